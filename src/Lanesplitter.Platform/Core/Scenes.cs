@@ -1,0 +1,118 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>Scenes registered by name and index, the active scene, loads and the keep-across-loads set.</summary>
+public static class Scenes
+{
+    private static readonly List<SceneDefinition> Definitions = new();
+    private static readonly List<string> History = new();
+    private static Scene _active = new("Empty", -1);
+    private static Scene _persistent = new("KeepAcrossLoads", -1);
+    private static SceneLoadOperation? _pending;
+    private static Scene? _building;
+
+    public static Scene active => _active;
+    internal static Scene persistent => _persistent;
+    internal static Scene SceneForNewObjects => _building ?? _active;
+    public static IReadOnlyList<string> loadHistory => History;
+    public static int sceneCountInBuild => Definitions.Count;
+    public static bool isLoading => _pending != null;
+
+    /// <summary>Raised after a scene has been built and its objects woken.</summary>
+    public static event Action<Scene>? sceneLoaded;
+
+    public static void Register(string name, Action<Scene> build)
+    {
+        Definitions.RemoveAll(d => d.Name == name);
+        Definitions.Add(new SceneDefinition(name, Definitions.Count, build));
+    }
+
+    public static SceneDefinition? Definition(string name) => Definitions.Find(d => d.Name == name);
+
+    public static SceneLoadOperation LoadAsync(string name)
+        => Queue(Definition(name) ?? throw new ArgumentException($"No scene named '{name}' is registered."));
+
+    public static SceneLoadOperation LoadAsync(int index)
+        => Queue(Definitions.Find(d => d.Index == index) ?? throw new ArgumentException($"No scene at index {index}."));
+
+    public static void Load(string name) => LoadAsync(name);
+    public static void Load(int index) => LoadAsync(index);
+
+    private static SceneLoadOperation Queue(SceneDefinition def)
+    {
+        // A later request in the same frame wins, as the engine only swaps once.
+        _pending = new SceneLoadOperation(def) { progress = 0.9f };
+        return _pending;
+    }
+
+    public static void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.transform.root.sceneObject;
+        if (root.scene == _persistent) return;
+        root.scene.RemoveRoot(root);
+        root.SetSceneRecursive(_persistent);
+        _persistent.AddRoot(root);
+    }
+
+    /// <summary>Builds a scene straight away (start-up and tests); the old scene is torn down first.</summary>
+    public static void LoadNow(string name)
+    {
+        _pending = new SceneLoadOperation(Definition(name) ?? throw new ArgumentException($"No scene named '{name}' is registered."));
+        ProcessPendingLoad();
+    }
+
+    internal static void ProcessPendingLoad()
+    {
+        var op = _pending;
+        if (op == null) return;
+        _pending = null;
+        var old = _active;
+        foreach (var root in old.roots.ToArray()) Engine.DestroyNow(root);
+        var scene = new Scene(op.target.Name, op.target.Index);
+        _active = scene;
+        History.Add(scene.name);
+        _building = scene;
+        Engine.BeginDeferred();
+        try { op.target.Build(scene); }
+        catch (Exception e) { Log.Error($"exception: building scene {scene.name}: {e}"); }
+        finally
+        {
+            _building = null;
+            Engine.EndDeferred();
+        }
+        Log.Info($"scene loaded: {scene.name}");
+        op.Complete();
+        sceneLoaded?.Invoke(scene);
+    }
+
+    internal static IEnumerable<SceneObject> AllRoots()
+    {
+        foreach (var r in _active.roots.ToArray()) yield return r;
+        foreach (var r in _persistent.roots.ToArray()) yield return r;
+    }
+
+    /// <summary>Every object of the active and persistent scenes, depth first in creation order.</summary>
+    internal static IEnumerable<SceneObject> AllObjects(bool includeInactive)
+    {
+        var stack = new Stack<Transform>();
+        foreach (var root in AllRoots().Reverse()) stack.Push(root.transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var o = t.sceneObject;
+            if (o.destroyed) continue;
+            if (!includeInactive && !o.activeInHierarchy) continue;
+            yield return o;
+            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    internal static void Reset(bool clearRegistry)
+    {
+        if (clearRegistry) Definitions.Clear();
+        History.Clear();
+        _active = new Scene("Empty", -1);
+        _persistent = new Scene("KeepAcrossLoads", -1);
+        _pending = null;
+        _building = null;
+    }
+}

@@ -1,0 +1,116 @@
+namespace Lanesplitter.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The debug log: three levels, written to lanesplitter.log in the data directory (size-capped, the old
+/// half rolled to lanesplitter.log.1) and kept in memory for tests and the run report.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<(LogLevel level, string text)> Recent = new();
+    private static StreamWriter? _file;
+    private static string? _path;
+    private static long _written;
+
+    public const int MaxRecent = 4000;
+    public static long maxFileBytes { get; set; } = 4L * 1024 * 1024;
+    /// <summary>Lowest level echoed to standard error (warnings by default; --verbose lowers it).</summary>
+    public static LogLevel consoleLevel { get; set; } = LogLevel.Warning;
+    public static bool echoToConsole { get; set; } = true;
+    public static int errorCount { get; private set; }
+    public static int warningCount { get; private set; }
+
+    public static event Action<LogLevel, string>? written;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            if (level == LogLevel.Error) errorCount++;
+            else if (level == LogLevel.Warning) warningCount++;
+            if (Recent.Count >= MaxRecent) Recent.RemoveRange(0, MaxRecent / 4);
+            Recent.Add((level, message));
+            if (_file != null)
+            {
+                var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Tag(level)} {message}";
+                try
+                {
+                    _file.WriteLine(line);
+                    _written += line.Length + 1;
+                    if (_written > maxFileBytes) Roll();
+                }
+                catch (IOException) { _file = null; }
+            }
+            if (echoToConsole && level >= consoleLevel) Console.Error.WriteLine($"[{Tag(level)}] {message}");
+        }
+        written?.Invoke(level, message);
+    }
+
+    private static string Tag(LogLevel l) => l switch { LogLevel.Info => "INFO", LogLevel.Warning => "WARN", _ => "ERROR" };
+
+    /// <summary>Starts writing to a file in <paramref name="directory"/>.</summary>
+    public static void OpenFile(string directory)
+    {
+        lock (Gate)
+        {
+            Close();
+            _path = Path.Combine(directory, "lanesplitter.log");
+            try
+            {
+                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _written = new FileInfo(_path).Length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[WARN] debug log not writable: {e.Message}");
+            }
+        }
+    }
+
+    private static void Roll()
+    {
+        if (_path == null || _file == null) return;
+        _file.Dispose();
+        try { File.Move(_path, _path + ".1", true); } catch (IOException) { }
+        _file = new StreamWriter(new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _written = 0;
+    }
+
+    public static void Close()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+
+    /// <summary>Lines logged since start (or since <see cref="ClearRecent"/>), newest last.</summary>
+    public static IReadOnlyList<(LogLevel level, string text)> Lines()
+    {
+        lock (Gate) return Recent.ToArray();
+    }
+
+    public static bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (Gate)
+            foreach (var (l, t) in Recent)
+                if ((level == null || l == level) && t.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public static int Count(string fragment)
+    {
+        int n = 0;
+        lock (Gate) foreach (var (_, t) in Recent) if (t.Contains(fragment, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    public static void ClearRecent()
+    {
+        lock (Gate) { Recent.Clear(); errorCount = 0; warningCount = 0; }
+    }
+}

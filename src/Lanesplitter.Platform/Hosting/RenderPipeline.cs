@@ -1,0 +1,37 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// The drawing passes the window host runs each frame, in order: the 3D world (sky, meshes, particles),
+/// then the UI canvases, then the behaviours' overlay pass. Subsystems add their pass once at start-up.
+/// </summary>
+public static class RenderPipeline
+{
+    public const int WorldOrder = 100;
+    public const int UiOrder = 200;
+    public const int AdOverlayOrder = 900;
+
+    private static readonly List<(int order, string name, Action draw)> Passes = new();
+
+    public static void Add(int order, string name, Action draw)
+    {
+        Passes.RemoveAll(p => p.name == name);
+        Passes.Add((order, name, draw));
+        Passes.Sort((a, b) => a.order.CompareTo(b.order));
+    }
+
+    /// <summary>Draws every pass; the overlay pass of behaviours runs between the UI and later passes (adverts).</summary>
+    public static void DrawFrame()
+    {
+        bool overlayDone = false;
+        foreach (var (order, name, draw) in Passes)
+        {
+            if (!overlayDone && order > UiOrder) { Engine.RunOverlay(); overlayDone = true; }
+            try { draw(); }
+            catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
+        }
+        if (!overlayDone) Engine.RunOverlay();
+    }
+
+    /// <summary>Primitive draws issued in the last frame (the report's drawCalls).</summary>
+    public static int drawCalls { get; set; }
+}

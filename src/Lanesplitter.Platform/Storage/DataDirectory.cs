@@ -1,0 +1,31 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>Where the preference store, logs and analytics live.</summary>
+public static class DataDirectory
+{
+    private static string? _path;
+
+    /// <summary>The directory in use; resolved from the environment until <see cref="Use"/> sets one.</summary>
+    public static string path => _path ??= Resolve(null);
+
+    /// <summary>--data-dir, else $LANESPLITTER_DATA_DIR, else $XDG_DATA_HOME/lanesplitter, else ~/.local/share/lanesplitter.</summary>
+    public static string Resolve(string? commandLine)
+    {
+        if (!string.IsNullOrEmpty(commandLine)) return Path.GetFullPath(commandLine);
+        var env = Environment.GetEnvironmentVariable("LANESPLITTER_DATA_DIR");
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "lanesplitter");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "lanesplitter");
+    }
+
+    /// <summary>Creates (if needed) and selects the directory. Throws IOException or UnauthorizedAccessException when it cannot.</summary>
+    public static void Use(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        _path = directory;
+    }
+
+    public static string File(string name) => Path.Combine(path, name);
+}
