@@ -76,6 +76,8 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
+            Rlgl.DrawRenderBatchActive();
+            result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after
             if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -83,7 +85,6 @@ public sealed class WindowHost
                 result.screenshotSaved = true;
             }
             Raylib.EndDrawing();
-            result.drawMs.Add((float)FrameStats.Ms(t1));
             drawCallsTotal += RenderPipeline.drawCalls;
             Engine.EndFrame();
             result.frames++;
