@@ -66,6 +66,12 @@ public static class ClipLibrary
         lastPrepareMilliseconds = missing.Count > 0 ? sw.Elapsed.TotalMilliseconds : 0;
     }
 
+    /// <summary>Forgets every made clip (benchmarks measure synthesis from scratch).</summary>
+    internal static void ClearCache()
+    {
+        lock (Gate) { Cache.Clear(); SoundSets.Clear(); }
+    }
+
     /// <summary>The engine sound set of bike <paramref name="bikeNumber"/> (1 to 10): each bike has its own engine character.</summary>
     public static BikeSounds BikeSoundSet(int bikeNumber)
     {
