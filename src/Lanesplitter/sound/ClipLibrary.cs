@@ -66,6 +66,40 @@ public static class ClipLibrary
         lastPrepareMilliseconds = missing.Count > 0 ? sw.Elapsed.TotalMilliseconds : 0;
     }
 
+    /// <summary>Gives the audio manager its clips: one for each of its clip fields.</summary>
+    public static void AssignControllerClips(AudioController c)
+    {
+        c.bgMainMenu = Get("bgMainMenu");
+        c.bgMainGame = Get("bgMainGame");
+        c.garageStart = Get("garageStart");
+        c.clickSound = Get("clickSound");
+        c.complete = Get("complete");
+        c.fail = Get("fail");
+        c.engineStart = Get("engineStart");
+        c.accel = Get("accel");
+        c.breakBike = Get("breakBike");
+        c.crash = Get("crash");
+        c.blastSound = Get("blastSound");
+        c.gearSound = Get("gearSound");
+        c.reserveSound = Get("reserveSound");
+        c.trafficSound = Get("trafficSound");
+        c.counterTick = Get("counterTick");
+        c.openCard = Get("openCard");
+        c.gameOver = Get("gameOver");
+        c.park = Get("park");
+        c.coinSound = Get("coinSound");
+        c.alertBuzzer = Get("alertBuzzer");
+        c.carHit = Get("carHit");
+        c.rayAlram = Get("rayAlram");
+        c.engineOn = Get("engineOn");
+        c.clockTick = Get("clockTick");
+        c.buySound = Get("buySound");
+        c.CarPassAudio = Get("CarPassAudio");
+        c.carHitOnGround = Get("carHitOnGround");
+        c.finishTrigger = Get("finishTrigger");
+        c.engineStartSound = Get("engineStartSound");
+    }
+
     /// <summary>Forgets every made clip (benchmarks measure synthesis from scratch).</summary>
     internal static void ClearCache()
     {
