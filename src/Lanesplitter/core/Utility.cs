@@ -42,6 +42,7 @@ public static class Utility
                 data = new object();
             }
             if (data is PlayerModel stored) return stored;
+            if (data.GetType() != typeof(object)) Log.Error($"exception: the stored graph is a {data.GetType().Name}, not a profile");
             KeepUnreadable(key, text);
         }
         var model = new PlayerModel();
