@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
 
 /// <summary>Where telemetry goes: the endpoint records are posted to, the country look-up and the level count.</summary>
 public static class TelemetrySettings

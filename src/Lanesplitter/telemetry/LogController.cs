@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 using Vorn;
 
 namespace Lanesplitter;

@@ -1,5 +1,4 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
+using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
@@ -21,15 +20,13 @@ internal static class ServiceDevice
 
     internal static void UseHost() => current = new HostDevice();
 
-    /// <summary>This machine as the desktop build sees it.</summary>
+    /// <summary>This machine, through the platform's device services.</summary>
     private sealed class HostDevice : IDeviceInfo
     {
-        private static readonly string ProcessId = Guid.NewGuid().ToString("N");
-        public string deviceUniqueIdentifier => ProcessId;
-        public string identifier => "io.lanesplitter.game";
-        public string version => typeof(HostDevice).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-        public string platform =>
-            OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : RuntimeInformation.IsOSPlatform(OSPlatform.Linux) ? "Linux" : "Unknown";
-        public bool isReachable => true;
+        public string deviceUniqueIdentifier => DeviceServices.deviceUniqueIdentifier;
+        public string identifier => DeviceServices.packageIdentifier;
+        public string version => DeviceServices.version;
+        public string platform => DeviceServices.platformName;
+        public bool isReachable => DeviceServices.isReachable;
     }
 }

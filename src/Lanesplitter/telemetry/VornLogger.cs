@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Lanesplitter;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Vorn;
 

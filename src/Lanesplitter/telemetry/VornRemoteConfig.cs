@@ -1,9 +1,10 @@
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Lanesplitter;
 
 /// <summary>Starts the remote-configuration service (no values are fetched) and logs events straight to analytics.</summary>
-public class VornRemoteConfig : Behaviour
+public class VornRemoteConfig : Singleton<VornRemoteConfig>
 {
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 

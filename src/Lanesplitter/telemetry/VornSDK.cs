@@ -1,4 +1,5 @@
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Vorn;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 using Vorn;
 using Xunit;
 

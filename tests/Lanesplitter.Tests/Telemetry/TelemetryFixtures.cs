@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 using Vorn;
 
 namespace Lanesplitter.Tests;

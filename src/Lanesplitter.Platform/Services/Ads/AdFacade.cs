@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
 
 /// <summary>The network that served a facade advert (written into records by name).</summary>
 public enum AdNetworkName { None, Mediation, Network }

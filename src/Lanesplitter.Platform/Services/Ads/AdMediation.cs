@@ -1,4 +1,13 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>The ad mediation service's settings object, found in the packaged resources under <see cref="ResourcePath"/>.</summary>
+public sealed class AdMediationSettings
+{
+    public const string ResourcePath = "AdMediationSettings";
+
+    public string androidAppKey = "";
+    public string iosAppKey = "";
+}
 
 public enum MediationBannerSize { BANNER, LARGE, RECTANGLE, SMART }
 public enum MediationBannerPosition { TOP, BOTTOM }
@@ -29,24 +38,24 @@ public static class AdMediation
     private static bool _bannerLoaded, _bannerLoading, _bannerDisplayed;
     private static int _generation;
 
-    static AdMediation()
+    static AdMediation() { Engine.resetting += Reset; }
+
+    /// <summary>Back to the state before start-up, with nothing loaded and no listeners (the engine's reset does this too).</summary>
+    public static void Reset()
     {
-        Engine.resetting += () =>
-        {
-            _generation++;
-            initialized = false; appKey = null;
-            _interReady = _interLoading = _rewardAvailable = _rewardLoading = false;
-            _bannerLoaded = _bannerLoading = _bannerDisplayed = false;
-            onInterstitialAdReadyEvent = null; onInterstitialAdLoadFailedEvent = null; onInterstitialAdOpenedEvent = null;
-            onInterstitialAdClosedEvent = null; onInterstitialAdShowFailedEvent = null;
-            onRewardedVideoAvailabilityChangedEvent = null; onRewardedVideoAdOpenedEvent = null; onRewardedVideoAdStartedEvent = null;
-            onRewardedVideoAdRewardedEvent = null; onRewardedVideoAdClosedEvent = null; onRewardedVideoAdShowFailedEvent = null;
-            onBannerAdLoadedEvent = null; onBannerAdLoadFailedEvent = null;
-        };
+        _generation++;
+        isInitialized = false; appKey = "";
+        _interReady = _interLoading = _rewardAvailable = _rewardLoading = false;
+        _bannerLoaded = _bannerLoading = _bannerDisplayed = false;
+        onInterstitialAdReadyEvent = null; onInterstitialAdLoadFailedEvent = null; onInterstitialAdOpenedEvent = null;
+        onInterstitialAdClosedEvent = null; onInterstitialAdShowFailedEvent = null;
+        onRewardedVideoAvailabilityChangedEvent = null; onRewardedVideoAdOpenedEvent = null; onRewardedVideoAdStartedEvent = null;
+        onRewardedVideoAdRewardedEvent = null; onRewardedVideoAdClosedEvent = null; onRewardedVideoAdShowFailedEvent = null;
+        onBannerAdLoadedEvent = null; onBannerAdLoadFailedEvent = null;
     }
 
-    public static bool initialized { get; private set; }
-    public static string? appKey { get; private set; }
+    public static bool isInitialized { get; private set; }
+    public static string appKey { get; private set; } = "";
 
     public static event Action? onInterstitialAdReadyEvent;
     public static event Action<AdError>? onInterstitialAdLoadFailedEvent;
@@ -62,13 +71,14 @@ public static class AdMediation
     public static event Action? onBannerAdLoadedEvent;
     public static event Action<AdError>? onBannerAdLoadFailedEvent;
 
-    /// <summary>Starts the service with its application key; the rewarded video starts loading.</summary>
+    /// <summary>Starts the service with its application key; it then keeps a rewarded video loaded.</summary>
     public static void Initialize(string key)
     {
-        if (initialized) return;
-        initialized = true;
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException("the ad mediation service needs an app key", nameof(key));
+        if (isInitialized) { Log.Info("ad mediation: already initialised"); return; }
         appKey = key;
-        Log.Info($"ad mediation: initialised (app key {(string.IsNullOrEmpty(key) ? "none" : "set")})");
+        isInitialized = true;
+        Log.Info("ad mediation: initialised");
         LoadRewardedVideo();
     }
 

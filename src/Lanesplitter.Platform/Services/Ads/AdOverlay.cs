@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
 
 /// <summary>
 /// Draws the simulated adverts in the window: a full-screen card clearly marked as a sample, with its countdown

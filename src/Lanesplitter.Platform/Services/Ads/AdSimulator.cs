@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
 
 /// <summary>Kinds of advert the simulated services serve.</summary>
 public enum AdFormat { Interstitial, Rewarded, Banner, AppOpen }

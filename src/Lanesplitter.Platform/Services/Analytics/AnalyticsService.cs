@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
 
 /// <summary>Outcome of the analytics service's dependency check.</summary>
 public enum DependencyStatus

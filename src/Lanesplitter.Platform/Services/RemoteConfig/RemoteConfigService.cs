@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Services;
 
 /// <summary>Stand-in for the remote-configuration service: it is started with defaults and never fetches values.</summary>
 public static class RemoteConfigService
