@@ -61,6 +61,7 @@ public static class Http
 
     private static int _generation;
     private static int _inFlight;
+    private static int _onWire;
 
     static Http()
     {
@@ -79,6 +80,21 @@ public static class Http
 
     /// <summary>Requests sent whose completion has not been delivered yet.</summary>
     public static int inFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>
+    /// Blocks until every request on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
+    /// posts already sent are not cut off). Completions are not delivered; returns true when none was left.
+    /// </summary>
+    public static bool WaitForRequestsOnWire(TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (Volatile.Read(ref _onWire) > 0)
+        {
+            if (DateTime.UtcNow >= until) return false;
+            Thread.Sleep(10);
+        }
+        return true;
+    }
 
     public static HttpRequest Get(string url, Action<HttpRequest>? done = null)
         => Send(new HttpRequest("GET", url), null, null, done);
@@ -133,6 +149,7 @@ public static class Http
         }
 
         var limit = timeout;
+        Interlocked.Increment(ref _onWire);
         _ = Task.Run(async () =>
         {
             using var cts = new CancellationTokenSource(limit);
@@ -157,7 +174,7 @@ public static class Http
                 err = e is HttpRequestException h && h.InnerException != null ? $"{h.Message} ({h.InnerException.Message})" : e.Message;
                 if (err.Length == 0) err = e.GetType().Name;
             }
-            finally { message.Dispose(); }
+            finally { message.Dispose(); Interlocked.Decrement(ref _onWire); }
             Deliver(req, gen, code, err, bytes, cut);
         });
         return req;

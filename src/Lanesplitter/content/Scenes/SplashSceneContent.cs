@@ -7,6 +7,7 @@ public static class SplashSceneContent
 {
     public static void Build(Scene scene)
     {
+        ServicesStartup.AddToSplash();
         var loading = new SceneObject("pupLoading");
         loading.AddComponent<pupLoading>();
     }
