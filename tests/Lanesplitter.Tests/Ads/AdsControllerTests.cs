@@ -286,3 +286,82 @@ public class AdsControllerTests : ServiceTestBase
         Assert.True(second.destroyed);
     }
 }
+
+public class AdWindowTests : ServiceTestBase
+{
+    public AdWindowTests()
+    {
+        AdSettings.seed = 1;
+        AdSettings.SetAllFill(1f);
+        AdSettings.loadDelayMin = AdSettings.loadDelayMax = 0.1f;
+        AdSettings.length = 3f;
+        Screen.hasWindow = true;
+        Input.pointerInjected = true;
+    }
+
+    public override void Dispose() { Screen.hasWindow = false; Input.pointerInjected = false; base.Dispose(); }
+
+    private static void Click(System.Numerics.Vector2 at)
+    {
+        Input.injected.pointer = at;
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        Input.injected.pointerDown = false;
+        Engine.Step();
+    }
+
+    private static System.Numerics.Vector2 CloseButton()
+    {
+        var r = AdOverlay.CloseRect();
+        return new(r.x + r.w / 2, r.y + r.h / 2);
+    }
+
+    [Fact]
+    public void InterstitialInAWindowWaitsForTheCloseControlAfterItsCountdown()
+    {
+        var ad = new NetworkInterstitial("unit");
+        int closed = 0;
+        ad.OnAdClosed += () => closed++;
+        ad.LoadAd(new AdRequest());
+        Engine.StepSeconds(0.3f);
+        ad.Show();
+        Click(CloseButton()); // not offered yet
+        Assert.NotNull(AdSimulator.current);
+        Engine.StepSeconds(4f);
+        Assert.NotNull(AdSimulator.current); // a window advert does not close by itself
+        Click(CloseButton());
+        Assert.Null(AdSimulator.current);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void RewardedClosedEarlyInAWindowEarnsNothing()
+    {
+        var ad = new NetworkRewardedAd("unit");
+        bool earned = false, closed = false;
+        ad.OnUserEarnedReward += _ => earned = true;
+        ad.OnAdClosed += () => closed = true;
+        ad.LoadAd(new AdRequest());
+        Engine.StepSeconds(0.3f);
+        ad.Show();
+        Engine.StepSeconds(1f);
+        Click(CloseButton());
+        Assert.True(closed);
+        Assert.False(earned);
+    }
+
+    [Fact]
+    public void AutoCompleteLetsAWindowAdvertFinishByItself()
+    {
+        AdSimulator.autoComplete = true;
+        var ad = new NetworkRewardedAd("unit");
+        bool earned = false;
+        ad.OnUserEarnedReward += _ => earned = true;
+        ad.LoadAd(new AdRequest());
+        Engine.StepSeconds(0.3f);
+        ad.Show();
+        Engine.StepSeconds(3.2f);
+        Assert.Null(AdSimulator.current);
+        Assert.True(earned);
+    }
+}

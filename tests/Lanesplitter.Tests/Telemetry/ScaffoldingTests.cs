@@ -114,3 +114,37 @@ public class ScaffoldingTests : ServiceTestBase
         Assert.True(Log.Contains("settings:", LogLevel.Warning));
     }
 }
+
+public class SdkBridgeTests : ServiceTestBase
+{
+    [Fact]
+    public void RemoteConfigStartsWhenTheServiceIsAvailable()
+    {
+        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
+        Assert.Equal(DependencyStatus.UnavailableOther, rc.dependencyStatus);
+        Assert.True(Frames.StepUntil(() => Log.Contains("Remote config ready!"), 5));
+        Assert.Equal(DependencyStatus.Available, rc.dependencyStatus);
+        Assert.Same(rc, VornRemoteConfig.Instance);
+    }
+
+    [Fact]
+    public void RemoteConfigAddLogSendsOneStringParameterPerEntry()
+    {
+        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
+        rc.AddLog("custom", new Dictionary<string, string> { ["b"] = "2", ["a"] = "1" });
+        var ev = Assert.Single(AnalyticsService.Events(), e => e.name == "custom");
+        Assert.Equal(new[] { "b=2", "a=1" }, ev.parameters.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void SocialBridgeActivatesTheAppAndLogsEvents()
+    {
+        var social = new SceneObject("social").AddComponent<VornSocial>();
+        Assert.True(SocialPlatform.IsInitialized);
+        Assert.Equal(1, SocialPlatform.activations);
+        social.AddLog("level_up", new Dictionary<string, object> { ["level"] = 3 });
+        Assert.Contains("level_up", SocialPlatform.loggedEvents);
+        new SceneObject("again").AddComponent<VornSocial>();
+        Assert.Equal(2, SocialPlatform.activations);
+    }
+}

@@ -82,7 +82,9 @@ internal static class AdOverlay
         var c = CardRect();
         var card = new Rectangle(c.x, c.y, c.w, c.h);
         Raylib.DrawRectangleRounded(card, 0.06f, 12, CardBottom);
-        Raylib.DrawRectangleGradientV((int)c.x, (int)(c.y + c.h * 0.04f), (int)c.w, (int)(c.h * 0.6f), CardTop, CardBottom);
+        // The lit top: a rounded band with the card's corner radius, then the fade down into the card.
+        Raylib.DrawRectangleRounded(new Rectangle(c.x, c.y, c.w, c.h * 0.3f), 0.2f, 12, CardTop);
+        Raylib.DrawRectangleGradientV((int)c.x, (int)(c.y + c.h * 0.06f), (int)c.w, (int)(c.h * 0.6f), CardTop, CardBottom);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 12, 3f, Accent);
         RenderPipeline.drawCalls += 4;
 
@@ -94,7 +96,7 @@ internal static class AdOverlay
             AdFormat.AppOpen => "App-open advert",
             _ => "Interstitial",
         };
-        Label($"{kind}  ·  simulated {ad.source.ToLowerInvariant()} service  ·  not a real advert", c.x + 4 * u, c.y + 11 * u, 2.6f * u, Muted);
+        Label($"{kind}  |  simulated {ad.source.ToLowerInvariant()} service  |  not a real advert", c.x + 4 * u, c.y + 11 * u, 2.6f * u, Muted);
 
         // A stylised motorbike as the "product".
         var centre = new Vector2(c.x + c.w * 0.28f, c.y + c.h * 0.48f);
@@ -160,7 +162,7 @@ internal static class AdOverlay
         RenderPipeline.drawCalls += 2;
         float size = h * 0.36f;
         Badge("AD", 12f, y + (h - size * 1.5f) / 2f, size * 0.8f, Accent, new Color(20, 20, 20, 255));
-        string text = "SAMPLE BANNER  ·  Lanesplitter Pro Gear: ride safe, ride fast  ·  simulated advert";
+        string text = "SAMPLE BANNER  |  Lanesplitter Pro Gear: ride safe, ride fast  |  simulated advert";
         float w = Measure(text, size);
         Label(text, (Screen.width - w) / 2f, y + (h - size) / 2f, size, Text);
     }
