@@ -33,6 +33,8 @@ internal sealed class TestServer : IDisposable
     public Func<Received, (int code, string body)> answer = _ => (200, "{\"ok\":true}");
     /// <summary>When set, requests are held unanswered (timeouts).</summary>
     public volatile bool hang = false;
+    /// <summary>When set, every connection is cut without an answer, as a server that is down looks to the client.</summary>
+    public volatile bool down = false;
 
     public TestServer()
     {
@@ -70,6 +72,7 @@ internal sealed class TestServer : IDisposable
                     var raw = ms.ToArray();
                     var rec = new Received(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, Encoding.UTF8.GetString(raw),
                         ctx.Request.ContentType, ctx.Request.Headers["cache-control"], raw);
+                    if (down) { ctx.Response.Abort(); return; }
                     received.Enqueue(rec);
                     if (hang) { try { await Task.Delay(Timeout.Infinite, _stop.Token); } catch (OperationCanceledException) { } }
                     var (code, body) = answer(rec);
