@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RRectangle = Raylib_cs.Rectangle;
 
 namespace Lanesplitter.Platform.Services;
 
@@ -12,14 +14,14 @@ internal static class AdOverlay
     private static Font? _font;
     private static bool _fontTried;
 
-    private static readonly Color Backdrop = new(6, 8, 14, 238);
-    private static readonly Color CardTop = new(34, 52, 92, 255);
-    private static readonly Color CardBottom = new(14, 20, 38, 255);
-    private static readonly Color Accent = new(255, 196, 40, 255);
-    private static readonly Color Text = new(240, 244, 250, 255);
-    private static readonly Color Muted = new(160, 172, 196, 255);
-    private static readonly Color Good = new(90, 210, 120, 255);
-    private static readonly Color Warn = new(240, 110, 90, 255);
+    private static readonly RColor Backdrop = new(6, 8, 14, 238);
+    private static readonly RColor CardTop = new(34, 52, 92, 255);
+    private static readonly RColor CardBottom = new(14, 20, 38, 255);
+    private static readonly RColor Accent = new(255, 196, 40, 255);
+    private static readonly RColor Text = new(240, 244, 250, 255);
+    private static readonly RColor Muted = new(160, 172, 196, 255);
+    private static readonly RColor Good = new(90, 210, 120, 255);
+    private static readonly RColor Warn = new(240, 110, 90, 255);
 
     /// <summary>The full-screen card in screen pixels.</summary>
     internal static RectF CardRect()
@@ -61,7 +63,7 @@ internal static class AdOverlay
         return _font ?? Raylib.GetFontDefault();
     }
 
-    private static void Label(string text, float x, float y, float size, Color color)
+    private static void Label(string text, float x, float y, float size, RColor color)
     {
         Raylib.DrawTextEx(UiFont(), text, new Vector2(x, y), size, size * 0.04f, color);
         RenderPipeline.drawCalls++;
@@ -69,10 +71,10 @@ internal static class AdOverlay
 
     private static float Measure(string text, float size) => Raylib.MeasureTextEx(UiFont(), text, size, size * 0.04f).X;
 
-    private static void Badge(string text, float x, float y, float size, Color back, Color fore)
+    private static void Badge(string text, float x, float y, float size, RColor back, RColor fore)
     {
         float w = Measure(text, size) + size;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, size * 1.5f), 0.4f, 6, back);
+        Raylib.DrawRectangleRounded(new RRectangle(x, y, w, size * 1.5f), 0.4f, 6, back);
         Label(text, x + size * 0.5f, y + size * 0.25f, size, fore);
     }
 
@@ -80,16 +82,16 @@ internal static class AdOverlay
     {
         Raylib.DrawRectangle(0, 0, Screen.width, Screen.height, Backdrop);
         var c = CardRect();
-        var card = new Rectangle(c.x, c.y, c.w, c.h);
+        var card = new RRectangle(c.x, c.y, c.w, c.h);
         Raylib.DrawRectangleRounded(card, 0.06f, 12, CardBottom);
         // The lit top: a rounded band with the card's corner radius, then the fade down into the card.
-        Raylib.DrawRectangleRounded(new Rectangle(c.x, c.y, c.w, c.h * 0.3f), 0.2f, 12, CardTop);
+        Raylib.DrawRectangleRounded(new RRectangle(c.x, c.y, c.w, c.h * 0.3f), 0.2f, 12, CardTop);
         Raylib.DrawRectangleGradientV((int)c.x, (int)(c.y + c.h * 0.06f), (int)c.w, (int)(c.h * 0.6f), CardTop, CardBottom);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 12, 3f, Accent);
         RenderPipeline.drawCalls += 4;
 
         float u = c.h / 100f; // card units
-        Badge("SAMPLE ADVERT", c.x + 4 * u, c.y + 4 * u, 3.2f * u, Accent, new Color(20, 20, 20, 255));
+        Badge("SAMPLE ADVERT", c.x + 4 * u, c.y + 4 * u, 3.2f * u, Accent, new RColor(20, 20, 20, 255));
         string kind = ad.format switch
         {
             AdFormat.Rewarded => "Rewarded video",
@@ -121,8 +123,8 @@ internal static class AdOverlay
         // Progress and countdown.
         float barX = c.x + 4 * u, barY = c.y + c.h - 16 * u, barW = c.w - 8 * u, barH = 2.2f * u;
         float frac = Math.Clamp(ad.elapsed / ad.length, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(barX, barY, barW, barH), 1f, 8, new Color(255, 255, 255, 40));
-        Raylib.DrawRectangleRounded(new Rectangle(barX, barY, MathF.Max(barH, barW * frac), barH), 1f, 8, ad.format == AdFormat.Rewarded ? Good : Accent);
+        Raylib.DrawRectangleRounded(new RRectangle(barX, barY, barW, barH), 1f, 8, new RColor(255, 255, 255, 40));
+        Raylib.DrawRectangleRounded(new RRectangle(barX, barY, MathF.Max(barH, barW * frac), barH), 1f, 8, ad.format == AdFormat.Rewarded ? Good : Accent);
         RenderPipeline.drawCalls += 2;
         int secs = (int)MathF.Ceiling(ad.remaining);
         string status = ad.format switch
@@ -140,7 +142,7 @@ internal static class AdOverlay
             var cr = CloseRect();
             var mid = new Vector2(cr.x + cr.w / 2f, cr.y + cr.h / 2f);
             bool hot = cr.Contains(Input.pointerPosition);
-            Raylib.DrawCircleV(mid, cr.w / 2f, hot ? new Color(255, 255, 255, 70) : new Color(255, 255, 255, 36));
+            Raylib.DrawCircleV(mid, cr.w / 2f, hot ? new RColor(255, 255, 255, 70) : new RColor(255, 255, 255, 36));
             float k = cr.w * 0.22f;
             Raylib.DrawLineEx(mid + new Vector2(-k, -k), mid + new Vector2(k, k), 3f, Text);
             Raylib.DrawLineEx(mid + new Vector2(-k, k), mid + new Vector2(k, -k), 3f, Text);
@@ -157,11 +159,11 @@ internal static class AdOverlay
     {
         float h = AdSimulator.bannerHeight;
         float y = Screen.height - h;
-        Raylib.DrawRectangleGradientH(0, (int)y, Screen.width, (int)h, new Color(22, 34, 64, 245), new Color(40, 24, 60, 245));
+        Raylib.DrawRectangleGradientH(0, (int)y, Screen.width, (int)h, new RColor(22, 34, 64, 245), new RColor(40, 24, 60, 245));
         Raylib.DrawRectangle(0, (int)y, Screen.width, 2, Accent);
         RenderPipeline.drawCalls += 2;
         float size = h * 0.36f;
-        Badge("AD", 12f, y + (h - size * 1.5f) / 2f, size * 0.8f, Accent, new Color(20, 20, 20, 255));
+        Badge("AD", 12f, y + (h - size * 1.5f) / 2f, size * 0.8f, Accent, new RColor(20, 20, 20, 255));
         string text = "SAMPLE BANNER  |  Lanesplitter Pro Gear: ride safe, ride fast  |  simulated advert";
         float w = Measure(text, size);
         Label(text, (Screen.width - w) / 2f, y + (h - size) / 2f, size, Text);
