@@ -189,8 +189,21 @@ public class AdsController : Behaviour
     public bool IsInterReady()
         => AdMediation.IsInterstitialReady() || (inter != null && inter.IsLoaded()) || (additionInter && IsRewardReady());
 
+    /// <summary>A full-screen advert is on screen now.</summary>
+    public bool IsFullScreenAdUp => AdSimulator.isShowingFullScreen;
+
+    // A second show request while an advert is up would fail at the service and, on the rewarded path, wipe the
+    // reward the player is earning; such requests (a button pressed again behind the advert) are ignored.
+    private bool RefuseWhileAdUp(string what)
+    {
+        if (!IsFullScreenAdUp) return false;
+        Log.Info($"ads: {what} ignored, a full-screen advert is already on screen");
+        return true;
+    }
+
     public void ShowInter()
     {
+        if (RefuseWhileAdUp("interstitial request")) return;
         if (RemoveAds)
         {
             Log.Info("------ game controller not establish or removed ads");
@@ -234,6 +247,7 @@ public class AdsController : Behaviour
 
     public void ShowReward()
     {
+        if (RefuseWhileAdUp("rewarded video request")) return;
         adCount = 0;
         if (AdMediation.IsRewardedVideoAvailable())
         {
@@ -389,6 +403,7 @@ public class AdsController : Behaviour
     {
         if (showAds) { showAds = false; return; }
         if (openAd == null || isShowingAppOpen) return;
+        if (RefuseWhileAdUp("app-open advert")) return;
         var ad = openAd;
         ad.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;
         ad.OnAdFailedToPresentFullScreenContent += HandleAdFailedToPresentFullScreenContent;

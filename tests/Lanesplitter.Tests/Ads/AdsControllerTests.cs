@@ -365,3 +365,31 @@ public class AdWindowTests : ServiceTestBase
         Assert.True(earned);
     }
 }
+
+public class AdsControllerRepeatedRequestTests : ServiceTestBase
+{
+    public AdsControllerRepeatedRequestTests()
+    {
+        AdSettings.seed = 5;
+        AdSettings.SetAllFill(1f);
+        AdSettings.loadDelayMin = AdSettings.loadDelayMax = 0.1f;
+        AdSettings.length = 2f;
+    }
+
+    [Fact]
+    public void PressingAgainBehindARewardedVideoKeepsItsReward()
+    {
+        AdMediation.Initialize("k");
+        var ads = new SceneObject("AdsController").AddComponent<AdsController>();
+        Engine.StepSeconds(0.5f);
+        var flags = new List<bool>();
+        ads.onRewardComplete += flags.Add;
+        ads.ShowReward();
+        var shown = AdSimulator.current;
+        for (int i = 0; i < 5; i++) { Engine.StepSeconds(0.2f); ads.ShowReward(); ads.ShowInter(); }
+        Assert.Same(shown, AdSimulator.current);
+        Assert.Equal(0, ads.adCount);
+        Engine.StepSeconds(2f);
+        Assert.Equal(new[] { true }, flags);
+    }
+}
