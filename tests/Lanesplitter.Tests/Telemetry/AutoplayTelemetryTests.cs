@@ -12,7 +12,7 @@ namespace Lanesplitter.Tests;
 public class AutoplayTelemetryTests : IDisposable
 {
     // Remove once the race scene and its autoplay pilot are part of the build.
-    private const string NeedsRace = "needs the race scene with its autoplay pilot";
+    private const string NeedsRace = "needs the race scene with a rideable bike, its autoplay pilot and the bootstrap object in the splash";
 
     private readonly TestServer _server = new();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-autoplay-" + Guid.NewGuid().ToString("N"));
