@@ -13,7 +13,7 @@ public static class Utility
     /// <summary>The preference key of the stored profile.</summary>
     public static string ProfileKey => DeviceServices.packageIdentifier;
 
-    /// <summary>Times the profile has been written since start (or since <see cref="ResetCounters"/>).</summary>
+    /// <summary>Times the profile has been written to disk since start (or since <see cref="ResetCounters"/>).</summary>
     public static int profileWriteCount { get; private set; }
 
     /// <summary>The backup key of the last unreadable profile that was set aside, if any.</summary>
@@ -62,8 +62,9 @@ public static class Utility
     public static void SaveGameData(object saveData)
     {
         var text = Convert.ToBase64String(ToByteArray(saveData));
+        // A failed write (read-only or full disk) is logged by the store; the profile stays in memory and the game goes on.
         PreferenceStore.SetString(ProfileKey, text);
-        profileWriteCount++;
+        if (PreferenceStore.lastWriteSucceeded) profileWriteCount++;
     }
 
     /// <summary>The binary object-graph form of a profile (or of one of its records).</summary>
