@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Lanesplitter.Platform;
 
 namespace Lanesplitter;
@@ -77,9 +76,7 @@ public static class Utility
         {
             return ProfileReader.Decode(array);
         }
-        catch (Exception e) when (e is SerializationException or ProfileFormatException or InvalidOperationException
-                                      or KeyNotFoundException or EndOfStreamException or IOException or ArgumentException
-                                      or NotSupportedException or FormatException or OverflowException or InvalidCastException)
+        catch (Exception e)
         {
             Log.Error("exception: " + e.Message);
             return new object();
