@@ -124,6 +124,18 @@ public class GameControllerTests : CoreWorld
     }
 
     [Fact]
+    public void A_store_that_cannot_be_written_leaves_the_game_running_on_the_profile_in_memory()
+    {
+        PreferenceStore.UseFile(Path.Combine(dir, "missing-folder", "prefs.json"));
+
+        var gc = Launch();
+
+        Assert.Equal(20, gc.playerModel.levelData.Count);
+        Assert.Equal(0, Utility.profileWriteCount);
+        Assert.True(Log.Contains("preference store not saved", LogLevel.Error));
+    }
+
+    [Fact]
     public void Services_start_and_the_visibility_callback_follows_window_focus()
     {
         Resources.Register(AdMediationSettings.ResourcePath, new AdMediationSettings { androidAppKey = "key-123" });

@@ -256,6 +256,24 @@ public class ProfileStoreTests : CoreWorld
     }
 
     [Fact]
+    public void Damaged_bytes_never_escape_the_reader()
+    {
+        var good = Utility.ToByteArray(GrownProfile());
+        var random = new Random(1234);
+        for (int round = 0; round < 300; round++)
+        {
+            var bytes = (byte[])good.Clone();
+            int flips = 1 + random.Next(4);
+            for (int i = 0; i < flips; i++) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            if (round % 3 == 0) bytes = bytes.AsSpan(0, random.Next(bytes.Length)).ToArray();
+
+            var result = Utility.FromByteArray(bytes);
+
+            Assert.True(result is PlayerModel || result.GetType() == typeof(object), result.GetType().Name);
+        }
+    }
+
+    [Fact]
     public void No_stored_profile_creates_and_stores_a_new_one()
     {
         var model = Utility.LoadGameData();
