@@ -7,8 +7,9 @@ public static class GameServices
 {
     public static void Start(GameOptions o)
     {
+        ServicesStartup.Configure(o);
         Log.Info("services started");
     }
 
-    public static void Stop() { }
+    public static void Stop() => ServicesStartup.Shutdown();
 }
