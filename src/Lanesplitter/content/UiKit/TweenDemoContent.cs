@@ -54,10 +54,10 @@ public static class TweenDemoContent
         for (int r = 0; r < rows.Length; r++)
         {
             var (label, recipe, isRow) = rows[r];
-            float y = -120f - r * 178f;
-            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 50f), new Vector2(40f, y + 74f),
+            float labelY = -50f - r * 180f; // top edges, since these elements pivot on their top-left corner
+            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 40f), new Vector2(40f, labelY),
                 TextKind.Caption, TextAnchor.MiddleLeft, UiStyle.TextSecondary).fontStyle = FontStyle.Bold;
-            var holder = UiKit.Rect(left.transform, label, UiKit.TopLeft, isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), new Vector2(40f, y - 20f));
+            var holder = UiKit.Rect(left.transform, label, UiKit.TopLeft, isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), new Vector2(40f, labelY - 50f));
             if (isRow)
             {
                 for (int i = 0; i < 5; i++)
@@ -79,7 +79,7 @@ public static class TweenDemoContent
                 t._childTween = isRow ? 0 : -1;
                 t.isPlayWhenActive = true;
             });
-            UiKit.Button(left.transform, label + "Play", "Play", UiKit.TopRight, new Vector2(-40f, y - 20f), tween.PlayAnimation,
+            UiKit.Button(left.transform, label + "Play", "Play", UiKit.TopRight, new Vector2(-40f, labelY - 60f), tween.PlayAnimation,
                 ButtonKind.Secondary, new Vector2(200f, 90f));
         }
 
