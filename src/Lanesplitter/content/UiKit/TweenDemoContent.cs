@@ -101,8 +101,20 @@ public static class TweenDemoContent
         }
         var steer = UiKit.Rect(right.transform, "Steerings", UiKit.Center, new Vector2(760f, 60f), new Vector2(0f, -70f));
         UiKit.Label(steer.transform, "Note", "The colour disc drifts for as long as the panel lives", TextKind.Caption);
-        var swatchRt = UiKit.Rect(right.transform, "MaterialSwatch", UiKit.Center, new Vector2(120f, 120f), new Vector2(0f, -180f));
+        var swatchRt = UiKit.Rect(right.transform, "MaterialSwatch", UiKit.Center, new Vector2(120f, 120f), new Vector2(0f, -150f));
         var swatch = swatchRt.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Circle; i.color = UiStyle.Cyan; i.outlineWidth = 4f; i.outlineColor = Color.white.WithAlpha(0.6f); });
+
+        // Fill amounts: a radial dial and a bar, filling and emptying for ever (a looped yoyo tween each).
+        var dialRt = UiKit.Rect(right.transform, "RadialFill", UiKit.Center, new Vector2(120f, 120f), new Vector2(-260f, -150f));
+        var dial = dialRt.sceneObject.AddComponent<Image>(i =>
+        {
+            i.shape = ImageShape.Circle; i.color = UiStyle.Highlight; i.gradientBottom = UiStyle.Accent;
+            i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.fillOrigin = 2; i.fillAmount = 0f;
+        });
+        dial.TweenFillAmount(1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var bar = UiKit.ProgressBar(right.transform, "BarFill", UiKit.Center, new Vector2(200f, 36f), new Vector2(260f, -150f));
+        bar.slider.value = 0f;
+        Tweens.To(() => bar.slider.value, v => bar.slider.value = v, 1f, 1.6f).SetEase(Ease.OutBounce).SetLoops(-1, LoopType.Yoyo).SetTarget(bar.slider);
 
         var demo = right.sceneObject.AddComponent<cTestTweenUI>(d =>
         {
