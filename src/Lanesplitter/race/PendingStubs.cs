@@ -28,6 +28,7 @@ namespace Lanesplitter.Platform
     }
     public sealed class RigidBody : Component { public bool isKinematic; }
     public sealed class BoxCollider : Collider { public Vector3 size; }
+    public sealed class SphereCollider : Collider { }
 }
 
 namespace Lanesplitter

@@ -138,6 +138,7 @@ public partial class RaceStateController : Behaviour
         if (levelTimeMax <= 0f && !isOnRive)
         {
             SetReviveStatus(ReviveStatus.Timeout);
+            Hud.SetText(timer, TimeToString(MathF.Max(0f, levelTimeMax)));
             this.PostEvent(EventID.OnRevive);
         }
 
