@@ -4,17 +4,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Platform
 {
-    public struct Color
-    {
-        public float r, g, b, a;
-        public Color(float r, float g, float b, float a = 1f) { this.r = r; this.g = g; this.b = b; this.a = a; }
-        public static Color white => new(1f, 1f, 1f, 1f);
-        public static Color black => new(0f, 0f, 0f, 1f);
-    }
-    public sealed class Light : Behaviour { public Color color = Color.white; public float intensity = 1f; }
-    public sealed class SkyMaterial { public SkyMaterial(string n) { name = n; } public string name; }
-    public static class RenderSettings { public static Color fogColor; public static SkyMaterial? skybox; public static float fogDensity = 0.01f; public static bool fog; }
-    public sealed class ParticleEffect : Behaviour { public bool isPlaying; public void Play() => isPlaying = true; public void Stop() => isPlaying = false; }
     public sealed class RectTransform : Component { public Vector2 anchoredPosition; public Vector2 sizeDelta; }
     public sealed class Text : Behaviour { public string text = ""; }
     public sealed class Image : Behaviour { }
