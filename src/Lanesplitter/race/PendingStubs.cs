@@ -16,7 +16,7 @@ namespace Lanesplitter.Platform
         public void PlayOnFirstLayerWith(string s, float normalizedTime) => state = s;
     }
     public sealed class RigidBody : Component { public bool isKinematic; }
-    public sealed class BoxCollider : Collider { public Vector3 size; }
+    public sealed class BoxCollider : Collider { public Vector3 size; public Vector3 center; }
     public sealed class SphereCollider : Collider { }
 }
 
