@@ -48,7 +48,7 @@ public class RaceConfig : Behaviour
         if ((playerModel?.currentLevel ?? 1) == 1) isUseTutorial = true;
 
         var race = SceneObject.FindObjectOfType<RaceStateController>(true);
-        if (race != null && level.listRaceTrack.Count > 0) race.levelTimeMax = level.listRaceTrack[0].time;
+        if (race != null && level.listRaceTrack is { Count: > 0 } segs) race.levelTimeMax = segs[0].time;
 
         spawnMaps ??= SceneObject.FindObjectOfType<SpawnMaps>(true);
         if (spawnMaps != null)
@@ -56,7 +56,7 @@ public class RaceConfig : Behaviour
             spawnMaps.partType = (TypePart)level.mode;
             spawnMaps.gameDifficulty = level.levelId;
             spawnMaps.distance = level.distance;
-            spawnMaps.raceTracks = level.listRaceTrack;
+            spawnMaps.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
             spawnMaps.Creatmap();
         }
 
