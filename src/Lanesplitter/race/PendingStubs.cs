@@ -4,10 +4,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Platform
 {
-    public sealed class RectTransform : Component { public Vector2 anchoredPosition; public Vector2 sizeDelta; }
-    public sealed class Text : Behaviour { public string text = ""; }
-    public sealed class Image : Behaviour { }
-    public sealed class Slider : Behaviour { public float value; }
     public sealed class Animator : Behaviour
     {
         public string state = "";
