@@ -19,7 +19,14 @@ namespace Lanesplitter.Platform
 namespace Lanesplitter
 {
     public class controlHub : Behaviour { public float Vertical, Horizontal; }
-    public class SenSorController : Behaviour { public bool isGameStart; public void StartControll() => isGameStart = true; }
+    public class SenSorController : Behaviour
+    {
+        public bool isGameStart, isGasActive;
+        public void StartControll() => isGameStart = true;
+        public void OnGasButtonDown() => isGasActive = true; public void OnGasButtonUp() => isGasActive = false;
+        public void OnBrakeButtonDown() { } public void OnBrakeButtonUp() { } public void OnButtonSkillPress() { }
+    }
+    public class keyboardControls : Behaviour { }
     public class BikeController : Behaviour
     {
         public float zPerKm = 258, distanceMustTravel = 1000, distanceTravel, timeRace, timeMaxSpeed, bikeSpeed; public bool isImortal;
