@@ -29,8 +29,8 @@ namespace Lanesplitter
     public class keyboardControls : Behaviour { }
     public class BikeController : Behaviour
     {
-        public float zPerKm = 258, distanceMustTravel = 1000, distanceTravel, timeRace, timeMaxSpeed, bikeSpeed; public bool isImortal;
-        public void SetUpBike(float maxSpeed, int color, SKILL_TYPE s, float h, float b) { }
+        public float zPerKm = 258, distanceMustTravel = 1000, distanceTravel, timeRace, timeMaxSpeed, bikeSpeed, bikeMaxSpeed = 90, handleLevel = 1, brakeLevel = 1; public bool isImortal; public SKILL_TYPE skillType;
+        public void SetUpBike(float maxSpeed, int color, SKILL_TYPE s, float h, float b) { bikeMaxSpeed = MathF.Max(maxSpeed, 90f) / 3.6f * 2f; skillType = s; handleLevel = h; brakeLevel = b; }
         public void TurnOnImMortalAnim() => isImortal = true; public void TurnOffImortalAnim() => isImortal = false;
     }
 }
