@@ -42,7 +42,7 @@ public class RaceConfig : Behaviour
             bike = obj.GetComponentInChildren<BikeController>(true);
             bike?.SetUpBike(car.getCarSpeed(0), car.currentColor, car.skillType, car.getCarHandle(0), car.getCarBrake(0));
         }
-        else Log.Error($"race: no bike template at {BikePath}{carId} nor {BikePath}1");
+        else Log.Error(carId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{carId} nor {BikePath}1");
 
         level = RaceLevel.Current(playerModel);
         if ((playerModel?.currentLevel ?? 1) == 1) isUseTutorial = true;
