@@ -137,7 +137,7 @@ public static class WorldRenderer
         Vector3 lightCol = light != null ? Rgb(light.color) * MathF.Max(0f, light.intensity) : Vector3.Zero;
         SetVec3(_world, WorldLocs["u_lightDir"], lightDir);
         SetVec3(_world, WorldLocs["u_lightColor"], lightCol);
-        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.ambientLight));
+        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.effectiveAmbient));
         SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
         SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
         SetInt(_world, WorldLocs["u_mode"], 0);
