@@ -75,7 +75,7 @@ internal static class Shaders
         void main()
         {
             v_ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); // on the far plane: behind everything drawn
         }
         """;
 

@@ -30,7 +30,10 @@ public static class WorldRenderer
 
     private static bool _ready;
     private static Shader _world, _sky;
-    private static uint _vao, _vbo, _skyVao, _skyVbo;
+    private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
+    private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers];
+    private static int _nextBuffer;
+    private static uint _skyVao, _skyVbo;
     private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
     private static int _streamCount;
     private static int _calls;
@@ -78,14 +81,17 @@ public static class WorldRenderer
                                   "u_discCos", "u_glow", "u_moon", "u_stars", "u_clouds", "u_cloudColor", "u_fogColor", "u_fogBlend" })
             SkyLocs[n] = Raylib.GetShaderLocation(_sky, n);
 
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
-        Attribute(_world, "vertexPosition", 3, GlFloat, false, 0);
-        Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
-        Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
-        Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
-        Rlgl.DisableVertexArray();
+        for (int i = 0; i < Buffers; i++)
+        {
+            _vaos[i] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vaos[i]);
+            _vbos[i] = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
+            Attribute(_world, "vertexPosition", 3, GlFloat, false, 0);
+            Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
+            Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
+            Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+            Rlgl.DisableVertexArray();
+        }
 
         var tri = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
         _skyVao = Rlgl.LoadVertexArray();
@@ -110,7 +116,6 @@ public static class WorldRenderer
     /// <summary>The world pass (the pipeline calls it first each frame).</summary>
     public static void Draw()
     {
-        RenderPipeline.drawCalls = 0;
         var cam = Camera.current;
         if (cam == null) { lastDrawnCount = lastCulledCount = lastParticleCount = 0; return; }
         Culling.CollectVisible(cam, Opaque, Transparent);
@@ -123,11 +128,13 @@ public static class WorldRenderer
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
 
-        var clear = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
-        var rc = clear.ToRaylib();
-        Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
-        Rlgl.ClearScreenBuffers();
-        DrawSky(vp, eye);
+        // The host has cleared the frame; without a sky the background shows the camera's colour (or the fog's).
+        if (RenderSettings.skybox == null)
+        {
+            var rc = (RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor).ToRaylib();
+            Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
 
         Rlgl.EnableShader(_world.Id);
         SetMatrix(_world, WorldLocs["u_viewProj"], vp);
@@ -148,13 +155,22 @@ public static class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
+        // Near parts first, so hidden pixels behind them fail the depth test before any shading.
+        SortFrontToBack(Opaque, eye);
         foreach (var r in Opaque) Append(r);
         Flush();
+
+        // The sky last among the opaque things: it only shades the pixels nothing else covered.
+        DrawSky(vp, eye);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         if (Transparent.Count > 0)
         {
+            Rlgl.EnableShader(_world.Id);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
             SortBackToFront(Transparent, eye);
             Rlgl.DisableDepthMask();
             foreach (var r in Transparent) Append(r);
@@ -178,6 +194,14 @@ public static class WorldRenderer
         int n = 0;
         foreach (var r in MeshRenderer.all) if (r.enabled && r.mesh != null) n++;
         return n;
+    }
+
+    private static readonly Comparison<MeshRenderer> ByDistance = (a, b) => a.sortKey.CompareTo(b.sortKey);
+
+    private static void SortFrontToBack(List<MeshRenderer> list, Vector3 eye)
+    {
+        foreach (var r in list) r.sortKey = Vector3.DistanceSquared(r.worldBounds.center, eye);
+        list.Sort(ByDistance);
     }
 
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
@@ -206,7 +230,7 @@ public static class WorldRenderer
         SetVec3(_sky, SkyLocs["u_cloudColor"], Rgb(sky.cloudColor));
         SetVec3(_sky, SkyLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
         SetFloat(_sky, SkyLocs["u_fogBlend"], RenderSettings.fog ? Math.Clamp(sky.fogBlend, 0f, 1f) : 0f);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -214,6 +238,8 @@ public static class WorldRenderer
         Rlgl.DrawVertexArray(0, 3);
         _calls++;
         Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableShader(_world.Id);
     }
 
     // ---- Batching ----
@@ -238,9 +264,11 @@ public static class WorldRenderer
     private static unsafe void Flush()
     {
         if (_streamCount == 0) return;
+        int b = _nextBuffer;
+        _nextBuffer = (_nextBuffer + 1) % Buffers;
         fixed (BatchVertex* p = Stream)
-            Rlgl.UpdateVertexBuffer(_vbo, p, _streamCount * BatchVertex.Size, 0);
-        Rlgl.EnableVertexArray(_vao);
+            Rlgl.UpdateVertexBuffer(_vbos[b], p, _streamCount * BatchVertex.Size, 0);
+        Rlgl.EnableVertexArray(_vaos[b]);
         Rlgl.DrawVertexArray(0, _streamCount);
         _calls++;
         _streamCount = 0;

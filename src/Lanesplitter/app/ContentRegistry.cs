@@ -11,5 +11,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
         Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
+        SkyContent.Register();
+        RenderDemoContent.Register();
     }
 }

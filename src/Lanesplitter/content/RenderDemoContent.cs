@@ -87,7 +87,7 @@ public static class RenderDemoContent
         var cam = MakeCamera(new Vector3(0f, 3.4f, -30f), 8f);
         cam.AddComponent<DemoMover>(m => { m.speed = 14f; m.wrapStart = -30f; m.wrapEnd = z - 250f; });
         new SceneObject("Frame meter").AddComponent<FrameRateMeter>();
-        Log.Info($"render demo: {MeshRenderer.all.Count} renderers, road {z + 40f:0} m");
+        Log.Info($"render demo: {parts} parts, road {z + 40f:0} m");
     }
 
     private static void AddEffects(Transform parent, bool night)
@@ -154,7 +154,6 @@ public static class RenderDemoContent
     /// </summary>
     public static int StreetSegment(Transform parent, float z, float length, Random rng, bool mergedBuildings)
     {
-        int before = MeshRenderer.all.Count;
         var seg = new SceneObject("Segment " + z, parent);
         seg.transform.localPosition = new Vector3(0f, 0f, z + length / 2f);
         var t = seg.transform;
@@ -191,7 +190,7 @@ public static class RenderDemoContent
                     ModelKit.Box(b.transform, "Windows", ArtMaterials.windows, new Vector3(0, y, 0), new Vector3(w + 0.12f, 1.5f, dd + 0.12f));
             }
         }
-        return MeshRenderer.all.Count - before;
+        return seg.GetComponentsInChildren<MeshRenderer>(true).Length;
     }
 }
 

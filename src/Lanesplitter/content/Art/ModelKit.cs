@@ -73,12 +73,14 @@ public static class ModelKit
         {
             if (pattern == 3 && i % 3 == 1) continue; // some bays are blank walls
             float u = start + i * spacing;
-            // Slabs standing 6 cm proud of the wall on both faces.
+            // A pane 4 cm in front of the wall on both faces: one quad each, as only its front is ever seen.
             for (int side = -1; side <= 1; side += 2)
             {
-                Vector3 c = alongX ? new Vector3(u, y, side * (depth / 2 + 0.03f)) : new Vector3(side * (depth / 2 + 0.03f), y, u);
-                Vector3 s = alongX ? new Vector3(winW, winH, 0.08f) : new Vector3(0.08f, winH, winW);
-                b.AddBox(c, s, 1);
+                Vector3 c = alongX ? new Vector3(u, y, side * (depth / 2 + 0.04f)) : new Vector3(side * (depth / 2 + 0.04f), y, u);
+                // The plane faces +Y; turn it to face out of this wall.
+                Vector3 euler = alongX ? new Vector3(side * 90f, 0f, 0f) : new Vector3(0f, 0f, -side * 90f);
+                Vector3 size = alongX ? new Vector3(winW, 1f, winH) : new Vector3(winH, 1f, winW);
+                b.Add(Primitives.plane, c, size, 1, euler);
             }
         }
     }
