@@ -27,6 +27,7 @@ public static class WorldRenderer
     private const int Capacity = 1 << 18; // vertices per upload (8 MiB)
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
+    private const float NearFade = 3f;
 
     private static bool _ready;
     private static Shader _world, _sky;
@@ -380,8 +381,11 @@ public static class WorldRenderer
         foreach (ref readonly var p in e.particles)
         {
             Vector3 pos = local ? Vector3.Transform(p.position, m) : p.position;
-            if (Vector3.Distance(pos, eye) > fog) continue;
+            float dist = Vector3.Distance(pos, eye);
+            if (dist > fog) continue;
             var (color, size) = e.Look(p);
+            // Fade out what passes right by the lens, so a near drop never fills the screen.
+            if (dist < NearFade) color.a *= Math.Clamp((dist - 0.4f) / (NearFade - 0.4f), 0f, 1f);
             if (color.a <= 0.004f || size <= 0f) continue;
             Vector3 a, b;
             float half = size * 0.5f;

@@ -31,8 +31,7 @@ public static class RenderDemoContent
         RenderSettings.skybox = sky;
         bool night = skyPath == SkyContent.Night;
         var sunObject = new SceneObject("Sun");
-        if (sky != null && sky.discSize > 0f) sunObject.transform.rotation = SkyContent.SunRotation(sky);
-        else sunObject.transform.rotation = Rotations.Euler(50f, -30f, 0f);
+        sunObject.transform.rotation = SkyContent.KeyLightRotation(skyPath);
         var sun = sunObject.AddComponent<Light>(l =>
         {
             l.color = skyPath == SkyContent.Morning ? new Color(1f, 0.88f, 0.72f) : new Color(1f, 0.97f, 0.92f);
@@ -41,7 +40,7 @@ public static class RenderDemoContent
         RenderSettings.sun = sun;
         RenderSettings.fog = true;
         RenderSettings.fogColor = night ? Color.black : new Color(0.5f, 0.5f, 0.5f);
-        RenderSettings.fogDensity = skyPath == SkyContent.Rain ? 0.022f : night ? 0.012f : 0.009f;
+        RenderSettings.fogDensity = skyPath == SkyContent.Rain ? 0.016f : night ? 0.009f : 0.006f;
         ArtMaterials.SetNightLights(night);
     }
 

@@ -29,16 +29,28 @@ public static class SkyContent
     /// <summary>The rotation of a sun light that shines from the sky's disc.</summary>
     public static Quaternion SunRotation(SkyMaterial sky) => Rotations.LookRotation(-sky.discDirection, Vector3.UnitY);
 
+    /// <summary>
+    /// A key light that reads well at speed for a sky: high and from behind the rider's shoulder, so the
+    /// faces turned to the camera are lit (the disc in the sky stays ahead, where the rider looks).
+    /// </summary>
+    public static Quaternion KeyLightRotation(string skyPath) => skyPath switch
+    {
+        Morning => Rotations.Euler(32f, -35f, 0f),
+        Afternoon => Rotations.Euler(55f, 25f, 0f),
+        Night => Rotations.Euler(48f, -20f, 0f),
+        _ => Rotations.Euler(65f, 10f, 0f),
+    };
+
     public static SkyMaterial MakeMorning() => new("MORNING Skybox")
     {
         topColor = new Color(0.36f, 0.58f, 0.92f),
         horizonColor = new Color(1f, 0.8f, 0.6f),
         bottomColor = new Color(0.55f, 0.5f, 0.47f),
         exponent = 2.2f,
-        discDirection = Direction(9f, -28f),
+        discDirection = Direction(7f, 5f),
         discColor = new Color(1f, 0.86f, 0.62f),
-        discSize = 2.6f,
-        glow = 0.9f,
+        discSize = 2.0f,
+        glow = 0.8f,
         clouds = 0.28f,
         cloudColor = new Color(1f, 0.9f, 0.84f),
         ambientColor = new Color(0.5f, 0.48f, 0.5f),
@@ -50,7 +62,7 @@ public static class SkyContent
         horizonColor = new Color(0.7f, 0.84f, 0.97f),
         bottomColor = new Color(0.5f, 0.52f, 0.55f),
         exponent = 1.6f,
-        discDirection = Direction(24f, 22f),
+        discDirection = Direction(21f, -12f),
         discColor = new Color(1f, 0.98f, 0.9f),
         discSize = 2.2f,
         glow = 0.6f,
@@ -65,7 +77,7 @@ public static class SkyContent
         horizonColor = new Color(0.08f, 0.1f, 0.22f),
         bottomColor = new Color(0.02f, 0.02f, 0.04f),
         exponent = 1.3f,
-        discDirection = Direction(18f, 16f),
+        discDirection = Direction(16f, 9f),
         discColor = new Color(0.92f, 0.94f, 1f),
         discSize = 1.9f,
         glow = 0.35f,

@@ -35,6 +35,9 @@ public static class ArtMaterials
     public static Material headlights => Glow("Headlights", Palette.headlight, Palette.headlight, 0.3f);
     public static Material tailLights => Glow("Tail lights", Palette.tailLight, Palette.tailLight, 0.4f);
 
+    /// <summary>The pool of lamplight on the road: invisible by day, a soft warm glow at night.</summary>
+    public static Material lightPool => Glow("Light pool", new Color(1f, 0.85f, 0.55f, 0f), Palette.lampGlow, 0f);
+
     /// <summary>Whether the city's lights are on (windows, lamps, car lights).</summary>
     public static bool nightLights { get; private set; }
 
@@ -47,5 +50,7 @@ public static class ArtMaterials
         lampHeads.emission = night ? 1.6f : 0.15f;
         headlights.emission = night ? 1.5f : 0.3f;
         tailLights.emission = night ? 1.2f : 0.4f;
+        lightPool.color = new Color(1f, 0.85f, 0.55f, night ? 0.15f : 0f);
+        lightPool.emission = night ? 1.1f : 0f;
     }
 }

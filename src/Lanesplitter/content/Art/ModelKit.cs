@@ -94,6 +94,13 @@ public static class ModelKit
         Part(root.transform, "Post", Primitives.Cylinder(8), post, new Vector3(0, 3.5f, 0), new Vector3(0.22f, 7f, 0.22f));
         Box(root.transform, "Arm", post, new Vector3(armDirection * 1.1f, 6.9f, 0), new Vector3(2.2f, 0.16f, 0.16f));
         Box(root.transform, "Head", ArtMaterials.lampHeads, new Vector3(armDirection * 2.1f, 6.75f, 0), new Vector3(0.8f, 0.2f, 0.4f));
+        // Stepped discs of light on the ground under the head, seen at night only.
+        for (int i = 0; i < 3; i++)
+        {
+            float r = 3f + i * 1.8f;
+            Part(root.transform, "Light pool", Primitives.Cylinder(12), ArtMaterials.lightPool,
+                new Vector3(armDirection * 2.1f, 0.03f + i * 0.005f - position.Y, 0), new Vector3(r * 2f, 0.01f, r * 2f));
+        }
         return root;
     }
 
