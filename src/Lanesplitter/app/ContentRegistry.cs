@@ -14,5 +14,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();
         Autoplay.GarageFallbackPilot.Register();
+        SkyContent.Register();
+        RenderDemoContent.Register();
     }
 }
