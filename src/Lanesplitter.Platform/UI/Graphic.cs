@@ -15,7 +15,7 @@ public abstract class Graphic : Behaviour, IColorTweenTarget
     /// <summary>Whether the pointer hits this element (and so the buttons and handlers above it).</summary>
     public bool raycastTarget = true;
     /// <summary>Set by the selectable (button, slider, toggle) that tints this element for its state.</summary>
-    internal Selectable? tintSource;
+    public Selectable? tintSource;
 
     public Color tweenColor { get => color; set => color = value; }
 

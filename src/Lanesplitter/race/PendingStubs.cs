@@ -4,13 +4,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Platform
 {
-    public sealed class Animator : Behaviour
-    {
-        public string state = "";
-        public bool IsInState(string s) => state == s;
-        public void Play(string s) => state = s;
-        public void PlayOnFirstLayerWith(string s, float normalizedTime) => state = s;
-    }
     public sealed class RigidBody : Component { public bool isKinematic; }
     public sealed class BoxCollider : Collider { public Vector3 size; public Vector3 center; }
     public sealed class SphereCollider : Collider { }
