@@ -199,6 +199,7 @@ public sealed class RaceAutopilot : ScenePilot
 public sealed class GarageFallbackPilot : ScenePilot
 {
     private static bool _levelApplied;
+    private bool _tapped;
 
     public static void Register()
     {
@@ -225,8 +226,14 @@ public sealed class GarageFallbackPilot : ScenePilot
     {
         if (rider.sceneSeconds < 1f || Scenes.isLoading) return;
         var race = SceneObject.Find("RaceButton");
+        var button = race?.GetComponent<Button>();
         var rect = race?.GetComponent<RectTransform>();
-        if (rect != null) { if (!rider.pointerBusy) rider.Tap(rect.screenCenter); return; }
+        if (button != null && rect != null && button.onClick.listenerCount > 0 && rider.sceneSeconds < 4f)
+        {
+            if (!rider.pointerBusy && !_tapped) { rider.Tap(rect.screenCenter); _tapped = true; }
+            return;
+        }
+        // A garage without a working race button: go straight to the race.
         if (Scenes.Definition(SceneNames.Race) != null) Scenes.LoadAsync(SceneNames.Race);
     }
 }
