@@ -199,7 +199,7 @@ public static class RaceSceneContent
         var canvas = Canvas("LoadingCanvas", 50);
         var window = Stretch(canvas.transform, "LoadingWindow");
         var loadingPanel = Stretch(window.transform, "LoadingPannel");
-        loadingPanel.AddComponent<Image>(i => { i.color = new Color(0.05f, 0.07f, 0.13f); i.gradientBottom = new Color(0.12f, 0.17f, 0.3f); });
+        loadingPanel.AddComponent<Image>(i => { i.color = UiStyle.BackdropTop; i.gradientBottom = UiStyle.Backdrop; });
         Label(loadingPanel.transform, "Title", "LANESPLITTER", 120f, Centre, new Vector2(1400f, 160f), new Vector2(0f, 170f), colour: RaceUi.Accent);
         var levelLabel = Label(loadingPanel.transform, "Level", "LEVEL 1", 56f, Centre, new Vector2(900f, 80f), new Vector2(0f, 40f));
         var info = Label(loadingPanel.transform, "Info", "", 34f, Centre, new Vector2(1400f, 60f), new Vector2(0f, -30f), colour: new Color(0.75f, 0.82f, 0.95f), bold: false);
