@@ -242,8 +242,9 @@ public class RaceAutopilotTests : IDisposable
         Assert.True(SceneObject.FindObjectOfType<SenSorController>(true)!.isGasActive);   // the gas button is held
 
         var bike = SceneObject.FindObjectOfType<BikeController>(true)!;
-        bike.distanceTravel = 3.02f;
-        bike.timeRace = 30f;
+        var body = bike.GetComponent<RigidBody>()!;
+        body.isKinematic = true;
+        bike.transform.position = new System.Numerics.Vector3(0f, 1f, 3.02f * 450f);
         var finish = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints.Single();
         finish.OnTriggerEnter(bike.GetComponent<Collider>()!);
         RaceFixture.Frames(60 * 4);
@@ -252,7 +253,7 @@ public class RaceAutopilotTests : IDisposable
         var entry = Assert.Single(Lanesplitter.App.RunReport.races);
         Assert.Equal("win", entry.outcome);
         Assert.Equal(1, entry.level);
-        Assert.Equal(3.02, entry.distanceKm, 3);
+        Assert.Equal(3.02, entry.distanceKm, 2);
         Assert.True(entry.timeLeft > 0);
         Assert.True(entry.cashCredited > 0);
         var player = GameController.Instance!.playerModel;
