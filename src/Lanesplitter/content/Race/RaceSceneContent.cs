@@ -30,6 +30,7 @@ public static class RaceSceneContent
     public static void Build(Scene scene)
     {
         if (!Resources.Contains($"{SpawnMaps.NormalPath}/Downtown")) RaceContent.Register();
+        if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
         CityKit.SetNight(false);
         RenderSettings.fog = true;
         RenderSettings.fogDensity = 0.0042f;   // the far road fades out about 1.3 km ahead
@@ -50,18 +51,13 @@ public static class RaceSceneContent
         var scenario = new SceneObject("gameScenario");
         scenario.AddComponent<controlHub>();
         var sensor = scenario.AddComponent<SenSorController>();
-        scenario.AddComponent<keyboardControls>();
+        scenario.AddComponent<DesktopBikeKeys>();
         scenario.AddComponent<LevelController>();
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
 
         var track = new SceneObject("MapManager");
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
-
-        var camera = new SceneObject("RaceCamera");
-        camera.AddComponent<Camera>(c => { c.fieldOfView = 62f; c.farClipPlane = 1600f; c.nearClipPlane = 0.3f; });
-        camera.AddComponent<ChaseCamera>();
-        camera.transform.position = new Vector3(0f, 4f, -8f);
 
         var config = new SceneObject("RaceConfig");
         config.AddComponent<RaceConfig>(c =>
@@ -73,6 +69,9 @@ public static class RaceSceneContent
             c.directionLight = light;
         });
         config.AddComponent<NightLights>();
+        // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
+        new SceneObject("RaceCameras").AddComponent<RaceCameraSetup>();
+        new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
 
         LoadingWindow(hud.transform);
         _ = scene;
@@ -87,7 +86,7 @@ public static class RaceSceneContent
         public Image start = null!, finish = null!;
         public SceneObject particle = null!;
         public readonly List<(Button button, Action<RaceStateController> action)> raceButtons = new();
-        public PressRelay gas = null!, brake = null!;
+        public UIBikeController gas = null!, brake = null!;
         public Button skill = null!;
 
         public void Fill(RaceStateController r)
@@ -109,6 +108,7 @@ public static class RaceSceneContent
             brake.actionOndown.Add(sensor.OnBrakeButtonDown);
             brake.actionOnUp.Add(sensor.OnBrakeButtonUp);
             skill.onClick.AddListener(sensor.OnButtonSkillPress);
+            sensor.btnSkill = skill;
         }
     }
 
@@ -162,11 +162,11 @@ public static class RaceSceneContent
         var pauseBtn = Button(input.transform, "PauseButton", "II", TopLeft, new Vector2(110f, 110f), new Vector2(30f, -30f), () => { }, RaceUi.Muted, 48f);
         r.raceButtons.Add((pauseBtn, race => race.OnPause()));
         var brake = RoundControl(input.transform, "BrakeButton", "BRAKE", BottomLeft, 230f, new Vector2(60f, 60f), RaceUi.Danger, 40f);
-        r.brake = brake.AddComponent<PressRelay>();
+        r.brake = brake.AddComponent<UIBikeController>();
         var skill = RoundControl(input.transform, "SkillButton", "SKILL", BottomRight, 150f, new Vector2(-330f, 70f), new Color(0.55f, 0.35f, 0.95f), 32f);
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
         var gas = RoundControl(input.transform, "GasButton", "GAS", BottomRight, 250f, new Vector2(-60f, 60f), RaceUi.Go, 54f);
-        r.gas = gas.AddComponent<PressRelay>();
+        r.gas = gas.AddComponent<UIBikeController>();
         var tilt = Label(input.transform, "TiltHint", "\u25C4  TILT TO STEER  \u25BA", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
         tilt.raycastTarget = false;
         input.SetActive(false);

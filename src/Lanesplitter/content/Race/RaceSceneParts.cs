@@ -4,27 +4,15 @@ using static Lanesplitter.Content.RaceUi;
 
 namespace Lanesplitter.Content;
 
-/// <summary>A plain chase view behind the rider, used until the race cameras take the scene over.</summary>
-public class ChaseCamera : Behaviour
+/// <summary>Puts the race camera rig on the bike's camera target once the set-up has made the bike.</summary>
+public class RaceCameraSetup : Behaviour
 {
-    public Vector3 offset = new(0f, 3.4f, -8.5f);
-    public float lookAhead = 7f;
-    public float follow = 8f;
-    private Transform? _target;
-
-    protected override void LateUpdate()
+    protected override void Awake()
     {
-        if (_target == null || _target.sceneObject.destroyed) _target = SceneObject.FindWithTag("Player")?.transform;
-        if (_target == null) return;
-        // Another camera behaviour on the scene (the race cameras) wins; this one steps aside.
-        if (Camera.main != null && Camera.main.sceneObject != sceneObject) { enabled = false; return; }
-        var p = _target.position;
-        var want = new Vector3(p.X * 0.85f, p.Y + offset.Y, p.Z + offset.Z);
-        float k = 1f - MathF.Exp(-follow * Time.unscaledDeltaTime);
-        var pos = Vector3.Lerp(transform.position, want, k);
-        pos.Z = want.Z;   // never lag behind at speed
-        transform.position = pos;
-        transform.rotation = Rotations.LookRotation(new Vector3(p.X, p.Y + 1.2f, p.Z + lookAhead) - pos, Vector3.UnitY);
+        var bike = SceneObject.FindWithTag("Player");
+        var target = bike?.transform.Find("CamTarget") ?? bike?.transform;
+        var rig = RaceCameraRig.Build(target);
+        foreach (var cam in rig.GetComponentsInChildren<Camera>(true)) cam.farClipPlane = MathF.Max(cam.farClipPlane, 1400f);
     }
 }
 
