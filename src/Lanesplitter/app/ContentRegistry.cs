@@ -18,5 +18,6 @@ public static class ContentRegistry
         RenderDemoContent.Register();
         Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
         TweenDemoContent.Register();
+        Scenes.Register("TestGround", TestGroundContent.Build);   // ride the bike alone: --demo TestGround
     }
 }
