@@ -19,5 +19,6 @@ public static class ContentRegistry
         Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
         TweenDemoContent.Register();
         Scenes.Register("TestGround", TestGroundContent.Build);   // ride the bike alone: --demo TestGround
+        Scenes.Register(BikeLineupContent.SceneName, BikeLineupContent.Build);
     }
 }
