@@ -57,6 +57,9 @@ public class BikePhysicsTests
         Assert.Equal("100", f.bike.speedText!.text);
         Assert.True(f.bike.timeMaxSpeed > 1f);
         Assert.True(f.bike.countTimeHighSpeed > 1f);
+        // Up through the gears to the top one, the engine between its shift points.
+        Assert.Equal(f.bike.GearRatio.Length - 1, f.bike.CurrentGear);
+        Assert.InRange(f.bike.EngineRPM, f.bike.MinEngineRPM, f.bike.EngineRedline);
 
         // Below the cap by more than 0.4 km/h the run at top speed ends.
         f.hub.Vertical = -1f;
@@ -176,6 +179,30 @@ public class BikePhysicsTests
         Assert.Equal("fly False", f.calls.calls.Last(c => c.StartsWith("fly", StringComparison.Ordinal)));
         Assert.Equal(1, f.calls.Count("landing"));
         Assert.True(f.bike.isOnGround);
+        // It comes down on its wheels.
+        float lean = MathF.Acos(Math.Clamp(Vector3.Dot(f.bike.transform.up, Vector3.UnitY), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.True(lean < 15f, $"lean {lean}");
+        Assert.True(f.bike.coll_frontWheel!.isGrounded && f.bike.coll_rearWheel!.isGrounded);
+    }
+
+    [Fact]
+    public void Releasing_the_front_brake_drops_the_fork_spring_once_and_it_climbs_back_by_500_a_step()
+    {
+        var f = BikeFixture.Create();
+        f.Drive(1f, 1f);
+        int normal = f.bike.normalFrontSuspSpring;
+        f.hub.Vertical = -1f;
+        f.Step(3);
+        Assert.True(f.bike.forgeBlocked);
+        Assert.True(f.bike.coll_frontWheel!.brakeTorque > 0f);
+        f.hub.Vertical = 0f;
+        f.Step();
+        Assert.False(f.bike.forgeBlocked);
+        Assert.Equal(500f, f.bike.coll_frontWheel.suspensionSpring.spring);
+        f.Step();
+        Assert.Equal(1000f, f.bike.coll_frontWheel.suspensionSpring.spring);
+        f.Step(normal / 500 + 5);
+        Assert.Equal(normal, f.bike.coll_frontWheel.suspensionSpring.spring, 0);
     }
 
     [Fact]
