@@ -55,6 +55,7 @@ public static class RaceSceneContent
         scenario.AddComponent<LevelController>();
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
+        scenario.AddComponent<PauseKey>();
 
         var track = new SceneObject("MapManager");
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
@@ -135,7 +136,10 @@ public static class RaceSceneContent
         r.timer.sceneObject.AddComponent<TimerPulse>();
 
         // Route progress under the timer: start flag, finish flag, checkpoint marks made at start.
-        r.route = Bar(t, "RouteSlider", Top, new Vector2(760f, 20f), new Vector2(0f, -156f), new Color(0.3f, 0.75f, 1f), new Color(1f, 1f, 1f, 0.22f));
+        r.route = Bar(t, "RouteSlider", Top, new Vector2(760f, 20f), new Vector2(0f, -156f), UiStyle.Cyan, UiStyle.Track.WithAlpha(0.8f));
+        var track = r.route.GetComponent<Image>()!;
+        track.outlineWidth = 2f;
+        track.outlineColor = UiStyle.PanelBorder;
         r.start = Node(r.route.transform, "StartPoint", Left, new Vector2(26f, 26f), new Vector2(0f, 0f))
             .AddComponent<Image>(i => { i.color = RaceUi.Go; i.shape = ImageShape.Circle; i.outlineWidth = 3f; i.outlineColor = Color.white; i.raycastTarget = false; });
         r.finish = Node(r.route.transform, "FinishPoint", Left, new Vector2(34f, 34f), new Vector2(760f, 0f))
@@ -149,7 +153,7 @@ public static class RaceSceneContent
         r.points = Label(stats.transform, "Points", "0", 44f, new Vector2(0.7f, 0.26f), new Vector2(170f, 52f), Vector2.Zero, TextAnchor.MiddleRight, RaceUi.Gold);
 
         // Bonus read-outs.
-        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, -200f), colour: new Color(0.45f, 0.9f, 1f)));
+        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, -212f), colour: new Color(0.45f, 0.9f, 1f)));
         r.fly = Hidden(Label(t, "FlyTime", "", 40f, Centre, new Vector2(600f, 140f), new Vector2(0f, 250f), colour: Color.white));
         r.extra = Hidden(Label(t, "FinishExtraTime", "", 90f, Top, new Vector2(400f, 110f), new Vector2(0f, -250f), colour: RaceUi.Go));
         r.left = Hidden(Label(t, "LeftPointText", "", 54f, Left, new Vector2(420f, 140f), new Vector2(230f, 140f), colour: RaceUi.Gold));
@@ -167,7 +171,7 @@ public static class RaceSceneContent
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
         var gas = RoundControl(input.transform, "GasButton", "GAS", BottomRight, 250f, new Vector2(-60f, 60f), RaceUi.Go, 54f);
         r.gas = gas.AddComponent<UIBikeController>();
-        var tilt = Label(input.transform, "TiltHint", "\u25C4  TILT TO STEER  \u25BA", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
+        var tilt = Label(input.transform, "TiltHint", "<  TILT TO STEER  >", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
         tilt.raycastTarget = false;
         input.SetActive(false);
 
