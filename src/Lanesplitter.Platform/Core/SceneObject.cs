@@ -115,24 +115,16 @@ public sealed class SceneObject
         RecomputeActive();
     }
 
-    internal void RecomputeActive()
+    internal void RecomputeActive() => RecomputeActive(transform.parent?.sceneObject._activeInHierarchy ?? true);
+
+    private void RecomputeActive(bool parentActive)
     {
-        bool parentActive = transform.parent?.sceneObject._activeInHierarchy ?? true;
         bool now = _activeSelf && parentActive && !destroyed;
         if (now == _activeInHierarchy) return;
-        if (now)
-        {
-            _activeInHierarchy = true;
-            Engine.OnObjectActivated(this);
-            foreach (var child in transform.children.ToArray()) child.sceneObject.RecomputeActive();
-        }
-        else
-        {
-            // Children go first so that a parent's OnDisable sees its children already off.
-            foreach (var child in transform.children.ToArray()) child.sceneObject.RecomputeActive();
-            _activeInHierarchy = false;
-            Engine.OnObjectDeactivated(this);
-        }
+        _activeInHierarchy = now;
+        if (now) Engine.OnObjectActivated(this);
+        else Engine.OnObjectDeactivated(this);
+        foreach (var child in transform.children.ToArray()) child.sceneObject.RecomputeActive(_activeInHierarchy);
     }
 
     internal void OnParentChanged(bool wasRoot)

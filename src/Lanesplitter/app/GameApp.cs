@@ -1,11 +1,89 @@
+using Lanesplitter.App.Autoplay;
+using Lanesplitter.Platform;
+
 namespace Lanesplitter.App;
 
-/// <summary>Start-up: options, data directory, content registration, then the host's frame loop.</summary>
+/// <summary>Start-up: options, data directory, content registration, then the host's frame loop and the report.</summary>
 public static class GameApp
 {
+    public static GameOptions options { get; private set; } = new();
+
     public static int Run(string[] args)
     {
-        Console.WriteLine("Lanesplitter: start-up is being assembled.");
-        return 0;
+        GameOptions o;
+        try { o = GameOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"lanesplitter: {e.Message}");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        if (o.help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        options = o;
+
+        string dataDir = DataDirectory.Resolve(o.dataDir);
+        try { DataDirectory.Use(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"lanesplitter: cannot use data directory '{dataDir}': {e.Message}");
+            return 2;
+        }
+        if (!o.headless && !WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("lanesplitter: no display found; run with --headless, or start a display and set DISPLAY.");
+            return 1;
+        }
+
+        Log.OpenFile(dataDir);
+        Log.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.Info($"start: data directory {dataDir}, {(o.headless ? "headless" : "window")}");
+        RandomSource.InitState(o.seed ?? Environment.TickCount);
+        if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
+
+        ContentRegistry.RegisterAll();
+
+        var host = new HostOptions
+        {
+            headless = o.headless,
+            maxSeconds = o.maxSeconds,
+            screenshotPath = o.screenshotPath,
+            screenshotAt = o.screenshotAt,
+            windowWidth = o.width ?? 1280,
+            windowHeight = o.height ?? 720,
+            onWindowReady = () => GameServices.Start(o),
+        };
+        void StartFirstScene()
+        {
+            if (o.autoplay) AutoplayRider.Create(o.level, o.races);
+            Scenes.LoadNow(o.demo != null ? DemoSceneName(o.demo) : SceneNames.Splash);
+        }
+
+        HostResult result;
+        try
+        {
+            result = o.headless ? new HeadlessHost().Run(host, StartFirstScene) : new WindowHost().Run(host, StartFirstScene);
+        }
+        finally
+        {
+            GameServices.Stop();
+        }
+        if (o.reportPath != null)
+        {
+            try { File.WriteAllText(o.reportPath, RunReport.Build(result)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"lanesplitter: report not written: {e.Message}");
+            }
+        }
+        Log.Info($"exit {result.exitCode} after {result.frames} frames");
+        Log.Close();
+        return result.exitCode;
     }
+
+    private static string DemoSceneName(string demo) => demo.ToLowerInvariant() switch
+    {
+        "tweens" => "TweenDemo",
+        "primitives" or "render" => "RenderDemo",
+        _ => throw new ArgumentException($"unknown demo '{demo}'"),
+    };
 }

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>No window and no audio device: the clock advances 1/60 s a frame, as fast as the CPU allows.</summary>
+public sealed class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public HostResult Run(HostOptions options, Action startFirstScene)
+    {
+        var result = new HostResult();
+        Screen.hasWindow = false;
+        options.onWindowReady?.Invoke();
+        var wall = Stopwatch.StartNew();
+        startFirstScene();
+        while (!Engine.quitRequested)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Engine.BeginFrame(FrameSeconds);
+            Engine.RunOverlay();
+            Engine.EndFrame();
+            result.frameMs.Add((float)FrameStats.Ms(t0));
+            result.frames++;
+            if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
+        }
+        result.wallSeconds = wall.Elapsed.TotalSeconds;
+        result.gameSeconds = Time.realtimeSinceStartup;
+        result.exitCode = Engine.exitCode;
+        return result;
+    }
+}

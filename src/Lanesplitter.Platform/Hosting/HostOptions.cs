@@ -1,0 +1,16 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>What a host needs to know to run the frame loop.</summary>
+public sealed class HostOptions
+{
+    public bool headless;
+    /// <summary>Stop after this many seconds on the host clock (simulated when headless).</summary>
+    public float? maxSeconds;
+    public string? screenshotPath;
+    public float screenshotAt = 2f;
+    public int windowWidth = 1280;
+    public int windowHeight = 720;
+    public string title = "Lanesplitter";
+    /// <summary>Called once after the window (or the virtual screen) exists, before the first scene loads.</summary>
+    public Action? onWindowReady;
+}

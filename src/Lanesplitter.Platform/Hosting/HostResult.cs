@@ -1,0 +1,16 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>Figures a host collects while running, for the run report.</summary>
+public sealed class HostResult
+{
+    public int exitCode;
+    public int frames;
+    public double gameSeconds;
+    public double wallSeconds;
+    public readonly FrameStats frameMs = new();
+    public readonly FrameStats drawMs = new();
+    public bool hadWindow;
+    public double fps;
+    public double drawCallsMean;
+    public bool screenshotSaved;
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>A resizable window through the graphics library, 60 frames a second, the same frame loop as headless.</summary>
+public sealed class WindowHost
+{
+    private static readonly (Key key, KeyboardKey raw)[] KeyMap =
+    {
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
+        (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F1, KeyboardKey.F1),
+        (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R),
+        (Key.M, KeyboardKey.M), (Key.H, KeyboardKey.H), (Key.N, KeyboardKey.N), (Key.G, KeyboardKey.G),
+        (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E), (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two), (Key.Alpha3, KeyboardKey.Three),
+        (Key.Alpha4, KeyboardKey.Four), (Key.Alpha5, KeyboardKey.Five),
+    };
+
+    /// <summary>True when a display server seems to be there (on Linux: DISPLAY or WAYLAND_DISPLAY).</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    public HostResult Run(HostOptions options, Action startFirstScene)
+    {
+        var result = new HostResult { hadWindow = true };
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.windowWidth, options.windowHeight, options.title);
+        if (!Raylib.IsWindowReady())
+        {
+            result.exitCode = 1;
+            Console.Error.WriteLine("Lanesplitter could not open a window: run with --headless, or start a display and set DISPLAY.");
+            return result;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
+        Raylib.SetTargetFPS(60);
+        Screen.hasWindow = true;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        options.onWindowReady?.Invoke();
+
+        var wall = Stopwatch.StartNew();
+        bool focused = true;
+        long drawCallsTotal = 0;
+        startFirstScene();
+        while (!Engine.quitRequested)
+        {
+            if (Raylib.WindowShouldClose()) { Engine.Quit(0); break; }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                Engine.SendApplicationFocus(focused);
+                Engine.SendApplicationPause(!focused);
+            }
+            PollDevices();
+
+            float dt = Raylib.GetFrameTime();
+            if (dt <= 0f) dt = 1f / 60f;
+            long t0 = Stopwatch.GetTimestamp();
+            Engine.BeginFrame(dt);
+            result.frameMs.Add((float)FrameStats.Ms(t0));
+
+            long t1 = Stopwatch.GetTimestamp();
+            RenderPipeline.drawCalls = 0;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 24, 32, 255));
+            RenderPipeline.DrawFrame();
+            Rlgl.DrawRenderBatchActive();
+            result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after
+            if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreenshot(options.screenshotPath);
+                result.screenshotSaved = true;
+            }
+            Raylib.EndDrawing();
+            drawCallsTotal += RenderPipeline.drawCalls;
+            Engine.EndFrame();
+            result.frames++;
+            if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
+        }
+        result.wallSeconds = wall.Elapsed.TotalSeconds;
+        result.gameSeconds = Time.realtimeSinceStartup;
+        result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
+        result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
+        result.exitCode = Engine.exitCode;
+        Screen.hasWindow = false;
+        Raylib.CloseWindow();
+        return result;
+    }
+
+    /// <summary>Writes the frame drawn so far to a PNG (call before the buffers swap).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Log.Error($"screenshot not written: {full}");
+            else Log.Info($"screenshot written: {full}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = !Screen.fullScreen;
+    }
+
+    /// <summary>Whether to enter or leave full screen; the settings panel calls it.</summary>
+    public static void SetFullscreen(bool on)
+    {
+        if (!Screen.hasWindow || on == Screen.fullScreen) return;
+        ToggleFullscreen();
+    }
+
+    private static void PollDevices()
+    {
+        var d = Input.device;
+        d.keys.Clear();
+        foreach (var (key, raw) in KeyMap) if (Raylib.IsKeyDown(raw)) d.keys.Add(key);
+        Vector2 m = Raylib.GetMousePosition();
+        d.pointer = m;
+        d.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        d.gamepadPresent = Raylib.IsGamepadAvailable(0);
+        if (d.gamepadPresent)
+        {
+            d.gamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            d.gamepadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            d.gamepadB = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+            d.gamepadX = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
+            d.gamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+            d.gamepadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
+            d.gamepadLeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
+        }
+        else d.gamepadStick = Vector2.Zero;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Lanesplitter.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed class GameOptions
+{
+    public bool headless;
+    public string? dataDir;
+    public int? seed;
+    public bool autoplay;
+    public int? level;
+    public int races = 1;
+    public float? maxSeconds;
+    public string? reportPath;
+    public string? screenshotPath;
+    public float screenshotAt = 2f;
+    public string? telemetryUrl;
+    public string? countryUrl;
+    public bool offline;
+    public bool help;
+    public string? demo;
+    public float? adsFill;
+    public bool noAds;
+    public bool verbose;
+    public int? width;
+    public int? height;
+
+    public const string Usage = """
+        Usage: dotnet run --project src/Lanesplitter -c Release -- [options]
+          --headless            no window, no audio device; the clock advances 1/60 s a frame
+          --data-dir DIR        preference store, logs, analytics (default: $LANESPLITTER_DATA_DIR,
+                                $XDG_DATA_HOME/lanesplitter or ~/.local/share/lanesplitter)
+          --seed N              seed of every random source (default: from the clock)
+          --autoplay            a built-in rider plays the game
+          --level N             with --autoplay: the level to race (levels 1..N unlocked)
+          --races N             with --autoplay: how many races to play before quitting (default 1)
+          --max-seconds S       quit after S seconds of game time
+          --report FILE         on exit, write a JSON summary of the run
+          --screenshot FILE     (window) save a PNG of the window ...
+          --screenshot-at S     ... at S seconds of game time, then go on (default 2)
+          --size WxH            window (or virtual screen) size, default 1280x720 (headless 1920x1080)
+          --demo NAME           open a demonstration scene (tweens, primitives)
+          --telemetry-url URL   override the telemetry endpoint
+          --country-url URL     override the country lookup
+          --ads-fill F          fill rate of the sample adverts, 0..1
+          --no-ads              no adverts at all
+          --offline             report the network as unreachable
+          --verbose             echo every log line to standard error
+          --help                this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"option {a} needs a value");
+                return args[++i];
+            }
+            int NextInt(int min)
+            {
+                var s = Next();
+                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+                    throw new ArgumentException($"option {a} needs a whole number of at least {min}, not '{s}'");
+                return v;
+            }
+            float NextFloat(float min, float max = float.MaxValue)
+            {
+                var s = Next();
+                if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < min || v > max || float.IsNaN(v))
+                    throw new ArgumentException($"option {a} needs a number between {min} and {max}, not '{s}'");
+                return v;
+            }
+            switch (a)
+            {
+                case "--headless": o.headless = true; break;
+                case "--data-dir": o.dataDir = Next(); break;
+                case "--seed": o.seed = NextInt(int.MinValue); break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--level": o.level = NextInt(1); break;
+                case "--races": o.races = NextInt(1); break;
+                case "--max-seconds": o.maxSeconds = NextFloat(0f); break;
+                case "--report": o.reportPath = Next(); break;
+                case "--screenshot": o.screenshotPath = Next(); break;
+                case "--screenshot-at": o.screenshotAt = NextFloat(0f); break;
+                case "--telemetry-url": o.telemetryUrl = Next(); break;
+                case "--country-url": o.countryUrl = Next(); break;
+                case "--offline": o.offline = true; break;
+                case "--demo": o.demo = Next(); break;
+                case "--ads-fill": o.adsFill = NextFloat(0f, 1f); break;
+                case "--no-ads": o.noAds = true; break;
+                case "--verbose": o.verbose = true; break;
+                case "--size":
+                {
+                    var s = Next();
+                    var parts = s.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                        throw new ArgumentException($"option --size needs WIDTHxHEIGHT (at least 320x240), not '{s}'");
+                    o.width = w; o.height = h;
+                    break;
+                }
+                case "--help": case "-h": o.help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,14 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.App;
+
+/// <summary>Engine systems that need the host (drawing passes, audio device) and the service settings from the command line.</summary>
+public static class GameServices
+{
+    public static void Start(GameOptions o)
+    {
+        Log.Info("services started");
+    }
+
+    public static void Stop() { }
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.App;
+
+/// <summary>One finished race, as the run report lists it.</summary>
+public sealed class RaceReportEntry
+{
+    public int level;
+    public int bike;
+    /// <summary>"win" or "lose".</summary>
+    public string outcome = "lose";
+    public double timeLeft;
+    public double distanceKm;
+    public int points;
+    public double topSpeedSeconds;
+    public int crashes;
+    public int revives;
+    public long cashCredited;
+    public int stars;
+}
+
+/// <summary>The JSON summary of a run that --report writes on exit.</summary>
+public static class RunReport
+{
+    public static readonly List<RaceReportEntry> races = new();
+
+    /// <summary>Where the game reads the profile figures from at exit (set by start-up once the profile exists).</summary>
+    public static Func<(long cash, long gold, int currentLevel, int unlockLevel, int completeCount)?>? profileProbe;
+
+    public static void Reset() => races.Clear();
+
+    public static string Build(HostResult host)
+    {
+        var root = new JsonObject
+        {
+            ["scenes"] = new JsonArray(Scenes.loadHistory.Select(s => (JsonNode)JsonValue.Create(s)!).ToArray()),
+            ["races"] = new JsonArray(races.Select(r => (JsonNode)new JsonObject
+            {
+                ["level"] = r.level,
+                ["bike"] = r.bike,
+                ["outcome"] = r.outcome,
+                ["timeLeft"] = Round(r.timeLeft),
+                ["distanceKm"] = Round(r.distanceKm),
+                ["points"] = r.points,
+                ["topSpeedSeconds"] = Round(r.topSpeedSeconds),
+                ["crashes"] = r.crashes,
+                ["revives"] = r.revives,
+                ["cashCredited"] = r.cashCredited,
+                ["stars"] = r.stars,
+            }).ToArray()),
+        };
+        var p = profileProbe?.Invoke();
+        root["profile"] = p is { } v
+            ? new JsonObject { ["cash"] = v.cash, ["gold"] = v.gold, ["currentLevel"] = v.currentLevel, ["unlockLevel"] = v.unlockLevel, ["completeCount"] = v.completeCount }
+            : null;
+        root["frames"] = host.frames;
+        root["gameSeconds"] = Round(host.gameSeconds);
+        root["wallSeconds"] = Round(host.wallSeconds);
+        root["frameMs"] = Stats(host.frameMs);
+        if (host.hadWindow)
+        {
+            root["drawMs"] = Stats(host.drawMs);
+            root["fps"] = Round(host.fps);
+            root["drawCalls"] = Round(host.drawCallsMean);
+        }
+        root["errors"] = Log.errorCount;
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static JsonObject Stats(FrameStats s)
+    {
+        var (mean, p50, p99, max) = s.Summary();
+        return new JsonObject { ["mean"] = Round(mean), ["p50"] = Round(p50), ["p99"] = Round(p99), ["max"] = Round(max) };
+    }
+
+    private static double Round(double v) => Math.Round(v, 4);
+}

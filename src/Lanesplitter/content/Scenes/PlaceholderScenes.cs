@@ -1,0 +1,11 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Content;
+
+/// <summary>Stand-in scenes for the garage and the race until their content is in place.</summary>
+public static class PlaceholderScenes
+{
+    public static void BuildGarage(Scene scene) => new SceneObject("GaragePlaceholder");
+
+    public static void BuildRace(Scene scene) => new SceneObject("RacePlaceholder");
+}

@@ -1,0 +1,13 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Content;
+
+/// <summary>The splash: the persistent managers and the loading bar that leads into the garage.</summary>
+public static class SplashSceneContent
+{
+    public static void Build(Scene scene)
+    {
+        var loading = new SceneObject("pupLoading");
+        loading.AddComponent<pupLoading>();
+    }
+}

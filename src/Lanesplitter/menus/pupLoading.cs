@@ -1,0 +1,28 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The splash loading bar: fills for three seconds, then starts loading the garage once.</summary>
+public sealed class pupLoading : Behaviour
+{
+    /// <summary>The garage load has been started.</summary>
+    public bool loaded;
+    public float timeLoad = 3f;
+    public bool timerLoad = true;
+    public float currentTime;
+    /// <summary>Shows the bar's fill (0..1); the splash layout connects it to its progress bar.</summary>
+    public Action<float>? RouteSlider;
+
+    protected override void Update()
+    {
+        if (!timerLoad) return;
+        if (currentTime >= timeLoad && Scenes.active.name == SceneNames.Splash && !loaded)
+        {
+            loaded = true;
+            Scenes.LoadAsync(SceneNames.Garage);
+            return;
+        }
+        currentTime += Time.deltaTime;
+        RouteSlider?.Invoke(Math.Min(1f, currentTime / timeLoad));
+    }
+}
