@@ -74,7 +74,7 @@ public sealed class WindowHost
             long t1 = Stopwatch.GetTimestamp();
             RenderPipeline.drawCalls = 0;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 24, 32, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
             Rlgl.DrawRenderBatchActive();
             result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after

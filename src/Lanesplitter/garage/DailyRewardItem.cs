@@ -103,7 +103,7 @@ public sealed class DailyRewardItem : Behaviour
             _log ??= new GameLog();
             _log.LogSource("DailyReward", dayLogin.ToString(CultureInfo.InvariantCulture), grant.loggedAmount, currency, 0);
         }
-        p.lastClaim = DateTime.UtcNow;
+        p.lastClaim = GameClock.UtcNow;
         p.dailyReward = true;
         Utility.SaveGameData(p);
         UiBridge.SetText(txtReward, grant.carConverted

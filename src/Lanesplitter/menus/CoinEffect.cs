@@ -12,8 +12,6 @@ public sealed class CoinEffect : Behaviour
     public float timeMove = 1.5f;
     public Vector3 targetPosition;
 
-    /// <summary>Where the coins start, drawn at random; tests and seeded runs may replace it.</summary>
-    public static Random random = new();
 
     protected override void Awake()
     {
@@ -29,7 +27,7 @@ public sealed class CoinEffect : Behaviour
         {
             var coin = SceneObject.Instantiate(spawnObj, transform);
             coin.transform.localScale = Vector3.One;
-            coin.transform.localPosition = new Vector3(random.Next(-450, 450), random.Next(-260, 260), 0f);
+            coin.transform.localPosition = new Vector3(RandomSource.Range(-450, 450), RandomSource.Range(-260, 260), 0f);
             UiBridge.MoveLocal(coin.transform, target, timeMove, "OutElastic");
         }
         Invoke(DestroySpawn, timeMove);
