@@ -95,7 +95,7 @@ public sealed class GarageController : Behaviour
         {
             int id = i + 1;
             if (!_player.HasCar(id)) continue;
-            t.GetChild(i).sceneObject.GetComponent<CarColor>()?.SetCarColor(_player.GetCar(id).currentColor);
+            ShowroomPaint.Paint(t.GetChild(i).sceneObject, _player.GetCar(id).currentColor);
         }
     }
 
@@ -159,17 +159,16 @@ public sealed class GarageController : Behaviour
         if (carModel == null) return;
         int index = currentCarGarage - 1;
         if (index < 0 || index >= carModel.transform.childCount) return;
-        carModel.transform.GetChild(index).sceneObject.GetComponent<CarColor>()?.SetCarColor(colorId);
+        ShowroomPaint.Paint(carModel.transform.GetChild(index).sceneObject, colorId);
     }
 
     /// <summary>The colour icons of the shown bike, colour 1 first.</summary>
-    public List<ColorIcon> GetListCarColor()
+    public List<object> GetListCarColor()
     {
-        if (carModel == null) return new List<ColorIcon>();
+        if (carModel == null) return new List<object>();
         int index = currentCarGarage - 1;
-        if (index < 0 || index >= carModel.transform.childCount) return new List<ColorIcon>();
-        var cc = carModel.transform.GetChild(index).sceneObject.GetComponent<CarColor>();
-        return cc != null ? cc.GetCarColorIcon(currentColor) : new List<ColorIcon>();
+        if (index < 0 || index >= carModel.transform.childCount) return new List<object>();
+        return ShowroomPaint.Icons(carModel.transform.GetChild(index).sceneObject, currentColor);
     }
 
     public void NextCar()
@@ -267,6 +266,7 @@ public sealed class GarageController : Behaviour
     protected override void OnDestroy()
     {
         _turning = false;
+        Tweens.KillAll();
         isSelectLevel = false;
     }
 }
