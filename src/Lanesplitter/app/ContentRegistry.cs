@@ -9,7 +9,8 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
-        Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
+        Scenes.Register(SceneNames.Garage, GarageSceneContent.Build);
+        Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
         Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
     }
 }

@@ -39,6 +39,9 @@ public sealed class pupUpgrade : Behaviour
     public SceneObject? btnBuyColor;
     /// <summary>The watch-for-cash button; shown interactable only while a rewarded video is ready.</summary>
     public Button? btnWatchAds;
+    /// <summary>The price on the buy-bike button of the lock overlay, and its currency icon.</summary>
+    public Text? txtBuyBikePrice;
+    public Image? buyBikeCurrency;
 
     /// <summary>Cash paid for a rewarded video watched to the end while the panel is up.</summary>
     public const int RewardCash = 500;
@@ -86,7 +89,13 @@ public sealed class pupUpgrade : Behaviour
         if (_player == null) return;
         curentCarIdInUpgrade = carId;
         if (_player.HasCar(carId)) { _car = _player.GetCar(carId); lockBike?.SetActive(false); }
-        else { _car = GarageHelper.GetCarInfo(carId); lockBike?.SetActive(true); }
+        else
+        {
+            _car = GarageHelper.GetCarInfo(carId);
+            lockBike?.SetActive(true);
+            UiBridge.SetText(txtBuyBikePrice, "BUY  " + _car.GetCarPrice());
+            UiBridge.CopyLook(buyBikeCurrency, CurrencyIcon(_car.buyType));
+        }
         buyBy = _car.buyType;
         ShowCarById(carId);
         SetListBtnCar();

@@ -34,6 +34,11 @@ public static class UiBridge
             case Color c: target.sprite = null; target.color = c; break;
             case Image img: CopyLook(target, img); break;
             case Material m: target.sprite = null; target.color = m.color; break;
+            default:
+                // Colour-table icons carry their swatch as a "color" member.
+                var member = icon.GetType().GetProperty("color");
+                if (member?.GetValue(icon) is Color swatch) { target.sprite = null; target.color = swatch; }
+                break;
         }
     }
 

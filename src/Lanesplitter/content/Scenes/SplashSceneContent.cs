@@ -7,6 +7,7 @@ public static class SplashSceneContent
 {
     public static void Build(Scene scene)
     {
+        new SceneObject("GameController").AddComponent<GameController>();
         var loading = new SceneObject("pupLoading");
         loading.AddComponent<pupLoading>();
     }
