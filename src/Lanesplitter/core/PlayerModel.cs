@@ -154,7 +154,7 @@ public class PlayerModel
         remoteConfig = new RemoteConfig();
         currentGold = remoteConfig.InitGold;
         currentCash = remoteConfig.InitCash;
-        lastLogin = DateTime.UtcNow;
+        lastLogin = GameClock.UtcNow;
         lastClaim = DateTime.MinValue;
         removeAds = false;
         showRate = false;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Lanesplitter.Platform;
 
 namespace Lanesplitter;
@@ -13,7 +12,7 @@ public static class Utility
     /// <summary>The preference key of the stored profile.</summary>
     public static string ProfileKey => DeviceServices.packageIdentifier;
 
-    /// <summary>Times the profile has been written since start (or since <see cref="ResetCounters"/>).</summary>
+    /// <summary>Times the profile has been written to disk since start (or since <see cref="ResetCounters"/>).</summary>
     public static int profileWriteCount { get; private set; }
 
     /// <summary>The backup key of the last unreadable profile that was set aside, if any.</summary>
@@ -42,6 +41,7 @@ public static class Utility
                 data = new object();
             }
             if (data is PlayerModel stored) return stored;
+            if (data.GetType() != typeof(object)) Log.Error($"exception: the stored graph is a {data.GetType().Name}, not a profile");
             KeepUnreadable(key, text);
         }
         var model = new PlayerModel();
@@ -61,8 +61,9 @@ public static class Utility
     public static void SaveGameData(object saveData)
     {
         var text = Convert.ToBase64String(ToByteArray(saveData));
+        // A failed write (read-only or full disk) is logged by the store; the profile stays in memory and the game goes on.
         PreferenceStore.SetString(ProfileKey, text);
-        profileWriteCount++;
+        if (PreferenceStore.lastWriteSucceeded) profileWriteCount++;
     }
 
     /// <summary>The binary object-graph form of a profile (or of one of its records).</summary>
@@ -75,9 +76,7 @@ public static class Utility
         {
             return ProfileReader.Decode(array);
         }
-        catch (Exception e) when (e is SerializationException or ProfileFormatException or InvalidOperationException
-                                      or KeyNotFoundException or EndOfStreamException or IOException or ArgumentException
-                                      or NotSupportedException or FormatException or OverflowException or InvalidCastException)
+        catch (Exception e)
         {
             Log.Error("exception: " + e.Message);
             return new object();
