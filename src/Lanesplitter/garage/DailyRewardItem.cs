@@ -20,6 +20,8 @@ public sealed class DailyRewardItem : Behaviour
     public GameLog? _log;
     /// <summary>Caption texts of the card (its day and its reward), filled from the card's values.</summary>
     public Text? txtDay, txtReward;
+    /// <summary>Shown on a card whose reward has been taken.</summary>
+    public SceneObject? claimedMark;
 
     private Button? _button;
     private bool _listening;
@@ -73,6 +75,7 @@ public sealed class DailyRewardItem : Behaviour
         if (_button != null) _button.interactable = false;
         if (transform.childCount > 0) SetColor(transform.GetChild(0), pressedColor);
         if (transform.childCount > 1) transform.GetChild(1).sceneObject.SetActive(false);
+        claimedMark?.SetActive(true);
     }
 
     public void RemainReward()
@@ -111,9 +114,15 @@ public sealed class DailyRewardItem : Behaviour
             : DailyRewardRules.Caption(type, number, numberCash));
     }
 
+    private readonly Dictionary<Image, (Color top, Color? bottom)> _untinted = new();
+
+    /// <summary>Tints the image: its own colours (as the card was made) times <paramref name="color"/>.</summary>
     public void SetColor(Transform img, Color color)
     {
         var image = img.sceneObject.GetComponent<Image>();
-        if (image != null) image.color = color;
+        if (image == null) return;
+        if (!_untinted.TryGetValue(image, out var own)) _untinted[image] = own = (image.color, image.gradientBottom);
+        image.color = own.top * color;
+        if (own.bottom.HasValue) image.gradientBottom = own.bottom.Value * color;
     }
 }

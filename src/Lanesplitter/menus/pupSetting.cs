@@ -15,12 +15,10 @@ public sealed class pupSetting : Behaviour
     public Text? txtHelp;
 
     public const string ControlHelp =
-        "RIDE\n" +
-        "Up / W: throttle      Down / S: brake\n" +
-        "Left, Right / A, D: lean (tilt)\n" +
-        "Space: rear brake     Skill button: bike skill\n" +
-        "Esc: pause            F11: fullscreen\n" +
-        "A gamepad drives the same controls.";
+        "Gas: hold Up or W (gamepad right trigger)      Brake: hold Down or S (left trigger)\n" +
+        "Lean: Left / Right or A / D tilt the bike (left stick)\n" +
+        "Bike skill: Space (gamepad X)      Pause: Esc (Start)      Full screen: F11\n" +
+        "Menus: click with the mouse; drag the showroom to turn the bike.";
 
     private PlayerModel? _player;
     private bool _loading;

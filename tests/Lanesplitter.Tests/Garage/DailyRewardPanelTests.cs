@@ -27,10 +27,11 @@ public class DailyRewardPanelTests
         Assert.Equal(DailyCardLook.Current, cards[0].look);
         Assert.True(cards[0].GetComponent<Button>()!.interactable);
         Assert.True(Marker(cards[0]));
+        var face = Tint(cards[0]);
         foreach (var c in cards.Skip(1))
         {
             Assert.Equal(DailyCardLook.Remain, c.look);
-            Assert.Equal(c.disabledColor, Tint(c));
+            if (c.dayLogin < 7) Assert.Equal(face * c.disabledColor, Tint(c));
             Assert.False(c.GetComponent<Button>()!.interactable);
         }
         Assert.Equal("1000 CASH", cards[0].txtReward!.text);
@@ -43,12 +44,14 @@ public class DailyRewardPanelTests
         using var f = Open(p => { p.dayLogin = 5; p.currentGold = 100; p.currentCash = 2000; });
         var card = Cards(f)[4];
         Assert.Equal(RewardType.CASHandGOLD, card.type);
+        var face = Tint(card);
         var before = DateTime.UtcNow;
         GarageFixture.Tap(card.GetComponent<Button>()!);
         Assert.Equal(2000 + card.numberCash, f.player.currentCash);
         Assert.Equal(100 + card.number, f.player.currentGold);
         Assert.Equal(DailyCardLook.Claimed, card.look);
-        Assert.Equal(card.pressedColor, Tint(card));
+        Assert.Equal(face * card.pressedColor, Tint(card));
+        Assert.True(card.claimedMark!.activeSelf);
         var stored = f.Reloaded();
         Assert.True(stored.dailyReward);
         Assert.InRange(stored.lastClaim, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));

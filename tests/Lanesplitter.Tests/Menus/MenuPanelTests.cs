@@ -82,7 +82,7 @@ public class MenuPanelTests
         Assert.True(setting.sceneObject.activeSelf);
         Assert.Equal(1f, setting.sliderSound!.value);
         Assert.Equal(0.5f, setting.sliderMusic!.value);
-        Assert.Contains("throttle", setting.txtHelp!.text);
+        Assert.Contains("Gas", setting.txtHelp!.text);
 
         setting.sliderSound.value = 0.25f;
         setting.sliderMusic.value = 0.8f;

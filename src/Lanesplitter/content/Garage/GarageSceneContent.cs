@@ -272,7 +272,7 @@ public static class GarageSceneContent
             var b = At("Bike" + k, list.transform, TopLeft, new Vector2(270f, 136f), new Vector2(col * 286f, -row * 150f));
             Img(b, new Color(0.14f, 0.16f, 0.21f, 0.92f), ImageShape.Rounded, 18f);
             // Child 0: the name; child 1: the lock; child 2: the label with its currency icon.
-            Label(At("Name", b.transform, Top, new Vector2(250f, 60f), new Vector2(0f, -8f)), catalogue[k - 1].carName, 30f, Ink, TextAnchor.MiddleCenter, bold: true);
+            Label(At("Name", b.transform, Top, new Vector2(250f, 60f), new Vector2(0f, -8f)), catalogue[k - 1].carName, 26f, Ink, TextAnchor.MiddleCenter, bold: true);
             var lk = At("Lock", b.transform, TopRight, new Vector2(34f, 34f), new Vector2(-10f, -10f));
             Img(lk, new Color(0.9f, 0.3f, 0.25f), ImageShape.Circle);
             var label = At("Label", b.transform, Bottom, new Vector2(250f, 56f), new Vector2(0f, 10f));
@@ -394,10 +394,14 @@ public static class GarageSceneContent
             else Img(icon, GarageUi.CoinColor(type == RewardType.GOLD ? BUY_BY.GOLD : BUY_BY.CASH), ImageShape.Circle).outlineWidth = 4f;
             if (type == RewardType.CAR) LabelNode("Glyph", icon.transform, "NEW", 30f, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter, bold: true);
             var reward = Label(At("Reward", card.transform, Bottom, new Vector2(210f, 110f), new Vector2(0f, 50f)), "", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
+            var claimed = At("Claimed", card.transform, C, new Vector2(200f, 64f), new Vector2(0f, 30f));
+            Img(claimed, new Color(0.1f, 0.6f, 0.3f, 0.95f), ImageShape.Rounded, 20f).raycastTarget = false;
+            LabelNode("Text", claimed.transform, "✓ CLAIMED", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
+            claimed.SetActive(false);
             card.AddComponent<Button>();
             card.AddComponent<DailyRewardItem>(i =>
             {
-                i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward;
+                i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward; i.claimedMark = claimed;
             });
         }
         Btn("btnClose", t, Bottom, new Vector2(360f, 120f), new Vector2(0f, 70f), "CLOSE", new Color(0.32f, 0.36f, 0.44f), () =>
@@ -435,7 +439,7 @@ public static class GarageSceneContent
         var music = SliderNode("sliderMusic", b, TopLeft, new Vector2(560f, 60f), new Vector2(400f, -265f), Cyan);
         var musicValue = Label(At("MusicValue", b, TopRight, new Vector2(160f, 70f), new Vector2(-60f, -260f)), "", 38f, Ink, TextAnchor.MiddleRight, bold: true);
         var fullscreen = Btn("btnFullscreen", b, TopLeft, new Vector2(520f, 96f), new Vector2(60f, -370f), "FULLSCREEN: OFF", new Color(0.2f, 0.55f, 0.85f), null, 36f);
-        var help = At("Help", b, TopLeft, new Vector2(1080f, 300f), new Vector2(60f, -490f));
+        var help = At("Help", b, TopLeft, new Vector2(1080f, 250f), new Vector2(60f, -480f));
         Img(help, new Color(1f, 1f, 1f, 0.05f), ImageShape.Rounded, 18f);
         var helpText = LabelNode("Text", help.transform, "", 30f, Ink, TextAnchor.UpperLeft, inset: 24f);
         helpText.lineSpacing = 1.3f;
@@ -444,7 +448,7 @@ public static class GarageSceneContent
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
         });
-        Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-40f, 30f), "DONE", Accent, () =>
+        Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", Accent, () =>
         {
             GameAudio.Click();
             panel.SetActive(false);
