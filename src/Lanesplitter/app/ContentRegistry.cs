@@ -12,5 +12,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Garage, GarageSceneContent.Build);
         Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
         Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
+        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
+        TweenDemoContent.Register();
     }
 }

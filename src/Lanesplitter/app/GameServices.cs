@@ -7,8 +7,10 @@ public static class GameServices
 {
     public static void Start(GameOptions o)
     {
+        UiRenderer.Initialize();
+        ServicesStartup.Configure(o);
         Log.Info("services started");
     }
 
-    public static void Stop() { }
+    public static void Stop() => ServicesStartup.Shutdown();
 }
