@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplitter.Content;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Lanesplitter.Tests;
 
@@ -12,13 +13,23 @@ internal sealed class GarageFixture : IDisposable
 {
     public readonly string prefsPath = Path.Combine(Path.GetTempPath(), "lanesplitter-garage-" + Guid.NewGuid().ToString("N") + ".json");
 
-    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.NONE)
+    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.NONE, Action? services = null)
     {
         Engine.Reset(clearSceneRegistry: true);
         Log.ClearRecent();
+        // The screens' logging reaches analytics and telemetry: keep both local to the test.
+        AnalyticsService.filePath = prefsPath + ".analytics.jsonl";
+        ServiceDevice.current = new FakeDevice();
+        TelemetrySettings.Reset();
+        TelemetrySettings.countryUrl = "http://127.0.0.1:9/country";
+        AdSettings.Reset();
         Screen.SetSize(1920, 1080);
         PreferenceStore.UseFile(prefsPath);
-        Scenes.Register(LocalConfig.SplashScene, _ => new SceneObject("GameController").AddComponent<GameController>());
+        Scenes.Register(LocalConfig.SplashScene, _ =>
+        {
+            new SceneObject("GameController").AddComponent<GameController>();
+            services?.Invoke();
+        });
         Scenes.Register(LocalConfig.GarageScene, GarageSceneContent.Build);
         Scenes.Register(LocalConfig.RaceScene, _ => new SceneObject("RacePlaceholder"));
         Scenes.LoadNow(LocalConfig.SplashScene);
@@ -75,6 +86,10 @@ internal sealed class GarageFixture : IDisposable
     public void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
-        try { File.Delete(prefsPath); } catch (IOException) { }
+        ServiceDevice.UseHost();
+        TelemetrySettings.Reset();
+        AdSettings.Reset();
+        foreach (var file in new[] { prefsPath, prefsPath + ".analytics.jsonl" })
+            try { File.Delete(file); } catch (IOException) { }
     }
 }
