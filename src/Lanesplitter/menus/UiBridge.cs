@@ -17,6 +17,7 @@ public static class UiBridge
         if (target == null || look == null) return;
         target.color = look.color;
         target.sprite = look.sprite;
+        target.preserveAspect = look.preserveAspect;
         target.shape = look.shape;
         target.cornerRadius = look.cornerRadius;
         target.gradientBottom = look.gradientBottom;

@@ -172,14 +172,16 @@ public class GarageSceneTests
     {
         Engine.Reset();
         var holder = new SceneObject("Holder");
-        var model = ShowroomBikes.BuildModel(1, holder.transform);
-        var paint = model.GetComponent<CarColor>()!;
+        BikeContent.Register();
+        var model = ShowroomBikes.FromTemplate(Resources.Load<Template>("Bikes/Motorbike 2")!, holder.transform);
+        var paint = model.GetComponentInChildren<CarColor>(true)!;
+        Assert.DoesNotContain(model.GetComponentsInChildren<Behaviour>(true), b => b is not CarColor);
         var guard = paint.mudguardMat!.sceneObject.GetComponent<MeshRenderer>()!;
         var before = guard.materials[0];
         paint.colorData!.lstMudguard.Clear();
         paint.SetCarColor(3);
         Assert.Same(before, guard.materials[0]);
         var body = paint.bodyMat!.sceneObject.GetComponentInChildren<MeshRenderer>(true)!;
-        Assert.Equal(ShowroomBikes.PaintSwatches[2], body.materials[0]!.color);
+        Assert.Same(paint.colorData.lstBodyMat[2], body.materials[0]);
     }
 }

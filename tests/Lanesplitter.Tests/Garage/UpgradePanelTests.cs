@@ -111,14 +111,15 @@ public class UpgradePanelTests
         GarageFixture.Tap(GarageFixture.Find(Up(f), "Color3").GetComponent<Button>()!);
         Assert.True(up.btnBuyColor!.activeSelf);
         Assert.Equal(1, f.player.GetCar(1).currentColor);
-        var body = f.garage.carModel!.transform.GetChild(0).sceneObject.GetComponent<CarColor>()!.bodyMat!;
-        Assert.Equal(Content.ShowroomBikes.PaintSwatches[2], body.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]!.color);
+        var paint = f.garage.carModel!.transform.GetChild(0).sceneObject.GetComponentInChildren<CarColor>()!;
+        var body = paint.bodyMat!;
+        Assert.Same(paint.colorData!.lstBodyMat[2], body.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]);
         Assert.True(GarageFixture.Find(GarageFixture.Find(Up(f), "Color3"), "PriceTag").activeSelf);
         Assert.Equal("500", GarageFixture.TextOf(GarageFixture.Find(GarageFixture.Find(Up(f), "Color3"), "PriceTag")));
 
         // Leaving the panel puts the bike's own paint back on.
         GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBack"));
-        Assert.Equal(Content.ShowroomBikes.PaintSwatches[0], body.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]!.color);
+        Assert.Same(paint.colorData.lstBodyMat[0], body.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]);
     }
 
     [Fact]

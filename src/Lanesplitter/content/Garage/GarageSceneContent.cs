@@ -86,24 +86,9 @@ public static class GarageSceneContent
 
     private static pupTop BuildTopBar(SceneObject topBar)
     {
-        var t = topBar.transform;
-        var bar = At("Bar", t, Top, new Vector2(1920f, 118f), Vector2.Zero);
-        Rt(bar).anchorMin = new Vector2(0f, 1f); Rt(bar).anchorMax = new Vector2(1f, 1f); Rt(bar).sizeDelta = new Vector2(0f, 118f);
-        Img(bar, new Color(0.04f, 0.05f, 0.07f, 0.82f), ImageShape.Rectangle).gradientBottom = new Color(0.04f, 0.05f, 0.07f, 0.35f);
-        var title = At("Title", bar.transform, Left, new Vector2(700f, 100f), new Vector2(48f, 0f));
-        Label(title, "<b>LANE</b><color=#FF8C1A><b>SPLITTER</b></color>", 54f, Ink, TextAnchor.MiddleLeft);
-
-        Text Pill(string name, float x, BUY_BY currency)
-        {
-            var pill = At(name, bar.transform, Right, new Vector2(330f, 76f), new Vector2(x, 0f));
-            Panel(pill, new Color(0.12f, 0.14f, 0.18f, 0.95f), 38f);
-            Coin("Icon", pill.transform, Left, 56f, new Vector2(12f, 0f), currency);
-            var txt = At("Value", pill.transform, Right, new Vector2(240f, 70f), new Vector2(-26f, 0f));
-            return Label(txt, "0", 40f, Ink, TextAnchor.MiddleRight, bold: true);
-        }
-        var cash = Pill("Cash", -420f, BUY_BY.CASH);
-        var gold = Pill("Gold", -48f, BUY_BY.GOLD);
-        return topBar.AddComponent<pupTop>(p => { p.txtCash = cash; p.txtGold = gold; });
+        var bar = UiKit.TopBar(topBar.transform, "Garage");
+        bar.title.text = "<b>LANE</b><color=#FF7A1A><b>SPLITTER</b></color>";
+        return topBar.AddComponent<pupTop>(p => { p.txtCash = bar.cash; p.txtGold = bar.gold; });
     }
 
     // ---- Main menu ----
@@ -116,18 +101,18 @@ public static class GarageSceneContent
         var state = Label(At("State", caption.transform, Bottom, new Vector2(900f, 50f), Vector2.Zero), "", 32f, Muted);
         caption.AddComponent<ShowroomCaption>(c => { c.garage = garage; c.txtName = name; c.txtState = state; });
 
-        Btn("btnPreCar", t, Left, new Vector2(110f, 150f), new Vector2(60f, 40f), "<", new Color(0.2f, 0.22f, 0.28f, 0.9f), garage.PreCar, 72f);
-        Btn("btnNextCar", t, Right, new Vector2(110f, 150f), new Vector2(-60f, 40f), ">", new Color(0.2f, 0.22f, 0.28f, 0.9f), garage.NextCar, 72f);
+        Btn("btnPreCar", t, Left, new Vector2(110f, 150f), new Vector2(60f, 40f), "<", ButtonKind.Quiet, garage.PreCar, 72f);
+        Btn("btnNextCar", t, Right, new Vector2(110f, 150f), new Vector2(-60f, 40f), ">", ButtonKind.Quiet, garage.NextCar, 72f);
 
         var dock = At("Dock", t, Bottom, new Vector2(1800f, 170f), new Vector2(0f, 40f));
-        var btnDaily = Btn("btnDailyReward", dock.transform, BottomLeft, new Vector2(320f, 130f), new Vector2(0f, 0f), "DAILY\nREWARD", new Color(0.2f, 0.55f, 0.85f), garage.OnClickBtnDailyReward, 34f);
-        var btnGarage = Btn("btnGarage", dock.transform, BottomLeft, new Vector2(320f, 130f), new Vector2(340f, 0f), "GARAGE", new Color(0.32f, 0.36f, 0.44f), garage.OnClickBtnGarage, 40f);
-        var btnCareer = Btn("btnCareer", dock.transform, Bottom, new Vector2(440f, 170f), new Vector2(0f, 0f), "RACE", Accent, () =>
+        var btnDaily = Btn("btnDailyReward", dock.transform, BottomLeft, new Vector2(320f, 130f), new Vector2(0f, 0f), "DAILY\nREWARD", ButtonKind.Secondary, garage.OnClickBtnDailyReward, 34f);
+        var btnGarage = Btn("btnGarage", dock.transform, BottomLeft, new Vector2(320f, 130f), new Vector2(340f, 0f), "GARAGE", ButtonKind.Secondary, garage.OnClickBtnGarage, 40f);
+        var btnCareer = Btn("btnCareer", dock.transform, Bottom, new Vector2(440f, 170f), new Vector2(0f, 0f), "RACE", ButtonKind.Primary, () =>
         {
             garage.OnClickBtnCareer();
             garage.ChangedSelectLevel();
         }, 64f);
-        Btn("btnSetting", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(-340f, 0f), "SETTINGS", new Color(0.32f, 0.36f, 0.44f), () =>
+        Btn("btnSetting", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(-340f, 0f), "SETTINGS", ButtonKind.Quiet, () =>
         {
             GameAudio.Click();
             setting.SetActive(true);
@@ -137,7 +122,7 @@ public static class GarageSceneContent
             m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily;
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
         });
-        mm.btnMoreGame = Btn("btnMoreGame", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(0f, 0f), "MORE\nGAMES", new Color(0.45f, 0.3f, 0.7f), mm.OnClickBtnMoreGame, 34f);
+        mm.btnMoreGame = Btn("btnMoreGame", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(0f, 0f), "MORE\nGAMES", ButtonKind.Quiet, mm.OnClickBtnMoreGame, 34f);
     }
 
     // ---- Level select ----
@@ -157,8 +142,9 @@ public static class GarageSceneContent
         sl._garage = garage;
         sl.mapName = mapName;
         sl.levels = grid.transform;
-        var yellow = Reference("StarYellow", t, GoldYellow, ImageShape.Circle);
-        var gray = Reference("StarGray", t, new Color(0.3f, 0.32f, 0.36f), ImageShape.Circle);
+        var yellow = Reference("StarYellow", t, GoldYellow, ImageShape.Rectangle, UiIcons.Star);
+        var gray = Reference("StarGray", t, UiStyle.TextDisabled, ImageShape.Rectangle, UiIcons.Star);
+        yellow.preserveAspect = gray.preserveAspect = true;
 
         for (int tab = 0; tab < 2; tab++)
         {
@@ -174,14 +160,14 @@ public static class GarageSceneContent
         }
 
         var footer = At("Footer", t, Bottom, new Vector2(1800f, 150f), new Vector2(0f, 36f));
-        Btn("btnBack", footer.transform, BottomLeft, new Vector2(300f, 120f), Vector2.Zero, "BACK", new Color(0.32f, 0.36f, 0.44f), () =>
+        Btn("btnBack", footer.transform, BottomLeft, new Vector2(300f, 120f), Vector2.Zero, "BACK", ButtonKind.Quiet, () =>
         {
             sl.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
         }, 44f);
-        Btn("btnTab", footer.transform, BottomLeft, new Vector2(420f, 120f), new Vector2(330f, 0f), "SWITCH MAP", new Color(0.2f, 0.55f, 0.85f), sl.ChangeTab, 40f);
-        Btn("btnPromo", footer.transform, BottomLeft, new Vector2(360f, 120f), new Vector2(780f, 0f), "MORE GAMES", new Color(0.45f, 0.3f, 0.7f), () => sl.OnClickAds(0), 36f);
-        sl.btnRace = Btn("btnRace", footer.transform, BottomRight, new Vector2(520f, 150f), Vector2.Zero, "RACE!", Accent, sl.OnRace, 66f);
+        Btn("btnTab", footer.transform, BottomLeft, new Vector2(420f, 120f), new Vector2(330f, 0f), "SWITCH MAP", ButtonKind.Secondary, sl.ChangeTab, 40f);
+        Btn("btnPromo", footer.transform, BottomLeft, new Vector2(360f, 120f), new Vector2(780f, 0f), "MORE GAMES", ButtonKind.Secondary, () => sl.OnClickAds(0), 36f);
+        sl.btnRace = Btn("btnRace", footer.transform, BottomRight, new Vector2(520f, 150f), Vector2.Zero, "RACE!", ButtonKind.Primary, sl.OnRace, 66f);
         _ = hint;
     }
 
@@ -195,9 +181,9 @@ public static class GarageSceneContent
         var stars = At("stars", t, Bottom, new Vector2(180f, 56f), new Vector2(0f, 34f));
         for (int s = 0; s < 3; s++)
         {
-            var star = At("Star" + (s + 1), stars.transform, Left, new Vector2(52f, 52f), new Vector2(s * 64f, 0f));
-            Img(star, GoldYellow, ImageShape.Circle);
-            LabelNode("Glyph", star.transform, "★", 38f, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter);
+            var star = At("Star" + (s + 1), stars.transform, Left, new Vector2(56f, 56f), new Vector2(s * 62f, 0f));
+            var si = Img(star, GoldYellow, ImageShape.Rectangle);
+            si.sprite = UiIcons.Star; si.preserveAspect = true; si.raycastTarget = false;
         }
         var mark = Fill("Selected", t, -6f);
         var mi = Img(mark, new Color(0f, 0f, 0f, 0f), ImageShape.Rounded, 26f);
@@ -256,9 +242,9 @@ public static class GarageSceneContent
         var up = panel.AddComponent<pupUpgrade>();
         up._garage = garage;
         up._top = top;
-        up.iCash = Reference("iCash", t, CashGreen, ImageShape.Circle);
-        up.iGold = Reference("iGold", t, GoldYellow, ImageShape.Circle);
-        up.iADS = Reference("iADS", t, AdsPurple, ImageShape.Circle);
+        up.iCash = Reference("iCash", t, Color.white, ImageShape.Rectangle, UiIcons.Cash);
+        up.iGold = Reference("iGold", t, Color.white, ImageShape.Rectangle, UiIcons.Gold);
+        up.iADS = Reference("iADS", t, AdsPurple, ImageShape.Rectangle, UiIcons.Play);
         up.bgBtnShow = Reference("bgBtnShow", t, new Color(0.95f, 0.5f, 0.08f, 0.95f));
         up.bgBtnHide = Reference("bgBtnHide", t, new Color(0.14f, 0.16f, 0.21f, 0.92f));
 
@@ -299,7 +285,7 @@ public static class GarageSceneContent
             var boughtObj = Fill("Bought", bar.transform);
             var boughtImg = Img(boughtObj, color, ImageShape.Rounded, 10f);
             boughtImg.type = ImageType.Filled; boughtImg.fillMethod = FillMethod.Horizontal; boughtImg.fillAmount = 0f;
-            var b = Btn("btnUpgrade" + index, row.transform, BottomRight, new Vector2(200f, 96f), new Vector2(0f, 14f), "", CashGreen * new Color(0.8f, 0.8f, 0.8f, 1f), () => up.OnUpgradeType(index), 36f);
+            var b = Btn("btnUpgrade" + index, row.transform, BottomRight, new Vector2(200f, 96f), new Vector2(0f, 14f), "", ButtonKind.Secondary, () => up.OnUpgradeType(index), 36f);
             return (boughtImg, next, b.transform);
         }
         var speed = Stat("SPEED", 1, Accent);
@@ -309,7 +295,7 @@ public static class GarageSceneContent
         up.handleFill = handle.bought; up.handleNextFill = handle.next; up.btnUpgradeHandle = handle.button;
         up.brakeFill = brake.bought; up.brakeNextFill = brake.next; up.btnUpgradeBrake = brake.button;
 
-        up.btnWatchAds = Btn("btnWatchAds", t, TopRight, new Vector2(620f, 110f), new Vector2(-36f, -790f), "WATCH VIDEO  +500 CASH", new Color(0.45f, 0.3f, 0.7f), up.OnWatchAdsButtonPress, 36f);
+        up.btnWatchAds = Btn("btnWatchAds", t, TopRight, new Vector2(620f, 110f), new Vector2(-36f, -790f), "WATCH VIDEO  +500 CASH", ButtonKind.Secondary, up.OnWatchAdsButtonPress, 36f);
 
         // Colour row along the bottom.
         var colors = At("listBtnColor", t, Bottom, new Vector2(6 * 130f, 150f), new Vector2(-80f, 40f));
@@ -332,21 +318,21 @@ public static class GarageSceneContent
             btn.onClick.AddListener(() => up.OnSelectColor(colorId));
         }
         up.listBtnColor = colors.transform;
-        var buyColor = Btn("btnBuyColor", t, Bottom, new Vector2(300f, 112f), new Vector2(530f, 40f), "BUY COLOUR", Accent, up.OnBuyColorButtonPress, 38f);
+        var buyColor = Btn("btnBuyColor", t, Bottom, new Vector2(300f, 112f), new Vector2(530f, 40f), "BUY COLOUR", ButtonKind.Primary, up.OnBuyColorButtonPress, 38f);
         up.btnBuyColor = buyColor.sceneObject;
         buyColor.sceneObject.SetActive(false);
 
         // The lock overlay over a bike the player does not own, with its buy button.
-        var lockBike = At("lockBike", t, Bottom, new Vector2(520f, 230f), new Vector2(0f, 230f));
+        var lockBike = At("lockBike", t, Bottom, new Vector2(520f, 210f), new Vector2(0f, 215f));
         Panel(lockBike, new Color(0.07f, 0.08f, 0.11f, 0.9f));
         Label(At("Locked", lockBike.transform, Top, new Vector2(500f, 70f), new Vector2(0f, -10f)), "NOT IN YOUR GARAGE", 34f, Muted, TextAnchor.MiddleCenter, bold: true);
-        var buyBike = Btn("btnBuyBike", lockBike.transform, Bottom, new Vector2(440f, 120f), new Vector2(0f, 20f), "BUY", Accent, up.OnBuyBikeButtonPress, 44f);
+        var buyBike = Btn("btnBuyBike", lockBike.transform, Bottom, new Vector2(440f, 120f), new Vector2(0f, 20f), "BUY", ButtonKind.Primary, up.OnBuyBikeButtonPress, 44f);
         up.txtBuyBikePrice = buyBike.transform.GetChild(0).sceneObject.GetComponent<Text>();
         up.buyBikeCurrency = Coin("Currency", buyBike.transform, Left, 56f, new Vector2(24f, 0f), BUY_BY.CASH);
         up.lockBike = lockBike;
         lockBike.SetActive(false);
 
-        Btn("btnBack", t, BottomLeft, new Vector2(300f, 112f), new Vector2(36f, 40f), "BACK", new Color(0.32f, 0.36f, 0.44f), () =>
+        Btn("btnBack", t, BottomLeft, new Vector2(300f, 112f), new Vector2(36f, 40f), "BACK", ButtonKind.Quiet, () =>
         {
             up.OnConfirm();
             up.OnClose();
@@ -404,7 +390,7 @@ public static class GarageSceneContent
                 i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward; i.claimedMark = claimed;
             });
         }
-        Btn("btnClose", t, Bottom, new Vector2(360f, 120f), new Vector2(0f, 70f), "CLOSE", new Color(0.32f, 0.36f, 0.44f), () =>
+        Btn("btnClose", t, Bottom, new Vector2(360f, 120f), new Vector2(0f, 70f), "CLOSE", ButtonKind.Quiet, () =>
         {
             dr.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
@@ -421,7 +407,7 @@ public static class GarageSceneContent
         Panel(box);
         var text = Label(At("txtDescription", box.transform, Top, new Vector2(840f, 200f), new Vector2(0f, -40f)), "", 52f, Ink, TextAnchor.MiddleCenter, bold: true);
         var claim = panel.AddComponent<pupClaim>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
-        Btn("btnOk", box.transform, Bottom, new Vector2(320f, 110f), new Vector2(0f, 40f), "OK", Accent, claim.OnClose, 46f);
+        Btn("btnOk", box.transform, Bottom, new Vector2(320f, 110f), new Vector2(0f, 40f), "OK", ButtonKind.Primary, claim.OnClose, 46f);
     }
 
     private static void BuildSetting(SceneObject panel)
@@ -438,7 +424,7 @@ public static class GarageSceneContent
         Label(At("MusicLabel", b, TopLeft, new Vector2(360f, 70f), new Vector2(60f, -260f)), "MUSIC", 38f, Muted, TextAnchor.MiddleLeft, bold: true);
         var music = SliderNode("sliderMusic", b, TopLeft, new Vector2(560f, 60f), new Vector2(400f, -265f), Cyan);
         var musicValue = Label(At("MusicValue", b, TopRight, new Vector2(160f, 70f), new Vector2(-60f, -260f)), "", 38f, Ink, TextAnchor.MiddleRight, bold: true);
-        var fullscreen = Btn("btnFullscreen", b, TopLeft, new Vector2(520f, 96f), new Vector2(60f, -370f), "FULLSCREEN: OFF", new Color(0.2f, 0.55f, 0.85f), null, 36f);
+        var fullscreen = Btn("btnFullscreen", b, TopLeft, new Vector2(520f, 96f), new Vector2(60f, -370f), "FULLSCREEN: OFF", ButtonKind.Secondary, null, 36f);
         var help = At("Help", b, TopLeft, new Vector2(1080f, 250f), new Vector2(60f, -480f));
         Img(help, new Color(1f, 1f, 1f, 0.05f), ImageShape.Rounded, 18f);
         var helpText = LabelNode("Text", help.transform, "", 30f, Ink, TextAnchor.UpperLeft, inset: 24f);
@@ -448,7 +434,7 @@ public static class GarageSceneContent
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
         });
-        Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", Accent, () =>
+        Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", ButtonKind.Primary, () =>
         {
             GameAudio.Click();
             panel.SetActive(false);
@@ -464,7 +450,7 @@ public static class GarageSceneContent
         Panel(box);
         Label(At("Text", box.transform, Top, new Vector2(840f, 220f), new Vector2(0f, -30f)), "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
         var rate = panel.AddComponent<pupRate>();
-        Btn("btnRate", box.transform, BottomRight, new Vector2(340f, 110f), new Vector2(-60f, 40f), "RATE", Accent, rate.OnClickRate, 44f);
-        Btn("btnIgnore", box.transform, BottomLeft, new Vector2(340f, 110f), new Vector2(60f, 40f), "LATER", new Color(0.32f, 0.36f, 0.44f), rate.OnClickIgnore, 44f);
+        Btn("btnRate", box.transform, BottomRight, new Vector2(340f, 110f), new Vector2(-60f, 40f), "RATE", ButtonKind.Primary, rate.OnClickRate, 44f);
+        Btn("btnIgnore", box.transform, BottomLeft, new Vector2(340f, 110f), new Vector2(60f, 40f), "LATER", ButtonKind.Quiet, rate.OnClickIgnore, 44f);
     }
 }

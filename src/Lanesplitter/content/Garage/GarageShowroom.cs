@@ -91,8 +91,8 @@ public static class GarageShowroom
         RenderSettings.sun = light;
 
         var cam = new SceneObject("Main Camera", t) { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(0f, 2.1f, -6.4f);
-        cam.transform.LookAt(new Vector3(0f, 0.8f, 0f));
+        cam.transform.localPosition = new Vector3(0f, 2.2f, -7.4f);
+        cam.transform.LookAt(new Vector3(0f, 0.62f, 0f));
         parts.camera = cam.AddComponent<Camera>(c => { c.fieldOfView = 42f; c.backgroundColor = new Color(0.05f, 0.06f, 0.08f); });
         return parts;
     }

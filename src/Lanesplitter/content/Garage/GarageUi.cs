@@ -6,19 +6,20 @@ namespace Lanesplitter.Content;
 /// <summary>Builders for the garage's panels: one palette and a few element recipes, so every panel looks alike.</summary>
 internal static class GarageUi
 {
-    public static readonly Color Ink = new(0.96f, 0.97f, 1f);
-    public static readonly Color Muted = new(0.66f, 0.7f, 0.78f);
-    public static readonly Color PanelBg = new(0.07f, 0.08f, 0.11f, 0.88f);
-    public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.08f);
-    public static readonly Color CardBg = new(0.15f, 0.17f, 0.22f, 0.96f);
-    public static readonly Color Accent = new(1f, 0.55f, 0.1f);
-    public static readonly Color AccentDark = new(0.85f, 0.36f, 0.02f);
-    public static readonly Color Cyan = new(0.15f, 0.75f, 1f);
-    public static readonly Color CashGreen = new(0.3f, 0.85f, 0.35f);
-    public static readonly Color GoldYellow = new(1f, 0.8f, 0.15f);
+    // The house palette (docs/ui-style.md).
+    public static readonly Color Ink = UiStyle.TextPrimary;
+    public static readonly Color Muted = UiStyle.TextSecondary;
+    public static readonly Color PanelBg = UiStyle.Panel;
+    public static readonly Color PanelEdge = UiStyle.PanelBorder;
+    public static readonly Color CardBg = UiStyle.PanelRaised;
+    public static readonly Color Accent = UiStyle.Accent;
+    public static readonly Color AccentDark = UiStyle.AccentDeep;
+    public static readonly Color Cyan = UiStyle.Cyan;
+    public static readonly Color CashGreen = UiStyle.Cash;
+    public static readonly Color GoldYellow = UiStyle.Gold;
     public static readonly Color AdsPurple = new(0.7f, 0.4f, 1f);
-    public static readonly Color Danger = new(0.92f, 0.22f, 0.2f);
-    public static readonly Color Shadow = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color Danger = UiStyle.Danger;
+    public static readonly Color Shadow = UiStyle.Shadow;
 
     public static SceneObject Node(string name, Transform parent)
     {
@@ -53,13 +54,11 @@ internal static class GarageUi
         return img;
     }
 
-    public static Image Panel(SceneObject o, Color? color = null, float radius = 22f)
+    public static Image Panel(SceneObject o, Color? color = null, float radius = 28f)
     {
-        var img = Img(o, color ?? PanelBg, ImageShape.Rounded, radius);
-        img.outlineWidth = 2f;
-        img.outlineColor = PanelEdge;
-        img.shadowColor = Shadow;
-        img.shadowOffset = new Vector2(0f, -8f);
+        var img = UiKit.StylePanel(o.AddComponent<Image>());
+        if (color.HasValue) img.color = color.Value;
+        img.cornerRadius = radius;
         return img;
     }
 
@@ -78,36 +77,30 @@ internal static class GarageUi
     public static Text LabelNode(string name, Transform parent, string text, float size, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, float inset = 0f)
         => Label(Fill(name, parent, inset), text, size, color, align, bold);
 
-    /// <summary>A rounded push button with a centred caption (child 0 is the caption).</summary>
-    public static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, string caption, Color color, Action? onClick = null, float fontSize = 40f)
+    /// <summary>A house button with a centred caption (child 0 is the caption).</summary>
+    public static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, string caption, ButtonKind kind, Action? onClick = null, float fontSize = 42f)
     {
-        var o = At(name, parent, anchor, size, pos);
-        var img = Img(o, color, ImageShape.Rounded, Math.Min(24f, size.Y * 0.3f));
-        img.gradientBottom = color * new Color(0.78f, 0.78f, 0.78f, 1f);
-        img.shadowColor = Shadow;
-        img.shadowOffset = new Vector2(0f, -6f);
-        LabelNode("Text", o.transform, caption, fontSize, Ink, TextAnchor.MiddleCenter, bold: true);
-        var b = o.AddComponent<Button>();
-        b.colors = new ColorBlock
-        {
-            normal = Color.white,
-            highlighted = new Color(1.12f, 1.12f, 1.12f, 1f),
-            pressed = new Color(0.78f, 0.78f, 0.78f, 1f),
-            disabled = new Color(0.45f, 0.45f, 0.48f, 0.75f),
-        };
-        if (onClick != null) b.onClick.AddListener(onClick);
+        var b = UiKit.Button(parent, name, caption, anchor, pos, onClick, kind, size);
+        var label = b.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
+        label.fontSize = fontSize;
+        label.text = caption;
         return b;
     }
 
-    /// <summary>A currency icon: a coloured coin with its letter.</summary>
+    /// <summary>A currency icon: the house cash coin or gold gem (an advert price shows the play mark).</summary>
     public static Image Coin(string name, Transform parent, Vector2 anchor, float size, Vector2 pos, BUY_BY currency)
     {
-        var o = At(name, parent, anchor, new Vector2(size, size), pos);
-        var img = Img(o, CoinColor(currency), ImageShape.Circle);
-        img.outlineWidth = 3f;
-        img.outlineColor = new Color(0f, 0f, 0f, 0.35f);
+        var img = UiKit.Icon(parent, name, IconOf(currency), anchor, new Vector2(size, size), pos);
+        img.color = currency == BUY_BY.ADS ? AdsPurple : Color.white;
         return img;
     }
+
+    public static Texture2DAsset IconOf(BUY_BY currency) => currency switch
+    {
+        BUY_BY.GOLD => UiIcons.Gold,
+        BUY_BY.ADS => UiIcons.Play,
+        _ => UiIcons.Cash,
+    };
 
     public static Color CoinColor(BUY_BY currency) => currency switch
     {
@@ -117,10 +110,11 @@ internal static class GarageUi
     };
 
     /// <summary>A hidden reference image whose look the panels copy onto their elements.</summary>
-    public static Image Reference(string name, Transform parent, Color color, ImageShape shape = ImageShape.Rounded)
+    public static Image Reference(string name, Transform parent, Color color, ImageShape shape = ImageShape.Rounded, Texture2DAsset? icon = null)
     {
         var o = Node(name, parent);
         var img = Img(o, color, shape);
+        img.sprite = icon;
         o.SetActive(false);
         return img;
     }

@@ -23,13 +23,85 @@ public static class ShowroomBikes
         new(0.9f, 0.15f, 0.15f), new(0.1f, 0.35f, 0.9f), new(0.15f, 0.15f, 0.18f), new(0.95f, 0.95f, 0.95f), new(0.2f, 0.7f, 0.3f), new(1f, 0.75f, 0.1f),
     };
 
+    /// <summary>The race bikes are shown a little larger than life, so the turntable reads well behind the menus.</summary>
+    public const float ShowroomScale = 1.3f;
+
     public static void Build(Transform parent)
     {
+        if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
         for (int id = 1; id <= GarageHelper.CarCount; id++)
         {
-            var model = BuildModel(id, parent);
+            var template = Resources.Load<Template>("Bikes/Motorbike " + id);
+            var model = template != null ? FromTemplate(template, parent) : BuildModel(id, parent);
+            model.name = "Motorbike " + id;
             model.SetActive(id == 1);
         }
+    }
+
+    /// <summary>
+    /// A still copy of a race bike for the turntable: its meshes, materials and paint table, without the rider,
+    /// the physics and the riding behaviours. The race template is built inside a switched-off holder, so none of
+    /// its behaviours ever wakes, and is thrown away once copied.
+    /// </summary>
+    public static SceneObject FromTemplate(Template template, Transform parent)
+    {
+        var holder = new SceneObject("ShowroomTemplateHolder");
+        holder.SetActive(false);
+        var source = SceneObject.Instantiate(template, holder.transform);
+        var map = new Dictionary<Transform, Transform>();
+        var copy = CopyVisual(source.transform, parent, map);
+        copy.transform.localPosition = Vector3.Zero;
+        copy.transform.localRotation = Quaternion.Identity;
+        copy.transform.localScale = new Vector3(ShowroomScale, ShowroomScale, ShowroomScale);
+
+        // The physics puts the wheels down on the road by the suspension's rest travel; stand them there.
+        foreach (var wheel in source.GetComponentsInChildren<PhysicsWheel>(true))
+            if (map.TryGetValue(wheel.transform, out var w) && w.childCount > 0)
+            {
+                var visual = w.GetChild(0);
+                float sag = wheel.suspensionDistance * (1f - wheel.suspensionSpring.targetPosition);
+                visual.localPosition -= new Vector3(0f, sag, 0f);
+            }
+
+        var paint = source.GetComponentInChildren<CarColor>(true);
+        if (paint != null && map.TryGetValue(paint.transform, out var paintHost))
+        {
+            Transform? Mapped(Transform? t) => t != null && map.TryGetValue(t, out var m) ? m : null;
+            paintHost.sceneObject.AddComponent<CarColor>(c =>
+            {
+                c.colorData = paint.colorData;
+                c.bodyMat = Mapped(paint.bodyMat);
+                c.steerMat = Mapped(paint.steerMat);
+                c.mudguardMat = Mapped(paint.mudguardMat);
+            });
+        }
+        SceneObject.DestroyImmediate(holder);
+        return copy;
+    }
+
+    private static SceneObject CopyVisual(Transform from, Transform parent, Dictionary<Transform, Transform> map)
+    {
+        var o = new SceneObject(from.name, parent);
+        var t = o.transform;
+        t.localPosition = from.localPosition;
+        t.localRotation = from.localRotation;
+        t.localScale = from.localScale;
+        map[from] = t;
+        var r = from.sceneObject.GetComponent<MeshRenderer>();
+        if (r != null)
+        {
+            var copy = o.AddComponent<MeshRenderer>();
+            copy.mesh = r.mesh;
+            copy.materials = r.sharedMaterials;
+            copy.enabled = r.enabled;
+        }
+        if (!from.sceneObject.activeSelf) o.SetActive(false);
+        foreach (var child in from.children)
+        {
+            if (child.name == "rider") continue;   // the showroom shows the bike alone
+            CopyVisual(child, t, map);
+        }
+        return o;
     }
 
     private static SceneObject Part(string name, Transform parent, Mesh mesh, Material mat, Vector3 pos, Vector3 scale, Vector3? euler = null)
