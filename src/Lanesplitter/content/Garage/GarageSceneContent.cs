@@ -375,10 +375,9 @@ public static class GarageSceneContent
             Img(marker, Accent, ImageShape.Rounded, 20f).raycastTarget = false;
             LabelNode("Text", marker.transform, "CLAIM!", 32f, Ink, TextAnchor.MiddleCenter, bold: true);
             var day = Label(At("Day", card.transform, Top, new Vector2(200f, 60f), new Vector2(0f, -16f)), "", 34f, Ink, TextAnchor.MiddleCenter, bold: true);
-            var icon = At("Icon", card.transform, C, new Vector2(100f, 100f), new Vector2(0f, 30f));
-            if (type == RewardType.CAR) Img(icon, new Color(1f, 1f, 1f, 0.9f), ImageShape.Rounded, 20f);
-            else Img(icon, GarageUi.CoinColor(type == RewardType.GOLD ? BUY_BY.GOLD : BUY_BY.CASH), ImageShape.Circle).outlineWidth = 4f;
-            if (type == RewardType.CAR) LabelNode("Glyph", icon.transform, "NEW", 30f, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleCenter, bold: true);
+            var iconSize = type == RewardType.CAR ? new Vector2(180f, 90f) : new Vector2(100f, 100f);
+            var iconArt = type switch { RewardType.CAR => UiIcons.Bike, RewardType.GOLD => UiIcons.Gold, _ => UiIcons.Cash };
+            UiKit.Icon(card.transform, "Icon", iconArt, C, iconSize, new Vector2(0f, 30f));
             var reward = Label(At("Reward", card.transform, Bottom, new Vector2(210f, 110f), new Vector2(0f, 50f)), "", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
             var claimed = At("Claimed", card.transform, C, new Vector2(200f, 64f), new Vector2(0f, 30f));
             Img(claimed, new Color(0.1f, 0.6f, 0.3f, 0.95f), ImageShape.Rounded, 20f).raycastTarget = false;
