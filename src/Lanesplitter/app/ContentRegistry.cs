@@ -10,8 +10,13 @@ public static class ContentRegistry
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, GarageSceneContent.Build);
+        RaceContent.Register();
+        Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
+        Autoplay.RaceAutopilot.Register();
         Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
-        Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
+        Autoplay.GarageFallbackPilot.Register();   // only when no garage pilot is registered
+        SkyContent.Register();
+        RenderDemoContent.Register();
         Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
         TweenDemoContent.Register();
     }

@@ -142,6 +142,7 @@ public static class BikeContent
             c.mudguardMat = parts.mudguard;
         });
         root.AddComponent<ImmortalBlink>(b => b.model = model.transform);
+        BikeSoundRig.Attach(root, s.id);
         root.GetComponent<CarColor>()!.SetCarColor(1);
         _ = body; _ = bc; _ = camTarget;
         return root;
