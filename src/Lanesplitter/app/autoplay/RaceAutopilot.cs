@@ -6,7 +6,8 @@ namespace Lanesplitter.App.Autoplay;
 /// <summary>
 /// Rides the race scene for --autoplay: taps through the tutorial, holds the on-screen gas button, tilts the
 /// emulated device towards the lane with the most free road ahead, lets a revive offer run out unless a rewarded
-/// advert is ready, and at the end writes the race into the run report and presses next (won) or home (lost).
+/// advert is ready, and at the end writes the race into the run report and presses next (won, more races to go)
+/// or home (lost, or the last race).
 /// It only reads the game's state; everything it does goes through pointer presses and the tilt.
 /// </summary>
 public sealed class RaceAutopilot : ScenePilot
@@ -137,10 +138,12 @@ public sealed class RaceAutopilot : ScenePilot
             _reported = true;
             Report(panel, complete);
             rider.RaceFinished();
-            if (rider.allRacesDone) { rider.QuitGame(); return; }
         }
-        var button = FindActiveButton(panel, complete != null ? "NextButton" : "HomeButton");
+        // After the last race the rider goes home through the panel; the garage pilot then quits.
+        bool home = rider.allRacesDone || complete == null;
+        var button = FindActiveButton(panel, home ? "HomeButton" : "NextButton");
         if (button != null) TapOnce(rider, button, now, 1.5f);
+        else if (rider.allRacesDone) rider.QuitGame();
     }
 
     private void Report(SceneObject panel, pupComplete? complete)
