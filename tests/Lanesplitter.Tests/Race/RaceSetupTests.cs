@@ -232,8 +232,9 @@ public class RaceAutopilotTests : IDisposable
     }
 
     [Fact]
-    public void AWonRaceIsRecordedReportedAndTheRiderQuitsAfterTheLastRace()
+    public void AWonRaceIsRecordedReportedAndTheRiderGoesHomeAfterTheLastRace()
     {
+        Scenes.Register(SceneNames.Garage, _ => new SceneObject("garage"));
         Lanesplitter.App.Autoplay.AutoplayRider.Create(1, 1);
         Scenes.LoadNow(SceneNames.Race);
         RaceFixture.Frames(60 * 8);
@@ -249,7 +250,7 @@ public class RaceAutopilotTests : IDisposable
         finish.OnTriggerEnter(bike.GetComponent<Collider>()!);
         RaceFixture.Frames(60 * 4);
 
-        Assert.True(Engine.quitRequested);
+        Assert.Equal(SceneNames.Garage, Scenes.active.name);   // home, through the win panel's button
         var entry = Assert.Single(Lanesplitter.App.RunReport.races);
         Assert.Equal("win", entry.outcome);
         Assert.Equal(1, entry.level);
