@@ -19,6 +19,7 @@ public sealed class WindowHost
         (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two), (Key.Alpha3, KeyboardKey.Three),
         (Key.Alpha4, KeyboardKey.Four), (Key.Alpha5, KeyboardKey.Five),
+        (Key.F, KeyboardKey.F), (Key.V, KeyboardKey.V), (Key.Z, KeyboardKey.Z), (Key.X, KeyboardKey.X), (Key.C, KeyboardKey.C),
     };
 
     /// <summary>True when a display server seems to be there (on Linux: DISPLAY or WAYLAND_DISPLAY).</summary>
@@ -74,7 +75,7 @@ public sealed class WindowHost
             long t1 = Stopwatch.GetTimestamp();
             RenderPipeline.drawCalls = 0;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 24, 32, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
             Rlgl.DrawRenderBatchActive();
             result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after

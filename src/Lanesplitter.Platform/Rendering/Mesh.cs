@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// Triangle geometry, flat-shaded: every triangle corner is its own vertex with the triangle's normal,
+/// so faces read as crisp low-poly planes. Built once and shared by every renderer that shows it.
+/// A mesh may be split into consecutive sub-meshes; sub-mesh i is drawn with the renderer's material slot i.
+/// </summary>
+public sealed class Mesh
+{
+    private readonly Vector3[] _positions;
+    private readonly Vector3[] _normals;
+    private readonly int[] _subMeshStarts;
+
+    /// <summary>
+    /// Makes a flat-shaded mesh from positions and triangle indices (three per triangle, counter-clockwise
+    /// when seen from outside with +X right, +Y up, +Z away from the viewer). <paramref name="subMeshTriangleStarts"/>
+    /// gives the first triangle of each sub-mesh after the first (none: one sub-mesh).
+    /// </summary>
+    public Mesh(string name, IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles, IReadOnlyList<int>? subMeshTriangleStarts = null)
+    {
+        if (triangles.Count % 3 != 0) throw new ArgumentException("Triangle indices come in threes.", nameof(triangles));
+        this.name = name;
+        _positions = new Vector3[triangles.Count];
+        _normals = new Vector3[triangles.Count];
+        for (int t = 0; t < triangles.Count; t += 3)
+        {
+            Vector3 a = vertices[triangles[t]], b = vertices[triangles[t + 1]], c = vertices[triangles[t + 2]];
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            _positions[t] = a; _positions[t + 1] = b; _positions[t + 2] = c;
+            _normals[t] = _normals[t + 1] = _normals[t + 2] = n;
+        }
+        var starts = new List<int> { 0 };
+        if (subMeshTriangleStarts != null)
+            foreach (var s in subMeshTriangleStarts)
+            {
+                int corner = s * 3;
+                if (corner <= starts[^1] || corner >= _positions.Length) throw new ArgumentException("Sub-mesh starts must increase inside the mesh.");
+                starts.Add(corner);
+            }
+        _subMeshStarts = starts.ToArray();
+        ComputeBounds();
+    }
+
+    public string name { get; }
+    /// <summary>Triangle corners (three per triangle).</summary>
+    public ReadOnlySpan<Vector3> positions => _positions;
+    public ReadOnlySpan<Vector3> normals => _normals;
+    public int vertexCount => _positions.Length;
+    public int triangleCount => _positions.Length / 3;
+    public int subMeshCount => _subMeshStarts.Length;
+
+    /// <summary>Centre and radius of a sphere around every vertex, in the mesh's own space.</summary>
+    public Vector3 boundsCenter { get; private set; }
+    public float boundsRadius { get; private set; }
+    public Vector3 boundsMin { get; private set; }
+    public Vector3 boundsMax { get; private set; }
+
+    /// <summary>The corner range [start, start + count) of sub-mesh <paramref name="index"/>.</summary>
+    public (int start, int count) SubMesh(int index)
+    {
+        int start = _subMeshStarts[index];
+        int end = index + 1 < _subMeshStarts.Length ? _subMeshStarts[index + 1] : _positions.Length;
+        return (start, end - start);
+    }
+
+    private void ComputeBounds()
+    {
+        if (_positions.Length == 0) { boundsCenter = Vector3.Zero; boundsRadius = 0f; return; }
+        Vector3 min = _positions[0], max = _positions[0];
+        foreach (var p in _positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        boundsMin = min; boundsMax = max;
+        boundsCenter = (min + max) * 0.5f;
+        float r2 = 0f;
+        foreach (var p in _positions) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, boundsCenter));
+        boundsRadius = MathF.Sqrt(r2);
+    }
+
+    public override string ToString() => $"Mesh {name} ({triangleCount} triangles)";
+}

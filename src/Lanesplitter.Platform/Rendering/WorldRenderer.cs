@@ -1,0 +1,403 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>One vertex of the world batch: position and normal in the game frame, colour and packed emission.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 1)]
+internal struct BatchVertex
+{
+    public Vector3 position;
+    public Vector3 normal;
+    public uint color;
+    public uint emissive;
+    public const int Size = 32;
+}
+
+/// <summary>
+/// The world draw pass: sky, opaque meshes, see-through meshes, then particles, through one lit shader.
+/// Every visible part is written, already in world space, into one big vertex stream, so a whole scene of
+/// primitive parts costs a handful of draw calls; each renderer keeps its world-space vertices and rebuilds
+/// them only when it moves or is repainted.
+/// </summary>
+public static class WorldRenderer
+{
+    private const int Capacity = 1 << 18; // vertices per upload (8 MiB)
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int CullFront = 0, CullBack = 1;
+
+    private static bool _ready;
+    private static Shader _world, _sky;
+    private static uint _vao, _vbo, _skyVao, _skyVbo;
+    private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
+    private static int _streamCount;
+    private static int _calls;
+    private static readonly List<MeshRenderer> Opaque = new(), Transparent = new();
+    private static readonly Dictionary<string, int> WorldLocs = new(), SkyLocs = new();
+    private static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
+
+    /// <summary>Parts drawn and culled in the last frame.</summary>
+    public static int lastDrawnCount { get; private set; }
+    public static int lastCulledCount { get; private set; }
+    public static int lastParticleCount { get; private set; }
+
+    static WorldRenderer()
+    {
+        Engine.resetting += () =>
+        {
+            RenderSettings.ResetToDefaults();
+            ParticleEffect.ResetShared();
+            Light.ClearRegistry();
+            Camera.ClearRegistry();
+            MeshRenderer.ClearRegistry();
+        };
+    }
+
+    /// <summary>Hooks the engine's reset so tests start with empty registries and default settings.</summary>
+    public static void EnsureHooked() => RuntimeHelpers.RunClassConstructor(typeof(WorldRenderer).TypeHandle);
+
+    /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
+    public static unsafe void Initialize()
+    {
+        EnsureHooked();
+        RenderPipeline.Add(RenderPipeline.WorldOrder, "world", Draw);
+        if (!Screen.hasWindow || _ready) return;
+
+        _world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(_world) || !Raylib.IsShaderValid(_sky) || _world.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error("renderer: the world shaders did not compile; the 3D world will not be drawn");
+            return;
+        }
+        foreach (var n in new[] { "u_viewProj", "u_cameraPos", "u_lightDir", "u_lightColor", "u_ambient", "u_fogColor", "u_fogDensity", "u_mode" })
+            WorldLocs[n] = Raylib.GetShaderLocation(_world, n);
+        foreach (var n in new[] { "u_invViewProj", "u_cameraPos", "u_top", "u_horizon", "u_bottom", "u_exponent", "u_discDir", "u_discColor",
+                                  "u_discCos", "u_glow", "u_moon", "u_stars", "u_clouds", "u_cloudColor", "u_fogColor", "u_fogBlend" })
+            SkyLocs[n] = Raylib.GetShaderLocation(_sky, n);
+
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
+        Attribute(_world, "vertexPosition", 3, GlFloat, false, 0);
+        Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
+        Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
+        Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+        Rlgl.DisableVertexArray();
+
+        var tri = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
+        _skyVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_skyVao);
+        _skyVbo = Rlgl.LoadVertexBuffer(tri, 9 * sizeof(float), false);
+        int loc = Raylib.GetShaderLocationAttrib(_sky, "vertexPosition");
+        Rlgl.SetVertexAttribute((uint)loc, 3, GlFloat, false, 12, 0);
+        Rlgl.EnableVertexAttribute((uint)loc);
+        Rlgl.DisableVertexArray();
+        _ready = true;
+        Log.Info("renderer: world pass ready");
+    }
+
+    private static void Attribute(Shader shader, string name, int size, int type, bool normalized, int offset)
+    {
+        int loc = Raylib.GetShaderLocationAttrib(shader, name);
+        if (loc < 0) return; // optimised away: nothing reads it
+        Rlgl.SetVertexAttribute((uint)loc, size, type, normalized, BatchVertex.Size, offset);
+        Rlgl.EnableVertexAttribute((uint)loc);
+    }
+
+    /// <summary>The world pass (the pipeline calls it first each frame).</summary>
+    public static void Draw()
+    {
+        RenderPipeline.drawCalls = 0;
+        var cam = Camera.current;
+        if (cam == null) { lastDrawnCount = lastCulledCount = lastParticleCount = 0; return; }
+        Culling.CollectVisible(cam, Opaque, Transparent);
+        lastDrawnCount = Opaque.Count + Transparent.Count;
+        lastCulledCount = CountEnabled() - lastDrawnCount;
+        if (!_ready) return;
+
+        _calls = 0;
+        Rlgl.DrawRenderBatchActive();
+        var vp = cam.viewProjectionMatrix;
+        Vector3 eye = cam.transform.position;
+
+        var clear = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
+        var rc = clear.ToRaylib();
+        Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
+        Rlgl.ClearScreenBuffers();
+        DrawSky(vp, eye);
+
+        Rlgl.EnableShader(_world.Id);
+        SetMatrix(_world, WorldLocs["u_viewProj"], vp);
+        SetVec3(_world, WorldLocs["u_cameraPos"], eye);
+        var light = Light.active;
+        Vector3 lightDir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        Vector3 lightCol = light != null ? Rgb(light.color) * MathF.Max(0f, light.intensity) : Vector3.Zero;
+        SetVec3(_world, WorldLocs["u_lightDir"], lightDir);
+        SetVec3(_world, WorldLocs["u_lightColor"], lightCol);
+        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.ambientLight));
+        SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
+        SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
+        SetInt(_world, WorldLocs["u_mode"], 0);
+
+        // The view transform mirrors X, which turns every winding over: cull front faces to drop the backs.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+        foreach (var r in Opaque) Append(r);
+        Flush();
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (Transparent.Count > 0)
+        {
+            SortBackToFront(Transparent, eye);
+            Rlgl.DisableDepthMask();
+            foreach (var r in Transparent) Append(r);
+            Flush();
+        }
+
+        DrawParticles(cam);
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RenderPipeline.drawCalls += _calls;
+    }
+
+    private static int CountEnabled()
+    {
+        int n = 0;
+        foreach (var r in MeshRenderer.all) if (r.enabled && r.mesh != null) n++;
+        return n;
+    }
+
+    private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
+        => list.Sort((a, b) => Vector3.DistanceSquared(b.worldBounds.center, eye).CompareTo(Vector3.DistanceSquared(a.worldBounds.center, eye)));
+
+    private static void DrawSky(Matrix4x4 vp, Vector3 eye)
+    {
+        var sky = RenderSettings.skybox;
+        if (sky == null) return;
+        Matrix4x4.Invert(vp, out var inv);
+        Rlgl.EnableShader(_sky.Id);
+        SetMatrix(_sky, SkyLocs["u_invViewProj"], inv);
+        SetVec3(_sky, SkyLocs["u_cameraPos"], eye);
+        SetVec3(_sky, SkyLocs["u_top"], Rgb(sky.topColor));
+        SetVec3(_sky, SkyLocs["u_horizon"], Rgb(sky.horizonColor));
+        SetVec3(_sky, SkyLocs["u_bottom"], Rgb(sky.bottomColor));
+        SetFloat(_sky, SkyLocs["u_exponent"], MathF.Max(0.05f, sky.exponent));
+        Vector3 disc = sky.discDirection.LengthSquared() > 1e-9f ? Vector3.Normalize(sky.discDirection) : Vector3.UnitY;
+        SetVec3(_sky, SkyLocs["u_discDir"], disc);
+        SetVec3(_sky, SkyLocs["u_discColor"], Rgb(sky.discColor));
+        SetFloat(_sky, SkyLocs["u_discCos"], sky.discSize > 0f ? MathF.Cos(sky.discSize * Mathf.Deg2Rad) : 1f);
+        SetFloat(_sky, SkyLocs["u_glow"], sky.glow);
+        SetFloat(_sky, SkyLocs["u_moon"], sky.isMoon ? 1f : 0f);
+        SetFloat(_sky, SkyLocs["u_stars"], sky.stars);
+        SetFloat(_sky, SkyLocs["u_clouds"], Math.Clamp(sky.clouds, 0f, 1f));
+        SetVec3(_sky, SkyLocs["u_cloudColor"], Rgb(sky.cloudColor));
+        SetVec3(_sky, SkyLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
+        SetFloat(_sky, SkyLocs["u_fogBlend"], RenderSettings.fog ? Math.Clamp(sky.fogBlend, 0f, 1f) : 0f);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableVertexArray(_skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        _calls++;
+        Rlgl.DisableVertexArray();
+    }
+
+    // ---- Batching ----
+
+    private static void Append(MeshRenderer r)
+    {
+        var verts = WorldVertices(r);
+        int offset = 0;
+        while (offset < verts.Length)
+        {
+            if (_streamCount == Capacity) Flush();
+            int n = Math.Min(verts.Length - offset, Capacity - _streamCount);
+            // Keep triangles whole inside one upload.
+            if (n < verts.Length - offset) n -= n % 3;
+            if (n == 0) { Flush(); continue; }
+            Array.Copy(verts, offset, Stream, _streamCount, n);
+            _streamCount += n;
+            offset += n;
+        }
+    }
+
+    private static unsafe void Flush()
+    {
+        if (_streamCount == 0) return;
+        fixed (BatchVertex* p = Stream)
+            Rlgl.UpdateVertexBuffer(_vbo, p, _streamCount * BatchVertex.Size, 0);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArray(0, _streamCount);
+        _calls++;
+        _streamCount = 0;
+    }
+
+    /// <summary>The renderer's mesh in world space with its materials' colours; rebuilt only when something changed.</summary>
+    internal static BatchVertex[] WorldVertices(MeshRenderer r)
+    {
+        var mesh = r.mesh!;
+        int stamp = 17;
+        var mats = r.materials;
+        for (int i = 0; i < mats.Length; i++)
+        {
+            var m = mats[i];
+            stamp = HashCode.Combine(stamp, m == null ? 0 : RuntimeHelpers.GetHashCode(m), m?.version ?? 0);
+        }
+        int tv = r.transform.version;
+        if (r.cache != null && r.cacheMesh == mesh && r.cacheTransformVersion == tv && r.cacheMaterialStamp == stamp)
+            return r.cache;
+
+        int n = mesh.vertexCount;
+        if (r.cache == null || r.cache.Length != n) r.cache = new BatchVertex[n];
+        var world = r.transform.localToWorldMatrix;
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        bool flip = world.GetDeterminant() < 0f;
+        var pos = mesh.positions;
+        var nor = mesh.normals;
+        var dst = r.cache;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var mat = r.MaterialFor(s) ?? DefaultMaterial;
+            uint col = Pack(mat.color);
+            uint emi = PackEmission(mat.emissionColor, mat.emission);
+            var (start, count) = mesh.SubMesh(s);
+            for (int i = start; i < start + count; i++)
+            {
+                // A mirroring scale turns the winding over; swap two corners to keep the outside out.
+                int j = i;
+                if (flip) { int corner = (i - start) % 3; if (corner == 1) j = i + 1; else if (corner == 2) j = i - 1; }
+                Vector3 nn = Vector3.TransformNormal(nor[i], normalMatrix);
+                float len = nn.Length();
+                dst[j] = new BatchVertex
+                {
+                    position = Vector3.Transform(pos[i], world),
+                    normal = len > 1e-12f ? nn / len : Vector3.UnitY,
+                    color = col,
+                    emissive = emi,
+                };
+            }
+        }
+        r.cacheMesh = mesh;
+        r.cacheTransformVersion = tv;
+        r.cacheMaterialStamp = stamp;
+        return dst;
+    }
+
+    internal static uint Pack(Color c)
+    {
+        static uint B(float f) => (uint)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
+        return B(c.r) | (B(c.g) << 8) | (B(c.b) << 16) | (B(c.a) << 24);
+    }
+
+    /// <summary>Emission as a unit colour and a strength of up to 8 in the alpha byte.</summary>
+    internal static uint PackEmission(Color c, float strength)
+    {
+        float r = c.r * strength, g = c.g * strength, b = c.b * strength;
+        float m = MathF.Max(r, MathF.Max(g, b));
+        if (m <= 1e-4f) return 0;
+        return Pack(new Color(r / m, g / m, b / m, Math.Min(m, 8f) / 8f));
+    }
+
+    // ---- Particles ----
+
+    private static void DrawParticles(Camera cam)
+    {
+        int total = 0;
+        bool any = false;
+        foreach (var e in ParticleEffect.all) if (e.particleCount > 0 && e.isActiveAndEnabled) { any = true; break; }
+        lastParticleCount = 0;
+        if (!any) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Vector3 eye = cam.transform.position, right = cam.transform.right, up = cam.transform.up;
+        float fog = RenderSettings.fogVisibleDistance;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            SetInt(_world, WorldLocs["u_mode"], additive ? 2 : 1);
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (var e in ParticleEffect.all)
+            {
+                if (e.additive != additive || e.particleCount == 0 || !e.isActiveAndEnabled) continue;
+                total += AppendParticles(e, eye, right, up, fog);
+            }
+            Flush();
+        }
+        lastParticleCount = total;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static int AppendParticles(ParticleEffect e, Vector3 eye, Vector3 camRight, Vector3 camUp, float fog)
+    {
+        bool local = e.space == ParticleSpace.Local;
+        Matrix4x4 m = local ? e.transform.localToWorldMatrix : Matrix4x4.Identity;
+        float shape = e.round ? 1f : 0f;
+        int drawn = 0;
+        foreach (ref readonly var p in e.particles)
+        {
+            Vector3 pos = local ? Vector3.Transform(p.position, m) : p.position;
+            if (Vector3.Distance(pos, eye) > fog) continue;
+            var (color, size) = e.Look(p);
+            if (color.a <= 0.004f || size <= 0f) continue;
+            Vector3 a, b;
+            float half = size * 0.5f;
+            Vector3 vel = local ? Vector3.TransformNormal(p.velocity, m) : p.velocity;
+            if (e.stretch > 0f && vel.LengthSquared() > 1e-6f)
+            {
+                float speed = vel.Length();
+                Vector3 axis = vel / speed;
+                Vector3 side = Vector3.Cross(axis, eye - pos);
+                side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : camRight;
+                a = axis * (half + speed * e.stretch * 0.5f);
+                b = side * half;
+            }
+            else
+            {
+                float rad = p.rotation * Mathf.Deg2Rad;
+                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                a = (camRight * c + camUp * s) * half;
+                b = (camUp * c - camRight * s) * half;
+            }
+            if (_streamCount + 6 > Capacity) Flush();
+            uint col = Pack(color);
+            Vector3 p00 = pos - a - b, p10 = pos + a - b, p11 = pos + a + b, p01 = pos - a + b;
+            Put(p00, -1, -1, shape, col); Put(p10, 1, -1, shape, col); Put(p11, 1, 1, shape, col);
+            Put(p00, -1, -1, shape, col); Put(p11, 1, 1, shape, col); Put(p01, -1, 1, shape, col);
+            drawn++;
+        }
+        return drawn;
+    }
+
+    private static void Put(Vector3 p, float u, float v, float shape, uint col)
+        => Stream[_streamCount++] = new BatchVertex { position = p, normal = new Vector3(u, v, shape), color = col, emissive = 0 };
+
+    // ---- Uniforms ----
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static void SetMatrix(Shader s, int loc, Matrix4x4 rowVector)
+    {
+        // The library's matrices are column-vector ones; ours act on row vectors.
+        if (loc >= 0) Raylib.SetShaderValueMatrix(s, loc, Matrix4x4.Transpose(rowVector));
+    }
+
+    private static void SetVec3(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3); }
+    private static void SetFloat(Shader s, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float); }
+    private static void SetInt(Shader s, int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Int); }
+}
