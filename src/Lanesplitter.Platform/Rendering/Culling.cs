@@ -63,8 +63,14 @@ public static class Culling
             if (!r.enabled || r.mesh == null || r.destroyed || r.mesh.vertexCount == 0) continue;
             var (c, rad) = r.worldBounds;
             if (!IsVisible(frustum, eye, c, rad, fog)) continue;
-            bool see = false;
-            foreach (var m in r.materials) if (m != null && m.isTransparent) { see = true; break; }
+            bool see = false, shows = r.materials.Length == 0;
+            foreach (var m in r.materials)
+            {
+                if (m == null || !m.isTransparent) { shows = true; continue; }
+                see = true;
+                if (m.color.a > 0.004f) shows = true;
+            }
+            if (!shows) continue; // every slot fully clear: nothing to draw
             (see ? transparent : opaque).Add(r);
         }
     }

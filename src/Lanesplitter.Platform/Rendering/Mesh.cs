@@ -16,7 +16,7 @@ public sealed class Mesh
     /// <summary>
     /// Makes a flat-shaded mesh from positions and triangle indices (three per triangle, counter-clockwise
     /// when seen from outside with +X right, +Y up, +Z away from the viewer). <paramref name="subMeshTriangleStarts"/>
-    /// gives the first triangle of each sub-mesh after the first (none: one sub-mesh).
+    /// gives the first triangle of each sub-mesh after the first (none: one sub-mesh; equal starts make empty sub-meshes).
     /// </summary>
     public Mesh(string name, IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles, IReadOnlyList<int>? subMeshTriangleStarts = null)
     {
@@ -37,7 +37,7 @@ public sealed class Mesh
             foreach (var s in subMeshTriangleStarts)
             {
                 int corner = s * 3;
-                if (corner <= starts[^1] || corner >= _positions.Length) throw new ArgumentException("Sub-mesh starts must increase inside the mesh.");
+                if (corner < starts[^1] || corner > _positions.Length) throw new ArgumentException("Sub-mesh starts must not decrease and must lie inside the mesh.");
                 starts.Add(corner);
             }
         _subMeshStarts = starts.ToArray();

@@ -102,7 +102,7 @@ public sealed class MeshRenderer : Component
     internal int cacheTransformVersion = -1;
     internal Mesh? cacheMesh;
     internal int cacheMaterialStamp;
-    internal bool cacheTransparent;
+    internal float sortKey;
 
     internal override void InternalEnable()
     {

@@ -7,6 +7,10 @@ namespace Lanesplitter.Platform;
 public static class RenderSettings
 {
     public static Color ambientLight = new(0.45f, 0.47f, 0.52f);
+    /// <summary>While a sky is set, its <see cref="SkyMaterial.ambientColor"/> lights the scene instead of <see cref="ambientLight"/>.</summary>
+    public static bool ambientFromSky = true;
+    /// <summary>The ambient colour the world pass uses now.</summary>
+    public static Color effectiveAmbient => ambientFromSky && skybox != null ? skybox.ambientColor : ambientLight;
     public static bool fog;
     public static Color fogColor = new(0.5f, 0.5f, 0.5f);
     /// <summary>Exponential fog: the share of light that survives d metres is e^(−density·d).</summary>
@@ -24,6 +28,7 @@ public static class RenderSettings
     public static void ResetToDefaults()
     {
         ambientLight = new Color(0.45f, 0.47f, 0.52f);
+        ambientFromSky = true;
         fog = false;
         fogColor = new Color(0.5f, 0.5f, 0.5f);
         fogDensity = 0.01f;

@@ -75,7 +75,7 @@ internal static class Shaders
         void main()
         {
             v_ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); // on the far plane: behind everything drawn
         }
         """;
 
@@ -118,9 +118,9 @@ internal static class Shaders
 
             if (u_stars > 0.0 && y > 0.0)
             {
-                vec2 cell = floor(dir.xz / (y + 0.35) * 90.0);
+                vec2 cell = floor(dir.xz / (y + 0.35) * 240.0);
                 float h = hash(cell);
-                float star = step(1.0 - 0.02 * u_stars, h) * (0.5 + 0.5 * hash(cell + 7.0));
+                float star = step(1.0 - 0.004 * u_stars, h) * (0.55 + 0.45 * hash(cell + 7.0));
                 col += vec3(star) * smoothstep(0.0, 0.25, y);
             }
 

@@ -32,6 +32,8 @@ public sealed class SkyMaterial
     /// <summary>Cloud cover 0..1 and the clouds' colour.</summary>
     public float clouds;
     public Color cloudColor = new(1f, 1f, 1f);
+    /// <summary>The light the sky sheds on every surface (used as the ambient light while this sky is set, unless <see cref="RenderSettings.ambientFromSky"/> is off).</summary>
+    public Color ambientColor = new(0.45f, 0.47f, 0.52f);
     /// <summary>How much of the fog colour the horizon band takes when fog is on (0..1).</summary>
     public float fogBlend = 0.85f;
 

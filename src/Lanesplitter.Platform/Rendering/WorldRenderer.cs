@@ -27,10 +27,14 @@ public static class WorldRenderer
     private const int Capacity = 1 << 18; // vertices per upload (8 MiB)
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
+    private const float NearFade = 3f;
 
     private static bool _ready;
     private static Shader _world, _sky;
-    private static uint _vao, _vbo, _skyVao, _skyVbo;
+    private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
+    private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers];
+    private static int _nextBuffer;
+    private static uint _skyVao, _skyVbo;
     private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
     private static int _streamCount;
     private static int _calls;
@@ -78,14 +82,17 @@ public static class WorldRenderer
                                   "u_discCos", "u_glow", "u_moon", "u_stars", "u_clouds", "u_cloudColor", "u_fogColor", "u_fogBlend" })
             SkyLocs[n] = Raylib.GetShaderLocation(_sky, n);
 
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
-        Attribute(_world, "vertexPosition", 3, GlFloat, false, 0);
-        Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
-        Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
-        Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
-        Rlgl.DisableVertexArray();
+        for (int i = 0; i < Buffers; i++)
+        {
+            _vaos[i] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vaos[i]);
+            _vbos[i] = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
+            Attribute(_world, "vertexPosition", 3, GlFloat, false, 0);
+            Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
+            Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
+            Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+            Rlgl.DisableVertexArray();
+        }
 
         var tri = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
         _skyVao = Rlgl.LoadVertexArray();
@@ -110,7 +117,6 @@ public static class WorldRenderer
     /// <summary>The world pass (the pipeline calls it first each frame).</summary>
     public static void Draw()
     {
-        RenderPipeline.drawCalls = 0;
         var cam = Camera.current;
         if (cam == null) { lastDrawnCount = lastCulledCount = lastParticleCount = 0; return; }
         Culling.CollectVisible(cam, Opaque, Transparent);
@@ -123,11 +129,13 @@ public static class WorldRenderer
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
 
-        var clear = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
-        var rc = clear.ToRaylib();
-        Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
-        Rlgl.ClearScreenBuffers();
-        DrawSky(vp, eye);
+        // The host has cleared the frame; without a sky the background shows the camera's colour (or the fog's).
+        if (RenderSettings.skybox == null)
+        {
+            var rc = (RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor).ToRaylib();
+            Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
 
         Rlgl.EnableShader(_world.Id);
         SetMatrix(_world, WorldLocs["u_viewProj"], vp);
@@ -137,7 +145,7 @@ public static class WorldRenderer
         Vector3 lightCol = light != null ? Rgb(light.color) * MathF.Max(0f, light.intensity) : Vector3.Zero;
         SetVec3(_world, WorldLocs["u_lightDir"], lightDir);
         SetVec3(_world, WorldLocs["u_lightColor"], lightCol);
-        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.ambientLight));
+        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.effectiveAmbient));
         SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
         SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
         SetInt(_world, WorldLocs["u_mode"], 0);
@@ -148,13 +156,22 @@ public static class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
+        // Near parts first, so hidden pixels behind them fail the depth test before any shading.
+        SortFrontToBack(Opaque, eye);
         foreach (var r in Opaque) Append(r);
         Flush();
+
+        // The sky last among the opaque things: it only shades the pixels nothing else covered.
+        DrawSky(vp, eye);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         if (Transparent.Count > 0)
         {
+            Rlgl.EnableShader(_world.Id);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
             SortBackToFront(Transparent, eye);
             Rlgl.DisableDepthMask();
             foreach (var r in Transparent) Append(r);
@@ -178,6 +195,14 @@ public static class WorldRenderer
         int n = 0;
         foreach (var r in MeshRenderer.all) if (r.enabled && r.mesh != null) n++;
         return n;
+    }
+
+    private static readonly Comparison<MeshRenderer> ByDistance = (a, b) => a.sortKey.CompareTo(b.sortKey);
+
+    private static void SortFrontToBack(List<MeshRenderer> list, Vector3 eye)
+    {
+        foreach (var r in list) r.sortKey = Vector3.DistanceSquared(r.worldBounds.center, eye);
+        list.Sort(ByDistance);
     }
 
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
@@ -206,7 +231,7 @@ public static class WorldRenderer
         SetVec3(_sky, SkyLocs["u_cloudColor"], Rgb(sky.cloudColor));
         SetVec3(_sky, SkyLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
         SetFloat(_sky, SkyLocs["u_fogBlend"], RenderSettings.fog ? Math.Clamp(sky.fogBlend, 0f, 1f) : 0f);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -214,6 +239,8 @@ public static class WorldRenderer
         Rlgl.DrawVertexArray(0, 3);
         _calls++;
         Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableShader(_world.Id);
     }
 
     // ---- Batching ----
@@ -238,9 +265,11 @@ public static class WorldRenderer
     private static unsafe void Flush()
     {
         if (_streamCount == 0) return;
+        int b = _nextBuffer;
+        _nextBuffer = (_nextBuffer + 1) % Buffers;
         fixed (BatchVertex* p = Stream)
-            Rlgl.UpdateVertexBuffer(_vbo, p, _streamCount * BatchVertex.Size, 0);
-        Rlgl.EnableVertexArray(_vao);
+            Rlgl.UpdateVertexBuffer(_vbos[b], p, _streamCount * BatchVertex.Size, 0);
+        Rlgl.EnableVertexArray(_vaos[b]);
         Rlgl.DrawVertexArray(0, _streamCount);
         _calls++;
         _streamCount = 0;
@@ -352,8 +381,11 @@ public static class WorldRenderer
         foreach (ref readonly var p in e.particles)
         {
             Vector3 pos = local ? Vector3.Transform(p.position, m) : p.position;
-            if (Vector3.Distance(pos, eye) > fog) continue;
+            float dist = Vector3.Distance(pos, eye);
+            if (dist > fog) continue;
             var (color, size) = e.Look(p);
+            // Fade out what passes right by the lens, so a near drop never fills the screen.
+            if (dist < NearFade) color.a *= Math.Clamp((dist - 0.4f) / (NearFade - 0.4f), 0f, 1f);
             if (color.a <= 0.004f || size <= 0f) continue;
             Vector3 a, b;
             float half = size * 0.5f;

@@ -10,6 +10,11 @@ public static class ContentRegistry
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
-        Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
+        RaceContent.Register();
+        Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
+        Autoplay.RaceAutopilot.Register();
+        Autoplay.GarageFallbackPilot.Register();
+        SkyContent.Register();
+        RenderDemoContent.Register();
     }
 }

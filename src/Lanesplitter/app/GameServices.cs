@@ -7,6 +7,7 @@ public static class GameServices
 {
     public static void Start(GameOptions o)
     {
+        WorldRenderer.Initialize();
         Log.Info("services started");
     }
 

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// Merges placed primitives into one mesh (for example a building's walls and its windows), so a model made
+/// of many pieces costs one renderer. Each piece goes into a sub-mesh, drawn with that material slot.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<List<Vector3>> _subMeshes = new();
+
+    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (row-vector, as Transform uses) into sub-mesh <paramref name="subMesh"/>.</summary>
+    public MeshBuilder Add(Mesh mesh, Matrix4x4 transform, int subMesh = 0)
+    {
+        if (subMesh < 0) throw new ArgumentOutOfRangeException(nameof(subMesh));
+        while (_subMeshes.Count <= subMesh) _subMeshes.Add(new List<Vector3>());
+        var list = _subMeshes[subMesh];
+        bool flip = transform.GetDeterminant() < 0f;
+        var p = mesh.positions;
+        for (int i = 0; i < p.Length; i += 3)
+        {
+            Vector3 a = Vector3.Transform(p[i], transform), b = Vector3.Transform(p[i + 1], transform), c = Vector3.Transform(p[i + 2], transform);
+            list.Add(a);
+            if (flip) { list.Add(c); list.Add(b); } else { list.Add(b); list.Add(c); }
+        }
+        return this;
+    }
+
+    /// <summary>Adds a primitive of size <paramref name="size"/> centred at <paramref name="center"/>, turned by <paramref name="euler"/> degrees.</summary>
+    public MeshBuilder Add(Mesh mesh, Vector3 center, Vector3 size, int subMesh = 0, Vector3 euler = default)
+        => Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(euler)) * Matrix4x4.CreateTranslation(center), subMesh);
+
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, int subMesh = 0) => Add(Primitives.box, center, size, subMesh);
+
+    public Mesh Build(string name)
+    {
+        var verts = new List<Vector3>();
+        var starts = new List<int>();
+        for (int s = 0; s < _subMeshes.Count; s++)
+        {
+            if (s > 0) starts.Add(verts.Count / 3);
+            verts.AddRange(_subMeshes[s]);
+        }
+        var tris = new int[verts.Count];
+        for (int i = 0; i < tris.Length; i++) tris[i] = i;
+        return new Mesh(name, verts, tris, starts);
+    }
+}

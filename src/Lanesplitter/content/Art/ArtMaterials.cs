@@ -1,0 +1,56 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// Shared materials by name, made once: models built from the same colour share one material, which keeps
+/// memory small and lets a whole city's windows and lamps be switched on for the night in one call.
+/// </summary>
+public static class ArtMaterials
+{
+    private static readonly Dictionary<string, Material> Shared = new(StringComparer.Ordinal);
+
+    /// <summary>The shared plain material called <paramref name="name"/> (made with <paramref name="color"/> on first use).</summary>
+    public static Material Get(string name, Color color)
+    {
+        if (!Shared.TryGetValue(name, out var m)) Shared[name] = m = new Material(name, color);
+        return m;
+    }
+
+    /// <summary>The shared plain material of a colour (named after its hex code).</summary>
+    public static Material Of(Color color) => Get("Colour " + color.ToHex(), color);
+
+    /// <summary>A shared glowing material.</summary>
+    public static Material Glow(string name, Color color, Color emission, float strength)
+    {
+        if (!Shared.TryGetValue(name, out var m)) Shared[name] = m = new Material(name, color, emission, strength);
+        return m;
+    }
+
+    /// <summary>Windows: pale glass by day, warm light at night (see <see cref="SetNightLights"/>).</summary>
+    public static Material windows => Glow("Windows", Palette.windowDay, Palette.windowGlow, 0f);
+    /// <summary>Street-lamp heads: dim by day, bright at night.</summary>
+    public static Material lampHeads => Glow("Lamp heads", new Color(0.9f, 0.9f, 0.85f), Palette.lampGlow, 0.15f);
+    /// <summary>Car head- and tail-lights always glow a little, more at night.</summary>
+    public static Material headlights => Glow("Headlights", Palette.headlight, Palette.headlight, 0.3f);
+    public static Material tailLights => Glow("Tail lights", Palette.tailLight, Palette.tailLight, 0.4f);
+
+    /// <summary>The pool of lamplight on the road: invisible by day, a soft warm glow at night.</summary>
+    public static Material lightPool => Glow("Light pool", new Color(1f, 0.85f, 0.55f, 0f), Palette.lampGlow, 0f);
+
+    /// <summary>Whether the city's lights are on (windows, lamps, car lights).</summary>
+    public static bool nightLights { get; private set; }
+
+    /// <summary>Turns the shared glowing materials to their night (or day) strength.</summary>
+    public static void SetNightLights(bool night)
+    {
+        nightLights = night;
+        windows.emission = night ? 1.1f : 0f;
+        windows.color = night ? new Color(0.35f, 0.3f, 0.22f) : Palette.windowDay;
+        lampHeads.emission = night ? 1.6f : 0.15f;
+        headlights.emission = night ? 1.5f : 0.3f;
+        tailLights.emission = night ? 1.2f : 0.4f;
+        lightPool.color = new Color(1f, 0.85f, 0.55f, night ? 0.15f : 0f);
+        lightPool.emission = night ? 1.1f : 0f;
+    }
+}

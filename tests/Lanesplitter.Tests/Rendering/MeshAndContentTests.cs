@@ -1,0 +1,112 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class MeshAndContentTests
+{
+    public MeshAndContentTests()
+    {
+        Engine.Reset(clearSceneRegistry: true);
+        Resources.Clear();
+    }
+
+    public static TheoryData<string> PrimitiveNames => new() { "box", "cylinder", "cone", "sphere", "wedge" };
+
+    private static Mesh Named(string n) => n switch
+    {
+        "box" => Primitives.box, "cylinder" => Primitives.cylinder, "cone" => Primitives.cone,
+        "sphere" => Primitives.sphere, _ => Primitives.wedge,
+    };
+
+    [Theory]
+    [MemberData(nameof(PrimitiveNames))]
+    public void Primitives_are_closed_solids_a_metre_across_with_outward_flat_normals(string name)
+    {
+        var m = Named(name);
+        Assert.Same(m, Named(name)); // built once, shared
+        var p = m.positions;
+        var n = m.normals;
+        Vector3 inside = name == "wedge" ? new Vector3(0f, -0.15f, 0.15f) : name == "cone" ? new Vector3(0f, -0.2f, 0f) : Vector3.Zero;
+        for (int i = 0; i < p.Length; i += 3)
+        {
+            var centroid = (p[i] + p[i + 1] + p[i + 2]) / 3f;
+            Assert.True(Vector3.Dot(n[i], centroid - inside) > 0f, $"{name} triangle {i / 3} faces inwards");
+            Assert.Equal(n[i], n[i + 1]);
+            Assert.Equal(n[i], n[i + 2]);
+        }
+        Assert.InRange(m.boundsMax.Y - m.boundsMin.Y, 0.99f, 1.01f);
+        Assert.InRange(m.boundsMax.X - m.boundsMin.X, 0.95f, 1.01f);
+    }
+
+    [Fact]
+    public void The_plane_faces_up_and_the_wedge_rises_towards_plus_z()
+    {
+        Assert.All(Primitives.plane.normals.ToArray(), nn => Assert.Equal(Vector3.UnitY, nn));
+        var w = Primitives.wedge;
+        bool slope = false;
+        for (int i = 0; i < w.vertexCount; i += 3)
+            if (w.normals[i].Y > 0.5f) { slope = true; Assert.True(w.normals[i].Z < -0.5f, "the slope faces back down the road"); }
+        Assert.True(slope);
+    }
+
+    [Fact]
+    public void The_mesh_builder_keeps_sub_meshes_in_order_for_the_material_slots()
+    {
+        var mesh = new MeshBuilder()
+            .AddBox(Vector3.Zero, Vector3.One, 1)
+            .Add(Primitives.plane, new Vector3(0f, 2f, 0f), Vector3.One, 0)
+            .AddBox(new Vector3(5f, 0f, 0f), Vector3.One, 1)
+            .Build("merged");
+        Assert.Equal(2, mesh.subMeshCount);
+        Assert.Equal((0, 6), mesh.SubMesh(0));
+        Assert.Equal((6, 72), mesh.SubMesh(1));
+        Assert.Equal(2f, mesh.positions[0].Y);
+        Assert.Equal(5.5f, mesh.boundsMax.X, 3);
+    }
+
+    [Fact]
+    public void The_four_skies_are_registered_under_their_resource_paths()
+    {
+        SkyContent.Register();
+        var skies = Resources.LoadAll<SkyMaterial>("SkyBoxs");
+        Assert.Equal(4, skies.Length);
+        foreach (var path in new[] { "SkyBoxs/MORNING Skybox", "SkyBoxs/AFTERNOON Skybox", "SkyBoxs/NIGHT Skybox", "SkyBoxs/RAIN Skybox" })
+            Assert.NotNull(Resources.Load<SkyMaterial>(path));
+        var night = Resources.Load<SkyMaterial>(SkyContent.Night)!;
+        var noon = Resources.Load<SkyMaterial>(SkyContent.Afternoon)!;
+        Assert.True(night.isMoon && night.stars > 0f);
+        Assert.True(noon.Gradient(Vector3.UnitY).b > noon.Gradient(Vector3.UnitY).r, "a blue sky overhead by day");
+        Assert.True(night.Gradient(Vector3.UnitY).b < 0.2f, "dark overhead at night");
+        RenderSettings.skybox = night;
+        Assert.Equal(night.ambientColor, RenderSettings.effectiveAmbient);
+    }
+
+    [Fact]
+    public void The_render_demo_holds_two_thousand_parts_and_runs_headless()
+    {
+        RenderDemoContent.Register();
+        Scenes.LoadNow("RenderDemo");
+        Assert.Equal(RenderDemoContent.DemoParts, MeshRenderer.all.Count);
+        Assert.NotNull(Camera.current);
+        float z = Camera.current!.transform.position.Z;
+        Engine.StepSeconds(1f);
+        Assert.True(Camera.current.transform.position.Z > z, "the camera rides down the road");
+        Assert.Contains(ParticleEffect.all, e => e.isPlaying && e.particleCount > 0);
+        WorldRenderer.Draw(); // without a window: culls and counts, draws nothing
+        Assert.InRange(WorldRenderer.lastDrawnCount, 100, RenderDemoContent.DemoParts - 100);
+        Assert.Equal(RenderDemoContent.DemoParts, WorldRenderer.lastDrawnCount + WorldRenderer.lastCulledCount);
+    }
+
+    [Fact]
+    public void Night_lights_switch_the_shared_glow_materials()
+    {
+        ArtMaterials.SetNightLights(true);
+        Assert.True(ArtMaterials.windows.emission > 0.5f);
+        Assert.True(ArtMaterials.lightPool.color.a > 0f);
+        ArtMaterials.SetNightLights(false);
+        Assert.Equal(0f, ArtMaterials.windows.emission);
+        Assert.Equal(0f, ArtMaterials.lightPool.color.a);
+    }
+}
