@@ -16,5 +16,6 @@ public static class ContentRegistry
         Autoplay.GarageFallbackPilot.Register();
         SkyContent.Register();
         RenderDemoContent.Register();
+        TweenDemoContent.Register();
     }
 }

@@ -8,6 +8,7 @@ public static class GameServices
     public static void Start(GameOptions o)
     {
         WorldRenderer.Initialize();
+        UiRenderer.Initialize();
         Log.Info("services started");
     }
 

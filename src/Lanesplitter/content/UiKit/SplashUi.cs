@@ -33,15 +33,12 @@ public static class SplashUi
             });
         }
 
-        // The road: three lanes converging towards the horizon below the title.
-        var road = UiKit.Rect(root.transform, "Road", UiKit.Bottom, new Vector2(1100f, 300f), new Vector2(0f, 0f));
-        road.sceneObject.AddComponent<Image>(i => { i.color = Color.Hex("#1B2238"); i.gradientBottom = Color.Hex("#262F4D"); i.raycastTarget = false; });
-        for (int k = -1; k <= 1; k += 2)
-            for (int d = 0; d < 4; d++)
-            {
-                var dash = UiKit.Rect(road.transform, $"Dash{k}_{d}", UiKit.Bottom, new Vector2(14f - d * 2.5f, 46f - d * 8f), new Vector2(k * (190f - d * 30f), 20f + d * 70f));
-                dash.sceneObject.AddComponent<Image>(i => { i.color = UiStyle.TextPrimary.WithAlpha(0.55f - d * 0.1f); i.raycastTarget = false; });
-            }
+        // A warm glow rising from the bottom edge, like street light on the horizon.
+        var glow = new SceneObject("Glow", root.transform).AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = Vector2.Zero; r.anchorMax = new Vector2(1f, 0f); r.pivot = new Vector2(0.5f, 0f); r.sizeDelta = new Vector2(0f, 360f);
+        });
+        glow.sceneObject.AddComponent<Image>(i => { i.color = UiStyle.Accent.WithAlpha(0f); i.gradientBottom = UiStyle.Accent.WithAlpha(0.16f); i.raycastTarget = false; });
 
         var title = UiKit.StyleText(UiKit.Rect(root.transform, "Title", UiKit.Center, new Vector2(1600f, 170f), new Vector2(0f, 170f))
             .sceneObject.AddComponent<Text>(), "LANESPLITTER", TextKind.Title);

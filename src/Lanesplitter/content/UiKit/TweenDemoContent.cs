@@ -54,8 +54,8 @@ public static class TweenDemoContent
         for (int r = 0; r < rows.Length; r++)
         {
             var (label, recipe, isRow) = rows[r];
-            float y = -110f - r * 180f;
-            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 50f), new Vector2(40f, y + 60f),
+            float y = -120f - r * 178f;
+            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 50f), new Vector2(40f, y + 74f),
                 TextKind.Caption, TextAnchor.MiddleLeft, UiStyle.TextSecondary).fontStyle = FontStyle.Bold;
             var holder = UiKit.Rect(left.transform, label, UiKit.TopLeft, isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), new Vector2(40f, y - 20f));
             if (isRow)
@@ -87,7 +87,7 @@ public static class TweenDemoContent
         var right = UiKit.Panel(c, "Demo", UiKit.Right, new Vector2(880f, 800f), new Vector2(-60f, -60f));
         UiKit.Label(right.transform, "DemoLabel", "HOP · SHAKE · PUNCH · SLIDES", UiKit.Top, new Vector2(800f, 50f), new Vector2(0f, -40f),
             TextKind.Caption, TextAnchor.MiddleCenter, UiStyle.TextSecondary).fontStyle = FontStyle.Bold;
-        var colors = UiKit.Rect(right.transform, "Colors", UiKit.Center, new Vector2(760f, 140f), new Vector2(0f, 90f));
+        var colors = UiKit.Rect(right.transform, "Colors", UiKit.Center, new Vector2(760f, 140f), new Vector2(0f, 130f));
         for (int i = 0; i < 5; i++)
         {
             var item = UiKit.Rect(colors.transform, "Demo" + i, UiKit.Left, new Vector2(130f, 130f), new Vector2(i * 158f, 0f));
