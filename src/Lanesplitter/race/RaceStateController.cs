@@ -132,7 +132,7 @@ public partial class RaceStateController : Behaviour
         {
             checkCountTimeSound = false;
             OptionalServices.Sound("ClockTick");
-            timerAnimator?.PlayOnFirstLayerWith(CounterTimeAnimState, 3f);
+            timerAnimator?.Play(CounterTimeAnimState, -1, 3f);
         }
 
         if (levelTimeMax <= 0f && !isOnRive)

@@ -73,7 +73,9 @@ internal static class RaceFixture
         start.sceneObject.AddComponent<RectTransform>().anchoredPosition = new Vector2(-400f, 12f);
         finish.sceneObject.AddComponent<RectTransform>().anchoredPosition = new Vector2(300f, 12f);
         var timerText = Text("Timer");
-        timerText.sceneObject.AddComponent<Animator>();
+        var anim = timerText.sceneObject.AddComponent<Animator>();
+        anim.AddState(RaceStateController.TimerDefaultState);
+        anim.AddState(RaceStateController.CounterTimeAnimState);
         return scenario.AddComponent<RaceStateController>(r =>
         {
             r.levelTimeMax = time;

@@ -129,7 +129,9 @@ public static class RaceSceneContent
         // Timer, top centre, in a pill; its animator holds "TimerDefault" and "CounterTimeAnim".
         var timerBack = Panel(t, "TimerBack", Top, new Vector2(300f, 110f), new Vector2(0f, -24f));
         r.timer = Label(timerBack.transform, "Timer", "00:45", 72f, Centre, new Vector2(300f, 110f), Vector2.Zero, colour: Color.white);
-        r.timer.sceneObject.AddComponent<Animator>();
+        var timerAnim = r.timer.sceneObject.AddComponent<Animator>();
+        timerAnim.AddState(RaceStateController.TimerDefaultState);
+        timerAnim.AddState(RaceStateController.CounterTimeAnimState, length: 1f, loop: true);
         r.timer.sceneObject.AddComponent<TimerPulse>();
 
         // Route progress under the timer: start flag, finish flag, checkpoint marks made at start.

@@ -6,16 +6,18 @@ namespace Lanesplitter.Content;
 /// <summary>The race HUD's look: deep navy panels with rounded corners, warm accent buttons, white bold type.</summary>
 public static class RaceUi
 {
-    public static readonly Color PanelColor = new(0.07f, 0.1f, 0.18f, 0.94f);
-    public static readonly Color PanelEdge = new(0.35f, 0.55f, 0.95f, 0.9f);
-    public static readonly Color Accent = new(1f, 0.62f, 0.12f);
-    public static readonly Color AccentDark = new(0.85f, 0.42f, 0.05f);
-    public static readonly Color Go = new(0.2f, 0.78f, 0.36f);
-    public static readonly Color Danger = new(0.88f, 0.22f, 0.2f);
-    public static readonly Color Muted = new(0.35f, 0.4f, 0.5f);
-    public static readonly Color TextColor = new(1f, 1f, 1f);
-    public static readonly Color Gold = new(1f, 0.84f, 0.2f);
-    public static readonly Color Shadow = new(0f, 0f, 0f, 0.55f);
+    // The house palette (UiStyle), named for the race HUD's uses.
+    public static Color PanelColor => UiStyle.Panel;
+    public static Color PanelEdge => UiStyle.PanelBorder;
+    public static Color Accent => UiStyle.Accent;
+    public static Color AccentDark => UiStyle.AccentDeep;
+    public static Color Go => UiStyle.Success;
+    public static Color Danger => UiStyle.Danger;
+    public static Color Muted => UiStyle.PanelRaised;
+    public static Color TextColor => UiStyle.TextPrimary;
+    public static Color Gold => UiStyle.Gold;
+    public static Color Cyan => UiStyle.Cyan;
+    public static Color Shadow => UiStyle.TextShadow;
 
     public static SceneObject Canvas(string name, int order)
     {
@@ -43,16 +45,9 @@ public static class RaceUi
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color? colour = null)
     {
         var o = Node(parent, name, anchor, size, pos);
-        return o.AddComponent<Image>(i =>
-        {
-            i.color = colour ?? PanelColor;
-            i.shape = ImageShape.Rounded;
-            i.cornerRadius = 28f;
-            i.outlineWidth = 3f;
-            i.outlineColor = PanelEdge;
-            i.shadowColor = Shadow;
-            i.shadowOffset = new Vector2(0f, -10f);
-        });
+        var img = UiKit.StylePanel(o.AddComponent<Image>());
+        if (colour != null) { img.color = colour.Value; img.gradientBottom = null; }
+        return img;
     }
 
     /// <summary>A full-screen dimmer that also swallows clicks to what is behind.</summary>
@@ -74,25 +69,17 @@ public static class RaceUi
             t.color = colour ?? TextColor;
             t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
             t.shadowColor = Shadow;
+            t.shadowOffset = new Vector2(0f, -3f);
         });
     }
 
+    /// <summary>A house button; the colour picks its kind (danger red, raised grey for secondary, orange otherwise).</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 pos, Action onClick, Color? colour = null, float fontSize = 40f)
     {
-        var o = Node(parent, name, anchor, size, pos);
-        var img = o.AddComponent<Image>(i =>
-        {
-            i.color = colour ?? Accent;
-            i.shape = ImageShape.Rounded;
-            i.cornerRadius = Math.Min(size.Y / 2f, 30f);
-            i.shadowColor = Shadow;
-            i.shadowOffset = new Vector2(0f, -6f);
-            i.gradientBottom = (colour ?? Accent) * 0.8f;
-        });
-        var b = o.AddComponent<Button>(btn => btn.targetGraphic = img);
-        b.onClick.AddListener(onClick);
-        var label = Label(o.transform, "Label", caption, fontSize, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        label.sceneObject.GetComponent<RectTransform>()!.Stretch();
+        var kind = colour == Danger ? ButtonKind.Danger : colour == Muted || colour == Cyan ? ButtonKind.Secondary : ButtonKind.Primary;
+        var b = UiKit.Button(parent, name, caption, anchor, pos, onClick, kind, size);
+        var label = b.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
+        if (label != null) label.fontSize = fontSize;
         return b;
     }
 
