@@ -10,6 +10,7 @@ public static class ContentRegistry
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
+        BikeContent.Register();
         RaceContent.Register();
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();

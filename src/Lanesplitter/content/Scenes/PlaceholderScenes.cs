@@ -9,7 +9,8 @@ public static class PlaceholderScenes
     {
         new SceneObject("GaragePlaceholder");
         var canvas = UiKit.Canvas("GarageCanvas");
-        PlaceholderGarageUi.Build(canvas.transform, cash: 0, gold: 0);
+        var parts = PlaceholderGarageUi.Build(canvas.transform, cash: 0, gold: 0);
+        parts.race.onClick.AddListener(() => Scenes.LoadAsync(SceneNames.Race));
     }
 
     public static void BuildRace(Scene scene) => new SceneObject("RacePlaceholder");
