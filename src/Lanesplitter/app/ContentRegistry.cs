@@ -12,6 +12,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
         BikeContent.Register();
         RaceContent.Register();
+        VehicleContent.Register();
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();
         Autoplay.GarageFallbackPilot.Register();

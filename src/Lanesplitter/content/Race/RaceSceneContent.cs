@@ -57,6 +57,7 @@ public static class RaceSceneContent
 
         var track = new SceneObject("MapManager");
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
+        track.AddComponent<SpawnCars>(s => s.map = maps);
 
         var camera = new SceneObject("RaceCamera");
         camera.AddComponent<Camera>(c => { c.fieldOfView = 62f; c.farClipPlane = 1600f; c.nearClipPlane = 0.3f; });
