@@ -19,16 +19,47 @@ public class CarAIController : Behaviour
     public float distanceRange = 250f;
     /// <summary>The rider, shared by every car.</summary>
     public static Transform? playerTransform;
+    /// <summary>The rider's bike (its horn clears the road ahead).</summary>
+    public static BikeController? playerBike;
+    /// <summary>How far ahead of the rider the horn removes cars, in metres.</summary>
+    public const float HornRange = 60f;
     public SceneObject[] wheels = Array.Empty<SceneObject>();
     public Transform? rayPos;
     public float rayLength = 10f;
     public bool firstActive;
+
+    /// <summary>Every car in the scene that is switched on, for look-ahead queries that should not search the scene.</summary>
+    public static readonly List<CarAIController> live = new();
+    private Collider? _solid;
+
+    /// <summary>The "Cars"-tagged solid of this car (what rays and the pass detector meet).</summary>
+    public Collider? solid
+    {
+        get
+        {
+            if (_solid == null || _solid.destroyed)
+                foreach (var c in sceneObject.GetComponentsInChildren<Collider>(true))
+                    if (!c.isTrigger && c.sceneObject.CompareTag(CarsTag)) { _solid = c; break; }
+            return _solid;
+        }
+    }
+
+    /// <summary>Whether the car moves with +Z (false: oncoming, driving towards −Z).</summary>
+    public bool drivesWithRider => transform.forward.Z >= 0f;
+
+    /// <summary>Speed along +Z this car has while it drives (0 while parked).</summary>
+    public float velocityZ => firstActive ? transform.forward.Z * speed : 0f;
+
+    protected override void OnEnable() => live.Add(this);
+    protected override void OnDisable() => live.Remove(this);
 
     protected override void Start()
     {
         speed = 15f;
         rayLength = RandomSource.Range(10, 15);
         if (!PlayerAlive()) playerTransform = SceneObject.FindWithTag(PlayerTag)?.transform;
+        if (playerTransform != null && (playerBike == null || playerBike.destroyed || playerBike.sceneObject != playerTransform.sceneObject))
+            playerBike = playerTransform.sceneObject.GetComponentInParent<BikeController>();
     }
 
     private static bool PlayerAlive()
@@ -37,6 +68,11 @@ public class CarAIController : Behaviour
     protected override void Update()
     {
         if (!PlayerAlive()) return;
+        if (playerBike != null && playerBike.isHornActive && InHornRange())
+        {
+            DestroyByHorn();
+            return;
+        }
         if (!firstActive)
         {
             // Set off on the next tick after the rider first comes in range.
@@ -77,6 +113,12 @@ public class CarAIController : Behaviour
     {
         var origin = rayPos != null ? rayPos.position : transform.position;
         return Physics.Raycast(origin, transform.forward, out var hit, rayLength) && hit.collider.sceneObject.CompareTag(CarsTag);
+    }
+
+    private bool InHornRange()
+    {
+        var d = transform.position - playerTransform!.position;
+        return d.Z > 0f && d.Z < HornRange && MathF.Abs(d.X) < 12f;
     }
 
     public void StartMoveAction() => firstActive = true;
