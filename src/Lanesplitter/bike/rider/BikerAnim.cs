@@ -121,16 +121,17 @@ public class BikerAnim : Behaviour
         LowSpeedPoses(a);
     }
 
+    // Inputs beyond ±1 (full tilt is 2, full gas 7) still stop the pose at its end.
     private void Lean(float input, float step)
     {
         if (input < 0f && bikerLeanAngle > -1f)
         {
-            bikerLeanAngle = MathF.Max(bikerLeanAngle - step, input);
+            bikerLeanAngle = MathF.Max(bikerLeanAngle - step, MathF.Max(input, -1f));
             myAnimator!.SetFloat("lean", bikerLeanAngle);
         }
         if (input > 0f && bikerLeanAngle < 1f)
         {
-            bikerLeanAngle = MathF.Min(bikerLeanAngle + step, input);
+            bikerLeanAngle = MathF.Min(bikerLeanAngle + step, MathF.Min(input, 1f));
             myAnimator!.SetFloat("lean", bikerLeanAngle);
         }
     }
@@ -139,12 +140,12 @@ public class BikerAnim : Behaviour
     {
         if (input > 0f && bikerMoveAlong < 1f)
         {
-            bikerMoveAlong = MathF.Min(bikerMoveAlong + step, input);
+            bikerMoveAlong = MathF.Min(bikerMoveAlong + step, MathF.Min(input, 1f));
             myAnimator!.SetFloat("moveAlong", bikerMoveAlong);
         }
         if (input < 0f && bikerMoveAlong > -1f)
         {
-            bikerMoveAlong = MathF.Max(bikerMoveAlong - step, input);
+            bikerMoveAlong = MathF.Max(bikerMoveAlong - step, MathF.Max(input, -1f));
             myAnimator!.SetFloat("moveAlong", bikerMoveAlong);
         }
     }
