@@ -49,7 +49,9 @@ public sealed class WindowHost
         options.onWindowReady?.Invoke();
 
         var wall = Stopwatch.StartNew();
-        bool focused = true;
+        // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
+        bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
+        bool focused = Raylib.IsWindowFocused();
         long drawCallsTotal = 0;
         startFirstScene();
         while (!Engine.quitRequested)
@@ -58,7 +60,7 @@ public sealed class WindowHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            if (trackFocus && nowFocused != focused)
             {
                 focused = nowFocused;
                 Engine.SendApplicationFocus(focused);

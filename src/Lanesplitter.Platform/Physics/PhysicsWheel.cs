@@ -29,6 +29,19 @@ public struct WheelFrictionCurve
         this.asymptoteSlip = asymptoteSlip; this.asymptoteValue = asymptoteValue; this.stiffness = stiffness;
     }
 
+    /// <summary>
+    /// The impulse the tyre passes on in a step: the whole of <paramref name="needed"/> (the impulse that stops the
+    /// slide) while that stays within the extremum's grip, else the sliding friction the curve gives at the slip.
+    /// </summary>
+    public readonly float Limit(float needed, float slip, float load)
+    {
+        float k = MathF.Max(stiffness, 0f) * load;
+        float grip = extremumValue * k;
+        if (MathF.Abs(needed) <= grip) return needed;
+        float slide = (MathF.Abs(slip) <= extremumSlip ? extremumValue : Evaluate(slip)) * k;
+        return MathF.CopySign(slide, needed);
+    }
+
     /// <summary>The coefficient at a slip (before the stiffness).</summary>
     public readonly float Evaluate(float slip)
     {
@@ -76,6 +89,12 @@ public sealed class PhysicsWheel : Component
     public float radius { get; set; } = 0.35f;
     public float mass { get; set; } = 20f;
     public float suspensionDistance { get; set; } = 0.2f;
+    /// <summary>
+    /// Where the drive and brake force acts: this far above the contact point along the wheel's up (negative: below
+    /// it). Putting it at the body's centre-of-mass height keeps drive and brake from pitching the body. The side
+    /// force always acts at the contact, where it holds the body up against rolling over.
+    /// </summary>
+    public float forceAppPointDistance { get; set; }
     public JointSpring suspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
     public WheelFrictionCurve forwardFriction { get; set; } = new(0.4f, 1f, 0.8f, 0.5f, 1f);
     public WheelFrictionCurve sidewaysFriction { get; set; } = new(0.2f, 1f, 0.5f, 0.75f, 1f);
@@ -186,30 +205,30 @@ public sealed class PhysicsWheel : Component
         hit.forwardDir = fwd;
         hit.sidewaysDir = side;
 
+        // The forward force acts at the application point; slip is measured at the contact.
+        Vector3 ap = p + up * forceAppPointDistance;
         vp = b.GetPointVelocity(p);
         float load = force * dt;
 
         // Forward: the impulse that would make the tread roll with the ground, limited by the curve.
         float vLong = Vector3.Dot(vp, fwd);
         float slip = angularSpeed * radius - vLong;
-        float mLong = b.EffectiveMass(p, fwd, com);
+        float mLong = b.EffectiveMass(ap, fwd, com);
         float needed = slip / (radius * radius / inertia + 1f / mLong);
         var ff = forwardFriction;
-        float maxLong = ff.Evaluate(slip) * ff.stiffness * load;
-        float j = Math.Clamp(needed, -maxLong, maxLong);
+        float j = ff.Limit(needed, slip, load);
         angularSpeed -= j * radius / inertia;
-        b.ApplyImpulseAt(fwd * j, p, com);
-        hit.forwardSlip = slip;
+        b.ApplyImpulseAt(fwd * j, ap, com);
+        hit.forwardSlip = slip - j * (radius * radius / inertia + 1f / mLong);
 
         // Sideways: stop the side slide, limited by the curve and this step's stiffness.
         vp = b.GetPointVelocity(p);
         float vLat = Vector3.Dot(vp, side);
         float mLat = b.EffectiveMass(p, side, com);
         var sf = sidewaysFriction;
-        float maxLat = sf.Evaluate(vLat) * MathF.Max(sf.stiffness, 0f) * load;
-        float jl = Math.Clamp(-vLat * mLat, -maxLat, maxLat);
+        float jl = sf.Limit(-vLat * mLat, vLat, load);
         b.ApplyImpulseAt(side * jl, p, com);
-        hit.sidewaysSlip = vLat;
+        hit.sidewaysSlip = vLat + jl / mLat;
 
         AdvanceRotation(dt);
     }

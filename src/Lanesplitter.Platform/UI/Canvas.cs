@@ -31,7 +31,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        _serial = ++_nextSerial;
+        if (_serial == 0) _serial = ++_nextSerial; // equal sorting orders keep the order canvases first appeared in
         if (!Live.Contains(this)) Live.Add(this);
         UiEventSystem.EnsureRegistered();
     }

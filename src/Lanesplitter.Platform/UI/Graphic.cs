@@ -111,4 +111,23 @@ public sealed class Text : Graphic
     public float preferredHeight => TextLayout.Measure(lines, wordWrap ? rectTransform.rect.width : float.PositiveInfinity, lineSpacing).height;
 
     internal override void Draw(in UiLayout l, float alpha) => TextLayout.Draw(this, l, alpha);
+
+    // Measuring runs is the dear part of drawing text: keep the placement while nothing it depends on changes.
+    private List<(List<TextLayout.PlacedRun> runs, float width, float height)>? _placed;
+    private (List<TextLine>? lines, float wrap, float scale, float spacing) _placedKey;
+    private float _placedHeight;
+
+    internal List<(List<TextLayout.PlacedRun> runs, float width, float height)> Placed(float rectWidth, float pixelScale, out float totalHeight)
+    {
+        var ls = lines;
+        float wrap = wordWrap ? rectWidth : float.PositiveInfinity;
+        var key = (ls, wrap, pixelScale, lineSpacing);
+        if (_placed == null || !ReferenceEquals(key.ls, _placedKey.lines) || key != _placedKey)
+        {
+            _placed = TextLayout.Place(ls, wrap, lineSpacing, pixelScale, out _, out _placedHeight);
+            _placedKey = key;
+        }
+        totalHeight = _placedHeight;
+        return _placed;
+    }
 }

@@ -48,10 +48,31 @@ public static class RichText
             if (rich && ch == '<')
             {
                 int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.Substring(i + 1, close - i - 1), out var apply))
+                if (close > i && TryTag(text.Substring(i + 1, close - i - 1), out var kind, out float size, out Color col))
                 {
-                    Flush();
-                    if (apply(sizes, colors, ref bold)) { i = close + 1; continue; }
+                    // A closing tag with nothing open is plain text.
+                    bool valid = kind switch
+                    {
+                        Tag.EndBold => bold > 0,
+                        Tag.EndSize => sizes.Count > 0,
+                        Tag.EndColor => colors.Count > 0,
+                        _ => true,
+                    };
+                    if (valid)
+                    {
+                        Flush();
+                        switch (kind)
+                        {
+                            case Tag.Bold: bold++; break;
+                            case Tag.EndBold: bold--; break;
+                            case Tag.Size: sizes.Push(size); break;
+                            case Tag.EndSize: sizes.Pop(); break;
+                            case Tag.Color: colors.Push(col); break;
+                            case Tag.EndColor: colors.Pop(); break;
+                        }
+                        i = close + 1;
+                        continue;
+                    }
                 }
             }
             sb.Append(ch);
@@ -61,36 +82,28 @@ public static class RichText
         return lines;
     }
 
-    private delegate bool TagAction(Stack<float> sizes, Stack<Color> colors, ref int bold);
+    private enum Tag { Bold, EndBold, Size, EndSize, Color, EndColor }
 
-    private static bool TryTag(string body, out TagAction apply)
+    private static bool TryTag(string body, out Tag kind, out float size, out Color color)
     {
-        apply = null!;
+        kind = Tag.Bold; size = 0f; color = Platform.Color.white;
         string b = body.Trim();
-        if (b.Equals("b", StringComparison.OrdinalIgnoreCase)) { apply = (Stack<float> s, Stack<Color> c, ref int bo) => { bo++; return true; }; return true; }
-        if (b.Equals("/b", StringComparison.OrdinalIgnoreCase)) { apply = (Stack<float> s, Stack<Color> c, ref int bo) => { if (bo == 0) return false; bo--; return true; }; return true; }
-        if (b.Equals("/size", StringComparison.OrdinalIgnoreCase)) { apply = (Stack<float> s, Stack<Color> c, ref int bo) => s.TryPop(out _); return true; }
-        if (b.Equals("/color", StringComparison.OrdinalIgnoreCase)) { apply = (Stack<float> s, Stack<Color> c, ref int bo) => c.TryPop(out _); return true; }
+        if (b.Equals("b", StringComparison.OrdinalIgnoreCase)) { kind = Tag.Bold; return true; }
+        if (b.Equals("/b", StringComparison.OrdinalIgnoreCase)) { kind = Tag.EndBold; return true; }
+        if (b.Equals("/size", StringComparison.OrdinalIgnoreCase)) { kind = Tag.EndSize; return true; }
+        if (b.Equals("/color", StringComparison.OrdinalIgnoreCase)) { kind = Tag.EndColor; return true; }
         if (b.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
         {
             var v = b[5..].Trim('"', '\'');
-            if (float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float size) && size > 0f)
-            {
-                apply = (Stack<float> s, Stack<Color> c, ref int bo) => { s.Push(size); return true; };
-                return true;
-            }
-            return false;
+            kind = Tag.Size;
+            return float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out size) && size > 0f;
         }
         if (b.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var v = b[6..].Trim('"', '\'');
-            if (Color.TryParseHex(v, out var col) && v.StartsWith('#') || Named.TryGetValue(v, out col))
-            {
-                var chosen = col;
-                apply = (Stack<float> s, Stack<Color> c, ref int bo) => { c.Push(chosen); return true; };
-                return true;
-            }
-            return false;
+            kind = Tag.Color;
+            if (v.StartsWith('#')) return Platform.Color.TryParseHex(v, out color);
+            return Named.TryGetValue(v, out color);
         }
         return false;
     }

@@ -83,7 +83,7 @@ internal static class TextLayout
     {
         var rect = l.localRect;
         float pixelScale = l.pixelScaleY;
-        var placed = Place(t.lines, t.wordWrap ? rect.width : float.PositiveInfinity, t.lineSpacing, pixelScale, out _, out float totalH);
+        var placed = t.Placed(rect.width, pixelScale, out float totalH);
         int a = (int)t.alignment;
         float hAlign = (a % 3) * 0.5f;           // 0 left, 0.5 centre, 1 right
         float vAlign = (a / 3) * 0.5f;           // 0 upper, 0.5 middle, 1 lower

@@ -18,6 +18,7 @@ public static class ContentRegistry
         Autoplay.GarageFallbackPilot.Register();
         SkyContent.Register();
         RenderDemoContent.Register();
+        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
         TweenDemoContent.Register();
     }
 }

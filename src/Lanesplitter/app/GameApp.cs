@@ -89,6 +89,7 @@ public static class GameApp
     {
         "tweens" => "TweenDemo",
         "primitives" or "render" => "RenderDemo",
+        "ads" => AdsDemo.SceneName,
         _ when Scenes.Definition(demo) != null => demo,
         _ => throw new ArgumentException($"unknown demo '{demo}'"),
     };

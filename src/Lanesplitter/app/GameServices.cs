@@ -7,10 +7,17 @@ public static class GameServices
 {
     public static void Start(GameOptions o)
     {
+        AudioSystem.Initialize(silent: o.headless);   // no device: a silent backend that keeps every source's state
+        ClipLibrary.Prepare();
         WorldRenderer.Initialize();
         UiRenderer.Initialize();
+        ServicesStartup.Configure(o);
         Log.Info("services started");
     }
 
-    public static void Stop() { }
+    public static void Stop()
+    {
+        ServicesStartup.Shutdown();
+        AudioSystem.Shutdown();
+    }
 }

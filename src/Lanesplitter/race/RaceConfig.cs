@@ -63,6 +63,7 @@ public class RaceConfig : Behaviour
         ApplyTimeOfDay(level.timeOfDay);
         weather = level.levelId <= 9 ? level.weather : (Weather)RandomSource.Range(0, 4);
         ApplyWeather(weather);
+        Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {carId}");
     }
 
     private void ApplyTimeOfDay(TimeOfDay t)

@@ -198,3 +198,68 @@ public class RaceSetupTests : IDisposable
         Assert.Equal(config.listLightColor[2], config.directionLight.color);
     }
 }
+
+/// <summary>The race's end as the autoplay rider sees it: the finish, the win panel, the report and the way out.</summary>
+public class RaceAutopilotTests : IDisposable
+{
+    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-auto-{Guid.NewGuid():N}.json");
+
+    public RaceAutopilotTests()
+    {
+        RaceFixture.ResetWorld();
+        PreferenceStore.UseFile(_prefs);
+        Lanesplitter.App.RunReport.Reset();
+        RaceContent.Register();
+        Resources.Register("Bikes/Motorbike 1", new Template("Motorbike 1", () =>
+        {
+            var o = new SceneObject("Motorbike 1") { tag = "Player" };
+            o.AddComponent<RigidBody>();
+            o.AddComponent<SphereCollider>();
+            o.AddComponent<BikeController>();
+            return o;
+        }));
+        Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
+        Lanesplitter.App.Autoplay.RaceAutopilot.Register();
+        new SceneObject("GameController").AddComponent<GameController>();
+        RaceFixture.Frames(1);
+        GameController.Instance!.playerModel.firstStart = false;
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        try { File.Delete(_prefs); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void AWonRaceIsRecordedReportedAndTheRiderQuitsAfterTheLastRace()
+    {
+        Lanesplitter.App.Autoplay.AutoplayRider.Create(1, 1);
+        Scenes.LoadNow(SceneNames.Race);
+        RaceFixture.Frames(60 * 8);
+        var race = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        Assert.True(race.isGameStart);
+        Assert.True(SceneObject.FindObjectOfType<SenSorController>(true)!.isGasActive);   // the gas button is held
+
+        var bike = SceneObject.FindObjectOfType<BikeController>(true)!;
+        var body = bike.GetComponent<RigidBody>()!;
+        body.isKinematic = true;
+        bike.transform.position = new System.Numerics.Vector3(0f, 1f, 3.02f * 450f);
+        var finish = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints.Single();
+        finish.OnTriggerEnter(bike.GetComponent<Collider>()!);
+        RaceFixture.Frames(60 * 4);
+
+        Assert.True(Engine.quitRequested);
+        var entry = Assert.Single(Lanesplitter.App.RunReport.races);
+        Assert.Equal("win", entry.outcome);
+        Assert.Equal(1, entry.level);
+        Assert.Equal(3.02, entry.distanceKm, 2);
+        Assert.True(entry.timeLeft > 0);
+        Assert.True(entry.cashCredited > 0);
+        var player = GameController.Instance!.playerModel;
+        Assert.Equal(entry.cashCredited, player.currentCash);
+        Assert.Equal(2, player.currentLevel);
+        Assert.Equal(1, player.completeCount);
+        Assert.InRange(entry.stars, 1, 3);
+    }
+}

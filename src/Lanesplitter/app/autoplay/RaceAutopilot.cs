@@ -147,10 +147,10 @@ public sealed class RaceAutopilot : ScenePilot
             level = _config?.level?.levelId ?? player?.currentLevel ?? 1,
             bike = player?.currentCar ?? 1,
             outcome = _race!._raceStatus == RaceStatus.Win ? "win" : "lose",
-            timeLeft = MathF.Max(0f, _race.levelTimeMax),
-            distanceKm = _bike?.distanceTravel ?? 0f,
+            timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? _race.levelTimeMax),
+            distanceKm = result?.distanceResult ?? _bike?.distanceTravel ?? 0f,
             points = (int)_race.totalPoint,
-            topSpeedSeconds = _bike?.timeMaxSpeed ?? 0f,
+            topSpeedSeconds = result?.hightSpeedTime ?? _bike?.timeMaxSpeed ?? 0f,
             crashes = _race.crashes,
             revives = _race.revives,
             cashCredited = result?.cashCredited ?? 0,
@@ -187,41 +187,28 @@ public sealed class RaceAutopilot : ScenePilot
     }
 }
 
-/// <summary>
-/// Until the garage has its own pilot: applies --level to the profile when the garage first opens (current level N,
-/// levels 1..N unlocked, as the command line promises) and starts the race from a garage that has no race button.
-/// </summary>
+/// <summary>Until the garage has its own pilot: starts the race from a garage whose race button does nothing yet.</summary>
 public sealed class GarageFallbackPilot : ScenePilot
 {
-    private static bool _levelApplied;
+    private bool _tapped;
 
     public static void Register()
     {
         if (!AutoplayRider.HasPilot(SceneNames.Garage)) AutoplayRider.RegisterPilot(SceneNames.Garage, () => new GarageFallbackPilot());
     }
 
-    /// <summary>The command line's --level, put into the profile once per run before the first race.</summary>
-    public static void ApplyLevel(int? level)
-    {
-        if (_levelApplied || level == null) return;
-        var player = GameController.Instance?.playerModel;
-        if (player == null) return;
-        _levelApplied = true;
-        int n = Math.Clamp(level.Value, 1, Math.Max(1, player.levelData.Count));
-        player.currentLevel = n;
-        if (player.unlockLevel < n) player.unlockLevel = n;
-        foreach (var lv in player.levelData) if (lv.levelId <= n) lv.unlock = true;
-        Log.Info($"autoplay: racing level {n}");
-    }
-
-    public override void Enter(AutoplayRider rider) => ApplyLevel(rider.targetLevel);
-
     public override void Tick(AutoplayRider rider)
     {
         if (rider.sceneSeconds < 1f || Scenes.isLoading) return;
+        if (rider.allRacesDone) { rider.QuitGame(); return; }
         var race = SceneObject.Find("RaceButton");
+        var button = race?.GetComponent<Button>();
         var rect = race?.GetComponent<RectTransform>();
-        if (rect != null) { if (!rider.pointerBusy) rider.Tap(rect.screenCenter); return; }
+        if (button != null && rect != null && button.onClick.listenerCount > 0 && rider.sceneSeconds < 4f)
+        {
+            if (!rider.pointerBusy && !_tapped) { rider.Tap(rect.screenCenter); _tapped = true; }
+            return;
+        }
         if (Scenes.Definition(SceneNames.Race) != null) Scenes.LoadAsync(SceneNames.Race);
     }
 }

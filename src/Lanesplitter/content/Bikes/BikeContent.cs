@@ -14,6 +14,8 @@ public static class BikeContent
     /// <summary>The layer of the bike's own colliders; the ground probes leave it out.</summary>
     public const int BikeLayer = 11;
     public const float Mass = 200f;
+    /// <summary>Rest height of the centre of mass: below the road, which keeps the bike upright like a pendulum.</summary>
+    public const float NormalCoM = -0.8f;
 
     public enum Style { Scooter, Sport, Naked, Trail, Cruiser }
 
@@ -77,9 +79,9 @@ public static class BikeContent
     internal static void Tune(BikeController bc, Spec s, float rearRadius)
     {
         float cap = s.baseSpeedKmh / 3.6f * 2f;          // m/s
-        // Full throttle should reach the cap in accelTime with the cap at 0.55 of the drag-limited speed:
+        // Full throttle should reach the cap in accelTime with the cap at 0.7 of the drag-limited speed:
         // v(t) = vt tanh(t sqrt(A k)) with vt = sqrt(A / k) and drag k v² = airRes / 210 × v².
-        const float rho = 0.55f;
+        const float rho = 0.7f;
         float atanh = 0.5f * MathF.Log((1f + rho) / (1f - rho));
         float k = atanh * rho / (s.accelTime * cap);
         bc.airRes = 210f * k;
@@ -103,9 +105,9 @@ public static class BikeContent
         // Physics: one box around frame and rider, low centre of mass, two wheels.
         float len = s.wheelbase - 0.15f;
         root.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1.0f, 0f); b.size = new Vector3(0.56f, 1.0f, len); b.friction = 0.5f; });
-        var body = root.AddComponent<RigidBody>(r => { r.mass = Mass; r.angularDrag = 7f; });
+        var body = root.AddComponent<RigidBody>(r => { r.mass = Mass; r.angularDrag = 7f; r.maxAngularVelocity = 7f; });
 
-        const float normalCoM = -0.55f;
+        const float normalCoM = NormalCoM;
         var com = Group(rt, "CoM", new Vector3(0f, normalCoM, 0f));
         var check = Group(rt, "checkPoint", new Vector3(0f, 0.9f, 0f));
         var camTarget = Group(rt, "CamTarget", new Vector3(0f, 0.45f, -4.6f));
@@ -140,6 +142,7 @@ public static class BikeContent
             c.mudguardMat = parts.mudguard;
         });
         root.AddComponent<ImmortalBlink>(b => b.model = model.transform);
+        BikeSoundRig.Attach(root, s.id);
         root.GetComponent<CarColor>()!.SetCarColor(1);
         _ = body; _ = bc; _ = camTarget;
         return root;
@@ -156,10 +159,14 @@ public static class BikeContent
             wh.mass = 18f;
             wh.suspensionDistance = travel;
             wh.suspensionSpring = new JointSpring(32000f, 3800f, target);
-            float grip = 2.4f + (s.baseSpeedKmh - 90f) / 65f;
-            wh.forwardFriction = new WheelFrictionCurve(0.6f, grip, 2.5f, grip * 0.7f, 1f);
-            wh.sidewaysFriction = new WheelFrictionCurve(0.3f, 1.6f, 1.5f, 1.0f, 1f);
+            float grip = 3.4f + (s.baseSpeedKmh - 90f) / 50f;
+            wh.forwardFriction = new WheelFrictionCurve(0.6f, grip, 3f, grip * 0.85f, 1f);
+            // The front tyre's side grip is kept light: the lane shift does the sideways work, the steer only turns the bike a little.
+            wh.sidewaysFriction = name == "coll_front_wheel"
+                ? new WheelFrictionCurve(0.3f, 0.1f, 1.5f, 0.08f, 1f)
+                : new WheelFrictionCurve(0.3f, 1.6f, 1.5f, 1.0f, 1f);
             wh.layerMask = Physics.DefaultRaycastLayers & ~(1 << BikeLayer);
+            wh.forceAppPointDistance = NormalCoM;
         });
         // The visual: the first child, placed on the ground every physics step.
         Group(o.transform, name == "coll_front_wheel" ? "front_wheel_mesh" : "rear_wheel_mesh", new Vector3(0f, -travel * target, 0f));

@@ -58,7 +58,7 @@ public static class RacePanels
         slider.onValueChanged.AddListener(v => fillImg.fillAmount = v);
 
         RevivePanel? panel = null;
-        var watch = Button(box.transform, "WatchButton", "\u25B6  WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 170f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
+        var watch = Button(box.transform, "WatchButton", "WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 170f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
         var ignore = Button(box.transform, "IgnoreButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(360f, 76f), new Vector2(0f, 60f), () => panel?.OnIgnoreButtonPress(), RaceUi.Muted, 32f);
         panel = root.AddComponent<RevivePanel>(p => { p.counter = counter; p.counterSlider = slider; });
         _ = watch; _ = ignore;
@@ -68,7 +68,7 @@ public static class RacePanels
     private static SceneObject Result(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons, bool won)
     {
         var root = Root(canvas, won ? "WinPanel" : "LosePanel");
-        var box = Panel(root.transform, "Box", Centre, new Vector2(1000f, 900f), Vector2.Zero);
+        var box = Panel(root.transform, "Box", Centre, new Vector2(1000f, 980f), Vector2.Zero);
         var level = Label(box.transform, "Level", "LEVEL 1", 40f, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -50f), colour: new Color(0.7f, 0.8f, 1f));
         Label(box.transform, "Title", won ? "COMPLETE!" : "FAILED", 96f, new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -130f), colour: won ? RaceUi.Gold : RaceUi.Danger);
 
@@ -86,32 +86,32 @@ public static class RacePanels
             }
         }
 
-        float y0 = won ? -340f : -270f;
+        float y0 = won ? -330f : -270f;
         string[] rows = { "TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
         var values = new Text[4];
         var golds = new Text[4];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = y0 - i * 72f;
+            float y = y0 - i * 66f;
             Label(box.transform, "Row" + i, rows[i], 38f, new Vector2(0f, 1f), new Vector2(360f, 60f), new Vector2(200f, y), TextAnchor.MiddleLeft, bold: false);
             values[i] = Label(box.transform, "Value" + i, "0", 40f, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(20f, y), TextAnchor.MiddleRight);
             golds[i] = Label(box.transform, "Cash" + i, "0", 40f, new Vector2(1f, 1f), new Vector2(240f, 60f), new Vector2(-170f, y), TextAnchor.MiddleRight, RaceUi.Gold);
         }
-        float yt = y0 - rows.Length * 72f - 20f;
+        float yt = y0 - rows.Length * 66f - 10f;
         Node(box.transform, "Rule", new Vector2(0.5f, 1f), new Vector2(820f, 4f), new Vector2(0f, yt + 36f)).AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
         Label(box.transform, "TotalCaption", "TOTAL", 46f, new Vector2(0f, 1f), new Vector2(360f, 64f), new Vector2(200f, yt), TextAnchor.MiddleLeft, RaceUi.Gold);
         var total = Label(box.transform, "Total", "0", 56f, new Vector2(1f, 1f), new Vector2(320f, 64f), new Vector2(-170f, yt), TextAnchor.MiddleRight, RaceUi.Gold);
 
         RaceResult? result = null;
         pupComplete? complete = null;
-        var watch = Button(box.transform, "WatchAdsButton", won ? "\u25B6  x3" : "\u25B6  x2", new Vector2(0.5f, 0f), new Vector2(380f, 96f), new Vector2(0f, 180f), () => result?.OnSkipLevel(), new Color(0.55f, 0.35f, 0.95f), 40f);
-        var extra = Label(watch.transform, "Extra", "+ 0", 30f, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, -36f), colour: RaceUi.Gold);
+        var watch = Button(box.transform, "WatchAdsButton", won ? "WATCH AD  x3" : "WATCH AD  x2", new Vector2(0.5f, 0f), new Vector2(400f, 92f), new Vector2(-90f, 185f), () => result?.OnSkipLevel(), RaceUi.Cyan, 36f);
+        var extra = Label(watch.transform, "Extra", "+ 0", 40f, new Vector2(1f, 0.5f), new Vector2(240f, 60f), new Vector2(130f, 0f), TextAnchor.MiddleLeft, RaceUi.Gold);
 
         if (won)
         {
-            Button(box.transform, "NextButton", "NEXT  \u25BA", new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(260f, 60f), () => complete?.OnNext(), RaceUi.Go, 44f);
-            Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(260f, 100f), new Vector2(-20f, 60f), () => complete?.OnRestart(), RaceUi.Accent, 40f);
-            var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-280f, 60f), () => { }, RaceUi.Muted, 40f);
+            Button(box.transform, "NextButton", "NEXT  >", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(260f, 60f), () => complete?.OnNext(), RaceUi.Go, 44f);
+            Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(250f, 100f), new Vector2(-35f, 60f), () => complete?.OnRestart(), RaceUi.Accent, 40f);
+            var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-300f, 60f), () => { }, RaceUi.Muted, 40f);
             raceButtons.Add((home, r => r.OnGoHome()));
         }
         else

@@ -30,6 +30,7 @@ public static class RaceSceneContent
     public static void Build(Scene scene)
     {
         if (!Resources.Contains($"{SpawnMaps.NormalPath}/Downtown")) RaceContent.Register();
+        if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
         CityKit.SetNight(false);
         RenderSettings.fog = true;
         RenderSettings.fogDensity = 0.0042f;   // the far road fades out about 1.3 km ahead
@@ -50,19 +51,15 @@ public static class RaceSceneContent
         var scenario = new SceneObject("gameScenario");
         scenario.AddComponent<controlHub>();
         var sensor = scenario.AddComponent<SenSorController>();
-        scenario.AddComponent<keyboardControls>();
+        scenario.AddComponent<DesktopBikeKeys>();
         scenario.AddComponent<LevelController>();
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
+        scenario.AddComponent<PauseKey>();
 
         var track = new SceneObject("MapManager");
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
         track.AddComponent<SpawnCars>(s => s.map = maps);
-
-        var camera = new SceneObject("RaceCamera");
-        camera.AddComponent<Camera>(c => { c.fieldOfView = 62f; c.farClipPlane = 1600f; c.nearClipPlane = 0.3f; });
-        camera.AddComponent<ChaseCamera>();
-        camera.transform.position = new Vector3(0f, 4f, -8f);
 
         var config = new SceneObject("RaceConfig");
         config.AddComponent<RaceConfig>(c =>
@@ -74,6 +71,9 @@ public static class RaceSceneContent
             c.directionLight = light;
         });
         config.AddComponent<NightLights>();
+        // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
+        new SceneObject("RaceCameras").AddComponent<RaceCameraSetup>();
+        new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
 
         LoadingWindow(hud.transform);
         _ = scene;
@@ -88,7 +88,7 @@ public static class RaceSceneContent
         public Image start = null!, finish = null!;
         public SceneObject particle = null!;
         public readonly List<(Button button, Action<RaceStateController> action)> raceButtons = new();
-        public PressRelay gas = null!, brake = null!;
+        public UIBikeController gas = null!, brake = null!;
         public Button skill = null!;
 
         public void Fill(RaceStateController r)
@@ -110,6 +110,7 @@ public static class RaceSceneContent
             brake.actionOndown.Add(sensor.OnBrakeButtonDown);
             brake.actionOnUp.Add(sensor.OnBrakeButtonUp);
             skill.onClick.AddListener(sensor.OnButtonSkillPress);
+            sensor.btnSkill = skill;
         }
     }
 
@@ -136,7 +137,10 @@ public static class RaceSceneContent
         r.timer.sceneObject.AddComponent<TimerPulse>();
 
         // Route progress under the timer: start flag, finish flag, checkpoint marks made at start.
-        r.route = Bar(t, "RouteSlider", Top, new Vector2(760f, 20f), new Vector2(0f, -156f), new Color(0.3f, 0.75f, 1f), new Color(1f, 1f, 1f, 0.22f));
+        r.route = Bar(t, "RouteSlider", Top, new Vector2(760f, 20f), new Vector2(0f, -156f), UiStyle.Cyan, UiStyle.Track.WithAlpha(0.8f));
+        var track = r.route.GetComponent<Image>()!;
+        track.outlineWidth = 2f;
+        track.outlineColor = UiStyle.PanelBorder;
         r.start = Node(r.route.transform, "StartPoint", Left, new Vector2(26f, 26f), new Vector2(0f, 0f))
             .AddComponent<Image>(i => { i.color = RaceUi.Go; i.shape = ImageShape.Circle; i.outlineWidth = 3f; i.outlineColor = Color.white; i.raycastTarget = false; });
         r.finish = Node(r.route.transform, "FinishPoint", Left, new Vector2(34f, 34f), new Vector2(760f, 0f))
@@ -150,7 +154,7 @@ public static class RaceSceneContent
         r.points = Label(stats.transform, "Points", "0", 44f, new Vector2(0.7f, 0.26f), new Vector2(170f, 52f), Vector2.Zero, TextAnchor.MiddleRight, RaceUi.Gold);
 
         // Bonus read-outs.
-        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, -200f), colour: new Color(0.45f, 0.9f, 1f)));
+        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, -212f), colour: new Color(0.45f, 0.9f, 1f)));
         r.fly = Hidden(Label(t, "FlyTime", "", 40f, Centre, new Vector2(600f, 140f), new Vector2(0f, 250f), colour: Color.white));
         r.extra = Hidden(Label(t, "FinishExtraTime", "", 90f, Top, new Vector2(400f, 110f), new Vector2(0f, -250f), colour: RaceUi.Go));
         r.left = Hidden(Label(t, "LeftPointText", "", 54f, Left, new Vector2(420f, 140f), new Vector2(230f, 140f), colour: RaceUi.Gold));
@@ -163,12 +167,12 @@ public static class RaceSceneContent
         var pauseBtn = Button(input.transform, "PauseButton", "II", TopLeft, new Vector2(110f, 110f), new Vector2(30f, -30f), () => { }, RaceUi.Muted, 48f);
         r.raceButtons.Add((pauseBtn, race => race.OnPause()));
         var brake = RoundControl(input.transform, "BrakeButton", "BRAKE", BottomLeft, 230f, new Vector2(60f, 60f), RaceUi.Danger, 40f);
-        r.brake = brake.AddComponent<PressRelay>();
+        r.brake = brake.AddComponent<UIBikeController>();
         var skill = RoundControl(input.transform, "SkillButton", "SKILL", BottomRight, 150f, new Vector2(-330f, 70f), new Color(0.55f, 0.35f, 0.95f), 32f);
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
         var gas = RoundControl(input.transform, "GasButton", "GAS", BottomRight, 250f, new Vector2(-60f, 60f), RaceUi.Go, 54f);
-        r.gas = gas.AddComponent<PressRelay>();
-        var tilt = Label(input.transform, "TiltHint", "\u25C4  TILT TO STEER  \u25BA", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
+        r.gas = gas.AddComponent<UIBikeController>();
+        var tilt = Label(input.transform, "TiltHint", "<  TILT TO STEER  >", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
         tilt.raycastTarget = false;
         input.SetActive(false);
 
@@ -200,7 +204,7 @@ public static class RaceSceneContent
         var canvas = Canvas("LoadingCanvas", 50);
         var window = Stretch(canvas.transform, "LoadingWindow");
         var loadingPanel = Stretch(window.transform, "LoadingPannel");
-        loadingPanel.AddComponent<Image>(i => { i.color = new Color(0.05f, 0.07f, 0.13f); i.gradientBottom = new Color(0.12f, 0.17f, 0.3f); });
+        loadingPanel.AddComponent<Image>(i => { i.color = UiStyle.BackdropTop; i.gradientBottom = UiStyle.Backdrop; });
         Label(loadingPanel.transform, "Title", "LANESPLITTER", 120f, Centre, new Vector2(1400f, 160f), new Vector2(0f, 170f), colour: RaceUi.Accent);
         var levelLabel = Label(loadingPanel.transform, "Level", "LEVEL 1", 56f, Centre, new Vector2(900f, 80f), new Vector2(0f, 40f));
         var info = Label(loadingPanel.transform, "Info", "", 34f, Centre, new Vector2(1400f, 60f), new Vector2(0f, -30f), colour: new Color(0.75f, 0.82f, 0.95f), bold: false);

@@ -4,27 +4,15 @@ using static Lanesplitter.Content.RaceUi;
 
 namespace Lanesplitter.Content;
 
-/// <summary>A plain chase view behind the rider, used until the race cameras take the scene over.</summary>
-public class ChaseCamera : Behaviour
+/// <summary>Puts the race camera rig on the bike's camera target once the set-up has made the bike.</summary>
+public class RaceCameraSetup : Behaviour
 {
-    public Vector3 offset = new(0f, 3.4f, -8.5f);
-    public float lookAhead = 7f;
-    public float follow = 8f;
-    private Transform? _target;
-
-    protected override void LateUpdate()
+    protected override void Awake()
     {
-        if (_target == null || _target.sceneObject.destroyed) _target = SceneObject.FindWithTag("Player")?.transform;
-        if (_target == null) return;
-        // Another camera behaviour on the scene (the race cameras) wins; this one steps aside.
-        if (Camera.main != null && Camera.main.sceneObject != sceneObject) { enabled = false; return; }
-        var p = _target.position;
-        var want = new Vector3(p.X * 0.85f, p.Y + offset.Y, p.Z + offset.Z);
-        float k = 1f - MathF.Exp(-follow * Time.unscaledDeltaTime);
-        var pos = Vector3.Lerp(transform.position, want, k);
-        pos.Z = want.Z;   // never lag behind at speed
-        transform.position = pos;
-        transform.rotation = Rotations.LookRotation(new Vector3(p.X, p.Y + 1.2f, p.Z + lookAhead) - pos, Vector3.UnitY);
+        var bike = SceneObject.FindWithTag("Player");
+        var target = bike?.transform.Find("CamTarget") ?? bike?.transform;
+        var rig = RaceCameraRig.Build(target);
+        foreach (var cam in rig.GetComponentsInChildren<Camera>(true)) cam.farClipPlane = MathF.Max(cam.farClipPlane, 1400f);
     }
 }
 
@@ -34,7 +22,10 @@ public class NightLights : Behaviour
     protected override void Start()
     {
         var config = GetComponent<RaceConfig>();
-        CityKit.SetNight(config != null && config.isLightON);
+        bool night = config != null && config.isLightON;
+        CityKit.SetNight(night);
+        // Moonlight: without a sun the road would be black; a cool ambient keeps it readable.
+        if (night) RenderSettings.ambientLight = new Color(0.26f, 0.3f, 0.42f);
     }
 
     protected override void OnDestroy() => CityKit.SetNight(false);
@@ -103,7 +94,7 @@ public static class TutorialPages
         Page(panel, "Page1", "HOW TO RIDE", new[]
         {
             "Hold  GAS  (bottom right) to speed up.",
-            "Tilt the device, or hold \u2190 \u2192, to change lanes.",
+            "Tilt the device, or hold the arrow keys, to change lanes.",
             "BRAKE  (bottom left) slows you and slides the rear.",
         }, tutorial, true);
         Page(panel, "Page2", "BEAT THE CLOCK", new[]
@@ -120,7 +111,7 @@ public static class TutorialPages
         Label(box.transform, "Title", title, 80f, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -80f), colour: RaceUi.Accent);
         for (int i = 0; i < lines.Length; i++)
             Label(box.transform, "Line" + i, lines[i], 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f - i * 80f), bold: false);
-        Button(box.transform, "NextButton", shown ? "NEXT  \u25BA" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
         box.sceneObject.SetActive(shown);
     }
 }
@@ -131,11 +122,11 @@ public static class ReadyAnimContent
     public static Template Template { get; } = new("ReadyAnim", () =>
     {
         var root = new SceneObject("ReadyAnim");
-        var bar = CityKit.Box(root.transform, "Gantry", new Vector3(0f, 0f, 0f), new Vector3(4.6f, 1.1f, 0.4f), CityKit.Mat("GantryBlack", new Color(0.08f, 0.08f, 0.1f)));
+        var bar = CityKit.Box(root.transform, "Gantry", new Vector3(0f, 0f, 0f), new Vector3(2.3f, 0.55f, 0.2f), CityKit.Mat("GantryBlack", new Color(0.08f, 0.08f, 0.1f)));
         var lamps = new MeshRenderer[4];
         for (int i = 0; i < 4; i++)
         {
-            var lamp = CityKit.Box(root.transform, "Lamp" + i, new Vector3(-1.65f + i * 1.1f, 0f, 0.25f), new Vector3(0.75f, 0.75f, 0.2f),
+            var lamp = CityKit.Box(root.transform, "Lamp" + i, new Vector3(-0.825f + i * 0.55f, 0f, 0.12f), new Vector3(0.38f, 0.38f, 0.1f),
                 new Material("ReadyLampOff", new Color(0.18f, 0.05f, 0.05f)), Primitives.sphere);
             lamps[i] = lamp.GetComponent<MeshRenderer>()!;
         }
@@ -246,4 +237,20 @@ public static class StarTexture
         }
         canvas.FillPolygon(pts, Color.white);
     });
+}
+
+/// <summary>The desktop's pause key: Esc or P pauses a running race and resumes it from the pause panel.</summary>
+public class PauseKey : Behaviour
+{
+    private RaceStateController? _race;
+
+    protected override void Start() => _race = GetComponent<RaceStateController>();
+
+    protected override void Update()
+    {
+        if (_race == null || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GamepadStart)) return;
+        if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
+        bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
+        if (running) _race.OnPause();
+    }
 }

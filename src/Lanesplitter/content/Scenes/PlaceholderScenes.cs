@@ -9,8 +9,8 @@ public static class PlaceholderScenes
     {
         new SceneObject("GaragePlaceholder");
         var canvas = UiKit.Canvas("GarageCanvas");
-        var parts = PlaceholderGarageUi.Build(canvas.transform, cash: 0, gold: 0);
-        parts.race.onClick.AddListener(() => Scenes.LoadAsync(SceneNames.Race));
+        var player = GameController.Instance?.playerModel;
+        PlaceholderGarageUi.Build(canvas.transform, cash: player?.currentCash ?? 0, gold: player?.currentGold ?? 0);
     }
 
     public static void BuildRace(Scene scene) => new SceneObject("RacePlaceholder");

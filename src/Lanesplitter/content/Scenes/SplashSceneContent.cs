@@ -9,6 +9,8 @@ public static class SplashSceneContent
     {
         // The bootstrap comes first: it owns the profile every later object reads.
         new SceneObject("GameController").AddComponent<GameController>();
+        new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        ServicesStartup.AddToSplash();
         var canvas = UiKit.Canvas("SplashCanvas");
         var ui = SplashUi.Build(canvas.transform);
         var loading = new SceneObject("pupLoading");

@@ -54,10 +54,10 @@ public static class TweenDemoContent
         for (int r = 0; r < rows.Length; r++)
         {
             var (label, recipe, isRow) = rows[r];
-            float y = -120f - r * 178f;
-            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 50f), new Vector2(40f, y + 74f),
+            float labelY = -50f - r * 180f; // top edges, since these elements pivot on their top-left corner
+            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 40f), new Vector2(40f, labelY),
                 TextKind.Caption, TextAnchor.MiddleLeft, UiStyle.TextSecondary).fontStyle = FontStyle.Bold;
-            var holder = UiKit.Rect(left.transform, label, UiKit.TopLeft, isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), new Vector2(40f, y - 20f));
+            var holder = UiKit.Rect(left.transform, label, UiKit.TopLeft, isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), new Vector2(40f, labelY - 50f));
             if (isRow)
             {
                 for (int i = 0; i < 5; i++)
@@ -79,7 +79,7 @@ public static class TweenDemoContent
                 t._childTween = isRow ? 0 : -1;
                 t.isPlayWhenActive = true;
             });
-            UiKit.Button(left.transform, label + "Play", "Play", UiKit.TopRight, new Vector2(-40f, y - 20f), tween.PlayAnimation,
+            UiKit.Button(left.transform, label + "Play", "Play", UiKit.TopRight, new Vector2(-40f, labelY - 60f), tween.PlayAnimation,
                 ButtonKind.Secondary, new Vector2(200f, 90f));
         }
 
@@ -101,8 +101,20 @@ public static class TweenDemoContent
         }
         var steer = UiKit.Rect(right.transform, "Steerings", UiKit.Center, new Vector2(760f, 60f), new Vector2(0f, -70f));
         UiKit.Label(steer.transform, "Note", "The colour disc drifts for as long as the panel lives", TextKind.Caption);
-        var swatchRt = UiKit.Rect(right.transform, "MaterialSwatch", UiKit.Center, new Vector2(120f, 120f), new Vector2(0f, -180f));
+        var swatchRt = UiKit.Rect(right.transform, "MaterialSwatch", UiKit.Center, new Vector2(120f, 120f), new Vector2(0f, -150f));
         var swatch = swatchRt.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Circle; i.color = UiStyle.Cyan; i.outlineWidth = 4f; i.outlineColor = Color.white.WithAlpha(0.6f); });
+
+        // Fill amounts: a radial dial and a bar, filling and emptying for ever (a looped yoyo tween each).
+        var dialRt = UiKit.Rect(right.transform, "RadialFill", UiKit.Center, new Vector2(120f, 120f), new Vector2(-260f, -150f));
+        var dial = dialRt.sceneObject.AddComponent<Image>(i =>
+        {
+            i.shape = ImageShape.Circle; i.color = UiStyle.Highlight; i.gradientBottom = UiStyle.Accent;
+            i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.fillOrigin = 2; i.fillAmount = 0f;
+        });
+        dial.TweenFillAmount(1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var bar = UiKit.ProgressBar(right.transform, "BarFill", UiKit.Center, new Vector2(200f, 36f), new Vector2(260f, -150f));
+        bar.slider.value = 0f;
+        Tweens.To(() => bar.slider.value, v => bar.slider.value = v, 1f, 1.6f).SetEase(Ease.OutBounce).SetLoops(-1, LoopType.Yoyo).SetTarget(bar.slider);
 
         var demo = right.sceneObject.AddComponent<cTestTweenUI>(d =>
         {
