@@ -10,7 +10,6 @@ public static class ContentRegistry
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
-        BikeContent.Register();
         RaceContent.Register();
         VehicleContent.Register();
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);

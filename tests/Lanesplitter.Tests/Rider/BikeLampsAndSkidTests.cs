@@ -27,14 +27,14 @@ public class BikeLampsAndSkidTests
     {
         var road = new SceneObject("Road");
         road.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, -0.5f, 0f); b.size = new Vector3(30f, 1f, 400f); });
-        var o = new SceneObject("Bike") { tag = "Player", layer = 11 };
+        var o = new SceneObject("Bike") { tag = "Player", layer = 8 };
         o.transform.position = new Vector3(0f, 0.42f, 0f);
         o.AddComponent<RigidBody>(r => { r.useGravity = false; r.freezeRotation = true; r.mass = 200f; });
         PhysicsWheel Wheel(string name, float z)
         {
-            var w = new SceneObject(name, o.transform) { layer = 11 };
+            var w = new SceneObject(name, o.transform) { layer = 8 };
             w.transform.localPosition = new Vector3(0f, 0f, z);
-            return w.AddComponent<PhysicsWheel>(p => { p.radius = 0.3f; p.suspensionDistance = 0.2f; p.layerMask = ~(1 << 11); });
+            return w.AddComponent<PhysicsWheel>(p => { p.radius = 0.3f; p.suspensionDistance = 0.2f; p.layerMask = ~(1 << 8); });
         }
         var front = Wheel("front", 0.7f);
         var rear = Wheel("rear", -0.7f);

@@ -12,7 +12,7 @@ namespace Lanesplitter;
 public static class BikeContent
 {
     /// <summary>The layer of the bike's own colliders; the ground probes leave it out.</summary>
-    public const int BikeLayer = 11;
+    public const int BikeLayer = 8;
     public const float Mass = 200f;
     /// <summary>Rest height of the centre of mass: below the road, which keeps the bike upright like a pendulum.</summary>
     public const float NormalCoM = -0.8f;

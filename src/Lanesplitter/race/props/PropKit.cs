@@ -10,7 +10,7 @@ namespace Lanesplitter;
 public static class PropKit
 {
     /// <summary>The layer of report-only volumes (the race's trigger layer).</summary>
-    public const int TriggerLayer = 10;
+    public const int TriggerLayer = Content.RaceLayers.Trigger;
 
     private static Material Gold => ArtMaterials.Glow("Pickup gold", new Color(1f, 0.8f, 0.15f), new Color(1f, 0.75f, 0.2f), 0.6f);
     private static Material Stripe => ArtMaterials.Of(new Color(0.85f, 0.15f, 0.12f));
