@@ -104,6 +104,8 @@ public sealed class PhysicsWheel : Component
     public float brakeTorque { get; set; }
     /// <summary>Steer angle in degrees about the object's up; positive turns right.</summary>
     public float steerAngle { get; set; }
+    /// <summary>Rolling resistance: a share of the load that slows the wheel's spin, so a free-rolling body comes to rest.</summary>
+    public float rollingResistance { get; set; } = 0.015f;
     /// <summary>What counts as ground for the suspension ray.</summary>
     public int layerMask { get; set; } = Physics.DefaultRaycastLayers;
 
@@ -181,20 +183,24 @@ public sealed class PhysicsWheel : Component
         Vector3 p = hit.point;
         Vector3 vp = b.GetPointVelocity(p);
 
-        // Suspension: carries the wheel's share of the weight at the target, plus spring and damper around it.
+        // Suspension: the wheel's share of the weight is carried straight up (a tilted body is not pushed along),
+        // the spring and damper act along the suspension around the target position.
         var s = suspensionSpring;
-        float upDot = MathF.Max(0f, Vector3.Dot(up, -Vector3.Normalize(gravity.LengthSquared() > 0f ? gravity : -Vector3.UnitY)));
-        float compressionSpeed = Vector3.Dot(vp, -up);
-        float force = sprungMassShare * gravity.Length() * upDot
-            + s.spring * (compression - s.targetPosition * suspensionDistance)
-            + s.damper * compressionSpeed;
+        Vector3 worldUp = gravity.LengthSquared() > 0f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+        float upDot = MathF.Max(0f, Vector3.Dot(up, worldUp));
+        // The damper sees the motion before this step's gravity: the weight is already carried by the first term.
+        float compressionSpeed = Vector3.Dot(b.useGravity ? vp - gravity * dt : vp, -up);
+        float carry = sprungMassShare * gravity.Length() * upDot;
+        float spring = s.spring * (compression - s.targetPosition * suspensionDistance) + s.damper * compressionSpeed;
         if (compression > suspensionDistance)
         {
             // Bump stop: the tyre itself is in the ground.
-            force += (s.spring + 50000f) * (compression - suspensionDistance) + sprungMassShare * MathF.Max(0f, compressionSpeed) / dt;
+            spring += (s.spring + 50000f) * (compression - suspensionDistance) + sprungMassShare * MathF.Max(0f, compressionSpeed) / dt;
         }
-        force = MathF.Max(0f, force);
-        b.ApplyImpulseAt(up * (force * dt), p, com);
+        // Never pulls the body down.
+        if (carry + spring < 0f) spring = -carry;
+        float force = carry + spring;
+        b.ApplyImpulseAt(worldUp * (carry * dt) + up * (spring * dt), p, com);
         hit.force = force;
 
         // Tyre directions on the ground plane.
@@ -209,6 +215,8 @@ public sealed class PhysicsWheel : Component
         Vector3 ap = p + up * forceAppPointDistance;
         vp = b.GetPointVelocity(p);
         float load = force * dt;
+
+        angularSpeed = Mathf.MoveTowards(angularSpeed, 0f, rollingResistance * force * radius / inertia * dt);
 
         // Forward: the impulse that would make the tread roll with the ground, limited by the curve.
         float vLong = Vector3.Dot(vp, fwd);

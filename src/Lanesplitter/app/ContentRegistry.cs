@@ -19,5 +19,7 @@ public static class ContentRegistry
         RenderDemoContent.Register();
         Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
         TweenDemoContent.Register();
+        Scenes.Register("TestGround", TestGroundContent.Build);   // ride the bike alone: --demo TestGround
+        Scenes.Register(BikeLineupContent.SceneName, BikeLineupContent.Build);
     }
 }

@@ -13,9 +13,13 @@ internal static class SceneLinks
     private static readonly Dictionary<string, Type?> TypeCache = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
+    /// <summary>Stand-ins by class name (tests put recorders here); consulted before the scene and the managers.</summary>
+    internal static readonly Dictionary<string, object> overrides = new();
+
     /// <summary>The scene's enabled behaviour of the named class, or null.</summary>
     public static Behaviour? FindBehaviour(string typeName)
     {
+        if (overrides.TryGetValue(typeName, out var o)) return o as Behaviour;
         var type = FindType(typeName);
         if (type == null) return null;
         foreach (var b in SceneObject.FindObjectsOfType<Behaviour>())
@@ -26,6 +30,7 @@ internal static class SceneLinks
     /// <summary>The live single instance (static <c>Instance</c>) of a manager class, or null.</summary>
     public static object? Instance(string typeName)
     {
+        if (overrides.TryGetValue(typeName, out var o)) return o;
         var type = FindType(typeName);
         if (type == null) return null;
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;

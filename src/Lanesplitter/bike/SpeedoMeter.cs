@@ -77,10 +77,33 @@ public class SpeedoMeter : Behaviour
         return new Rect(p.X, p.Y - nh / 4, nw, nh);
     }
 
+    /// <summary>The dial's numbers, every 30 of shown speed, inside the long ticks (on the 256-pixel dial's scale).</summary>
+    private void DrawNumbers()
+    {
+        if (GUIDashboard == null || topSpeed <= 0f) return;
+        var p = Pivot();
+        float scale = GUIDashboard.width / 256f;
+        float size = 17f * scale;
+        for (int v = 0; v <= (int)topSpeed; v += 30)
+        {
+            float a = (stopAngle + (topSpeedAngle - stopAngle) * v / topSpeed) * Mathf.Deg2Rad;
+            var at = p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (76f * scale);
+            string label = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            float w = Overlay.MeasureText(label, size, true);
+            Overlay.DrawText(label, at.X - w / 2f, at.Y - size * 0.6f, size, v >= 180 ? new Color(1f, 0.4f, 0.35f) : Color.white, bold: true);
+        }
+        string shown = ((int)speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        float sw = Overlay.MeasureText(shown, 30f * scale, true);
+        Overlay.DrawText(shown, p.X - sw / 2f, p.Y + 38f * scale, 30f * scale, Color.white, bold: true);
+        float kw = Overlay.MeasureText("km/h", 14f * scale);
+        Overlay.DrawText("km/h", p.X - kw / 2f, p.Y + 74f * scale, 14f * scale, new Color(0.7f, 0.75f, 0.85f));
+    }
+
     public override void OnOverlay()
     {
         if (!isShow || GUIDashboard == null || dashboardArrow == null) return;
         Overlay.DrawTexture(DashboardRect(), GUIDashboard);
+        DrawNumbers();
         Overlay.PushMatrix();
         Overlay.RotateAroundPivot(NeedleAngle(), Pivot());
         Overlay.DrawTexture(NeedleRect(), dashboardArrow);
@@ -96,7 +119,7 @@ public static class SpeedoTextures
     public static Texture2DAsset Dial => _dial ??= Texture2DAsset.Procedural("speedo/dial", 256, 256, c =>
     {
         c.Clear(Color.clear);
-        c.FillCircle(128, 128, 126, new Color(0.06f, 0.07f, 0.1f, 0.92f));
+        c.FillCircle(128, 128, 126, new Color(0.06f, 0.07f, 0.1f, 1f));
         c.Ring(128, 128, 118, 126, 0, 360, new Color(0.85f, 0.88f, 0.95f, 0.9f));
         // Ticks every 10 (long every 30) along the needle's sweep, −215° at 0 to 0° at 210, clockwise on screen.
         for (int v = 0; v <= 210; v += 10)
@@ -107,12 +130,6 @@ public static class SpeedoTextures
             float r0 = major ? 96 : 104, r1 = 116;
             var col = v >= 180 ? new Color(1f, 0.3f, 0.25f) : new Color(0.92f, 0.94f, 1f);
             c.Line(128 + MathF.Cos(a) * r0, 128 + MathF.Sin(a) * r0, 128 + MathF.Cos(a) * r1, 128 + MathF.Sin(a) * r1, major ? 4f : 2f, col);
-            if (major)
-            {
-                // A dot for the number's place (numbers are drawn as dots of growing size: no font in a texture).
-                float rn = 80f;
-                c.FillCircle(128 + MathF.Cos(a) * rn, 128 + MathF.Sin(a) * rn, 2.5f + v / 70f, col);
-            }
         }
         c.FillCircle(128, 128, 14, new Color(0.2f, 0.22f, 0.28f));
     });

@@ -89,11 +89,13 @@ public static class BikeContent
         // Wheel torque with full throttle is EngineTorque × 20 × 1.2 (set on the first tick).
         bc.EngineTorque = a * Mass * rearRadius / 24f;
         bc.frontBrakePower = 0.32f;
-        float wheelRpmAtCap = cap / rearRadius * 60f / (2f * MathF.PI);
+        // Gearing for the fully upgraded bike (25 km/h more shown speed), so every level stays under the limiter.
+        float upgradedCap = (s.baseSpeedKmh + 25f) / 3.6f * 2f;
+        float wheelRpmAtCap = upgradedCap / rearRadius * 60f / (2f * MathF.PI);
         bc.MaxEngineRPM = 9000f;
         bc.EngineRedline = 9600f;
         bc.MinEngineRPM = 3500f;
-        float top = 8600f / wheelRpmAtCap;
+        float top = 8800f / wheelRpmAtCap;
         bc.GearRatio = new[] { top * 2.8f, top * 2.0f, top * 1.6f, top * 1.32f, top * 1.13f, top };
     }
 

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using static Lanesplitter.BikeParts;
+
+namespace Lanesplitter;
+
+/// <summary>The ten bikes side by side, each in another of the six paints: a scene to look the models over.</summary>
+public static class BikeLineupContent
+{
+    public const string SceneName = "BikeLineup";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
+        var sunObj = new SceneObject("Sun");
+        sunObj.transform.rotation = Rotations.Euler(40f, -60f, 0f);
+        RenderSettings.sun = sunObj.AddComponent<Light>(l => { l.color = new Color(1f, 0.97f, 0.9f); l.intensity = 1.15f; });
+        RenderSettings.ambientLight = new Color(0.52f, 0.55f, 0.62f);
+        RenderSettings.fog = false;
+
+        var floor = new SceneObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.05f, 0f);
+        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 0.1f, 30f));
+        Box(floor.transform, "floor", Vector3.Zero, new Vector3(60f, 0.1f, 30f), Mat("lineup_floor", Rgb(70, 74, 84)));
+
+        for (int i = 0; i < 10; i++)
+        {
+            int row = i / 5, col = i % 5;
+            var pos = new Vector3(-10f + col * 5f, 0f, row * 4.2f);
+            var bike = SceneObject.Instantiate(Resources.Load<Template>("Bikes/Motorbike " + (i + 1))!, pos, Rotations.Euler(0f, -90f, 0f));
+            bike.GetComponent<RigidBody>()!.isKinematic = true;
+            var bc = bike.GetComponent<BikeController>()!;
+            bc.enabled = false;
+            bike.GetComponent<CarColor>()!.SetCarColor(i % 6 + 1);
+        }
+
+        var cam = new SceneObject("Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0f, 4.6f, -11.5f);
+        cam.transform.rotation = Rotations.Euler(20f, 0f, 0f);
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 50f; c.backgroundColor = new Color(0.62f, 0.72f, 0.86f); });
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class BikeSkillCrashTests
+{
+    public BikeSkillCrashTests() { Engine.Reset(); }
+
+    [Fact]
+    public void A_crash_puts_the_bike_upright_and_still_in_the_middle_now_and_again_after_one_and_a_half_seconds()
+    {
+        var f = BikeFixture.Create();
+        f.bike.transform.SetPositionAndRotation(new Vector3(8f, 0.3f, 500f), Rotations.Euler(0f, 20f, 15f));
+        f.body.velocity = new Vector3(3f, 0f, 40f);
+        f.posted.Clear();
+        f.bike.CrashAction();
+        Assert.Contains(EventID.OnCrash, f.posted);
+        Assert.Equal(new Vector3(0f, 0f, 500f), f.bike.transform.position);
+        Assert.Equal(Quaternion.Identity, f.bike.transform.rotation);
+        Assert.Equal(Vector3.Zero, f.body.velocity);
+        Assert.True(f.bike.isImortal);
+        Assert.Equal(new Vector3(0f, f.bike.normalCoM, 0f), f.body.centerOfMass);
+
+        f.bike.transform.position = new Vector3(5f, 0.2f, 510f);
+        f.Seconds(1.45f);
+        Assert.Equal(5f, f.bike.transform.position.X, 1);
+        f.Seconds(0.1f);
+        Assert.Equal(0f, f.bike.transform.position.X, 2);
+        Assert.InRange(f.bike.transform.position.Z, 509.5f, 510.5f);
+    }
+
+    [Fact]
+    public void An_immortal_bike_ignores_a_crash()
+    {
+        var f = BikeFixture.Create();
+        f.bike.TurnOnImMortalAnim();
+        f.bike.transform.position = new Vector3(8f, 0f, 100f);
+        f.posted.Clear();
+        f.bike.CrashAction();
+        Assert.DoesNotContain(EventID.OnCrash, f.posted);
+        Assert.Equal(8f, f.bike.transform.position.X);
+    }
+
+    private static Collision WallHit(SceneObject wall, Vector3 at)
+    {
+        var c = wall.GetComponent<Collider>()!;
+        return new Collision(c, new[] { new ContactPoint(at, -Vector3.UnitX, c, c) }, Vector3.Zero);
+    }
+
+    [Fact]
+    public void Wall_hits_play_one_sound_per_half_second_and_throw_sparks_every_time()
+    {
+        var f = BikeFixture.Create();
+        var wall = new SceneObject("Wall") { tag = "Wall" };
+        wall.AddComponent<BoxCollider>();
+        var sparks = f.bike.wallImpact!;
+        int plays = 0;
+        f.bike.OnCollisionEnter(WallHit(wall, new Vector3(12f, 0.5f, 10f)));
+        if (sparks.isPlaying) plays++;
+        Assert.Equal(new Vector3(12f, 1.5f, 12f), sparks.transform.position);
+        sparks.Stop(true);
+        f.Seconds(0.3f);
+        f.bike.OnCollisionEnter(WallHit(wall, new Vector3(12f, 0.5f, 20f)));
+        if (sparks.isPlaying) plays++;
+        Assert.Equal(1, f.calls.Count("wallhit"));
+        Assert.Equal(2, plays);
+        f.bike.OnCollisionExit(WallHit(wall, Vector3.Zero));
+        Assert.False(sparks.isPlaying);
+        f.Seconds(0.3f);
+        f.bike.OnCollisionEnter(WallHit(wall, new Vector3(12f, 0.5f, 30f)));
+        Assert.Equal(2, f.calls.Count("wallhit"));
+
+        // Immortal: sparks, no sound.
+        f.Seconds(0.6f);
+        f.bike.TurnOnImMortalAnim();
+        f.bike.OnCollisionEnter(WallHit(wall, new Vector3(12f, 0.5f, 40f)));
+        Assert.Equal(2, f.calls.Count("wallhit"));
+        Assert.True(sparks.isPlaying);
+    }
+
+    [Fact]
+    public void The_jump_of_a_200_kg_bike_adds_30_metres_per_second_upwards()
+    {
+        var f = BikeFixture.Create();
+        Assert.Equal(200f, f.body.mass);
+        float before = f.body.velocity.Y;
+        EventDispatcher.Instance.PostEvent(EventID.OnUseSkill, null);
+        Assert.Equal(30f, f.body.velocity.Y - before, 3);
+    }
+
+    [Fact]
+    public void Nitro_raises_the_cap_by_40_for_five_seconds_and_the_top_speed_timer_follows_the_raised_cap()
+    {
+        var f = BikeFixture.Create(90f, SKILL_TYPE.NITRO);
+        f.Drive(8f);
+        Assert.True(f.bike.countTimeHighSpeed > 0f);
+        f.bike.OnUseSkill();
+        Assert.Equal(90f, f.bike.bikeMaxSpeed, 3);
+        f.Step(2);
+        Assert.Equal(0f, f.bike.countTimeHighSpeed);   // far below the raised cap
+        f.Seconds(4.8f);
+        Assert.Equal(90f, f.bike.bikeMaxSpeed, 3);
+        f.Seconds(0.3f);
+        Assert.Equal(50f, f.bike.bikeMaxSpeed, 3);
+    }
+
+    [Theory]
+    [InlineData(SKILL_TYPE.HORN)]
+    [InlineData(SKILL_TYPE.IMORTAL)]
+    public void Horn_and_immortality_last_five_seconds(SKILL_TYPE skill)
+    {
+        var f = BikeFixture.Create(90f, skill);
+        f.bike.OnUseSkill();
+        bool On() => skill == SKILL_TYPE.HORN ? f.bike.isHornActive : f.bike.isImortal;
+        Assert.True(On());
+        f.Seconds(4.9f);
+        Assert.True(On());
+        f.Seconds(0.2f);
+        Assert.False(On());
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class CameraSpeedoTests
+{
+    public CameraSpeedoTests() { Engine.Reset(); }
+
+    private static (camSwitcher cam, Transform target) Rig()
+    {
+        Engine.Reset();
+        var target = new SceneObject("target") { tag = "CamTarget" };
+        var rig = RaceCameraRig.Build(null);
+        Engine.Step();
+        return (rig.GetComponent<camSwitcher>()!, target.transform);
+    }
+
+    [Theory]
+    [InlineData(20f, 2f)]
+    [InlineData(340f, -2f)]
+    public void The_camera_rolls_a_tenth_of_the_target(float targetRoll, float cameraRoll)
+    {
+        var (cam, target) = Rig();
+        target.rotation = Rotations.Euler(0f, 0f, targetRoll);
+        Engine.Step();
+        Assert.Equal(cameraRoll, cam.currentTargetAngle, 3);
+        Assert.Equal(Rotations.Wrap(cameraRoll), cam.transform.eulerAngles.Z, 2);
+        Assert.Equal(22f, cam.transform.eulerAngles.X, 2);
+    }
+
+    [Fact]
+    public void The_camera_yaw_follows_by_three_times_the_frame_time_of_what_is_left()
+    {
+        var (cam, target) = Rig();
+        target.position = new Vector3(0f, 1f, 10f);
+        Engine.Step();
+        target.rotation = Rotations.Euler(0f, 90f, 0f);
+        Engine.Step(1f / 60f);
+        Assert.Equal(90f * 3f / 60f, cam.transform.eulerAngles.Y, 2);
+        Engine.Step(1f / 60f);
+        Assert.Equal(4.5f + 85.5f * 0.05f, cam.transform.eulerAngles.Y, 1);
+        Assert.Equal(1f + 2.2f, cam.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void A_crash_plays_die_for_two_seconds_and_a_second_crash_meanwhile_changes_nothing()
+    {
+        var (cam, _) = Rig();
+        var anim = cam.GetComponent<Animator>()!;
+        var start = cam.transform.position;
+        EventDispatcher.Instance.PostEvent(EventID.OnCrash, null);
+        Assert.False(cam.enabled);
+        Assert.True(anim.IsInState("Die"));
+        Engine.StepSeconds(1f);
+        EventDispatcher.Instance.PostEvent(EventID.OnCrash, null);
+        Engine.StepSeconds(0.9f);
+        Assert.False(cam.enabled);
+        Assert.NotEqual(start, cam.transform.position);
+        Engine.StepSeconds(0.2f);
+        Assert.True(cam.enabled);
+        Assert.True(anim.IsInState("Defauft"));
+    }
+
+    private static SpeedoMeter Speedo()
+    {
+        Engine.Reset();
+        Screen.SetSize(1920, 1080);
+        var s = new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
+        s.StartSequence(s.SetSpeedometerSettings("sport"));
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0f, -215f)]
+    [InlineData(105f, -107.5f)]
+    [InlineData(210f, 0f)]
+    [InlineData(300f, 0f)]
+    public void The_needle_turns_from_minus_215_to_0_over_the_sport_range(float shown, float angle)
+    {
+        var s = Speedo();
+        s.speed = shown;
+        Assert.Equal(angle, s.NeedleAngle(), 3);
+    }
+
+    [Fact]
+    public void The_dial_sits_at_85_percent_across_and_a_quarter_down_with_the_pivot_at_its_centre()
+    {
+        var s = Speedo();
+        Assert.Equal(256, s.GUIDashboard!.width);
+        Assert.Equal(new Rect(1632f, 270f, 256f, 256f), s.DashboardRect());
+        Assert.Equal(new Vector2(1760f, 398f), s.Pivot());
+        Assert.Equal(1760f, s.NeedleRect().x);
+        Assert.Equal(398f - s.dashboardArrow!.height / 4, s.NeedleRect().y);
+    }
+
+    [Fact]
+    public void The_gauge_shows_from_the_race_start_and_hides_on_request()
+    {
+        var s = Speedo();
+        Engine.Step();
+        Assert.False(s.isShow);
+        EventDispatcher.Instance.PostEvent(EventID.OnRaceStart, null);
+        Assert.True(s.isShow);
+        EventDispatcher.Instance.PostEvent(EventID.OnShowSpeedoMeter, false);
+        Assert.False(s.isShow);
+        EventDispatcher.Instance.PostEvent(EventID.OnShowSpeedoMeter, true);
+        Assert.True(s.isShow);
+    }
+}
