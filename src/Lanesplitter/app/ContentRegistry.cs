@@ -9,12 +9,13 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
-        Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
+        Scenes.Register(SceneNames.Garage, GarageSceneContent.Build);
         RaceContent.Register();
         VehicleContent.Register();
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();
-        Autoplay.GarageFallbackPilot.Register();
+        Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
+        Autoplay.GarageFallbackPilot.Register();   // only when no garage pilot is registered
         SkyContent.Register();
         RenderDemoContent.Register();
         Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);

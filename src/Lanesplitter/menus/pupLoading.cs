@@ -24,5 +24,13 @@ public sealed class pupLoading : Behaviour
         }
         currentTime += Time.deltaTime;
         RouteSlider?.Invoke(Math.Min(1f, currentTime / timeLoad));
+
+        // At most one app-open advert during the splash of a launch: the first tick at which one is ready.
+        var gc = GameController.Instance;
+        if (gc != null && gc.firstLogin && GameAds.exists && GameAds.IsAppOpenAvailable)
+        {
+            GameAds.ShowAppOpenAds();
+            gc.firstLogin = false;
+        }
     }
 }

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The garage scene's controller: opens one panel at a time, shows one bike of the showroom, paints it, turns the
+/// turntable with the player's drag (with an idle spin), and shows the app-open advert on the first visit of a launch.
+/// </summary>
+public sealed class GarageController : Behaviour
+{
+    public int tempCarId;
+    public int currentCarGarage = 1;
+    public int currentColor = 1;
+    public int totalCar = 10;
+
+    public SceneObject? MainMenu, SelectLevel, Top, DailyReward, Upgrade, Claim;
+    /// <summary>The showroom root; its children, in order, are the models of bikes 1..10.</summary>
+    public SceneObject? carModel;
+    public CanvasScaler? scaler;
+    public PlayerModel? _player;
+    public CarModel? carItem;
+    /// <summary>The turntable pivot the bike models hang under.</summary>
+    public Transform? centerOfCar;
+
+    public Vector3 lastPos, firstPos, delta;
+    public float timeTemp;
+    public float timeSelectLevelTap = 0.5f;
+    public float yPhaseTarget, xPhaseTarget;
+    public float xSensitivity = 0.1f, ySensitivity = 0.1f;
+    public int rotateDir = 1;
+    public bool isSelectLevel;
+
+    /// <summary>Degrees per second of the idle spin.</summary>
+    public const float IdleSpinSpeed = 5f;
+    /// <summary>How far the tilt may go before it snaps back to level.</summary>
+    public const float TiltLimit = 30f;
+    /// <summary>Below this width / height the canvas matches the width (4:3 and similar screens).</summary>
+    public const float NarrowScreenRatio = 1.7f;
+
+    // The turn towards the drag's target orientation: one second, eased out; every moving frame starts a new one.
+    private bool _turning;
+    private float _turnElapsed;
+    private Quaternion _turnFrom, _turnTo;
+    public const float TurnSeconds = 1f;
+    public bool isTurning => _turning;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        var gc = GameController.Instance;
+        if (gc != null)
+        {
+            _player = gc.playerModel;
+            totalCar = GarageHelper.GetListCar().Count;
+            tempCarId = currentCarGarage = _player.currentCar;
+            currentColor = _player.GetCar(_player.currentCar).currentColor;
+            OnPopupUI(gc.showPopup);
+        }
+        GameAudio.MusicMainMenu();
+        GameAudio.GarageStart();
+        GameAds.DisplayBanner(true);
+        ApplyScalerRule(Screen.width, Screen.height);
+        StartSequence(ShowGarage());
+    }
+
+    /// <summary>Narrow screens (4:3 and the like) fit the canvas to the width; wide ones keep the scene's setting.</summary>
+    public void ApplyScalerRule(int width, int height)
+    {
+        if (scaler == null || height <= 0) return;
+        if ((float)width / height < NarrowScreenRatio) scaler.matchWidthOrHeight = 0f;
+    }
+
+    private IEnumerator ShowGarage()
+    {
+        var gc = GameController.Instance;
+        if (gc != null)
+        {
+            if (gc.firstLogin && GameAds.exists && GameAds.IsAppOpenAvailable) GameAds.ShowAppOpenAds();
+            gc.firstLogin = false;
+        }
+        PaintOwnedModels();
+        LoadCar();
+        LoadCarColor(0);
+        yield return WaitEndOfFrame.Instance;
+    }
+
+    /// <summary>Gives every owned bike's model its own paint, so paging through the showroom shows each bike as the player left it.</summary>
+    private void PaintOwnedModels()
+    {
+        if (carModel == null || _player == null) return;
+        var t = carModel.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            int id = i + 1;
+            if (!_player.HasCar(id)) continue;
+            ShowroomPaint.Paint(t.GetChild(i).sceneObject, _player.GetCar(id).currentColor);
+        }
+    }
+
+    // ---- Panels ----
+
+    public void OnPopupUI(GaragePopup popup)
+    {
+        GameAudio.Click();
+        MainMenu?.SetActive(false);
+        SelectLevel?.SetActive(false);
+        Top?.SetActive(false);
+        DailyReward?.SetActive(false);
+        Upgrade?.SetActive(false);
+        switch (popup)
+        {
+            case GaragePopup.NONE:
+                MainMenu?.SetActive(true); Top?.SetActive(true); carModel?.SetActive(true);
+                break;
+            case GaragePopup.DAILY:
+                DailyReward?.SetActive(true); carModel?.SetActive(false);
+                break;
+            case GaragePopup.LEVEL:
+                SelectLevel?.SetActive(true); carModel?.SetActive(false);
+                break;
+            case GaragePopup.UPGRADE:
+                Upgrade?.SetActive(true); Top?.SetActive(true); carModel?.SetActive(true);
+                break;
+            default:
+                MainMenu?.SetActive(true); Top?.SetActive(true);
+                break;
+        }
+    }
+
+    public void OnClickBtnGarage() => OnPopupUI(GaragePopup.UPGRADE);
+    public void OnClickBtnDailyReward() => OnPopupUI(GaragePopup.DAILY);
+    public void OnClickBtnBackToMainMenu() => OnPopupUI(GaragePopup.NONE);
+    public void OnClickBtnCareer() => OnPopupUI(GaragePopup.LEVEL);
+
+    // ---- Showroom ----
+
+    /// <summary>Shows bike <see cref="currentCarGarage"/>; an owned bike becomes the ridden bike and is saved.</summary>
+    public void LoadCar()
+    {
+        carItem = GarageHelper.GetCarInfo(currentCarGarage);
+        if (carModel != null)
+        {
+            var t = carModel.transform;
+            for (int i = 0; i < t.childCount; i++) t.GetChild(i).sceneObject.SetActive(i + 1 == carItem.carId);
+        }
+        if (_player != null && _player.HasCar(currentCarGarage))
+        {
+            _player.currentCar = currentCarGarage;
+            Utility.SaveGameData(_player);
+        }
+    }
+
+    /// <summary>Paints the shown bike; 0 means the remembered <see cref="currentColor"/>.</summary>
+    public void LoadCarColor(int colorId)
+    {
+        if (colorId == 0) colorId = currentColor;
+        if (carModel == null) return;
+        int index = currentCarGarage - 1;
+        if (index < 0 || index >= carModel.transform.childCount) return;
+        ShowroomPaint.Paint(carModel.transform.GetChild(index).sceneObject, colorId);
+    }
+
+    /// <summary>The colour icons of the shown bike, colour 1 first.</summary>
+    public List<object> GetListCarColor()
+    {
+        if (carModel == null) return new List<object>();
+        int index = currentCarGarage - 1;
+        if (index < 0 || index >= carModel.transform.childCount) return new List<object>();
+        return ShowroomPaint.Icons(carModel.transform.GetChild(index).sceneObject, currentColor);
+    }
+
+    public void NextCar()
+    {
+        GameAudio.Click();
+        currentCarGarage = currentCarGarage >= totalCar ? 1 : currentCarGarage + 1;
+        LoadCar();
+    }
+
+    public void PreCar()
+    {
+        GameAudio.Click();
+        currentCarGarage = currentCarGarage <= 1 ? totalCar : currentCarGarage - 1;
+        LoadCar();
+    }
+
+    public void ChangedSelectLevel() => Invoke(ChangedIsSelectLevel, 0.5f);
+
+    public void ChangedIsSelectLevel() => isSelectLevel = true;
+
+    // ---- Turntable ----
+
+    protected override void LateUpdate()
+    {
+        AdvanceTurn();
+        if (Input.touchCount > 0)
+        {
+            var touch = Input.GetTouch(0);
+            // Screen y grows downwards; the turntable works with y up, as a finger moving up tilts the bike up.
+            var pos = new Vector3(touch.position.X, Screen.height - touch.position.Y, 0f);
+            if (touch.phase == TouchPhase.Began) { firstPos = lastPos = pos; }
+            else if (touch.phase == TouchPhase.Moved) { delta = pos - lastPos; lastPos = pos; }
+        }
+
+        if (delta == Vector3.Zero)
+        {
+            if (centerOfCar != null)
+                centerOfCar.Rotate(Vector3.UnitY, Time.deltaTime * IdleSpinSpeed * rotateDir, Space.Self);
+            return;
+        }
+
+        if (isSelectLevel)
+        {
+            if (lastPos.X > firstPos.X && Time.time > timeTemp + timeSelectLevelTap) StartSequence(OnSelectLevelPreTab());
+            else if (lastPos.X < firstPos.X && Time.time > timeTemp + timeSelectLevelTap) StartSequence(OnSelectLevelNextTab());
+        }
+        else
+        {
+            yPhaseTarget -= delta.X * xSensitivity;
+            xPhaseTarget -= delta.Y * ySensitivity;
+            if (centerOfCar != null)
+            {
+                var q = centerOfCar.localRotation;
+                if (q.X - xPhaseTarget > TiltLimit || q.X - xPhaseTarget < -TiltLimit) xPhaseTarget = 0f;
+                var target = Rotations.Euler(q.X - xPhaseTarget, q.Y - yPhaseTarget, q.Z);
+                rotateDir = delta.X > 0 ? 1 : -1;
+                StartTurn(target);
+            }
+            else rotateDir = delta.X > 0 ? 1 : -1;
+        }
+        delta = Vector3.Zero;
+    }
+
+    private void StartTurn(Quaternion target)
+    {
+        if (centerOfCar == null) return;
+        _turnFrom = centerOfCar.localRotation;
+        _turnTo = target;
+        _turnElapsed = 0f;
+        _turning = true;
+    }
+
+    private void AdvanceTurn()
+    {
+        if (!_turning || centerOfCar == null) return;
+        _turnElapsed += Time.deltaTime;
+        float k = Math.Clamp(_turnElapsed / TurnSeconds, 0f, 1f);
+        float eased = 1f - (1f - k) * (1f - k);
+        centerOfCar.localRotation = Quaternion.Slerp(_turnFrom, _turnTo, eased);
+        if (k >= 1f) _turning = false;
+    }
+
+    private IEnumerator OnSelectLevelPreTab()
+    {
+        yield return null;
+        timeTemp = Time.time;
+    }
+
+    private IEnumerator OnSelectLevelNextTab()
+    {
+        yield return null;
+        timeTemp = Time.time;
+    }
+
+    protected override void OnDestroy()
+    {
+        _turning = false;
+        Tweens.KillAll();
+        isSelectLevel = false;
+    }
+}

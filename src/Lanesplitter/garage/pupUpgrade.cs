@@ -1,0 +1,445 @@
+using System.Collections;
+using System.Globalization;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The garage shop: the ten bikes with their price or ride state, the three stat bars, the stat upgrades (cash),
+/// the bike purchase (cash or gold), the paint colours, and 500 cash for a watched rewarded video.
+/// Every payment checks the balance first and charges nothing when it fails.
+/// </summary>
+public sealed class pupUpgrade : Behaviour
+{
+    public STAT_TYPE upgradeType;
+    public int currentStat;
+    public Text? carName;
+    public Image? speedFill, handleFill, brakeFill;
+    public Image? speedNextFill, handleNextFill, brakeNextFill;
+    /// <summary>Upgrade buttons: each has a button and, as child 0, its price text.</summary>
+    public Transform? btnUpgradeSpeed, btnUpgradeHandle, btnUpgradeBrake;
+    public BUY_BY buyBy;
+    public int curentCarIdInUpgrade = 1;
+    public int currentColorInUpgrade = 1;
+    public GarageController? _garage;
+    /// <summary>Six colour buttons (children 0..5 for colour ids 1..6).</summary>
+    public Transform? listBtnColor;
+    /// <summary>Ten bike buttons (children 0..9 for bike ids 1..10).</summary>
+    public Transform? listBtnCar;
+    public Image? bgBtnShow, bgBtnHide;
+    public Image? iCash, iGold, iADS;
+    public pupTop? _top;
+    public CarModel? _car;
+    public ColorItem? _color;
+    public PlayerModel? _player;
+    public BUY_TYPE buyType;
+    public GameLog? _log;
+    public SceneObject? buySuccessPopup, buyFailtAlert;
+    public SceneObject? lockBike;
+    public SceneObject? btnBuyColor;
+    /// <summary>The watch-for-cash button; shown interactable only while a rewarded video is ready.</summary>
+    public Button? btnWatchAds;
+    /// <summary>The price on the buy-bike button of the lock overlay, and its currency icon.</summary>
+    public Text? txtBuyBikePrice;
+    public Image? buyBikeCurrency;
+
+    /// <summary>Cash paid for a rewarded video watched to the end while the panel is up.</summary>
+    public const int RewardCash = 500;
+
+    private bool _subscribed;
+    private Sequence? _failSequence, _buySequence;
+
+    protected override void Awake() { _garage ??= FindObjectOfType<GarageController>(true); }
+
+    protected override void Start() { _log ??= new GameLog(); }
+
+    protected override void OnEnable()
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        _player = gc.playerModel;
+        _garage ??= FindObjectOfType<GarageController>(true);
+        if (!_subscribed && GameAds.exists) _subscribed = GameAds.SubscribeReward(OnRewardAds);
+        curentCarIdInUpgrade = _player.currentCar;
+        _car = GarageHelper.GetCarInfo(curentCarIdInUpgrade);
+        if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<pupTop>();
+        OnSelectCar(curentCarIdInUpgrade);
+        SetCarInfo();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_player != null) Utility.SaveGameData(_player);
+        if (_subscribed) { GameAds.UnsubscribeReward(OnRewardAds); _subscribed = false; }
+        buySuccessPopup?.SetActive(false);
+        buyFailtAlert?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (btnWatchAds != null) btnWatchAds.interactable = GameAds.exists && GameAds.IsRewardReady();
+    }
+
+    private static T? FindObjectOfType<T>(bool includeInactive) where T : class => SceneObject.FindObjectOfType<T>(includeInactive);
+
+    // ---- Bikes ----
+
+    public void OnSelectCar(int carId)
+    {
+        if (_player == null) return;
+        curentCarIdInUpgrade = carId;
+        if (_player.HasCar(carId)) { _car = _player.GetCar(carId); lockBike?.SetActive(false); }
+        else
+        {
+            _car = GarageHelper.GetCarInfo(carId);
+            lockBike?.SetActive(true);
+            UiBridge.SetText(txtBuyBikePrice, "BUY  " + _car.GetCarPrice());
+            UiBridge.CopyLook(buyBikeCurrency, CurrencyIcon(_car.buyType));
+        }
+        buyBy = _car.buyType;
+        ShowCarById(carId);
+        SetListBtnCar();
+    }
+
+    public void OnBuyCarOrRiding(int carId)
+    {
+        if (_player == null) return;
+        if (_player.HasCar(carId)) _player.currentCar = carId;
+        else _car = GarageHelper.GetCarInfo(carId);
+        OnSelectCar(carId);
+    }
+
+    public void ShowCarById(int carId)
+    {
+        if (_player == null) return;
+        bool owned = _player.HasCar(carId);
+        if (_garage != null)
+        {
+            _garage.currentCarGarage = carId;
+            _garage.LoadCar();
+            if (owned) _garage.LoadCarColor(_player.GetCar(_player.currentCar).currentColor);
+            else _garage.LoadCarColor(0);
+        }
+        SetCarInfo();
+    }
+
+    public void SetListBtnCar()
+    {
+        GameAudio.Click();
+        if (_player == null || listBtnCar == null) return;
+        var catalogue = GarageHelper.GetListCar();
+        for (int k = 1; k <= catalogue.Count && k <= listBtnCar.childCount; k++)
+        {
+            var btn = listBtnCar.GetChild(k - 1);
+            UiBridge.CopyLook(btn.sceneObject.GetComponent<Image>(), k == curentCarIdInUpgrade ? bgBtnShow : bgBtnHide);
+            var lockIcon = btn.childCount > 1 ? btn.GetChild(1).sceneObject : null;
+            var label = btn.childCount > 2 ? btn.GetChild(2) : null;
+            var labelText = label != null && label.childCount > 0 ? label.GetChild(0).sceneObject.GetComponent<Text>() : null;
+            var currencyIcon = label != null && label.childCount > 1 ? label.GetChild(1).sceneObject : null;
+            if (_player.HasCar(k))
+            {
+                lockIcon?.SetActive(false);
+                UiBridge.SetText(labelText, k == curentCarIdInUpgrade ? "RIDING" : "RIDE");
+                currencyIcon?.SetActive(false);
+            }
+            else
+            {
+                var bike = catalogue[k - 1];
+                lockIcon?.SetActive(true);
+                UiBridge.SetText(labelText, bike.GetCarPrice());
+                if (currencyIcon != null)
+                {
+                    currencyIcon.SetActive(true);
+                    UiBridge.CopyLook(currencyIcon.GetComponent<Image>(), CurrencyIcon(bike.buyType));
+                }
+            }
+        }
+        if (_car != null) SetActiveColorByCar(_car.carId, _player.HasCar(_car.carId) ? _car.currentColor : 1);
+    }
+
+    private Image? CurrencyIcon(BUY_BY by) => by switch { BUY_BY.GOLD => iGold, BUY_BY.ADS => iADS, _ => iCash };
+
+    public void SetCarInfo()
+    {
+        if (_car == null || _player == null) return;
+        UiBridge.SetText(carName, _car.carName);
+        UiBridge.Fill(speedFill, _car.getCarSpeed(0) / _car.getMaxCarUpgradeItem(STAT_TYPE.Speed) - 0.5f, 1.6f);
+        UiBridge.Fill(handleFill, _car.getCarHandle(0) / _car.getMaxCarUpgradeItem(STAT_TYPE.Handle) - 0.5f, 0.8f);
+        UiBridge.Fill(brakeFill, _car.getCarBrake(0) / _car.getMaxCarUpgradeItem(STAT_TYPE.Brake) - 0.5f, 1.0f);
+        UiBridge.Fill(speedNextFill, _car.GetUpgradeItem(STAT_TYPE.Speed, 1).value / _car.getMaxCarUpgradeItem(STAT_TYPE.Speed) - 0.4f, 1.6f);
+        UiBridge.Fill(handleNextFill, _car.GetUpgradeItem(STAT_TYPE.Handle, 1).value / _car.getMaxCarUpgradeItem(STAT_TYPE.Handle) - 0.4f, 0.8f);
+        UiBridge.Fill(brakeNextFill, _car.GetUpgradeItem(STAT_TYPE.Brake, 1).value / _car.getMaxCarUpgradeItem(STAT_TYPE.Brake) - 0.4f, 1.0f);
+
+        bool owned = _player.HasCar(_car.carId);
+        SetUpgradeButton(btnUpgradeSpeed, STAT_TYPE.Speed, owned);
+        SetUpgradeButton(btnUpgradeHandle, STAT_TYPE.Handle, owned);
+        SetUpgradeButton(btnUpgradeBrake, STAT_TYPE.Brake, owned);
+    }
+
+    private void SetUpgradeButton(Transform? btn, STAT_TYPE stat, bool owned)
+    {
+        if (btn == null || _car == null) return;
+        var button = btn.sceneObject.GetComponent<Button>();
+        if (!owned) { if (button != null) button.interactable = false; return; }
+        btn.sceneObject.SetActive(true);
+        if (!GarageShop.IsAtMax(_car, stat))
+        {
+            SetTextMeshBtn(btn, GarageShop.NextPrice(_car, stat).ToString(CultureInfo.InvariantCulture), 0);
+            if (button != null) button.interactable = true;
+        }
+        else
+        {
+            SetTextMeshBtn(btn, "Max", 0);
+            if (button != null) button.interactable = false;
+        }
+    }
+
+    public void SetTextMeshBtn(Transform btn, string str, int textMeshChild)
+    {
+        if (btn.childCount == 0) return;
+        UiBridge.SetText(btn.GetChild(0).sceneObject.GetComponent<Text>(), str);
+    }
+
+    // ---- Upgrades ----
+
+    public void OnUpgradeType(int _stat)
+    {
+        GameAudio.Click();
+        STAT_TYPE stat;
+        switch (_stat)
+        {
+            case 1: stat = STAT_TYPE.Speed; break;
+            case 2: stat = STAT_TYPE.Handle; break;
+            case 3: stat = STAT_TYPE.Brake; break;
+            default: RunFailEffect(); return;
+        }
+        currentStat = _stat;
+        if (_player == null || _car == null) return;
+        if (!_player.HasCar(_car.carId)) { RunFailEffect(); return; }
+        var owned = _player.GetCar(_car.carId);
+        _car = owned;
+        switch (GarageShop.BuyUpgrade(_player, owned, stat, out int price))
+        {
+            case PurchaseResult.Bought:
+                upgradeType = stat;
+                buyType = BUY_TYPE.CLAIM_UPGRADE;
+                _top?.UpdateUiCashChanged();
+                BuyUpgradeSuccess();
+                Utility.SaveGameData(_player);
+                _log?.LogSink("Upgrade", _stat.ToString(CultureInfo.InvariantCulture), price, "coin", 0);
+                break;
+            case PurchaseResult.MaxLevel:
+                Log.Info("Max level");
+                RunFailEffect();
+                break;
+            default:
+                RunFailEffect();
+                break;
+        }
+    }
+
+    /// <summary>Shows the raised stat (the level itself was raised by the purchase).</summary>
+    public void BuyUpgradeSuccess() => SetCarInfo();
+
+    /// <summary>Takes a payment in the currency of <see cref="buyBy"/>; an advert-priced item shows a rewarded video and is not bought.</summary>
+    public bool OnBuyType(BUY_BY type, float price)
+    {
+        if (_player == null) return false;
+        if (buyBy == BUY_BY.ADS)
+        {
+            if (GameAds.exists && GameAds.IsRewardReady()) GameAds.ShowReward();
+            return false;
+        }
+        return GarageShop.TryPay(_player, buyBy, price);
+    }
+
+    public void OnBuyBikeButtonPress()
+    {
+        GameAudio.Click();
+        if (_player == null || _car == null) return;
+        buyType = BUY_TYPE.CLAIM_CAR;
+        int carId = _car.carId;
+        if (_player.HasCar(carId))
+        {
+            // Already in the garage: nothing to charge, nothing to add.
+            Log.Info($"bike {carId} is already owned; not bought again");
+            OnSelectCar(carId);
+            return;
+        }
+        _car = GarageHelper.GetCarInfo(carId);
+        buyBy = _car.buyType;
+        if (buyBy == BUY_BY.ADS)
+        {
+            OnBuyType(buyBy, 0f);
+            RunFailEffect();
+        }
+        else
+        {
+            var result = GarageShop.BuyCar(_player, carId, out var record, out int price);
+            if (result == PurchaseResult.Bought)
+            {
+                _car = record;
+                BuyCarSuccess();
+                _log?.LogSink(buyType.ToString(), carId.ToString(CultureInfo.InvariantCulture), price, record.buyType.ToString(), 0);
+                if (record.buyType == BUY_BY.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
+            }
+            else RunFailEffect();
+        }
+        OnSelectCar(carId);
+    }
+
+    /// <summary>The bike has joined the garage (added by the purchase): celebrate it.</summary>
+    public void BuyCarSuccess() => RunBuyEffect();
+
+    // ---- Colours ----
+
+    public void OnSelectColor(int colorId)
+    {
+        currentColorInUpgrade = colorId;
+        if (_car != null) SetActiveColorByCar(_car.carId, colorId);
+        _garage?.LoadCarColor(colorId);
+    }
+
+    public void OnBuyColor(int colorId) => OnSelectColor(colorId);
+
+    public void SetActiveColorByCar(int carId, int colorId)
+    {
+        GameAudio.Click();
+        if (_player == null) return;
+        if (_player.HasCar(carId))
+        {
+            _car = _player.GetCar(carId);
+            if (_car.GetListColorUnlocked().Contains(colorId))
+            {
+                _car.currentColor = colorId;
+                btnBuyColor?.SetActive(false);
+            }
+            else
+            {
+                currentColorInUpgrade = colorId;
+                btnBuyColor?.SetActive(true);
+            }
+        }
+        else
+        {
+            btnBuyColor?.SetActive(false);
+            _car = GarageHelper.GetCarInfo(_garage?.currentCarGarage ?? carId);
+        }
+        if (listBtnColor == null) return;
+        var icons = _garage?.GetListCarColor();
+        for (int i = 0; i < _car.listColor.Count && i < listBtnColor.childCount; i++)
+        {
+            var color = _car.listColor[i];
+            var btn = listBtnColor.GetChild(i);
+            if (icons != null && i < icons.Count) UiBridge.SetIcon(btn.sceneObject.GetComponent<Image>(), icons[i]);
+            var tag = btn.childCount > 1 ? btn.GetChild(1) : null;
+            tag?.sceneObject.SetActive(!color.unlock);
+            if (btn.childCount > 2) btn.GetChild(2).sceneObject.SetActive(color.colorId == colorId);
+            if (tag != null)
+            {
+                if (tag.childCount > 1) UiBridge.CopyLook(tag.GetChild(1).sceneObject.GetComponent<Image>(), CurrencyIcon(color.buyBy));
+                if (tag.childCount > 0) UiBridge.SetText(tag.GetChild(0).sceneObject.GetComponent<Text>(), color.GetPriceToString());
+            }
+        }
+    }
+
+    public void OnBuyColorButtonPress()
+    {
+        GameAudio.Click();
+        if (_player == null || _car == null) return;
+        if (_player.HasCar(_car.carId))
+        {
+            buyType = BUY_TYPE.CLAIM_COLOR;
+            _car = _player.GetCar(_car.carId);
+            _color = _car.GetColorById(currentColorInUpgrade);
+            buyBy = _color.buyBy;
+            bool paid;
+            if (buyBy == BUY_BY.ADS) paid = OnBuyType(buyBy, 0f);
+            else paid = GarageShop.BuyColor(_player, _car.carId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
+            if (paid)
+            {
+                BuyColorSuccess();
+                if (_garage != null) _garage.currentColor = currentColorInUpgrade;
+                _log?.LogSink(buyType.ToString(), currentColorInUpgrade.ToString(CultureInfo.InvariantCulture), _color.GetPrice(), _color.buyBy.ToString(), 0);
+                if (_color.buyBy == BUY_BY.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
+            }
+            else RunFailEffect();
+        }
+        OnSelectColor(currentColorInUpgrade);
+    }
+
+    /// <summary>The colour was unlocked by the purchase: wear it and celebrate.</summary>
+    public void BuyColorSuccess()
+    {
+        if (_car != null) _car.SetColorUnlockById(currentColorInUpgrade);
+        OnSelectColor(currentColorInUpgrade);
+        RunBuyEffect();
+    }
+
+    // ---- Rewarded cash ----
+
+    public void OnWatchAdsButtonPress()
+    {
+        GameAudio.Click();
+        if (!GameAds.exists || !GameAds.IsRewardReady()) return;
+        GameAds.ShowReward();
+        _log?.ShowRewardVideo("WatchAds_Claim_Cash", RewardCash);
+    }
+
+    /// <summary>Pays for every rewarded video completed while the panel is up, whatever it was shown for.</summary>
+    public void OnRewardAds(bool isDone)
+    {
+        if (!isDone || _player == null) return;
+        _player.currentCash += RewardCash;
+        _log?.LogSource("Ads_garage", "cash_04", RewardCash, "coin", _player.currentLevel);
+        GameAudio.CoinSound();
+        _top?.UpdateUiCashChanged();
+        Utility.SaveGameData(_player);
+    }
+
+    // ---- Leaving ----
+
+    public void OnConfirm()
+    {
+        GameAudio.Click();
+        if (_player == null || _garage == null) return;
+        if (!_player.HasCar(curentCarIdInUpgrade)) _garage.currentCarGarage = _player.currentCar;
+        _garage.LoadCarColor(_player.GetCar(_player.currentCar).currentColor);
+    }
+
+    public void OnClose()
+    {
+        if (_garage == null) return;
+        _garage.isSelectLevel = false;
+        _garage.LoadCar();
+    }
+
+    // ---- Effects ----
+
+    private void RunFailEffect()
+    {
+        StopSequence(_failSequence);
+        _failSequence = StartSequence(BuyFailtEffect());
+    }
+
+    private void RunBuyEffect()
+    {
+        StopSequence(_buySequence);
+        _buySequence = StartSequence(BuySoundEffect());
+    }
+
+    public IEnumerator BuySoundEffect()
+    {
+        buySuccessPopup?.SetActive(true);
+        yield return new WaitSeconds(1f);
+        buySuccessPopup?.SetActive(false);
+        GameAudio.BuySound();
+    }
+
+    public IEnumerator BuyFailtEffect()
+    {
+        buyFailtAlert?.SetActive(true);
+        yield return new WaitSeconds(1f);
+        buyFailtAlert?.SetActive(false);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The level details: distance, time limit, time of day, weather, reward, bonus and the bike to be ridden.</summary>
+public sealed class LevelInfo : Behaviour
+{
+    public Text? lvName, mode, length, timeLimit, timeOfDay, weather, reward, bonus, bikeName;
+    public SceneObject? bikeIcon;
+    /// <summary>One image per bike, bike 1 first.</summary>
+    public Image?[] bikeIconList = Array.Empty<Image?>();
+
+    public void SetLevelInfo(LevelModel lv, PlayerModel _playerModel)
+    {
+        UiBridge.SetText(lvName, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", lv.levelId));
+        UiBridge.SetText(mode, lv.mode.ToString(CultureInfo.InvariantCulture));
+        UiBridge.SetText(length, LevelSelectRules.Number(lv.TotalDistanceInLevel()) + " KM");
+        UiBridge.SetText(timeLimit, LevelSelectRules.Number(lv.TotalTimeInLevel()) + "s");
+        UiBridge.SetText(timeOfDay, lv.timeOfDay.ToString());
+        UiBridge.SetText(weather, lv.weather.ToString());
+        UiBridge.SetText(reward, lv.rewardCash.ToString(CultureInfo.InvariantCulture));
+        UiBridge.SetText(bonus, lv.bonusGold.ToString(CultureInfo.InvariantCulture));
+        var car = _playerModel.GetCar(_playerModel.currentCar);
+        UiBridge.SetText(bikeName, car.carName ?? "");
+        int index = _playerModel.currentCar - 1;
+        if (bikeIcon != null && index >= 0 && index < bikeIconList.Length)
+            UiBridge.CopyLook(bikeIcon.GetComponent<Image>(), bikeIconList[index]);
+    }
+}

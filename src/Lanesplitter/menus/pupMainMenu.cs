@@ -1,0 +1,39 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The garage main menu: it shows the rider's own bike again whenever it opens, and saves when it closes.</summary>
+public sealed class pupMainMenu : Behaviour
+{
+    public Button? btnGarage, btnCareer, btnMoreGame, btnDailyReward;
+    public GarageController? _garage;
+    public SceneObject? SelectLevel, Claim, Top, Upgrade, DailyReward;
+    public PlayerModel? _player;
+
+    protected override void OnEnable()
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        _player = gc.playerModel;
+        _garage ??= SceneObject.FindObjectOfType<GarageController>(true);
+        if (_garage == null) return;
+        _garage.currentCarGarage = _player.currentCar;
+        _garage.LoadCar();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_player != null) Utility.SaveGameData(_player);
+    }
+
+    public void OnClose()
+    {
+        if (_garage == null) return;
+        _garage.isSelectLevel = false;
+        _garage.LoadCar();
+    }
+
+    public void OnClickBtnMoreGame() => Links.Open(LocalConfig.STORE_ANDROID);
+
+    public void OnPlay() { }
+}

@@ -1,0 +1,33 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The rating request popup; it counts as shown once it has opened.</summary>
+public sealed class pupRate : Behaviour
+{
+    public SceneObject? Complete;
+
+    protected override void Start()
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        gc.playerModel.showRate = true;
+        Utility.SaveGameData(gc.playerModel);
+    }
+
+    public void OnClickRate()
+    {
+        GameAds.SetShowAds();
+        Links.Open(LocalConfig.STORE_ANDROID);
+        GameAudio.Click();
+        Complete?.SetActive(true);
+        sceneObject.SetActive(false);
+    }
+
+    public void OnClickIgnore()
+    {
+        GameAudio.Click();
+        Complete?.SetActive(true);
+        sceneObject.SetActive(false);
+    }
+}

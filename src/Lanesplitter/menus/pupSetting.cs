@@ -1,0 +1,83 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The settings panel: effects and music volume (written to the profile and applied at once, saved when the
+/// panel closes), a fullscreen switch and the control help.
+/// </summary>
+public sealed class pupSetting : Behaviour
+{
+    public Slider? sliderSound, sliderMusic;
+    public Text? txtSoundValue, txtMusicValue;
+    public Button? btnFullscreen;
+    public Text? txtFullscreen;
+    public Text? txtHelp;
+
+    public const string ControlHelp =
+        "Gas: hold Up or W (gamepad right trigger)      Brake: hold Down or S (left trigger)\n" +
+        "Lean: Left / Right or A / D tilt the bike (left stick)\n" +
+        "Bike skill: Space (gamepad X)      Pause: Esc (Start)      Full screen: F11\n" +
+        "Menus: click with the mouse; drag the showroom to turn the bike.";
+
+    private PlayerModel? _player;
+    private bool _loading;
+
+    protected override void Awake()
+    {
+        if (sliderSound != null) sliderSound.onValueChanged.AddListener(OnSoundChanged);
+        if (sliderMusic != null) sliderMusic.onValueChanged.AddListener(OnMusicChanged);
+        if (btnFullscreen != null) btnFullscreen.onClick.AddListener(OnToggleFullscreen);
+        UiBridge.SetText(txtHelp, ControlHelp);
+    }
+
+    protected override void OnEnable()
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        _player = gc.playerModel;
+        _loading = true;
+        if (sliderSound != null) sliderSound.value = _player.sound;
+        if (sliderMusic != null) sliderMusic.value = _player.music;
+        _loading = false;
+        RefreshLabels();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_player != null) Utility.SaveGameData(_player);
+    }
+
+    public void OnSoundChanged(float value)
+    {
+        if (_loading || _player == null) return;
+        _player.sound = Math.Clamp(value, 0f, 1f);
+        GameAudio.SetSoundVolume(_player.sound);
+        RefreshLabels();
+    }
+
+    public void OnMusicChanged(float value)
+    {
+        if (_loading || _player == null) return;
+        _player.music = Math.Clamp(value, 0f, 1f);
+        GameAudio.SetMusicVolume(_player.music);
+        RefreshLabels();
+    }
+
+    public void OnToggleFullscreen()
+    {
+        GameAudio.Click();
+        Screen.fullScreen = !Screen.fullScreen;
+        RefreshLabels();
+    }
+
+    private void RefreshLabels()
+    {
+        if (_player != null)
+        {
+            UiBridge.SetText(txtSoundValue, $"{(int)MathF.Round(_player.sound * 100f)}%");
+            UiBridge.SetText(txtMusicValue, $"{(int)MathF.Round(_player.music * 100f)}%");
+        }
+        UiBridge.SetText(txtFullscreen, Screen.fullScreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF");
+    }
+}

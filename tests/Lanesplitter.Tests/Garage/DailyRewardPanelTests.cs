@@ -1,0 +1,115 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class DailyRewardPanelTests
+{
+    private static DailyRewardItem[] Cards(GarageFixture f)
+        => f.garage.DailyReward!.GetComponentsInChildren<DailyRewardItem>(true).OrderBy(c => c.dayLogin).ToArray();
+
+    private static GarageFixture Open(Action<PlayerModel>? setup = null)
+    {
+        var f = new GarageFixture(setup);
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnDailyReward"));
+        return f;
+    }
+
+    private static Color Tint(DailyRewardItem card) => card.transform.GetChild(0).sceneObject.GetComponent<Image>()!.color;
+    private static bool Marker(DailyRewardItem card) => card.transform.GetChild(1).sceneObject.activeSelf;
+
+    [Fact]
+    public void A_new_profile_can_claim_day_1_and_sees_the_later_days_dimmed()
+    {
+        using var f = Open();
+        var cards = Cards(f);
+        Assert.Equal(7, cards.Length);
+        Assert.Equal(DailyCardLook.Current, cards[0].look);
+        Assert.True(cards[0].GetComponent<Button>()!.interactable);
+        Assert.True(Marker(cards[0]));
+        var face = Tint(cards[0]);
+        foreach (var c in cards.Skip(1))
+        {
+            Assert.Equal(DailyCardLook.Remain, c.look);
+            if (c.dayLogin < 7) Assert.Equal(face * c.disabledColor, Tint(c));
+            Assert.False(c.GetComponent<Button>()!.interactable);
+        }
+        Assert.Equal("1000 CASH", cards[0].txtReward!.text);
+        Assert.Equal(RewardType.CAR, cards[6].type);
+    }
+
+    [Fact]
+    public void Claiming_a_cash_and_gold_day_adds_both_and_saves_the_claim()
+    {
+        using var f = Open(p => { p.dayLogin = 5; p.currentGold = 100; p.currentCash = 2000; });
+        var card = Cards(f)[4];
+        Assert.Equal(RewardType.CASHandGOLD, card.type);
+        var face = Tint(card);
+        var before = DateTime.UtcNow;
+        GarageFixture.Tap(card.GetComponent<Button>()!);
+        Assert.Equal(2000 + card.numberCash, f.player.currentCash);
+        Assert.Equal(100 + card.number, f.player.currentGold);
+        Assert.Equal(DailyCardLook.Claimed, card.look);
+        Assert.Equal(face * card.pressedColor, Tint(card));
+        Assert.True(card.claimedMark!.activeSelf);
+        var stored = f.Reloaded();
+        Assert.True(stored.dailyReward);
+        Assert.InRange(stored.lastClaim, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));
+        Assert.Equal(2000 + card.numberCash, stored.currentCash);
+
+        // A second press of the same card pays nothing more.
+        card.OnClaimReward();
+        Assert.Equal(2000 + card.numberCash, f.player.currentCash);
+    }
+
+    [Fact]
+    public void After_a_claim_no_card_is_claimable_while_the_garage_stays_loaded()
+    {
+        using var f = Open();
+        GarageFixture.Tap(Cards(f)[0].GetComponent<Button>()!);
+        Assert.Equal(1000, f.player.currentCash);
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.DailyReward!, "btnClose"));
+        Assert.True(f.garage.MainMenu!.activeSelf);
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnDailyReward"));
+        Assert.All(Cards(f), c => Assert.False(c.GetComponent<Button>()!.interactable));
+        GarageFixture.Tap(Cards(f)[0].GetComponent<Button>()!);
+        Assert.Equal(1000, f.player.currentCash);
+    }
+
+    [Fact]
+    public void Closing_without_a_claim_keeps_todays_card_claimable()
+    {
+        using var f = Open(p => p.dayLogin = 2);
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.DailyReward!, "btnClose"));
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnDailyReward"));
+        var card = Cards(f)[1];
+        Assert.True(card.GetComponent<Button>()!.interactable);
+        Assert.Equal(DailyCardLook.Claimed, Cards(f)[0].look);
+        GarageFixture.Tap(card.GetComponent<Button>()!);
+        Assert.Equal(2000, f.player.currentCash);
+        Assert.Equal(0, Log.Count("exception"));
+    }
+
+    [Fact]
+    public void Past_the_last_card_every_card_shows_as_claimed()
+    {
+        using var f = Open(p => p.dayLogin = 9);
+        Assert.All(Cards(f), c =>
+        {
+            Assert.Equal(DailyCardLook.Claimed, c.look);
+            Assert.False(c.GetComponent<Button>()!.interactable);
+        });
+    }
+
+    [Fact]
+    public void The_day_7_bike_is_granted_once_and_its_worth_is_paid_when_it_is_already_owned()
+    {
+        using var f = Open(p => { p.dayLogin = 7; p.listCar.Add(GarageHelper.GetCarInfo(3)); });
+        var card = Cards(f)[6];
+        GarageFixture.Tap(card.GetComponent<Button>()!);
+        Assert.Equal(1, f.player.listCar.Count(c => c.carId == 3));
+        Assert.Equal(card.numberCash, f.player.currentCash);
+        Assert.True(Log.Contains("already owned"));
+        Assert.Equal($"{card.numberCash} CASH", card.txtReward!.text);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lanesplitter.Content;
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// A booted game in the garage: a stored profile in a temporary preference file, the bootstrap controller, and the
+/// real garage scene content. Tests press the panels' buttons by pointer taps, as a player would.
+/// </summary>
+internal sealed class GarageFixture : IDisposable
+{
+    public readonly string prefsPath = Path.Combine(Path.GetTempPath(), "lanesplitter-garage-" + Guid.NewGuid().ToString("N") + ".json");
+
+    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.NONE, Action? services = null)
+    {
+        Engine.Reset(clearSceneRegistry: true);
+        Log.ClearRecent();
+        // The screens' logging reaches analytics and telemetry: keep both local to the test.
+        AnalyticsService.filePath = prefsPath + ".analytics.jsonl";
+        ServiceDevice.current = new FakeDevice();
+        TelemetrySettings.Reset();
+        TelemetrySettings.countryUrl = "http://127.0.0.1:9/country";
+        AdSettings.Reset();
+        Screen.SetSize(1920, 1080);
+        PreferenceStore.UseFile(prefsPath);
+        Scenes.Register(LocalConfig.SplashScene, _ =>
+        {
+            new SceneObject("GameController").AddComponent<GameController>();
+            services?.Invoke();
+        });
+        Scenes.Register(LocalConfig.GarageScene, GarageSceneContent.Build);
+        Scenes.Register(LocalConfig.RaceScene, _ => new SceneObject("RacePlaceholder"));
+        Scenes.LoadNow(LocalConfig.SplashScene);
+        Engine.Step();
+        setup?.Invoke(player);
+        if (setup != null) Utility.SaveGameData(player);
+        GameController.Instance!.showPopup = popup;
+        Scenes.LoadNow(LocalConfig.GarageScene);
+        Frames(3);
+    }
+
+    public GameController gc => GameController.Instance!;
+    public PlayerModel player => GameController.Instance!.playerModel;
+    public GarageController garage => SceneObject.FindObjectOfType<GarageController>(true)!;
+
+    public T Panel<T>() where T : class => SceneObject.FindObjectOfType<T>(true)!;
+
+    public static void Frames(int n) { for (int i = 0; i < n; i++) Engine.Step(); }
+
+    public static SceneObject Find(SceneObject root, string name)
+    {
+        foreach (var t in root.GetComponentsInChildren<RectTransform>(true))
+            if (t.sceneObject.name == name) return t.sceneObject;
+        throw new InvalidOperationException($"no '{name}' under {root.name}");
+    }
+
+    public static Button Btn(SceneObject root, string name) => Find(root, name).GetComponent<Button>()!;
+
+    public static string TextOf(SceneObject o) => o.GetComponentInChildren<Text>(true)!.text;
+
+    /// <summary>A pointer tap on the middle of an element, through the UI's pointer events.</summary>
+    public static void Tap(Component element)
+    {
+        var at = element.sceneObject.GetComponent<RectTransform>()!.screenCenter;
+        Input.pointerInjected = true;
+        Input.injected.pointer = at;
+        Input.injected.pointerDown = false;
+        Engine.Step();
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        Input.injected.pointerDown = false;
+        Engine.Step();
+        Input.injected.pointer = new Vector2(-100f, -100f);
+        Engine.Step();
+    }
+
+    /// <summary>The profile as stored in the preference file, read back by a fresh store (as after a restart).</summary>
+    public PlayerModel Reloaded()
+    {
+        PreferenceStore.UseFile(prefsPath);
+        return Utility.LoadGameData();
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset(clearSceneRegistry: true);
+        ServiceDevice.UseHost();
+        TelemetrySettings.Reset();
+        AdSettings.Reset();
+        foreach (var file in new[] { prefsPath, prefsPath + ".analytics.jsonl" })
+            try { File.Delete(file); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,136 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class MenuPanelTests
+{
+    [Fact]
+    public void The_splash_starts_the_garage_load_once_after_3_seconds()
+    {
+        Engine.Reset(clearSceneRegistry: true);
+        int garageBuilds = 0;
+        float? fill = null;
+        Scenes.Register(LocalConfig.SplashScene, _ => new SceneObject("pupLoading").AddComponent<pupLoading>(l => l.RouteSlider = v => fill = v));
+        Scenes.Register(LocalConfig.GarageScene, _ => { garageBuilds++; new SceneObject("Garage"); });
+        Scenes.LoadNow(LocalConfig.SplashScene);
+        GarageFixture.Frames(170);
+        Assert.Equal(0, garageBuilds);
+        Assert.InRange(fill!.Value, 0.9f, 1f);
+        GarageFixture.Frames(20);
+        Assert.Equal(1, garageBuilds);
+        GarageFixture.Frames(240);
+        Assert.Equal(1, garageBuilds);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 3)]
+    [InlineData(10, 9)]
+    [InlineData(25, 9)]
+    public void The_guide_shows_the_page_of_the_current_level_or_the_last_page(int level, int page)
+    {
+        using var f = new GarageFixture(p => p.currentLevel = level);
+        var holder = new SceneObject("Guide");
+        holder.SetActive(false);
+        var pages = Enumerable.Range(1, 10).Select(i => new SceneObject("Page" + i, holder.transform)).ToArray();
+        holder.AddComponent<pupGuide>(g => g.GuideLevel = pages);
+        holder.SetActive(true);
+        for (int i = 0; i < pages.Length; i++) Assert.Equal(i == page, pages[i].activeSelf);
+    }
+
+    [Fact]
+    public void Two_credits_play_two_bursts_and_each_removes_the_coins_present_after_1_5_seconds()
+    {
+        Engine.Reset();
+        var target = new SceneObject("Counter");
+        target.transform.position = new System.Numerics.Vector3(800f, 450f, 0f);
+        var coin = new Template("Coin", () => new SceneObject("Coin"));
+        var effect = new SceneObject("CoinEffect").AddComponent<CoinEffect>(c => { c.spawnPos = target.transform; c.spawnObj = coin; });
+        effect.SpawnObj();
+        Assert.Equal(20, effect.transform.childCount);
+        GarageFixture.Frames(30);                       // half a second later the multiplied reward is credited
+        effect.SpawnObj();
+        Assert.Equal(40, effect.transform.childCount);
+        GarageFixture.Frames(62);                       // the first burst's 1.5 s have passed: everything present goes
+        Assert.Equal(0, effect.transform.childCount);
+        effect.SpawnObj();
+        GarageFixture.Frames(30);                       // the second burst's timer ends and takes the third burst's coins too
+        Assert.Equal(0, effect.transform.childCount);
+    }
+
+    [Fact]
+    public void Coins_fly_to_the_counter()
+    {
+        Engine.Reset();
+        var target = new SceneObject("Counter");
+        target.transform.position = new System.Numerics.Vector3(800f, 450f, 0f);
+        var effect = new SceneObject("CoinEffect").AddComponent<CoinEffect>(c => { c.spawnPos = target.transform; c.spawnObj = new Template("Coin", () => new SceneObject("Coin")); c.amountObj = 3; });
+        effect.SpawnObj();
+        var coins = effect.transform.children.ToArray();
+        Assert.All(coins, c => Assert.InRange(c.localPosition.X, -450f, 449f));
+        GarageFixture.Frames(88);
+        Assert.All(coins, c => Assert.True(System.Numerics.Vector3.Distance(c.position, target.transform.position) < 1f));
+    }
+
+    [Fact]
+    public void Settings_sliders_write_the_volumes_and_the_panel_saves_them_as_it_closes()
+    {
+        using var f = new GarageFixture();
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
+        var setting = f.Panel<pupSetting>();
+        Assert.True(setting.sceneObject.activeSelf);
+        Assert.Equal(1f, setting.sliderSound!.value);
+        Assert.Equal(0.5f, setting.sliderMusic!.value);
+        Assert.Contains("Gas", setting.txtHelp!.text);
+
+        setting.sliderSound.value = 0.25f;
+        setting.sliderMusic.value = 0.8f;
+        Assert.Equal(0.25f, f.player.sound);
+        Assert.Equal(0.8f, f.player.music);
+        Assert.Equal("25%", setting.txtSoundValue!.text);
+
+        bool full = Screen.fullScreen;
+        GarageFixture.Tap(setting.btnFullscreen!);
+        Assert.Equal(!full, Screen.fullScreen);
+        Screen.fullScreen = full;
+
+        GarageFixture.Tap(GarageFixture.Btn(setting.sceneObject, "btnClose"));
+        Assert.False(setting.sceneObject.activeSelf);
+        var stored = f.Reloaded();
+        Assert.Equal(0.25f, stored.sound);
+        Assert.Equal(0.8f, stored.music);
+    }
+
+    [Fact]
+    public void Currency_counters_follow_a_credit_announced_on_the_event_bus()
+    {
+        using var f = new GarageFixture();
+        var holder = new SceneObject("Counters");
+        var cash = new SceneObject("Cash", holder.transform).AddComponent<Text>();
+        var gold = new SceneObject("Gold", holder.transform).AddComponent<Text>();
+        holder.AddComponent<UiCurrency>(u => { u.cashText = cash; u.goldText = gold; });
+        Assert.Equal("0", cash.text);
+        f.player.currentCash += 2500;
+        f.player.currentGold += 5;
+        EventDispatcher.Instance.PostEvent(EventID.UpdateCurrencyUI, null);
+        Assert.Equal("2500", cash.text);
+        Assert.Equal("5", gold.text);
+    }
+
+    [Fact]
+    public void The_rating_popup_counts_as_shown_once_it_opens_and_only_opens_http_links()
+    {
+        using var f = new GarageFixture(p => p.completeCount = 3);
+        var rate = f.Panel<pupRate>();
+        Assert.True(rate.sceneObject.activeSelf);
+        Assert.True(f.player.showRate);
+        Assert.True(f.Reloaded().showRate);
+        GarageFixture.Tap(GarageFixture.Btn(rate.sceneObject, "btnRate"));
+        Assert.False(rate.sceneObject.activeSelf);
+        Assert.Equal(LocalConfig.STORE_ANDROID, Links.lastOpened);
+        Assert.False(Links.Open("file:///etc/passwd"));
+        Assert.False(Links.Open("javascript:alert(1)"));
+        Assert.Equal(LocalConfig.STORE_ANDROID, Links.lastOpened);
+    }
+}
