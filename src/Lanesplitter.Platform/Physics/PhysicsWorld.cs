@@ -172,11 +172,29 @@ internal static class PhysicsWorld
             if (c.boundsMin.Z != before || c.boundsMax.Z != beforeMax) moved = true;
         }
         if (!moved) return;
+        if (_staticsUnsorted) Statics.Sort(static (x, y) => x.boundsMin.Z.CompareTo(y.boundsMin.Z));
+        else SortMovedStatics();
         _staticsUnsorted = false;
-        Statics.Sort(static (x, y) => x.boundsMin.Z.CompareTo(y.boundsMin.Z));
         float span = 0f;
         for (int i = 0; i < Statics.Count; i++) span = MathF.Max(span, Statics[i].boundsMax.Z - Statics[i].boundsMin.Z);
         _maxStaticSpanZ = span;
+    }
+
+    /// <summary>
+    /// Re-sorts after code moved a few static solids (traffic cars driving): the list is nearly in order, so an
+    /// insertion sort costs about one pass instead of a full sort on every query.
+    /// </summary>
+    private static void SortMovedStatics()
+    {
+        for (int i = 1; i < Statics.Count; i++)
+        {
+            var c = Statics[i];
+            float key = c.boundsMin.Z;
+            int j = i - 1;
+            if (Statics[j].boundsMin.Z <= key) continue;
+            while (j >= 0 && Statics[j].boundsMin.Z > key) { Statics[j + 1] = Statics[j]; j--; }
+            Statics[j + 1] = c;
+        }
     }
 
     /// <summary>Index of the first static collider that may reach Z ≥ <paramref name="zMin"/>.</summary>

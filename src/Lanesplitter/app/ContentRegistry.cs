@@ -11,6 +11,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, GarageSceneContent.Build);
         RaceContent.Register();
+        VehicleContent.Register();
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();
         Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());

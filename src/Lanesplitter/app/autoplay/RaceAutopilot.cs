@@ -24,6 +24,7 @@ public sealed class RaceAutopilot : ScenePilot
     private float _endSeen = -1f;
     private float _lastTap = -10f;
     private int _lane = 1;
+    private readonly TrafficScanner _scanner = new();
 
     public static void Register()
     {
@@ -90,34 +91,28 @@ public sealed class RaceAutopilot : ScenePilot
         }
         else if (_holdingGas && (gas == null || !gas.activeInHierarchy)) ReleaseGas(rider);
 
-        if (_race.isGameStart && _bike != null) Steer(rider);
+        if (_race.isGameStart && _bike != null) Steer(rider, now);
         else rider.Tilt(0f);
     }
 
-    /// <summary>Picks the lane with the most free road ahead (staying put on a tie) and tilts towards it.</summary>
-    private void Steer(AutoplayRider rider)
+    /// <summary>Heads for the lane the traffic scanner finds most free, tilting towards it, and fires the skill when it helps.</summary>
+    private void Steer(AutoplayRider rider, float now)
     {
         var p = _bike!.transform.position;
-        var free = new float[Lanes.Length];
-        for (int i = 0; i < Lanes.Length; i++) free[i] = LookAhead;
-        foreach (var car in SceneObject.FindAllWithTag("Cars"))
-        {
-            var c = car.transform.position;
-            float dz = c.Z - p.Z;
-            if (dz < -3f || dz > LookAhead) continue;
-            for (int i = 0; i < Lanes.Length; i++)
-                if (MathF.Abs(c.X - Lanes[i]) < 3.6f) free[i] = MathF.Min(free[i], MathF.Max(0f, dz));
-        }
-        int best = _lane;
-        for (int i = 0; i < Lanes.Length; i++)
-            if (free[i] > free[best] + 5f) best = i;
-        // Prefer the nearer of two equally free lanes when changing, so the rider does not cut across traffic.
-        if (best != _lane && Math.Abs(best - _lane) == 2 && free[1] >= free[best] - 5f) best = 1;
-        _lane = best;
+        float vz = _bike.m_body?.velocity.Z ?? _bike.bikeSpeed / 3.6f;
+        var scan = _scanner.Look(p, vz, _lane, _bike.skillType);
+        _lane = scan.bestLane;
 
         float dx = Lanes[_lane] - p.X;
         float tilt = MathF.Abs(dx) < 0.6f ? 0f : Math.Clamp(dx * 0.09f, -Input.MaxTilt, Input.MaxTilt);
         rider.Tilt(tilt);
+
+        if (scan.skillHelps && !_bike.isImortal)
+        {
+            var skill = _race!.inputPanel?.transform.Find("SkillButton")?.sceneObject;
+            var button = skill?.GetComponent<Button>();
+            if (skill != null && skill.activeInHierarchy && button != null && button.interactable) TapOnce(rider, skill, now, 0.3f);
+        }
     }
 
     private void EndOfRace(AutoplayRider rider, float now)

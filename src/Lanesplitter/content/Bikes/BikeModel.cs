@@ -159,7 +159,8 @@ internal static class BikeModel
         lights.SetActive(false);
         Box(m, "taillamp_lens", new Vector3(0, 0.98f, zr), new Vector3(0.13f, 0.045f, 0.02f), Mat("bike_taillamp_off", Rgb(120, 20, 20)));
 
-        Rider.Build(m, s, seatY, seatZ, handlebar.localPosition, barWidth);
+        // The boned rider with its animator, and the bike's lamp switch and skid marks.
+        RiderRig.Build(m, root, s, seatY, seatZ, handlebar, barWidth, lights);
 
         // Sparks thrown at a wall contact.
         var sparksObj = new SceneObject("wallImpact", root);

@@ -65,6 +65,10 @@ public static class MapPartContent
             Box(t, "ShelterRoof", new Vector3(16f, 3f, z), new Vector3(2.4f, 0.2f, 6f), Metal);
             Box(t, "ShelterBack", new Vector3(17.2f, 1.5f, z), new Vector3(0.15f, 3f, 6f), Windows);
         }
+        // Turning signs over the pavements and a line of pickups in the middle lane.
+        PropKit.TurningSign(t, new Vector3(-16.5f, 0f, -120f), new Color(0.95f, 0.35f, 0.2f));
+        PropKit.TurningSign(t, new Vector3(16.5f, 0f, 110f), new Color(0.2f, 0.7f, 0.95f));
+        PropKit.PickupLine(t, 0f, -40f, 5);
     }
 
     private static void Residential(Transform t, Random r)
@@ -105,6 +109,8 @@ public static class MapPartContent
         for (float z = -Half + 12f; z < Half; z += 22f)
             Box(t, "Awning", new Vector3(WalkOuter + 1.2f, 3.5f, z), new Vector3(2.4f, 0.3f, 14f), Facade(r.Next(Facades.Length) + 3));
         Lamps(t, 50f);
+        PropKit.PickupLine(t, 8f, -90f, 6);
+        PropKit.PickupLine(t, -8f, 60f, 4);
     }
 
     private static void HighStreet(Transform t, Random r)
@@ -121,6 +127,8 @@ public static class MapPartContent
                 Glow("Billboard" + (int)z % 3, Facades[r.Next(Facades.Length)], new Color(1f, 0.9f, 0.7f), 0.25f));
         }
         Lamps(t, 40f);
+        PropKit.TurningSign(t, new Vector3(-16.5f, 0f, 0f), new Color(0.95f, 0.8f, 0.15f));
+        PropKit.PickupLine(t, 8f, 20f, 5);
     }
 
     /// <summary>A kicker across the whole road: 40 m rising to 7 m, then a drop back to the road.</summary>
@@ -154,6 +162,8 @@ public static class MapPartContent
         }
         Box(t, "RampSign", new Vector3(-15f, 6f, z0 - 40f), new Vector3(0.3f, 3f, 5f), Glow("RampSign", new Color(0.95f, 0.7f, 0.1f), new Color(1f, 0.8f, 0.2f), 0.4f));
         Box(t, "RampSignPole", new Vector3(-15f, 2.5f, z0 - 40f), new Vector3(0.3f, 5f, 0.3f), Metal);
+        // Pickups hanging in the air past the kicker for the riders who fly.
+        for (int i = 0; i < 5; i++) PropKit.Pickup(t, new Vector3(0f, 10f + i * 0.5f, zTop + 8f + i * 7f));
     }
 
     /// <summary>The road dives under a railway viaduct and a covered stretch lit from inside.</summary>
@@ -180,6 +190,8 @@ public static class MapPartContent
             Box(t, "Pier", new Vector3(x, 7.5f, 110f), new Vector3(3f, 15f, 6f), Concrete);
         Box(t, "Train", new Vector3(-10f, 19f, 110f), new Vector3(70f, 4f, 3.4f), Mat("Train", new Color(0.8f, 0.15f, 0.15f)));
         Box(t, "TrainWindows", new Vector3(-10f, 19.5f, 108.25f), new Vector3(66f, 1.2f, 0.1f), Windows);
+        // A barrier at the railway that lifts as the rider comes.
+        PropKit.BoomGate(t, 96f);
         for (float z = -Half + 15f; z < Half; z += 45f)
             if (MathF.Abs(z) > 66f) { StreetLamp(t, -1f, z); StreetLamp(t, 1f, z + 20f); }
     }

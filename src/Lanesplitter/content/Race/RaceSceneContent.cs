@@ -59,6 +59,7 @@ public static class RaceSceneContent
 
         var track = new SceneObject("MapManager");
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
+        track.AddComponent<SpawnCars>(s => s.map = maps);
 
         var config = new SceneObject("RaceConfig");
         config.AddComponent<RaceConfig>(c =>

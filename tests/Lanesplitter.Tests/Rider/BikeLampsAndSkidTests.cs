@@ -1,0 +1,122 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class BikeLampsAndSkidTests
+{
+    public BikeLampsAndSkidTests() => TrafficFixture.ResetWorld();
+
+    [Fact]
+    public void TheLampsFollowTheLightEvent()
+    {
+        var bike = new SceneObject("Bike");
+        var lamps = new SceneObject("lights", bike.transform);
+        lamps.SetActive(false);
+        bike.AddComponent<LightBikeController>(l => l.lights = lamps);
+        TrafficFixture.Frames(1);
+        EventDispatcher.Instance.PostEvent(EventID.UpdateLightBike, true);
+        Assert.True(lamps.activeSelf);
+        EventDispatcher.Instance.PostEvent(EventID.UpdateLightBike, false);
+        Assert.False(lamps.activeSelf);
+    }
+
+    /// <summary>A bike on a road: wheels that stand on the ground, a controller that reports speed.</summary>
+    private static (BikeController bike, BikeSkid skid) SkiddingBike()
+    {
+        var road = new SceneObject("Road");
+        road.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, -0.5f, 0f); b.size = new Vector3(30f, 1f, 400f); });
+        var o = new SceneObject("Bike") { tag = "Player", layer = 8 };
+        o.transform.position = new Vector3(0f, 0.42f, 0f);
+        o.AddComponent<RigidBody>(r => { r.useGravity = false; r.freezeRotation = true; r.mass = 200f; });
+        PhysicsWheel Wheel(string name, float z)
+        {
+            var w = new SceneObject(name, o.transform) { layer = 8 };
+            w.transform.localPosition = new Vector3(0f, 0f, z);
+            return w.AddComponent<PhysicsWheel>(p => { p.radius = 0.3f; p.suspensionDistance = 0.2f; p.layerMask = ~(1 << 8); });
+        }
+        var front = Wheel("front", 0.7f);
+        var rear = Wheel("rear", -0.7f);
+        var bc = o.AddComponent<BikeController>(c => { c.coll_frontWheel = front; c.coll_rearWheel = rear; c.frontBrakePower = 0.32f; });
+        bc.enabled = false;     // the skid reads the controller's state; the test sets it by hand
+        var decal = new SceneObject("skidMarkDecal", o.transform);
+        var skid = o.AddComponent<BikeSkid>(k => k.skidMarkDecal = decal.transform);
+        return (bc, skid);
+    }
+
+    /// <summary>Carries the bike along the road at its riding height (the suspension would lift it otherwise).</summary>
+    private static void Advance(BikeController bike, float dz)
+    {
+        var p = bike.transform.position;
+        bike.transform.position = new Vector3(0f, 0.42f, p.Z + dz);
+        var body = bike.GetComponent<RigidBody>()!;
+        body.velocity = Vector3.Zero;
+    }
+
+    [Fact]
+    public void ASlidingRearLaysOneTrailThatStartsAndStopsOnceAndFades()
+    {
+        var (bike, skid) = SkiddingBike();
+        var starts = new List<(int, bool)>();
+        skid.skidChanged += (w, on) => starts.Add((w, on));
+        TrafficFixture.Frames(3);
+        Assert.False(skid.rearSkidding);
+
+        // The rear slides for a second while the bike moves along at 10 m/s.
+        var rear = bike.coll_rearWheel!;
+        var sideways = rear.sidewaysFriction;
+        sideways.stiffness = 0.3f;
+        rear.sidewaysFriction = sideways;
+        for (int i = 0; i < 60; i++)
+        {
+            bike.bikeSpeed = 36f;
+            Advance(bike, 10f / 60f);
+            TrafficFixture.Frames(1);
+        }
+        Assert.True(skid.rearSkidding);
+        int laid = skid.marksLaid;
+        Assert.InRange(laid, 10, 20);                           // about 10 m of strips, 0.6 m or more each
+        Assert.Equal(new Vector3(1f, 1f, 1f), skid.skidMarkDecal!.localScale);
+        var marks = SceneObject.FindObjectsOfType<SkidMarksDestr>();
+        Assert.All(marks, m => Assert.InRange(m.transform.position.Y, 0.015f, 0.03f));
+        // The trail points back along the road.
+        Assert.Equal(-1f, Vector3.Transform(Vector3.UnitZ, skid.rotationToLastSkidmark).Z, 2);
+
+        sideways.stiffness = 1f;
+        rear.sidewaysFriction = sideways;
+        for (int i = 0; i < 30; i++)
+        {
+            Advance(bike, 10f / 60f);
+            TrafficFixture.Frames(1);
+        }
+        Assert.False(skid.rearSkidding);
+        Assert.Equal(laid, skid.marksLaid);
+        Assert.Equal(new[] { (0, true), (0, false) }, starts);
+
+        // Each mark fades a little every frame and is gone after three seconds.
+        var first = marks.First();
+        Assert.True(first.skidMat!.color.a < SkidMarksDestr.SharedMaterial.color.a);
+        Assert.Equal(0.85f, SkidMarksDestr.SharedMaterial.color.a);
+        TrafficFixture.Frames(200);
+        Assert.Empty(SceneObject.FindObjectsOfType<SkidMarksDestr>());
+    }
+
+    [Fact]
+    public void AFullFrontBrakeMarksWithTheSmallerDecal()
+    {
+        var (bike, skid) = SkiddingBike();
+        TrafficFixture.Frames(2);
+        bike.coll_frontWheel!.brakeTorque = bike.frontBrakePower;
+        for (int i = 0; i < 30; i++)
+        {
+            bike.bikeSpeed = 36f;
+            Advance(bike, 10f / 60f);
+            TrafficFixture.Frames(1);
+        }
+        Assert.True(skid.frontSkidding);
+        Assert.False(skid.rearSkidding);
+        Assert.True(skid.marksLaid > 0);
+        Assert.Equal(new Vector3(0.6f, 0.6f, 0.6f), skid.skidMarkDecal!.localScale);
+    }
+}
