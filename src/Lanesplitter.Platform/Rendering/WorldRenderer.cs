@@ -30,16 +30,15 @@ public static class WorldRenderer
     private const float NearFade = 3f;
 
     private static bool _ready;
-    private static Shader _world, _sky;
+    private static Shader _world;
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
     private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers];
     private static int _nextBuffer;
-    private static uint _skyVao, _skyVbo;
     private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
     private static int _streamCount;
     private static int _calls;
     private static readonly List<MeshRenderer> Opaque = new(), Transparent = new();
-    private static readonly Dictionary<string, int> WorldLocs = new(), SkyLocs = new();
+    private static readonly Dictionary<string, int> WorldLocs = new();
     private static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Parts drawn and culled in the last frame.</summary>
@@ -70,17 +69,13 @@ public static class WorldRenderer
         if (!Screen.hasWindow || _ready) return;
 
         _world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(_world) || !Raylib.IsShaderValid(_sky) || _world.Id == Rlgl.GetShaderIdDefault())
+        if (!Raylib.IsShaderValid(_world) || _world.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error("renderer: the world shaders did not compile; the 3D world will not be drawn");
+            Log.Error("renderer: the world shader did not compile; the 3D world will not be drawn");
             return;
         }
         foreach (var n in new[] { "u_viewProj", "u_cameraPos", "u_lightDir", "u_lightColor", "u_ambient", "u_fogColor", "u_fogDensity", "u_mode" })
             WorldLocs[n] = Raylib.GetShaderLocation(_world, n);
-        foreach (var n in new[] { "u_invViewProj", "u_cameraPos", "u_top", "u_horizon", "u_bottom", "u_exponent", "u_discDir", "u_discColor",
-                                  "u_discCos", "u_glow", "u_moon", "u_stars", "u_clouds", "u_cloudColor", "u_fogColor", "u_fogBlend" })
-            SkyLocs[n] = Raylib.GetShaderLocation(_sky, n);
 
         for (int i = 0; i < Buffers; i++)
         {
@@ -94,14 +89,6 @@ public static class WorldRenderer
             Rlgl.DisableVertexArray();
         }
 
-        var tri = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
-        _skyVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_skyVao);
-        _skyVbo = Rlgl.LoadVertexBuffer(tri, 9 * sizeof(float), false);
-        int loc = Raylib.GetShaderLocationAttrib(_sky, "vertexPosition");
-        Rlgl.SetVertexAttribute((uint)loc, 3, GlFloat, false, 12, 0);
-        Rlgl.EnableVertexAttribute((uint)loc);
-        Rlgl.DisableVertexArray();
         _ready = true;
         Log.Info("renderer: world pass ready");
     }
@@ -161,8 +148,8 @@ public static class WorldRenderer
         foreach (var r in Opaque) Append(r);
         Flush();
 
-        // The sky last among the opaque things: it only shades the pixels nothing else covered.
-        DrawSky(vp, eye);
+        // The sky last among the opaque things: it only fills the pixels nothing else covered.
+        DrawSky(eye);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -208,39 +195,40 @@ public static class WorldRenderer
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
         => list.Sort((a, b) => Vector3.DistanceSquared(b.worldBounds.center, eye).CompareTo(Vector3.DistanceSquared(a.worldBounds.center, eye)));
 
-    private static void DrawSky(Matrix4x4 vp, Vector3 eye)
+    private static void DrawSky(Vector3 eye)
     {
         var sky = RenderSettings.skybox;
         if (sky == null) return;
-        Matrix4x4.Invert(vp, out var inv);
-        Rlgl.EnableShader(_sky.Id);
-        SetMatrix(_sky, SkyLocs["u_invViewProj"], inv);
-        SetVec3(_sky, SkyLocs["u_cameraPos"], eye);
-        SetVec3(_sky, SkyLocs["u_top"], Rgb(sky.topColor));
-        SetVec3(_sky, SkyLocs["u_horizon"], Rgb(sky.horizonColor));
-        SetVec3(_sky, SkyLocs["u_bottom"], Rgb(sky.bottomColor));
-        SetFloat(_sky, SkyLocs["u_exponent"], MathF.Max(0.05f, sky.exponent));
-        Vector3 disc = sky.discDirection.LengthSquared() > 1e-9f ? Vector3.Normalize(sky.discDirection) : Vector3.UnitY;
-        SetVec3(_sky, SkyLocs["u_discDir"], disc);
-        SetVec3(_sky, SkyLocs["u_discColor"], Rgb(sky.discColor));
-        SetFloat(_sky, SkyLocs["u_discCos"], sky.discSize > 0f ? MathF.Cos(sky.discSize * Mathf.Deg2Rad) : 1f);
-        SetFloat(_sky, SkyLocs["u_glow"], sky.glow);
-        SetFloat(_sky, SkyLocs["u_moon"], sky.isMoon ? 1f : 0f);
-        SetFloat(_sky, SkyLocs["u_stars"], sky.stars);
-        SetFloat(_sky, SkyLocs["u_clouds"], Math.Clamp(sky.clouds, 0f, 1f));
-        SetVec3(_sky, SkyLocs["u_cloudColor"], Rgb(sky.cloudColor));
-        SetVec3(_sky, SkyLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
-        SetFloat(_sky, SkyLocs["u_fogBlend"], RenderSettings.fog ? Math.Clamp(sky.fogBlend, 0f, 1f) : 0f);
+        var (solid, blended) = SkyDome.For(sky);
+        SetInt(_world, WorldLocs["u_mode"], 3);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableVertexArray(_skyVao);
-        Rlgl.DrawVertexArray(0, 3);
-        _calls++;
-        Rlgl.DisableVertexArray();
+        AppendOffset(solid, eye);
+        Flush();
+        if (blended.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            AppendOffset(blended, eye);
+            Flush();
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_world.Id);
+        Rlgl.EnableBackfaceCulling();
+        SetInt(_world, WorldLocs["u_mode"], 0);
+    }
+
+    private static void AppendOffset(List<BatchVertex> verts, Vector3 offset)
+    {
+        foreach (var v in verts)
+        {
+            if (_streamCount == Capacity) Flush();
+            var w = v;
+            w.position += offset;
+            Stream[_streamCount++] = w;
+        }
     }
 
     // ---- Batching ----
