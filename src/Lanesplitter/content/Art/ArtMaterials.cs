@@ -38,6 +38,9 @@ public static class ArtMaterials
     /// <summary>The pool of lamplight on the road: invisible by day, a soft warm glow at night.</summary>
     public static Material lightPool => Glow("Light pool", new Color(1f, 0.75f, 0.4f, 0f), new Color(1f, 0.7f, 0.35f), 0f);
 
+    /// <summary>Light thrown on the road by headlights: invisible by day.</summary>
+    public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
+
     /// <summary>Whether the city's lights are on (windows, lamps, car lights).</summary>
     public static bool nightLights { get; private set; }
 
@@ -52,5 +55,7 @@ public static class ArtMaterials
         tailLights.emission = night ? 1.2f : 0.4f;
         lightPool.color = new Color(1f, 0.75f, 0.4f, night ? 0.16f : 0f);
         lightPool.emission = night ? 0.9f : 0f;
+        beamPool.color = new Color(1f, 0.95f, 0.8f, night ? 0.14f : 0f);
+        beamPool.emission = night ? 0.8f : 0f;
     }
 }
