@@ -103,6 +103,7 @@ public sealed class MeshRenderer : Component
     internal Mesh? cacheMesh;
     internal int cacheMaterialStamp;
     internal float sortKey;
+    internal int[]? cacheIndices;
 
     internal override void InternalEnable()
     {

@@ -24,7 +24,8 @@ internal struct BatchVertex
 /// </summary>
 public static class WorldRenderer
 {
-    private const int Capacity = 1 << 18; // vertices per upload (8 MiB)
+    private const int Capacity = 65536;        // vertices per upload (16-bit indices)
+    private const int IndexCapacity = 3 * 65536; // indices per upload
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f;
@@ -32,10 +33,11 @@ public static class WorldRenderer
     private static bool _ready;
     private static Shader _world;
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
-    private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers];
+    private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers], _ebos = new uint[Buffers];
     private static int _nextBuffer;
     private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
-    private static int _streamCount;
+    private static readonly ushort[] IndexStream = new ushort[IndexCapacity];
+    private static int _streamCount, _indexCount;
     private static int _calls;
     private static readonly List<MeshRenderer> Opaque = new(), Transparent = new();
     private static readonly Dictionary<string, int> WorldLocs = new();
@@ -86,6 +88,7 @@ public static class WorldRenderer
             Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
             Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
             Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+            _ebos[i] = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
         }
 
@@ -222,48 +225,57 @@ public static class WorldRenderer
 
     private static void AppendOffset(List<BatchVertex> verts, Vector3 offset)
     {
-        foreach (var v in verts)
+        for (int i = 0; i + 2 < verts.Count; i += 3)
         {
-            if (_streamCount == Capacity) Flush();
-            var w = v;
-            w.position += offset;
-            Stream[_streamCount++] = w;
+            Reserve(3, 3);
+            for (int k = 0; k < 3; k++)
+            {
+                var w = verts[i + k];
+                w.position += offset;
+                IndexStream[_indexCount++] = (ushort)_streamCount;
+                Stream[_streamCount++] = w;
+            }
         }
     }
 
     // ---- Batching ----
 
+    /// <summary>Makes room for a piece of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices, drawing what is queued if needed.</summary>
+    private static void Reserve(int vertices, int indices)
+    {
+        if (_streamCount + vertices > Capacity || _indexCount + indices > IndexCapacity) Flush();
+    }
+
     private static void Append(MeshRenderer r)
     {
         var verts = WorldVertices(r);
-        int offset = 0;
-        while (offset < verts.Length)
-        {
-            if (_streamCount == Capacity) Flush();
-            int n = Math.Min(verts.Length - offset, Capacity - _streamCount);
-            // Keep triangles whole inside one upload.
-            if (n < verts.Length - offset) n -= n % 3;
-            if (n == 0) { Flush(); continue; }
-            Array.Copy(verts, offset, Stream, _streamCount, n);
-            _streamCount += n;
-            offset += n;
-        }
+        var idx = r.cacheIndices ?? r.mesh!.indices;
+        Reserve(verts.Length, idx.Length);
+        int baseVertex = _streamCount;
+        Array.Copy(verts, 0, Stream, _streamCount, verts.Length);
+        _streamCount += verts.Length;
+        for (int i = 0; i < idx.Length; i++) IndexStream[_indexCount + i] = (ushort)(baseVertex + idx[i]);
+        _indexCount += idx.Length;
     }
 
     private static unsafe void Flush()
     {
-        if (_streamCount == 0) return;
+        if (_indexCount == 0) { _streamCount = 0; return; }
         int b = _nextBuffer;
         _nextBuffer = (_nextBuffer + 1) % Buffers;
+        // Bind the array first: the index buffer binding belongs to it.
+        Rlgl.EnableVertexArray(_vaos[b]);
         fixed (BatchVertex* p = Stream)
             Rlgl.UpdateVertexBuffer(_vbos[b], p, _streamCount * BatchVertex.Size, 0);
-        Rlgl.EnableVertexArray(_vaos[b]);
-        Rlgl.DrawVertexArray(0, _streamCount);
+        fixed (ushort* ip = IndexStream)
+            Rlgl.UpdateVertexBufferElements(_ebos[b], ip, _indexCount * sizeof(ushort), 0);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
         _calls++;
         _streamCount = 0;
+        _indexCount = 0;
     }
 
-    /// <summary>The renderer's mesh in world space with its materials' colours; rebuilt only when something changed.</summary>
+    /// <summary>The renderer's distinct vertices in world space with its materials' colours; rebuilt only when something changed.</summary>
     internal static BatchVertex[] WorldVertices(MeshRenderer r)
     {
         var mesh = r.mesh!;
@@ -278,37 +290,46 @@ public static class WorldRenderer
         if (r.cache != null && r.cacheMesh == mesh && r.cacheTransformVersion == tv && r.cacheMaterialStamp == stamp)
             return r.cache;
 
-        int n = mesh.vertexCount;
+        int n = mesh.drawVertexCount;
         if (r.cache == null || r.cache.Length != n) r.cache = new BatchVertex[n];
         var world = r.transform.localToWorldMatrix;
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
-        bool flip = world.GetDeterminant() < 0f;
-        var pos = mesh.positions;
-        var nor = mesh.normals;
+        var pos = mesh.vertexPositions;
+        var nor = mesh.vertexNormals;
+        var sub = mesh.vertexSubMesh;
         var dst = r.cache;
+        Span<uint> colours = stackalloc uint[Math.Max(1, mesh.subMeshCount)];
+        Span<uint> glows = stackalloc uint[Math.Max(1, mesh.subMeshCount)];
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             var mat = r.MaterialFor(s) ?? DefaultMaterial;
-            uint col = Pack(mat.color);
-            uint emi = PackEmission(mat.emissionColor, mat.emission);
-            var (start, count) = mesh.SubMesh(s);
-            for (int i = start; i < start + count; i++)
+            colours[s] = Pack(mat.color);
+            glows[s] = PackEmission(mat.emissionColor, mat.emission);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 nn = Vector3.TransformNormal(nor[i], normalMatrix);
+            float len = nn.Length();
+            dst[i] = new BatchVertex
             {
-                // A mirroring scale turns the winding over; swap two corners to keep the outside out.
-                int j = i;
-                if (flip) { int corner = (i - start) % 3; if (corner == 1) j = i + 1; else if (corner == 2) j = i - 1; }
-                Vector3 nn = Vector3.TransformNormal(nor[i], normalMatrix);
-                float len = nn.Length();
-                dst[j] = new BatchVertex
-                {
-                    position = Vector3.Transform(pos[i], world),
-                    normal = len > 1e-12f ? nn / len : Vector3.UnitY,
-                    color = col,
-                    emissive = emi,
-                };
+                position = Vector3.Transform(pos[i], world),
+                normal = len > 1e-12f ? nn / len : Vector3.UnitY,
+                color = colours[sub[i]],
+                emissive = glows[sub[i]],
+            };
+        }
+        // A mirroring scale turns the winding over: draw its triangles with two corners swapped.
+        if (world.GetDeterminant() < 0f)
+        {
+            var src = mesh.indices;
+            if (r.cacheIndices == null || r.cacheIndices.Length != src.Length) r.cacheIndices = new int[src.Length];
+            for (int t = 0; t + 2 < src.Length; t += 3)
+            {
+                r.cacheIndices[t] = src[t]; r.cacheIndices[t + 1] = src[t + 2]; r.cacheIndices[t + 2] = src[t + 1];
             }
         }
+        else r.cacheIndices = null;
         r.cacheMesh = mesh;
         r.cacheTransformVersion = tv;
         r.cacheMaterialStamp = stamp;
@@ -394,11 +415,13 @@ public static class WorldRenderer
                 a = (camRight * c + camUp * s) * half;
                 b = (camUp * c - camRight * s) * half;
             }
-            if (_streamCount + 6 > Capacity) Flush();
+            Reserve(4, 6);
             uint col = Pack(color);
-            Vector3 p00 = pos - a - b, p10 = pos + a - b, p11 = pos + a + b, p01 = pos - a + b;
-            Put(p00, -1, -1, shape, col); Put(p10, 1, -1, shape, col); Put(p11, 1, 1, shape, col);
-            Put(p00, -1, -1, shape, col); Put(p11, 1, 1, shape, col); Put(p01, -1, 1, shape, col);
+            int v0 = _streamCount;
+            Put(pos - a - b, -1, -1, shape, col); Put(pos + a - b, 1, -1, shape, col);
+            Put(pos + a + b, 1, 1, shape, col); Put(pos - a + b, -1, 1, shape, col);
+            IndexStream[_indexCount++] = (ushort)v0; IndexStream[_indexCount++] = (ushort)(v0 + 1); IndexStream[_indexCount++] = (ushort)(v0 + 2);
+            IndexStream[_indexCount++] = (ushort)v0; IndexStream[_indexCount++] = (ushort)(v0 + 2); IndexStream[_indexCount++] = (ushort)(v0 + 3);
             drawn++;
         }
         return drawn;

@@ -36,6 +36,8 @@ public class MeshAndContentTests
             Assert.Equal(n[i], n[i + 1]);
             Assert.Equal(n[i], n[i + 2]);
         }
+        Assert.True(m.drawVertexCount < m.vertexCount, "corners sharing a face are sent once");
+        for (int i = 0; i < p.Length; i++) Assert.Equal(p[i], m.vertexPositions[m.indices[i]]);
         Assert.InRange(m.boundsMax.Y - m.boundsMin.Y, 0.99f, 1.01f);
         Assert.InRange(m.boundsMax.X - m.boundsMin.X, 0.95f, 1.01f);
     }
