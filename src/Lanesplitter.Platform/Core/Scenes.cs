@@ -19,6 +19,8 @@ public static class Scenes
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public static event Action<Scene>? sceneLoaded;
+    /// <summary>Raised after the old scene is gone and before the new one is built (start-up hooks use it).</summary>
+    public static event Action<string>? sceneBuilding;
 
     public static void Register(string name, Action<Scene> build)
     {
@@ -67,6 +69,7 @@ public static class Scenes
         _pending = null;
         var old = _active;
         foreach (var root in old.roots.ToArray()) Engine.DestroyNow(root);
+        sceneBuilding?.Invoke(op.target.Name);
         var scene = new Scene(op.target.Name, op.target.Index);
         _active = scene;
         History.Add(scene.name);
@@ -114,5 +117,7 @@ public static class Scenes
         _persistent = new Scene("KeepAcrossLoads", -1);
         _pending = null;
         _building = null;
+        sceneLoaded = null;
+        sceneBuilding = null;
     }
 }

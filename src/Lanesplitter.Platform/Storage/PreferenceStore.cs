@@ -90,11 +90,13 @@ public static class PreferenceStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        // Duplicate keys surface as ArgumentException; an unreadable file as UnauthorizedAccessException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException
+                                      or IOException or ArgumentException or UnauthorizedAccessException)
         {
             Values.Clear();
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
-            try { File.Move(path, aside); } catch (IOException) { }
+            try { File.Move(path, aside); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             Log.Warning($"preference store unreadable ({e.Message}); moved aside as {Path.GetFileName(aside)}, starting fresh");
         }
     }

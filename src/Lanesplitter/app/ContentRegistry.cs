@@ -11,6 +11,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
         Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
+        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
         SkyContent.Register();
         RenderDemoContent.Register();
     }

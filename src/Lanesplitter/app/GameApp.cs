@@ -34,6 +34,8 @@ public static class GameApp
             return 1;
         }
 
+        DeviceServices.offline = o.offline;
+        DeviceServices.launchExternalPrograms = !o.headless;
         Log.OpenFile(dataDir);
         Log.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
         Log.Info($"start: data directory {dataDir}, {(o.headless ? "headless" : "window")}");
@@ -41,6 +43,9 @@ public static class GameApp
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
 
         ContentRegistry.RegisterAll();
+        RunReport.profileProbe = () => GameController.Instance?.playerModel is { } p
+            ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
+        if (o.autoplay && o.level is int wanted) AutoplayLevelSetup.Install(wanted);
 
         var host = new HostOptions
         {
@@ -84,6 +89,7 @@ public static class GameApp
     {
         "tweens" => "TweenDemo",
         "primitives" or "render" => "RenderDemo",
+        "ads" => AdsDemo.SceneName,
         _ when Scenes.Definition(demo) != null => demo,
         _ => throw new ArgumentException($"unknown demo '{demo}'"),
     };

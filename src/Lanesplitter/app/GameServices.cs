@@ -8,8 +8,9 @@ public static class GameServices
     public static void Start(GameOptions o)
     {
         WorldRenderer.Initialize();
+        ServicesStartup.Configure(o);
         Log.Info("services started");
     }
 
-    public static void Stop() { }
+    public static void Stop() => ServicesStartup.Shutdown();
 }

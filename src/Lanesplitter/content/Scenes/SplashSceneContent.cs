@@ -7,6 +7,9 @@ public static class SplashSceneContent
 {
     public static void Build(Scene scene)
     {
+        // The bootstrap comes first: it owns the profile every later object reads.
+        new SceneObject("GameController").AddComponent<GameController>();
+        ServicesStartup.AddToSplash();
         var loading = new SceneObject("pupLoading");
         loading.AddComponent<pupLoading>();
     }

@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Lanesplitter;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Bench;
+
+/// <summary>Saving a fully grown profile (ten bikes, twenty levels): encode alone, and the whole save to disk.</summary>
+[MemoryDiagnoser]
+public class ProfileSaveBench
+{
+    private PlayerModel _profile = null!;
+    private string _dir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.echoToConsole = false;
+        _dir = Path.Combine(Path.GetTempPath(), "ls-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dir);
+        DataDirectory.Use(_dir);
+        PreferenceStore.UseFile(Path.Combine(_dir, PreferenceStore.FileName));
+
+        _profile = new PlayerModel { levelData = LevelHelper.GetListLevel(), listCar = GarageHelper.GetListCar() };
+        foreach (var level in _profile.levelData) { level.unlock = true; level.currentStar = 3; level.bestTime = 60; }
+        foreach (var car in _profile.listCar) { car.speedLevel = 5; car.handleLevel = 5; car.brakeLevel = 5; car.SetColorUnlockAll(); }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public byte[] Encode() => Utility.ToByteArray(_profile);
+
+    [Benchmark]
+    public string EncodeAndBase64() => Convert.ToBase64String(Utility.ToByteArray(_profile));
+
+    /// <summary>The save the game does: encode, Base64, and the store's atomic replace of prefs.json.</summary>
+    [Benchmark]
+    public void Save() => Utility.SaveGameData(_profile);
+}

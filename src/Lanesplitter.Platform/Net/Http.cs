@@ -1,0 +1,209 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// One HTTP exchange. Its result fields are filled on the main thread when the exchange ends (never on a worker),
+/// at the start of the frame after the answer arrived; <see cref="isDone"/> then turns true and the callbacks run.
+/// </summary>
+public sealed class HttpRequest
+{
+    internal HttpRequest(string method, string url) { this.method = method; this.url = url; }
+
+    public string method { get; }
+    public string url { get; }
+    public bool isDone { get; private set; }
+    /// <summary>The status code of the answer, 0 when none arrived.</summary>
+    public long responseCode { get; private set; }
+    /// <summary>Empty on success; otherwise why the request failed (no connection, timeout, HTTP error status).</summary>
+    public string error { get; private set; } = "";
+    /// <summary>The answer's body as UTF-8 text (at most <see cref="Http.MaxResponseBytes"/> bytes of it).</summary>
+    public string text { get; private set; } = "";
+    public byte[] data { get; private set; } = Array.Empty<byte>();
+    /// <summary>The answer was longer than the read limit and was cut there.</summary>
+    public bool truncated { get; private set; }
+    /// <summary>The body that was sent (empty for GET).</summary>
+    public byte[] uploadData { get; internal set; } = Array.Empty<byte>();
+
+    public event Action<HttpRequest>? completed;
+
+    internal void Finish(long code, string err, byte[] body, bool cut)
+    {
+        responseCode = code;
+        error = err ?? "";
+        data = body;
+        text = Encoding.UTF8.GetString(body);
+        truncated = cut;
+        isDone = true;
+        var handlers = completed;
+        completed = null;
+        handlers?.Invoke(this);
+    }
+}
+
+/// <summary>
+/// The game's HTTP client: one shared connection pool, a hard timeout on every request (a timeout is an error),
+/// a cap on how much of an answer is read, and completions handed back to the main thread.
+/// </summary>
+public static class Http
+{
+    /// <summary>Largest part of any answer that is read; the rest is discarded.</summary>
+    public const int MaxResponseBytes = 64 * 1024;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        MaxAutomaticRedirections = 5,
+        ConnectTimeout = TimeSpan.FromSeconds(10),
+    })
+    { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    private static int _generation;
+    private static int _inFlight;
+    private static int _onWire;
+
+    static Http()
+    {
+        Engine.resetting += () =>
+        {
+            Interlocked.Increment(ref _generation);
+            Volatile.Write(ref _inFlight, 0);
+            timeout = DefaultTimeout;
+        };
+    }
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long a request may take in all before it fails with a timeout error.</summary>
+    public static TimeSpan timeout { get; set; } = DefaultTimeout;
+
+    /// <summary>Requests sent whose completion has not been delivered yet.</summary>
+    public static int inFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>
+    /// Blocks until every request on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
+    /// posts already sent are not cut off). Completions are not delivered; returns true when none was left.
+    /// </summary>
+    public static bool WaitForRequestsOnWire(TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (Volatile.Read(ref _onWire) > 0)
+        {
+            if (DateTime.UtcNow >= until) return false;
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
+    public static HttpRequest Get(string url, Action<HttpRequest>? done = null)
+        => Send(new HttpRequest("GET", url), null, null, done);
+
+    /// <summary>POSTs a raw body; <paramref name="headers"/> may include "Content-Type".</summary>
+    public static HttpRequest Post(string url, byte[] body, IEnumerable<KeyValuePair<string, string>>? headers, Action<HttpRequest>? done = null)
+    {
+        var req = new HttpRequest("POST", url) { uploadData = body };
+        return Send(req, body, headers, done);
+    }
+
+    /// <summary>POSTs fields as an application/x-www-form-urlencoded body.</summary>
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpRequest>? done = null)
+    {
+        var body = Encoding.UTF8.GetBytes(string.Join("&", fields.Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value ?? ""))));
+        return Post(url, body, new[] { new KeyValuePair<string, string>("Content-Type", "application/x-www-form-urlencoded") }, done);
+    }
+
+    private static HttpRequest Send(HttpRequest req, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers, Action<HttpRequest>? done)
+    {
+        if (done != null) req.completed += done;
+        int gen = Volatile.Read(ref _generation);
+        Interlocked.Increment(ref _inFlight);
+        if (!Uri.TryCreate(req.url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Deliver(req, gen, 0, $"Cannot send to '{req.url}': not an http(s) address", Array.Empty<byte>(), false);
+            return req;
+        }
+
+        HttpRequestMessage message;
+        try
+        {
+            message = new HttpRequestMessage(req.method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+            if (body != null)
+            {
+                message.Content = new ByteArrayContent(body);
+                message.Content.Headers.ContentType = null;
+            }
+            if (headers != null)
+                foreach (var (name, value) in headers)
+                {
+                    if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase) && message.Content != null)
+                        message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                    else if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content != null)
+                        message.Content.Headers.TryAddWithoutValidation(name, value);
+                }
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
+        {
+            Deliver(req, gen, 0, $"Bad request: {e.Message}", Array.Empty<byte>(), false);
+            return req;
+        }
+
+        var limit = timeout;
+        Interlocked.Increment(ref _onWire);
+        _ = Task.Run(async () =>
+        {
+            using var cts = new CancellationTokenSource(limit);
+            long code = 0;
+            string err = "";
+            byte[] bytes = Array.Empty<byte>();
+            bool cut = false;
+            try
+            {
+                using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                code = (int)response.StatusCode;
+                await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                (bytes, cut) = await ReadCapped(stream, cts.Token).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode) err = $"HTTP/{response.Version} {code} {response.ReasonPhrase}";
+            }
+            catch (OperationCanceledException)
+            {
+                err = $"Request timeout after {limit.TotalSeconds:0.###} s";
+            }
+            catch (Exception e)
+            {
+                err = e is HttpRequestException h && h.InnerException != null ? $"{h.Message} ({h.InnerException.Message})" : e.Message;
+                if (err.Length == 0) err = e.GetType().Name;
+            }
+            finally { message.Dispose(); Interlocked.Decrement(ref _onWire); }
+            Deliver(req, gen, code, err, bytes, cut);
+        });
+        return req;
+    }
+
+    private static async Task<(byte[], bool)> ReadCapped(Stream stream, CancellationToken token)
+    {
+        var buffer = new byte[MaxResponseBytes];
+        int filled = 0;
+        while (filled < buffer.Length)
+        {
+            int n = await stream.ReadAsync(buffer.AsMemory(filled), token).ConfigureAwait(false);
+            if (n == 0) return (buffer[..filled], false);
+            filled += n;
+        }
+        // Full: the answer is cut here unless it ends exactly at the limit.
+        var probe = new byte[1];
+        bool more = await stream.ReadAsync(probe, token).ConfigureAwait(false) > 0;
+        return (buffer, more);
+    }
+
+    private static void Deliver(HttpRequest req, int gen, long code, string err, byte[] body, bool cut)
+    {
+        Engine.PostToMainThread(() =>
+        {
+            if (gen != Volatile.Read(ref _generation)) return; // the world this request belonged to was reset
+            Interlocked.Decrement(ref _inFlight);
+            if (cut) Log.Warning($"http: answer from {req.url} cut at {MaxResponseBytes} bytes");
+            req.Finish(code, err, body, cut);
+        });
+    }
+}

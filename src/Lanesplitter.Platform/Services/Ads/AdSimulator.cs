@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>Kinds of advert the simulated services serve.</summary>
+public enum AdFormat { Interstitial, Rewarded, Banner, AppOpen }
+
+/// <summary>An error reported by a simulated ad service.</summary>
+public sealed class AdError
+{
+    public const int NoFill = 509;
+    public const int AlreadyShowing = 520;
+    public const int NotReady = 521;
+    public const int Disabled = 522;
+
+    public AdError(int code, string message) { this.code = code; this.message = message; }
+    public int code { get; }
+    public string message { get; }
+    public int getErrorCode() => code;
+    public string getDescription() => message;
+    public string GetMessage() => message;
+    public override string ToString() => $"{code}: {message}";
+}
+
+/// <summary>A full-screen advert on screen.</summary>
+public sealed class ShownAd
+{
+    internal ShownAd(AdFormat format, string source, float length, Action<bool> finish)
+    {
+        this.format = format; this.source = source; this.length = length; _finish = finish;
+        startedAt = Time.realtimeSinceStartup;
+    }
+
+    private readonly Action<bool> _finish;
+    public AdFormat format { get; }
+    /// <summary>Which service shows it ("Mediation", "Network", "Facade").</summary>
+    public string source { get; }
+    public float length { get; }
+    public float startedAt { get; }
+    public float elapsed => Time.realtimeSinceStartup - startedAt;
+    public float remaining => MathF.Max(0f, length - elapsed);
+    public bool watchedToEnd => elapsed >= length - 1e-4f;
+    internal void End(bool watched) => _finish(watched);
+}
+
+/// <summary>
+/// The heart of the simulated ad services: seeded load delays with fill rates, the one full-screen advert that can
+/// be on screen, the banner strip, and their drawing in the window. Everything runs on the main thread; service
+/// callbacks are raised at the start of a frame.
+/// </summary>
+public static class AdSimulator
+{
+    private sealed class PendingLoad
+    {
+        public AdFormat format;
+        public float due;
+        public Action<bool> done = _ => { };
+        public int generation;
+        public bool timerOnly;
+    }
+
+    private static readonly List<PendingLoad> Pending = new();
+    private static readonly HashSet<string> Banners = new();
+    private static Random? _rng;
+    private static bool _registered;
+    private static int _generation;
+
+    static AdSimulator()
+    {
+        Engine.resetting += () =>
+        {
+            Pending.Clear(); Banners.Clear(); current = null; _rng = null; _generation++;
+            autoComplete = null; shownCount = 0;
+        };
+    }
+
+    /// <summary>The full-screen advert on screen, or null.</summary>
+    public static ShownAd? current { get; private set; }
+    public static bool isShowingFullScreen => current != null;
+    /// <summary>Full-screen adverts shown since start (reports and tests).</summary>
+    public static int shownCount { get; private set; }
+
+    /// <summary>Adverts finish by themselves at their end; null means "when there is no window".</summary>
+    public static bool? autoComplete { get; set; }
+    private static bool AutoCompletes => autoComplete ?? !Screen.hasWindow;
+
+    /// <summary>Which banners are visible ("Mediation", "Network", "Facade").</summary>
+    public static IReadOnlyCollection<string> visibleBanners => Banners;
+    public static bool bannerVisible => Banners.Count > 0;
+
+    /// <summary>Banner strip height in pixels at the window's current size.</summary>
+    public static float bannerHeight => MathF.Round(MathF.Max(50f, Screen.height * 0.075f));
+
+    private static Random Rng => _rng ??= AdSettings.seed is int s ? new Random(s) : RandomSource.Fork();
+
+    internal static void EnsureRegistered()
+    {
+        if (_registered) return;
+        _registered = true;
+        Engine.AddSystem(FramePhase.BeginFrame, Tick);
+        RenderPipeline.Add(RenderPipeline.AdOverlayOrder, "ads", AdOverlay.Draw);
+    }
+
+    /// <summary>Starts a load; <paramref name="done"/> gets true (filled) or false (no fill) after a short seeded delay.</summary>
+    public static void ScheduleLoad(AdFormat format, Action<bool> done)
+    {
+        EnsureRegistered();
+        float lo = AdSettings.loadDelayMin, hi = MathF.Max(AdSettings.loadDelayMin, AdSettings.loadDelayMax);
+        float delay = lo + (float)Rng.NextDouble() * (hi - lo);
+        Pending.Add(new PendingLoad { format = format, due = Time.realtimeSinceStartup + delay, done = done, generation = _generation });
+    }
+
+    /// <summary>Runs <paramref name="action"/> at a real time (a service's own retry).</summary>
+    internal static void ScheduleAt(float realTime, Action action)
+    {
+        EnsureRegistered();
+        Pending.Add(new PendingLoad { format = AdFormat.Banner, due = realTime, done = _ => action(), generation = _generation, timerOnly = true });
+    }
+
+    private static bool RollFill(AdFormat format)
+    {
+        double roll = Rng.NextDouble();
+        if (AdSettings.noAds) return false;
+        float rate = format switch
+        {
+            AdFormat.Interstitial => AdSettings.interstitialFill,
+            AdFormat.Rewarded => AdSettings.rewardedFill,
+            AdFormat.Banner => AdSettings.bannerFill,
+            _ => AdSettings.appOpenFill,
+        };
+        return roll < rate;
+    }
+
+    /// <summary>Puts a full-screen advert on screen; false when one is already up.</summary>
+    internal static bool Show(AdFormat format, string source, Action<bool> finished)
+    {
+        EnsureRegistered();
+        if (current != null) return false;
+        current = new ShownAd(format, source, MathF.Max(0.1f, AdSettings.length), finished);
+        shownCount++;
+        Log.Info($"ads: {source} {format} on screen for {current.length:0.#} s");
+        return true;
+    }
+
+    /// <summary>Closes the advert on screen, as the player's close control does (a rewarded one closed early earns nothing).</summary>
+    public static void CloseShown()
+    {
+        var ad = current;
+        if (ad == null) return;
+        current = null;
+        bool watched = ad.watchedToEnd;
+        Log.Info($"ads: {ad.source} {ad.format} closed after {ad.elapsed:0.0} s{(watched ? "" : " (early)")}");
+        ad.End(watched);
+    }
+
+    internal static void SetBanner(string source, bool visible)
+    {
+        EnsureRegistered();
+        if (visible) Banners.Add(source); else Banners.Remove(source);
+    }
+
+    private static void Tick()
+    {
+        float now = Time.realtimeSinceStartup;
+        for (int i = 0; i < Pending.Count; i++)
+        {
+            var p = Pending[i];
+            if (p.generation != _generation) { Pending.RemoveAt(i--); continue; }
+            if (p.due > now) continue;
+            Pending.RemoveAt(i--);
+            p.done(!p.timerOnly && RollFill(p.format));
+        }
+
+        var ad = current;
+        if (ad == null) return;
+        if (ad.watchedToEnd && AutoCompletes) { CloseShown(); return; }
+        if (!Screen.hasWindow) return;
+        // The window's close control: a click on it, or Escape / Enter once it is offered.
+        bool clicked = Input.GetMouseButtonDown(0) && AdOverlay.CloseRect().Contains(Input.pointerPosition);
+        bool key = Input.GetKeyDown(Key.Escape) || (ad.watchedToEnd && Input.GetKeyDown(Key.Enter));
+        if ((clicked || key) && AdOverlay.CloseOffered(ad)) CloseShown();
+    }
+}
+
+internal readonly struct RectF
+{
+    public RectF(float x, float y, float w, float h) { this.x = x; this.y = y; this.w = w; this.h = h; }
+    public readonly float x, y, w, h;
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;
+}

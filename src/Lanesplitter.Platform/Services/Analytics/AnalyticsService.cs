@@ -1,0 +1,104 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>Outcome of the analytics service's dependency check.</summary>
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableInvalid,
+    UnavailableMissing,
+    UnavailablePermission,
+    UnavailableUpdateRequired,
+    UnavailableUpdating,
+    UnavailableOther,
+}
+
+/// <summary>One analytics parameter: a name with a string or a 64-bit integer value.</summary>
+public readonly struct AnalyticsParameter
+{
+    public AnalyticsParameter(string name, string value) { this.name = name; stringValue = value ?? ""; longValue = 0; isString = true; }
+    public AnalyticsParameter(string name, long value) { this.name = name; stringValue = null; longValue = value; isString = false; }
+
+    public string name { get; }
+    public bool isString { get; }
+    public string? stringValue { get; }
+    public long longValue { get; }
+    public object value => isString ? stringValue! : longValue;
+
+    public override string ToString() => isString ? $"{name}={stringValue}" : $"{name}={longValue}";
+}
+
+/// <summary>A logged analytics event as the stand-in recorded it.</summary>
+public sealed record AnalyticsEvent(string name, AnalyticsParameter[] parameters, DateTime timeUtc);
+
+/// <summary>
+/// Stand-in for the analytics service: events go to analytics.jsonl in the data directory (one JSON object a line:
+/// name, parameters, time) and to the debug log. Safe to call from worker threads.
+/// </summary>
+public static class AnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+    private static readonly object Gate = new();
+    private static readonly List<AnalyticsEvent> Recent = new();
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    static AnalyticsService()
+    {
+        Engine.resetting += () => { lock (Gate) { Recent.Clear(); dependencyStatus = DependencyStatus.Available; filePath = null; } };
+    }
+
+    /// <summary>What the next dependency checks report (tests switch it).</summary>
+    public static DependencyStatus dependencyStatus { get; set; } = DependencyStatus.Available;
+
+    /// <summary>File events are appended to; the data directory's analytics.jsonl unless set (tests).</summary>
+    public static string? filePath { get; set; }
+
+    /// <summary>Checks the service's dependencies; the answer arrives on a worker thread.</summary>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        var status = dependencyStatus;
+        return Task.Run(() => status);
+    }
+
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        var now = DateTime.UtcNow;
+        var ev = new AnalyticsEvent(name, parameters.ToArray(), now);
+        var line = ToJson(ev);
+        lock (Gate)
+        {
+            if (Recent.Count >= 2000) Recent.RemoveRange(0, 500);
+            Recent.Add(ev);
+            try { File.AppendAllText(filePath ?? DataDirectory.File(FileName), line + "\n", new UTF8Encoding(false)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"analytics: not written ({e.Message})"); }
+        }
+        Log.Info($"analytics: {line}");
+    }
+
+    /// <summary>Events logged since start or the last reset, oldest first.</summary>
+    public static AnalyticsEvent[] Events() { lock (Gate) return Recent.ToArray(); }
+
+    public static string ToJson(AnalyticsEvent ev)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", ev.name);
+            w.WriteStartObject("parameters");
+            foreach (var p in ev.parameters)
+            {
+                if (p.isString) w.WriteString(p.name, p.stringValue);
+                else w.WriteNumber(p.name, p.longValue);
+            }
+            w.WriteEndObject();
+            w.WriteString("time", ev.timeUtc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>Where telemetry goes: the endpoint records are posted to, the country look-up and the level count.</summary>
+public static class TelemetrySettings
+{
+    /// <summary>A public IP-geolocation service that answers with one JSON object.</summary>
+    public const string DefaultCountryUrl = "http://ip-api.com/json";
+    public const int DefaultNumberLevels = 20;
+
+    /// <summary>Endpoint telemetry records are posted to; empty means none is configured and records stay queued.</summary>
+    public static string url { get; set; } = "";
+    public static string countryUrl { get; set; } = DefaultCountryUrl;
+    public static int numberLevels { get; set; } = DefaultNumberLevels;
+
+    public static void Reset() { url = ""; countryUrl = DefaultCountryUrl; numberLevels = DefaultNumberLevels; }
+}
+
+/// <summary>The simulated advertising services' behaviour: fill rates, advert length, load delay, "no ads at all".</summary>
+public static class AdSettings
+{
+    /// <summary>Chance that a load of each format finds an advert (0..1).</summary>
+    public static float interstitialFill { get; set; } = 0.9f;
+    public static float rewardedFill { get; set; } = 0.9f;
+    public static float bannerFill { get; set; } = 1f;
+    public static float appOpenFill { get; set; } = 0.8f;
+    /// <summary>How long a full-screen advert plays, in real seconds.</summary>
+    public static float length { get; set; } = 5f;
+    /// <summary>Loads finish after a delay drawn between these (real seconds).</summary>
+    public static float loadDelayMin { get; set; } = 0.3f;
+    public static float loadDelayMax { get; set; } = 1.5f;
+    /// <summary>No advert ever fills.</summary>
+    public static bool noAds { get; set; }
+    /// <summary>Seed of the services' random source (null: from the clock).</summary>
+    public static int? seed { get; set; }
+
+    public static void SetAllFill(float f)
+    {
+        f = Math.Clamp(f, 0f, 1f);
+        interstitialFill = rewardedFill = bannerFill = appOpenFill = f;
+    }
+
+    public static void Reset()
+    {
+        interstitialFill = 0.9f; rewardedFill = 0.9f; bannerFill = 1f; appOpenFill = 0.8f;
+        length = 5f; loadDelayMin = 0.3f; loadDelayMax = 1.5f; noAds = false; seed = null;
+    }
+}
+
+/// <summary>
+/// Reads the outside services' settings from the data directory's settings file, then the command line on top:
+/// <code>
+/// { "telemetry": { "url": "...", "countryUrl": "...", "numberLevels": 20 },
+///   "ads": { "fill": 0.9 | { "interstitial": 0.9, "rewarded": 0.9, "banner": 1, "appOpen": 0.8 },
+///            "length": 5, "loadDelay": [0.3, 1.5], "noAds": false } }
+/// </code>
+/// Command line: --telemetry-url URL, --country-url URL, --ads-fill F | interstitial=F,rewarded=F,banner=F,appOpen=F, --no-ads, --seed N.
+/// </summary>
+public static class ServiceSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>Loads the settings file (missing is fine; unreadable is reported and ignored) and applies the options.</summary>
+    public static void Load(string? settingsFile, IReadOnlyList<string>? args)
+    {
+        if (settingsFile != null) LoadFile(settingsFile);
+        if (args != null) ApplyCommandLine(args);
+    }
+
+    public static void LoadFile(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            if (root == null) { Log.Warning($"settings: {Path.GetFileName(path)} is not a JSON object; ignored"); return; }
+            if (root["telemetry"] is JsonObject t)
+            {
+                if (Str(t["url"]) is { } u) TelemetrySettings.url = u;
+                if (Str(t["countryUrl"]) is { } c) TelemetrySettings.countryUrl = c;
+                if (Num(t["numberLevels"]) is { } n) TelemetrySettings.numberLevels = (int)n;
+            }
+            if (root["ads"] is JsonObject a)
+            {
+                switch (a["fill"])
+                {
+                    case JsonObject f:
+                        if (Num(f["interstitial"]) is { } fi) AdSettings.interstitialFill = Clamp01(fi);
+                        if (Num(f["rewarded"]) is { } fr) AdSettings.rewardedFill = Clamp01(fr);
+                        if (Num(f["banner"]) is { } fb) AdSettings.bannerFill = Clamp01(fb);
+                        if (Num(f["appOpen"]) is { } fa) AdSettings.appOpenFill = Clamp01(fa);
+                        break;
+                    case JsonValue v when Num(v) is { } all: AdSettings.SetAllFill((float)all); break;
+                }
+                if (Num(a["length"]) is { } len && len > 0) AdSettings.length = (float)len;
+                if (a["loadDelay"] is JsonArray d && d.Count == 2 && Num(d[0]) is { } lo && Num(d[1]) is { } hi && lo >= 0 && hi >= lo)
+                { AdSettings.loadDelayMin = (float)lo; AdSettings.loadDelayMax = (float)hi; }
+                if (a["noAds"] is JsonValue na && na.TryGetValue<bool>(out var b)) AdSettings.noAds = b;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            Log.Warning($"settings: {Path.GetFileName(path)} unreadable ({e.Message}); defaults kept");
+        }
+    }
+
+    public static void ApplyCommandLine(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--telemetry-url": if (Next() is { } u) TelemetrySettings.url = u; break;
+                case "--country-url": if (Next() is { } c) TelemetrySettings.countryUrl = c; break;
+                case "--no-ads": AdSettings.noAds = true; break;
+                case "--ads-fill": if (Next() is { } f && !ApplyFill(f)) Log.Warning($"--ads-fill: cannot read '{f}'"); break;
+                case "--seed":
+                    if (Next() is { } s && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) AdSettings.seed = seed;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>"0.7" for every format, or "interstitial=0.7,rewarded=1,banner=1,appOpen=0.5".</summary>
+    public static bool ApplyFill(string text)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var all))
+        {
+            AdSettings.SetAllFill((float)all);
+            return true;
+        }
+        bool any = false;
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var kv = part.Split('=', 2, StringSplitOptions.TrimEntries);
+            if (kv.Length != 2 || !double.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return false;
+            float f = Clamp01(v);
+            switch (kv[0].ToLowerInvariant())
+            {
+                case "interstitial" or "inter": AdSettings.interstitialFill = f; break;
+                case "rewarded" or "reward": AdSettings.rewardedFill = f; break;
+                case "banner": AdSettings.bannerFill = f; break;
+                case "appopen" or "app-open": AdSettings.appOpenFill = f; break;
+                default: return false;
+            }
+            any = true;
+        }
+        return any;
+    }
+
+    private static float Clamp01(double v) => (float)Math.Clamp(v, 0.0, 1.0);
+    private static string? Str(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+    private static double? Num(JsonNode? n) => n is JsonValue v && v.TryGetValue<double>(out var d) ? d : null;
+}

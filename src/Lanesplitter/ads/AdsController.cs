@@ -1,0 +1,456 @@
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The game's single entry point for advertising: interstitials (paced, every N-th one served as a rewarded
+/// video), rewarded videos with their outcome event, banners and app-open adverts on returning to the game,
+/// over the ad mediation service and the ad network. Game time and sound stop while a full-screen advert is up.
+/// </summary>
+public class AdsController : Behaviour
+{
+    public static AdsController? Instance { get; private set; }
+
+    // ---- Run-time state ----
+    public DateTime lastAdTime = DateTime.MinValue;
+    public bool isShowingAppOpen;
+    public bool grantReward;
+    public int adCount;
+    public DateTime timeStart;
+    /// <summary>The game has just put a full-screen advert (or the rating request) up: the next resume shows no app-open advert.</summary>
+    public bool showAds;
+    public NetworkBannerView? banner;
+    public NetworkAppOpenAd? openAd;
+    public NetworkInterstitial? inter;
+    public NetworkRewardedAd? rewardedAd;
+
+    // ---- Settings ----
+    public bool useAppOpen = true;
+    public ScreenOrientation openAdsOrient = ScreenOrientation.LandscapeLeft;
+    public string openad_android = "sample-unit/app-open";
+    public string openad_ios = "sample-unit/ios/app-open";
+    public bool useNetworkBanner;
+    public AdPosition network_baner_pos = AdPosition.BottomLeft;
+    public string banner_android = "sample-unit/banner";
+    public string banner_ios = "sample-unit/ios/banner";
+    public string inter_android = "sample-unit/interstitial";
+    public string inter_ios = "sample-unit/ios/interstitial";
+    public bool additionInter = true;
+    public string reward_android = "sample-unit/rewarded";
+    public string reward_ios = "sample-unit/ios/rewarded";
+    public MediationBannerPosition banner_pos = MediationBannerPosition.BOTTOM;
+    /// <summary>Every interInteval-th interstitial request becomes a rewarded video when one is ready (0 switches this off; 0..10).</summary>
+    public int interInteval = 5;
+
+    // ---- Events ----
+    public event Action<bool>? onRewardComplete;
+    public event Action<bool>? onRewardLoaded;
+    public event Action? onInterComplete;
+
+    /// <summary>The local clock (tests move it).</summary>
+    internal Func<DateTime> clock = () => DateTime.Now;
+
+    private bool _subscribed;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.destroyed) Instance = this;
+        else if (Instance != this) { SceneObject.Destroy(sceneObject); return; }
+        SceneObject.KeepAcrossLoads(sceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        Unsubscribe();
+    }
+
+    protected override void Start()
+    {
+        showAds = false;
+        adCount = 0;
+
+        AdNetwork.SetAppPauseWhileFullScreen(true);
+        AdNetwork.Initialize(_ => { });
+        if (useAppOpen) LoadAdOpen();
+        RequestNetworkInter();
+        LoadNetworkReward();
+        if (useNetworkBanner) RequestNetworkBanner();
+
+        AdMediation.ValidateIntegration();
+        Subscribe();
+
+        lastAdTime = DateTime.MinValue;
+        LoadMediationInter();
+        LoadBanner();
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        AdMediation.onRewardedVideoAvailabilityChangedEvent += OnRewardChange;
+        AdMediation.onRewardedVideoAdClosedEvent += OnRewardClose;
+        AdMediation.onRewardedVideoAdShowFailedEvent += OnRewardFail;
+        AdMediation.onRewardedVideoAdOpenedEvent += OnRewardOpen;
+        AdMediation.onRewardedVideoAdRewardedEvent += OnRewardGrant;
+        AdMediation.onRewardedVideoAdStartedEvent += OnRewardStart;
+        AdMediation.onInterstitialAdClosedEvent += OnInterClose;
+        AdMediation.onInterstitialAdOpenedEvent += OnInterOpen;
+        AdMediation.onInterstitialAdReadyEvent += OnInterReady;
+        AdMediation.onBannerAdLoadedEvent += OnBannerLoad;
+        AdMediation.onBannerAdLoadFailedEvent += OnBannerFail;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        AdMediation.onRewardedVideoAvailabilityChangedEvent -= OnRewardChange;
+        AdMediation.onRewardedVideoAdClosedEvent -= OnRewardClose;
+        AdMediation.onRewardedVideoAdShowFailedEvent -= OnRewardFail;
+        AdMediation.onRewardedVideoAdOpenedEvent -= OnRewardOpen;
+        AdMediation.onRewardedVideoAdRewardedEvent -= OnRewardGrant;
+        AdMediation.onRewardedVideoAdStartedEvent -= OnRewardStart;
+        AdMediation.onInterstitialAdClosedEvent -= OnInterClose;
+        AdMediation.onInterstitialAdOpenedEvent -= OnInterOpen;
+        AdMediation.onInterstitialAdReadyEvent -= OnInterReady;
+        AdMediation.onBannerAdLoadedEvent -= OnBannerLoad;
+        AdMediation.onBannerAdLoadFailedEvent -= OnBannerFail;
+    }
+
+    // ---- Settings read from the profile ----
+
+    public bool RemoveAds => AdsGameHooks.removeAds() ?? false;
+
+    public double DurationBetweenAds => AdsGameHooks.durationBetweenAds() ?? 5.0;
+
+    // ---- Loaders ----
+
+    public void LoadAdOpen()
+    {
+        NetworkAppOpenAd.Load(openad_android, openAdsOrient, new AdRequest.Builder().Build(), (ad, error) =>
+        {
+            if (error != null || ad == null)
+            {
+                Log.Info(string.Format("Failed to load the ad. (reason: {0})", error?.GetMessage()));
+                return;
+            }
+            openAd = ad;
+        });
+    }
+
+    public void RequestNetworkInter()
+    {
+        inter = new NetworkInterstitial(inter_android);
+        inter.OnAdLoaded += HandleOnAdLoaded;
+        inter.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        inter.OnAdOpening += HandleOnAdOpened;
+        inter.OnAdClosed += HandleOnAdClosed;
+        inter.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    public void LoadNetworkReward()
+    {
+        rewardedAd = new NetworkRewardedAd(reward_android);
+        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
+        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
+        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    public void RequestNetworkBanner()
+    {
+        banner?.Destroy();
+        banner = new NetworkBannerView(banner_android, AdSize.MediumRectangle, network_baner_pos);
+        banner.LoadAd(new AdRequest.Builder().Build());
+        banner.Hide();
+    }
+
+    public void LoadMediationInter()
+    {
+        timeStart = DateTime.UtcNow;
+        AdMediation.LoadInterstitial();
+    }
+
+    public void LoadBanner()
+    {
+        AdMediation.LoadBanner(MediationBannerSize.BANNER, banner_pos);
+        DisplayBanner(true);
+    }
+
+    public void LoadMediationReward() => AdMediation.LoadRewardedVideo();
+
+    // ---- Interstitials ----
+
+    public bool IsInterReady()
+        => AdMediation.IsInterstitialReady() || (inter != null && inter.IsLoaded()) || (additionInter && IsRewardReady());
+
+    /// <summary>A full-screen advert is on screen now.</summary>
+    public bool IsFullScreenAdUp => AdSimulator.isShowingFullScreen;
+
+    // A second show request while an advert is up would fail at the service and, on the rewarded path, wipe the
+    // reward the player is earning; such requests (a button pressed again behind the advert) are ignored.
+    private bool RefuseWhileAdUp(string what)
+    {
+        if (!IsFullScreenAdUp) return false;
+        Log.Info($"ads: {what} ignored, a full-screen advert is already on screen");
+        return true;
+    }
+
+    public void ShowInter()
+    {
+        if (RefuseWhileAdUp("interstitial request")) return;
+        if (RemoveAds)
+        {
+            Log.Info("------ game controller not establish or removed ads");
+            return;
+        }
+        adCount++;
+        if (!IsDuration()) return;
+        if (interInteval >= 1 && adCount >= 1 && adCount % interInteval == 0 && IsRewardReady())
+        {
+            ShowReward();
+            return;
+        }
+        if (AdMediation.IsInterstitialReady())
+        {
+            showAds = true;
+            AdMediation.ShowInterstitial();
+            return;
+        }
+        LoadMediationInter();
+        if (inter != null && inter.IsLoaded())
+        {
+            showAds = true;
+            inter.Show();
+            return;
+        }
+        RequestNetworkInter();
+        if (additionInter) ShowReward();
+    }
+
+    public bool IsDuration()
+    {
+        var now = clock();
+        if (lastAdTime == DateTime.MinValue) { lastAdTime = now; return true; }
+        if ((now - lastAdTime).TotalSeconds > DurationBetweenAds) { lastAdTime = now; return true; }
+        return false;
+    }
+
+    // ---- Rewarded videos ----
+
+    public bool IsRewardReady() => AdMediation.IsRewardedVideoAvailable() || (rewardedAd != null && rewardedAd.IsLoaded());
+
+    public void ShowReward()
+    {
+        if (RefuseWhileAdUp("rewarded video request")) return;
+        adCount = 0;
+        if (AdMediation.IsRewardedVideoAvailable())
+        {
+            showAds = true;
+            AdMediation.ShowRewardedVideo();
+        }
+        else if (rewardedAd != null && rewardedAd.IsLoaded())
+        {
+            rewardedAd.Show();
+        }
+        else
+        {
+            LoadNetworkReward();
+        }
+    }
+
+    private void OnRewardOpen() { grantReward = false; MuteGameSound(); }
+    private void OnRewardStart() { grantReward = false; }
+    private void OnRewardGrant(AdPlacement? placement) { if (placement != null) grantReward = true; }
+
+    private void OnRewardFail(AdError error)
+    {
+        Log.Info("onRewardedVideoAdShow Failed Event...");
+        grantReward = false;
+    }
+
+    private void OnRewardClose()
+    {
+        onRewardComplete?.Invoke(grantReward);
+        grantReward = false;
+        OpenGameSound();
+    }
+
+    private void OnRewardChange(bool available)
+    {
+        Log.Info("RewardedVideoAvailabilityChangedEvent...:" + (available ? "True" : "False"));
+        onRewardLoaded?.Invoke(available);
+    }
+
+    private void HandleRewardedAdLoaded()
+    {
+        Log.Info("HandleRewardedAdLoaded event received");
+        onRewardLoaded?.Invoke(true);
+    }
+
+    private void HandleRewardedAdOpening()
+    {
+        Log.Info("HandleRewardedAdOpening event received");
+        grantReward = false;
+        MuteGameSound();
+    }
+
+    private void HandleRewardedAdFailedToShow(AdError error)
+    {
+        Log.Info("HandleRewardedAdFailedToShow event received with message: " + error.GetMessage());
+        grantReward = false;
+    }
+
+    private void HandleUserEarnedReward(AdReward reward)
+    {
+        Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + reward.Type);
+        grantReward = true;
+    }
+
+    private void HandleRewardedAdClosed()
+    {
+        Log.Info("HandleRewardedAdClosed event received");
+        onRewardComplete?.Invoke(grantReward);
+        grantReward = false;
+        var closed = rewardedAd;
+        if (closed != null)
+        {
+            closed.OnAdLoaded -= HandleRewardedAdLoaded;
+            closed.OnAdOpening -= HandleRewardedAdOpening;
+            closed.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+            closed.OnUserEarnedReward -= HandleUserEarnedReward;
+            closed.OnAdClosed -= HandleRewardedAdClosed;
+        }
+        LoadNetworkReward();
+        OpenGameSound();
+    }
+
+    // ---- Interstitial events ----
+
+    private void OnInterOpen() => MuteGameSound();
+
+    private void OnInterClose()
+    {
+        onInterComplete?.Invoke();
+        LoadMediationInter();
+        OpenGameSound();
+    }
+
+    private void OnInterReady()
+        => Log.Info("mediation interstitial ready after " + (DateTime.UtcNow - timeStart).Seconds + " s");
+
+    private void HandleOnAdLoaded() => Log.Info("HandleAdLoaded event received");
+
+    private void HandleOnAdFailedToLoad(AdError error)
+        => Log.Info("HandleFailedToReceiveAd event received with message: " + error.GetMessage());
+
+    private void HandleOnAdOpened()
+    {
+        Log.Info("HandleAdOpened event received");
+        showAds = true;
+        MuteGameSound();
+    }
+
+    private void HandleOnAdClosed()
+    {
+        OpenGameSound();
+        onInterComplete?.Invoke();
+        Log.Info("HandleAdClosed event received");
+        var closed = inter;
+        if (closed != null)
+        {
+            closed.OnAdLoaded -= HandleOnAdLoaded;
+            closed.OnAdFailedToLoad -= HandleOnAdFailedToLoad;
+            closed.OnAdOpening -= HandleOnAdOpened;
+            closed.OnAdClosed -= HandleOnAdClosed;
+            closed.Destroy();
+        }
+        RequestNetworkInter();
+    }
+
+    // ---- Sound and time while a full-screen advert is up ----
+
+    public void MuteGameSound()
+    {
+        AdsGameHooks.pauseAllSound();
+        AudioListener.pause = true;
+        Time.timeScale = 0f;
+    }
+
+    public void OpenGameSound()
+    {
+        AdsGameHooks.resumeSound();
+        AudioListener.pause = false;
+        Time.timeScale = 1f;
+    }
+
+    // ---- App-open adverts ----
+
+    public bool IsAppOpenAvailable => openAd != null;
+
+    /// <summary>Coming back to the game window stands in for the application's return from the background.</summary>
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (focused && useAppOpen) ShowAppOpenAds();
+    }
+
+    public void ShowAppOpenAds()
+    {
+        if (showAds) { showAds = false; return; }
+        if (openAd == null || isShowingAppOpen) return;
+        if (RefuseWhileAdUp("app-open advert")) return;
+        var ad = openAd;
+        ad.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;
+        ad.OnAdFailedToPresentFullScreenContent += HandleAdFailedToPresentFullScreenContent;
+        ad.OnAdDidPresentFullScreenContent += HandleAdDidPresentFullScreenContent;
+        ad.OnAdDidRecordImpression += HandleAdDidRecordImpression;
+        ad.OnPaidEvent += HandlePaidEvent;
+        ad.Show();
+    }
+
+    private void HandleAdDidPresentFullScreenContent() => isShowingAppOpen = true;
+
+    private void HandleAdDidDismissFullScreenContent()
+    {
+        var ad = openAd;
+        if (ad != null)
+        {
+            ad.OnAdDidDismissFullScreenContent -= HandleAdDidDismissFullScreenContent;
+            ad.OnAdFailedToPresentFullScreenContent -= HandleAdFailedToPresentFullScreenContent;
+            ad.OnAdDidPresentFullScreenContent -= HandleAdDidPresentFullScreenContent;
+            ad.OnAdDidRecordImpression -= HandleAdDidRecordImpression;
+            ad.OnPaidEvent -= HandlePaidEvent;
+        }
+        openAd = null;
+        isShowingAppOpen = false;
+        LoadAdOpen();
+    }
+
+    private void HandleAdFailedToPresentFullScreenContent(AdError error)
+    {
+        openAd = null;
+        LoadAdOpen();
+    }
+
+    private void HandleAdDidRecordImpression() { }
+    private void HandlePaidEvent(AdValue value) { }
+
+    // ---- Banners ----
+
+    public void DisplayBanner(bool active)
+    {
+        if (RemoveAds) return;
+        if (active) AdMediation.DisplayBanner(); else AdMediation.HideBanner();
+    }
+
+    public void ShowNetworkBanner() => banner?.Show();
+    public void HideNetworkBanner() => banner?.Hide();
+
+    private void OnBannerLoad() => Log.Info("banner loaded successful");
+    private void OnBannerFail(AdError error) => Log.Info("banner load fail: " + error.getErrorCode() + ", message:" + error.getDescription());
+}

@@ -1,0 +1,127 @@
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+
+namespace Lanesplitter;
+
+/// <summary>The game's clock for calendar decisions (tests move it).</summary>
+internal static class GameClock
+{
+    internal static Func<DateTime> utcNow = () => DateTime.UtcNow;
+    public static DateTime UtcNow => utcNow();
+}
+
+/// <summary>
+/// The first behaviour of the game and the only one that lives for the whole process: configures the engine, starts
+/// the outside services, loads (or creates) the profile on its first tick, brings its level list up to the catalogue
+/// and applies the daily-login rules. Everything else reaches the profile as <c>GameController.Instance.playerModel</c>.
+/// </summary>
+public class GameController : Behaviour
+{
+    /// <summary>The one live instance.</summary>
+    public static GameController? Instance;
+
+    /// <summary>The profile; set on the first tick and never replaced afterwards.</summary>
+    public PlayerModel playerModel = null!;
+
+    /// <summary>Which garage panel the next garage visit opens.</summary>
+    public GaragePopup showPopup = GaragePopup.NONE;
+
+    /// <summary>True until the first garage visit of this process.</summary>
+    public bool firstLogin = true;
+
+    protected override void Awake()
+    {
+        Time.targetFrameRate = 60;
+        Screen.neverSleep = true;
+
+        if (Instance != null && Instance != this && !Instance.destroyed)
+        {
+            // A second controller (a later splash load) removes itself and leaves the running one alone.
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.KeepAcrossLoads(sceneObject);
+        StartServices();
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        playerModel = Utility.LoadGameData();
+        MigrateLevels();
+        checkDailyLogin();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void StartServices()
+    {
+        if (SocialPlatform.IsInitialized) SocialPlatform.ActivateApp();
+        else SocialPlatform.Initialize(() => { }, OnVisibilityChanged);
+
+        var settings = Resources.Load<AdMediationSettings>(AdMediationSettings.ResourcePath);
+        if (settings == null) return;
+        Log.Info("App key :" + settings.androidAppKey);
+        if (string.IsNullOrEmpty(settings.androidAppKey))
+        {
+            Log.Warning("ad mediation: cannot start without an app key");
+            return;
+        }
+        AdMediation.Initialize(settings.androidAppKey);
+    }
+
+    /// <summary>The social platform's visibility callback: the game stands still while it is hidden.</summary>
+    public void OnVisibilityChanged(bool isGameShown)
+    {
+        Time.timeScale = isGameShown ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Gives the profile one record per catalogue level. Stored records stay in front as they are (with their
+    /// progress and their stored definitions); the catalogue supplies the rest. A stored list longer than the
+    /// catalogue is kept untouched.
+    /// </summary>
+    private void MigrateLevels()
+    {
+        var catalogue = LevelHelper.GetListLevel();
+        var stored = playerModel.levelData;
+        if (stored.Count == catalogue.Count) return;
+        if (stored.Count > catalogue.Count)
+        {
+            Log.Info($"profile holds {stored.Count} levels, more than the {catalogue.Count} of the catalogue; kept as stored");
+            return;
+        }
+        for (int i = 0; i < stored.Count; i++) catalogue[i] = stored[i];
+        playerModel.levelData = catalogue;
+        Utility.SaveGameData(playerModel);
+    }
+
+    /// <summary>The daily-login rules (UTC calendar days); always ends with a save.</summary>
+    public void checkDailyLogin()
+    {
+        var p = playerModel;
+        var now = GameClock.UtcNow;
+        int days = (now - p.lastClaim).Days;
+        if (days > 1)
+        {
+            // Two days or more since the last claim: the streak starts again.
+            p.dayLogin = 1;
+            p.dailyReward = false;
+            p.dailyRewardShow = false;
+        }
+        else if (p.lastClaim < DateTime.MaxValue.AddDays(-1) && now.Date == p.lastClaim.AddDays(1).Date)
+        {
+            // Back on the calendar day after the claim: the next day's reward becomes claimable.
+            if (p.dailyReward) p.dayLogin++;
+            p.dailyReward = false;
+            p.dailyRewardShow = false;
+        }
+        if ((now.Date - p.lastLogin.Date).Days > 0) p.dailyRewardShow = false;
+        p.lastLogin = now;
+        Utility.SaveGameData(p);
+    }
+}

@@ -1,0 +1,12 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>A bike's own engine sound set; any clip left unset keeps the bike sound's default.</summary>
+public sealed class BikeSounds
+{
+    public string name = "BikeSounds";
+    public AudioClip? engineStartSound;
+    public AudioClip? IdleRPM;
+    public AudioClip? highRPM;
+}

@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Text;
+using Lanesplitter;
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+
+namespace Vorn;
+
+public enum VornLevelStatus { Start = 0, Pass = 1, Fail = 2, Restart = 3, Repass = 4 }
+public enum VornDifficultyLevel { Easy = 0, Normal = 1, Hard = 2, Other = 3 }
+public enum VornAdsType { None = 0, Banner = 1, Interstitial = 2, Reward = 3 }
+
+/// <summary>
+/// The telemetry client: turns game events into records, stamps them, queues them and posts them one at a time
+/// to the configured endpoint; looks up the country once per installation and sends the first-open and
+/// app-update records.
+/// </summary>
+public class VornLogger : VornSingleton<VornLogger>
+{
+    public const string KeyCountryCode = "CountryCode";
+    public const string KeyFirstOpen = "FirstOpen";
+    public const string KeyCurrentVersion = "CurrentVerion";
+    public const string KeyVornLevel = "VornLevel";
+    /// <summary>Queue bound: while records cannot leave, the oldest are dropped beyond this.</summary>
+    public const int MaxQueued = 1000;
+
+    public readonly List<LogBaseModel> logs = new();
+    public float _interval = 0.05f;
+    public bool _processing;
+    public DateTime startTimeLevel = DateTime.MinValue;
+
+    private bool _warnedNoUrl;
+    private int _dropped;
+
+    /// <summary>Records posted by this logger (the body sent), for the run report and tests.</summary>
+    public int postedCount { get; private set; }
+
+    private static IDeviceInfo Device => ServiceDevice.current;
+
+    private static int NumberLevels => VornSDK.Settings?.NumberLevels ?? TelemetrySettings.DefaultNumberLevels;
+
+    // ---- Start-up: country look-up and first open ----
+
+    protected override void Start()
+    {
+        Log.Info("Calling get country...........");
+        StartSequence(GetCountry());
+    }
+
+    private IEnumerator GetCountry()
+    {
+        if (PreferenceStore.HasKey(KeyCountryCode))
+        {
+            Log.Info(" has key CountryCode,.,.,.");
+            // A first-open post that failed on an earlier launch is sent again until one succeeds.
+            if (!PreferenceStore.HasKey(KeyFirstOpen)) SendFirstOpen();
+            yield break;
+        }
+        if (!Device.isReachable) yield break;
+
+        Log.Info("Begin call get country");
+        var request = Http.Get(TelemetrySettings.countryUrl);
+        yield return new WaitUntil(() => request.isDone);
+        if (!string.IsNullOrEmpty(request.error)) yield break;
+
+        var answer = VornJson.Deserialize<CoutryModel>(request.text);
+        if (answer == null || string.IsNullOrEmpty(answer.countryCode)) yield break;
+        PreferenceStore.SetString(KeyCountryCode, answer.countryCode);
+        Log.Info("Complete get CountryCode:" + answer.countryCode);
+        if (!PreferenceStore.HasKey(KeyFirstOpen)) SendFirstOpen();
+    }
+
+    // ---- Record operations ----
+
+    public void LogLevel(VornLevelStatus status, VornDifficultyLevel difficulty, string where, int level)
+    {
+        var now = DateTime.Now;
+        double duration;
+        if (status == VornLevelStatus.Start) { startTimeLevel = now; duration = 0; }
+        else duration = (now - startTimeLevel).TotalSeconds;
+
+        int best = PreferenceStore.GetInt(KeyVornLevel, 0);
+        if (best >= level && status == VornLevelStatus.Pass) status = VornLevelStatus.Repass;
+        if (best < level && (status == VornLevelStatus.Pass || status == VornLevelStatus.Repass))
+            PreferenceStore.SetInt(KeyVornLevel, level);
+
+        AddLog(new LogLevelModel
+        {
+            duration = duration,
+            status = Lower(status),
+            difficulty = Lower(difficulty),
+            where = where,
+            level = level,
+            clearGame = level >= NumberLevels,
+            eventType = "play",
+        });
+    }
+
+    public void LogClearGame(long duration, VornLevelStatus status, VornDifficultyLevel difficulty, string where, int level)
+    {
+        Log.Info("LogClearGame");
+        AddLog(new LogClearGameModel
+        {
+            duration = duration,
+            status = Lower(status),
+            difficulty = Lower(difficulty),
+            where = where,
+            level = level,
+            clearGame = level >= NumberLevels,
+            eventType = "play",
+        });
+    }
+
+    public void LogAds(string adSource, string adName, string adWhere, string sessionId, string adId, string type, int level, long duration)
+    {
+        Log.Info("LogAds");
+        AddLog(new LogAdsModel
+        {
+            adSource = adSource, adName = adName, adWhere = adWhere, sessionId = sessionId, adId = adId,
+            type = type, level = level, duration = duration, eventType = "ads",
+        });
+    }
+
+    public void LogSource(string itemType, string itemId, int amount, string currency, int level)
+        => AddLog(new LogSourceModel
+        {
+            flowType = "source", itemType = itemType, itemId = itemId, amount = amount, currency = currency,
+            level = level, eventType = "source",
+        });
+
+    public void LogSink(string itemType, string itemId, int amount, string currency, int level)
+        => AddLog(new LogSinkModel
+        {
+            flowType = "sink", itemType = itemType, itemId = itemId, amount = amount, currency = currency,
+            level = level, eventType = "sink",
+        });
+
+    public void SendFirstOpen()
+    {
+        Log.Info("Send first open....");
+        AddLog(new LogFirstOpenModel { eventType = "firstOpen" });
+    }
+
+    public void SendAppUpdate() => AddLog(new LogAppUpdateModel { eventType = "appUpdate" });
+
+    /// <summary>Stamps the record with device, game, platform, country and version, queues it and starts the upload.</summary>
+    public void AddLog(LogBaseModel record)
+    {
+        var device = Device;
+        record.userId = device.deviceUniqueIdentifier;
+        record.gameId = device.identifier;
+        record.platform = device.platform;
+        record.country = PreferenceStore.HasKey(KeyCountryCode) ? PreferenceStore.GetString(KeyCountryCode) : "None";
+        record.version = device.version;
+
+        logs.Add(record);
+        if (logs.Count > MaxQueued)
+        {
+            logs.RemoveAt(0);
+            _dropped++;
+            if (_dropped == 1 || _dropped % 100 == 0)
+                Log.Warning($"telemetry: queue full ({MaxQueued} records); oldest dropped ({_dropped} so far)");
+        }
+
+        if (device.isReachable && !_processing && HasEndpoint() && isActiveAndEnabled)
+            StartSequence(Drain());
+    }
+
+    private bool HasEndpoint()
+    {
+        if (!string.IsNullOrWhiteSpace(VornSDK.Settings?.UrlApi)) return true;
+        if (!_warnedNoUrl)
+        {
+            _warnedNoUrl = true;
+            Log.Warning("telemetry: no UrlApi configured; records stay queued");
+        }
+        return false;
+    }
+
+    // A sequence stopped with its object never reaches its end; the next record starts a fresh one.
+    protected override void OnDisable() => _processing = false;
+
+    // ---- Upload ----
+
+    private static readonly KeyValuePair<string, string>[] PostHeaders =
+    {
+        new("Content-Type", "application/json"),
+        new("cache-control", "no-cache"),
+    };
+
+    private IEnumerator Drain()
+    {
+        _processing = true;
+        try
+        {
+            while (logs.Count > 0)
+            {
+                var url = VornSDK.Settings?.UrlApi;
+                if (string.IsNullOrWhiteSpace(url)) { HasEndpoint(); break; }
+                var body = VornJson.SerializeToUtf8(logs[0]);
+                Http.Post(url, body, PostHeaders, OnPostComplete);
+                postedCount++;
+                logs.RemoveAt(0);
+                // Real seconds: uploads keep their pace while the game is paused behind an advert.
+                yield return new WaitRealSeconds(_interval);
+            }
+        }
+        finally { _processing = false; }
+    }
+
+    private void OnPostComplete(HttpRequest request)
+    {
+        var sent = Encoding.UTF8.GetString(request.uploadData);
+        Log.Info("Request:" + sent);
+        Log.Info(request.responseCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(request.text);
+        if (!string.IsNullOrEmpty(request.error))
+        {
+            Log.Warning("Error Post:" + request.error);
+            return;
+        }
+
+        var version = Device.version;
+        if (PreferenceStore.HasKey(KeyFirstOpen))
+        {
+            if (!PreferenceStore.HasKey(KeyCurrentVersion)) return;
+            if (PreferenceStore.GetString(KeyCurrentVersion) == version) return;
+            SendAppUpdate();
+            PreferenceStore.SetString(KeyCurrentVersion, version);
+        }
+        else
+        {
+            if (!sent.Contains("firstOpen", StringComparison.Ordinal)) return;
+            Log.Info("Set FirstOpen...............");
+            PreferenceStore.SetInt(KeyFirstOpen, 1);
+            PreferenceStore.SetString(KeyCurrentVersion, version);
+        }
+    }
+
+    private static string Lower(Enum e) => e.ToString().ToLowerInvariant();
+}

@@ -1,0 +1,395 @@
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class AdsControllerTests : ServiceTestBase
+{
+    private DateTime _now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
+    private bool _removeAds;
+    private double _duration = 0;
+
+    public AdsControllerTests()
+    {
+        AdSettings.seed = 7;
+        AdSettings.SetAllFill(1f);
+        AdSettings.loadDelayMin = 0.1f;
+        AdSettings.loadDelayMax = 0.2f;
+        AdSettings.length = 2f;
+        AdsGameHooks.removeAds = () => _removeAds;
+        AdsGameHooks.durationBetweenAds = () => _duration;
+    }
+
+    public override void Dispose() { AdsGameHooks.UseDefaults(); base.Dispose(); }
+
+    private AdsController Make(bool mediation = true, Action<AdsController>? configure = null)
+    {
+        if (mediation) AdMediation.Initialize("test-key");
+        var ads = new SceneObject("AdsController").AddComponent<AdsController>(c =>
+        {
+            c.clock = () => _now;
+            configure?.Invoke(c);
+        });
+        Engine.StepSeconds(0.5f);
+        return ads;
+    }
+
+    /// <summary>Lets the advert on screen play to its end (headless adverts close themselves), then the reloads land.</summary>
+    private static void PlayOut()
+    {
+        Engine.StepSeconds(AdSettings.length + 0.1f);
+        Assert.Null(AdSimulator.current);
+        Engine.StepSeconds(0.5f);
+    }
+
+    private void Request(AdsController ads) { _now = _now.AddSeconds(1); ads.ShowInter(); }
+
+    [Fact]
+    public void FirstRequestOfAProcessShowsAnInterstitialWhateverThePacing()
+    {
+        _duration = 1e9;
+        var ads = Make();
+        int closed = 0;
+        ads.onInterComplete += () => closed++;
+        Assert.True(ads.IsInterReady());
+        ads.ShowInter();
+        Assert.Equal(AdFormat.Interstitial, AdSimulator.current?.format);
+        Assert.True(ads.showAds);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
+        PlayOut();
+        Assert.Equal(1, closed);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+    }
+
+    [Fact]
+    public void RequestInsideTheMinimumGapShowsNothingButCounts()
+    {
+        _duration = 30;
+        var ads = Make();
+        ads.ShowInter();
+        PlayOut();
+        _now = _now.AddSeconds(10);
+        ads.ShowInter();
+        Assert.Null(AdSimulator.current);
+        Assert.Equal(2, ads.adCount);
+        _now = _now.AddSeconds(21);
+        ads.ShowInter();
+        Assert.NotNull(AdSimulator.current);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryFifthRequestBecomesARewardedVideoWhenOneIsReady(bool rewardReady)
+    {
+        if (!rewardReady) AdSettings.rewardedFill = 0f;
+        var ads = Make();
+        for (int i = 1; i <= 4; i++)
+        {
+            Request(ads);
+            Assert.Equal(AdFormat.Interstitial, AdSimulator.current?.format);
+            PlayOut();
+        }
+        Assert.Equal(rewardReady, ads.IsRewardReady());
+        Request(ads);
+        if (rewardReady)
+        {
+            Assert.Equal(AdFormat.Rewarded, AdSimulator.current?.format);
+            Assert.Equal(0, ads.adCount);
+        }
+        else
+        {
+            Assert.Equal(AdFormat.Interstitial, AdSimulator.current?.format);
+            Assert.Equal(5, ads.adCount);
+            PlayOut();
+            Request(ads);
+            Assert.Equal(6, ads.adCount);
+        }
+    }
+
+    [Fact]
+    public void IntervalZeroNeverConverts()
+    {
+        var ads = Make(configure: c => c.interInteval = 0);
+        for (int i = 1; i <= 10; i++)
+        {
+            Request(ads);
+            Assert.Equal(AdFormat.Interstitial, AdSimulator.current?.format);
+            PlayOut();
+        }
+        Assert.Equal(10, ads.adCount);
+    }
+
+    [Fact]
+    public void RemovedAdsRefuseInterstitialsAndBannersButNotRewardedOrAppOpen()
+    {
+        _removeAds = true;
+        var ads = Make();
+        ads.ShowInter();
+        Assert.True(Log.Contains("------ game controller not establish or removed ads"));
+        Assert.Equal(0, ads.adCount);
+        Assert.Null(AdSimulator.current);
+        ads.DisplayBanner(true);
+        Engine.StepSeconds(0.3f);
+        Assert.False(AdSimulator.bannerVisible);
+
+        bool? earned = null;
+        ads.onRewardComplete += e => earned = e;
+        ads.ShowReward();
+        Assert.Equal(AdFormat.Rewarded, AdSimulator.current?.format);
+        PlayOut();
+        Assert.True(earned);
+
+        ads.showAds = false;
+        Assert.True(ads.IsAppOpenAvailable);
+        Engine.SendApplicationFocus(true);
+        Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
+    }
+
+    [Fact]
+    public void BannerIsShownAtStartAndHiddenOnRequest()
+    {
+        var ads = Make();
+        Assert.True(AdSimulator.bannerVisible);
+        ads.DisplayBanner(false);
+        Assert.False(AdSimulator.bannerVisible);
+        ads.DisplayBanner(true);
+        Assert.True(AdSimulator.bannerVisible);
+        Assert.True(Log.Contains("banner loaded successful"));
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, false)]
+    [InlineData(true, 99f, true)]
+    [InlineData(false, 0.5f, false)]
+    [InlineData(false, 99f, true)]
+    public void RewardIsEarnedOnlyWhenWatchedToTheEnd(bool mediation, float closeAfter, bool expected)
+    {
+        var ads = Make(mediation);
+        var flags = new List<bool>();
+        ads.onRewardComplete += flags.Add;
+        ads.ShowReward();
+        var shown = AdSimulator.current;
+        Assert.NotNull(shown);
+        Assert.Equal(mediation ? AdMediation.SourceName : AdNetwork.SourceName, shown!.source);
+        if (closeAfter < AdSettings.length)
+        {
+            Engine.StepSeconds(closeAfter);
+            AdSimulator.CloseShown(); // the player (or the autoplay rider) closes it early
+        }
+        else PlayOut();
+        Assert.Equal(new[] { expected }, flags);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void ResumeRightAfterAnInterstitialShowsNoAppOpenAndTheNextMay()
+    {
+        var ads = Make();
+        ads.ShowInter();
+        PlayOut();
+        Engine.SendApplicationFocus(true);
+        Assert.Null(AdSimulator.current);
+        Assert.False(ads.showAds);
+        Engine.SendApplicationFocus(false); // going away does nothing
+        Assert.Null(AdSimulator.current);
+        Engine.SendApplicationFocus(true);
+        Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
+        Assert.True(ads.isShowingAppOpen);
+        PlayOut();
+        Assert.False(ads.isShowingAppOpen);
+        Assert.True(ads.IsAppOpenAvailable); // a fresh one was loaded after the dismissal
+    }
+
+    [Fact]
+    public void TwoSubscribersReceiveTheSameFlag()
+    {
+        var ads = Make();
+        bool? a = null, b = null;
+        ads.onRewardComplete += f => a = f;
+        ads.onRewardComplete += f => b = f;
+        ads.ShowReward();
+        PlayOut();
+        Assert.True(a);
+        Assert.True(b);
+    }
+
+    [Fact]
+    public void SecondNetworkRewardedVideoStillReportsItsReward()
+    {
+        var ads = Make(mediation: false);
+        var flags = new List<bool>();
+        ads.onRewardComplete += flags.Add;
+        var first = ads.rewardedAd;
+        ads.ShowReward();
+        PlayOut();
+        Assert.NotSame(first, ads.rewardedAd);
+        Assert.True(ads.IsRewardReady());
+        ads.ShowReward();
+        PlayOut();
+        Assert.Equal(new[] { true, true }, flags);
+    }
+
+    [Fact]
+    public void NothingReadyLoadsAFreshVideoAndReportsNothing()
+    {
+        AdSettings.rewardedFill = 0f;
+        var ads = Make();
+        int events = 0;
+        ads.onRewardComplete += _ => events++;
+        var before = ads.rewardedAd;
+        Assert.False(ads.IsRewardReady());
+        ads.ShowReward();
+        Assert.Null(AdSimulator.current);
+        Assert.NotSame(before, ads.rewardedAd);
+        Engine.StepSeconds(1f);
+        Assert.Equal(0, events);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void NoAdsAtAllFillsNothingAndTheGameGoesOn()
+    {
+        AdSettings.noAds = true;
+        var ads = Make();
+        Assert.False(ads.IsInterReady());
+        Assert.False(ads.IsRewardReady());
+        Assert.False(ads.IsAppOpenAvailable);
+        ads.ShowInter();
+        Assert.Null(AdSimulator.current);
+        Assert.False(AdSimulator.bannerVisible);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Log.Contains("Failed to load the ad. (reason:"));
+    }
+
+    [Fact]
+    public void RewardedAvailabilityIsAnnounced()
+    {
+        var seen = new List<bool>();
+        AdMediation.Initialize("k");
+        var ads = new SceneObject("AdsController").AddComponent<AdsController>();
+        ads.onRewardLoaded += seen.Add;
+        Engine.StepSeconds(0.5f);
+        Assert.Equal(new[] { true, true }, seen); // the mediation service and the network each have one
+    }
+
+    [Fact]
+    public void ASecondControllerDestroysItself()
+    {
+        var first = Make();
+        var second = new SceneObject("another").AddComponent<AdsController>();
+        Engine.Step();
+        Assert.Same(first, AdsController.Instance);
+        Assert.True(second.destroyed);
+    }
+}
+
+public class AdWindowTests : ServiceTestBase
+{
+    public AdWindowTests()
+    {
+        AdSettings.seed = 1;
+        AdSettings.SetAllFill(1f);
+        AdSettings.loadDelayMin = AdSettings.loadDelayMax = 0.1f;
+        AdSettings.length = 3f;
+        Screen.hasWindow = true;
+        Input.pointerInjected = true;
+    }
+
+    public override void Dispose() { Screen.hasWindow = false; Input.pointerInjected = false; base.Dispose(); }
+
+    private static void Click(System.Numerics.Vector2 at)
+    {
+        Input.injected.pointer = at;
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        Input.injected.pointerDown = false;
+        Engine.Step();
+    }
+
+    private static System.Numerics.Vector2 CloseButton()
+    {
+        var r = AdOverlay.CloseRect();
+        return new(r.x + r.w / 2, r.y + r.h / 2);
+    }
+
+    [Fact]
+    public void InterstitialInAWindowWaitsForTheCloseControlAfterItsCountdown()
+    {
+        var ad = new NetworkInterstitial("unit");
+        int closed = 0;
+        ad.OnAdClosed += () => closed++;
+        ad.LoadAd(new AdRequest());
+        Engine.StepSeconds(0.3f);
+        ad.Show();
+        Click(CloseButton()); // not offered yet
+        Assert.NotNull(AdSimulator.current);
+        Engine.StepSeconds(4f);
+        Assert.NotNull(AdSimulator.current); // a window advert does not close by itself
+        Click(CloseButton());
+        Assert.Null(AdSimulator.current);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void RewardedClosedEarlyInAWindowEarnsNothing()
+    {
+        var ad = new NetworkRewardedAd("unit");
+        bool earned = false, closed = false;
+        ad.OnUserEarnedReward += _ => earned = true;
+        ad.OnAdClosed += () => closed = true;
+        ad.LoadAd(new AdRequest());
+        Engine.StepSeconds(0.3f);
+        ad.Show();
+        Engine.StepSeconds(1f);
+        Click(CloseButton());
+        Assert.True(closed);
+        Assert.False(earned);
+    }
+
+    [Fact]
+    public void AutoCompleteLetsAWindowAdvertFinishByItself()
+    {
+        AdSimulator.autoComplete = true;
+        var ad = new NetworkRewardedAd("unit");
+        bool earned = false;
+        ad.OnUserEarnedReward += _ => earned = true;
+        ad.LoadAd(new AdRequest());
+        Engine.StepSeconds(0.3f);
+        ad.Show();
+        Engine.StepSeconds(3.2f);
+        Assert.Null(AdSimulator.current);
+        Assert.True(earned);
+    }
+}
+
+public class AdsControllerRepeatedRequestTests : ServiceTestBase
+{
+    public AdsControllerRepeatedRequestTests()
+    {
+        AdSettings.seed = 5;
+        AdSettings.SetAllFill(1f);
+        AdSettings.loadDelayMin = AdSettings.loadDelayMax = 0.1f;
+        AdSettings.length = 2f;
+    }
+
+    [Fact]
+    public void PressingAgainBehindARewardedVideoKeepsItsReward()
+    {
+        AdMediation.Initialize("k");
+        var ads = new SceneObject("AdsController").AddComponent<AdsController>();
+        Engine.StepSeconds(0.5f);
+        var flags = new List<bool>();
+        ads.onRewardComplete += flags.Add;
+        ads.ShowReward();
+        var shown = AdSimulator.current;
+        for (int i = 0; i < 5; i++) { Engine.StepSeconds(0.2f); ads.ShowReward(); ads.ShowInter(); }
+        Assert.Same(shown, AdSimulator.current);
+        Assert.Equal(0, ads.adCount);
+        Engine.StepSeconds(2f);
+        Assert.Equal(new[] { true }, flags);
+    }
+}

@@ -1,0 +1,174 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>The audio manager: one instance across loads, one effect at a time, music apart, volumes, pause.</summary>
+public class AudioControllerTests
+{
+    public AudioControllerTests()
+    {
+        Engine.Reset();
+        AudioSystem.Initialize(silent: true);
+    }
+
+    private static AudioController Manager()
+    {
+        var o = new SceneObject("AudioController");
+        var c = o.AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        Engine.Step();   // first tick adds the sources
+        return c;
+    }
+
+    [Fact]
+    public void First_tick_adds_effects_then_music_source_with_the_profile_volumes()
+    {
+        var c = Manager();
+        var sources = c.sceneObject.GetComponents<AudioSource>();
+        Assert.Equal(2, sources.Length);
+        Assert.Same(c.EffectsSource, sources[0]);
+        Assert.Same(c.MusicSource, sources[1]);
+        Assert.Equal(1f, c.EffectsSource!.volume);   // sound 1 × 1.75, clamped by the source
+        Assert.Equal(0.5f, c.MusicSource!.volume);
+        Assert.False(c.EffectsSource.isPlaying);
+    }
+
+    [Fact]
+    public void A_click_during_the_crash_cuts_the_crash_off()
+    {
+        var c = Manager();
+        c.Crash();
+        Engine.StepSeconds(0.2f);
+        Assert.Same(c.crash, c.EffectsSource!.clip);
+        c.Click();
+        Assert.Same(c.clickSound, c.EffectsSource.clip);
+        Assert.Equal(0f, c.EffectsSource.time);
+        Assert.True(c.EffectsSource.isPlaying);
+        Engine.StepSeconds(0.2f);
+        Assert.False(c.EffectsSource.isPlaying);     // the click is over and nothing of the crash is left
+    }
+
+    [Fact]
+    public void Music_loops_on_its_own_source_and_effects_do_not_touch_it()
+    {
+        var c = Manager();
+        c.MusicMainMenu();
+        c.Complete();
+        Assert.True(c.MusicSource!.loop);
+        Assert.Same(c.bgMainMenu, c.MusicSource.clip);
+        Engine.StepSeconds(c.bgMainMenu!.length + 1f);
+        Assert.True(c.MusicSource.isPlaying);
+        Assert.InRange(c.MusicSource.time, 0.9f, 1.1f);
+        c.MusicMainGame();
+        Assert.Same(c.bgMainGame, c.MusicSource.clip);
+        Assert.Equal(0f, c.MusicSource.time);
+        c.StopMusic();
+        Assert.False(c.MusicSource.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void PauseAllSound_pauses_the_music_only_when_asked(bool bg, bool musicPlaying, bool effectPlaying)
+    {
+        var c = Manager();
+        c.MusicMainMenu();
+        c.Crash();
+        c.PauseAllSound(bg);
+        Assert.Equal(musicPlaying, c.MusicSource!.isPlaying);
+        Assert.Equal(effectPlaying, c.EffectsSource!.isPlaying);
+        float held = c.EffectsSource.time;
+        Engine.StepSeconds(0.5f);
+        Assert.Equal(held, c.EffectsSource.time);
+        c.ResumeSound();
+        Assert.True(c.MusicSource.isPlaying);
+        Assert.True(c.EffectsSource.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 0.7f)]
+    [InlineData(0.8f, 1f)]
+    public void Sound_volume_is_boosted_and_clamped(float volume, float expected)
+    {
+        var c = Manager();
+        c.setSoundVolume(volume);
+        Assert.Equal(expected, c.EffectsSource!.volume, 4);
+        c.setMusicVolume(0.25f);
+        Assert.Equal(0.25f, c.MusicSource!.volume);
+    }
+
+    [Fact]
+    public void Each_effect_starts_at_the_profile_sound_volume()
+    {
+        var c = Manager();
+        c.setSoundVolume(0.2f);
+        c.CoinSound();
+        Assert.Equal(AudioController.DefaultSoundVolume, c.EffectsSource!.volume);
+        c.setMusicVolume(0.1f);
+        c.MusicMainMenu();
+        Assert.Equal(AudioController.DefaultMusicVolume, c.MusicSource!.volume);
+    }
+
+    [Fact]
+    public void A_second_manager_in_a_later_scene_destroys_itself_and_calls_go_to_the_first()
+    {
+        Scenes.Register("AudioFirst", _ =>
+        {
+            new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        });
+        Scenes.Register("AudioSecond", _ =>
+        {
+            new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        });
+        Scenes.LoadNow("AudioFirst");
+        Engine.Step();
+        var first = AudioController.Instance!;
+        first.MusicMainMenu();
+        Scenes.LoadNow("AudioSecond");
+        Engine.Step();
+        Engine.Step();
+        Assert.Same(first, AudioController.Instance);
+        Assert.Single(SceneObject.FindObjectsOfType<AudioController>());
+        Assert.True(first.MusicSource!.isPlaying);      // the music ran on through the load
+        AudioController.Instance!.Click();
+        Assert.Same(first.clickSound, first.EffectsSource!.clip);
+    }
+
+    [Fact]
+    public void Calls_before_the_first_tick_still_play()
+    {
+        var c = new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        c.MusicMainMenu();
+        c.Click();
+        Assert.True(c.MusicSource!.isPlaying);
+        Assert.True(c.EffectsSource!.isPlaying);
+        Engine.Step();
+        Assert.Equal(2, c.sceneObject.GetComponents<AudioSource>().Length);
+    }
+
+    [Fact]
+    public void Every_named_sound_plays_its_own_clip()
+    {
+        var c = Manager();
+        var cases = new (Action play, AudioClip? clip)[]
+        {
+            (c.Click, c.clickSound), (c.Crash, c.crash), (c.EngineStart, c.engineStart), (c.CoinSound, c.coinSound),
+            (c.CarHit, c.carHit), (c.Complete, c.complete), (c.RaceFail, c.fail), (c.GarageStart, c.garageStart),
+            (c.ClockTick, c.clockTick), (c.BuySound, c.buySound), (c.CarHitOnGround, c.carHitOnGround),
+            (c.FinishTrigger, c.finishTrigger), (c.Accel, c.accel), (c.BreakBike, c.breakBike), (c.BlastSound, c.blastSound),
+            (c.GearSound, c.gearSound), (c.ReserveSound, c.reserveSound), (c.AlertBuzzer, c.alertBuzzer),
+            (c.RayAlarm, c.rayAlram), (c.TrafficSound, c.trafficSound), (c.EngineOn, c.engineOn),
+            (c.CounterTick, c.counterTick), (c.OpenCard, c.openCard), (c.GameOver, c.gameOver), (c.Park, c.park),
+            (c.CarPass, c.CarPassAudio), (c.PlayEngineStartSound, c.engineStartSound),
+        };
+        Assert.Equal(27, cases.Select(x => x.clip).Distinct().Count());
+        foreach (var (play, clip) in cases)
+        {
+            Assert.NotNull(clip);
+            play();
+            Assert.Same(clip, c.EffectsSource!.clip);
+            Assert.True(c.EffectsSource.isPlaying);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>What the device backend's mixer renders from the sources.</summary>
+public class AudioMixerTests
+{
+    public AudioMixerTests()
+    {
+        Engine.Reset();
+        AudioSystem.Initialize(silent: true);
+    }
+
+    private static AudioSource Playing(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        var s = new SceneObject("m").AddComponent<AudioSource>(a => { a.playOnAwake = false; a.clip = clip; a.volume = volume; a.pitch = pitch; a.loop = loop; });
+        s.Play();
+        return s;
+    }
+
+    [Fact]
+    public void Volume_mute_and_the_listener_scale_what_is_heard()
+    {
+        var clip = new AudioClip("dc", Enumerable.Repeat(0.5f, 1000).ToArray(), 1000);
+        var s = Playing(clip, volume: 0.5f, loop: true);
+        var mixer = new AudioMixer(1000);
+        var buf = new float[100];
+        mixer.Render(new[] { s }, buf);
+        Assert.Equal(0.25f, buf[50], 3);
+        AudioListener.volume = 0.5f;
+        mixer.Render(new[] { s }, buf);
+        Assert.Equal(0.125f, buf[99], 3);            // ramped to the new gain by the block's end
+        s.mute = true;
+        mixer.Render(new[] { s }, buf);
+        mixer.Render(new[] { s }, buf);
+        Assert.All(buf, v => Assert.Equal(0f, v, 4));
+        s.mute = false;
+        AudioListener.pause = true;
+        mixer.Render(new[] { s }, buf);
+        Assert.All(buf, v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void A_loop_wraps_without_a_seam_and_pitch_reads_faster()
+    {
+        // A 10 Hz sine, exactly ten cycles a second: the loop's end meets its start.
+        var data = new float[1000];
+        for (int i = 0; i < data.Length; i++) data[i] = MathF.Sin(2 * MathF.PI * 10 * i / 1000f);
+        var s = Playing(new AudioClip("sine", data, 1000), loop: true, pitch: 2f);
+        var mixer = new AudioMixer(1000);
+        var buf = new float[1500];
+        mixer.Render(new[] { s }, buf);
+        float maxJump = 0f;
+        for (int i = 1; i < buf.Length; i++) maxJump = MathF.Max(maxJump, MathF.Abs(buf[i] - buf[i - 1]));
+        Assert.True(maxJump < 0.14f, $"jump {maxJump}");   // the steepest step of a 20 Hz sine at 1 kHz is 0.126
+        // Pitch 2: 20 cycles a second, so 1.5 s holds 30 rising zero crossings.
+        int crossings = 0;
+        for (int i = 1; i < buf.Length; i++) if (buf[i - 1] < 0 && buf[i] >= 0) crossings++;
+        Assert.InRange(crossings, 29, 31);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_falls_silent_and_the_sum_never_passes_full_scale()
+    {
+        var loud = new AudioClip("loud", Enumerable.Repeat(1f, 100).ToArray(), 1000);
+        var a = Playing(loud);
+        var b = Playing(loud);
+        var mixer = new AudioMixer(1000);
+        var buf = new float[200];
+        mixer.Render(new[] { a, b }, buf);
+        Assert.InRange(buf[10], 0.95f, 1f);
+        Assert.Equal(0f, buf[150]);
+    }
+}

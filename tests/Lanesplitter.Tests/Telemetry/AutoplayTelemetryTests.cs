@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Lanesplitter.App;
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// Whole-game runs: a headless autoplay race with the telemetry pointed at a server on this machine.
+/// </summary>
+public class AutoplayTelemetryTests : IDisposable
+{
+    // Remove once the race scene and its autoplay pilot are part of the build.
+    private const string NeedsRace = "needs the race scene with a rideable bike, its autoplay pilot and the bootstrap object in the splash";
+
+    private readonly TestServer _server = new();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public AutoplayTelemetryTests()
+    {
+        Engine.Reset();
+        Log.ClearRecent();
+        ServiceDevice.UseHost();
+        DeviceServices.offline = false;
+        DeviceServices.Reset();
+        TelemetrySettings.Reset();
+        AdSettings.Reset();
+        _server.answer = r => r.method == "GET" ? (200, "{\"status\":\"success\",\"countryCode\":\"SE\"}") : (200, "ok");
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        Engine.Reset();
+        DeviceServices.offline = false;
+        DeviceServices.Reset();
+        TelemetrySettings.Reset();
+        AdSettings.Reset();
+        PreferenceStore.UseFile(Path.Combine(Path.GetTempPath(), "ls-autoplay-unused-prefs.json"));
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private int Run(params string[] extra)
+    {
+        PreferenceStore.UseFile(Path.Combine(_dir, "prefs.json"));
+        var args = new List<string>
+        {
+            "--headless", "--autoplay", "--races", "1", "--level", "1", "--seed", "11", "--data-dir", _dir, "--max-seconds", "900",
+            "--telemetry-url", _server.url + "log", "--country-url", _server.url + "country",
+        };
+        args.AddRange(extra);
+        return GameApp.Run(args.ToArray());
+    }
+
+    private (string type, JsonElement json)[] Records()
+        => _server.Posts("/log").Select(p => { var j = JsonDocument.Parse(p.body).RootElement; return (j.GetProperty("eventType").GetString()!, j); }).ToArray();
+
+    [Fact(Skip = NeedsRace)]
+    public void ServerReceivesTheLevelAndCashRecordsOfTheRace()
+    {
+        Assert.Equal(0, Run());
+        var recs = Records();
+        Assert.Contains(recs, r => r.type == "play" && r.json.GetProperty("status").GetString() == "start" && r.json.GetProperty("level").GetInt32() == 1);
+        Assert.Contains(recs, r => r.type == "play" && r.json.GetProperty("status").GetString() is "pass" or "fail");
+        Assert.Contains(recs, r => r.type == "source" && r.json.GetProperty("itemId").GetString() is "cash_01" or "cash_02");
+        Assert.All(_server.Posts("/log"), p => Assert.Equal("application/json", p.contentType));
+        Assert.Contains(recs, r => r.type == "firstOpen");
+    }
+
+    [Fact(Skip = NeedsRace)]
+    public void ServerDownForTheFirstRecordsCostsOneErrorLineEachAndTheRaceGoesOn()
+    {
+        _server.down = true;
+        // The server comes back once the race has started (its start record went to the dead server).
+        Action<LogLevel, string> watch = (_, text) => { if (text.StartsWith("Error Post:", StringComparison.Ordinal) && Log.Count("Error Post:") >= 2) _server.down = false; };
+        Log.written += watch;
+        try { Assert.Equal(0, Run()); }
+        finally { Log.written -= watch; }
+        int errors = Log.Count("Error Post:");
+        Assert.True(errors >= 2);
+        Assert.Contains(Records(), r => r.type == "play" && r.json.GetProperty("status").GetString() is "pass" or "fail");
+        Assert.True(Log.Contains("autoplay: done after 1 race(s)"));
+    }
+
+    [Fact(Skip = NeedsRace)]
+    public void OfflineRunPostsNothing()
+    {
+        Assert.Equal(0, Run("--offline"));
+        Assert.Empty(_server.received);
+        Assert.False(Log.Contains("Error Post:"));
+        Assert.True(Log.Contains("autoplay: done after 1 race(s)"));
+    }
+}

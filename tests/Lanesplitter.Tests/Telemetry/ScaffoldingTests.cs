@@ -1,0 +1,150 @@
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Vorn;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class ScaffoldingTests : ServiceTestBase
+{
+    [Fact]
+    public void FirstAccessCreatesTheHostWithOneChildAndReusesIt()
+    {
+        Assert.Null(SceneObject.Find(VornLogger.HostName));
+        var logger = VornLogger.Instance;
+        var host = SceneObject.Find("_Managers");
+        Assert.NotNull(host);
+        Assert.Null(host!.transform.parent);
+        Assert.Equal(1, host.transform.childCount);
+        Assert.Equal("VornLogger", host.transform.GetChild(0).sceneObject.name);
+        Assert.Same(logger.sceneObject, host.transform.GetChild(0).sceneObject);
+
+        Assert.Same(logger, VornLogger.Instance);
+        Assert.Equal(1, host.transform.childCount);
+        Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
+
+        // A second kind of component joins the same host.
+        VornSDK.Instance.ToString();
+        Assert.Equal(2, host.transform.childCount);
+        Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
+    }
+
+    [Fact]
+    public void HostSurvivesSceneLoads()
+    {
+        Scenes.Register("A", s => new SceneObject("a"));
+        Scenes.Register("B", s => new SceneObject("b"));
+        Scenes.LoadNow("A");
+        var logger = VornLogger.Instance;
+        Scenes.LoadNow("B");
+        Assert.False(logger.destroyed);
+        Assert.Same(logger, VornLogger.Instance);
+        Assert.NotNull(SceneObject.Find("_Managers/VornLogger"));
+    }
+
+    [Fact]
+    public void ExistingComponentIsFoundAndNothingIsCreated()
+    {
+        var placed = new SceneObject("placed").AddComponent<VornLogger>();
+        Assert.Same(placed, VornLogger.Instance);
+        Assert.Null(SceneObject.Find("_Managers"));
+        Assert.Null(VornLogger.InstanceObject);
+    }
+
+    [Fact]
+    public void QuitEmptiesTheInstanceAndDestroysItsObject()
+    {
+        var carrier = VornLogger.Instance.sceneObject;
+        Assert.True(VornLogger.HasInstance);
+        Engine.Quit();
+        Engine.Step();
+        Assert.False(VornLogger.HasInstance);
+        Assert.Null(VornLogger.InstanceObject);
+        Assert.True(carrier.destroyed);
+    }
+
+    [Fact]
+    public void TheTwoSettingsCachesAreSeparate()
+    {
+        UseSettings("http://127.0.0.1:1/", 20);
+        var a = VornSDK.Settings;
+        Assert.NotNull(a);
+        Assert.Same(a, VornConfig.Settings);
+        var replacement = new VornSDKSettings { UrlApi = "http://other/", NumberLevels = 5 };
+        VornSDK.Settings = replacement;
+        Assert.Same(replacement, VornSDK.Settings);
+        Assert.Same(a, VornConfig.Settings);
+    }
+
+    [Fact]
+    public void MissingAssetIsRetriedOnTheNextAccess()
+    {
+        Assert.Null(VornSDK.Settings);
+        UseSettings("http://127.0.0.1:1/", 7);
+        Assert.Equal(7, VornSDK.Settings!.NumberLevels);
+    }
+
+    [Fact]
+    public void SettingsComeFromTheSettingsFileThenTheCommandLine()
+    {
+        var file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "{\"telemetry\":{\"url\":\"http://file/\",\"numberLevels\":12},\"ads\":{\"fill\":{\"rewarded\":0.25},\"length\":3,\"noAds\":false}}");
+        ServiceSettings.Load(file, new[] { "--country-url", "http://cmd/country", "--ads-fill", "interstitial=0.5" });
+        VornSDKSettings.Register();
+        Assert.Equal("http://file/", VornSDK.Settings!.UrlApi);
+        Assert.Equal(12, VornSDK.Settings.NumberLevels);
+        Assert.Equal("http://cmd/country", TelemetrySettings.countryUrl);
+        Assert.Equal(0.25f, AdSettings.rewardedFill);
+        Assert.Equal(0.5f, AdSettings.interstitialFill);
+        Assert.Equal(3f, AdSettings.length);
+
+        ServiceSettings.ApplyCommandLine(new[] { "--telemetry-url", "http://cmd/", "--no-ads", "--ads-fill", "0" });
+        Assert.Equal("http://cmd/", TelemetrySettings.url);
+        Assert.True(AdSettings.noAds);
+        Assert.Equal(0f, AdSettings.bannerFill);
+    }
+
+    [Fact]
+    public void UnreadableSettingsFileKeepsDefaults()
+    {
+        var file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "{ not json");
+        ServiceSettings.LoadFile(file);
+        Assert.Equal(20, TelemetrySettings.numberLevels);
+        Assert.True(Log.Contains("settings:", LogLevel.Warning));
+    }
+}
+
+public class SdkBridgeTests : ServiceTestBase
+{
+    [Fact]
+    public void RemoteConfigStartsWhenTheServiceIsAvailable()
+    {
+        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
+        Assert.Equal(DependencyStatus.UnavailableOther, rc.dependencyStatus);
+        Assert.True(Frames.StepUntil(() => Log.Contains("Remote config ready!"), 5));
+        Assert.Equal(DependencyStatus.Available, rc.dependencyStatus);
+        Assert.Same(rc, VornRemoteConfig.Instance);
+    }
+
+    [Fact]
+    public void RemoteConfigAddLogSendsOneStringParameterPerEntry()
+    {
+        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
+        rc.AddLog("custom", new Dictionary<string, string> { ["b"] = "2", ["a"] = "1" });
+        var ev = Assert.Single(AnalyticsService.Events(), e => e.name == "custom");
+        Assert.Equal(new[] { "b=2", "a=1" }, ev.parameters.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void SocialBridgeActivatesTheAppAndLogsEvents()
+    {
+        var social = new SceneObject("social").AddComponent<VornSocial>();
+        Assert.True(SocialPlatform.IsInitialized);
+        Assert.Equal(1, SocialPlatform.activations);
+        social.AddLog("level_up", new Dictionary<string, object> { ["level"] = 3 });
+        Assert.Contains("level_up", SocialPlatform.loggedEvents);
+        new SceneObject("again").AddComponent<VornSocial>();
+        Assert.Equal(2, SocialPlatform.activations);
+    }
+}
