@@ -47,6 +47,10 @@ public static class WorldRenderer
     public static int lastDrawnCount { get; private set; }
     public static int lastCulledCount { get; private set; }
     public static int lastParticleCount { get; private set; }
+    /// <summary>Vertices and indices sent in the last frame (sky and particles included).</summary>
+    public static int lastVertexCount { get; private set; }
+    public static int lastIndexCount { get; private set; }
+    private static int _frameVertices, _frameIndices;
 
     static WorldRenderer()
     {
@@ -115,6 +119,7 @@ public static class WorldRenderer
         if (!_ready) return;
 
         _calls = 0;
+        _frameVertices = _frameIndices = 0;
         Rlgl.DrawRenderBatchActive();
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
@@ -178,6 +183,8 @@ public static class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         RenderPipeline.drawCalls += _calls;
+        lastVertexCount = _frameVertices;
+        lastIndexCount = _frameIndices;
     }
 
     private static int CountEnabled()
@@ -271,6 +278,8 @@ public static class WorldRenderer
             Rlgl.UpdateVertexBufferElements(_ebos[b], ip, _indexCount * sizeof(ushort), 0);
         Rlgl.DrawVertexArrayElements(0, _indexCount, null);
         _calls++;
+        _frameVertices += _streamCount;
+        _frameIndices += _indexCount;
         _streamCount = 0;
         _indexCount = 0;
     }
