@@ -116,7 +116,19 @@ public static class WorldRenderer
         Culling.CollectVisible(cam, Opaque, Transparent);
         lastDrawnCount = Opaque.Count + Transparent.Count;
         lastCulledCount = CountEnabled() - lastDrawnCount;
-        if (!_ready) return;
+        if (!_ready)
+        {
+            // No window: build the frame's vertex streams all the same (tests and the benchmark measure this).
+            _frameVertices = _frameIndices = 0;
+            SortFrontToBack(Opaque, cam.transform.position);
+            foreach (var r in Opaque) Append(r);
+            Flush();
+            foreach (var r in Transparent) Append(r);
+            Flush();
+            lastVertexCount = _frameVertices;
+            lastIndexCount = _frameIndices;
+            return;
+        }
 
         _calls = 0;
         _frameVertices = _frameIndices = 0;
@@ -268,6 +280,12 @@ public static class WorldRenderer
     private static unsafe void Flush()
     {
         if (_indexCount == 0) { _streamCount = 0; return; }
+        if (!_ready)
+        {
+            _frameVertices += _streamCount; _frameIndices += _indexCount;
+            _streamCount = _indexCount = 0;
+            return;
+        }
         int b = _nextBuffer;
         _nextBuffer = (_nextBuffer + 1) % Buffers;
         // Bind the array first: the index buffer binding belongs to it.
