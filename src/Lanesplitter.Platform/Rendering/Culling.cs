@@ -41,6 +41,9 @@ public static class Culling
     /// <summary>Parts whose bounding sphere would cover less than this many pixels of radius are not drawn.</summary>
     public const float MinPixelRadius = 0.6f;
 
+    /// <summary>Parts covering fewer pixels of radius than this are drawn with their mesh's <see cref="Mesh.lowDetail"/>.</summary>
+    public const float LowDetailPixelRadius = 2.5f;
+
     /// <summary>Whether a bounding sphere is drawn by <paramref name="camera"/> under the current fog.</summary>
     public static bool IsVisible(Camera camera, Vector3 center, float radius)
         => IsVisible(new Frustum(camera.viewProjectionMatrix), camera.transform.position, center, radius, RenderSettings.fogVisibleDistance, MinSizeRatio(camera));
@@ -69,11 +72,13 @@ public static class Culling
         Vector3 eye = camera.transform.position;
         float fog = RenderSettings.fogVisibleDistance;
         float minRatio = MinSizeRatio(camera);
+        float lowRatio = minRatio * (LowDetailPixelRadius / MinPixelRadius);
         foreach (var r in MeshRenderer.all)
         {
             if (!r.enabled || r.mesh == null || r.destroyed || r.mesh.vertexCount == 0) continue;
             var (c, rad) = r.worldBounds;
             if (!IsVisible(frustum, eye, c, rad, fog, minRatio)) continue;
+            r.drawLowDetail = rad < Vector3.Distance(c, eye) * lowRatio;
             bool see = false, shows = r.materials.Length == 0;
             foreach (var m in r.materials)
             {

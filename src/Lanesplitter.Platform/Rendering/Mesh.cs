@@ -77,6 +77,28 @@ public sealed class Mesh
         vertexSubMesh = sub.ToArray();
     }
 
+    private Mesh? _lowDetail;
+    private bool _lowDetailMade;
+
+    /// <summary>
+    /// The stand-in drawn when the part covers only a few pixels: a box of the mesh's bounds (for one-material
+    /// meshes with more vertices than a box), else the mesh itself.
+    /// </summary>
+    public Mesh lowDetail
+    {
+        get
+        {
+            if (_lowDetailMade) return _lowDetail ?? this;
+            _lowDetailMade = true;
+            if (subMeshCount == 1 && drawVertexCount > 24 && boundsRadius > 0f)
+            {
+                var size = Vector3.Max(boundsMax - boundsMin, new Vector3(1e-3f));
+                _lowDetail = new MeshBuilder().AddBox(boundsCenter, size).Build(name + " (far)");
+            }
+            return _lowDetail ?? this;
+        }
+    }
+
     /// <summary>Distinct vertices one mesh may have (the drawing uses 16-bit indices).</summary>
     public const int MaxDrawVertices = 65535;
 

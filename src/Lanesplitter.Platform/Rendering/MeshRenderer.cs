@@ -118,6 +118,8 @@ public sealed class MeshRenderer : Component
     internal int cacheMaterialStamp;
     internal float sortKey;
     internal int[]? cacheIndices;
+    /// <summary>Set by culling each frame: the part is small on screen and is drawn with its mesh's low-detail stand-in.</summary>
+    internal bool drawLowDetail;
 
     internal override void InternalEnable()
     {

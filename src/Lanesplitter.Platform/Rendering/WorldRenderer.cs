@@ -267,8 +267,8 @@ public static class WorldRenderer
 
     private static void Append(MeshRenderer r)
     {
-        var verts = WorldVertices(r);
-        var idx = r.cacheIndices ?? r.mesh!.indices;
+        var verts = WorldVertices(r, r.drawLowDetail ? r.mesh!.lowDetail : r.mesh!);
+        var idx = r.cacheIndices ?? r.cacheMesh!.indices;
         Reserve(verts.Length, idx.Length);
         int baseVertex = _streamCount;
         Array.Copy(verts, 0, Stream, _streamCount, verts.Length);
@@ -303,9 +303,10 @@ public static class WorldRenderer
     }
 
     /// <summary>The renderer's distinct vertices in world space with its materials' colours; rebuilt only when something changed.</summary>
-    internal static BatchVertex[] WorldVertices(MeshRenderer r)
+    internal static BatchVertex[] WorldVertices(MeshRenderer r) => WorldVertices(r, r.mesh!);
+
+    internal static BatchVertex[] WorldVertices(MeshRenderer r, Mesh mesh)
     {
-        var mesh = r.mesh!;
         int stamp = 17;
         var mats = r.materials;
         for (int i = 0; i < mats.Length; i++)

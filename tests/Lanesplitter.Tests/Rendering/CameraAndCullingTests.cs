@@ -116,6 +116,23 @@ public class CameraAndCullingTests
     }
 
     [Fact]
+    public void Parts_a_few_pixels_across_are_drawn_with_a_box_of_their_bounds()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var far = MakeBox(new Vector3(0f, 0f, 300f));
+        var near = MakeBox(new Vector3(0f, 0f, 30f));
+        far.mesh = near.mesh = Primitives.sphere;
+        Collect(cam);
+        Assert.True(far.drawLowDetail);
+        Assert.False(near.drawLowDetail);
+        var low = Primitives.sphere.lowDetail;
+        Assert.Equal(24, low.drawVertexCount);
+        Assert.True(Vector3.Distance(Primitives.sphere.boundsMax, low.boundsMax) < 1e-5f);
+        Assert.Same(Primitives.box, Primitives.box.lowDetail); // nothing simpler to offer
+        Assert.Equal(24, WorldRenderer.WorldVertices(far, low).Length);
+    }
+
+    [Fact]
     public void Disabled_renderers_inactive_objects_and_fully_clear_materials_are_not_drawn()
     {
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
