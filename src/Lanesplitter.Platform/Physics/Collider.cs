@@ -1,8 +1,175 @@
+using System.Numerics;
+
 namespace Lanesplitter.Platform;
+
+/// <summary>An oriented box in world space (centre, unit axes, half extents).</summary>
+public struct WorldBox
+{
+    public Vector3 center;
+    public Vector3 axisX, axisY, axisZ;
+    public Vector3 half;
+
+    public readonly Vector3 Axis(int i) => i == 0 ? axisX : i == 1 ? axisY : axisZ;
+    public readonly float Half(int i) => i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+
+    public readonly Vector3 ToLocal(Vector3 p)
+    {
+        Vector3 d = p - center;
+        return new Vector3(Vector3.Dot(d, axisX), Vector3.Dot(d, axisY), Vector3.Dot(d, axisZ));
+    }
+
+    public readonly Vector3 ToWorld(Vector3 local) => center + axisX * local.X + axisY * local.Y + axisZ * local.Z;
+
+    public readonly Vector3 Corner(int i) => ToWorld(new Vector3(
+        (i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z));
+}
 
 /// <summary>Base of the physics shapes (box, sphere): solid or trigger, on the owner's layer.</summary>
 public abstract class Collider : Component
 {
+    private static int _nextId;
+    private int _cachedVersion = -1;
+    internal Vector3 boundsMin, boundsMax;
+    internal RigidBody? body;         // the rigid body that moves this collider, if any
+    internal int worldIndex = -1;
+
+    protected Collider() { id = ++_nextId; }
+
+    /// <summary>Unique number of this collider (pair book-keeping).</summary>
+    public int id { get; }
     public bool enabled { get; set; } = true;
     public bool isTrigger { get; set; }
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center { get; set; }
+    /// <summary>Friction coefficient used when a body slides on this collider.</summary>
+    public float friction { get; set; } = 0.6f;
+
+    /// <summary>The rigid body this collider belongs to (on its object or an ancestor), or null for a static solid.</summary>
+    public RigidBody? attachedRigidbody => body;
+
+    public int layer => sceneObject.layer;
+
+    internal bool live => enabled && !destroyed && isAttached && sceneObject.activeInHierarchy;
+
+    /// <summary>World-space axis-aligned bounds (min, max).</summary>
+    public (Vector3 min, Vector3 max) bounds { get { Refresh(); return (boundsMin, boundsMax); } }
+
+    internal override void InternalEnable() => PhysicsWorld.AddCollider(this);
+    internal override void InternalDisable() => PhysicsWorld.RemoveCollider(this);
+    internal override void InternalDestroy() => PhysicsWorld.RemoveCollider(this);
+
+    /// <summary>Brings the cached world shape up to date with the transform.</summary>
+    internal void Refresh()
+    {
+        int v = transform.version;
+        if (v == _cachedVersion) return;
+        _cachedVersion = v;
+        UpdateWorldShape();
+    }
+
+    internal void Invalidate() => _cachedVersion = -1;
+
+    protected abstract void UpdateWorldShape();
+
+    /// <summary>Nearest hit of the ray (unit direction) within maxDistance; rays starting inside the shape miss it.</summary>
+    internal abstract bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>The closest point of the shape to p (p itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 p);
+
+    /// <summary>Volume in world units, for the automatic mass distribution of a body.</summary>
+    internal abstract float Volume();
+
+    /// <summary>Inertia diagonal per unit mass about the shape's own centre, in the body's axes.</summary>
+    internal abstract Vector3 UnitInertia();
+
+    internal abstract Vector3 worldCenter { get; }
+}
+
+/// <summary>An oriented box collider: <see cref="size"/> in the object's local units, scaled by the transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+    internal WorldBox box;
+
+    public Vector3 size { get => _size; set { _size = value; Invalidate(); } }
+
+    internal override Vector3 worldCenter { get { Refresh(); return box.center; } }
+    public WorldBox worldBox { get { Refresh(); return box; } }
+
+    protected override void UpdateWorldShape()
+    {
+        var t = transform;
+        Vector3 s = t.lossyScale;
+        Quaternion r = t.rotation;
+        box.center = t.TransformPoint(center);
+        box.axisX = Vector3.Transform(Vector3.UnitX, r);
+        box.axisY = Vector3.Transform(Vector3.UnitY, r);
+        box.axisZ = Vector3.Transform(Vector3.UnitZ, r);
+        box.half = Vector3.Abs(_size * s) * 0.5f;
+        Vector3 e = new(
+            MathF.Abs(box.axisX.X) * box.half.X + MathF.Abs(box.axisY.X) * box.half.Y + MathF.Abs(box.axisZ.X) * box.half.Z,
+            MathF.Abs(box.axisX.Y) * box.half.X + MathF.Abs(box.axisY.Y) * box.half.Y + MathF.Abs(box.axisZ.Y) * box.half.Z,
+            MathF.Abs(box.axisX.Z) * box.half.X + MathF.Abs(box.axisY.Z) * box.half.Y + MathF.Abs(box.axisZ.Z) * box.half.Z);
+        boundsMin = box.center - e;
+        boundsMax = box.center + e;
+    }
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+        => Narrow.RayBox(box, origin, dir, maxDistance, out distance, out normal);
+
+    public override Vector3 ClosestPoint(Vector3 p)
+    {
+        Refresh();
+        Vector3 l = box.ToLocal(p);
+        l = Vector3.Clamp(l, -box.half, box.half);
+        return box.ToWorld(l);
+    }
+
+    internal override float Volume() { Refresh(); return 8f * box.half.X * box.half.Y * box.half.Z; }
+
+    internal override Vector3 UnitInertia()
+    {
+        Refresh();
+        Vector3 d = box.half * 2f;
+        return new Vector3(d.Y * d.Y + d.Z * d.Z, d.X * d.X + d.Z * d.Z, d.X * d.X + d.Y * d.Y) / 12f;
+    }
+}
+
+/// <summary>A sphere collider; the radius is scaled by the largest axis of the transform's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+    internal Vector3 worldCentre;
+    internal float worldRadius;
+
+    public float radius { get => _radius; set { _radius = value; Invalidate(); } }
+
+    internal override Vector3 worldCenter { get { Refresh(); return worldCentre; } }
+    public float scaledRadius { get { Refresh(); return worldRadius; } }
+
+    protected override void UpdateWorldShape()
+    {
+        Vector3 s = Vector3.Abs(transform.lossyScale);
+        worldRadius = _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        worldCentre = transform.TransformPoint(center);
+        var e = new Vector3(worldRadius);
+        boundsMin = worldCentre - e;
+        boundsMax = worldCentre + e;
+    }
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+        => Narrow.RaySphere(worldCentre, worldRadius, origin, dir, maxDistance, out distance, out normal);
+
+    public override Vector3 ClosestPoint(Vector3 p)
+    {
+        Refresh();
+        Vector3 d = p - worldCentre;
+        float len = d.Length();
+        return len <= worldRadius ? p : worldCentre + d * (worldRadius / len);
+    }
+
+    internal override float Volume() { Refresh(); return 4f / 3f * MathF.PI * worldRadius * worldRadius * worldRadius; }
+
+    internal override Vector3 UnitInertia() { Refresh(); return new Vector3(0.4f * worldRadius * worldRadius); }
 }

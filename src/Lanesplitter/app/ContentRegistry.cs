@@ -10,9 +10,13 @@ public static class ContentRegistry
     {
         Scenes.Register(SceneNames.Splash, SplashSceneContent.Build);
         Scenes.Register(SceneNames.Garage, PlaceholderScenes.BuildGarage);
-        Scenes.Register(SceneNames.Race, PlaceholderScenes.BuildRace);
-        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
+        RaceContent.Register();
+        Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
+        Autoplay.RaceAutopilot.Register();
+        Autoplay.GarageFallbackPilot.Register();
         SkyContent.Register();
         RenderDemoContent.Register();
+        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
+        TweenDemoContent.Register();
     }
 }

@@ -8,6 +8,7 @@ public static class GameServices
     public static void Start(GameOptions o)
     {
         WorldRenderer.Initialize();
+        UiRenderer.Initialize();
         ServicesStartup.Configure(o);
         Log.Info("services started");
     }

@@ -19,6 +19,8 @@ public class AudioController : Behaviour
 
     public AudioSource? EffectsSource;
     public AudioSource? MusicSource;
+    /// <summary>The profile whose <c>sound</c> and <c>music</c> volumes apply; taken from the bootstrap.</summary>
+    public PlayerModel? _player;
 
     // Clips, supplied by the scene content (see ClipLibrary.AssignControllerClips).
     public AudioClip? bgMainMenu, bgMainGame, garageStart, clickSound, complete, fail, engineStart, accel,
@@ -41,6 +43,7 @@ public class AudioController : Behaviour
     protected override void Start()
     {
         if (Instance != this) return;
+        _player = GameController.Instance?.playerModel;
         EnsureSources();
         MusicSource!.volume = ProfileMusic();
         setSoundVolume(ProfileSound());
@@ -148,6 +151,13 @@ public class AudioController : Behaviour
 
     // ---- Profile volumes ----
 
-    private float ProfileSound() => DefaultSoundVolume;
-    private float ProfileMusic() => DefaultMusicVolume;
+    /// <summary>The profile, fetched again while the bootstrap has not loaded it yet (no bootstrap: the defaults apply).</summary>
+    private PlayerModel? Profile()
+    {
+        if (_player == null) _player = GameController.Instance?.playerModel;
+        return _player;
+    }
+
+    private float ProfileSound() => Profile()?.sound ?? DefaultSoundVolume;
+    private float ProfileMusic() => Profile()?.music ?? DefaultMusicVolume;
 }

@@ -111,6 +111,32 @@ public class AudioControllerTests
     }
 
     [Fact]
+    public void Volumes_come_from_the_bootstrap_profile_and_sound_0_plays_every_effect_silently()
+    {
+        var store = Path.Combine(Path.GetTempPath(), $"ls-audio-{Guid.NewGuid():N}.json");
+        PreferenceStore.UseFile(store);
+        try
+        {
+            // The manager is created first, so its first tick comes before the profile is loaded.
+            var c = new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+            new SceneObject("GameController").AddComponent<GameController>();
+            Engine.Step();
+            Assert.Null(c._player);
+            Assert.Equal(0.5f, c.MusicSource!.volume);
+            var profile = GameController.Instance!.playerModel;
+            profile.sound = 0f;
+            profile.music = 0.3f;
+            c.Crash();
+            Assert.Same(profile, c._player);
+            Assert.Equal(0f, c.EffectsSource!.volume);
+            Assert.True(c.EffectsSource.isPlaying);     // plays on, silently
+            c.MusicMainMenu();
+            Assert.Equal(0.3f, c.MusicSource.volume);
+        }
+        finally { File.Delete(store); }
+    }
+
+    [Fact]
     public void A_second_manager_in_a_later_scene_destroys_itself_and_calls_go_to_the_first()
     {
         Scenes.Register("AudioFirst", _ =>

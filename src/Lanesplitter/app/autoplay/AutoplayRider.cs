@@ -27,6 +27,8 @@ public sealed class AutoplayRider : Behaviour
 
     public static void RegisterPilot(string sceneName, Func<ScenePilot> factory) => PilotFactories[sceneName] = factory;
 
+    public static bool HasPilot(string sceneName) => PilotFactories.ContainsKey(sceneName);
+
     /// <summary>Makes the rider object (kept across loads) and takes over the pointer.</summary>
     public static AutoplayRider Create(int? level, int races)
     {

@@ -10,7 +10,13 @@ public static class SplashSceneContent
         // The bootstrap comes first: it owns the profile every later object reads.
         new SceneObject("GameController").AddComponent<GameController>();
         ServicesStartup.AddToSplash();
+        var canvas = UiKit.Canvas("SplashCanvas");
+        var ui = SplashUi.Build(canvas.transform);
         var loading = new SceneObject("pupLoading");
-        loading.AddComponent<pupLoading>();
+        loading.AddComponent<pupLoading>(p => p.RouteSlider = v =>
+        {
+            ui.bar.value = v;
+            ui.label.text = SplashUi.LoadingCaption(v);
+        });
     }
 }

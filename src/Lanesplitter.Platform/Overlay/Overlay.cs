@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// Immediate-mode drawing for <see cref="Behaviour.OnOverlay"/>: screen pixels, origin top-left, y down, under a
+/// transformation matrix that can be saved and restored. Drawing calls do nothing without a window, but the
+/// matrix arithmetic works everywhere (so code that places things can be tested headless).
+/// </summary>
+public static class Overlay
+{
+    private static readonly Stack<Matrix3x2> Saved = new();
+
+    /// <summary>The current transformation (row vectors: screen = point × matrix).</summary>
+    public static Matrix3x2 matrix { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>Draw requests since the counter was last reset (drawn or not; for tests and statistics).</summary>
+    public static int requestCount { get; set; }
+
+    public static void PushMatrix() => Saved.Push(matrix);
+
+    public static void PopMatrix()
+    {
+        if (Saved.Count > 0) matrix = Saved.Pop();
+    }
+
+    /// <summary>Turns everything drawn afterwards by <paramref name="angle"/> degrees clockwise about a screen point.</summary>
+    public static void RotateAroundPivot(float angle, Vector2 pivot)
+        => matrix = Matrix3x2.CreateRotation(angle * Mathf.Deg2Rad, pivot) * matrix;
+
+    public static void ScaleAroundPivot(Vector2 scale, Vector2 pivot)
+        => matrix = Matrix3x2.CreateScale(scale, pivot) * matrix;
+
+    public static void Translate(Vector2 offset) => matrix = Matrix3x2.CreateTranslation(offset) * matrix;
+
+    public static Vector2 TransformPoint(Vector2 p) => Vector2.Transform(p, matrix);
+
+    /// <summary>The texture at its own pixel size with its top-left corner at (x, y).</summary>
+    public static void DrawTexture(Texture2DAsset texture, float x, float y, Color? tint = null)
+        => DrawTexture(new Rect(x, y, texture.width, texture.height), texture, tint);
+
+    /// <summary>The texture stretched over a rectangle (top-left x, y, width, height).</summary>
+    public static void DrawTexture(Rect where, Texture2DAsset texture, Color? tint = null)
+    {
+        requestCount++;
+        if (!Screen.hasWindow) return;
+        var gpu = texture.EnsureUploaded();
+        if (gpu is not Texture2DAsset.Gpu g) return;
+        if (where.width == 0 && where.height == 0) where = where with { width = g.width, height = g.height };
+        var (a, b, c, d) = Corners(where);
+        UiDraw.TexturedQuad(g.id, a, b, c, d, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), tint ?? Color.white);
+    }
+
+    public static void DrawRect(Rect where, Color color)
+    {
+        requestCount++;
+        if (!Screen.hasWindow) return;
+        var (a, b, c, d) = Corners(where);
+        UiDraw.Quad(a, b, c, d, color);
+    }
+
+    public static void DrawRectOutline(Rect where, float thickness, Color color)
+    {
+        DrawRect(new Rect(where.x, where.y, where.width, thickness), color);
+        DrawRect(new Rect(where.x, where.yMax - thickness, where.width, thickness), color);
+        DrawRect(new Rect(where.x, where.y + thickness, thickness, where.height - 2 * thickness), color);
+        DrawRect(new Rect(where.xMax - thickness, where.y + thickness, thickness, where.height - 2 * thickness), color);
+    }
+
+    public static void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        requestCount++;
+        if (!Screen.hasWindow) return;
+        var dir = to - from;
+        if (dir.LengthSquared() < 1e-8f) return;
+        var n = Vector2.Normalize(new Vector2(-dir.Y, dir.X)) * (thickness / 2f);
+        UiDraw.Quad(TransformPoint(from + n), TransformPoint(to + n), TransformPoint(to - n), TransformPoint(from - n), color);
+    }
+
+    public static void DrawCircle(Vector2 center, float radius, Color color, int segments = 40)
+    {
+        requestCount++;
+        if (!Screen.hasWindow) return;
+        Span<Vector2> rim = stackalloc Vector2[segments];
+        Span<Color> cols = stackalloc Color[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            rim[i] = TransformPoint(center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            cols[i] = color;
+        }
+        UiDraw.FanAround(TransformPoint(center), color, rim, cols, closed: true);
+    }
+
+    /// <summary>Text with its top-left corner at (x, y); <paramref name="size"/> in pixels; rich-text tags work.</summary>
+    public static void DrawText(string text, float x, float y, float size, Color color, bool bold = false)
+    {
+        requestCount++;
+        if (!Screen.hasWindow) return;
+        float scale = new Vector2(matrix.M21, matrix.M22).Length();
+        float angle = MathF.Atan2(matrix.M12, matrix.M11) * Mathf.Rad2Deg;
+        var lines = RichText.Parse(text, size, color, bold);
+        float top = 0f;
+        foreach (var (runs, _, h) in TextLayout.Place(lines, float.PositiveInfinity, 1.15f, scale, out _, out _))
+        {
+            foreach (var pr in runs)
+                UiDraw.Text(pr.run.text, TransformPoint(new Vector2(x + pr.x, y + pr.top)), pr.run.size * scale, pr.run.bold, angle, pr.run.color);
+            top += h;
+        }
+    }
+
+    /// <summary>Width of a text in pixels at <paramref name="size"/> (approximate without a window).</summary>
+    public static float MeasureText(string text, float size, bool bold = false)
+        => TextLayout.Measure(RichText.Parse(text, size, Color.white, bold), float.PositiveInfinity, 1.15f).width;
+
+    private static (Vector2, Vector2, Vector2, Vector2) Corners(Rect r)
+        => (TransformPoint(new Vector2(r.xMin, r.yMin)), TransformPoint(new Vector2(r.xMax, r.yMin)),
+            TransformPoint(new Vector2(r.xMax, r.yMax)), TransformPoint(new Vector2(r.xMin, r.yMax)));
+
+    /// <summary>Back to the identity matrix with nothing saved (each frame's overlay pass starts so).</summary>
+    public static void ResetMatrix() { Saved.Clear(); matrix = Matrix3x2.Identity; }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>Suspension spring: rate (N/m), damper (N·s/m) and the rest point as a fraction of the travel (0 = fully extended).</summary>
+public struct JointSpring
+{
+    public float spring;
+    public float damper;
+    public float targetPosition;
+
+    public JointSpring(float spring, float damper, float targetPosition)
+    {
+        this.spring = spring; this.damper = damper; this.targetPosition = targetPosition;
+    }
+}
+
+/// <summary>
+/// Tyre friction from slip (metres per second of slide): rises to the extremum, falls to the asymptote and stays there.
+/// The value is a friction coefficient (force per newton of load), multiplied by <see cref="stiffness"/>.
+/// </summary>
+public struct WheelFrictionCurve
+{
+    public float extremumSlip, extremumValue, asymptoteSlip, asymptoteValue, stiffness;
+
+    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
+    {
+        this.extremumSlip = extremumSlip; this.extremumValue = extremumValue;
+        this.asymptoteSlip = asymptoteSlip; this.asymptoteValue = asymptoteValue; this.stiffness = stiffness;
+    }
+
+    /// <summary>
+    /// The impulse the tyre passes on in a step: the whole of <paramref name="needed"/> (the impulse that stops the
+    /// slide) while that stays within the extremum's grip, else the sliding friction the curve gives at the slip.
+    /// </summary>
+    public readonly float Limit(float needed, float slip, float load)
+    {
+        float k = MathF.Max(stiffness, 0f) * load;
+        float grip = extremumValue * k;
+        if (MathF.Abs(needed) <= grip) return needed;
+        float slide = (MathF.Abs(slip) <= extremumSlip ? extremumValue : Evaluate(slip)) * k;
+        return MathF.CopySign(slide, needed);
+    }
+
+    /// <summary>The coefficient at a slip (before the stiffness).</summary>
+    public readonly float Evaluate(float slip)
+    {
+        slip = MathF.Abs(slip);
+        if (slip <= extremumSlip) return extremumSlip <= 0f ? extremumValue : extremumValue * Hermite(slip / extremumSlip);
+        if (slip >= asymptoteSlip) return asymptoteValue;
+        float t = (slip - extremumSlip) / MathF.Max(asymptoteSlip - extremumSlip, 1e-6f);
+        return extremumValue + (asymptoteValue - extremumValue) * Hermite(t);
+    }
+
+    private static float Hermite(float t) => t * t * (3f - 2f * t);
+}
+
+/// <summary>What a grounded wheel touches.</summary>
+public struct WheelHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public Vector3 forwardDir;
+    public Vector3 sidewaysDir;
+    /// <summary>Suspension force this step (N).</summary>
+    public float force;
+    public float forwardSlip;
+    public float sidewaysSlip;
+    public Collider? collider;
+}
+
+/// <summary>
+/// The physics wheel: a suspension ray from the wheel centre down the object's −up by suspension distance + radius,
+/// a spring and damper around a target position, forward and sideways tyre friction through slip curves, motor and
+/// brake torque and a steer angle. It belongs to the rigid body of its parents.
+/// </summary>
+public sealed class PhysicsWheel : Component
+{
+    internal RigidBody? body;
+    internal float angularSpeed;      // rad/s, positive rolls forward
+    internal bool grounded;
+    internal WheelHit hit;
+    internal float compression;       // metres from full extension
+    internal float sprungMassShare;
+    internal float rotationAngle;     // degrees, for GetWorldPose
+
+    public bool enabled { get; set; } = true;
+    public Vector3 center { get; set; }
+    public float radius { get; set; } = 0.35f;
+    public float mass { get; set; } = 20f;
+    public float suspensionDistance { get; set; } = 0.2f;
+    /// <summary>
+    /// Where the drive and brake force acts: this far above the contact point along the wheel's up (negative: below
+    /// it). Putting it at the body's centre-of-mass height keeps drive and brake from pitching the body. The side
+    /// force always acts at the contact, where it holds the body up against rolling over.
+    /// </summary>
+    public float forceAppPointDistance { get; set; }
+    public JointSpring suspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
+    public WheelFrictionCurve forwardFriction { get; set; } = new(0.4f, 1f, 0.8f, 0.5f, 1f);
+    public WheelFrictionCurve sidewaysFriction { get; set; } = new(0.2f, 1f, 0.5f, 0.75f, 1f);
+    /// <summary>Drive torque (N·m), positive forward.</summary>
+    public float motorTorque { get; set; }
+    /// <summary>Brake torque (N·m), always slowing the wheel's spin.</summary>
+    public float brakeTorque { get; set; }
+    /// <summary>Steer angle in degrees about the object's up; positive turns right.</summary>
+    public float steerAngle { get; set; }
+    /// <summary>What counts as ground for the suspension ray.</summary>
+    public int layerMask { get; set; } = Physics.DefaultRaycastLayers;
+
+    public float rpm => angularSpeed * 60f / (2f * MathF.PI);
+    public bool isGrounded => grounded;
+    public float sprungMass => sprungMassShare;
+    public RigidBody? attachedRigidbody => body;
+
+    /// <summary>The ground contact of the last physics step; false when the wheel is in the air.</summary>
+    public bool GetGroundHit(out WheelHit groundHit)
+    {
+        groundHit = hit;
+        return grounded;
+    }
+
+    /// <summary>Where the wheel's visual belongs: on the suspension, steered and rolled.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = transform;
+        Vector3 up = t.up;
+        position = t.TransformPoint(center) - up * (suspensionDistance - compression);
+        rotation = Rotations.Mul(t.rotation, Rotations.Mul(Rotations.AngleAxis(steerAngle, Vector3.UnitY), Rotations.AngleAxis(rotationAngle, Vector3.UnitX)));
+    }
+
+    internal override void InternalEnable() => PhysicsWorld.AddWheel(this);
+    internal override void InternalDisable() => PhysicsWorld.RemoveWheel(this);
+    internal override void InternalDestroy() => PhysicsWorld.RemoveWheel(this);
+
+    /// <summary>First pass of a step: the suspension ray.</summary>
+    internal void Probe()
+    {
+        var t = transform;
+        Vector3 origin = t.TransformPoint(center);
+        Vector3 down = -t.up;
+        float length = suspensionDistance + radius;
+        if (enabled && Physics.RaycastInternal(origin, down, length, layerMask, false, body, out var rh))
+        {
+            grounded = true;
+            compression = length - rh.distance;
+            hit.point = rh.point;
+            hit.normal = rh.normal;
+            hit.collider = rh.collider;
+        }
+        else
+        {
+            grounded = false;
+            compression = 0f;
+            hit = default;
+        }
+    }
+
+    /// <summary>Second pass: suspension and tyre impulses on the body, wheel spin.</summary>
+    internal void Simulate(RigidBody b, float dt, Vector3 gravity)
+    {
+        float inertia = MathF.Max(0.5f * mass * radius * radius, 1e-3f);
+        // Torques change the spin first; the brake can stop the wheel but never turn it backwards.
+        angularSpeed += motorTorque / inertia * dt;
+        angularSpeed = Mathf.MoveTowards(angularSpeed, 0f, MathF.Abs(brakeTorque) / inertia * dt);
+
+        var t = transform;
+        Vector3 up = t.up;
+        Quaternion steer = Rotations.AngleAxis(steerAngle, up);
+        Vector3 fwd = Vector3.Transform(t.forward, steer);
+        if (!grounded)
+        {
+            angularSpeed *= 1f / (1f + 0.05f * dt);
+            hit.forwardDir = fwd;
+            hit.sidewaysDir = Vector3.Cross(up, fwd);
+            AdvanceRotation(dt);
+            return;
+        }
+
+        Vector3 com = b.worldCenterOfMass;
+        Vector3 n = hit.normal;
+        Vector3 p = hit.point;
+        Vector3 vp = b.GetPointVelocity(p);
+
+        // Suspension: carries the wheel's share of the weight at the target, plus spring and damper around it.
+        var s = suspensionSpring;
+        float upDot = MathF.Max(0f, Vector3.Dot(up, -Vector3.Normalize(gravity.LengthSquared() > 0f ? gravity : -Vector3.UnitY)));
+        float compressionSpeed = Vector3.Dot(vp, -up);
+        float force = sprungMassShare * gravity.Length() * upDot
+            + s.spring * (compression - s.targetPosition * suspensionDistance)
+            + s.damper * compressionSpeed;
+        if (compression > suspensionDistance)
+        {
+            // Bump stop: the tyre itself is in the ground.
+            force += (s.spring + 50000f) * (compression - suspensionDistance) + sprungMassShare * MathF.Max(0f, compressionSpeed) / dt;
+        }
+        force = MathF.Max(0f, force);
+        b.ApplyImpulseAt(up * (force * dt), p, com);
+        hit.force = force;
+
+        // Tyre directions on the ground plane.
+        fwd -= n * Vector3.Dot(fwd, n);
+        if (fwd.LengthSquared() < 1e-8f) fwd = t.forward;
+        fwd = Vector3.Normalize(fwd);
+        Vector3 side = Vector3.Normalize(Vector3.Cross(n, fwd));
+        hit.forwardDir = fwd;
+        hit.sidewaysDir = side;
+
+        // The forward force acts at the application point; slip is measured at the contact.
+        Vector3 ap = p + up * forceAppPointDistance;
+        vp = b.GetPointVelocity(p);
+        float load = force * dt;
+
+        // Forward: the impulse that would make the tread roll with the ground, limited by the curve.
+        float vLong = Vector3.Dot(vp, fwd);
+        float slip = angularSpeed * radius - vLong;
+        float mLong = b.EffectiveMass(ap, fwd, com);
+        float needed = slip / (radius * radius / inertia + 1f / mLong);
+        var ff = forwardFriction;
+        float j = ff.Limit(needed, slip, load);
+        angularSpeed -= j * radius / inertia;
+        b.ApplyImpulseAt(fwd * j, ap, com);
+        hit.forwardSlip = slip - j * (radius * radius / inertia + 1f / mLong);
+
+        // Sideways: stop the side slide, limited by the curve and this step's stiffness.
+        vp = b.GetPointVelocity(p);
+        float vLat = Vector3.Dot(vp, side);
+        float mLat = b.EffectiveMass(p, side, com);
+        var sf = sidewaysFriction;
+        float jl = sf.Limit(-vLat * mLat, vLat, load);
+        b.ApplyImpulseAt(side * jl, p, com);
+        hit.sidewaysSlip = vLat + jl / mLat;
+
+        AdvanceRotation(dt);
+    }
+
+    private void AdvanceRotation(float dt)
+    {
+        rotationAngle = Rotations.Wrap(rotationAngle + angularSpeed * Mathf.Rad2Deg * dt);
+    }
+
+    /// <summary>A wheel that is not simulated (kinematic body) rolls with the ground only by what code sets.</summary>
+    internal void ClearContact() { grounded = false; hit = default; compression = 0f; }
+}

@@ -1,0 +1,582 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// The physics world: every live collider, rigid body and physics wheel, and the fixed step that moves them.
+/// A step: forces and gravity, wheels (suspension and tyres), drag, integration, contacts against static and
+/// kinematic solids (push out, remove the normal velocity, friction), trigger overlaps, then enter/exit events.
+/// Static colliders are kept sorted along Z (the road's axis) so a query only looks at the stretch it touches.
+/// </summary>
+internal static class PhysicsWorld
+{
+    internal static readonly List<Collider> Colliders = new();
+    private static readonly List<RigidBody> Bodies = new();
+    private static readonly List<PhysicsWheel> Wheels = new();
+    private static readonly List<Collider> Statics = new();
+    private static readonly List<Collider> Movers = new();
+    private static readonly List<PhysicsWheel> GroundedScratch = new();
+    private static bool _registered;
+    private static bool _structureDirty = true;
+    private static bool _staticsUnsorted = true;
+    private static float _maxStaticSpanZ;
+
+    private struct Pair
+    {
+        public Collider a, b;       // a is the moving one
+        public bool trigger;
+    }
+
+    private enum EventKind { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
+
+    private struct PendingEvent
+    {
+        public EventKind kind;
+        public Collider a, b;
+        public ContactPoint[]? contacts;
+        public Vector3 relativeVelocity;
+    }
+
+    private static Dictionary<long, Pair> _pairs = new();
+    private static Dictionary<long, Pair> _pairsNext = new();
+    private static readonly List<PendingEvent> Events = new();
+    private static readonly List<PendingEvent> EventsScratch = new();
+    private static readonly RawContact[] ContactBuffer = new RawContact[Narrow.MaxContacts];
+    private static readonly RawContact[] BodyContacts = new RawContact[64];
+    private static readonly float[] BodyFriction = new float[64];
+    private static readonly ContactPoint[] NoContacts = Array.Empty<ContactPoint>();
+
+    internal static float InterpolationAlpha
+        => Time.fixedDeltaTime > 0f ? Math.Clamp((Time.time - Time.fixedTime) / Time.fixedDeltaTime, 0f, 1f) : 1f;
+
+    internal static void EnsureRegistered()
+    {
+        if (_registered) return;
+        _registered = true;
+        Engine.SetPhysicsStep(Step);
+        Engine.AddSystem(FramePhase.BeginFrame, RestorePhysicsPoses);
+        Engine.AddSystem(FramePhase.AfterSequences, ShowInterpolatedPoses);
+        Engine.resetting += OnReset;
+    }
+
+    private static void OnReset()
+    {
+        Colliders.Clear(); Bodies.Clear(); Wheels.Clear(); Statics.Clear(); Movers.Clear();
+        _pairs.Clear(); _pairsNext.Clear(); Events.Clear();
+        _structureDirty = true;
+        Physics.ResetSettings();
+        // The engine keeps its step hook across a reset; make sure it is still ours.
+        Engine.SetPhysicsStep(Step);
+    }
+
+    internal static void AddCollider(Collider c)
+    {
+        EnsureRegistered();
+        if (c.worldIndex >= 0) return;
+        c.worldIndex = Colliders.Count;
+        Colliders.Add(c);
+        c.Invalidate();
+        _structureDirty = true;
+    }
+
+    internal static void RemoveCollider(Collider c)
+    {
+        if (c.worldIndex < 0) return;
+        int i = c.worldIndex;
+        int last = Colliders.Count - 1;
+        if (i <= last && Colliders[i] == c)
+        {
+            Colliders[i] = Colliders[last];
+            Colliders[i].worldIndex = i;
+            Colliders.RemoveAt(last);
+        }
+        else Colliders.Remove(c);
+        c.worldIndex = -1;
+        _structureDirty = true;
+    }
+
+    internal static void AddBody(RigidBody b)
+    {
+        EnsureRegistered();
+        if (!Bodies.Contains(b)) Bodies.Add(b);
+        _structureDirty = true;
+    }
+
+    internal static void RemoveBody(RigidBody b) { Bodies.Remove(b); _structureDirty = true; }
+
+    internal static void AddWheel(PhysicsWheel w)
+    {
+        EnsureRegistered();
+        if (!Wheels.Contains(w)) Wheels.Add(w);
+        _structureDirty = true;
+    }
+
+    internal static void RemoveWheel(PhysicsWheel w) { Wheels.Remove(w); _structureDirty = true; }
+
+    /// <summary>Fills a body's collider and wheel lists (mass properties need them even before the first step).</summary>
+    internal static void CollectBodyParts(RigidBody b)
+    {
+        if (_structureDirty) RebuildStructure();
+        if (b.collidersVersion >= 0) return;
+        b.colliders.Clear();
+        foreach (var c in Colliders) if (ResolveBody(c) == b) b.colliders.Add(c);
+        if (b.colliders.Count == 0 && b.isAttached)
+        {
+            // Colliders that are not live yet (object still being built) still shape the mass.
+            foreach (var c in b.sceneObject.GetComponentsInChildren<Collider>(true))
+                if (c.GetComponentInParent<RigidBody>() == b) b.colliders.Add(c);
+        }
+        b.collidersVersion = 0;
+    }
+
+    private static RigidBody? ResolveBody(Collider c) => c.isAttached ? c.sceneObject.GetComponentInParent<RigidBody>() : null;
+
+    private static void RebuildStructure()
+    {
+        _structureDirty = false;
+        foreach (var b in Bodies) { b.colliders.Clear(); b.wheels.Clear(); b.collidersVersion = 0; }
+        Statics.Clear(); Movers.Clear();
+        foreach (var c in Colliders)
+        {
+            var b = ResolveBody(c);
+            if (b != null && !b.destroyed && Bodies.Contains(b))
+            {
+                if (c.body != b) b.MarkCollidersDirty();
+                c.body = b;
+                b.colliders.Add(c);
+                Movers.Add(c);
+            }
+            else
+            {
+                c.body = null;
+                Statics.Add(c);
+            }
+        }
+        foreach (var b in Bodies) b.collidersVersion = 0;
+        foreach (var w in Wheels)
+        {
+            w.body = w.isAttached ? w.sceneObject.GetComponentInParent<RigidBody>() : null;
+            if (w.body != null && Bodies.Contains(w.body)) w.body.wheels.Add(w);
+        }
+        _staticsUnsorted = true;
+    }
+
+    private static void RefreshStatics()
+    {
+        bool moved = _staticsUnsorted;
+        for (int i = 0; i < Statics.Count; i++)
+        {
+            var c = Statics[i];
+            float before = c.boundsMin.Z, beforeMax = c.boundsMax.Z;
+            c.Refresh();
+            if (c.boundsMin.Z != before || c.boundsMax.Z != beforeMax) moved = true;
+        }
+        if (!moved) return;
+        _staticsUnsorted = false;
+        Statics.Sort(static (x, y) => x.boundsMin.Z.CompareTo(y.boundsMin.Z));
+        float span = 0f;
+        for (int i = 0; i < Statics.Count; i++) span = MathF.Max(span, Statics[i].boundsMax.Z - Statics[i].boundsMin.Z);
+        _maxStaticSpanZ = span;
+    }
+
+    /// <summary>Index of the first static collider that may reach Z ≥ <paramref name="zMin"/>.</summary>
+    private static int StaticsFrom(float zMin)
+    {
+        float key = zMin - _maxStaticSpanZ;
+        int lo = 0, hi = Statics.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (Statics[mid].boundsMin.Z < key) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
+    internal static void PrepareQueries()
+    {
+        if (_structureDirty) RebuildStructure();
+        RefreshStatics();
+    }
+
+    /// <summary>Nearest ray hit among statics (sorted range) and moving colliders.</summary>
+    internal static bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, RigidBody? ignoreBody, out RaycastHit hit)
+    {
+        PrepareQueries();
+        hit = default;
+        bool found = false;
+        float best = maxDistance;
+        Vector3 end = origin + dir * MathF.Min(maxDistance, 1e6f);
+        Vector3 rmin = Vector3.Min(origin, end), rmax = Vector3.Max(origin, end);
+        for (int i = StaticsFrom(rmin.Z); i < Statics.Count; i++)
+        {
+            var c = Statics[i];
+            if (c.boundsMin.Z > rmax.Z) break;
+            if (TryRay(c, origin, dir, rmin, rmax, layerMask, hitTriggers, ref best, ref hit)) found = true;
+        }
+        for (int i = 0; i < Movers.Count; i++)
+        {
+            var c = Movers[i];
+            if (ignoreBody != null && c.body == ignoreBody) continue;
+            c.Refresh();
+            if (TryRay(c, origin, dir, rmin, rmax, layerMask, hitTriggers, ref best, ref hit)) found = true;
+        }
+        return found;
+    }
+
+    private static bool TryRay(Collider c, Vector3 origin, Vector3 dir, Vector3 rmin, Vector3 rmax, int layerMask, bool hitTriggers, ref float best, ref RaycastHit hit)
+    {
+        if (!c.live || (c.isTrigger && !hitTriggers)) return false;
+        if ((layerMask & (1 << (c.sceneObject.layer & 31))) == 0) return false;
+        if (c.boundsMax.X < rmin.X || c.boundsMin.X > rmax.X || c.boundsMax.Y < rmin.Y || c.boundsMin.Y > rmax.Y
+            || c.boundsMax.Z < rmin.Z || c.boundsMin.Z > rmax.Z) return false;
+        if (!c.RaycastShape(origin, dir, best, out float d, out Vector3 n) || d > best) return false;
+        best = d;
+        hit.distance = d; hit.normal = n; hit.point = origin + dir * d; hit.collider = c;
+        return true;
+    }
+
+    // ---- The step ----
+
+    internal static void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        PrepareQueries();
+        Vector3 g = Physics.gravity;
+
+        // 1. Poses (adopt what code moved), forces and gravity.
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (!b.isActiveAndEnabled) continue;
+            b.SyncFromTransform();
+            b.prevPos = b.pos; b.prevRot = b.rot;
+            if (b.isKinematic) { b.forceAccum = b.torqueAccum = Vector3.Zero; continue; }
+            b.EnsureMassProperties();
+            Vector3 v = b.velocity;
+            if (b.useGravity) v += g * dt;
+            v += b.forceAccum / b.mass * dt;
+            b.velocity = v;
+            if (!b.freezeRotation && b.torqueAccum != Vector3.Zero) b.angularVelocity += b.WorldInverseInertiaTimes(b.torqueAccum) * dt;
+            b.forceAccum = b.torqueAccum = Vector3.Zero;
+        }
+
+        // 2. Wheels: probe the ground, share the sprung mass, then suspension and tyre impulses.
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (b.wheels.Count == 0 || b.isKinematic || !b.isActiveAndEnabled) continue;
+            GroundedScratch.Clear();
+            foreach (var w in b.wheels)
+            {
+                if (!w.isAttached || !w.sceneObject.activeInHierarchy) { w.ClearContact(); continue; }
+                w.Probe();
+                w.sprungMassShare = 0f;
+                if (w.grounded) GroundedScratch.Add(w);
+            }
+            ShareSprungMass(b);
+            foreach (var w in b.wheels)
+                if (w.isAttached && w.sceneObject.activeInHierarchy) w.Simulate(b, dt, g);
+        }
+
+        // 3. Drag and integration.
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (!b.isActiveAndEnabled || b.isKinematic) continue;
+            b.velocity *= 1f / (1f + b.drag * dt);
+            Vector3 w = b.freezeRotation ? Vector3.Zero : b.angularVelocity * (1f / (1f + b.angularDrag * dt));
+            float wl = w.Length();
+            if (wl > b.maxAngularVelocity) w *= b.maxAngularVelocity / wl;
+            b.angularVelocity = w;
+
+            Vector3 com = b.pos + Vector3.Transform(b.centerOfMass, b.rot);
+            com += b.velocity * dt;
+            Quaternion q = b.rot;
+            if (wl > 1e-9f)
+            {
+                Quaternion dq = Quaternion.CreateFromAxisAngle(w / w.Length(), w.Length() * dt);
+                q = Quaternion.Normalize(Quaternion.Concatenate(q, dq));
+            }
+            b.rot = q;
+            b.pos = com - Vector3.Transform(b.centerOfMass, q);
+            b.WriteTransform(b.pos, b.rot);
+        }
+
+        // 4. Contacts of moving bodies against static and kinematic solids, and trigger overlaps.
+        _pairsNext.Clear();
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (!b.isActiveAndEnabled) continue;
+            SolveBody(b);
+        }
+        FindTriggers();
+
+        // 5. Enter and exit events.
+        foreach (var kv in _pairs)
+        {
+            if (_pairsNext.ContainsKey(kv.Key)) continue;
+            var p = kv.Value;
+            if (!p.a.live || !p.b.live) continue;
+            Events.Add(new PendingEvent { kind = p.trigger ? EventKind.TriggerExit : EventKind.CollisionExit, a = p.a, b = p.b });
+        }
+        (_pairs, _pairsNext) = (_pairsNext, _pairs);
+        DispatchEvents();
+    }
+
+    private static void ShareSprungMass(RigidBody b)
+    {
+        int n = GroundedScratch.Count;
+        if (n == 0) return;
+        float m = b.mass;
+        if (n == 1) { GroundedScratch[0].sprungMassShare = m; return; }
+        if (n == 2)
+        {
+            var inv = Quaternion.Inverse(b.rot);
+            Vector3 com = b.centerOfMass;
+            Vector3 p0 = Vector3.Transform(GroundedScratch[0].transform.TransformPoint(GroundedScratch[0].center) - b.pos, inv);
+            Vector3 p1 = Vector3.Transform(GroundedScratch[1].transform.TransformPoint(GroundedScratch[1].center) - b.pos, inv);
+            Vector3 axis = p1 - p0;
+            float len2 = axis.LengthSquared();
+            float t = len2 > 1e-8f ? Math.Clamp(Vector3.Dot(com - p0, axis) / len2, 0f, 1f) : 0.5f;
+            GroundedScratch[0].sprungMassShare = m * (1f - t);
+            GroundedScratch[1].sprungMassShare = m * t;
+            return;
+        }
+        foreach (var w in GroundedScratch) w.sprungMassShare = m / n;
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private static bool BoundsOverlap(Collider a, Collider b)
+        => a.boundsMin.X <= b.boundsMax.X && a.boundsMax.X >= b.boundsMin.X
+        && a.boundsMin.Y <= b.boundsMax.Y && a.boundsMax.Y >= b.boundsMin.Y
+        && a.boundsMin.Z <= b.boundsMax.Z && a.boundsMax.Z >= b.boundsMin.Z;
+
+    private static void SolveBody(RigidBody b)
+    {
+        bool dynamic = !b.isKinematic;
+        int total = 0;
+        for (int ci = 0; ci < b.colliders.Count; ci++)
+        {
+            var a = b.colliders[ci];
+            if (!a.live || a.isTrigger) continue;
+            a.Refresh();
+            for (int si = StaticsFrom(a.boundsMin.Z); si < Statics.Count; si++)
+            {
+                var c = Statics[si];
+                if (c.boundsMin.Z > a.boundsMax.Z) break;
+                TouchSolid(b, a, c, dynamic, ref total);
+            }
+            for (int mi = 0; mi < Movers.Count; mi++)
+            {
+                var c = Movers[mi];
+                if (c.body == b || c.body == null) continue;
+                // Moving bodies meet kinematic ones; two dynamic bodies only report each other once, from the lower id.
+                if (!c.body.isKinematic && (!dynamic || a.id > c.id)) continue;
+                if (!c.body.isKinematic && dynamic) { c.Refresh(); TouchReportOnly(a, c); continue; }
+                c.Refresh();
+                TouchSolid(b, a, c, dynamic, ref total);
+            }
+        }
+        if (!dynamic || total == 0) return;
+        ResolveContacts(b, total);
+    }
+
+    private static void TouchReportOnly(Collider a, Collider c)
+    {
+        if (!c.live || c.isTrigger || !Physics.LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
+        int k = Narrow.Contacts(a, c, ContactBuffer);
+        if (k > 0) RecordSolidPair(a, c, k);
+    }
+
+    private static void TouchSolid(RigidBody b, Collider a, Collider c, bool dynamic, ref int total)
+    {
+        if (!c.live || c.isTrigger || !Physics.LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
+        int k = Narrow.Contacts(a, c, ContactBuffer);
+        if (k == 0) return;
+        RecordSolidPair(a, c, k);
+        if (!dynamic) return;
+        float mu = MathF.Sqrt(MathF.Max(a.friction, 0f) * MathF.Max(c.friction, 0f));
+        for (int i = 0; i < k && total < BodyContacts.Length; i++)
+        {
+            BodyContacts[total] = ContactBuffer[i];
+            BodyFriction[total] = mu;
+            total++;
+        }
+    }
+
+    private static void RecordSolidPair(Collider a, Collider c, int k)
+    {
+        long key = Key(a, c);
+        if (_pairsNext.ContainsKey(key)) return;
+        _pairsNext[key] = new Pair { a = a, b = c, trigger = false };
+        if (_pairs.ContainsKey(key)) return;
+        var pts = new ContactPoint[k];
+        for (int i = 0; i < k; i++) pts[i] = new ContactPoint(ContactBuffer[i].point, ContactBuffer[i].normal, a, c);
+        Vector3 rel = (a.body?.velocity ?? Vector3.Zero) - (c.body?.velocity ?? Vector3.Zero);
+        Events.Add(new PendingEvent { kind = EventKind.CollisionEnter, a = a, b = c, contacts = pts, relativeVelocity = rel });
+    }
+
+    private static void ResolveContacts(RigidBody b, int count)
+    {
+        const float slop = 0.005f;
+        for (int iter = 0; iter < 4; iter++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref var c = ref BodyContacts[i];
+                Vector3 com = b.pos + Vector3.Transform(b.centerOfMass, b.rot);
+                Vector3 vp = b.GetPointVelocity(c.point);
+                float vn = Vector3.Dot(vp, c.normal);
+                if (vn >= 0f) continue;
+                float jn = -vn * b.EffectiveMass(c.point, c.normal, com);
+                b.ApplyImpulseAt(c.normal * jn, c.point, com);
+                vp = b.GetPointVelocity(c.point);
+                Vector3 vt = vp - c.normal * Vector3.Dot(vp, c.normal);
+                float vtl = vt.Length();
+                if (vtl > 1e-5f)
+                {
+                    Vector3 tdir = vt / vtl;
+                    float jt = MathF.Min(vtl * b.EffectiveMass(c.point, tdir, com), BodyFriction[i] * jn);
+                    b.ApplyImpulseAt(-tdir * jt, c.point, com);
+                }
+            }
+        }
+        // Push out of the solids, deepest first in effect: each contact only adds what the others left.
+        Vector3 corr = Vector3.Zero;
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref BodyContacts[i];
+            float rem = c.depth - Vector3.Dot(corr, c.normal);
+            if (rem > slop) corr += c.normal * ((rem - slop) * 0.8f);
+        }
+        if (corr != Vector3.Zero)
+        {
+            b.pos += corr;
+            b.WriteTransform(b.pos, b.rot);
+        }
+    }
+
+    private static void FindTriggers()
+    {
+        for (int mi = 0; mi < Movers.Count; mi++)
+        {
+            var a = Movers[mi];
+            if (!a.live || a.body == null || !a.body.isActiveAndEnabled) continue;
+            a.Refresh();
+            for (int si = StaticsFrom(a.boundsMin.Z); si < Statics.Count; si++)
+            {
+                var c = Statics[si];
+                if (c.boundsMin.Z > a.boundsMax.Z) break;
+                TryTrigger(a, c);
+            }
+            for (int mj = mi + 1; mj < Movers.Count; mj++)
+            {
+                var c = Movers[mj];
+                if (c.body == a.body) continue;
+                c.Refresh();
+                TryTrigger(a, c);
+            }
+        }
+    }
+
+    private static void TryTrigger(Collider a, Collider c)
+    {
+        if (!a.isTrigger && !c.isTrigger) return;
+        if (!c.live || !Physics.LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
+        if (!Narrow.Overlap(a, c)) return;
+        long key = Key(a, c);
+        if (_pairsNext.ContainsKey(key)) return;
+        _pairsNext[key] = new Pair { a = a, b = c, trigger = true };
+        if (!_pairs.ContainsKey(key)) Events.Add(new PendingEvent { kind = EventKind.TriggerEnter, a = a, b = c });
+    }
+
+    private static void DispatchEvents()
+    {
+        if (Events.Count == 0) return;
+        EventsScratch.Clear();
+        EventsScratch.AddRange(Events);
+        Events.Clear();
+        foreach (var e in EventsScratch)
+        {
+            switch (e.kind)
+            {
+                case EventKind.TriggerEnter:
+                    SendTrigger(e.a, e.b, true); SendTrigger(e.b, e.a, true); break;
+                case EventKind.TriggerExit:
+                    SendTrigger(e.a, e.b, false); SendTrigger(e.b, e.a, false); break;
+                case EventKind.CollisionEnter:
+                {
+                    var pts = e.contacts ?? NoContacts;
+                    var mirrored = new ContactPoint[pts.Length];
+                    for (int i = 0; i < pts.Length; i++) mirrored[i] = new ContactPoint(pts[i].point, -pts[i].normal, e.b, e.a);
+                    SendCollision(e.a, new Collision(e.b, pts, e.relativeVelocity), true);
+                    SendCollision(e.b, new Collision(e.a, mirrored, -e.relativeVelocity), true);
+                    break;
+                }
+                case EventKind.CollisionExit:
+                    SendCollision(e.a, new Collision(e.b, NoContacts, Vector3.Zero), false);
+                    SendCollision(e.b, new Collision(e.a, NoContacts, Vector3.Zero), false);
+                    break;
+            }
+        }
+    }
+
+    private static void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        if (!self.isAttached || self.destroyed) return;
+        Deliver(self.sceneObject, b => { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); });
+        var body = self.body;
+        if (body != null && body.isAttached && body.sceneObject != self.sceneObject)
+            Deliver(body.sceneObject, b => { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); });
+    }
+
+    private static void SendCollision(Collider self, Collision collision, bool enter)
+    {
+        if (!self.isAttached || self.destroyed) return;
+        Deliver(self.sceneObject, b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
+        var body = self.body;
+        if (body != null && body.isAttached && body.sceneObject != self.sceneObject)
+            Deliver(body.sceneObject, b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
+    }
+
+    private static void Deliver(SceneObject o, Action<Behaviour> call)
+    {
+        if (o.destroyed) return;
+        var comps = o.components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.isActiveAndEnabled) Engine.Guard(b, () => call(b));
+    }
+
+    // ---- Interpolated poses for drawing ----
+
+    private static void RestorePhysicsPoses()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (!b.showingInterpolated || !b.isAttached) continue;
+            if (b.transform.version == b.writtenVersion) b.WriteTransform(b.pos, b.rot);
+            b.showingInterpolated = false;
+        }
+    }
+
+    private static void ShowInterpolatedPoses()
+    {
+        float alpha = InterpolationAlpha;
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (b.interpolation != RigidBodyInterpolation.Interpolate || b.isKinematic || !b.isActiveAndEnabled) continue;
+            if (b.transform.version != b.writtenVersion) { b.SyncFromTransform(); continue; }
+            b.WriteTransform(Vector3.Lerp(b.prevPos, b.pos, alpha), Quaternion.Slerp(b.prevRot, b.rot, alpha));
+            b.showingInterpolated = true;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// A screen-space UI root. Its subtree is drawn in hierarchy order (parents before children, siblings in order),
+/// canvases one after another by <see cref="sortingOrder"/>; a canvas nested in another is laid out and drawn
+/// as part of its parent canvas.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> Live = new();
+    private static long _nextSerial;
+    private long _serial;
+
+    /// <summary>Higher orders draw later (on top) and are hit first.</summary>
+    public int sortingOrder;
+
+    /// <summary>Canvas units to screen pixels: the scaler's factor, or 1 without a scaler.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var scaler = sceneObject.GetComponent<CanvasScaler>();
+            return scaler != null ? scaler.ComputeScale(Screen.width, Screen.height) : 1f;
+        }
+    }
+
+    /// <summary>The canvas' size in canvas units (the screen divided by the scale factor).</summary>
+    public Vector2 size => new(Screen.width / scaleFactor, Screen.height / scaleFactor);
+
+    protected override void OnEnable()
+    {
+        if (_serial == 0) _serial = ++_nextSerial; // equal sorting orders keep the order canvases first appeared in
+        if (!Live.Contains(this)) Live.Add(this);
+        UiEventSystem.EnsureRegistered();
+    }
+
+    protected override void OnDisable() => Live.Remove(this);
+
+    protected override void OnDestroy() => Live.Remove(this);
+
+    /// <summary>Active root canvases, bottom-most first.</summary>
+    public static List<Canvas> RootCanvases()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in Live)
+            if (c.isAttached && !c.destroyed && c.isActiveAndEnabled && UiLayout.FindCanvas(c.transform.parent) == null)
+                list.Add(c);
+        list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._serial.CompareTo(b._serial));
+        return list;
+    }
+
+    internal static void ResetAll() => Live.Clear();
+}
+
+/// <summary>How a canvas of a reference resolution fits the real screen.</summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 referenceResolution = new(1920f, 1080f);
+    /// <summary>0 fits the width, 1 fits the height, between blends the two (in log space).</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    public float ComputeScale(float screenWidth, float screenHeight)
+    {
+        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        float logW = MathF.Log2(screenWidth / referenceResolution.X);
+        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}
+
+/// <summary>Fades and switches off input for a whole subtree.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+}

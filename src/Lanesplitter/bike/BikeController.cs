@@ -1,0 +1,498 @@
+using System.Globalization;
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>A small text carried by a scene object (the speed read-out on the bike).</summary>
+public sealed class SpeedLabel : Component
+{
+    public string text = "";
+}
+
+/// <summary>
+/// The race bike: turns the shared input record into torque, brakes, steering, lane shift and weight shift on a
+/// rigid body standing on two physics wheels; keeps the wheel and fork visuals in line; caps the forward speed;
+/// measures speed, distance, time at top speed and air time. Skills, crash, reset and walls are in the other half
+/// of the class.
+/// </summary>
+public partial class BikeController : Behaviour
+{
+    public SpeedLabel? speedText;
+    public float forceJump = 6000f;
+    public float forceNitro = 6000f;
+    public bool isHornActive;
+    public SKILL_TYPE skillType;
+    public bool isImortal;
+    public float playerStartPosZ;
+    public float zPerKm = 258f;
+    public float distanceMustTravel = 1000f;
+    public float distanceTravel;
+    public float timeRace;
+    public float timeMaxSpeed;
+    public float bikeMaxSpeed = 90f;
+    public float countTimeHighSpeed;
+    public float timeCountCollissionWithWall = 1f;
+    public float brakeLevel = 1f;
+    public float handleLevel = 1f;
+    public PhysicsWheel? coll_frontWheel, coll_rearWheel;
+    public SceneObject? meshFrontWheel, meshRearWheel;
+    public bool isFrontWheelInAir;
+    public float stiffPowerGain;
+    public float tmpMassShift;
+    public bool crashed;
+    public Transform? CoM;
+    public float normalCoM;
+    public Transform? steeringWheel;
+    public Transform? suspensionFront_down;
+    public int normalFrontSuspSpring, normalRearSuspSpring;
+    public bool forgeBlocked = true;
+    public float baseDistance;
+    public KeyframeCurve wheelbarRestrictCurve = KeyframeCurve.DefaultSteerLimit();
+    public float tempMaxWheelAngle;
+    public Vector3 wheelCCenter;
+    public RaycastHit hit;
+    public float bikeSpeed;
+    public bool isReverseOn;
+    public float frontBrakePower;
+    public float EngineTorque;
+    public float airRes;
+    public float MaxEngineRPM, EngineRedline, MinEngineRPM;
+    public float EngineRPM;
+    public float[] GearRatio = { 3f, 2.2f, 1.7f, 1.35f, 1.1f, 0.95f };
+    public int CurrentGear;
+    public SceneObject? ctrlHub;
+    public controlHub? outsideControls;
+    public RigidBody? m_body;
+    public bool ESP;
+    public bool isOnGround = true;
+    public Transform? checkPoint;
+    public int groudLayer = Physics.DefaultRaycastLayers;
+    public bool prepareHitSound;
+    public float timeInTheAir;
+    public ParticleEffect? wallImpact;
+    /// <summary>The race (its class lives with the race scene); null on a ground without a race.</summary>
+    public Behaviour? raceStateController;
+    public bool isInTheAir;
+
+    private static readonly Color WheelBlack = Color.black;
+    private static readonly Color WheelGreen = Color.green;
+    private static readonly Color WheelRed = Color.red;
+
+    /// <summary>Called once by the race set-up with the chosen bike's stats at their current levels.</summary>
+    public void SetUpBike(float maxSpeed, int color, SKILL_TYPE _skillType, float _handelLevel, float _brakeLevel)
+    {
+        bikeMaxSpeed = MathF.Max(maxSpeed, 90f) / 3.6f * 2f;
+        GetComponent<CarColor>()?.SetCarColor(color);
+        skillType = _skillType;
+        brakeLevel = _brakeLevel;
+        handleLevel = _handelLevel;
+    }
+
+    protected override void Start()
+    {
+        ctrlHub = SceneObject.Find("gameScenario");
+        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        raceStateController = SceneLinks.FindBehaviour("RaceStateController");
+
+        var body = GetComponent<RigidBody>();
+        if (body != null && CoM != null)
+        {
+            // Moving the centre of mass must not change how the body turns: keep the tensor it had.
+            Vector3 inertia = body.inertiaTensor;
+            body.centerOfMass = CoM.localPosition;
+            body.inertiaTensor = inertia;
+        }
+        m_body = body;
+        TintWheel(meshFrontWheel, WheelBlack);
+        TintWheel(meshRearWheel, WheelBlack);
+        if (m_body != null) m_body.interpolation = RigidBodyInterpolation.Interpolate;
+
+        frontBrakePower *= 30f;
+        EngineTorque *= 20f;
+
+        if (coll_rearWheel != null) normalRearSuspSpring = (int)coll_rearWheel.suspensionSpring.spring;
+        if (coll_frontWheel != null) normalFrontSuspSpring = (int)coll_frontWheel.suspensionSpring.spring;
+        if (coll_frontWheel != null && coll_rearWheel != null)
+            baseDistance = coll_frontWheel.transform.localPosition.Z - coll_rearWheel.transform.localPosition.Z;
+
+        this.RegisterListener(EventID.OnUseSkill, _ => OnUseSkill());
+    }
+
+    private controlHub H => outsideControls ??= new controlHub();
+
+    private void PutMarkerIntoBody()
+    {
+        if (m_body != null && CoM != null) m_body.centerOfMass = CoM.localPosition;
+    }
+
+    private void SetMarker(Vector3 local) { if (CoM != null) CoM.localPosition = local; }
+    private Vector3 Marker => CoM?.localPosition ?? Vector3.Zero;
+
+    protected override void FixedUpdate()
+    {
+        var h = H;
+        var front = coll_frontWheel;
+        var rear = coll_rearWheel;
+        var t = transform;
+        if (m_body == null || front == null || rear == null) return;
+
+        // 1. Lane shift: steering moves the bike sideways directly, within 12 of the centre line.
+        if (h.Horizontal != 0f)
+        {
+            float x = t.position.X;
+            float targetX = Math.Clamp(x + handleLevel / 2.9f * (h.Horizontal / 1.25f), -12f, 12f);
+            t.Translate(new Vector3(targetX - x, 0f, 0f), Space.World);
+        }
+
+        // 2. Engine speed and gears.
+        EngineRPM = rear.rpm * GearRatio[CurrentGear];
+        if (EngineRPM > EngineRedline) EngineRPM = MaxEngineRPM;
+        ShiftGears();
+
+        // 3.
+        ESP = h.ESPMode;
+
+        // 4-6. Wheel and fork visuals, wheel tint.
+        WheelVisual(front);
+        WheelVisual(rear);
+        if (suspensionFront_down != null && meshFrontWheel != null)
+        {
+            var fork = suspensionFront_down.localPosition;
+            suspensionFront_down.localPosition = new Vector3(fork.X, meshFrontWheel.transform.localPosition.Y - 0.15f, fork.Z);
+            var wm = meshFrontWheel.transform.localPosition;
+            meshFrontWheel.transform.localPosition = new Vector3(wm.X, wm.Y, wm.Z + (suspensionFront_down.localPosition.Y + 0.4f) / -5f);
+        }
+        TintWheel(meshFrontWheel, WheelBlack);
+        TintWheel(meshRearWheel, WheelBlack);
+
+        Vector3 euler = t.localEulerAngles;
+        float pitch = euler.X, roll = euler.Z;
+        float speed = m_body.velocity.Length();
+
+        // 7. Air and turning resistance grow with speed.
+        if (!crashed)
+        {
+            m_body.drag = airRes * (speed / 210f);
+            m_body.angularDrag = speed / 20f + 7f;
+        }
+
+        // 8. Speed read-outs.
+        bikeSpeed = MathF.Round(speed * 3.6f * 10f, MidpointRounding.ToEven) * 0.1f;
+        if (speedText != null) speedText.text = ((int)(bikeSpeed * 0.5f)).ToString(CultureInfo.InvariantCulture);
+
+        // 9. Throttle.
+        if (!crashed && h.Vertical > 0f && !isReverseOn && isOnGround)
+        {
+            front.brakeTorque = 0f;
+            rear.motorTorque = EngineTorque * h.Vertical;
+            m_body.angularDrag = 20f;
+            PutMarkerIntoBody();
+            WheelieSpring(rear, pitch);
+        }
+
+        // 10. Reverse drive.
+        if (!crashed && h.Vertical > 0f && isReverseOn)
+        {
+            rear.motorTorque = EngineTorque * h.Vertical / -10f + bikeSpeed * 50f;
+            TintWheel(meshRearWheel, WheelGreen);
+            SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
+            PutMarkerIntoBody();
+        }
+
+        // 11. Full throttle: more torque, weight back and down with speed.
+        if (!crashed && h.Vertical > 0.9f && !isReverseOn && isOnGround)
+        {
+            front.brakeTorque = 0f;
+            rear.motorTorque = EngineTorque * 1.2f;
+            TintWheel(meshRearWheel, WheelGreen);
+            m_body.angularDrag = 20f;
+            if (!ESP)
+            {
+                var m = Marker;
+                SetMarker(new Vector3(m.X, m.Y, tmpMassShift - (baseDistance / -1.4f + 2f)));
+                float speedTerm = bikeSpeed / 3f / 100f;
+                float rollTerm = roll < 70f ? MathF.Min(roll / 30f, 0.5f) : 0f;
+                if (roll > 290f) rollTerm = MathF.Min((360f - roll) / 30f, 0.5f);
+                if (speedTerm + rollTerm > 0.5f) speedTerm = 0.5f;
+                m = Marker;
+                SetMarker(new Vector3(m.X, -(baseDistance / -2.8f + 1f) - speedTerm, m.Z));
+            }
+            PutMarkerIntoBody();
+            WheelieSpring(rear, pitch);
+        }
+        else RestoreRearSuspension(rear);
+
+        // 12. Front brake: weight forward and up, fork blocked.
+        if (!crashed && h.Vertical < 0f && !isFrontWheelInAir && isOnGround)
+        {
+            front.brakeTorque = -(frontBrakePower * h.Vertical * brakeLevel);
+            rear.motorTorque = 0f;
+            if (!ESP)
+            {
+                if (bikeSpeed > 1f)
+                {
+                    var m = Marker;
+                    float k = h.rearBrakeOn ? 0.0025f : 0f;
+                    SetMarker(new Vector3(m.X, m.Y + tmpMassShift / 50f + frontBrakePower / 200000f - k, m.Z + 0.05f));
+                }
+                else if (!crashed && (roll < 45f || roll > 315f) && (pitch < 5f || pitch > 355f))
+                {
+                    var m = Marker;
+                    SetMarker(new Vector3(m.X, normalCoM, m.Z));
+                }
+                var c = Marker;
+                if (c.Y >= -0.1f) SetMarker(new Vector3(c.X, -0.1f, c.Z));
+                // The forward limit of the weight while braking.
+                float limit = 0.2f + m_body.mass / 1100f;
+                c = Marker;
+                if (c.Z >= limit) SetMarker(new Vector3(c.X, limit, c.Z));
+            }
+            PutMarkerIntoBody();
+            TintWheel(meshFrontWheel, WheelRed);
+            forgeBlocked = true;
+        }
+        else RestoreFrontSuspension(front, 0);
+
+        // 13. Rear brake: the rear tyre loses side grip step by step.
+        if (!crashed && h.rearBrakeOn)
+        {
+            rear.brakeTorque = frontBrakePower * 0.5f;
+            if (pitch > 180f && pitch < 350f) { var m = Marker; SetMarker(new Vector3(m.X, m.Y, tmpMassShift)); }
+            SetSideStiffness(front, stiffPowerGain * -0.5f + tmpMassShift * 3f + 1f);
+            stiffPowerGain = MathF.Min(stiffPowerGain + (bikeSpeed / -10000f + 0.025f), bikeSpeed / -300f + 0.9f);
+            SetSideStiffness(rear, 1f - stiffPowerGain);
+            TintWheel(meshRearWheel, WheelRed);
+        }
+        else
+        {
+            rear.brakeTorque = 0f;
+            stiffPowerGain = MathF.Max(stiffPowerGain - 0.05f, 0f);
+            SetSideStiffness(rear, 1f - stiffPowerGain);
+            SetSideStiffness(front, 1f - stiffPowerGain);
+        }
+
+        // 14. A reverse request waits until the bike stands still.
+        if (!crashed && h.reverse && bikeSpeed <= 0f)
+        {
+            h.reverse = false;
+            isReverseOn = !isReverseOn;
+        }
+
+        // 15. Steering, narrowing with speed.
+        tempMaxWheelAngle = wheelbarRestrictCurve.Evaluate(bikeSpeed);
+        if (crashed || h.Horizontal == 0f) front.steerAngle = 0f;
+        else
+        {
+            front.steerAngle = tempMaxWheelAngle * h.Horizontal;
+            if (steeringWheel != null)
+            {
+                Quaternion wr = front.transform.rotation;
+                steeringWheel.rotation = Rotations.Mul(wr, Rotations.Euler(0f, front.steerAngle, wr.Z));
+            }
+        }
+
+        // 16. Weight shift by the rider.
+        if (h.VerticalMassShift > 0f) ShiftWeightAlong(h.VerticalMassShift);
+        if (h.VerticalMassShift < 0f) ShiftWeightAlong(h.VerticalMassShift);
+        if (h.HorizontalMassShift < 0f) ShiftWeightAcross(h.HorizontalMassShift);
+        if (h.HorizontalMassShift > 0f) ShiftWeightAcross(h.HorizontalMassShift);
+
+        // 17. Coasting.
+        if ((!crashed && h.Vertical == 0f && !h.rearBrakeOn) || (h.Vertical < 0f && isFrontWheelInAir))
+        {
+            SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
+            front.motorTorque = 0f; rear.motorTorque = 0f;
+            front.brakeTorque = 0f; rear.brakeTorque = 0f;
+            PutMarkerIntoBody();
+        }
+
+        // 18. Weight-shift release (the next step's writes carry it into the body).
+        if (h.VerticalMassShift == 0f) { var m = Marker; SetMarker(new Vector3(m.X, m.Y, 0f)); tmpMassShift = 0f; }
+        if (h.HorizontalMassShift == 0f) { var m = Marker; SetMarker(new Vector3(0f, m.Y, m.Z)); }
+
+        // 19. Restart request.
+        if (h.restartBike)
+        {
+            if (h.fullRestartBike) t.SetPositionAndRotation(new Vector3(0f, 1f, -11f), Quaternion.Identity);
+            crashed = false;
+            t.position += new Vector3(0f, 0.1f, 0f);
+            t.rotation = Rotations.Euler(0f, t.eulerAngles.Y, 0f);
+            m_body.velocity = Vector3.Zero;
+            m_body.angularVelocity = Vector3.Zero;
+            SetMarker(new Vector3(0f, normalCoM, 0f));
+            front.motorTorque = 0f; rear.motorTorque = 0f;
+            front.brakeTorque = 0f; rear.brakeTorque = 0f;
+            PutMarkerIntoBody();
+        }
+
+        // 20.
+        if (crashed) rear.motorTorque = 0f;
+
+        // 21. Route progress (not clamped).
+        this.PostEvent(EventID.UpdateRouteSlider, (t.position.Z - playerStartPosZ) / distanceMustTravel);
+
+        // 22. Fall guard.
+        var p = t.position;
+        if (p.Y < -0.5f) t.position = new Vector3(p.X, 0.5f, p.Z);
+
+        // 23. Forward speed cap; sideways and vertical speed are left alone.
+        var v = m_body.velocity;
+        float sign = v.Z >= 0f ? 1f : -1f;
+        m_body.velocity = new Vector3(v.X, v.Y, sign * MathF.Min(MathF.Abs(v.Z), bikeMaxSpeed));
+    }
+
+    private void ShiftWeightAlong(float shift)
+    {
+        tmpMassShift = shift / 12.5f;
+        var m = Marker;
+        SetMarker(new Vector3(m.X, m.Y, tmpMassShift));
+        PutMarkerIntoBody();
+    }
+
+    private void ShiftWeightAcross(float shift)
+    {
+        var m = Marker;
+        SetMarker(new Vector3(shift / 40f, m.Y, m.Z));
+        PutMarkerIntoBody();
+    }
+
+    private void WheelieSpring(PhysicsWheel rear, float pitch)
+    {
+        if (pitch <= 200f) return;
+        var s = rear.suspensionSpring;
+        s.spring = normalRearSuspSpring + (360f - pitch) * 500f;
+        if (s.spring >= normalRearSuspSpring + 20000f) s.spring = normalRearSuspSpring + 20000f;
+        rear.suspensionSpring = s;
+    }
+
+    /// <summary>A wheelie-stiffened rear spring relaxes by 500 a step.</summary>
+    private void RestoreRearSuspension(PhysicsWheel rear)
+    {
+        var s = rear.suspensionSpring;
+        if (s.spring > normalRearSuspSpring)
+        {
+            s.spring -= 500f;
+            rear.suspensionSpring = s;
+        }
+    }
+
+    /// <summary>Releasing the front brake drops the fork spring once, then it climbs back by 500 a step.</summary>
+    private void RestoreFrontSuspension(PhysicsWheel front, int strength)
+    {
+        var s = front.suspensionSpring;
+        if (forgeBlocked)
+        {
+            s.spring = strength;
+            forgeBlocked = false;
+        }
+        if (s.spring < normalFrontSuspSpring) s.spring += 500f;
+        front.suspensionSpring = s;
+    }
+
+    private static void SetSideStiffness(PhysicsWheel w, float stiffness)
+    {
+        var f = w.sidewaysFriction;
+        f.stiffness = stiffness;
+        w.sidewaysFriction = f;
+    }
+
+    private void ShiftGears()
+    {
+        if (coll_rearWheel == null || GearRatio.Length == 0) return;
+        float wheelRpm = coll_rearWheel.rpm;
+        if (EngineRPM >= MaxEngineRPM)
+        {
+            for (int i = 0; i < GearRatio.Length; i++)
+                if (wheelRpm * GearRatio[i] < MaxEngineRPM) { CurrentGear = i; break; }
+        }
+        if (EngineRPM <= MinEngineRPM)
+        {
+            for (int j = GearRatio.Length - 1; j >= 0; j--)
+                if (wheelRpm * GearRatio[j] > MinEngineRPM) { CurrentGear = j; break; }
+        }
+    }
+
+    /// <summary>Places a wheel's visual (its object's first child) on the ground under the suspension, steered and rolling.</summary>
+    private void WheelVisual(PhysicsWheel wheel)
+    {
+        var wt = wheel.transform;
+        if (wt.childCount == 0) return;
+        var visual = wt.GetChild(0);
+        wheelCCenter = wt.TransformPoint(wheel.center);
+        Vector3 up = wt.up;
+        bool inAir;
+        if (Physics.Raycast(wheelCCenter, -up, out hit, wheel.suspensionDistance + wheel.radius, Physics.DefaultRaycastLayers))
+        {
+            visual.position = hit.point + up * wheel.radius;
+            inAir = false;
+        }
+        else
+        {
+            visual.position = wheelCCenter - up * wheel.suspensionDistance;
+            inAir = true;
+        }
+        if (wheel.sceneObject.name == "coll_front_wheel") isFrontWheelInAir = inAir;
+        Vector3 e = visual.localEulerAngles;
+        visual.localEulerAngles = new Vector3(e.X, wheel.steerAngle - e.Z, e.Z);
+        visual.Rotate(Vector3.UnitX, Time.fixedDeltaTime * wheel.rpm / 60f * 360f, Platform.Space.Self);
+    }
+
+    private static void TintWheel(SceneObject? wheelMesh, Color c)
+    {
+        var r = wheelMesh?.GetComponent<MeshRenderer>();
+        if (r == null) return;
+        var m = r.material;
+        if (m != null && m.color != c) m.color = c;
+    }
+
+    // ---- Ride tracking ----
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        timeRace += dt;
+        if (bikeSpeed >= bikeMaxSpeed * 3.6f - 0.4f)
+        {
+            countTimeHighSpeed += dt;
+            timeMaxSpeed += dt;
+            this.PostEvent(EventID.UpdateHighSpeedTime, countTimeHighSpeed);
+        }
+        else
+        {
+            this.PostEvent(EventID.UpdateHighSpeedTime, 0f);
+            countTimeHighSpeed = 0f;
+        }
+        distanceTravel = transform.position.Z / zPerKm;
+        if (checkPoint != null)
+            isOnGround = Physics.Raycast(checkPoint.position, -checkPoint.up, 3f, groudLayer);
+    }
+
+    protected override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (!isOnGround)
+        {
+            timeInTheAir += dt;
+            if (isInTheAir || transform.position.Y > 7f)
+            {
+                SceneLinks.Call(raceStateController, "UpdateFlyTime", timeInTheAir, true);
+                isInTheAir = true;
+            }
+            if (m_body != null && checkPoint != null)
+                m_body.AddForce(checkPoint.up * (-9.8f * 1000f * dt), ForceMode.Impulse);
+            prepareHitSound = true;
+        }
+        if (isOnGround && prepareHitSound)
+        {
+            SceneLinks.Call(SceneLinks.Instance("AudioController"), "CarHitOnGround");
+            prepareHitSound = false;
+            if (isInTheAir)
+            {
+                isInTheAir = false;
+                SceneLinks.Call(raceStateController, "UpdateFlyTime", timeInTheAir, false);
+            }
+            timeInTheAir = 0f;
+        }
+    }
+}

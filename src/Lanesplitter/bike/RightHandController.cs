@@ -1,0 +1,17 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>Animates the rider's throttle hand from how long the gas has been held.</summary>
+public class RightHandController : Behaviour
+{
+    public Animator? anim;
+
+    protected override void OnEnable()
+    {
+        anim = GetComponent<Animator>();
+        this.RegisterListener(EventID.UpdateRightHand, p => UpdatRightHand(p is float f ? f : 0f));
+    }
+
+    public void UpdatRightHand(float _speed) => anim?.SetFloat("speed", _speed);
+}

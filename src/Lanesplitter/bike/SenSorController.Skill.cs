@@ -1,0 +1,29 @@
+using System.Collections;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+public partial class SenSorController
+{
+    /// <summary>The skill button; it is not interactable while the skill cools down.</summary>
+    public Button? btnSkill;
+
+    /// <summary>Seconds before the skill button works again.</summary>
+    public const float SkillCoolDown = 5f;
+
+    public void OnButtonSkillPress()
+    {
+        this.PostEvent(EventID.OnUseSkill);
+        if (btnSkill != null) btnSkill.interactable = false;
+        StartSequence(WaitForNextSkill());
+    }
+
+    private IEnumerator WaitForNextSkill()
+    {
+        yield return new WaitSeconds(SkillCoolDown);
+        if (btnSkill != null) btnSkill.interactable = true;
+    }
+
+    /// <summary>Whether a skill press can happen now (the button is ready).</summary>
+    public bool skillReady => btnSkill == null || btnSkill.interactable;
+}

@@ -1,0 +1,88 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The phone control: steering by tilting the device, on-screen gas and brake buttons, and a skill button with a
+/// cool-down. Before the start countdown ends it only gives the light cruise throttle.
+/// </summary>
+public partial class SenSorController : Behaviour
+{
+    /// <summary>The light throttle that keeps the bike rolling with no button held.</summary>
+    public const float CruiseThrottle = 0.22482015f;
+    /// <summary>Gas held: above the bike's full-throttle threshold.</summary>
+    public const float GasThrottle = 7f;
+
+    public SceneObject? ctrlHub;
+    public controlHub? outsideControls;
+    public bool isGasActive;
+    public float gasCountTime;
+    public bool isGameStart;
+    public bool isUseGasAnim;
+
+    protected override void Start()
+    {
+        ctrlHub = SceneObject.Find("gameScenario");
+        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        if (outsideControls != null) outsideControls.ESPMode = true;
+    }
+
+    /// <summary>Called by the start countdown when it ends.</summary>
+    public void StartControll() => isGameStart = true;
+
+    public void OnGasButtonDown()
+    {
+        isUseGasAnim = true;
+        isGasActive = true;
+    }
+
+    public void OnGasButtonUp()
+    {
+        isUseGasAnim = false;
+        isGasActive = false;
+        if (outsideControls != null) outsideControls.Vertical = 0f;
+    }
+
+    public void OnBrakeButtonDown()
+    {
+        if (!isGameStart || outsideControls == null) return;
+        isGasActive = true;
+        outsideControls.Vertical = -1f;
+        outsideControls.rearBrakeOn = true;
+    }
+
+    public void OnBrakeButtonUp()
+    {
+        if (!isGameStart || outsideControls == null) return;
+        isGasActive = false;
+        outsideControls.Vertical = 0f;
+        outsideControls.rearBrakeOn = false;
+    }
+
+    protected override void Update()
+    {
+        var h = outsideControls;
+        if (h == null) return;
+        if (!isGameStart)
+        {
+            h.Vertical = CruiseThrottle;
+            return;
+        }
+        h.Horizontal = Input.acceleration.X * 2f;
+        h.VerticalMassShift = 0f;
+        h.HorizontalMassShift = 0f;
+        if (!isGasActive)
+        {
+            h.Vertical = CruiseThrottle;
+            if (!isUseGasAnim) gasCountTime = MathF.Max(gasCountTime - Time.deltaTime, 0f);
+        }
+        else if (isUseGasAnim)
+        {
+            h.Vertical = GasThrottle;
+            if (gasCountTime >= 1f) gasCountTime = 1f;
+            else gasCountTime += Time.deltaTime;
+        }
+        // Brake held and gas not: Vertical stays at −1.
+        this.PostEvent(EventID.UpdateRightHand, gasCountTime);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The chase camera: follows a target point behind the bike, turns after it smoothly, rolls with a tenth of its lean
+/// and looks down at a fixed pitch. When the race starts it starts the rig's looping sounds.
+/// </summary>
+public class camSwitcher : Behaviour
+{
+    public Camera? backCamera;
+    public Camera? aroundCamera;
+    public Transform? cameraTarget;
+    public Camera? currentCamera;
+    public float dist = 0.2f;
+    public float height = 2.2f;
+    public float currentTargetAngle;
+    public SceneObject? ctrlHub;
+    public controlHub? outsideControls;
+
+    // Orbit settings of a camera mode the race does not use.
+    public float distance = 5f;
+    public float xSpeed = 10f, ySpeed = 10f;
+    public float yMinLimit = -90f, yMaxLimit = 90f;
+    public float distanceMin = 2f, distanceMax = 10f;
+    public float x, y = 45f;
+    public float smoothTime = 0.2f;
+    public float xSmooth, ySmooth, xVelocity, yVelocity;
+    public float fieldOfViewDelta = 20f;
+
+    protected override void OnEnable()
+    {
+        this.RegisterListener(EventID.OnRaceStart, _ => OnStartGame());
+    }
+
+    protected override void Start()
+    {
+        ctrlHub = SceneObject.Find("gameScenario");
+        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        if (cameraTarget == null) cameraTarget = SceneObject.FindWithTag("CamTarget")?.transform;
+        if (backCamera != null) backCamera.enabled = true;
+        if (aroundCamera != null) aroundCamera.enabled = false;
+        currentCamera = backCamera;
+        var body = GetComponent<RigidBody>();
+        if (body != null) body.freezeRotation = true;
+        if (cameraTarget != null) currentTargetAngle = cameraTarget.eulerAngles.Z;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (backCamera != null) { backCamera.enabled = true; backCamera.sceneObject.SetActive(true); }
+        if (aroundCamera != null) { aroundCamera.enabled = false; aroundCamera.sceneObject.SetActive(false); }
+        currentCamera = backCamera;
+        var target = cameraTarget;
+        if (target == null) return;
+
+        var t = transform;
+        float wantedYaw = target.eulerAngles.Y;
+        float wantedHeight = target.position.Y;
+        float yaw = Mathf.LerpAngle(t.eulerAngles.Y, wantedYaw, Time.deltaTime * 3f);
+
+        Vector3 pos = target.position - Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(yaw, Vector3.UnitY)) * dist;
+        pos.Y = wantedHeight + height;
+        t.position = pos;
+        t.LookAt(target.position);
+
+        float r = target.eulerAngles.Z;
+        if (r > 0f && r < 180f) currentTargetAngle = r / 10f;
+        if (r > 180f) currentTargetAngle = (360f - r) / -10f;
+
+        t.rotation = Rotations.Euler(height * 10f, yaw, currentTargetAngle);
+    }
+
+    /// <summary>Starts the looping sounds under the rig's second child.</summary>
+    public void OnStartGame()
+    {
+        if (transform.childCount < 2) return;
+        foreach (var child in transform.GetChild(1).children)
+        {
+            if (!child.sceneObject.activeInHierarchy) continue;
+            foreach (var c in child.sceneObject.components)
+                if (c.GetType().Name == "AudioSource") SceneLinks.Call(c, "Play");
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using static Lanesplitter.Content.RaceUi;
+
+namespace Lanesplitter.Content;
+
+/// <summary>The four race panels: win, lose, pause and the revive offer.</summary>
+public static class RacePanels
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons,
+        out SceneObject win, out SceneObject lose, out SceneObject pause, out SceneObject revive)
+    {
+        pause = Pause(canvas, raceButtons);
+        revive = Revive(canvas);
+        win = Result(canvas, raceButtons, won: true);
+        lose = Result(canvas, raceButtons, won: false);
+    }
+
+    private static SceneObject Root(Transform canvas, string name)
+    {
+        var root = Stretch(canvas, name);
+        Dimmer(root.transform, "Dim", 0.62f);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject Pause(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons)
+    {
+        var root = Root(canvas, "PausePanel");
+        var box = Panel(root.transform, "Box", Centre, new Vector2(720f, 700f), Vector2.Zero);
+        Label(box.transform, "Title", "PAUSED", 92f, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
+        string[] captions = { "RESUME", "RESTART", "GARAGE", "HOME" };
+        Action<RaceStateController>[] actions = { r => r.OnResume(), r => r.OnRestart(), r => r.OnGoGarage(), r => r.OnGoHome() };
+        Color[] colours = { RaceUi.Go, RaceUi.Accent, new Color(0.3f, 0.55f, 0.95f), RaceUi.Muted };
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var b = Button(box.transform, captions[i] + "Button", captions[i], new Vector2(0.5f, 1f), new Vector2(500f, 100f), new Vector2(0f, -210f - i * 120f), () => { }, colours[i], 44f);
+            raceButtons.Add((b, actions[i]));
+        }
+        return root;
+    }
+
+    private static SceneObject Revive(Transform canvas)
+    {
+        var root = Root(canvas, "RevivePanel");
+        var box = Panel(root.transform, "Box", Centre, new Vector2(760f, 640f), Vector2.Zero);
+        Label(box.transform, "Title", "CONTINUE?", 84f, new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, -85f));
+        var ring = Node(box.transform, "CountRing", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -270f));
+        ring.AddComponent<Image>(i => { i.color = new Color(1f, 1f, 1f, 0.12f); i.shape = ImageShape.Circle; i.raycastTarget = false; });
+        var fill = Stretch(ring.transform, "Fill");
+        var fillImg = fill.AddComponent<Image>(i => { i.color = RaceUi.Accent; i.shape = ImageShape.Circle; i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.raycastTarget = false; });
+        var inner = Node(ring.transform, "Inner", Centre, new Vector2(160f, 160f), Vector2.Zero);
+        inner.AddComponent<Image>(i => { i.color = RaceUi.PanelColor; i.shape = ImageShape.Circle; i.raycastTarget = false; });
+        var counter = Label(ring.transform, "Counter", "5", 96f, Centre, new Vector2(200f, 200f), Vector2.Zero);
+        var slider = ring.AddComponent<Slider>(s => { s.interactable = false; s.value = 1f; });
+        slider.onValueChanged.AddListener(v => fillImg.fillAmount = v);
+
+        RevivePanel? panel = null;
+        var watch = Button(box.transform, "WatchButton", "\u25B6  WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 170f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
+        var ignore = Button(box.transform, "IgnoreButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(360f, 76f), new Vector2(0f, 60f), () => panel?.OnIgnoreButtonPress(), RaceUi.Muted, 32f);
+        panel = root.AddComponent<RevivePanel>(p => { p.counter = counter; p.counterSlider = slider; });
+        _ = watch; _ = ignore;
+        return root;
+    }
+
+    private static SceneObject Result(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons, bool won)
+    {
+        var root = Root(canvas, won ? "WinPanel" : "LosePanel");
+        var box = Panel(root.transform, "Box", Centre, new Vector2(1000f, 900f), Vector2.Zero);
+        var level = Label(box.transform, "Level", "LEVEL 1", 40f, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -50f), colour: new Color(0.7f, 0.8f, 1f));
+        Label(box.transform, "Title", won ? "COMPLETE!" : "FAILED", 96f, new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -130f), colour: won ? RaceUi.Gold : RaceUi.Danger);
+
+        var stars = new List<SceneObject>();
+        if (won)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var slot = Node(box.transform, "StarSlot" + i, new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2((i - 1) * 120f, -245f + (i == 1 ? 16f : 0f)));
+                slot.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.15f); im.shape = ImageShape.Circle; im.raycastTarget = false; });
+                var star = Stretch(slot.transform, "Star");
+                star.AddComponent<Image>(im => { im.sprite = StarTexture.Asset; im.color = RaceUi.Gold; im.raycastTarget = false; });
+                star.SetActive(false);
+                stars.Add(star);
+            }
+        }
+
+        float y0 = won ? -340f : -270f;
+        string[] rows = { "TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
+        var values = new Text[4];
+        var golds = new Text[4];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = y0 - i * 72f;
+            Label(box.transform, "Row" + i, rows[i], 38f, new Vector2(0f, 1f), new Vector2(360f, 60f), new Vector2(200f, y), TextAnchor.MiddleLeft, bold: false);
+            values[i] = Label(box.transform, "Value" + i, "0", 40f, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(20f, y), TextAnchor.MiddleRight);
+            golds[i] = Label(box.transform, "Cash" + i, "0", 40f, new Vector2(1f, 1f), new Vector2(240f, 60f), new Vector2(-170f, y), TextAnchor.MiddleRight, RaceUi.Gold);
+        }
+        float yt = y0 - rows.Length * 72f - 20f;
+        Node(box.transform, "Rule", new Vector2(0.5f, 1f), new Vector2(820f, 4f), new Vector2(0f, yt + 36f)).AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
+        Label(box.transform, "TotalCaption", "TOTAL", 46f, new Vector2(0f, 1f), new Vector2(360f, 64f), new Vector2(200f, yt), TextAnchor.MiddleLeft, RaceUi.Gold);
+        var total = Label(box.transform, "Total", "0", 56f, new Vector2(1f, 1f), new Vector2(320f, 64f), new Vector2(-170f, yt), TextAnchor.MiddleRight, RaceUi.Gold);
+
+        RaceResult? result = null;
+        pupComplete? complete = null;
+        var watch = Button(box.transform, "WatchAdsButton", won ? "\u25B6  x3" : "\u25B6  x2", new Vector2(0.5f, 0f), new Vector2(380f, 96f), new Vector2(0f, 180f), () => result?.OnSkipLevel(), new Color(0.55f, 0.35f, 0.95f), 40f);
+        var extra = Label(watch.transform, "Extra", "+ 0", 30f, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, -36f), colour: RaceUi.Gold);
+
+        if (won)
+        {
+            Button(box.transform, "NextButton", "NEXT  \u25BA", new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(260f, 60f), () => complete?.OnNext(), RaceUi.Go, 44f);
+            Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(260f, 100f), new Vector2(-20f, 60f), () => complete?.OnRestart(), RaceUi.Accent, 40f);
+            var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-280f, 60f), () => { }, RaceUi.Muted, 40f);
+            raceButtons.Add((home, r => r.OnGoHome()));
+        }
+        else
+        {
+            var restart = Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(0f, 60f), () => { }, RaceUi.Accent, 42f);
+            var garage = Button(box.transform, "GarageButton", "GARAGE", new Vector2(0.5f, 0f), new Vector2(240f, 100f), new Vector2(280f, 60f), () => { }, new Color(0.3f, 0.55f, 0.95f), 40f);
+            var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-270f, 60f), () => { }, RaceUi.Muted, 40f);
+            raceButtons.Add((restart, r => r.OnRestart()));
+            raceButtons.Add((garage, r => r.OnGoGarage()));
+            raceButtons.Add((home, r => r.OnGoHome()));
+        }
+
+        result = root.AddComponent<RaceResult>(rr =>
+        {
+            rr.level = level;
+            rr.highSpeed = values[0]; rr.highSpeedGold = golds[0];
+            rr.distance = values[1]; rr.distanceGold = golds[1];
+            rr.completeEarlier = values[2]; rr.completeEarlierGold = golds[2];
+            rr.pointText = values[3]; rr.pointTextGold = golds[3];
+            rr.totalGold = total; rr.adsExtraGold = extra;
+            rr.watchAdsButton = watch.sceneObject;
+        });
+        if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
+        else root.AddComponent<pupFail>();
+        return root;
+    }
+}

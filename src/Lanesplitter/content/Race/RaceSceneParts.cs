@@ -1,0 +1,237 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using static Lanesplitter.Content.RaceUi;
+
+namespace Lanesplitter.Content;
+
+/// <summary>Puts the race camera rig on the bike's camera target once the set-up has made the bike.</summary>
+public class RaceCameraSetup : Behaviour
+{
+    protected override void Awake()
+    {
+        var bike = SceneObject.FindWithTag("Player");
+        var target = bike?.transform.Find("CamTarget") ?? bike?.transform;
+        var rig = RaceCameraRig.Build(target);
+        foreach (var cam in rig.GetComponentsInChildren<Camera>(true)) cam.farClipPlane = MathF.Max(cam.farClipPlane, 1400f);
+    }
+}
+
+/// <summary>Lights the city's windows and lamps for a night race once the set-up has run.</summary>
+public class NightLights : Behaviour
+{
+    protected override void Start()
+    {
+        var config = GetComponent<RaceConfig>();
+        CityKit.SetNight(config != null && config.isLightON);
+    }
+
+    protected override void OnDestroy() => CityKit.SetNight(false);
+}
+
+/// <summary>The timer's two looks: plain white, and a red pulse while "CounterTimeAnim" plays.</summary>
+public class TimerPulse : Behaviour
+{
+    private Animator? _anim;
+    private Text? _text;
+    private float _t;
+
+    protected override void Start()
+    {
+        _anim = GetComponent<Animator>();
+        _text = GetComponent<Text>();
+    }
+
+    protected override void Update()
+    {
+        if (_anim == null || _text == null) return;
+        if (_anim.IsInState(RaceStateController.CounterTimeAnimState))
+        {
+            _t += Time.unscaledDeltaTime;
+            float beat = 0.5f + 0.5f * MathF.Cos(_t * MathF.Tau);
+            _text.color = Color.Lerp(new Color(1f, 0.25f, 0.2f), Color.white, 1f - beat);
+            float s = 1f + 0.18f * beat;
+            transform.localScale = new Vector3(s, s, 1f);
+        }
+        else
+        {
+            _t = 0f;
+            _text.color = Color.white;
+            transform.localScale = Vector3.One;
+        }
+    }
+}
+
+/// <summary>The loading screen's level line: number, time of day and weather of the race being set up.</summary>
+public class LoadingInfo : Behaviour
+{
+    public Text? level, info;
+
+    protected override void Start()
+    {
+        var config = SceneObject.FindObjectOfType<RaceConfig>(true);
+        var lv = config?.level;
+        if (lv == null) return;
+        if (level != null) level.text = "LEVEL " + lv.levelId;
+        if (info != null)
+        {
+            string weather = config!.weather is Weather.NONE or Weather.SUNNY ? "CLEAR" : config.weather.ToString();
+            info.text = FormattableString.Invariant($"{lv.distance:0.##} KM  \u2022  {lv.TotalTimeInLevel():0} S  \u2022  {lv.timeOfDay}  \u2022  {weather}");
+        }
+    }
+}
+
+/// <summary>The two tutorial pages (children 1 and 2) over a backdrop (child 0).</summary>
+public static class TutorialPages
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(Transform panel, RaceTutorial tutorial)
+    {
+        Dimmer(panel, "Backdrop", 0.8f);
+        Page(panel, "Page1", "HOW TO RIDE", new[]
+        {
+            "Hold  GAS  (bottom right) to speed up.",
+            "Tilt the device, or hold \u2190 \u2192, to change lanes.",
+            "BRAKE  (bottom left) slows you and slides the rear.",
+        }, tutorial, true);
+        Page(panel, "Page2", "BEAT THE CLOCK", new[]
+        {
+            "Reach the finish before the timer runs out.",
+            "Checkpoints add time for the next stretch.",
+            "Close passes and big jumps earn points and cash.",
+        }, tutorial, false);
+    }
+
+    private static void Page(Transform panel, string name, string title, string[] lines, RaceTutorial tutorial, bool shown)
+    {
+        var box = Panel(panel, name, Centre, new Vector2(1100f, 640f), Vector2.Zero);
+        Label(box.transform, "Title", title, 80f, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -80f), colour: RaceUi.Accent);
+        for (int i = 0; i < lines.Length; i++)
+            Label(box.transform, "Line" + i, lines[i], 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f - i * 80f), bold: false);
+        Button(box.transform, "NextButton", shown ? "NEXT  \u25BA" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        box.sceneObject.SetActive(shown);
+    }
+}
+
+/// <summary>The start countdown above the road: a light gantry going red, red, red, green, with 3-2-1-GO! on screen.</summary>
+public static class ReadyAnimContent
+{
+    public static Template Template { get; } = new("ReadyAnim", () =>
+    {
+        var root = new SceneObject("ReadyAnim");
+        var bar = CityKit.Box(root.transform, "Gantry", new Vector3(0f, 0f, 0f), new Vector3(4.6f, 1.1f, 0.4f), CityKit.Mat("GantryBlack", new Color(0.08f, 0.08f, 0.1f)));
+        var lamps = new MeshRenderer[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var lamp = CityKit.Box(root.transform, "Lamp" + i, new Vector3(-1.65f + i * 1.1f, 0f, 0.25f), new Vector3(0.75f, 0.75f, 0.2f),
+                new Material("ReadyLampOff", new Color(0.18f, 0.05f, 0.05f)), Primitives.sphere);
+            lamps[i] = lamp.GetComponent<MeshRenderer>()!;
+        }
+        _ = bar;
+        root.AddComponent<ReadyLights>(r => r.lamps = lamps);
+        return root;
+    });
+}
+
+/// <summary>Drives the start gantry and the big on-screen count over the countdown's 3.75 s.</summary>
+public class ReadyLights : Behaviour
+{
+    public MeshRenderer[] lamps = Array.Empty<MeshRenderer>();
+    private float _t;
+    private int _shown = -1;
+    private Text? _label;
+
+    protected override void Start()
+    {
+        var canvas = SceneObject.Find("RaceCanvas");
+        if (canvas == null) return;
+        _label = Label(canvas.transform, "CountdownText", "", 260f, new Vector2(0.5f, 0.5f), new Vector2(800f, 320f), new Vector2(0f, 120f), colour: RaceUi.Accent);
+        _label.raycastTarget = false;
+    }
+
+    protected override void Update()
+    {
+        _t += Time.deltaTime;
+        int step = _t < 0.25f ? -1 : _t < 1.15f ? 0 : _t < 2.05f ? 1 : _t < 2.95f ? 2 : 3;
+        if (step == _shown) return;
+        _shown = step;
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var m = lamps[i].material;
+            if (m == null) continue;
+            bool lit = step >= 3 ? true : i <= step && i < 3;
+            var c = step >= 3 ? new Color(0.2f, 1f, 0.35f) : new Color(1f, 0.15f, 0.1f);
+            m.color = lit ? c : new Color(0.18f, 0.05f, 0.05f);
+            m.emissionColor = c;
+            m.emission = lit ? 1.4f : 0f;
+        }
+        if (_label != null)
+        {
+            _label.text = step switch { 0 => "3", 1 => "2", 2 => "1", 3 => "GO!", _ => "" };
+            _label.color = step == 3 ? RaceUi.Go : RaceUi.Accent;
+            _label.transform.localScale = Vector3.One * 1.25f;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_label != null) _label.transform.localScale = Vector3.Lerp(_label.transform.localScale, Vector3.One, 1f - MathF.Exp(-10f * Time.deltaTime));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_label != null) SceneObject.Destroy(_label.sceneObject);
+    }
+}
+
+/// <summary>The cracked screen after a crash, painted once.</summary>
+public static class CrackedGlassTexture
+{
+    public static Texture2DAsset Asset { get; } = Texture2DAsset.Procedural("CrackedGlass", 960, 540, canvas =>
+    {
+        canvas.Clear(new Color(1f, 1f, 1f, 0f));
+        var rng = new Random(7);
+        var impact = new Vector2(560f, 230f);
+        var crack = new Color(1f, 1f, 1f, 0.85f);
+        var shade = new Color(0.75f, 0.85f, 0.95f, 0.35f);
+        canvas.FillCircle(impact.X, impact.Y, 26f, new Color(1f, 1f, 1f, 0.45f));
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i / 16f * MathF.Tau + (float)rng.NextDouble() * 0.3f;
+            var p = impact;
+            float len = 0f, max = 250f + (float)rng.NextDouble() * 450f;
+            while (len < max)
+            {
+                float seg = 25f + (float)rng.NextDouble() * 45f;
+                a += ((float)rng.NextDouble() - 0.5f) * 0.5f;
+                var q = p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * seg;
+                canvas.Line(p.X, p.Y, q.X, q.Y, 2.6f - len / max * 1.6f, crack);
+                canvas.Line(p.X + 2f, p.Y + 2f, q.X + 2f, q.Y + 2f, 1.2f, shade);
+                p = q;
+                len += seg;
+            }
+        }
+        for (int ring = 1; ring <= 3; ring++)
+        {
+            float r = ring * 70f;
+            canvas.Ring(impact.X, impact.Y, r - 1.5f, r + 1f, 0f, 360f, new Color(1f, 1f, 1f, 0.5f - ring * 0.1f));
+        }
+    });
+}
+
+/// <summary>A five-pointed star for the result stars.</summary>
+public static class StarTexture
+{
+    public static Texture2DAsset Asset { get; } = Texture2DAsset.Procedural("Star", 128, 128, canvas =>
+    {
+        canvas.Clear(new Color(1f, 1f, 1f, 0f));
+        Span<Vector2> pts = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 60f : 25f;
+            pts[i] = new Vector2(64f + MathF.Cos(a) * r, 66f + MathF.Sin(a) * r);
+        }
+        canvas.FillPolygon(pts, Color.white);
+    });
+}

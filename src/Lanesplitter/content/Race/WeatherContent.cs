@@ -1,0 +1,123 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Content;
+
+/// <summary>Keeps an effect just ahead of the main camera (rain falls where the rider looks).</summary>
+public class FollowCamera : Behaviour
+{
+    public Vector3 offset = new(0f, 8f, 25f);
+
+    protected override void LateUpdate()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var fwd = cam.transform.forward;
+        var flat = Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z == 0f && fwd.X == 0f ? 1f : fwd.Z));
+        transform.position = cam.transform.position + flat * offset.Z + Vector3.UnitY * offset.Y;
+    }
+}
+
+/// <summary>Thickens the scene's fog while active and gives the old density back when switched off.</summary>
+public class FogEffect : Behaviour
+{
+    /// <summary>Fog density while active: the road fades out about 500 m ahead.</summary>
+    public float density = 0.011f;
+    private float _saved;
+    private bool _savedFog;
+
+    protected override void OnEnable()
+    {
+        _saved = RenderSettings.fogDensity;
+        _savedFog = RenderSettings.fog;
+        RenderSettings.fog = true;
+        RenderSettings.fogDensity = MathF.Max(density, RenderSettings.fogDensity);
+    }
+
+    protected override void OnDisable()
+    {
+        RenderSettings.fogDensity = _saved;
+        RenderSettings.fog = _savedFog;
+    }
+}
+
+/// <summary>The rain and fog effects of the race scene.</summary>
+public static class WeatherContent
+{
+    /// <summary>Falling streaks round the camera.</summary>
+    public static SceneObject Rain1()
+    {
+        var o = new SceneObject("Rain1");
+        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 10f, 22f));
+        o.AddComponent<ParticleEffect>(p =>
+        {
+            p.loop = true;
+            p.emissionRate = 1400f;
+            p.maxParticles = 2200;
+            p.lifetime = 0.7f;
+            p.speed = 32f;
+            p.speedSpread = 0.15f;
+            p.direction = new Vector3(0.08f, -1f, -0.25f);
+            p.spreadAngle = 3f;
+            p.emitBox = new Vector3(26f, 2f, 34f);
+            p.startSize = 0.05f;
+            p.endSize = 0.05f;
+            p.stretch = 0.06f;
+            p.startColor = new Color(0.75f, 0.82f, 0.95f, 0.55f);
+            p.endColor = new Color(0.75f, 0.82f, 0.95f, 0.35f);
+        });
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Splashes on the road ahead of the rider; also darkens the air a little.</summary>
+    public static SceneObject Rain2()
+    {
+        var o = new SceneObject("Rain2");
+        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, -1.0f, 30f));
+        o.AddComponent<FogEffect>(f => f.density = 0.0065f);
+        o.AddComponent<ParticleEffect>(p =>
+        {
+            p.loop = true;
+            p.emissionRate = 500f;
+            p.maxParticles = 800;
+            p.lifetime = 0.25f;
+            p.speed = 2.5f;
+            p.direction = Vector3.UnitY;
+            p.spreadAngle = 40f;
+            p.emitBox = new Vector3(14f, 0f, 40f);
+            p.gravity = 9.8f;
+            p.startSize = 0.12f;
+            p.endSize = 0.02f;
+            p.round = true;
+            p.startColor = new Color(0.85f, 0.9f, 1f, 0.5f);
+            p.endColor = new Color(0.85f, 0.9f, 1f, 0f);
+        });
+        o.SetActive(false);
+        return o;
+    }
+
+    public static SceneObject Fog()
+    {
+        var o = new SceneObject("Fog");
+        o.AddComponent<FogEffect>();
+        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 2f, 40f));
+        o.AddComponent<ParticleEffect>(p =>
+        {
+            p.loop = true;
+            p.emissionRate = 14f;
+            p.maxParticles = 80;
+            p.lifetime = 5f;
+            p.speed = 0.6f;
+            p.spreadAngle = 180f;
+            p.emitBox = new Vector3(30f, 3f, 60f);
+            p.startSize = 14f;
+            p.endSize = 20f;
+            p.round = true;
+            p.startColor = new Color(0.85f, 0.86f, 0.88f, 0.18f);
+            p.endColor = new Color(0.85f, 0.86f, 0.88f, 0f);
+        });
+        o.SetActive(false);
+        return o;
+    }
+}

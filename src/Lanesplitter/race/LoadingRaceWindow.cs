@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The race's loading bar (3 s), the hand-over to the tutorial, and the start countdown.</summary>
+public class LoadingRaceWindow : Behaviour
+{
+    public SceneObject? LoadingPannel;
+    public SceneObject? TutorialPanel;
+    public Slider? RouteSlider;
+    public float loadingTime;
+    public bool isCheck = true;
+    public PlayerModel? _player;
+    public Template? readyAnim;
+    public SceneObject? biker;
+
+    public const float LoadingSeconds = 3f;
+    public const float CountdownSeconds = 3.75f;
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        _player = GameController.Instance?.playerModel;
+        OptionalServices.Sound("StopMusic");
+    }
+
+    protected override void Update()
+    {
+        if (loadingTime <= LoadingSeconds)
+        {
+            if (RouteSlider != null) RouteSlider.value = loadingTime / LoadingSeconds;
+            loadingTime += Time.deltaTime;
+            return;
+        }
+        if (!isCheck) return;
+        isCheck = false;
+        EndOfLoading();
+    }
+
+    private void EndOfLoading()
+    {
+        LoadingPannel?.SetActive(false);
+        var config = SceneObject.FindObjectOfType<RaceConfig>(true);
+        if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)
+        {
+            TutorialPanel.SetActive(true);
+            return;
+        }
+        StartRaceAction();
+    }
+
+    public void OpenTutorial()
+    {
+        TutorialPanel?.SetActive(true);
+    }
+
+    public void StartRaceAction()
+    {
+        TutorialPanel?.SetActive(false);
+        var race = SceneObject.FindObjectOfType<RaceStateController>(true);
+        race?.SetActiveInputPanel();
+        this.PostEvent(EventID.OnRaceStart);
+        StartSequence(CountDownStart());
+    }
+
+    private IEnumerator CountDownStart()
+    {
+        OptionalServices.Sound("EngineStart");
+        biker = SceneObject.FindWithTag("Player");
+        SceneObject? anim = null;
+        if (readyAnim != null && biker != null)
+        {
+            anim = SceneObject.Instantiate(readyAnim, biker.transform.position + new Vector3(0f, 3f, 5f), Rotations.Euler(0f, 180f, 0f));
+            anim.transform.SetParent(biker.transform, true);
+        }
+        yield return new WaitSeconds(CountdownSeconds);
+        if (anim != null) SceneObject.Destroy(anim, 0.2f);
+        sceneObject.SetActive(false);
+        SceneObject.FindObjectOfType<RaceStateController>(true)?.SetGameStart();
+        SceneObject.FindObjectOfType<SenSorController>(true)?.StartControll();
+    }
+}
+
+/// <summary>The two-page tutorial a new player sees before the first race.</summary>
+public class RaceTutorial : Behaviour
+{
+    public int step = 1;
+    public PlayerModel? _player;
+
+    protected override void OnEnable()
+    {
+        Time.timeScale = 0f;
+        if (GameController.Instance != null)
+        {
+            _player = GameController.Instance.playerModel;
+            _player.firstStart = false;
+            Utility.SaveGameData(_player);
+        }
+    }
+
+    public void OnButtonNextPress()
+    {
+        OptionalServices.Sound("Click");
+        int shown = step;
+        step++;
+        if (shown == 2)
+        {
+            Time.timeScale = 1f;
+            SceneObject.FindObjectOfType<LoadingRaceWindow>(true)?.StartRaceAction();
+            return;
+        }
+        for (int i = 1; i <= 2 && i < transform.childCount; i++)
+            transform.GetChild(i).sceneObject.SetActive(i == step);
+    }
+}

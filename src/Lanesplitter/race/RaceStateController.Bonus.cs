@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Globalization;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>Stunt and speed bonuses: close-pass points with a combo chain, air time, and the top-speed and checkpoint read-outs.</summary>
+public partial class RaceStateController
+{
+    public float totalPoint;
+    public float timeWaitComboMax = 1f;
+    public float timeCountCombo;
+    public int isUseCombo;
+
+    /// <summary>The bike's running time at top speed this run, or 0 below top speed.</summary>
+    public void UpdateHighSpeedTime(float countTime)
+    {
+        if (hightSpeedTime == null) return;
+        if (countTime == 0f) { hightSpeedTime.sceneObject.SetActive(false); return; }
+        hightSpeedTime.sceneObject.SetActive(true);
+        hightSpeedTime.text = string.Format(CultureInfo.InvariantCulture, "HIGH SPEED +{0:0.00}s", countTime);
+    }
+
+    /// <summary>Air time: shown while airborne above the jump height, paid at 10 points a second on landing.</summary>
+    public void UpdateFlyTime(float _time, bool _isAcive)
+    {
+        if (_isAcive)
+        {
+            if (flyTime == null) return;
+            flyTime.sceneObject.SetActive(true);
+            flyTime.text = string.Format(CultureInfo.InvariantCulture,
+                "<size=42><color=#FF0000>ON AIR</color></size>\n +{0:0.00}s x 10", _time);
+        }
+        else
+        {
+            totalPoint += _time * 10f;
+            flyTime?.sceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>A close pass: each pass within the combo window of the last one is worth one step more.</summary>
+    public void UpdatePoint(float _point, bool _isRight)
+    {
+        int chain = isUseCombo + 1;
+        timeCountCombo = timeWaitComboMax;
+        isUseCombo = chain;
+        totalPoint += chain * _point;
+        var text = _isRight ? rightPointText : leftPointText;
+        if (text != null) StartSequence(PlayTextExtraAnim(text, chain > 1));
+    }
+
+    public IEnumerator PlayTextExtraAnim(Text text, bool _isUseCombo)
+    {
+        text.sceneObject.SetActive(true);
+        text.text = _isUseCombo
+            ? string.Format(CultureInfo.InvariantCulture, "<size=42><color=#FFFFFF>COMBOx{0:0}</color></size>\n + {1:0}", isUseCombo, isUseCombo * 5)
+            : "+5";
+        yield return new WaitSeconds(1f);
+        text.sceneObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isUseCombo <= 0) return;
+        timeCountCombo -= Time.deltaTime;
+        if (timeCountCombo <= 0f)
+        {
+            timeCountCombo = 0f;
+            isUseCombo = 0;
+        }
+    }
+
+    /// <summary>The time a checkpoint added, shown for half a second.</summary>
+    public IEnumerator ShowExtraTimeUI(float timeTrack)
+    {
+        if (finishExtraTime != null)
+        {
+            finishExtraTime.sceneObject.SetActive(true);
+            finishExtraTime.text = "+" + timeTrack.ToString(CultureInfo.InvariantCulture);
+        }
+        OptionalServices.Sound("FinishTrigger");
+        yield return new WaitSeconds(0.5f);
+        finishExtraTime?.sceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,402 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+public enum RaceStatus { Win = 0, Lose = 1 }
+
+public enum ReviveStatus { Timeout = 0, Crash = 1 }
+
+/// <summary>
+/// Runs one race from the end of the start countdown until the player leaves: the clock and its low-time tick,
+/// the route slider and its checkpoint marks, crashes, time-outs, the finish, pause and resume, the bike's freeze
+/// around the revive offer, the race panels, and the way out of the scene. Also keeps the race's stunt points and
+/// pass combo (see the bonus half of this class).
+/// </summary>
+public partial class RaceStateController : Behaviour
+{
+    // Panels and HUD, filled in by the scene.
+    public SceneObject? WinPanel, LosePanel, PausePanel, RevivePanel;
+    public SceneObject? inputPanel;
+    public SceneObject? brakenGlass;
+    public Slider? RouteSlider;
+    public Text? timer;
+    public Animator? timerAnimator;
+    public Text? hightSpeedTime, flyTime, finishExtraTime, leftPointText, rightPointText;
+    public SceneObject? completeParticle;
+    public Text? readyTimeText;
+    public Text? distanceText, pointText;
+    public Image? FinishPoint, StartPoint;
+    /// <summary>Builds one checkpoint mark like <see cref="FinishPoint"/>; the scene supplies it.</summary>
+    public Template? checkpointMarkTemplate;
+    public readonly List<Image> FinishPointList = new();
+
+    // Race state.
+    public float levelTimeMax = 30f;
+    public bool isCrash;
+    public bool isOnRive;
+    public bool isEndGame;
+    public bool isGameStart;
+    public bool checkCountTimeSound = true;
+    public PlayerModel? playerModel;
+    public readonly Dictionary<EventID, SceneObject?> map = new();
+    public object? _log;
+    public RaceStatus _raceStatus = RaceStatus.Lose;
+    public BikeController? bikeController;
+    /// <summary>Crashes and revives of this race, for the result figures and the run report.</summary>
+    public int crashes, revives;
+
+    public const string TimerDefaultState = "TimerDefault";
+    public const string CounterTimeAnimState = "CounterTimeAnim";
+
+    /// <summary>The level this race is run on (the profile's current level, or level 1 when it has no record).</summary>
+    public LevelModel level => RaceLevel.Current(playerModel);
+
+    protected override void Start()
+    {
+        _log = OptionalServices.Create("LogController");
+        OptionalServices.Call("AdsController", "DisplayBanner", false);
+        if (timerAnimator == null && timer != null) timerAnimator = timer.GetComponent<Animator>();
+
+        if (GameController.Instance != null)
+        {
+            playerModel = GameController.Instance.playerModel;
+            Log3("LevelStart");
+        }
+
+        Hud.SetText(timer, TimeToString(levelTimeMax));
+
+        this.RegisterListener(EventID.OnCrash, _ => OnCrash());
+        this.RegisterListener(EventID.OnLose, _ => OnLose());
+        this.RegisterListener(EventID.OnWin, _ => OnWin());
+        this.RegisterListener(EventID.OnRevive, _ => OnRevive());
+        this.RegisterListener(EventID.OnPause, _ => OnPause());
+        this.RegisterListener(EventID.OnResume, _ => OnResume());
+        this.RegisterListener(EventID.OnRestart, _ => OnRestart());
+        this.RegisterListener(EventID.UpdateHighSpeedTime, p => UpdateHighSpeedTime(ToFloat(p)));
+        this.RegisterListener(EventID.UpdateRouteSlider, p => UpdateRouteSlider(ToFloat(p)));
+
+        map[EventID.OnLose] = LosePanel;
+        map[EventID.OnRevive] = RevivePanel;
+        map[EventID.OnPause] = PausePanel;
+        map[EventID.OnWin] = WinPanel;
+        map[EventID.OnResume] = inputPanel;
+
+        MakeCheckpointMarks(level);
+
+        inputPanel?.SetActive(false);
+        bikeController = SceneObject.FindObjectOfType<BikeController>();
+    }
+
+    /// <summary>One mark per checkpoint, each at the cumulative distance fraction of its checkpoint along the bar.</summary>
+    public void MakeCheckpointMarks(LevelModel lv)
+    {
+        if (RouteSlider == null || FinishPoint == null || StartPoint == null) return;
+        var tracks = lv.listRaceTrack;
+        if (tracks == null) return;
+        for (int i = 0; i <= tracks.Count - 2; i++)
+        {
+            var mark = MakeMark();
+            if (mark != null) FinishPointList.Add(mark);
+        }
+        float startX = Hud.LocalX(StartPoint), endX = Hud.LocalX(FinishPoint);
+        float x = startX;
+        for (int i = 0; i < FinishPointList.Count; i++)
+        {
+            if (lv.distance > 0f) x += tracks[i].distance / lv.distance * (endX - startX);
+            Hud.PlaceLike(FinishPointList[i], StartPoint, x);
+        }
+    }
+
+    private Image? MakeMark()
+    {
+        if (checkpointMarkTemplate == null || RouteSlider == null) return null;
+        var obj = SceneObject.Instantiate(checkpointMarkTemplate, RouteSlider.transform);
+        return obj.GetComponent<Image>();
+    }
+
+    protected override void Update()
+    {
+        if (!isGameStart) return;
+
+        // Low-time warning: one tick each time the clock drops to 3.5 s, re-armed once time goes back above it.
+        if (levelTimeMax > 3.5f)
+        {
+            checkCountTimeSound = true;
+            Hud.SetEnabled(timer, true);
+            if (timerAnimator != null && timerAnimator.IsInState(CounterTimeAnimState)) timerAnimator.Play(TimerDefaultState);
+        }
+        else if (checkCountTimeSound)
+        {
+            checkCountTimeSound = false;
+            OptionalServices.Sound("ClockTick");
+            timerAnimator?.Play(CounterTimeAnimState, -1, 3f);
+        }
+
+        if (levelTimeMax <= 0f && !isOnRive)
+        {
+            SetReviveStatus(ReviveStatus.Timeout);
+            Hud.SetText(timer, TimeToString(MathF.Max(0f, levelTimeMax)));
+            this.PostEvent(EventID.OnRevive);
+        }
+
+        if (!isCrash && !isEndGame && !isOnRive)
+        {
+            levelTimeMax -= Time.deltaTime;
+            Hud.SetText(timer, TimeToString(levelTimeMax));
+        }
+
+        if (bikeController != null)
+            Hud.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
+        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", totalPoint));
+    }
+
+    // ---- Operations ----
+
+    /// <summary>Controls on, the one held back until the countdown ends (child 2) still hidden.</summary>
+    public void SetActiveInputPanel()
+    {
+        if (inputPanel == null) return;
+        inputPanel.SetActive(true);
+        if (inputPanel.transform.childCount > 2) inputPanel.transform.GetChild(2).sceneObject.SetActive(false);
+    }
+
+    public void SetGameStart()
+    {
+        isGameStart = true;
+        if (inputPanel == null) return;
+        for (int i = 0; i < 5 && i < inputPanel.transform.childCount; i++)
+            inputPanel.transform.GetChild(i).sceneObject.SetActive(true);
+    }
+
+    public void UpdateRouteSlider(float value)
+    {
+        if (RouteSlider != null) RouteSlider.value = value;
+    }
+
+    public static string TimeToString(float time)
+    {
+        int t = (int)time;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", t / 60, t % 60);
+    }
+
+    /// <summary>Activates the panel of <paramref name="id"/> and hides every other entry of the table.</summary>
+    public void SetPanelActive(EventID id)
+    {
+        foreach (var kv in map)
+            if (kv.Key != id) kv.Value?.SetActive(false);
+        if (map.TryGetValue(id, out var show)) show?.SetActive(true);
+    }
+
+    public void StopBike()
+    {
+        if (bikeController == null) return;
+        bikeController.TurnOnImMortalAnim();
+        SetBikeFrozen(true);
+    }
+
+    private void SetBikeFrozen(bool frozen)
+    {
+        if (bikeController == null) return;
+        var body = bikeController.GetComponent<RigidBody>();
+        if (body != null) body.isKinematic = frozen;
+        bikeController.enabled = !frozen;
+    }
+
+    // ---- Event handlers ----
+
+    public void OnCrash()
+    {
+        if (isEndGame) return;
+        isCrash = true;
+        crashes++;
+        OptionalServices.Sound("Crash");
+        OptionalServices.CallStatic("DeviceServices", "Vibrate");
+        brakenGlass?.SetActive(true);
+        inputPanel?.SetActive(false);
+        StartSequence(ResetUIAfterCrash());
+    }
+
+    private IEnumerator ResetUIAfterCrash()
+    {
+        yield return new WaitSeconds(2f);
+        brakenGlass?.SetActive(false);
+        inputPanel?.SetActive(true);
+        isCrash = false;
+        SetReviveStatus(ReviveStatus.Crash);
+        this.PostEvent(EventID.OnRevive);
+    }
+
+    public void OnRevive()
+    {
+        StopBike();
+        isOnRive = true;
+        this.PostEvent(EventID.OnShowSpeedoMeter, false);
+        SetPanelActive(EventID.OnRevive);
+    }
+
+    public void OnPause()
+    {
+        OptionalServices.Sound("Click");
+        this.PostEvent(EventID.OnShowSpeedoMeter, false);
+        SetPanelActive(EventID.OnPause);
+        Time.timeScale = 0f;
+    }
+
+    public void OnResume()
+    {
+        OptionalServices.Sound("Click");
+        this.PostEvent(EventID.OnShowSpeedoMeter, true);
+        SetPanelActive(EventID.OnResume);
+        if (isOnRive)
+        {
+            isOnRive = false;
+            SetBikeFrozen(false);
+            StartSequence(WaitReadyAnim());
+        }
+        Time.timeScale = 1f;
+    }
+
+    private IEnumerator WaitReadyAnim()
+    {
+        readyTimeText?.sceneObject.SetActive(true);
+        Hud.SetText(readyTimeText, "3");
+        yield return new WaitSeconds(1f);
+        Hud.SetText(readyTimeText, "2");
+        yield return new WaitSeconds(1f);
+        Hud.SetText(readyTimeText, "1");
+        yield return new WaitSeconds(1f);
+        Hud.SetText(readyTimeText, "Go!");
+        yield return new WaitSeconds(0.5f);
+        readyTimeText?.sceneObject.SetActive(false);
+        bikeController?.TurnOffImortalAnim();
+    }
+
+    public void OnWin()
+    {
+        OptionalServices.Sound("Complete");
+        Fx.Play(completeParticle);
+        StartSequence(WinGameBehavior());
+    }
+
+    private IEnumerator WinGameBehavior()
+    {
+        BikeControllEndGame();
+        yield return new WaitRealSeconds(0.5f);
+        _raceStatus = RaceStatus.Win;
+        SetPanelActive(EventID.OnWin);
+        Log3("LevelSuccess");
+        ShowInterIfReady("Level_Complete", requireStartInter: false);
+    }
+
+    public void OnLose()
+    {
+        OptionalServices.Sound("RaceFail");
+        StartSequence(LoseGameBehavior());
+    }
+
+    private IEnumerator LoseGameBehavior()
+    {
+        BikeControllEndGame();
+        _raceStatus = RaceStatus.Lose;
+        yield return new WaitRealSeconds(0.5f);
+        SetPanelActive(EventID.OnLose);
+        ShowInterIfReady("Level_Fail", requireStartInter: false);
+        Log3("LevelFail");
+    }
+
+    /// <summary>The race is over: no more input, the bike protected, rolling on for 2 s and then stopped dead.</summary>
+    public void BikeControllEndGame()
+    {
+        isEndGame = true;
+        this.PostEvent(EventID.OnShowSpeedoMeter, false);
+        var sensor = sceneObject.GetComponent<SenSorController>();
+        if (sensor != null) sensor.enabled = false;
+        inputPanel?.SetActive(false);
+        if (bikeController != null) bikeController.isImortal = true;
+        StartSequence(EnableBikeController());
+    }
+
+    private IEnumerator EnableBikeController()
+    {
+        yield return new WaitSeconds(2f);
+        SetBikeFrozen(true);
+    }
+
+    // ---- Leaving the race ----
+
+    public void OnGoHome() => Leave(GaragePopup.NONE, LocalConfig.sceneName[1], "Back_Home");
+
+    public void OnGoGarage() => Leave(GaragePopup.UPGRADE, LocalConfig.sceneName[1], "Back_Garage");
+
+    public void OnRestart()
+    {
+        OptionalServices.Sound("Click");
+        LoadScene(2);
+        ShowInterIfReady("Next/Restart", requireStartInter: true);
+    }
+
+    private void Leave(GaragePopup popup, string scene, string position)
+    {
+        OptionalServices.Sound("Click");
+        if (GameController.Instance != null) GameController.Instance.showPopup = popup;
+        LoadScene(scene);
+        ShowInterIfReady(position, requireStartInter: true);
+    }
+
+    private static void LoadScene(string name)
+    {
+        if (Scenes.Definition(name) == null) { Log.Warning($"race: scene {name} is not registered"); return; }
+        Scenes.LoadAsync(name);
+    }
+
+    private static void LoadScene(int index)
+    {
+        if (index >= Scenes.sceneCountInBuild) { Log.Warning($"race: no scene at index {index}"); return; }
+        Scenes.LoadAsync(index);
+    }
+
+    private void ShowInterIfReady(string position, bool requireStartInter)
+    {
+        if (!OptionalServices.Exists("AdsController")) return;
+        if (!OptionalServices.TryCall("AdsController", "IsInterReady", out var ready) || ready is not true) return;
+        if (requireStartInter)
+        {
+            var p = playerModel ?? GameController.Instance?.playerModel;
+            if (p == null || p.completeCount < p.remoteConfig.StartInter) return;
+        }
+        OptionalServices.Call("AdsController", "ShowInter");
+        LogCall("ShowInter", position, CurrentLevelId);
+    }
+
+    // ---- Helpers ----
+
+    private int CurrentLevelId => playerModel?.currentLevel ?? 1;
+
+    private void Log3(string what)
+    {
+        if (playerModel == null) return;
+        LogCall(what, playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+    }
+
+    private void LogCall(string method, params object?[] args)
+    {
+        if (_log != null) OptionalServices.TryInvoke(_log, method, out _, args);
+    }
+
+    private void SetReviveStatus(ReviveStatus status)
+    {
+        var panel = RevivePanel?.GetComponent<RevivePanel>();
+        if (panel != null) panel.reviveStatus = status;
+    }
+
+    internal static float ToFloat(object? p) => p switch
+    {
+        float f => f,
+        double d => (float)d,
+        int i => i,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+public enum TypePart { SUBURAL = 0, CITY = 1 }
+
+/// <summary>
+/// Builds the level's road at scene creation: picks map parts at random (normal blocks plus one special), shuffles
+/// them, lays them end to end along +Z and switches them on one at a time as the rider nears them; puts a checkpoint
+/// at the end of every track segment and the finish line at the last.
+/// </summary>
+public class SpawnMaps : Behaviour
+{
+    public const string NormalPath = "mappartToSpawn/NewMaps/city/normal";
+    public const string SpecialPath = "mappartToSpawn/NewMaps/city/special";
+
+    public List<Template> Normalmap = new();
+    public List<Template> Specialmap = new();
+    public List<Template> usedmapPart = new();
+    public List<SceneObject> CurrentPartInGameScene = new();
+    public int gameDifficulty = 1;
+    public int partsneed = 2;
+    public float distance;
+    public TypePart partType;
+    public List<RaceTrack> raceTracks = new();
+    public Vector3 StartPart = new(0f, 0f, 180f);
+    public Template? finishPointTemplate;
+    public float pathLength = 516f;
+    public float kmPerPath = 1f;
+    public float zPerKm = 480f;
+    public int mapshouldShow = 3;
+    public int currentMapPos;
+    public Transform? playerTranform;
+    /// <summary>The checkpoints made by the build, in track order (the last is the finish).</summary>
+    public readonly List<FinishTrigger> checkpoints = new();
+
+    public void Creatmap()
+    {
+        partsneed = (int)(distance / kmPerPath) + 2;
+        LoadMappart();
+        SelectedPart();
+        SpawnMap();
+        SetEndPoint();
+    }
+
+    public void LoadMappart()
+    {
+        Normalmap = new List<Template>(Resources.LoadAll<Template>(NormalPath));
+        Specialmap = new List<Template>(Resources.LoadAll<Template>(SpecialPath));
+        usedmapPart = new List<Template>();
+        CurrentPartInGameScene = new List<SceneObject>();
+    }
+
+    public void SelectedPart()
+    {
+        var rng = ExtensionShuffle.rng;
+        if (Normalmap.Count > 0)
+            for (int i = 0; i < partsneed - 1; i++) usedmapPart.Add(Normalmap[rng.Next(Normalmap.Count)]);
+        if (Specialmap.Count > 0) usedmapPart.Add(Specialmap[rng.Next(Specialmap.Count)]);
+        usedmapPart.Shuffle();
+    }
+
+    public void SpawnMap()
+    {
+        for (int i = 0; i < usedmapPart.Count; i++)
+        {
+            var part = SceneObject.Instantiate(usedmapPart[i], StartPart, Quaternion.Identity);
+            if (i >= mapshouldShow) part.SetActive(false);
+            CurrentPartInGameScene.Add(part);
+        }
+        // A folder left empty makes the track shorter than planned; what uses the count must stay within the parts built.
+        if (CurrentPartInGameScene.Count < partsneed)
+        {
+            Log.Warning($"track: {CurrentPartInGameScene.Count} of {partsneed} map parts could be made");
+            partsneed = CurrentPartInGameScene.Count;
+        }
+
+        if (CurrentPartInGameScene.Count > 0)
+        {
+            var box = CurrentPartInGameScene[0].GetComponent<BoxCollider>();
+            if (box != null) pathLength = 1.5f * box.size.Z;
+            else Log.Warning($"track: map part {CurrentPartInGameScene[0].name} has no length volume");
+        }
+        zPerKm = pathLength / kmPerPath;
+
+        for (int i = 1; i < CurrentPartInGameScene.Count; i++)
+            CurrentPartInGameScene[i].transform.position = CurrentPartInGameScene[i - 1].transform.position + new Vector3(0f, 0f, pathLength);
+
+        var bike = SceneObject.FindObjectOfType<BikeController>(true);
+        if (bike != null)
+        {
+            bike.zPerKm = zPerKm;
+            bike.distanceMustTravel = distance * zPerKm;
+        }
+    }
+
+    public void SetEndPoint()
+    {
+        checkpoints.Clear();
+        if (finishPointTemplate == null) { Log.Warning("track: no finish-point template"); return; }
+        float sum = 0f;
+        for (int i = 0; i < raceTracks.Count; i++)
+        {
+            sum += raceTracks[i].distance * zPerKm;
+            var point = SceneObject.Instantiate(finishPointTemplate, new Vector3(0f, 0f, sum), Quaternion.Identity);
+            var trigger = point.GetComponentInChildren<FinishTrigger>(true);
+            if (trigger == null) continue;
+            if (i == raceTracks.Count - 1)
+            {
+                trigger.isLast = true;
+                if (point.transform.childCount > 1) point.transform.GetChild(1).sceneObject.SetActive(true);
+            }
+            else trigger.timeTrack = raceTracks[i + 1].time;
+            checkpoints.Add(trigger);
+        }
+    }
+
+    /// <summary>World position of part <paramref name="index"/>; past the parts built, where it would have been.</summary>
+    public Vector3 PartPosion(int index)
+    {
+        if (index >= 0 && index < CurrentPartInGameScene.Count) return CurrentPartInGameScene[index].transform.position;
+        return StartPart + new Vector3(0f, 0f, pathLength * index);
+    }
+
+    protected override void Start()
+    {
+        playerTranform = SceneObject.FindWithTag("Player")?.transform;
+    }
+
+    protected override void Update() => MapManager();
+
+    /// <summary>Switches on the next part ahead each time the rider passes another part length.</summary>
+    public void MapManager()
+    {
+        if (playerTranform == null || playerTranform.sceneObject.destroyed) return;
+        if (playerTranform.position.Z > pathLength * currentMapPos)
+        {
+            int k = currentMapPos + mapshouldShow - 1;
+            currentMapPos++;
+            if (k < partsneed && k < CurrentPartInGameScene.Count) CurrentPartInGameScene[k].SetActive(true);
+        }
+    }
+}
+
+/// <summary>Marks the finish-point template.</summary>
+public class FinishPoint : Behaviour { }
+
+/// <summary>A checkpoint across the road: adds the next segment's time, or, as the last one, ends the race as won.</summary>
+public class FinishTrigger : Behaviour
+{
+    public bool isLast;
+    public bool isEndGame;
+    public float timeTrack;
+    public RaceStateController? raceStateController;
+
+    protected override void Start()
+    {
+        raceStateController ??= SceneObject.FindObjectOfType<RaceStateController>();
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.sceneObject.CompareTag("Player")) return;
+        if (isLast)
+        {
+            if (isEndGame) return;
+            this.PostEvent(EventID.OnWin);
+            isEndGame = true;
+            return;
+        }
+        raceStateController ??= SceneObject.FindObjectOfType<RaceStateController>();
+        if (raceStateController == null) return;
+        raceStateController.levelTimeMax += timeTrack;
+        StartSequence(raceStateController.ShowExtraTimeUI(timeTrack));
+    }
+}

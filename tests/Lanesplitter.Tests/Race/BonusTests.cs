@@ -1,0 +1,95 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class BonusTests
+{
+    private readonly RaceStateController _race;
+
+    public BonusTests()
+    {
+        RaceFixture.ResetWorld();
+        _race = RaceFixture.Race();
+        RaceFixture.Frames(1);
+    }
+
+    [Fact]
+    public void PassesHalfASecondApartChainIntoACombo()
+    {
+        var seen = new List<string>();
+        _race.UpdatePoint(5f, true);
+        seen.Add(_race.rightPointText!.text);
+        RaceFixture.Frames(30);
+        _race.UpdatePoint(5f, false);
+        seen.Add(_race.leftPointText!.text);
+        RaceFixture.Frames(30);
+        _race.UpdatePoint(5f, true);
+        seen.Add(_race.rightPointText.text);
+
+        Assert.Equal(30f, _race.totalPoint);
+        Assert.Equal(new[]
+        {
+            "+5",
+            "<size=42><color=#FFFFFF>COMBOx2</color></size>\n + 10",
+            "<size=42><color=#FFFFFF>COMBOx3</color></size>\n + 15",
+        }, seen);
+    }
+
+    [Fact]
+    public void PassesMoreThanTheWindowApartStartAfreshAndReadOutsHideAfterASecond()
+    {
+        _race.UpdatePoint(5f, false);
+        RaceFixture.Frames(72);                    // 1.2 s
+        Assert.Equal(0, _race.isUseCombo);
+        Assert.False(_race.leftPointText!.sceneObject.activeSelf);
+        _race.UpdatePoint(5f, false);
+        Assert.Equal("+5", _race.leftPointText.text);
+        Assert.Equal(10f, _race.totalPoint);
+    }
+
+    [Fact]
+    public void TheComboWindowStandsStillWhilePaused()
+    {
+        _race.UpdatePoint(5f, true);
+        Time.timeScale = 0f;
+        RaceFixture.Frames(120);
+        Time.timeScale = 1f;
+        _race.UpdatePoint(5f, true);
+        Assert.Equal(15f, _race.totalPoint);
+    }
+
+    [Fact]
+    public void AirTimeIsShownWhileHighAndPaidTenPerSecondOnLanding()
+    {
+        _race.UpdateFlyTime(0.75f, true);
+        Assert.True(_race.flyTime!.sceneObject.activeSelf);
+        Assert.Equal("<size=42><color=#FF0000>ON AIR</color></size>\n +0.75s x 10", _race.flyTime.text);
+        Assert.Equal(0f, _race.totalPoint);
+        _race.UpdateFlyTime(1.5f, false);
+        Assert.Equal(15f, _race.totalPoint);
+        Assert.False(_race.flyTime.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void TopSpeedReadOutShowsTheRunAndHidesBelowTopSpeed()
+    {
+        EventDispatcher.Instance.PostEvent(EventID.UpdateHighSpeedTime, 2.345f);
+        Assert.True(_race.hightSpeedTime!.sceneObject.activeSelf);
+        Assert.Equal("HIGH SPEED +2.35s", _race.hightSpeedTime.text);
+        EventDispatcher.Instance.PostEvent(EventID.UpdateHighSpeedTime, 0f);
+        Assert.False(_race.hightSpeedTime.sceneObject.activeSelf);
+        Assert.Equal(0f, _race.totalPoint);
+    }
+
+    [Theory]
+    [InlineData(30f, "+30")]
+    [InlineData(28.875f, "+28.875")]
+    public void CheckpointReadOutUsesTheShortestNumberForm(float added, string text)
+    {
+        _race.StartSequence(_race.ShowExtraTimeUI(added));
+        Assert.Equal(text, _race.finishExtraTime!.text);
+        RaceFixture.Frames(32);
+        Assert.False(_race.finishExtraTime.sceneObject.activeSelf);
+    }
+}

@@ -1,0 +1,140 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class RaceEndTests : IDisposable
+{
+    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-end-{Guid.NewGuid():N}.json");
+
+    public RaceEndTests()
+    {
+        RaceFixture.ResetWorld();
+        PreferenceStore.UseFile(_prefs);
+        new SceneObject("GameController").AddComponent<GameController>();
+        RaceFixture.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        try { File.Delete(_prefs); } catch (IOException) { }
+    }
+
+    private static PlayerModel Player => GameController.Instance!.playerModel;
+
+    [Theory]
+    [InlineData(true, 12.34f, 3.0f, 7.5f, 130f, 61, 300, 375, 650, 1386)]
+    [InlineData(false, 12.34f, 3.0f, 0f, 130f, 24, 60, 0, 390, 474)]
+    [InlineData(true, 0f, 2.999f, 0f, 0f, 0, 299, 0, 0, 299)]
+    public void RewardLinesAreTruncatedProducts(bool won, float top, float km, float left, float points, int s, int d, int t, int p, int total)
+        => Assert.Equal((s, d, t, p, total), RaceResult.Reward(won, top, km, left, points));
+
+    [Theory]
+    [InlineData(15.1f, 3)]
+    [InlineData(15.0f, 2)]
+    [InlineData(10.0f, 2)]
+    [InlineData(9.9f, 1)]
+    public void StarsComeFromTheTimeLeft(float left, int stars) => Assert.Equal(stars, pupComplete.StarsFor(left));
+
+    private (RaceStateController race, BikeController bike) Race(float timeLeft, float timeRace)
+    {
+        var bike = new SceneObject("Bike") { tag = "Player" }.AddComponent<BikeController>();
+        bike.timeRace = timeRace;
+        var race = RaceFixture.Race(timeLeft);
+        RaceFixture.Frames(1);
+        return (race, bike);
+    }
+
+    private static pupComplete Complete()
+    {
+        var c = new SceneObject("WinPanel").AddComponent<pupComplete>();
+        RaceFixture.Frames(1);
+        return c;
+    }
+
+    [Fact]
+    public void AWinRecordsTheResultUnlocksAndAdvancesTheLevelAndSaves()
+    {
+        Race(16f, 48.7f);
+        int writes = Utility.profileWriteCount;
+        Complete().Record(Player);
+
+        var l1 = Player.GetLevel(1);
+        Assert.Equal(1, Player.completeCount);
+        Assert.Equal(48, l1.currentTime);
+        Assert.Equal(48, l1.bestTime);
+        Assert.Equal(3, l1.currentStar);
+        Assert.False(l1.current);
+        var l2 = Player.GetLevel(2);
+        Assert.True(l2.unlock);
+        Assert.True(l2.current);
+        Assert.Equal(2, Player.unlockLevel);
+        Assert.Equal(2, Player.currentLevel);
+        Assert.True(Utility.profileWriteCount > writes);
+    }
+
+    [Fact]
+    public void AReplayWithFewerStarsKeepsTheBestAndTheLastLevelDoesNotAdvance()
+    {
+        var (race, bike) = Race(16f, 40f);
+        Complete().Record(Player);
+        Player.currentLevel = 1;
+        race.levelTimeMax = 5f;
+        bike.timeRace = 60f;
+        var again = Complete();
+        again.Record(Player);
+        Assert.Equal(1, again.starsEarned);
+        Assert.Equal(3, Player.GetLevel(1).currentStar);
+        Assert.Equal(40, Player.GetLevel(1).bestTime);
+        Assert.Equal(60, Player.GetLevel(1).currentTime);
+
+        Player.currentLevel = 20;
+        Complete().Record(Player);
+        Assert.Equal(20, Player.currentLevel);
+        Assert.True(Player.GetLevel(20).unlock);
+    }
+
+    [Fact]
+    public void TheWinPanelCreditsTheRewardAndTheBonusGoldOnce()
+    {
+        var (race, bike) = Race(7.5f, 40f);
+        race.totalPoint = 130f;
+        bike.timeMaxSpeed = 12.34f;
+        bike.distanceTravel = 3f;
+        race._raceStatus = RaceStatus.Win;
+        var panel = new SceneObject("WinPanel");
+        panel.SetActive(false);
+        var result = panel.AddComponent<RaceResult>(r => r.totalGold = RaceFixture.Text("Total", panel.transform));
+        int cash = Player.currentCash, gold = Player.currentGold;
+        panel.SetActive(true);
+        Assert.Equal(cash + 1386, Player.currentCash);
+        Assert.Equal(gold + 5, Player.currentGold);
+        Assert.Equal(1386, result.cashCredited);
+        Assert.Equal(4158, result.adsAxtraGoldResult);
+        Assert.Equal("1386", result.totalGold!.text);
+    }
+
+    [Fact]
+    public void TheReviveOfferLosesTheRaceWhenIgnoredOrAfterFiveSeconds()
+    {
+        var panel = new SceneObject("Revive");
+        panel.SetActive(false);
+        var revive = panel.AddComponent<RevivePanel>(p => p.counter = RaceFixture.Text("Counter", panel.transform));
+        var losses = RaceFixture.Count(EventID.OnLose);
+
+        panel.SetActive(true);
+        Assert.Equal("5", revive.counter!.text);
+        RaceFixture.Frames(290);
+        Assert.Equal("1", revive.counter.text);
+        Assert.Equal(0, losses());
+        revive.OnRiveButtonPress();              // no advert ready: the count goes on
+        RaceFixture.Frames(20);
+        Assert.Equal(1, losses());
+
+        panel.SetActive(false);
+        panel.SetActive(true);
+        revive.OnIgnoreButtonPress();
+        Assert.Equal(2, losses());
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>The bike's engine layers, skid and pass detector.</summary>
+public class BikeSoundTests
+{
+    public BikeSoundTests()
+    {
+        Engine.Reset();
+        AudioSystem.Initialize(silent: true);
+    }
+
+    /// <summary>A bike whose controller stands still (disabled), so the test sets revs, speed, brake and grip itself.</summary>
+    private static (BikeController bike, BikeAudio audio) Bike(BikeSounds? set = null)
+    {
+        var root = new SceneObject("Motorbike test") { tag = "Player" };
+        PhysicsWheel MakeWheel(string n) => new SceneObject(n, root.transform).AddComponent<PhysicsWheel>(w => w.radius = 0.3f);
+        var front = MakeWheel("coll_front_wheel");
+        var rear = MakeWheel("coll_rear_wheel");
+        var bike = root.AddComponent<BikeController>(b =>
+        {
+            b.enabled = false;
+            b.coll_frontWheel = front;
+            b.coll_rearWheel = rear;
+            b.MaxEngineRPM = 9000f;
+            b.frontBrakePower = 9.6f;
+        });
+        var audio = BikeSoundRig.Attach(root, 1, set);
+        audio.linkToBike = bike;
+        Engine.Step();
+        return (bike, audio);
+    }
+
+    private static void SetRearStiffness(BikeController b, float k)
+    {
+        var curve = b.coll_rearWheel!.sidewaysFriction;
+        curve.stiffness = k;
+        b.coll_rearWheel.sidewaysFriction = curve;
+    }
+
+    [Fact]
+    public void The_engine_starts_half_a_second_after_activation_and_stops_with_the_bike()
+    {
+        var (bike, a) = Bike();
+        Assert.Same(bike.sceneObject.GetComponents<AudioSource>()[0], a.engineSource);
+        Assert.Same(ClipLibrary.BikeSoundSet(1).IdleRPM, a.IdleRPM);   // the bike's own set replaced the default
+        Engine.StepSeconds(0.4f);
+        Assert.False(a.engineSource!.isPlaying);
+        Engine.StepSeconds(0.2f);
+        Assert.True(a.engineSource.isPlaying);
+        Assert.True(a.highRPMAudio!.isPlaying);
+        Assert.Same(a.IdleRPM, a.engineSource.clip);
+        Assert.True(a.engineSource.loop && a.highRPMAudio.loop);
+        bike.sceneObject.SetActive(false);
+        Assert.False(a.engineSource.isPlaying || a.highRPMAudio.isPlaying || a.skidSound!.isPlaying);
+        bike.sceneObject.SetActive(true);
+        Engine.StepSeconds(0.6f);
+        Assert.True(a.engineSource.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0f, 0f)]
+    [InlineData(4500f, 1.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(9000f, 2f, 0f, 1f, 1f)]      // full revs: the idle layer is silent at pitch 2, the high layer full
+    [InlineData(-9000f, 2f, 0f, 1f, 1f)]     // reversing sounds like the same revs forward
+    public void The_layers_cross_fade_with_absolute_revs(float rpm, float idlePitch, float idleVolume, float highPitch, float highVolume)
+    {
+        var (bike, a) = Bike();
+        bike.EngineRPM = rpm;
+        Engine.Step();
+        Assert.Equal(idlePitch, a.engineSource!.pitch, 4);
+        Assert.Equal(idleVolume, a.engineSource.volume, 4);
+        Assert.Equal(highPitch, a.highRPMAudio!.pitch, 4);
+        Assert.Equal(highVolume, a.highRPMAudio.volume, 4);
+    }
+
+    [Fact]
+    public void A_rear_slide_starts_the_skid_once_and_regaining_grip_stops_it()
+    {
+        var (bike, a) = Bike();
+        bike.bikeSpeed = 60f;
+        SetRearStiffness(bike, 0.2f);
+        Engine.Step();
+        Assert.True(a.isSkidingRear);
+        Assert.True(a.skidSound!.isPlaying);
+        Engine.StepSeconds(0.5f);
+        Assert.InRange(a.skidSound.time, 0.45f, 0.55f);    // started once, not restarted every frame
+        SetRearStiffness(bike, 0.49f);
+        Engine.Step();
+        Assert.True(a.skidSound.isPlaying);
+        SetRearStiffness(bike, 0.5f);
+        Engine.Step();
+        Assert.False(a.isSkidingRear);
+        Assert.False(a.skidSound.isPlaying);
+    }
+
+    [Fact]
+    public void A_locked_front_brake_skids_until_released_or_stopped()
+    {
+        var (bike, a) = Bike();
+        bike.bikeSpeed = 40f;
+        bike.coll_frontWheel!.brakeTorque = bike.frontBrakePower;
+        Engine.Step();
+        Assert.True(a.isSkidingFront && a.skidSound!.isPlaying);
+        bike.bikeSpeed = 1f;                 // came to a stop with the brake still on
+        Engine.Step();
+        Assert.False(a.isSkidingFront || a.skidSound.isPlaying);
+        bike.bikeSpeed = 1.5f;
+        Engine.Step();
+        Assert.True(a.isSkidingFront);
+        bike.coll_frontWheel.brakeTorque = bike.frontBrakePower * 0.9f;
+        Engine.Step();
+        Assert.False(a.isSkidingFront || a.skidSound.isPlaying);
+        SetRearStiffness(bike, 0.2f);        // a slide at walking pace makes no sound
+        bike.bikeSpeed = 0.5f;
+        Engine.Step();
+        Assert.False(a.skidSound.isPlaying);
+    }
+
+    [Fact]
+    public void Holding_the_restart_key_restarts_the_engine_once_after_release()
+    {
+        var (bike, a) = Bike();
+        Engine.StepSeconds(1f);
+        Assert.True(a.engineSource!.isPlaying);
+        Input.injected.keys.Add(Key.R);
+        Engine.StepSeconds(0.3f);
+        Assert.False(a.engineSource.isPlaying);
+        Input.injected.keys.Remove(Key.R);
+        Engine.StepSeconds(0.4f);
+        Assert.False(a.engineSource.isPlaying);
+        Engine.StepSeconds(0.2f);
+        Assert.True(a.engineSource.isPlaying);
+        float t = a.engineSource.time;
+        Engine.StepSeconds(0.3f);
+        Assert.Equal(t + 0.3f, a.engineSource.time, 1);    // one start: not restarted by stale pending starts
+    }
+
+    [Fact]
+    public void A_sound_set_replaces_only_the_clips_it_has()
+    {
+        var idle = new AudioClip("custom idle", new float[100], 1000);
+        var (_, a) = Bike(new BikeSounds { IdleRPM = idle });
+        Assert.Same(idle, a.IdleRPM);
+        Assert.Same(ClipLibrary.Get(ClipLibrary.HighRpmName), a.highRPM);
+        Assert.Same(ClipLibrary.Get(ClipLibrary.HighRpmName), a.highRPMAudio!.clip);
+    }
+
+    private static Collider Car(string tag, float x)
+    {
+        var o = new SceneObject("car") { tag = tag };
+        o.transform.position = new Vector3(x, 0f, 0f);
+        return o.AddComponent<BoxCollider>();
+    }
+
+    [Fact]
+    public void Three_passes_within_a_tenth_of_a_second_score_three_times_and_whoosh_once()
+    {
+        var race = new SceneObject("race").AddComponent<RaceStateController>();
+        var (bike, _) = Bike();
+        var fx = bike.GetComponentInChildren<BikeDetectSoundFx>()!;
+        Engine.Step();
+        Assert.Same(race, fx.raceStateController);
+        var whoosh = fx.audioSource!;
+        fx.OnTriggerEnter(Car("Cars", 3f));
+        Engine.Step();
+        Engine.Step();
+        fx.OnTriggerEnter(Car("Cars", -3f));
+        Engine.Step();
+        Engine.Step();
+        fx.OnTriggerEnter(Car("Cars", 3f));
+        fx.OnTriggerEnter(Car("Untagged", 3f));   // not traffic: ignored
+        Assert.Equal(3, race.isUseCombo);
+        Assert.Equal(5f + 10f + 15f, race.totalPoint);
+        Assert.True(whoosh.isPlaying);
+        Assert.InRange(whoosh.time, 0.06f, 0.07f);   // the first whoosh, never restarted
+        Engine.StepSeconds(0.2f);
+        fx.OnTriggerEnter(Car("Cars", 3f));           // after the gap a new pass whooshes again
+        Assert.Equal(0f, whoosh.time);
+        Assert.True(whoosh.isPlaying);
+    }
+
+    [Fact]
+    public void The_pass_volume_sees_a_car_driving_past_the_bike()
+    {
+        var race = new SceneObject("race").AddComponent<RaceStateController>();
+        var (bike, _) = Bike();
+        bike.sceneObject.AddComponent<RigidBody>(r => r.isKinematic = true);
+        var car = new SceneObject("car") { tag = "Cars" };
+        car.transform.position = new Vector3(4.5f, 0.8f, 20f);
+        car.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 1.5f, 4f));
+        car.AddComponent<RigidBody>(r => r.isKinematic = true);
+        for (int i = 0; i < 60; i++)
+        {
+            car.transform.position -= new Vector3(0f, 0f, 1f);
+            Engine.Step();
+        }
+        Assert.Equal(1, race.isUseCombo);
+        var lane = new SceneObject("far car") { tag = "Cars" };   // a car in the next lane, the bike in the middle of its own
+        lane.transform.position = new Vector3(8f, 0.8f, 20f);
+        lane.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 1.5f, 4f));
+        lane.AddComponent<RigidBody>(r => r.isKinematic = true);
+        for (int i = 0; i < 60; i++)
+        {
+            lane.transform.position -= new Vector3(0f, 0f, 1f);
+            Engine.Step();
+        }
+        Assert.Equal(5f, race.totalPoint);
+    }
+
+    [Fact]
+    public void Every_bike_template_carries_its_engine_its_own_sound_set_and_a_pass_detector()
+    {
+        BikeContent.Register();
+        var bike = SceneObject.Instantiate(Resources.Load<Template>("Bikes/Motorbike 3")!, Vector3.Zero, Quaternion.Identity);
+        var a = bike.GetComponent<BikeAudio>()!;
+        Assert.Same(bike.GetComponent<BikeController>(), a.linkToBike);
+        Assert.Same(ClipLibrary.BikeSoundSet(3).highRPM, a.highRPM);
+        var detector = bike.transform.Find(BikeSoundRig.DetectorName)!.sceneObject;
+        Assert.True(detector.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.NotNull(detector.GetComponent<BikeDetectSoundFx>());
+        Assert.Same(ClipLibrary.Get("CarPassAudio"), detector.GetComponent<AudioSource>()!.clip);
+        Engine.StepSeconds(0.6f);
+        Assert.Same(a.IdleRPM, a.engineSource!.clip);
+        Assert.True(a.engineSource.isPlaying);
+    }
+}
