@@ -136,8 +136,9 @@ public static class WorldRenderer
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
 
+        bool intoTarget = BeginTarget();
         // The host has cleared the frame; without a sky the background shows the camera's colour (or the fog's).
-        if (RenderSettings.skybox == null)
+        if (RenderSettings.skybox == null || intoTarget)
         {
             var rc = (RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor).ToRaylib();
             Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
@@ -194,9 +195,54 @@ public static class WorldRenderer
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (intoTarget) EndTarget();
         RenderPipeline.drawCalls += _calls;
         lastVertexCount = _frameVertices;
         lastIndexCount = _frameIndices;
+    }
+
+    // ---- Drawing through an image of its own ----
+
+    /// <summary>
+    /// Share of the window's resolution the world is drawn at (0.25..1). Below 1, or with <see cref="offscreen"/>,
+    /// the world goes into a single-sampled image of its own that is then stretched over the window: far less
+    /// work for a software rasteriser (no multisampling, fewer pixels), at the price of softer edges.
+    /// </summary>
+    public static float renderScale = 1f;
+
+    /// <summary>Draws the world through its own single-sampled image even at full scale.</summary>
+    public static bool offscreen;
+
+    private static RenderTexture2D _target;
+    private static int _targetW, _targetH;
+
+    private static bool BeginTarget()
+    {
+        float scale = Math.Clamp(renderScale, 0.25f, 1f);
+        if (scale >= 0.999f && !offscreen) return false;
+        int w = Math.Max(16, (int)(Screen.width * scale)), h = Math.Max(16, (int)(Screen.height * scale));
+        if (_target.Id == 0 || w != _targetW || h != _targetH)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _targetW = w; _targetH = h;
+        }
+        Raylib.BeginTextureMode(_target);
+        return true;
+    }
+
+    private static void EndTarget()
+    {
+        Raylib.EndTextureMode();
+        // Render targets are stored bottom-up: flip while stretching over the window.
+        var src = new Rectangle(0, 0, _targetW, -_targetH);
+        var dst = new Rectangle(0, 0, Screen.width, Screen.height);
+        Rlgl.DisableColorBlend(); // copy the image as it is, its alpha included
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _calls++;
     }
 
     private static int CountEnabled()
