@@ -35,18 +35,31 @@ public readonly struct Frustum
         && Dist(_bottom, center) >= -radius && Dist(_top, center) >= -radius;
 }
 
-/// <summary>What the world pass skips: objects behind the camera, outside its view, past the far plane or lost in the fog.</summary>
+/// <summary>What the world pass skips: objects behind the camera, outside its view, past the far plane, lost in the fog or smaller than a pixel.</summary>
 public static class Culling
 {
+    /// <summary>Parts whose bounding sphere would cover less than this many pixels of radius are not drawn.</summary>
+    public const float MinPixelRadius = 0.6f;
+
+    /// <summary>Parts covering fewer pixels of radius than this are drawn with their mesh's <see cref="Mesh.lowDetail"/>.</summary>
+    public const float LowDetailPixelRadius = 2.5f;
+
     /// <summary>Whether a bounding sphere is drawn by <paramref name="camera"/> under the current fog.</summary>
     public static bool IsVisible(Camera camera, Vector3 center, float radius)
-        => IsVisible(new Frustum(camera.viewProjectionMatrix), camera.transform.position, center, radius, RenderSettings.fogVisibleDistance);
+        => IsVisible(new Frustum(camera.viewProjectionMatrix), camera.transform.position, center, radius, RenderSettings.fogVisibleDistance, MinSizeRatio(camera));
 
-    public static bool IsVisible(in Frustum frustum, Vector3 cameraPosition, Vector3 center, float radius, float fogDistance)
+    /// <param name="minSizeRatio">radius ÷ distance below which a part is too small to see (0: keep every size).</param>
+    public static bool IsVisible(in Frustum frustum, Vector3 cameraPosition, Vector3 center, float radius, float fogDistance, float minSizeRatio = 0f)
     {
-        if (Vector3.Distance(center, cameraPosition) - radius > fogDistance) return false;
+        float d = Vector3.Distance(center, cameraPosition);
+        if (d - radius > fogDistance) return false;
+        if (radius < d * minSizeRatio) return false;
         return frustum.Intersects(center, radius);
     }
+
+    /// <summary>The radius-to-distance ratio of a sphere that covers <see cref="MinPixelRadius"/> pixels for this camera.</summary>
+    public static float MinSizeRatio(Camera camera)
+        => MinPixelRadius * MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f) / (camera.pixelHeight * 0.5f);
 
     /// <summary>
     /// Sorts the enabled renderers on active objects that <paramref name="camera"/> sees into opaque and
@@ -58,11 +71,14 @@ public static class Culling
         var frustum = new Frustum(camera.viewProjectionMatrix);
         Vector3 eye = camera.transform.position;
         float fog = RenderSettings.fogVisibleDistance;
+        float minRatio = MinSizeRatio(camera);
+        float lowRatio = minRatio * (LowDetailPixelRadius / MinPixelRadius);
         foreach (var r in MeshRenderer.all)
         {
             if (!r.enabled || r.mesh == null || r.destroyed || r.mesh.vertexCount == 0) continue;
             var (c, rad) = r.worldBounds;
-            if (!IsVisible(frustum, eye, c, rad, fog)) continue;
+            if (!IsVisible(frustum, eye, c, rad, fog, minRatio)) continue;
+            r.drawLowDetail = rad < Vector3.Distance(c, eye) * lowRatio;
             bool see = false, shows = r.materials.Length == 0;
             foreach (var m in r.materials)
             {

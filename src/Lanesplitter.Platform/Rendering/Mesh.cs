@@ -42,7 +42,73 @@ public sealed class Mesh
             }
         _subMeshStarts = starts.ToArray();
         ComputeBounds();
+        BuildIndexed();
     }
+
+    /// <summary>
+    /// The drawing form: corners with the same position, normal and sub-mesh become one vertex, so a box
+    /// sends 24 vertices instead of 36 and a cylinder cap is one fan.
+    /// </summary>
+    private void BuildIndexed()
+    {
+        var map = new Dictionary<(Vector3, Vector3, int), int>();
+        var pos = new List<Vector3>();
+        var nor = new List<Vector3>();
+        var sub = new List<int>();
+        indices = new int[_positions.Length];
+        for (int s = 0; s < _subMeshStarts.Length; s++)
+        {
+            var (start, count) = SubMesh(s);
+            for (int i = start; i < start + count; i++)
+            {
+                var key = (_positions[i], _normals[i], s);
+                if (!map.TryGetValue(key, out int id))
+                {
+                    id = pos.Count;
+                    map[key] = id;
+                    pos.Add(_positions[i]); nor.Add(_normals[i]); sub.Add(s);
+                }
+                indices[i] = id;
+            }
+        }
+        if (pos.Count > MaxDrawVertices) throw new ArgumentException($"A mesh may hold at most {MaxDrawVertices} distinct vertices ({name} has {pos.Count}).");
+        vertexPositions = pos.ToArray();
+        vertexNormals = nor.ToArray();
+        vertexSubMesh = sub.ToArray();
+    }
+
+    private Mesh? _lowDetail;
+    private bool _lowDetailMade;
+
+    /// <summary>
+    /// The stand-in drawn when the part covers only a few pixels: a box of the mesh's bounds (for one-material
+    /// meshes with more vertices than a box), else the mesh itself.
+    /// </summary>
+    public Mesh lowDetail
+    {
+        get
+        {
+            if (_lowDetailMade) return _lowDetail ?? this;
+            _lowDetailMade = true;
+            if (subMeshCount == 1 && drawVertexCount > 24 && boundsRadius > 0f)
+            {
+                var size = Vector3.Max(boundsMax - boundsMin, new Vector3(1e-3f));
+                _lowDetail = new MeshBuilder().AddBox(boundsCenter, size).Build(name + " (far)");
+            }
+            return _lowDetail ?? this;
+        }
+    }
+
+    /// <summary>Distinct vertices one mesh may have (the drawing uses 16-bit indices).</summary>
+    public const int MaxDrawVertices = 65535;
+
+    internal Vector3[] vertexPositions = Array.Empty<Vector3>();
+    internal Vector3[] vertexNormals = Array.Empty<Vector3>();
+    internal int[] vertexSubMesh = Array.Empty<int>();
+    /// <summary>One index per corner, in corner order (so sub-mesh corner ranges are index ranges).</summary>
+    internal int[] indices = Array.Empty<int>();
+    /// <summary>Distinct vertices sent to the graphics library.</summary>
+    public int drawVertexCount => vertexPositions.Length;
 
     public string name { get; }
     /// <summary>Triangle corners (three per triangle).</summary>

@@ -87,14 +87,28 @@ public sealed class MeshRenderer : Component
         get
         {
             if (mesh == null) return (transform.position, 0f);
-            var m = transform.localToWorldMatrix;
-            Vector3 c = Vector3.Transform(mesh.boundsCenter, m);
-            // Largest axis stretch of the matrix bounds the scaled radius.
-            float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-            float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-            float sz = new Vector3(m.M31, m.M32, m.M33).Length();
-            return (c, mesh.boundsRadius * MathF.Max(sx, MathF.Max(sy, sz)));
+            int v = transform.version;
+            if (_boundsMesh == mesh && _boundsVersion == v) return _bounds;
+            _bounds = ComputeBounds(mesh);
+            _boundsMesh = mesh;
+            _boundsVersion = v;
+            return _bounds;
         }
+    }
+
+    private (Vector3, float) _bounds;
+    private Mesh? _boundsMesh;
+    private int _boundsVersion = -1;
+
+    private (Vector3 center, float radius) ComputeBounds(Mesh mesh)
+    {
+        var m = transform.localToWorldMatrix;
+        Vector3 c = Vector3.Transform(mesh.boundsCenter, m);
+        // Largest axis stretch of the matrix bounds the scaled radius.
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        return (c, mesh.boundsRadius * MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     // Cached world-space vertices (the batcher refills them only when the pose, mesh or a material changes).
@@ -103,6 +117,9 @@ public sealed class MeshRenderer : Component
     internal Mesh? cacheMesh;
     internal int cacheMaterialStamp;
     internal float sortKey;
+    internal int[]? cacheIndices;
+    /// <summary>Set by culling each frame: the part is small on screen and is drawn with its mesh's low-detail stand-in.</summary>
+    internal bool drawLowDetail;
 
     internal override void InternalEnable()
     {

@@ -18,7 +18,7 @@ public static class Primitives
     /// <summary>Cone of base diameter 1 and height 1 along Y (tip up), 10 sides.</summary>
     public static Mesh cone => Get("Cone10", () => BuildFrustum("Cone", 10, 0.5f, 0f));
     /// <summary>Low-poly sphere of diameter 1.</summary>
-    public static Mesh sphere => Get("Sphere", () => BuildSphere(12, 7));
+    public static Mesh sphere => Get("Sphere", () => BuildSphere(10, 6));
     /// <summary>1 × 1 square in the XZ plane, facing +Y.</summary>
     public static Mesh plane => Get("Plane", BuildPlane);
     /// <summary>Ramp filling the unit box: flat bottom, rising along +Z to full height at the back (z = +0.5).</summary>

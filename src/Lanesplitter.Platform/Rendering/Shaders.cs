@@ -1,6 +1,6 @@
 namespace Lanesplitter.Platform;
 
-/// <summary>GLSL 330 sources of the world pass: the lit flat-shaded surface shader (also drawing particles) and the sky.</summary>
+/// <summary>GLSL 330 source of the world pass: lit flat-shaded surfaces, particles and the sky geometry, in one program.</summary>
 internal static class Shaders
 {
     public const string WorldVertex = """
@@ -11,6 +11,7 @@ internal static class Shaders
         in vec4 vertexTexCoord2;
         uniform mat4 u_viewProj;
         uniform vec3 u_cameraPos;
+        uniform int u_mode;
         out vec3 v_normal;
         out vec4 v_color;
         out vec3 v_emissive;
@@ -18,6 +19,7 @@ internal static class Shaders
         void main()
         {
             gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
+            if (u_mode == 3) gl_Position.z = gl_Position.w; // the sky: on the far plane, behind everything
             v_normal = vertexNormal;
             v_color = vertexColor;
             v_emissive = vertexTexCoord2.rgb * (vertexTexCoord2.a * 8.0);
@@ -25,7 +27,7 @@ internal static class Shaders
         }
         """;
 
-    // u_mode: 0 lit surfaces, 1 blended particles, 2 additive particles.
+    // u_mode: 0 lit surfaces, 1 blended particles, 2 additive particles, 3 sky (vertex colour as it is).
     public const string WorldFragment = """
         #version 330
         in vec3 v_normal;
@@ -41,6 +43,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
+            if (u_mode == 3) { finalColor = v_color; return; }
             vec3 col;
             float alpha = v_color.a;
             if (u_mode == 0)
@@ -65,91 +68,6 @@ internal static class Shaders
             if (u_mode == 2) col *= fog;
             else col = mix(u_fogColor, col, fog);
             finalColor = vec4(col, alpha);
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        out vec2 v_ndc;
-        void main()
-        {
-            v_ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); // on the far plane: behind everything drawn
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 v_ndc;
-        uniform mat4 u_invViewProj;
-        uniform vec3 u_cameraPos;
-        uniform vec3 u_top;
-        uniform vec3 u_horizon;
-        uniform vec3 u_bottom;
-        uniform float u_exponent;
-        uniform vec3 u_discDir;
-        uniform vec3 u_discColor;
-        uniform float u_discCos;
-        uniform float u_glow;
-        uniform float u_moon;
-        uniform float u_stars;
-        uniform float u_clouds;
-        uniform vec3 u_cloudColor;
-        uniform vec3 u_fogColor;
-        uniform float u_fogBlend;
-        out vec4 finalColor;
-
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
-
-        void main()
-        {
-            vec4 far = u_invViewProj * vec4(v_ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - u_cameraPos);
-            float y = dir.y;
-            vec3 col = y >= 0.0 ? mix(u_horizon, u_top, pow(y, 1.0 / u_exponent))
-                                : mix(u_horizon, u_bottom, pow(-y, 0.5));
-
-            if (u_stars > 0.0 && y > 0.0)
-            {
-                vec2 cell = floor(dir.xz / (y + 0.35) * 240.0);
-                float h = hash(cell);
-                float star = step(1.0 - 0.004 * u_stars, h) * (0.55 + 0.45 * hash(cell + 7.0));
-                col += vec3(star) * smoothstep(0.0, 0.25, y);
-            }
-
-            if (u_clouds > 0.0 && y > 0.0)
-            {
-                vec2 uv = dir.xz / (y + 0.12) * 1.6;
-                float n = noise(uv) * 0.6 + noise(uv * 2.7) * 0.3 + noise(uv * 6.1) * 0.1;
-                float c = smoothstep(1.0 - u_clouds, 1.05 - u_clouds * 0.4, n) * smoothstep(0.0, 0.2, y);
-                col = mix(col, u_cloudColor, c * 0.85);
-            }
-
-            float d = dot(dir, u_discDir);
-            if (u_discCos < 1.0)
-            {
-                float edge = (1.0 - u_discCos) * 0.15;
-                float disc = smoothstep(u_discCos - edge, u_discCos + edge, d);
-                if (u_moon > 0.5)
-                {
-                    vec3 side = normalize(cross(u_discDir, vec3(0.0, 1.0, 0.0)) + vec3(0.0, 0.4, 0.0));
-                    float d2 = dot(dir, normalize(u_discDir + side * sqrt(1.0 - u_discCos * u_discCos) * 0.9));
-                    disc *= 1.0 - 0.85 * smoothstep(u_discCos - edge, u_discCos + edge, d2);
-                }
-                float halo = pow(max(d, 0.0), 400.0) * 0.6 + pow(max(d, 0.0), 24.0) * 0.25;
-                col = mix(col, u_discColor, disc) + u_discColor * halo * u_glow;
-            }
-
-            float band = y < 0.0 ? 1.0 : 1.0 - smoothstep(0.0, 0.3, y);
-            col = mix(col, u_fogColor, u_fogBlend * band);
-            finalColor = vec4(col, 1.0);
         }
         """;
 }

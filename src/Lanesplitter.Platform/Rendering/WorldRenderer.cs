@@ -24,28 +24,33 @@ internal struct BatchVertex
 /// </summary>
 public static class WorldRenderer
 {
-    private const int Capacity = 1 << 18; // vertices per upload (8 MiB)
+    private const int Capacity = 65536;        // vertices per upload (16-bit indices)
+    private const int IndexCapacity = 3 * 65536; // indices per upload
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f;
 
     private static bool _ready;
-    private static Shader _world, _sky;
+    private static Shader _world;
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
-    private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers];
+    private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers], _ebos = new uint[Buffers];
     private static int _nextBuffer;
-    private static uint _skyVao, _skyVbo;
     private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
-    private static int _streamCount;
+    private static readonly ushort[] IndexStream = new ushort[IndexCapacity];
+    private static int _streamCount, _indexCount;
     private static int _calls;
     private static readonly List<MeshRenderer> Opaque = new(), Transparent = new();
-    private static readonly Dictionary<string, int> WorldLocs = new(), SkyLocs = new();
+    private static readonly Dictionary<string, int> WorldLocs = new();
     private static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Parts drawn and culled in the last frame.</summary>
     public static int lastDrawnCount { get; private set; }
     public static int lastCulledCount { get; private set; }
     public static int lastParticleCount { get; private set; }
+    /// <summary>Vertices and indices sent in the last frame (sky and particles included).</summary>
+    public static int lastVertexCount { get; private set; }
+    public static int lastIndexCount { get; private set; }
+    private static int _frameVertices, _frameIndices;
 
     static WorldRenderer()
     {
@@ -70,17 +75,13 @@ public static class WorldRenderer
         if (!Screen.hasWindow || _ready) return;
 
         _world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(_world) || !Raylib.IsShaderValid(_sky) || _world.Id == Rlgl.GetShaderIdDefault())
+        if (!Raylib.IsShaderValid(_world) || _world.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error("renderer: the world shaders did not compile; the 3D world will not be drawn");
+            Log.Error("renderer: the world shader did not compile; the 3D world will not be drawn");
             return;
         }
         foreach (var n in new[] { "u_viewProj", "u_cameraPos", "u_lightDir", "u_lightColor", "u_ambient", "u_fogColor", "u_fogDensity", "u_mode" })
             WorldLocs[n] = Raylib.GetShaderLocation(_world, n);
-        foreach (var n in new[] { "u_invViewProj", "u_cameraPos", "u_top", "u_horizon", "u_bottom", "u_exponent", "u_discDir", "u_discColor",
-                                  "u_discCos", "u_glow", "u_moon", "u_stars", "u_clouds", "u_cloudColor", "u_fogColor", "u_fogBlend" })
-            SkyLocs[n] = Raylib.GetShaderLocation(_sky, n);
 
         for (int i = 0; i < Buffers; i++)
         {
@@ -91,17 +92,10 @@ public static class WorldRenderer
             Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
             Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
             Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+            _ebos[i] = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
         }
 
-        var tri = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
-        _skyVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_skyVao);
-        _skyVbo = Rlgl.LoadVertexBuffer(tri, 9 * sizeof(float), false);
-        int loc = Raylib.GetShaderLocationAttrib(_sky, "vertexPosition");
-        Rlgl.SetVertexAttribute((uint)loc, 3, GlFloat, false, 12, 0);
-        Rlgl.EnableVertexAttribute((uint)loc);
-        Rlgl.DisableVertexArray();
         _ready = true;
         Log.Info("renderer: world pass ready");
     }
@@ -122,15 +116,29 @@ public static class WorldRenderer
         Culling.CollectVisible(cam, Opaque, Transparent);
         lastDrawnCount = Opaque.Count + Transparent.Count;
         lastCulledCount = CountEnabled() - lastDrawnCount;
-        if (!_ready) return;
+        if (!_ready)
+        {
+            // No window: build the frame's vertex streams all the same (tests and the benchmark measure this).
+            _frameVertices = _frameIndices = 0;
+            SortFrontToBack(Opaque, cam.transform.position);
+            foreach (var r in Opaque) Append(r);
+            Flush();
+            foreach (var r in Transparent) Append(r);
+            Flush();
+            lastVertexCount = _frameVertices;
+            lastIndexCount = _frameIndices;
+            return;
+        }
 
         _calls = 0;
+        _frameVertices = _frameIndices = 0;
         Rlgl.DrawRenderBatchActive();
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
 
+        bool intoTarget = BeginTarget();
         // The host has cleared the frame; without a sky the background shows the camera's colour (or the fog's).
-        if (RenderSettings.skybox == null)
+        if (RenderSettings.skybox == null || intoTarget)
         {
             var rc = (RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor).ToRaylib();
             Rlgl.ClearColor(rc.R, rc.G, rc.B, 255);
@@ -161,8 +169,8 @@ public static class WorldRenderer
         foreach (var r in Opaque) Append(r);
         Flush();
 
-        // The sky last among the opaque things: it only shades the pixels nothing else covered.
-        DrawSky(vp, eye);
+        // The sky last among the opaque things: it only fills the pixels nothing else covered.
+        DrawSky(eye);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -187,7 +195,54 @@ public static class WorldRenderer
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (intoTarget) EndTarget();
         RenderPipeline.drawCalls += _calls;
+        lastVertexCount = _frameVertices;
+        lastIndexCount = _frameIndices;
+    }
+
+    // ---- Drawing through an image of its own ----
+
+    /// <summary>
+    /// Share of the window's resolution the world is drawn at (0.25..1). Below 1, or with <see cref="offscreen"/>,
+    /// the world goes into a single-sampled image of its own that is then stretched over the window: far less
+    /// work for a software rasteriser (no multisampling, fewer pixels), at the price of softer edges.
+    /// </summary>
+    public static float renderScale = 1f;
+
+    /// <summary>Draws the world through its own single-sampled image even at full scale.</summary>
+    public static bool offscreen;
+
+    private static RenderTexture2D _target;
+    private static int _targetW, _targetH;
+
+    private static bool BeginTarget()
+    {
+        float scale = Math.Clamp(renderScale, 0.25f, 1f);
+        if (scale >= 0.999f && !offscreen) return false;
+        int w = Math.Max(16, (int)(Screen.width * scale)), h = Math.Max(16, (int)(Screen.height * scale));
+        if (_target.Id == 0 || w != _targetW || h != _targetH)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _targetW = w; _targetH = h;
+        }
+        Raylib.BeginTextureMode(_target);
+        return true;
+    }
+
+    private static void EndTarget()
+    {
+        Raylib.EndTextureMode();
+        // Render targets are stored bottom-up: flip while stretching over the window.
+        var src = new Rectangle(0, 0, _targetW, -_targetH);
+        var dst = new Rectangle(0, 0, Screen.width, Screen.height);
+        Rlgl.DisableColorBlend(); // copy the image as it is, its alpha included
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _calls++;
     }
 
     private static int CountEnabled()
@@ -208,77 +263,96 @@ public static class WorldRenderer
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
         => list.Sort((a, b) => Vector3.DistanceSquared(b.worldBounds.center, eye).CompareTo(Vector3.DistanceSquared(a.worldBounds.center, eye)));
 
-    private static void DrawSky(Matrix4x4 vp, Vector3 eye)
+    private static void DrawSky(Vector3 eye)
     {
         var sky = RenderSettings.skybox;
         if (sky == null) return;
-        Matrix4x4.Invert(vp, out var inv);
-        Rlgl.EnableShader(_sky.Id);
-        SetMatrix(_sky, SkyLocs["u_invViewProj"], inv);
-        SetVec3(_sky, SkyLocs["u_cameraPos"], eye);
-        SetVec3(_sky, SkyLocs["u_top"], Rgb(sky.topColor));
-        SetVec3(_sky, SkyLocs["u_horizon"], Rgb(sky.horizonColor));
-        SetVec3(_sky, SkyLocs["u_bottom"], Rgb(sky.bottomColor));
-        SetFloat(_sky, SkyLocs["u_exponent"], MathF.Max(0.05f, sky.exponent));
-        Vector3 disc = sky.discDirection.LengthSquared() > 1e-9f ? Vector3.Normalize(sky.discDirection) : Vector3.UnitY;
-        SetVec3(_sky, SkyLocs["u_discDir"], disc);
-        SetVec3(_sky, SkyLocs["u_discColor"], Rgb(sky.discColor));
-        SetFloat(_sky, SkyLocs["u_discCos"], sky.discSize > 0f ? MathF.Cos(sky.discSize * Mathf.Deg2Rad) : 1f);
-        SetFloat(_sky, SkyLocs["u_glow"], sky.glow);
-        SetFloat(_sky, SkyLocs["u_moon"], sky.isMoon ? 1f : 0f);
-        SetFloat(_sky, SkyLocs["u_stars"], sky.stars);
-        SetFloat(_sky, SkyLocs["u_clouds"], Math.Clamp(sky.clouds, 0f, 1f));
-        SetVec3(_sky, SkyLocs["u_cloudColor"], Rgb(sky.cloudColor));
-        SetVec3(_sky, SkyLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
-        SetFloat(_sky, SkyLocs["u_fogBlend"], RenderSettings.fog ? Math.Clamp(sky.fogBlend, 0f, 1f) : 0f);
+        var (solid, blended) = SkyDome.For(sky);
+        SetInt(_world, WorldLocs["u_mode"], 3);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableVertexArray(_skyVao);
-        Rlgl.DrawVertexArray(0, 3);
-        _calls++;
-        Rlgl.DisableVertexArray();
+        AppendOffset(solid, eye);
+        Flush();
+        if (blended.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            AppendOffset(blended, eye);
+            Flush();
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_world.Id);
+        Rlgl.EnableBackfaceCulling();
+        SetInt(_world, WorldLocs["u_mode"], 0);
+    }
+
+    private static void AppendOffset(List<BatchVertex> verts, Vector3 offset)
+    {
+        for (int i = 0; i + 2 < verts.Count; i += 3)
+        {
+            Reserve(3, 3);
+            for (int k = 0; k < 3; k++)
+            {
+                var w = verts[i + k];
+                w.position += offset;
+                IndexStream[_indexCount++] = (ushort)_streamCount;
+                Stream[_streamCount++] = w;
+            }
+        }
     }
 
     // ---- Batching ----
 
+    /// <summary>Makes room for a piece of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices, drawing what is queued if needed.</summary>
+    private static void Reserve(int vertices, int indices)
+    {
+        if (_streamCount + vertices > Capacity || _indexCount + indices > IndexCapacity) Flush();
+    }
+
     private static void Append(MeshRenderer r)
     {
-        var verts = WorldVertices(r);
-        int offset = 0;
-        while (offset < verts.Length)
-        {
-            if (_streamCount == Capacity) Flush();
-            int n = Math.Min(verts.Length - offset, Capacity - _streamCount);
-            // Keep triangles whole inside one upload.
-            if (n < verts.Length - offset) n -= n % 3;
-            if (n == 0) { Flush(); continue; }
-            Array.Copy(verts, offset, Stream, _streamCount, n);
-            _streamCount += n;
-            offset += n;
-        }
+        var verts = WorldVertices(r, r.drawLowDetail ? r.mesh!.lowDetail : r.mesh!);
+        var idx = r.cacheIndices ?? r.cacheMesh!.indices;
+        Reserve(verts.Length, idx.Length);
+        int baseVertex = _streamCount;
+        Array.Copy(verts, 0, Stream, _streamCount, verts.Length);
+        _streamCount += verts.Length;
+        for (int i = 0; i < idx.Length; i++) IndexStream[_indexCount + i] = (ushort)(baseVertex + idx[i]);
+        _indexCount += idx.Length;
     }
 
     private static unsafe void Flush()
     {
-        if (_streamCount == 0) return;
+        if (_indexCount == 0) { _streamCount = 0; return; }
+        if (!_ready)
+        {
+            _frameVertices += _streamCount; _frameIndices += _indexCount;
+            _streamCount = _indexCount = 0;
+            return;
+        }
         int b = _nextBuffer;
         _nextBuffer = (_nextBuffer + 1) % Buffers;
+        // Bind the array first: the index buffer binding belongs to it.
+        Rlgl.EnableVertexArray(_vaos[b]);
         fixed (BatchVertex* p = Stream)
             Rlgl.UpdateVertexBuffer(_vbos[b], p, _streamCount * BatchVertex.Size, 0);
-        Rlgl.EnableVertexArray(_vaos[b]);
-        Rlgl.DrawVertexArray(0, _streamCount);
+        fixed (ushort* ip = IndexStream)
+            Rlgl.UpdateVertexBufferElements(_ebos[b], ip, _indexCount * sizeof(ushort), 0);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
         _calls++;
+        _frameVertices += _streamCount;
+        _frameIndices += _indexCount;
         _streamCount = 0;
+        _indexCount = 0;
     }
 
-    /// <summary>The renderer's mesh in world space with its materials' colours; rebuilt only when something changed.</summary>
-    internal static BatchVertex[] WorldVertices(MeshRenderer r)
+    /// <summary>The renderer's distinct vertices in world space with its materials' colours; rebuilt only when something changed.</summary>
+    internal static BatchVertex[] WorldVertices(MeshRenderer r) => WorldVertices(r, r.mesh!);
+
+    internal static BatchVertex[] WorldVertices(MeshRenderer r, Mesh mesh)
     {
-        var mesh = r.mesh!;
         int stamp = 17;
         var mats = r.materials;
         for (int i = 0; i < mats.Length; i++)
@@ -290,37 +364,46 @@ public static class WorldRenderer
         if (r.cache != null && r.cacheMesh == mesh && r.cacheTransformVersion == tv && r.cacheMaterialStamp == stamp)
             return r.cache;
 
-        int n = mesh.vertexCount;
+        int n = mesh.drawVertexCount;
         if (r.cache == null || r.cache.Length != n) r.cache = new BatchVertex[n];
         var world = r.transform.localToWorldMatrix;
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
-        bool flip = world.GetDeterminant() < 0f;
-        var pos = mesh.positions;
-        var nor = mesh.normals;
+        var pos = mesh.vertexPositions;
+        var nor = mesh.vertexNormals;
+        var sub = mesh.vertexSubMesh;
         var dst = r.cache;
+        Span<uint> colours = stackalloc uint[Math.Max(1, mesh.subMeshCount)];
+        Span<uint> glows = stackalloc uint[Math.Max(1, mesh.subMeshCount)];
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             var mat = r.MaterialFor(s) ?? DefaultMaterial;
-            uint col = Pack(mat.color);
-            uint emi = PackEmission(mat.emissionColor, mat.emission);
-            var (start, count) = mesh.SubMesh(s);
-            for (int i = start; i < start + count; i++)
+            colours[s] = Pack(mat.color);
+            glows[s] = PackEmission(mat.emissionColor, mat.emission);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 nn = Vector3.TransformNormal(nor[i], normalMatrix);
+            float len = nn.Length();
+            dst[i] = new BatchVertex
             {
-                // A mirroring scale turns the winding over; swap two corners to keep the outside out.
-                int j = i;
-                if (flip) { int corner = (i - start) % 3; if (corner == 1) j = i + 1; else if (corner == 2) j = i - 1; }
-                Vector3 nn = Vector3.TransformNormal(nor[i], normalMatrix);
-                float len = nn.Length();
-                dst[j] = new BatchVertex
-                {
-                    position = Vector3.Transform(pos[i], world),
-                    normal = len > 1e-12f ? nn / len : Vector3.UnitY,
-                    color = col,
-                    emissive = emi,
-                };
+                position = Vector3.Transform(pos[i], world),
+                normal = len > 1e-12f ? nn / len : Vector3.UnitY,
+                color = colours[sub[i]],
+                emissive = glows[sub[i]],
+            };
+        }
+        // A mirroring scale turns the winding over: draw its triangles with two corners swapped.
+        if (world.GetDeterminant() < 0f)
+        {
+            var src = mesh.indices;
+            if (r.cacheIndices == null || r.cacheIndices.Length != src.Length) r.cacheIndices = new int[src.Length];
+            for (int t = 0; t + 2 < src.Length; t += 3)
+            {
+                r.cacheIndices[t] = src[t]; r.cacheIndices[t + 1] = src[t + 2]; r.cacheIndices[t + 2] = src[t + 1];
             }
         }
+        else r.cacheIndices = null;
         r.cacheMesh = mesh;
         r.cacheTransformVersion = tv;
         r.cacheMaterialStamp = stamp;
@@ -406,11 +489,13 @@ public static class WorldRenderer
                 a = (camRight * c + camUp * s) * half;
                 b = (camUp * c - camRight * s) * half;
             }
-            if (_streamCount + 6 > Capacity) Flush();
+            Reserve(4, 6);
             uint col = Pack(color);
-            Vector3 p00 = pos - a - b, p10 = pos + a - b, p11 = pos + a + b, p01 = pos - a + b;
-            Put(p00, -1, -1, shape, col); Put(p10, 1, -1, shape, col); Put(p11, 1, 1, shape, col);
-            Put(p00, -1, -1, shape, col); Put(p11, 1, 1, shape, col); Put(p01, -1, 1, shape, col);
+            int v0 = _streamCount;
+            Put(pos - a - b, -1, -1, shape, col); Put(pos + a - b, 1, -1, shape, col);
+            Put(pos + a + b, 1, 1, shape, col); Put(pos - a + b, -1, 1, shape, col);
+            IndexStream[_indexCount++] = (ushort)v0; IndexStream[_indexCount++] = (ushort)(v0 + 1); IndexStream[_indexCount++] = (ushort)(v0 + 2);
+            IndexStream[_indexCount++] = (ushort)v0; IndexStream[_indexCount++] = (ushort)(v0 + 2); IndexStream[_indexCount++] = (ushort)(v0 + 3);
             drawn++;
         }
         return drawn;

@@ -82,41 +82,19 @@ public static class RenderDemoContent
             ModelKit.Box(city.transform, "Crate", ArtMaterials.Of(Palette.kerbStripe), new Vector3(15f, 0.5f, 5f + parts), Vector3.One);
             parts++;
         }
-        AddEffects(city.transform, night);
+        AddEffects(city.transform);
         var cam = MakeCamera(new Vector3(0f, 3.4f, -30f), 8f);
         cam.AddComponent<DemoMover>(m => { m.speed = 14f; m.wrapStart = -30f; m.wrapEnd = z - 250f; });
         new SceneObject("Frame meter").AddComponent<FrameRateMeter>();
         Log.Info($"render demo: {parts} parts, road {z + 40f:0} m");
     }
 
-    private static void AddEffects(Transform parent, bool night)
+    private static void AddEffects(Transform parent)
     {
-        var smoke = new SceneObject("Chimney smoke", parent);
-        smoke.transform.localPosition = new Vector3(-22f, 14f, 60f);
-        smoke.AddComponent<ParticleEffect>(p =>
-        {
-            p.emissionRate = 14f; p.lifetime = 4f; p.speed = 1.2f; p.spreadAngle = 25f; p.gravity = -0.05f;
-            p.startSize = 1f; p.endSize = 4f; p.round = true;
-            p.startColor = new Color(0.75f, 0.75f, 0.78f, 0.55f); p.endColor = new Color(0.85f, 0.85f, 0.88f, 0f);
-        });
-        var sparks = new SceneObject("Sparks", parent);
-        sparks.transform.localPosition = new Vector3(11.5f, 0.4f, 40f);
-        sparks.AddComponent<ParticleEffect>(p =>
-        {
-            p.emissionRate = 120f; p.lifetime = 0.5f; p.speed = 7f; p.spreadAngle = 40f; p.direction = new Vector3(-1f, 1f, 0f);
-            p.gravity = 1f; p.startSize = 0.06f; p.endSize = 0.03f; p.stretch = 0.02f; p.additive = true;
-            p.startColor = new Color(1f, 0.85f, 0.4f, 1f); p.endColor = new Color(1f, 0.3f, 0.05f, 0f);
-        });
-        var confetti = new SceneObject("Confetti", parent);
-        confetti.transform.localPosition = new Vector3(-6f, 6f, 30f);
-        confetti.AddComponent<ParticleEffect>(p =>
-        {
-            p.emissionRate = 60f; p.lifetime = 3f; p.speed = 6f; p.spreadAngle = 35f; p.gravity = 0.25f; p.drag = 0.8f;
-            p.startSize = 0.25f; p.endSize = 0.25f; p.spin = 360f;
-            p.palette = new[] { new Color(1f, 0.2f, 0.3f), new Color(0.2f, 0.6f, 1f), new Color(1f, 0.85f, 0.1f), new Color(0.3f, 0.9f, 0.4f) };
-            p.startColor = Color.white; p.endColor = new Color(1f, 1f, 1f, 0f);
-        });
-        if (night) return;
+        EffectKit.Smoke(parent, new Vector3(-22f, 14f, 60f));
+        EffectKit.Sparks(parent, new Vector3(11.5f, 0.4f, 40f), new Vector3(-1f, 1f, 0f), playOnAwake: true);
+        var confetti = EffectKit.Confetti(parent, new Vector3(-6f, 6f, 30f), playOnAwake: true);
+        confetti.loop = true;
     }
 
     // ---- The sample street ----
@@ -133,18 +111,7 @@ public static class RenderDemoContent
         ModelKit.Car(traffic.transform, "Car left lane", new Vector3(-8f, 0f, 52f), Palette.carPaints[1]);
         ModelKit.Car(traffic.transform, "Car far", new Vector3(8f, 0f, 90f), Palette.carPaints[5]);
         var cam = MakeCamera(new Vector3(0f, 3.4f, -4f), 8f);
-        if (skyPath == SkyContent.Rain)
-        {
-            var rain = new SceneObject("Rain", cam.transform);
-            rain.transform.localPosition = new Vector3(0f, 10f, 14f);
-            rain.AddComponent<ParticleEffect>(p =>
-            {
-                p.space = ParticleSpace.World; p.emitBox = new Vector3(18f, 0f, 18f); p.direction = -Vector3.UnitY; p.spreadAngle = 3f;
-                p.emissionRate = 1400f; p.maxParticles = 2500; p.lifetime = 0.7f; p.speed = 22f; p.gravity = 0.5f;
-                p.startSize = 0.035f; p.endSize = 0.035f; p.stretch = 0.035f;
-                p.startColor = new Color(0.8f, 0.85f, 0.95f, 0.55f); p.endColor = new Color(0.8f, 0.85f, 0.95f, 0.35f);
-            });
-        }
+        if (skyPath == SkyContent.Rain) EffectKit.Rain(cam.transform);
     }
 
     /// <summary>
@@ -222,7 +189,7 @@ public sealed class FrameRateMeter : Behaviour
         _elapsed += Time.unscaledDeltaTime;
         _drawCalls += RenderPipeline.drawCalls;
         if (_elapsed < 2f) return;
-        Log.Info($"render demo: {_frames / _elapsed:0.0} fps, {(float)_drawCalls / _frames:0.0} draw calls, {WorldRenderer.lastDrawnCount} parts drawn, {WorldRenderer.lastCulledCount} culled, {WorldRenderer.lastParticleCount} particles");
+        Log.Info($"render demo: {_frames / _elapsed:0.0} fps, {(float)_drawCalls / _frames:0.0} draw calls, {WorldRenderer.lastDrawnCount} parts drawn, {WorldRenderer.lastCulledCount} culled, {WorldRenderer.lastParticleCount} particles, {WorldRenderer.lastVertexCount} vertices");
         _frames = 0; _elapsed = 0f; _drawCalls = 0;
     }
 }

@@ -83,7 +83,7 @@ public static class SkyContent
         glow = 0.35f,
         isMoon = true,
         stars = 1f,
-        ambientColor = new Color(0.2f, 0.23f, 0.36f),
+        ambientColor = new Color(0.28f, 0.31f, 0.46f),
     };
 
     public static SkyMaterial MakeRain() => new("RAIN Skybox")

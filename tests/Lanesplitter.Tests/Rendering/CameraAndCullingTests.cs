@@ -103,6 +103,36 @@ public class CameraAndCullingTests
     }
 
     [Fact]
+    public void Parts_smaller_than_a_pixel_are_skipped_but_big_ones_far_away_are_not()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var dash = MakeBox(new Vector3(0f, 0f, 600f), size: 0.2f);  // ~0.2 px across at 600 m
+        var tower = MakeBox(new Vector3(0f, 0f, 600f), size: 30f);
+        var nearDash = MakeBox(new Vector3(0f, 0f, 20f), size: 0.2f);
+        var visible = Collect(cam);
+        Assert.DoesNotContain(dash, visible);
+        Assert.Contains(tower, visible);
+        Assert.Contains(nearDash, visible);
+    }
+
+    [Fact]
+    public void Parts_a_few_pixels_across_are_drawn_with_a_box_of_their_bounds()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var far = MakeBox(new Vector3(0f, 0f, 300f));
+        var near = MakeBox(new Vector3(0f, 0f, 30f));
+        far.mesh = near.mesh = Primitives.sphere;
+        Collect(cam);
+        Assert.True(far.drawLowDetail);
+        Assert.False(near.drawLowDetail);
+        var low = Primitives.sphere.lowDetail;
+        Assert.Equal(24, low.drawVertexCount);
+        Assert.True(Vector3.Distance(Primitives.sphere.boundsMax, low.boundsMax) < 1e-5f);
+        Assert.Same(Primitives.box, Primitives.box.lowDetail); // nothing simpler to offer
+        Assert.Equal(24, WorldRenderer.WorldVertices(far, low).Length);
+    }
+
+    [Fact]
     public void Disabled_renderers_inactive_objects_and_fully_clear_materials_are_not_drawn()
     {
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);

@@ -87,13 +87,19 @@ public class MaterialTests
         var r = Renderer(new Material("m", Color.white));
         r.transform.localScale = new Vector3(-1f, 1f, 1f);
         var v = WorldRenderer.WorldVertices(r);
-        for (int i = 0; i < v.Length; i += 3)
+        var idx = r.cacheIndices ?? r.mesh!.indices;
+        Assert.NotNull(r.cacheIndices);
+        for (int i = 0; i < idx.Length; i += 3)
         {
-            var n = Vector3.Cross(v[i + 1].position - v[i].position, v[i + 2].position - v[i].position);
-            var centroid = (v[i].position + v[i + 1].position + v[i + 2].position) / 3f;
+            BatchVertex a = v[idx[i]], b = v[idx[i + 1]], c = v[idx[i + 2]];
+            var n = Vector3.Cross(b.position - a.position, c.position - a.position);
+            var centroid = (a.position + b.position + c.position) / 3f;
             Assert.True(Vector3.Dot(n, centroid) > 0f, "winding points outwards");
-            Assert.True(Vector3.Dot(v[i].normal, centroid) > 0f, "normal points outwards");
+            Assert.True(Vector3.Dot(a.normal, centroid) > 0f, "normal points outwards");
         }
+        r.transform.localScale = Vector3.One;
+        WorldRenderer.WorldVertices(r);
+        Assert.Null(r.cacheIndices);
     }
 
     [Theory]

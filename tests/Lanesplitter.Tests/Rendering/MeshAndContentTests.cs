@@ -36,6 +36,8 @@ public class MeshAndContentTests
             Assert.Equal(n[i], n[i + 1]);
             Assert.Equal(n[i], n[i + 2]);
         }
+        Assert.True(m.drawVertexCount < m.vertexCount, "corners sharing a face are sent once");
+        for (int i = 0; i < p.Length; i++) Assert.Equal(p[i], m.vertexPositions[m.indices[i]]);
         Assert.InRange(m.boundsMax.Y - m.boundsMin.Y, 0.99f, 1.01f);
         Assert.InRange(m.boundsMax.X - m.boundsMin.X, 0.95f, 1.01f);
     }
@@ -81,6 +83,28 @@ public class MeshAndContentTests
         Assert.True(night.Gradient(Vector3.UnitY).b < 0.2f, "dark overhead at night");
         RenderSettings.skybox = night;
         Assert.Equal(night.ambientColor, RenderSettings.effectiveAmbient);
+    }
+
+    [Fact]
+    public void Every_sky_builds_its_dome_and_the_horizon_melts_into_the_fog()
+    {
+        SkyContent.Register();
+        foreach (var sky in Resources.LoadAll<SkyMaterial>("SkyBoxs"))
+        {
+            RenderSettings.fog = false;
+            var (solid, blended) = SkyDome.For(sky);
+            Assert.True(solid.Count > 1000 && solid.Count % 3 == 0, sky.name);
+            Assert.Equal(sky.discSize > 0f && sky.glow > 0f, blended.Count > 0);
+            Assert.Equal(sky.Gradient(Vector3.UnitY), SkyDome.ColourAt(sky, Vector3.UnitY));
+        }
+        var morning = Resources.Load<SkyMaterial>(SkyContent.Morning)!;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.5f, 0.5f, 0.5f);
+        var below = SkyDome.ColourAt(morning, new Vector3(0f, -0.2f, 1f));
+        var expected = Color.Lerp(morning.Gradient(new Vector3(0f, -0.2f, 1f)), RenderSettings.fogColor, morning.fogBlend);
+        Assert.Equal(expected.r, below.r, 3);
+        Assert.Equal(morning.Gradient(Vector3.UnitY), SkyDome.ColourAt(morning, Vector3.UnitY)); // overhead stays clear
+        Assert.Equal(WorldRenderer.Pack(SkyDome.ColourAt(morning, Vector3.UnitY)), SkyDome.For(morning).solid.Find(v => v.position.Y > 9.99f).color);
     }
 
     [Fact]

@@ -36,7 +36,10 @@ public static class ArtMaterials
     public static Material tailLights => Glow("Tail lights", Palette.tailLight, Palette.tailLight, 0.4f);
 
     /// <summary>The pool of lamplight on the road: invisible by day, a soft warm glow at night.</summary>
-    public static Material lightPool => Glow("Light pool", new Color(1f, 0.85f, 0.55f, 0f), Palette.lampGlow, 0f);
+    public static Material lightPool => Glow("Light pool", new Color(1f, 0.75f, 0.4f, 0f), new Color(1f, 0.7f, 0.35f), 0f);
+
+    /// <summary>Light thrown on the road by headlights: invisible by day.</summary>
+    public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
 
     /// <summary>Whether the city's lights are on (windows, lamps, car lights).</summary>
     public static bool nightLights { get; private set; }
@@ -50,7 +53,9 @@ public static class ArtMaterials
         lampHeads.emission = night ? 1.6f : 0.15f;
         headlights.emission = night ? 1.5f : 0.3f;
         tailLights.emission = night ? 1.2f : 0.4f;
-        lightPool.color = new Color(1f, 0.85f, 0.55f, night ? 0.15f : 0f);
-        lightPool.emission = night ? 1.1f : 0f;
+        lightPool.color = new Color(1f, 0.75f, 0.4f, night ? 0.16f : 0f);
+        lightPool.emission = night ? 0.9f : 0f;
+        beamPool.color = new Color(1f, 0.95f, 0.8f, night ? 0.14f : 0f);
+        beamPool.emission = night ? 0.8f : 0f;
     }
 }

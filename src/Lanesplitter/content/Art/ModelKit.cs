@@ -104,6 +104,23 @@ public static class ModelKit
         return root;
     }
 
+    /// <summary>
+    /// The patch a vehicle's headlight throws on the road ahead: stepped ovals in <see cref="ArtMaterials.beamPool"/>,
+    /// which shows only at night. <paramref name="localPosition"/> is the road point under the lamp.
+    /// </summary>
+    public static SceneObject HeadlightPool(Transform parent, Vector3 localPosition, float length = 12f, float width = 4f)
+    {
+        var root = new SceneObject("Headlight pool", parent);
+        root.transform.localPosition = localPosition;
+        for (int i = 0; i < 3; i++)
+        {
+            float k = 1f - i * 0.28f;
+            Part(root.transform, "Beam", Primitives.Cylinder(12), ArtMaterials.beamPool,
+                new Vector3(0f, 0.02f + i * 0.005f, length * 0.5f * (0.35f + 0.65f * k)), new Vector3(width * k, 0.01f, length * k));
+        }
+        return root;
+    }
+
     /// <summary>A tree: trunk and two stacked cones or a round crown.</summary>
     public static SceneObject Tree(Transform? parent, Vector3 position, float height, int variant)
     {
