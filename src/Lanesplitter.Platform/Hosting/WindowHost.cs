@@ -34,7 +34,8 @@ public sealed class WindowHost
     {
         var result = new HostResult { hadWindow = true };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.windowWidth, options.windowHeight, options.title);
         if (!Raylib.IsWindowReady())
         {
