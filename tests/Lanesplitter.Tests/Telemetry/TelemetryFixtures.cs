@@ -72,7 +72,14 @@ internal sealed class TestServer : IDisposable
                     var raw = ms.ToArray();
                     var rec = new Received(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, Encoding.UTF8.GetString(raw),
                         ctx.Request.ContentType, ctx.Request.Headers["cache-control"], raw);
-                    if (down) { ctx.Response.Abort(); return; }
+                    if (down)
+                    {
+                        // The listener always writes a status line when it lets a connection go; promising a body
+                        // that never comes makes the cut connection look to the client as it does when a server dies.
+                        ctx.Response.ContentLength64 = 1 << 20;
+                        ctx.Response.Abort();
+                        return;
+                    }
                     received.Enqueue(rec);
                     if (hang) { try { await Task.Delay(Timeout.Infinite, _stop.Token); } catch (OperationCanceledException) { } }
                     var (code, body) = answer(rec);
