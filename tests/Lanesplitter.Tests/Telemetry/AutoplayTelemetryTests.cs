@@ -68,14 +68,11 @@ public class AutoplayTelemetryTests : IDisposable
     [Fact]
     public void ServerDownForTheFirstRecordsCostsOneErrorLineEachAndTheRaceGoesOn()
     {
-        _server.down = true;
-        // The server comes back once the race has started (its start record went to the dead server).
-        Action<LogLevel, string> watch = (_, text) => { if (text.StartsWith("Error Post:", StringComparison.Ordinal) && Log.Count("Error Post:") >= 2) _server.down = false; };
-        Log.written += watch;
-        try { Assert.Equal(0, Run()); }
-        finally { Log.written -= watch; }
+        // The first two records reach a dead server; it is back for the rest of the run.
+        _server.cutFirstPosts = 2;
+        Assert.Equal(0, Run());
         int errors = Log.Count("Error Post:");
-        Assert.True(errors >= 2, $"{errors} failed posts logged");
+        Assert.Equal(2, errors);
         Assert.Contains(Records(), r => r.type == "play" && r.json.GetProperty("status").GetString() is "pass" or "fail");
         Assert.True(Log.Contains("autoplay: done after 1 race(s)"));
     }
