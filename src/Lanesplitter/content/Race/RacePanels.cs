@@ -136,6 +136,37 @@ public static class RacePanels
         });
         if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
         else root.AddComponent<pupFail>();
+        Purse(box.transform);
         return root;
     }
+
+    // Top corners of the result card, in card units from its centre.
+    private static readonly Vector2 CashChipPos = new(30f, -30f), GoldChipPos = new(-30f, -30f);
+    private static readonly Vector2 CardHalf = new(500f, 490f);
+
+    /// <summary>
+    /// The player's cash and gold on the result card, refreshed by each credit, and the coin burst that flies
+    /// to the cash counter (on top of everything else on the card).
+    /// </summary>
+    private static void Purse(Transform box)
+    {
+        var cash = UiKit.CurrencyChip(box, "Cash", UiIcons.Cash, UiStyle.Cash, new Vector2(0f, 1f), CashChipPos);
+        var gold = UiKit.CurrencyChip(box, "Gold", UiIcons.Gold, UiStyle.Gold, new Vector2(1f, 1f), GoldChipPos);
+        box.sceneObject.AddComponent<UiCurrency>(u => { u.cashText = cash; u.goldText = gold; });
+
+        var burst = Stretch(box, "CoinEffect");
+        var target = new SceneObject("CoinTarget", burst.transform);
+        target.AddComponent<RectTransform>().Anchor(Centre, Vector2.Zero);
+        // The cash chip's coin icon: 8 units in from the chip's left edge, 64 wide, chips 76 tall.
+        target.transform.localPosition = new Vector3(-CardHalf.X + CashChipPos.X + 8f + 32f, CardHalf.Y + CashChipPos.Y - 38f, 0f);
+        burst.AddComponent<CoinEffect>(c => { c.spawnPos = target.transform; c.spawnObj = Coin; });
+    }
+
+    private static readonly Template Coin = new("Coin", () =>
+    {
+        var o = new SceneObject("Coin");
+        o.AddComponent<RectTransform>().Anchor(Centre, new Vector2(56f, 56f));
+        o.AddComponent<Image>(i => { i.sprite = UiIcons.Cash; i.preserveAspect = true; i.raycastTarget = false; });
+        return o;
+    });
 }
