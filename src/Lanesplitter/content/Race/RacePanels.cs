@@ -154,11 +154,12 @@ public static class RacePanels
         var gold = UiKit.CurrencyChip(box, "Gold", UiIcons.Gold, UiStyle.Gold, new Vector2(1f, 1f), GoldChipPos);
         box.sceneObject.AddComponent<UiCurrency>(u => { u.cashText = cash; u.goldText = gold; });
 
-        var burst = Stretch(box, "CoinEffect");
-        var target = new SceneObject("CoinTarget", burst.transform);
+        // The target sits beside the effect, not under it: the effect clears all of its children after a burst.
+        var target = new SceneObject("CoinTarget", box);
         target.AddComponent<RectTransform>().Anchor(Centre, Vector2.Zero);
         // The cash chip's coin icon: 8 units in from the chip's left edge, 64 wide, chips 76 tall.
         target.transform.localPosition = new Vector3(-CardHalf.X + CashChipPos.X + 8f + 32f, CardHalf.Y + CashChipPos.Y - 38f, 0f);
+        var burst = Stretch(box, "CoinEffect");
         burst.AddComponent<CoinEffect>(c => { c.spawnPos = target.transform; c.spawnObj = Coin; });
     }
 
