@@ -27,6 +27,9 @@ public sealed class RaceAutopilot : ScenePilot
     private float _lastTap = -10f;
     private int _lane = 1;
     private bool _reviveAsked;
+    private float _kmAtRevive = -1f;
+    /// <summary>A revive is only worth an advert when the bike got this far since the last one (km).</summary>
+    public const float ReviveHeadwayKm = 0.2f;
     private readonly TrafficScanner _scanner = new();
 
     public static void Register()
@@ -77,10 +80,14 @@ public sealed class RaceAutopilot : ScenePilot
             rider.Tilt(0f);
             // One press per offer, and only with a rewarded advert ready; then the rider waits for the advert
             // (or, when the press brought none up, for the count to run out).
-            if (!_reviveAsked && AdsController.Instance is { } ads && ads.IsRewardReady())
+            if (!_reviveAsked && MakingHeadway() && AdsController.Instance is { } ads && ads.IsRewardReady())
             {
                 var watch = FindActiveButton(_race.RevivePanel, "WatchButton");
-                if (watch != null && TapOnce(rider, watch, now)) _reviveAsked = true;
+                if (watch != null && TapOnce(rider, watch, now))
+                {
+                    _reviveAsked = true;
+                    _kmAtRevive = _bike?.distanceTravel ?? 0f;
+                }
             }
             return;
         }
@@ -108,6 +115,10 @@ public sealed class RaceAutopilot : ScenePilot
         if (_race.isGameStart && _bike != null) Steer(rider, now);
         else rider.Tilt(0f);
     }
+
+    // A bike that has not got anywhere since its last revive (stuck against a wall, say) would take advert after
+    // advert for ever, 20 s at a time: the rider lets that offer run out instead.
+    private bool MakingHeadway() => _kmAtRevive < 0f || _bike == null || _bike.distanceTravel - _kmAtRevive >= ReviveHeadwayKm;
 
     /// <summary>Heads for the lane the traffic scanner finds most free, tilting towards it, and fires the skill when it helps.</summary>
     private void Steer(AutoplayRider rider, float now)
