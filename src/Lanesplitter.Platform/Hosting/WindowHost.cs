@@ -68,6 +68,7 @@ public sealed class WindowHost
                 Engine.SendApplicationPause(!focused);
             }
             PollDevices();
+            ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
 
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
@@ -100,6 +101,7 @@ public sealed class WindowHost
         result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
         Screen.hasWindow = false;
+        ScreenSaverInhibitor.Release();
         Raylib.CloseWindow();
         return result;
     }
