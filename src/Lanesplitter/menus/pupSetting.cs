@@ -15,9 +15,9 @@ public sealed class pupSetting : Behaviour
     public Text? txtHelp;
 
     public const string ControlHelp =
-        "Gas: hold Up or W (gamepad right trigger)      Brake: hold Down or S (left trigger)\n" +
-        "Lean: Left / Right or A / D tilt the bike (left stick)\n" +
-        "Bike skill: Space (gamepad X)      Pause: Esc (Start)      Full screen: F11\n" +
+        "Gas: Up or W (right trigger)        Brake: Down or S (left trigger)\n" +
+        "Lean: Left / Right or A / D (left stick)        Skill: Space (X)\n" +
+        "Pause: Esc or P (Start)        Full screen: F11\n" +
         "Menus: click with the mouse; drag the showroom to turn the bike.";
 
     private PlayerModel? _player;

@@ -76,7 +76,7 @@ public class MenuPanelTests
     [Fact]
     public void Settings_sliders_write_the_volumes_and_the_panel_saves_them_as_it_closes()
     {
-        using var f = new GarageFixture();
+        using var f = new GarageFixture(services: () => new SceneObject("AudioController").AddComponent<AudioController>());
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
         var setting = f.Panel<pupSetting>();
         Assert.True(setting.sceneObject.activeSelf);
@@ -84,11 +84,14 @@ public class MenuPanelTests
         Assert.Equal(0.5f, setting.sliderMusic!.value);
         Assert.Contains("Gas", setting.txtHelp!.text);
 
-        setting.sliderSound.value = 0.25f;
-        setting.sliderMusic.value = 0.8f;
-        Assert.Equal(0.25f, f.player.sound);
-        Assert.Equal(0.8f, f.player.music);
+        // The player drags each handle along its track.
+        DragHandle(setting.sliderSound, 0.25f);
+        DragHandle(setting.sliderMusic, 0.8f);
+        Assert.Equal(0.25f, f.player.sound, 2);
+        Assert.Equal(0.8f, f.player.music, 2);
         Assert.Equal("25%", setting.txtSoundValue!.text);
+        Assert.Equal(0.8f, AudioController.Instance!.MusicSource!.volume, 2);   // heard at once
+        Assert.Equal(0.5f, f.Reloaded().music);                 // nothing stored until the panel closes
 
         bool full = Screen.fullScreen;
         GarageFixture.Tap(setting.btnFullscreen!);
@@ -98,8 +101,28 @@ public class MenuPanelTests
         GarageFixture.Tap(GarageFixture.Btn(setting.sceneObject, "btnClose"));
         Assert.False(setting.sceneObject.activeSelf);
         var stored = f.Reloaded();
-        Assert.Equal(0.25f, stored.sound);
-        Assert.Equal(0.8f, stored.music);
+        Assert.Equal(f.player.sound, stored.sound);
+        Assert.Equal(f.player.music, stored.music);
+    }
+
+    private static void DragHandle(Slider slider, float to)
+    {
+        var track = slider.fillRect!.transform.parent!.sceneObject.GetComponent<RectTransform>()!.screenRect;
+        var from = slider.handleRect!.screenCenter;
+        var end = new System.Numerics.Vector2(track.xMin + track.width * to, from.Y);
+        Input.pointerInjected = true;
+        Input.injected.pointer = from;
+        Input.injected.pointerDown = false;
+        Engine.Step();
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            Input.injected.pointer = System.Numerics.Vector2.Lerp(from, end, i / 6f);
+            Engine.Step();
+        }
+        Input.injected.pointerDown = false;
+        Engine.Step();
     }
 
     [Fact]
