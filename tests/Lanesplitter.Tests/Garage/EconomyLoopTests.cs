@@ -29,7 +29,7 @@ public class EconomyLoopTests
             Engine.Reset(clearSceneRegistry: true);
             Lanesplitter.App.RunReport.Reset();
             PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
-            int code = Lanesplitter.App.GameApp.Run(new[] { "--headless", "--autoplay", "--level", "1", "--races", "2", "--seed", "1", "--data-dir", data, "--report", report });
+            int code = Lanesplitter.App.GameApp.Run(new[] { "--headless", "--autoplay", "--level", "1", "--races", "2", "--seed", "1", "--data-dir", data, "--report", report, "--max-seconds", "900" });
             Assert.Equal(0, code);
             var races = Lanesplitter.App.RunReport.races;
             Assert.Equal(new[] { "win", "win" }, races.Select(r => r.outcome).ToArray());
