@@ -90,6 +90,11 @@ public sealed class WindowHost
                 result.screenshotSaved = true;
             }
             Raylib.EndDrawing();
+            if (result.frames == 0)
+            {
+                result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
+            }
             drawCallsTotal += RenderPipeline.drawCalls;
             Engine.EndFrame();
             result.frames++;
