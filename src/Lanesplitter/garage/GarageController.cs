@@ -61,9 +61,9 @@ public sealed class GarageController : Behaviour
             currentColor = _player.GetCar(_player.currentCar).currentColor;
             OnPopupUI(gc.showPopup);
         }
-        GameAudio.MusicMainMenu();
-        GameAudio.GarageStart();
-        GameAds.DisplayBanner(true);
+        AudioController.Instance?.MusicMainMenu();
+        AudioController.Instance?.GarageStart();
+        AdsController.Instance?.DisplayBanner(true);
         ApplyScalerRule(Screen.width, Screen.height);
         if (centerOfCar != null) _spunYaw = Mathf.DeltaAngle(0f, Rotations.ToEuler(centerOfCar.localRotation).Y);
         StartSequence(ShowGarage());
@@ -81,7 +81,7 @@ public sealed class GarageController : Behaviour
         var gc = GameController.Instance;
         if (gc != null)
         {
-            if (gc.firstLogin && GameAds.exists && GameAds.IsAppOpenAvailable) GameAds.ShowAppOpenAds();
+            if (gc.firstLogin && AdsController.Instance?.IsAppOpenAvailable == true) AdsController.Instance?.ShowAppOpenAds();
             gc.firstLogin = false;
         }
         PaintOwnedModels();
@@ -107,7 +107,7 @@ public sealed class GarageController : Behaviour
 
     public void OnPopupUI(GaragePopup popup)
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         MainMenu?.SetActive(false);
         SelectLevel?.SetActive(false);
         Top?.SetActive(false);
@@ -177,14 +177,14 @@ public sealed class GarageController : Behaviour
 
     public void NextCar()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         currentCarGarage = currentCarGarage >= totalCar ? 1 : currentCarGarage + 1;
         LoadCar();
     }
 
     public void PreCar()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         currentCarGarage = currentCarGarage <= 1 ? totalCar : currentCarGarage - 1;
         LoadCar();
     }

@@ -52,7 +52,7 @@ public sealed class pupSetting : Behaviour
     {
         if (_loading || _player == null) return;
         _player.sound = Math.Clamp(value, 0f, 1f);
-        GameAudio.SetSoundVolume(_player.sound);
+        AudioController.Instance?.setSoundVolume(_player.sound);
         RefreshLabels();
     }
 
@@ -60,13 +60,13 @@ public sealed class pupSetting : Behaviour
     {
         if (_loading || _player == null) return;
         _player.music = Math.Clamp(value, 0f, 1f);
-        GameAudio.SetMusicVolume(_player.music);
+        AudioController.Instance?.setMusicVolume(_player.music);
         RefreshLabels();
     }
 
     public void OnToggleFullscreen()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         Screen.fullScreen = !Screen.fullScreen;
         RefreshLabels();
     }

@@ -26,6 +26,9 @@ internal sealed class GarageFixture : IDisposable
         TelemetrySettings.Reset();
         TelemetrySettings.countryUrl = "http://127.0.0.1:9/country";
         AdSettings.Reset();
+        // Links the panels open are recorded, never handed to a browser.
+        DeviceServices.Reset();
+        DeviceServices.launchExternalPrograms = false;
         Screen.SetSize(1920, 1080);
         PreferenceStore.UseFile(prefsPath);
         Scenes.Register(LocalConfig.SplashScene, _ =>

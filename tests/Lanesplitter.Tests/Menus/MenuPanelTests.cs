@@ -142,18 +142,41 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_rating_popup_counts_as_shown_once_it_opens_and_only_opens_http_links()
+    public void The_rating_popup_counts_as_shown_once_it_opens_and_rating_asks_for_a_review_without_an_app_open_advert_on_return()
     {
-        using var f = new GarageFixture(p => p.completeCount = 3);
+        using var f = new GarageFixture(p => { p.completeCount = 3; GameController.Instance!.firstLogin = false; },
+            services: () => new SceneObject("AdsController").AddComponent<AdsController>());
         var rate = f.Panel<pupRate>();
         Assert.True(rate.sceneObject.activeSelf);
         Assert.True(f.player.showRate);
         Assert.True(f.Reloaded().showRate);
+        Assert.False(AdsController.Instance!.showAds);
         GarageFixture.Tap(GarageFixture.Btn(rate.sceneObject, "btnRate"));
         Assert.False(rate.sceneObject.activeSelf);
-        Assert.Equal(LocalConfig.STORE_ANDROID, Links.lastOpened);
+        Assert.Equal(new[] { DeviceServices.projectPage }, DeviceServices.openedLinks);
+        // The review page counts as something the game put up itself: coming back shows no app-open advert.
+        Assert.True(AdsController.Instance.showAds);
+    }
+
+    [Fact]
+    public void Ignoring_the_rating_popup_opens_nothing()
+    {
+        using var f = new GarageFixture(p => p.completeCount = 3);
+        var rate = f.Panel<pupRate>();
+        GarageFixture.Tap(GarageFixture.Btn(rate.sceneObject, "btnIgnore"));
+        Assert.False(rate.sceneObject.activeSelf);
+        Assert.Empty(DeviceServices.openedLinks);
+    }
+
+    [Fact]
+    public void More_games_opens_the_store_page_and_only_http_links_are_opened()
+    {
+        using var f = new GarageFixture();
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnMoreGame"));
+        Assert.Equal(new[] { LocalConfig.STORE_ANDROID }, DeviceServices.openedLinks);
+        Assert.True(Links.Open("https://lanesplitter.example/games/night-rider"));
         Assert.False(Links.Open("file:///etc/passwd"));
         Assert.False(Links.Open("javascript:alert(1)"));
-        Assert.Equal(LocalConfig.STORE_ANDROID, Links.lastOpened);
+        Assert.Equal(new[] { LocalConfig.STORE_ANDROID, "https://lanesplitter.example/games/night-rider" }, DeviceServices.openedLinks);
     }
 }

@@ -117,7 +117,7 @@ public static class GarageSceneContent
         }, 64f);
         Btn("btnSetting", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(-340f, 0f), "SETTINGS", ButtonKind.Quiet, () =>
         {
-            GameAudio.Click();
+            AudioController.Instance?.Click();
             setting.SetActive(true);
         }, 40f);
         var mm = menu.AddComponent<pupMainMenu>(m =>
@@ -443,7 +443,7 @@ public static class GarageSceneContent
         });
         Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", ButtonKind.Primary, () =>
         {
-            GameAudio.Click();
+            AudioController.Instance?.Click();
             panel.SetActive(false);
         }, 44f);
         _ = setting;
