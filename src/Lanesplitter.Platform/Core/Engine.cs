@@ -358,7 +358,11 @@ public static class Engine
         c.sceneObject.RemoveComponentRecord(c);
     }
 
-    /// <summary>Empties the world: every object, behaviour, sequence and pending load (tests use this between cases).</summary>
+    /// <summary>
+    /// Empties the world: every object, behaviour, sequence and pending load, and the registered resources, so that
+    /// content (a stand-in bike, a settings asset with an endpoint) registered for one case cannot reach the next
+    /// (tests use this between cases).
+    /// </summary>
     public static void Reset(bool clearSceneRegistry = false)
     {
         foreach (var root in Scenes.AllRoots().ToArray())
@@ -374,6 +378,7 @@ public static class Engine
         Time.Reset();
         Input.Reset();
         Scenes.Reset(clearSceneRegistry);
+        Resources.Clear();
         resetting?.Invoke();
     }
 

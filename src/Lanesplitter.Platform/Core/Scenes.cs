@@ -22,10 +22,14 @@ public static class Scenes
     /// <summary>Raised after the old scene is gone and before the new one is built (start-up hooks use it).</summary>
     public static event Action<string>? sceneBuilding;
 
+    /// <summary>Registers a scene under the next build index; registering a name again replaces its content and keeps its index.</summary>
     public static void Register(string name, Action<Scene> build)
     {
-        Definitions.RemoveAll(d => d.Name == name);
-        Definitions.Add(new SceneDefinition(name, Definitions.Count, build));
+        // Removing and re-adding would leave a hole in the indices (and two scenes sharing the last one), so that a
+        // load by index would find no scene, or the wrong one, after any re-registration.
+        int at = Definitions.FindIndex(d => d.Name == name);
+        if (at >= 0) Definitions[at] = new SceneDefinition(name, Definitions[at].Index, build);
+        else Definitions.Add(new SceneDefinition(name, Definitions.Count, build));
     }
 
     public static SceneDefinition? Definition(string name) => Definitions.Find(d => d.Name == name);

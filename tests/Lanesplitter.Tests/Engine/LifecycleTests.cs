@@ -165,6 +165,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Registering_a_scene_again_replaces_its_content_and_keeps_every_index_loadable()
+    {
+        foreach (var name in new[] { "A", "B", "C", "D" }) Scenes.Register(name, _ => new SceneObject("old" + name));
+        Scenes.Register("C", _ => new SceneObject("newC"));
+        Scenes.Register("A", _ => new SceneObject("newA"));
+        Assert.Equal(4, Scenes.sceneCountInBuild);
+        var expected = new[] { "newA", "oldB", "newC", "oldD" };
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Scenes.LoadAsync(i);
+            Engine.Step();
+            Assert.Equal(i, Scenes.active.buildIndex);
+            Assert.NotNull(SceneObject.Find(expected[i]));
+        }
+    }
+
+    [Fact]
     public void Exceptions_in_a_behaviour_are_logged_and_the_frame_goes_on()
     {
         Recorder.Calls.Clear();

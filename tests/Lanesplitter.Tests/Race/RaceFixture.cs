@@ -10,8 +10,8 @@ internal static class RaceFixture
 
     public static void ResetWorld()
     {
-        Engine.Reset();
-        Resources.Clear();
+        // No scenes from an earlier test: a restart or a way home finds only what the test registers.
+        Engine.Reset(clearSceneRegistry: true);
         ExtensionShuffle.Seed(1234);
     }
 
