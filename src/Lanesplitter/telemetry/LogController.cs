@@ -92,11 +92,13 @@ public class AnalyticsLogger : ILoggerController
             offlineLogs.Add(new OfflineLog(name, parameters));
             return;
         }
-        // The check answers on a worker thread; the continuation touches only this event.
+        // The check answers on a worker thread; the continuation touches only this event, and drops it when the
+        // world it was raised in has been reset meanwhile.
+        int raisedIn = AnalyticsService.generation;
         AnalyticsService.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
-            if (status == DependencyStatus.Available) AnalyticsService.LogEvent(name, parameters);
+            if (status == DependencyStatus.Available) AnalyticsService.LogEventFrom(raisedIn, name, parameters);
             else Log.Warning("Could not resolve all analytics dependencies: " + status);
         }, TaskScheduler.Default);
     }

@@ -135,6 +135,21 @@ public class LoggingFacadeTests : ServiceTestBase
     }
 
     [Fact]
+    public void AnEventWhoseCheckAnswersAfterAResetIsDroppedNotLoggedIntoTheNextWorld()
+    {
+        int raisedIn = AnalyticsService.generation;
+        Assert.True(AnalyticsService.LogEventFrom(raisedIn, "Before"));
+        var file = Path.Combine(dir, "next-analytics.jsonl");
+        Engine.Reset();
+        AnalyticsService.filePath = file;
+        Assert.False(AnalyticsService.LogEventFrom(raisedIn, "Late"));   // as the worker's continuation would, late
+        Assert.Empty(AnalyticsService.Events());
+        Assert.False(File.Exists(file));
+        Assert.True(AnalyticsService.LogEventFrom(AnalyticsService.generation, "Now"));
+        Assert.Equal(new[] { "Now" }, AnalyticsService.Events().Select(e => e.name));
+    }
+
+    [Fact]
     public void UnavailableServiceDropsTheEventWithOneLine()
     {
         AnalyticsService.dependencyStatus = DependencyStatus.UnavailableMissing;

@@ -48,8 +48,13 @@ public static class AnalyticsService
 
     static AnalyticsService()
     {
-        Engine.resetting += () => { lock (Gate) { Recent.Clear(); dependencyStatus = DependencyStatus.Available; filePath = null; } };
+        Engine.resetting += () => { lock (Gate) { Recent.Clear(); dependencyStatus = DependencyStatus.Available; filePath = null; _generation++; } };
     }
+
+    private static int _generation;
+
+    /// <summary>Which world events belong to; a reset starts a new one. Work that logs later (on a worker thread) takes it first.</summary>
+    public static int generation { get { lock (Gate) return _generation; } }
 
     /// <summary>What the next dependency checks report (tests switch it).</summary>
     public static DependencyStatus dependencyStatus { get; set; } = DependencyStatus.Available;
@@ -64,19 +69,30 @@ public static class AnalyticsService
         return Task.Run(() => status);
     }
 
-    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters) => Write(null, name, parameters);
+
+    /// <summary>
+    /// Logs the event only if the world it was raised in (<paramref name="raisedIn"/>, from <see cref="generation"/>)
+    /// is still the current one: an event whose check answered after a reset is dropped, rather than landing among
+    /// the next world's events and in its file.
+    /// </summary>
+    public static bool LogEventFrom(int raisedIn, string name, params AnalyticsParameter[] parameters) => Write(raisedIn, name, parameters);
+
+    private static bool Write(int? raisedIn, string name, AnalyticsParameter[] parameters)
     {
         var now = DateTime.UtcNow;
         var ev = new AnalyticsEvent(name, parameters.ToArray(), now);
         var line = ToJson(ev);
         lock (Gate)
         {
+            if (raisedIn is int g && g != _generation) return false;
             if (Recent.Count >= 2000) Recent.RemoveRange(0, 500);
             Recent.Add(ev);
             try { File.AppendAllText(filePath ?? DataDirectory.File(FileName), line + "\n", new UTF8Encoding(false)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"analytics: not written ({e.Message})"); }
         }
         Log.Info($"analytics: {line}");
+        return true;
     }
 
     /// <summary>Events logged since start or the last reset, oldest first.</summary>
