@@ -168,6 +168,8 @@ public static class CityKit
         Box(root, "LampPole", new Vector3(x, 4f, z), new Vector3(0.3f, 8f, 0.3f), Metal, Primitives.cylinder);
         Box(root, "LampArm", new Vector3(x - side * 1.2f, 8f, z), new Vector3(2.6f, 0.2f, 0.25f), Metal);
         Box(root, "LampHead", new Vector3(x - side * 2.3f, 7.85f, z), new Vector3(0.9f, 0.25f, 0.5f), LampHead);
+        // The pool of light under the head, over the outer lane and the kerb, at night only.
+        NightLamp.Add(root, "LampLight", new Vector3(x - side * 2.3f, 7.4f, z), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
     }
 
     public static void Tree(Transform root, float x, float z, float scale, bool light = false)
