@@ -355,19 +355,19 @@ public static class WorldRenderer
     {
         var sky = RenderSettings.skybox;
         if (sky == null) return;
-        var (solid, blended) = SkyDome.For(sky);
+        var (solid, solidIdx, blended, blendedIdx) = SkyDome.IndexedFor(sky);
         SetInt(_world, WorldLocs["u_mode"], 3);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        AppendOffset(solid, eye);
+        AppendOffset(solid, solidIdx, eye);
         Flush();
         if (blended.Count > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            AppendOffset(blended, eye);
+            AppendOffset(blended, blendedIdx, eye);
             Flush();
             Rlgl.DisableColorBlend();
         }
@@ -376,19 +376,18 @@ public static class WorldRenderer
         SetInt(_world, WorldLocs["u_mode"], 0);
     }
 
-    private static void AppendOffset(List<BatchVertex> verts, Vector3 offset)
+    private static void AppendOffset(List<BatchVertex> verts, List<ushort> indices, Vector3 offset)
     {
-        for (int i = 0; i + 2 < verts.Count; i += 3)
+        if (verts.Count == 0) return;
+        Reserve(verts.Count, indices.Count);
+        int baseVertex = _streamCount;
+        for (int i = 0; i < verts.Count; i++)
         {
-            Reserve(3, 3);
-            for (int k = 0; k < 3; k++)
-            {
-                var w = verts[i + k];
-                w.position += offset;
-                IndexStream[_indexCount++] = (ushort)_streamCount;
-                Stream[_streamCount++] = w;
-            }
+            var w = verts[i];
+            w.position += offset;
+            Stream[_streamCount++] = w;
         }
+        for (int i = 0; i < indices.Count; i++) IndexStream[_indexCount++] = (ushort)(baseVertex + indices[i]);
     }
 
     // ---- Batching ----
