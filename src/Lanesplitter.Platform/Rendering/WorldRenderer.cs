@@ -28,7 +28,7 @@ public static class WorldRenderer
     private const int IndexCapacity = 3 * 65536; // indices per upload
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
-    private const float NearFade = 3f;
+    private const float NearFade = 3f, StreakNearFade = 7f;
 
     private static bool _ready;
     // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
@@ -555,7 +555,9 @@ public static class WorldRenderer
             if (dist > fog) continue;
             var (color, size) = e.Look(p);
             // Fade out what passes right by the lens, so a near drop never fills the screen.
-            if (dist < NearFade) color.a *= Math.Clamp((dist - 0.4f) / (NearFade - 0.4f), 0f, 1f);
+            // Streaks fade from further out: a rain drop a metre from the lens would be a bar across the screen.
+            float nearFade = e.stretch > 0f ? StreakNearFade : NearFade;
+            if (dist < nearFade) color.a *= Math.Clamp((dist - 0.4f) / (nearFade - 0.4f), 0f, 1f);
             if (color.a <= 0.004f || size <= 0f) continue;
             Vector3 a, b;
             float half = size * 0.5f;

@@ -103,7 +103,7 @@ public static class MapPartContent
             float z = -Half + (float)r.NextDouble() * PartLength;
             Tree(t, x, z, 0.9f + (float)r.NextDouble() * 1.1f, r.Next(3) == 0);
         }
-        Box(t, "Pond", new Vector3(-50f, -0.3f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
+        Box(t, "Pond", new Vector3(-50f, -0.1f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
         // Right: shops with coloured awnings.
         Row(t, r, 1f, -Half, Half, 12f, 22f, 16f, 26f, warm: true);
         for (float z = -Half + 12f; z < Half; z += 22f)
