@@ -3,7 +3,13 @@ namespace Lanesplitter.Platform;
 /// <summary>GLSL 330 source of the world pass: lit flat-shaded surfaces, particles and the sky geometry, in one program.</summary>
 internal static class Shaders
 {
-    public const string WorldVertex = """
+    /// <summary>The vertex program of the plain world program: no world position is handed on (one interpolant less per pixel).</summary>
+    public static string WorldVertex => Cut(WorldVertexSource, "// world {", "// world }");
+
+    /// <summary>The vertex program of the lamp-lit world program.</summary>
+    public static string WorldVertexLit => WorldVertexSource.Replace("// world {", "").Replace("// world }", "");
+
+    private const string WorldVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -16,11 +22,15 @@ internal static class Shaders
         out vec4 v_color;
         out vec3 v_emissive;
         out float v_dist;
+        // world {
         out vec3 v_world;
+        // world }
         void main()
         {
             gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
+            // world {
             v_world = vertexPosition;
+            // world }
             if (u_mode == 3) gl_Position.z = gl_Position.w; // the sky: on the far plane, behind everything
             v_normal = vertexNormal;
             v_color = vertexColor;
@@ -30,7 +40,7 @@ internal static class Shaders
         """;
 
     // u_mode: 0 lit surfaces, 1 blended particles, 2 additive particles, 3 sky (vertex colour as it is).
-    public const int MaxPoints = 6, MaxSpots = 2;
+    public const int MaxPoints = 4, MaxSpots = 1;
 
     /// <summary>The plain program: sun and ambient only, for scenes without a lamp lit.</summary>
     public static string WorldFragment => FragmentFor(0, 0);
@@ -70,7 +80,9 @@ internal static class Shaders
         in vec4 v_color;
         in vec3 v_emissive;
         in float v_dist;
+        // local {
         in vec3 v_world;
+        // local }
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambient;

@@ -82,7 +82,7 @@ public static class WorldRenderer
             return;
         }
         PlainLocs = Locations(_plain);
-        _lit = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragmentLit);
+        _lit = Raylib.LoadShaderFromMemory(Shaders.WorldVertexLit, Shaders.WorldFragmentLit);
         if (!Raylib.IsShaderValid(_lit) || _lit.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("renderer: the lamp-lit world shader did not compile; lamps and headlights will not light the world");

@@ -83,9 +83,6 @@ public static class VehicleContent
                 wheels.Add(pivot);
             }
 
-        // The headlights' light on the road ahead, at night only.
-        ModelKit.HeadlightPool(root.transform, new Vector3(0f, MathF.Min(0.8f, size.Y * 0.45f), size.Z / 2f + 0.1f), 26f, 9f, 1.6f);
-
         // The solid that rays and the pass detector see.
         var solid = new SceneObject("Body", root.transform) { tag = CarAIController.CarsTag };
         solid.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, size.Y / 2f, 0f); b.size = size; });
