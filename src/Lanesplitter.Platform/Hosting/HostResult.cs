@@ -13,4 +13,6 @@ public sealed class HostResult
     public double fps;
     public double drawCallsMean;
     public bool screenshotSaved;
+    /// <summary>Seconds from process start to the first presented frame (window host only).</summary>
+    public double firstFrameSeconds;
 }

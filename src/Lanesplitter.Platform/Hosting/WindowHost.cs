@@ -68,6 +68,7 @@ public sealed class WindowHost
                 Engine.SendApplicationPause(!focused);
             }
             PollDevices();
+            ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
 
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
@@ -89,6 +90,11 @@ public sealed class WindowHost
                 result.screenshotSaved = true;
             }
             Raylib.EndDrawing();
+            if (result.frames == 0)
+            {
+                result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
+            }
             drawCallsTotal += RenderPipeline.drawCalls;
             Engine.EndFrame();
             result.frames++;
@@ -100,6 +106,7 @@ public sealed class WindowHost
         result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
         Screen.hasWindow = false;
+        ScreenSaverInhibitor.Release();
         Raylib.CloseWindow();
         return result;
     }

@@ -22,5 +22,6 @@ public static class ContentRegistry
         TweenDemoContent.Register();
         Scenes.Register("TestGround", TestGroundContent.Build);   // ride the bike alone: --demo TestGround
         Scenes.Register(BikeLineupContent.SceneName, BikeLineupContent.Build);
+        GarageTour.Register();                       // look at a garage panel: --demo GarageTour.upgrade
     }
 }

@@ -64,6 +64,7 @@ public static class RunReport
             root["drawMs"] = Stats(host.drawMs);
             root["fps"] = Round(host.fps);
             root["drawCalls"] = Round(host.drawCallsMean);
+            root["firstFrameSeconds"] = Round(host.firstFrameSeconds);
         }
         root["errors"] = Log.errorCount;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });

@@ -116,7 +116,7 @@ public partial class BikeController
         if (!isImortal && timeCountCollissionWithWall == 1f)
         {
             timeCountCollissionWithWall = 0f;
-            SceneLinks.Call(SceneLinks.Instance("AudioController"), "CarHit");
+            AudioController.Instance?.CarHit();
             StartSequence(ResetTimeCountCollissionWithWall());
         }
         if (wallImpact != null && collision.contactCount > 0)

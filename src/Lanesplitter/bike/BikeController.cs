@@ -71,8 +71,8 @@ public partial class BikeController : Behaviour
     public bool prepareHitSound;
     public float timeInTheAir;
     public ParticleEffect? wallImpact;
-    /// <summary>The race (its class lives with the race scene); null on a ground without a race.</summary>
-    public Behaviour? raceStateController;
+    /// <summary>The race around the bike, found once at start; null on a ground without a race (the test ground).</summary>
+    public RaceStateController? raceStateController;
     public bool isInTheAir;
 
     private static readonly Color WheelBlack = Color.black;
@@ -93,7 +93,7 @@ public partial class BikeController : Behaviour
     {
         ctrlHub = SceneObject.Find("gameScenario");
         outsideControls = ctrlHub?.GetComponent<controlHub>();
-        raceStateController = SceneLinks.FindBehaviour("RaceStateController");
+        raceStateController = SceneObject.FindObjectOfType<RaceStateController>();
 
         var body = GetComponent<RigidBody>();
         if (body != null && CoM != null)
@@ -476,7 +476,7 @@ public partial class BikeController : Behaviour
             timeInTheAir += dt;
             if (isInTheAir || transform.position.Y > 7f)
             {
-                SceneLinks.Call(raceStateController, "UpdateFlyTime", timeInTheAir, true);
+                raceStateController?.UpdateFlyTime(timeInTheAir, true);
                 isInTheAir = true;
             }
             if (m_body != null && checkPoint != null)
@@ -485,12 +485,12 @@ public partial class BikeController : Behaviour
         }
         if (isOnGround && prepareHitSound)
         {
-            SceneLinks.Call(SceneLinks.Instance("AudioController"), "CarHitOnGround");
+            AudioController.Instance?.CarHitOnGround();
             prepareHitSound = false;
             if (isInTheAir)
             {
                 isInTheAir = false;
-                SceneLinks.Call(raceStateController, "UpdateFlyTime", timeInTheAir, false);
+                raceStateController?.UpdateFlyTime(timeInTheAir, false);
             }
             timeInTheAir = 0f;
         }

@@ -80,7 +80,7 @@ public class camSwitcher : Behaviour
         {
             if (!child.sceneObject.activeInHierarchy) continue;
             foreach (var c in child.sceneObject.components)
-                if (c.GetType().Name == "AudioSource") SceneLinks.Call(c, "Play");
+                if (c is AudioSource source) source.Play();
         }
     }
 }

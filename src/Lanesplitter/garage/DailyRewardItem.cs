@@ -17,7 +17,7 @@ public sealed class DailyRewardItem : Behaviour
     public int numberCash;
     public Color pressedColor = new(0.8f, 0.8f, 0.8f, 1f);
     public Color disabledColor = new(0.3f, 0.3f, 0.3f, 1f);
-    public GameLog? _log;
+    public LogController? _log;
     /// <summary>Caption texts of the card (its day and its reward), filled from the card's values.</summary>
     public Text? txtDay, txtReward;
     /// <summary>Shown on a card whose reward has been taken.</summary>
@@ -60,7 +60,7 @@ public sealed class DailyRewardItem : Behaviour
     {
         var gc = GameController.Instance;
         if (gc == null) return;
-        _log = new GameLog();
+        _log = new LogController();
         switch (DailyRewardRules.LookOf(dayLogin, gc.playerModel))
         {
             case DailyCardLook.Claimed: ClaimedReward(); break;
@@ -91,7 +91,7 @@ public sealed class DailyRewardItem : Behaviour
 
     public void OnClaimReward()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         var gc = GameController.Instance;
         if (gc == null) return;
         var p = gc.playerModel;
@@ -103,7 +103,7 @@ public sealed class DailyRewardItem : Behaviour
         if (grant.granted)
         {
             string currency = grant.carConverted ? (grant.gold > 0 ? "GOLD" : "CASH") : type.ToString();
-            _log ??= new GameLog();
+            _log ??= new LogController();
             _log.LogSource("DailyReward", dayLogin.ToString(CultureInfo.InvariantCulture), grant.loggedAmount, currency, 0);
         }
         p.lastClaim = GameClock.UtcNow;

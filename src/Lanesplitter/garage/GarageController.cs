@@ -45,6 +45,9 @@ public sealed class GarageController : Behaviour
     private Quaternion _turnFrom, _turnTo;
     public const float TurnSeconds = 1f;
     public bool isTurning => _turning;
+    // How far the bike stands turned beyond the drags (the showroom's own starting angle plus the idle spin): a drag
+    // carries on from where the bike stands instead of swinging it back to the orientation of the last drag.
+    private float _spunYaw;
 
     protected override void Start()
     {
@@ -58,10 +61,11 @@ public sealed class GarageController : Behaviour
             currentColor = _player.GetCar(_player.currentCar).currentColor;
             OnPopupUI(gc.showPopup);
         }
-        GameAudio.MusicMainMenu();
-        GameAudio.GarageStart();
-        GameAds.DisplayBanner(true);
+        AudioController.Instance?.MusicMainMenu();
+        AudioController.Instance?.GarageStart();
+        AdsController.Instance?.DisplayBanner(true);
         ApplyScalerRule(Screen.width, Screen.height);
+        if (centerOfCar != null) _spunYaw = Mathf.DeltaAngle(0f, Rotations.ToEuler(centerOfCar.localRotation).Y);
         StartSequence(ShowGarage());
     }
 
@@ -77,7 +81,7 @@ public sealed class GarageController : Behaviour
         var gc = GameController.Instance;
         if (gc != null)
         {
-            if (gc.firstLogin && GameAds.exists && GameAds.IsAppOpenAvailable) GameAds.ShowAppOpenAds();
+            if (gc.firstLogin && AdsController.Instance?.IsAppOpenAvailable == true) AdsController.Instance?.ShowAppOpenAds();
             gc.firstLogin = false;
         }
         PaintOwnedModels();
@@ -103,7 +107,7 @@ public sealed class GarageController : Behaviour
 
     public void OnPopupUI(GaragePopup popup)
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         MainMenu?.SetActive(false);
         SelectLevel?.SetActive(false);
         Top?.SetActive(false);
@@ -173,14 +177,14 @@ public sealed class GarageController : Behaviour
 
     public void NextCar()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         currentCarGarage = currentCarGarage >= totalCar ? 1 : currentCarGarage + 1;
         LoadCar();
     }
 
     public void PreCar()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         currentCarGarage = currentCarGarage <= 1 ? totalCar : currentCarGarage - 1;
         LoadCar();
     }
@@ -206,7 +210,11 @@ public sealed class GarageController : Behaviour
         if (delta == Vector3.Zero)
         {
             if (centerOfCar != null)
-                centerOfCar.Rotate(Vector3.UnitY, Time.deltaTime * IdleSpinSpeed * rotateDir, Space.Self);
+            {
+                float spin = Time.deltaTime * IdleSpinSpeed * rotateDir;
+                centerOfCar.Rotate(Vector3.UnitY, spin, Space.Self);
+                if (!_turning) _spunYaw += spin;
+            }
             return;
         }
 
@@ -223,7 +231,7 @@ public sealed class GarageController : Behaviour
             {
                 var q = centerOfCar.localRotation;
                 if (q.X - xPhaseTarget > TiltLimit || q.X - xPhaseTarget < -TiltLimit) xPhaseTarget = 0f;
-                var target = Rotations.Euler(q.X - xPhaseTarget, q.Y - yPhaseTarget, q.Z);
+                var target = Rotations.Euler(q.X - xPhaseTarget, q.Y - yPhaseTarget + _spunYaw, q.Z);
                 rotateDir = delta.X > 0 ? 1 : -1;
                 StartTurn(target);
             }

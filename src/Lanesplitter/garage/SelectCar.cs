@@ -20,7 +20,7 @@ public sealed class SelectCar : Behaviour
         UiBridge.SetText(txtCoin, _player.currentGold.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void BackMainMenu() { GameAudio.Click(); MainMenu?.SetActive(true); sceneObject.SetActive(false); }
+    public void BackMainMenu() { AudioController.Instance?.Click(); MainMenu?.SetActive(true); sceneObject.SetActive(false); }
     public void OnSelectMode() => Switch(SelectMode);
     public void OnSetting() => Switch(Setting);
     public void OnShop() => Switch(Shop);
@@ -29,7 +29,7 @@ public sealed class SelectCar : Behaviour
 
     private void Switch(SceneObject? target)
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         sceneObject.SetActive(false);
         target?.SetActive(true);
     }

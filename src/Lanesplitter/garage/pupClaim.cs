@@ -31,14 +31,14 @@ public sealed class pupClaim : Behaviour
 
     public void OnNext()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         Loading?.SetActive(true);
         Scenes.LoadAsync(Scenes.active.name);
     }
 
     public void OnClose()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         MainMenu?.SetActive(true);
         sceneObject.SetActive(false);
     }

@@ -5,16 +5,16 @@ namespace Lanesplitter;
 /// <summary>The daily-reward panel; closing it may show an interstitial when one is ready.</summary>
 public sealed class pupDailyReward : Behaviour
 {
-    private GameLog? _log;
+    private LogController? _log;
 
-    protected override void Start() => _log = new GameLog();
+    protected override void Start() => _log = new LogController();
 
     public void OnClose()
     {
-        GameAudio.Click();
-        if (!GameAds.exists || !GameAds.IsInterReady()) return;
-        GameAds.ShowInter();
-        _log ??= new GameLog();
+        AudioController.Instance?.Click();
+        if (AdsController.Instance?.IsInterReady() != true) return;
+        AdsController.Instance?.ShowInter();
+        _log ??= new LogController();
         _log.ShowInter("close daily reward", GameController.Instance?.playerModel.currentLevel ?? 1);
     }
 }

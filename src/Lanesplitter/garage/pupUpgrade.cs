@@ -33,7 +33,7 @@ public sealed class pupUpgrade : Behaviour
     public ColorItem? _color;
     public PlayerModel? _player;
     public BUY_TYPE buyType;
-    public GameLog? _log;
+    public LogController? _log;
     public SceneObject? buySuccessPopup, buyFailtAlert;
     public SceneObject? lockBike;
     public SceneObject? btnBuyColor;
@@ -46,12 +46,13 @@ public sealed class pupUpgrade : Behaviour
     /// <summary>Cash paid for a rewarded video watched to the end while the panel is up.</summary>
     public const int RewardCash = 500;
 
-    private bool _subscribed;
+    /// <summary>The ad controller whose reward event this panel listens to; it is left on the same one.</summary>
+    private AdsController? _rewardSource;
     private Sequence? _failSequence, _buySequence;
 
     protected override void Awake() { _garage ??= FindObjectOfType<GarageController>(true); }
 
-    protected override void Start() { _log ??= new GameLog(); }
+    protected override void Start() { _log ??= new LogController(); }
 
     protected override void OnEnable()
     {
@@ -59,7 +60,11 @@ public sealed class pupUpgrade : Behaviour
         if (gc == null) return;
         _player = gc.playerModel;
         _garage ??= FindObjectOfType<GarageController>(true);
-        if (!_subscribed && GameAds.exists) _subscribed = GameAds.SubscribeReward(OnRewardAds);
+        if (_rewardSource == null && AdsController.Instance is { } ads)
+        {
+            ads.onRewardComplete += OnRewardAds;
+            _rewardSource = ads;
+        }
         curentCarIdInUpgrade = _player.currentCar;
         _car = GarageHelper.GetCarInfo(curentCarIdInUpgrade);
         if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<pupTop>();
@@ -70,14 +75,14 @@ public sealed class pupUpgrade : Behaviour
     protected override void OnDisable()
     {
         if (_player != null) Utility.SaveGameData(_player);
-        if (_subscribed) { GameAds.UnsubscribeReward(OnRewardAds); _subscribed = false; }
+        if (_rewardSource != null) { _rewardSource.onRewardComplete -= OnRewardAds; _rewardSource = null; }
         buySuccessPopup?.SetActive(false);
         buyFailtAlert?.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (btnWatchAds != null) btnWatchAds.interactable = GameAds.exists && GameAds.IsRewardReady();
+        if (btnWatchAds != null) btnWatchAds.interactable = AdsController.Instance?.IsRewardReady() == true;
     }
 
     private static T? FindObjectOfType<T>(bool includeInactive) where T : class => SceneObject.FindObjectOfType<T>(includeInactive);
@@ -125,7 +130,7 @@ public sealed class pupUpgrade : Behaviour
 
     public void SetListBtnCar()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         if (_player == null || listBtnCar == null) return;
         var catalogue = GarageHelper.GetListCar();
         for (int k = 1; k <= catalogue.Count && k <= listBtnCar.childCount; k++)
@@ -204,7 +209,7 @@ public sealed class pupUpgrade : Behaviour
 
     public void OnUpgradeType(int _stat)
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         STAT_TYPE stat;
         switch (_stat)
         {
@@ -247,7 +252,7 @@ public sealed class pupUpgrade : Behaviour
         if (_player == null) return false;
         if (buyBy == BUY_BY.ADS)
         {
-            if (GameAds.exists && GameAds.IsRewardReady()) GameAds.ShowReward();
+            if (AdsController.Instance?.IsRewardReady() == true) AdsController.Instance?.ShowReward();
             return false;
         }
         return GarageShop.TryPay(_player, buyBy, price);
@@ -255,7 +260,7 @@ public sealed class pupUpgrade : Behaviour
 
     public void OnBuyBikeButtonPress()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         if (_player == null || _car == null) return;
         buyType = BUY_TYPE.CLAIM_CAR;
         int carId = _car.carId;
@@ -304,7 +309,7 @@ public sealed class pupUpgrade : Behaviour
 
     public void SetActiveColorByCar(int carId, int colorId)
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         if (_player == null) return;
         if (_player.HasCar(carId))
         {
@@ -345,7 +350,7 @@ public sealed class pupUpgrade : Behaviour
 
     public void OnBuyColorButtonPress()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         if (_player == null || _car == null) return;
         if (_player.HasCar(_car.carId))
         {
@@ -380,9 +385,9 @@ public sealed class pupUpgrade : Behaviour
 
     public void OnWatchAdsButtonPress()
     {
-        GameAudio.Click();
-        if (!GameAds.exists || !GameAds.IsRewardReady()) return;
-        GameAds.ShowReward();
+        AudioController.Instance?.Click();
+        if (AdsController.Instance?.IsRewardReady() != true) return;
+        AdsController.Instance?.ShowReward();
         _log?.ShowRewardVideo("WatchAds_Claim_Cash", RewardCash);
     }
 
@@ -392,7 +397,7 @@ public sealed class pupUpgrade : Behaviour
         if (!isDone || _player == null) return;
         _player.currentCash += RewardCash;
         _log?.LogSource("Ads_garage", "cash_04", RewardCash, "coin", _player.currentLevel);
-        GameAudio.CoinSound();
+        AudioController.Instance?.CoinSound();
         _top?.UpdateUiCashChanged();
         Utility.SaveGameData(_player);
     }
@@ -401,7 +406,7 @@ public sealed class pupUpgrade : Behaviour
 
     public void OnConfirm()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         if (_player == null || _garage == null) return;
         if (!_player.HasCar(curentCarIdInUpgrade)) _garage.currentCarGarage = _player.currentCar;
         _garage.LoadCarColor(_player.GetCar(_player.currentCar).currentColor);
@@ -433,7 +438,7 @@ public sealed class pupUpgrade : Behaviour
         buySuccessPopup?.SetActive(true);
         yield return new WaitSeconds(1f);
         buySuccessPopup?.SetActive(false);
-        GameAudio.BuySound();
+        AudioController.Instance?.BuySound();
     }
 
     public IEnumerator BuyFailtEffect()

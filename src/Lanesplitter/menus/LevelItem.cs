@@ -78,7 +78,7 @@ public sealed class LevelItem : Behaviour
 
     public void IntoLevel()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         var p = _player ?? GameController.Instance?.playerModel;
         if (p == null) return;
         p.currentLevel = level;

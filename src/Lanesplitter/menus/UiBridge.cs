@@ -25,7 +25,7 @@ public static class UiBridge
         target.outlineColor = look.outlineColor;
     }
 
-    /// <summary>Puts an icon on an image: a texture, a colour swatch, or the look of another image.</summary>
+    /// <summary>Puts an icon on an image: a texture, a colour, a paint table's swatch, a material's colour, or the look of another image.</summary>
     public static void SetIcon(Image? target, object? icon)
     {
         if (target == null || icon == null) return;
@@ -35,11 +35,7 @@ public static class UiBridge
             case Color c: target.sprite = null; target.color = c; break;
             case Image img: CopyLook(target, img); break;
             case Material m: target.sprite = null; target.color = m.color; break;
-            default:
-                // Colour-table icons carry their swatch as a "color" member.
-                var member = icon.GetType().GetProperty("color");
-                if (member?.GetValue(icon) is Color swatch) { target.sprite = null; target.color = swatch; }
-                break;
+            case ColorIcon swatch: target.sprite = null; target.color = swatch.color; break;
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class cSelectLevel : Behaviour
 
     public void OnClose()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         MainMenu?.SetActive(true);
         sceneObject.SetActive(false);
     }

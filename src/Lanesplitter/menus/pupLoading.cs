@@ -27,9 +27,9 @@ public sealed class pupLoading : Behaviour
 
         // At most one app-open advert during the splash of a launch: the first tick at which one is ready.
         var gc = GameController.Instance;
-        if (gc != null && gc.firstLogin && GameAds.exists && GameAds.IsAppOpenAvailable)
+        if (gc != null && gc.firstLogin && AdsController.Instance?.IsAppOpenAvailable == true)
         {
-            GameAds.ShowAppOpenAds();
+            AdsController.Instance?.ShowAppOpenAds();
             gc.firstLogin = false;
         }
     }

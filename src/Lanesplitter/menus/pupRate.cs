@@ -17,16 +17,16 @@ public sealed class pupRate : Behaviour
 
     public void OnClickRate()
     {
-        GameAds.SetShowAds();
-        Links.Open(LocalConfig.STORE_ANDROID);
-        GameAudio.Click();
+        if (AdsController.Instance is { } ads) ads.showAds = true;
+        DeviceServices.RequestStoreReview();
+        AudioController.Instance?.Click();
         Complete?.SetActive(true);
         sceneObject.SetActive(false);
     }
 
     public void OnClickIgnore()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         Complete?.SetActive(true);
         sceneObject.SetActive(false);
     }

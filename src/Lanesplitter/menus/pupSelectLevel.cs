@@ -44,7 +44,7 @@ public sealed class pupSelectLevel : Behaviour
 
     public void ChangeTab()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         tempTab = tempTab != 1 ? 1 : 0;
         ShowTab(tempTab);
     }
@@ -90,14 +90,14 @@ public sealed class pupSelectLevel : Behaviour
         if (btnRace != null && !btnRace.interactable) return;
         _player.currentLevel = selectedLevel;
         Utility.SaveGameData(_player);
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         Scenes.LoadAsync(LocalConfig.sceneName[2]);
     }
 
     public void OnClose()
     {
         if (_garage != null) _garage.isSelectLevel = false;
-        GameAudio.Click();
+        AudioController.Instance?.Click();
     }
 
     public void OnClickAds(int adsId)

@@ -15,9 +15,9 @@ public sealed class pupSetting : Behaviour
     public Text? txtHelp;
 
     public const string ControlHelp =
-        "Gas: hold Up or W (gamepad right trigger)      Brake: hold Down or S (left trigger)\n" +
-        "Lean: Left / Right or A / D tilt the bike (left stick)\n" +
-        "Bike skill: Space (gamepad X)      Pause: Esc (Start)      Full screen: F11\n" +
+        "Gas: Up or W (right trigger)        Brake: Down or S (left trigger)\n" +
+        "Lean: Left / Right or A / D (left stick)        Skill: Space (X)\n" +
+        "Pause: Esc or P (Start)        Full screen: F11\n" +
         "Menus: click with the mouse; drag the showroom to turn the bike.";
 
     private PlayerModel? _player;
@@ -52,7 +52,7 @@ public sealed class pupSetting : Behaviour
     {
         if (_loading || _player == null) return;
         _player.sound = Math.Clamp(value, 0f, 1f);
-        GameAudio.SetSoundVolume(_player.sound);
+        AudioController.Instance?.setSoundVolume(_player.sound);
         RefreshLabels();
     }
 
@@ -60,13 +60,13 @@ public sealed class pupSetting : Behaviour
     {
         if (_loading || _player == null) return;
         _player.music = Math.Clamp(value, 0f, 1f);
-        GameAudio.SetMusicVolume(_player.music);
+        AudioController.Instance?.setMusicVolume(_player.music);
         RefreshLabels();
     }
 
     public void OnToggleFullscreen()
     {
-        GameAudio.Click();
+        AudioController.Instance?.Click();
         Screen.fullScreen = !Screen.fullScreen;
         RefreshLabels();
     }

@@ -3,29 +3,92 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Tests;
 
-/// <summary>Records the calls the bike makes into the race and the audio manager.</summary>
-public sealed class CallRecorder : Behaviour
+/// <summary>
+/// What the bike told the race and the audio manager, read frame by frame off the real ones: "fly True" each time the
+/// race's air-time read-out is rewritten, "fly False" for each payment of the air time into the race's points, "landing" and
+/// "wallhit" each time the manager's effects source starts the landing or the wall-hit clip.
+/// </summary>
+internal sealed class RideLog
 {
     public readonly List<string> calls = new();
-    public void UpdateFlyTime(float _time, bool _isAcive) => calls.Add($"fly {_isAcive}");
-    public void CarHitOnGround() => calls.Add("landing");
-    public void CarHit() => calls.Add("wallhit");
-    public int Count(string prefix) => calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
+    private readonly AudioController _audio;
+    private readonly RaceStateController? _race;
+    private readonly BikeController _bike;
+    private AudioClip? _clip;
+    private float _time;
+    private bool _playing;
+    private string? _flyText;
+    private float _points, _air;
+
+    public RideLog(BikeController bike, AudioController audio, RaceStateController? race)
+    {
+        _bike = bike;
+        _audio = audio;
+        _race = race;
+    }
+
+    /// <summary>Notes what changed since the last look. The fixture looks after every frame; <see cref="Count"/> looks first too.</summary>
+    public void Sample()
+    {
+        var fx = _audio.EffectsSource;
+        if (fx != null)
+        {
+            bool playing = fx.isPlaying;
+            var clip = fx.clip;
+            float time = fx.time;
+            // The manager plays every effect from its start: a clip that was not playing, another clip, or a clip
+            // that went back in time has just been started.
+            bool started = playing && (!_playing || !ReferenceEquals(clip, _clip) || time < _time);
+            if (started && ReferenceEquals(clip, _audio.carHitOnGround)) calls.Add("landing");
+            if (started && ReferenceEquals(clip, _audio.carHit)) calls.Add("wallhit");
+            _playing = playing;
+            _clip = clip;
+            _time = time;
+        }
+        if (_race != null)
+        {
+            var fly = _race.flyTime!;
+            string? shown = fly.sceneObject.activeSelf ? fly.text : null;
+            bool rewritten = shown != null && shown != _flyText;
+            _flyText = shown;
+            // Landing pays the air time the bike had counted up to then, at 10 points a second, and hides the
+            // read-out: a read-out still shown after a payment in the same frame was written after it.
+            float paid = _race.totalPoint - _points;
+            int payments = paid == 0f ? 0 : _air > 0f ? Math.Max(1, (int)MathF.Round(paid / (_air * 10f))) : 1;
+            if (rewritten && (payments == 0 || shown == null)) calls.Add("fly True");
+            for (int i = 0; i < payments; i++) calls.Add("fly False");
+            if (rewritten && payments > 0 && shown != null) calls.Add("fly True");
+            _points = _race.totalPoint;
+            _air = _bike.timeInTheAir;
+        }
+    }
+
+    public int Count(string prefix)
+    {
+        Sample();
+        return calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
+    }
 }
 
-/// <summary>A bike on a flat ground with only the input record around it: tests write the record themselves.</summary>
+/// <summary>
+/// A bike on a flat ground with the input record and the audio manager around it (and, when asked, a race): tests
+/// write the record themselves.
+/// </summary>
 internal sealed class BikeFixture
 {
     public BikeController bike = null!;
     public controlHub hub = null!;
     public RigidBody body = null!;
-    public CallRecorder calls = null!;
+    public AudioController audio = null!;
+    public RaceStateController? race;
+    public RideLog calls = null!;
     public readonly List<EventID> posted = new();
 
-    public static BikeFixture Create(float maxSpeed = 90f, SKILL_TYPE skill = SKILL_TYPE.JUMP, float handle = 1.2f, float brake = 90f)
+    public static BikeFixture Create(float maxSpeed = 90f, SKILL_TYPE skill = SKILL_TYPE.JUMP, float handle = 1.2f, float brake = 90f,
+        bool withRace = false)
     {
         Engine.Reset();
-        SceneLinks.overrides.Clear();
+        AudioSystem.Initialize(silent: true);
         BikeContent.Register();
         var f = new BikeFixture();
         var ground = new SceneObject("Ground");
@@ -33,24 +96,38 @@ internal sealed class BikeFixture
         ground.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 1f, 3000f));
         var scenario = new SceneObject("gameScenario");
         f.hub = scenario.AddComponent<controlHub>();
-        f.calls = new SceneObject("Recorder").AddComponent<CallRecorder>();
-        SceneLinks.overrides["RaceStateController"] = f.calls;
-        SceneLinks.overrides["AudioController"] = f.calls;
+        f.audio = new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        if (withRace)
+        {
+            // Only the air-time read-out: the race's clock stays stopped (the race has not started).
+            var flyTime = new SceneObject("FlyTime").AddComponent<Text>();
+            flyTime.sceneObject.SetActive(false);
+            f.race = new SceneObject("Race").AddComponent<RaceStateController>(r => r.flyTime = flyTime);
+        }
         var obj = SceneObject.Instantiate(Resources.Load<Template>("Bikes/Motorbike 1")!, Vector3.Zero, Quaternion.Identity);
         f.bike = obj.GetComponent<BikeController>()!;
         f.body = obj.GetComponent<RigidBody>()!;
         f.bike.SetUpBike(maxSpeed, 1, skill, handle, brake);
+        f.calls = new RideLog(f.bike, f.audio, f.race);
         foreach (var id in new[] { EventID.OnCrash, EventID.UpdateHighSpeedTime, EventID.UpdateRouteSlider })
         {
             var captured = id;
             EventDispatcher.Instance.RegisterListener(captured, _ => f.posted.Add(captured));
         }
         Engine.Step(0.02f);   // first tick
+        f.calls.Sample();
         return f;
     }
 
     /// <summary>One frame holding exactly one physics step.</summary>
-    public void Step(int n = 1) { for (int i = 0; i < n; i++) Engine.Step(0.02f); }
+    public void Step(int n = 1)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Engine.Step(0.02f);
+            calls.Sample();
+        }
+    }
 
     public void Seconds(float s) => Step((int)MathF.Round(s / 0.02f));
 

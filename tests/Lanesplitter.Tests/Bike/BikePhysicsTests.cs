@@ -158,7 +158,7 @@ public class BikePhysicsTests
     [Fact]
     public void A_short_hop_scores_nothing_but_plays_the_landing_sound()
     {
-        var f = BikeFixture.Create();
+        var f = BikeFixture.Create(withRace: true);
         f.Seconds(1f);
         f.body.AddForce(new Vector3(0f, 1800f, 0f), ForceMode.Impulse);   // 9 m/s up: off the ground, well below 7 m high
         f.Seconds(2f);
@@ -170,7 +170,7 @@ public class BikePhysicsTests
     [Fact]
     public void A_jump_above_7_reports_air_time_while_up_and_once_more_on_landing()
     {
-        var f = BikeFixture.Create();
+        var f = BikeFixture.Create(withRace: true);
         f.Seconds(1f);
         f.bike.OnUseSkill();     // JUMP: 30 m/s up
         f.Seconds(3f);

@@ -108,4 +108,17 @@ public class CameraSpeedoTests
         EventDispatcher.Instance.PostEvent(EventID.OnShowSpeedoMeter, true);
         Assert.True(s.isShow);
     }
+
+    [Fact]
+    public void The_race_start_starts_the_sounds_under_the_rig_sound_group()
+    {
+        var (cam, _) = Rig();
+        var group = cam.transform.GetChild(1);
+        var clip = new AudioClip("wind", new float[44100], 44100);
+        var wind = new SceneObject("Wind", group).AddComponent<AudioSource>(a => { a.playOnAwake = false; a.loop = true; a.clip = clip; });
+        var onGroup = group.sceneObject.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.clip = clip; });
+        EventDispatcher.Instance.PostEvent(EventID.OnRaceStart, null);
+        Assert.True(wind.isPlaying);
+        Assert.False(onGroup.isPlaying);   // the group's children are started, not the group itself
+    }
 }

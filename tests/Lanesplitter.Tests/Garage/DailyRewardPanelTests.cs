@@ -44,6 +44,8 @@ public class DailyRewardPanelTests
         using var f = Open(p => { p.dayLogin = 5; p.currentGold = 100; p.currentCash = 2000; });
         var card = Cards(f)[4];
         Assert.Equal(RewardType.CASHandGOLD, card.type);
+        card.number = 100;
+        card.numberCash = 2000;
         var face = Tint(card);
         var before = DateTime.UtcNow;
         GarageFixture.Tap(card.GetComponent<Button>()!);
@@ -52,6 +54,8 @@ public class DailyRewardPanelTests
         Assert.Equal(DailyCardLook.Claimed, card.look);
         Assert.Equal(face * card.pressedColor, Tint(card));
         Assert.True(card.claimedMark!.activeSelf);
+        var logged = Assert.Single(Vorn.VornLogger.Instance.logs.OfType<Vorn.LogSourceModel>(), r => r.itemType == "DailyReward");
+        Assert.Equal(("5", 2100, "CASHandGOLD"), (logged.itemId, logged.amount, logged.currency));
         var stored = f.Reloaded();
         Assert.True(stored.dailyReward);
         Assert.InRange(stored.lastClaim, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));

@@ -18,6 +18,56 @@ public class EconomyLoopTests
     private static void PressBike(GarageFixture f, int id) => GarageFixture.Tap(GarageFixture.Find(f.garage.Upgrade!, "Bike" + id).GetComponent<Button>()!);
 
     [Fact]
+    public void Cash_won_in_real_races_pays_for_upgrades_through_the_panel_and_outlives_a_restart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ls-economy-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        var report = Path.Combine(dir, "r.json");
+        try
+        {
+            // A launch in which the autoplay rider wins levels 1 and 2 and comes home to the garage.
+            Engine.Reset(clearSceneRegistry: true);
+            Lanesplitter.App.RunReport.Reset();
+            PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
+            int code = Lanesplitter.App.GameApp.Run(new[] { "--headless", "--autoplay", "--level", "1", "--races", "2", "--seed", "1", "--data-dir", data, "--report", report, "--max-seconds", "900" });
+            Assert.Equal(0, code);
+            var races = Lanesplitter.App.RunReport.races;
+            Assert.Equal(new[] { "win", "win" }, races.Select(r => r.outcome).ToArray());
+            int won = (int)races.Sum(r => r.cashCredited);
+            Assert.True(won >= 1000, $"two wins paid only {won}");
+
+            // The next launch: the winnings are in the stored profile, and the garage spends them.
+            using (var f = new GarageFixture(prefsFile: Path.Combine(data, PreferenceStore.FileName)))
+            {
+                Assert.Equal(won, f.player.currentCash);
+                Assert.Equal(2, f.player.completeCount);
+                GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnGarage"));
+                int cash = won, level = 0;
+                foreach (int price in new[] { 1000, 1500, 2000, 2500, 3000 })
+                {
+                    Press(f, "btnUpgrade1");
+                    if (price <= cash) { cash -= price; level++; }
+                    Assert.Equal(cash, f.player.currentCash);
+                    Assert.Equal(level, f.player.GetCar(1).speedLevel);
+                    Assert.Equal(cash.ToString(), GarageFixture.TextOf(GarageFixture.Find(f.garage.Top!, "Cash")));
+                }
+                Assert.True(level >= 1);
+                Press(f, "btnBack");
+
+                var stored = f.Reloaded();
+                Assert.Equal(cash, stored.currentCash);
+                Assert.Equal(level, stored.GetCar(1).speedLevel);
+                Assert.Equal(3, stored.currentLevel);
+            }
+        }
+        finally
+        {
+            Engine.Reset(clearSceneRegistry: true);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Winnings_buy_the_speed_upgrades_of_bike_1_then_bike_2_and_survive_a_restart()
     {
         using var f = new GarageFixture();

@@ -54,6 +54,16 @@ public class GarageAdvertTests
         Assert.Equal(500, f.player.currentCash);
         Assert.Equal(500, f.Reloaded().currentCash);
 
+        // One closed before its end pays nothing.
+        SettleAds();
+        ads.ShowReward();
+        Engine.StepSeconds(0.3f);
+        Assert.Equal(AdFormat.Rewarded, AdSimulator.current?.format);
+        AdSimulator.CloseShown();
+        Engine.StepSeconds(0.3f);
+        Assert.Null(AdSimulator.current);
+        Assert.Equal(500, f.player.currentCash);
+
         // Through the panel's own button, once another video has loaded.
         SettleAds();
         var watch = GarageFixture.Btn(f.garage.Upgrade!, "btnWatchAds");

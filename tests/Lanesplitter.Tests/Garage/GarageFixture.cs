@@ -12,9 +12,12 @@ namespace Lanesplitter.Tests;
 internal sealed class GarageFixture : IDisposable
 {
     public readonly string prefsPath = Path.Combine(Path.GetTempPath(), "lanesplitter-garage-" + Guid.NewGuid().ToString("N") + ".json");
+    private readonly bool _ownsPrefs = true;
 
-    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.NONE, Action? services = null)
+    /// <param name="prefsFile">a preference file to play on (kept afterwards), e.g. one a headless run left behind</param>
+    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.NONE, Action? services = null, string? prefsFile = null)
     {
+        if (prefsFile != null) { prefsPath = prefsFile; _ownsPrefs = false; }
         Engine.Reset(clearSceneRegistry: true);
         Log.ClearRecent();
         // The screens' logging reaches analytics and telemetry: keep both local to the test.
@@ -23,6 +26,9 @@ internal sealed class GarageFixture : IDisposable
         TelemetrySettings.Reset();
         TelemetrySettings.countryUrl = "http://127.0.0.1:9/country";
         AdSettings.Reset();
+        // Links the panels open are recorded, never handed to a browser.
+        DeviceServices.Reset();
+        DeviceServices.launchExternalPrograms = false;
         Screen.SetSize(1920, 1080);
         PreferenceStore.UseFile(prefsPath);
         Scenes.Register(LocalConfig.SplashScene, _ =>
@@ -89,7 +95,7 @@ internal sealed class GarageFixture : IDisposable
         ServiceDevice.UseHost();
         TelemetrySettings.Reset();
         AdSettings.Reset();
-        foreach (var file in new[] { prefsPath, prefsPath + ".analytics.jsonl" })
+        foreach (var file in _ownsPrefs ? new[] { prefsPath, prefsPath + ".analytics.jsonl" } : new[] { prefsPath + ".analytics.jsonl" })
             try { File.Delete(file); } catch (IOException) { }
     }
 }

@@ -112,6 +112,21 @@ public class GarageSceneTests
         Input.injected.pointerDown = false;
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(600)]
+    public void A_drag_turns_the_bike_on_from_where_it_stands(int idleFrames)
+    {
+        using var f = new GarageFixture();
+        var g = f.garage;
+        GarageFixture.Frames(idleFrames);                             // the showroom's own angle, then up to 50 degrees of idle spin
+        float before = Yaw(g);
+        Drag(new Vector2(900f, 500f), new Vector2(1000f, 500f), 5);   // 100 px to the right: 10 degrees on
+        Input.injected.pointerDown = false;
+        GarageFixture.Frames(70);
+        Assert.InRange(Mathf.DeltaAngle(before, Yaw(g)), 8f, 13f);
+    }
+
     [Fact]
     public void A_long_vertical_drag_snaps_the_tilt_back_to_level()
     {

@@ -123,6 +123,21 @@ public class UpgradePanelTests
     }
 
     [Fact]
+    public void Each_colour_button_wears_its_swatch_from_the_bikes_paint_table()
+    {
+        using var f = new GarageFixture(popup: GaragePopup.UPGRADE);
+        var swatches = f.garage.GetListCarColor().Cast<ColorIcon>().ToList();
+        Assert.True(swatches.Count >= 6);
+        Assert.NotEqual(swatches[0].color, swatches[5].color);
+        for (int i = 0; i < swatches.Count; i++)
+        {
+            var look = GarageFixture.Find(Up(f), "Color" + (i + 1)).GetComponent<Image>()!;
+            Assert.Equal(swatches[i].color, look.color);
+            Assert.Null(look.sprite);
+        }
+    }
+
+    [Fact]
     public void Colour_6_of_bike_1_costs_1_gold_and_once_bought_is_worn_with_its_price_tag_hidden()
     {
         using var f = new GarageFixture(p => p.currentGold = 1, GaragePopup.UPGRADE);

@@ -107,4 +107,14 @@ public class LevelSelectTests
         Assert.Equal("11.5 KM", texts[2].text);
         Assert.Equal("120.75s", texts[3].text);
     }
+
+    [Fact]
+    public void The_promotion_button_opens_its_game_page()
+    {
+        using var f = Open(_ => { });
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.SelectLevel!, "btnPromo"));
+        Assert.Equal(new[] { LocalConfig.adsAndroid[0] }, DeviceServices.openedLinks);
+        f.Panel<pupSelectLevel>().OnClickAds(LocalConfig.adsAndroid.Length);   // no such promotion: nothing opens
+        Assert.Single(DeviceServices.openedLinks);
+    }
 }

@@ -76,7 +76,7 @@ public class MenuPanelTests
     [Fact]
     public void Settings_sliders_write_the_volumes_and_the_panel_saves_them_as_it_closes()
     {
-        using var f = new GarageFixture();
+        using var f = new GarageFixture(services: () => new SceneObject("AudioController").AddComponent<AudioController>());
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
         var setting = f.Panel<pupSetting>();
         Assert.True(setting.sceneObject.activeSelf);
@@ -84,11 +84,14 @@ public class MenuPanelTests
         Assert.Equal(0.5f, setting.sliderMusic!.value);
         Assert.Contains("Gas", setting.txtHelp!.text);
 
-        setting.sliderSound.value = 0.25f;
-        setting.sliderMusic.value = 0.8f;
-        Assert.Equal(0.25f, f.player.sound);
-        Assert.Equal(0.8f, f.player.music);
+        // The player drags each handle along its track.
+        DragHandle(setting.sliderSound, 0.25f);
+        DragHandle(setting.sliderMusic, 0.8f);
+        Assert.Equal(0.25f, f.player.sound, 2);
+        Assert.Equal(0.8f, f.player.music, 2);
         Assert.Equal("25%", setting.txtSoundValue!.text);
+        Assert.Equal(0.8f, AudioController.Instance!.MusicSource!.volume, 2);   // heard at once
+        Assert.Equal(0.5f, f.Reloaded().music);                 // nothing stored until the panel closes
 
         bool full = Screen.fullScreen;
         GarageFixture.Tap(setting.btnFullscreen!);
@@ -98,8 +101,28 @@ public class MenuPanelTests
         GarageFixture.Tap(GarageFixture.Btn(setting.sceneObject, "btnClose"));
         Assert.False(setting.sceneObject.activeSelf);
         var stored = f.Reloaded();
-        Assert.Equal(0.25f, stored.sound);
-        Assert.Equal(0.8f, stored.music);
+        Assert.Equal(f.player.sound, stored.sound);
+        Assert.Equal(f.player.music, stored.music);
+    }
+
+    private static void DragHandle(Slider slider, float to)
+    {
+        var track = slider.fillRect!.transform.parent!.sceneObject.GetComponent<RectTransform>()!.screenRect;
+        var from = slider.handleRect!.screenCenter;
+        var end = new System.Numerics.Vector2(track.xMin + track.width * to, from.Y);
+        Input.pointerInjected = true;
+        Input.injected.pointer = from;
+        Input.injected.pointerDown = false;
+        Engine.Step();
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            Input.injected.pointer = System.Numerics.Vector2.Lerp(from, end, i / 6f);
+            Engine.Step();
+        }
+        Input.injected.pointerDown = false;
+        Engine.Step();
     }
 
     [Fact]
@@ -119,18 +142,41 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_rating_popup_counts_as_shown_once_it_opens_and_only_opens_http_links()
+    public void The_rating_popup_counts_as_shown_once_it_opens_and_rating_asks_for_a_review_without_an_app_open_advert_on_return()
     {
-        using var f = new GarageFixture(p => p.completeCount = 3);
+        using var f = new GarageFixture(p => { p.completeCount = 3; GameController.Instance!.firstLogin = false; },
+            services: () => new SceneObject("AdsController").AddComponent<AdsController>());
         var rate = f.Panel<pupRate>();
         Assert.True(rate.sceneObject.activeSelf);
         Assert.True(f.player.showRate);
         Assert.True(f.Reloaded().showRate);
+        Assert.False(AdsController.Instance!.showAds);
         GarageFixture.Tap(GarageFixture.Btn(rate.sceneObject, "btnRate"));
         Assert.False(rate.sceneObject.activeSelf);
-        Assert.Equal(LocalConfig.STORE_ANDROID, Links.lastOpened);
+        Assert.Equal(new[] { DeviceServices.projectPage }, DeviceServices.openedLinks);
+        // The review page counts as something the game put up itself: coming back shows no app-open advert.
+        Assert.True(AdsController.Instance.showAds);
+    }
+
+    [Fact]
+    public void Ignoring_the_rating_popup_opens_nothing()
+    {
+        using var f = new GarageFixture(p => p.completeCount = 3);
+        var rate = f.Panel<pupRate>();
+        GarageFixture.Tap(GarageFixture.Btn(rate.sceneObject, "btnIgnore"));
+        Assert.False(rate.sceneObject.activeSelf);
+        Assert.Empty(DeviceServices.openedLinks);
+    }
+
+    [Fact]
+    public void More_games_opens_the_store_page_and_only_http_links_are_opened()
+    {
+        using var f = new GarageFixture();
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnMoreGame"));
+        Assert.Equal(new[] { LocalConfig.STORE_ANDROID }, DeviceServices.openedLinks);
+        Assert.True(Links.Open("https://lanesplitter.example/games/night-rider"));
         Assert.False(Links.Open("file:///etc/passwd"));
         Assert.False(Links.Open("javascript:alert(1)"));
-        Assert.Equal(LocalConfig.STORE_ANDROID, Links.lastOpened);
+        Assert.Equal(new[] { LocalConfig.STORE_ANDROID, "https://lanesplitter.example/games/night-rider" }, DeviceServices.openedLinks);
     }
 }

@@ -11,9 +11,6 @@ namespace Lanesplitter.Tests;
 /// </summary>
 public class AutoplayTelemetryTests : IDisposable
 {
-    // Remove once the race scene and its autoplay pilot are part of the build.
-    private const string NeedsRace = "needs the race scene with a rideable bike, its autoplay pilot and the bootstrap object in the splash";
-
     private readonly TestServer _server = new();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-autoplay-" + Guid.NewGuid().ToString("N"));
 
@@ -56,7 +53,7 @@ public class AutoplayTelemetryTests : IDisposable
     private (string type, JsonElement json)[] Records()
         => _server.Posts("/log").Select(p => { var j = JsonDocument.Parse(p.body).RootElement; return (j.GetProperty("eventType").GetString()!, j); }).ToArray();
 
-    [Fact(Skip = NeedsRace)]
+    [Fact]
     public void ServerReceivesTheLevelAndCashRecordsOfTheRace()
     {
         Assert.Equal(0, Run());
@@ -68,22 +65,19 @@ public class AutoplayTelemetryTests : IDisposable
         Assert.Contains(recs, r => r.type == "firstOpen");
     }
 
-    [Fact(Skip = NeedsRace)]
+    [Fact]
     public void ServerDownForTheFirstRecordsCostsOneErrorLineEachAndTheRaceGoesOn()
     {
-        _server.down = true;
-        // The server comes back once the race has started (its start record went to the dead server).
-        Action<LogLevel, string> watch = (_, text) => { if (text.StartsWith("Error Post:", StringComparison.Ordinal) && Log.Count("Error Post:") >= 2) _server.down = false; };
-        Log.written += watch;
-        try { Assert.Equal(0, Run()); }
-        finally { Log.written -= watch; }
+        // The first two records reach a dead server; it is back for the rest of the run.
+        _server.cutFirstPosts = 2;
+        Assert.Equal(0, Run());
         int errors = Log.Count("Error Post:");
-        Assert.True(errors >= 2);
+        Assert.Equal(2, errors);
         Assert.Contains(Records(), r => r.type == "play" && r.json.GetProperty("status").GetString() is "pass" or "fail");
         Assert.True(Log.Contains("autoplay: done after 1 race(s)"));
     }
 
-    [Fact(Skip = NeedsRace)]
+    [Fact]
     public void OfflineRunPostsNothing()
     {
         Assert.Equal(0, Run("--offline"));

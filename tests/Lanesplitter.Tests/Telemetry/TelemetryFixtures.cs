@@ -35,6 +35,8 @@ internal sealed class TestServer : IDisposable
     public volatile bool hang = false;
     /// <summary>When set, every connection is cut without an answer, as a server that is down looks to the client.</summary>
     public volatile bool down = false;
+    /// <summary>The first this many POSTs are cut as if the server were down; later ones are answered.</summary>
+    public int cutFirstPosts;
 
     public TestServer()
     {
@@ -72,7 +74,14 @@ internal sealed class TestServer : IDisposable
                     var raw = ms.ToArray();
                     var rec = new Received(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, Encoding.UTF8.GetString(raw),
                         ctx.Request.ContentType, ctx.Request.Headers["cache-control"], raw);
-                    if (down) { ctx.Response.Abort(); return; }
+                    if (down || (rec.method == "POST" && Interlocked.Decrement(ref cutFirstPosts) >= 0))
+                    {
+                        // The listener always writes a status line when it lets a connection go; promising a body
+                        // that never comes makes the cut connection look to the client as it does when a server dies.
+                        ctx.Response.ContentLength64 = 1 << 20;
+                        ctx.Response.Abort();
+                        return;
+                    }
                     received.Enqueue(rec);
                     if (hang) { try { await Task.Delay(Timeout.Infinite, _stop.Token); } catch (OperationCanceledException) { } }
                     var (code, body) = answer(rec);

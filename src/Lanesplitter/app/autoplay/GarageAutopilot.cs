@@ -35,7 +35,8 @@ public sealed class GarageAutopilot : ScenePilot
         var panel = garage.SelectLevel!.GetComponent<pupSelectLevel>();
         var player = GameController.Instance?.playerModel;
         if (panel == null || player == null) return;
-        int wanted = rider.targetLevel ?? player.currentLevel;
+        // --level picks the first race; after that the rider carries on from wherever the profile stands.
+        int wanted = rider.racesDone == 0 ? rider.targetLevel ?? player.currentLevel : player.currentLevel;
         if (!player.GetLevel(wanted).unlock)
         {
             Log.Warning($"autoplay: level {wanted} is locked; racing level {player.currentLevel}");

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Lanesplitter.App.Autoplay;
 
 /// <summary>
 /// Rides the race scene for --autoplay: taps through the tutorial, holds the on-screen gas button, tilts the
 /// emulated device towards the lane with the most free road ahead, lets a revive offer run out unless a rewarded
-/// advert is ready, and at the end writes the race into the run report and presses next (won, more races to go)
+/// advert is ready (then it presses the watch button once and waits), keeps its hands off while a full-screen
+/// advert is up, and at the end writes the race into the run report and presses next (won, more races to go)
 /// or home (lost, or the last race).
 /// It only reads the game's state; everything it does goes through pointer presses and the tilt.
 /// </summary>
@@ -24,6 +26,10 @@ public sealed class RaceAutopilot : ScenePilot
     private float _endSeen = -1f;
     private float _lastTap = -10f;
     private int _lane = 1;
+    private bool _reviveAsked;
+    private float _kmAtRevive = -1f;
+    /// <summary>A revive is only worth an advert when the bike got this far since the last one (km).</summary>
+    public const float ReviveHeadwayKm = 0.2f;
     private readonly TrafficScanner _scanner = new();
 
     public static void Register()
@@ -54,6 +60,14 @@ public sealed class RaceAutopilot : ScenePilot
             return;
         }
 
+        // A full-screen advert covers the game: nothing to press until it has closed.
+        if (AdSimulator.isShowingFullScreen)
+        {
+            ReleaseGas(rider);
+            rider.Tilt(0f);
+            return;
+        }
+
         if (_race.isEndGame)
         {
             EndOfRace(rider, now);
@@ -64,13 +78,20 @@ public sealed class RaceAutopilot : ScenePilot
         {
             ReleaseGas(rider);
             rider.Tilt(0f);
-            if (AdsHooks.IsRewardReady())
+            // One press per offer, and only with a rewarded advert ready; then the rider waits for the advert
+            // (or, when the press brought none up, for the count to run out).
+            if (!_reviveAsked && MakingHeadway() && AdsController.Instance is { } ads && ads.IsRewardReady())
             {
                 var watch = FindActiveButton(_race.RevivePanel, "WatchButton");
-                if (watch != null) TapOnce(rider, watch, now);
+                if (watch != null && TapOnce(rider, watch, now))
+                {
+                    _reviveAsked = true;
+                    _kmAtRevive = _bike?.distanceTravel ?? 0f;
+                }
             }
             return;
         }
+        _reviveAsked = false;
         if (_race.PausePanel != null && _race.PausePanel.activeInHierarchy)
         {
             // Only a watched revive advert brings the pause panel up for the rider: carry on.
@@ -94,6 +115,10 @@ public sealed class RaceAutopilot : ScenePilot
         if (_race.isGameStart && _bike != null) Steer(rider, now);
         else rider.Tilt(0f);
     }
+
+    // A bike that has not got anywhere since its last revive (stuck against a wall, say) would take advert after
+    // advert for ever, 20 s at a time: the rider lets that offer run out instead.
+    private bool MakingHeadway() => _kmAtRevive < 0f || _bike == null || _bike.distanceTravel - _kmAtRevive >= ReviveHeadwayKm;
 
     /// <summary>Heads for the lane the traffic scanner finds most free, tilting towards it, and fires the skill when it helps.</summary>
     private void Steer(AutoplayRider rider, float now)
@@ -170,12 +195,14 @@ public sealed class RaceAutopilot : ScenePilot
         _holdingGas = false;
     }
 
-    private void TapOnce(AutoplayRider rider, SceneObject target, float now, float gap = 0.6f)
+    /// <summary>Taps the target unless the pointer is busy or the last tap was too recent; true when it tapped.</summary>
+    private bool TapOnce(AutoplayRider rider, SceneObject target, float now, float gap = 0.6f)
     {
-        if (rider.pointerBusy || now - _lastTap < gap) return;
+        if (rider.pointerBusy || now - _lastTap < gap) return false;
         ReleaseGas(rider);
         _lastTap = now;
         rider.Tap(ScreenCentre(target));
+        return true;
     }
 
     private static Vector2 ScreenCentre(SceneObject o) => o.GetComponent<RectTransform>()?.screenCenter ?? Vector2.Zero;

@@ -43,7 +43,10 @@ public static class GarageSceneContent
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent<Canvas>();
         var scaler = canvasObj.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1920f, 1080f); s.matchWidthOrHeight = 1f; });
-        var root = canvasObj.transform;
+        // Every panel lives in the area above the advert banner, so the banner never covers a control.
+        var safe = Fill("SafeArea", canvasObj.transform);
+        safe.AddComponent<BannerSafeArea>();
+        var root = safe.transform;
 
         // Panels are built inactive-first where the garage decides what shows; the controller opens one.
         var mainMenu = Fill("MainMenu", root);
@@ -114,7 +117,7 @@ public static class GarageSceneContent
         }, 64f);
         Btn("btnSetting", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(-340f, 0f), "SETTINGS", ButtonKind.Quiet, () =>
         {
-            GameAudio.Click();
+            AudioController.Instance?.Click();
             setting.SetActive(true);
         }, 40f);
         var mm = menu.AddComponent<pupMainMenu>(m =>
@@ -207,7 +210,8 @@ public static class GarageSceneContent
 
     private static LevelInfo BuildLevelInfo(Transform parent)
     {
-        var box = At("LevelInfo", parent, Right, new Vector2(620f, 660f), new Vector2(-60f, 20f));
+        // Under the header and clear of the race button below it.
+        var box = At("LevelInfo", parent, TopRight, new Vector2(620f, 610f), new Vector2(-60f, -140f));
         Panel(box, new Color(0.1f, 0.12f, 0.16f, 0.96f));
         var t = box.transform;
         var title = Label(At("lvName", t, Top, new Vector2(560f, 90f), new Vector2(0f, -24f)), "LEVEL 1", 56f, Accent, TextAnchor.MiddleLeft, bold: true);
@@ -215,14 +219,16 @@ public static class GarageSceneContent
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var row = At("Row" + i, t, Top, new Vector2(560f, 54f), new Vector2(0f, -130f - i * 58f));
-            Label(At("Key", row.transform, Left, new Vector2(280f, 54f), Vector2.Zero), rows[i], 30f, Muted, TextAnchor.MiddleLeft);
-            values[i] = Label(At("Value", row.transform, Right, new Vector2(280f, 54f), Vector2.Zero), "", 34f, Ink, TextAnchor.MiddleRight, bold: true);
+            var row = At("Row" + i, t, Top, new Vector2(560f, 50f), new Vector2(0f, -124f - i * 52f));
+            Label(At("Key", row.transform, Left, new Vector2(280f, 50f), Vector2.Zero), rows[i], 30f, Muted, TextAnchor.MiddleLeft);
+            values[i] = Label(At("Value", row.transform, Right, new Vector2(280f, 50f), Vector2.Zero), "", 34f, Ink, TextAnchor.MiddleRight, bold: true);
         }
-        var bikeRow = At("Bike", t, Bottom, new Vector2(560f, 90f), new Vector2(0f, 24f));
+        var bikeRow = At("Bike", t, Bottom, new Vector2(560f, 84f), new Vector2(0f, 22f));
         Panel(bikeRow, new Color(0.16f, 0.18f, 0.23f, 1f), 18f);
         var icon = At("bikeIcon", bikeRow.transform, Left, new Vector2(70f, 70f), new Vector2(10f, 0f));
         Img(icon, Accent, ImageShape.Circle);
+        // The badge takes the ridden bike's colour; a bike silhouette sits on it.
+        UiKit.Icon(icon.transform, "Silhouette", UiIcons.Bike, C, new Vector2(60f, 30f), Vector2.Zero).color = new Color(1f, 1f, 1f, 0.95f);
         var bikeName = Label(At("bikeName", bikeRow.transform, Left, new Vector2(440f, 80f), new Vector2(100f, 0f)), "", 36f, Ink, TextAnchor.MiddleLeft, bold: true);
         var icons = new Image?[10];
         var palette = ShowroomBikes.BodyColors;
@@ -248,21 +254,20 @@ public static class GarageSceneContent
         up.bgBtnShow = Reference("bgBtnShow", t, new Color(0.95f, 0.5f, 0.08f, 0.95f));
         up.bgBtnHide = Reference("bgBtnHide", t, new Color(0.14f, 0.16f, 0.21f, 0.92f));
 
-        // Bike list: two columns of five on the left.
-        var list = At("listBtnCar", t, TopLeft, new Vector2(560f, 760f), new Vector2(36f, -150f));
+        // Bike list: two columns of five on the left, clear of the back button below it.
+        var list = At("listBtnCar", t, TopLeft, new Vector2(556f, 658f), new Vector2(36f, -132f));
         var catalogue = GarageHelper.GetListCar();
         for (int k = 1; k <= 10; k++)
         {
             int id = k;
             int row = (k - 1) / 2, col = (k - 1) % 2;
-            var b = At("Bike" + k, list.transform, TopLeft, new Vector2(270f, 136f), new Vector2(col * 286f, -row * 150f));
+            var b = At("Bike" + k, list.transform, TopLeft, new Vector2(270f, 122f), new Vector2(col * 286f, -row * 134f));
             Img(b, new Color(0.14f, 0.16f, 0.21f, 0.92f), ImageShape.Rounded, 18f);
             // Child 0: the name; child 1: the lock; child 2: the label with its currency icon.
-            Label(At("Name", b.transform, Top, new Vector2(250f, 60f), new Vector2(0f, -8f)), catalogue[k - 1].carName, 26f, Ink, TextAnchor.MiddleCenter, bold: true);
-            var lk = At("Lock", b.transform, TopRight, new Vector2(34f, 34f), new Vector2(-10f, -10f));
-            Img(lk, new Color(0.9f, 0.3f, 0.25f), ImageShape.Circle);
-            var label = At("Label", b.transform, Bottom, new Vector2(250f, 56f), new Vector2(0f, 10f));
-            Label(At("Text", label.transform, C, new Vector2(190f, 56f), new Vector2(20f, 0f)), "", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
+            Label(At("Name", b.transform, Top, new Vector2(250f, 52f), new Vector2(0f, -8f)), catalogue[k - 1].carName, 26f, Ink, TextAnchor.MiddleCenter, bold: true);
+            LockGlyph("Lock", b.transform, BottomRight, new Vector2(28f, 36f), new Vector2(-14f, 18f));
+            var label = At("Label", b.transform, Bottom, new Vector2(250f, 52f), new Vector2(0f, 10f));
+            Label(Fill("Text", label.transform), "", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
             Coin("Currency", label.transform, Left, 36f, new Vector2(14f, 0f), BUY_BY.CASH);
             var btn = b.AddComponent<Button>();
             btn.onClick.AddListener(() => up.OnBuyCarOrRiding(id));
@@ -270,12 +275,12 @@ public static class GarageSceneContent
         up.listBtnCar = list.transform;
 
         // Stats on the right.
-        var stats = At("Stats", t, TopRight, new Vector2(620f, 620f), new Vector2(-36f, -150f));
+        var stats = At("Stats", t, TopRight, new Vector2(620f, 590f), new Vector2(-36f, -132f));
         Panel(stats);
         up.carName = Label(At("carName", stats.transform, Top, new Vector2(560f, 90f), new Vector2(0f, -20f)), "", 60f, Ink, TextAnchor.MiddleLeft, bold: true);
         (Image bought, Image next, Transform button) Stat(string caption, int index, Color color)
         {
-            var row = At("Stat" + index, stats.transform, Top, new Vector2(560f, 150f), new Vector2(0f, -130f - (index - 1) * 160f));
+            var row = At("Stat" + index, stats.transform, Top, new Vector2(560f, 150f), new Vector2(0f, -120f - (index - 1) * 150f));
             Label(At("Caption", row.transform, TopLeft, new Vector2(300f, 44f), Vector2.Zero), caption, 32f, Muted, TextAnchor.MiddleLeft, bold: true);
             var bar = At("Bar", row.transform, BottomLeft, new Vector2(330f, 30f), new Vector2(0f, 40f));
             Img(bar, new Color(1f, 1f, 1f, 0.1f), ImageShape.Rounded, 10f);
@@ -295,22 +300,22 @@ public static class GarageSceneContent
         up.handleFill = handle.bought; up.handleNextFill = handle.next; up.btnUpgradeHandle = handle.button;
         up.brakeFill = brake.bought; up.brakeNextFill = brake.next; up.btnUpgradeBrake = brake.button;
 
-        up.btnWatchAds = Btn("btnWatchAds", t, TopRight, new Vector2(620f, 110f), new Vector2(-36f, -790f), "WATCH VIDEO  +500 CASH", ButtonKind.Secondary, up.OnWatchAdsButtonPress, 36f);
+        up.btnWatchAds = Btn("btnWatchAds", t, TopRight, new Vector2(620f, 100f), new Vector2(-36f, -740f), "WATCH VIDEO  +500 CASH", ButtonKind.Secondary, up.OnWatchAdsButtonPress, 36f);
 
-        // Colour row along the bottom.
-        var colors = At("listBtnColor", t, Bottom, new Vector2(6 * 130f, 150f), new Vector2(-80f, 40f));
+        // Colour row along the bottom, between the bike list and the stats (their middle is 32 left of the screen's).
+        var colors = At("listBtnColor", t, Bottom, new Vector2(6 * 108f - 12f, 132f), new Vector2(-32f, 36f));
         for (int c = 1; c <= 6; c++)
         {
             int colorId = c;
-            var b = At("Color" + c, colors.transform, BottomLeft, new Vector2(112f, 112f), new Vector2((c - 1) * 130f, 0f));
+            var b = At("Color" + c, colors.transform, BottomLeft, new Vector2(96f, 96f), new Vector2((c - 1) * 108f, 0f));
             Img(b, ShowroomBikes.PaintSwatches[c - 1], ImageShape.Circle).outlineWidth = 4f;
             // Child 0: spare ring; child 1: the price tag (text, currency icon); child 2: the selected mark.
             var ring = Fill("Ring", b.transform, -4f);
             var ri = Img(ring, new Color(0f, 0f, 0f, 0f), ImageShape.Circle); ri.outlineWidth = 3f; ri.outlineColor = new Color(1f, 1f, 1f, 0.25f); ri.raycastTarget = false;
-            var tag = At("PriceTag", b.transform, Top, new Vector2(130f, 42f), new Vector2(0f, 34f));
-            Img(tag, new Color(0.05f, 0.05f, 0.07f, 0.9f), ImageShape.Rounded, 14f).raycastTarget = false;
-            Label(At("Text", tag.transform, Right, new Vector2(90f, 42f), new Vector2(-6f, 0f)), "", 26f, Ink, TextAnchor.MiddleRight, bold: true);
-            Coin("Currency", tag.transform, Left, 28f, new Vector2(6f, 0f), BUY_BY.CASH);
+            var tag = At("PriceTag", b.transform, Top, new Vector2(102f, 36f), new Vector2(0f, 30f));
+            Img(tag, new Color(0.05f, 0.05f, 0.07f, 0.9f), ImageShape.Rounded, 12f).raycastTarget = false;
+            Label(At("Text", tag.transform, Right, new Vector2(70f, 36f), new Vector2(-6f, 0f)), "", 24f, Ink, TextAnchor.MiddleRight, bold: true);
+            Coin("Currency", tag.transform, Left, 24f, new Vector2(5f, 0f), BUY_BY.CASH);
             var mark = Fill("Selected", b.transform, -12f);
             var mi = Img(mark, new Color(0f, 0f, 0f, 0f), ImageShape.Circle); mi.outlineWidth = 6f; mi.outlineColor = Accent; mi.raycastTarget = false;
             mark.SetActive(false);
@@ -318,12 +323,13 @@ public static class GarageSceneContent
             btn.onClick.AddListener(() => up.OnSelectColor(colorId));
         }
         up.listBtnColor = colors.transform;
-        var buyColor = Btn("btnBuyColor", t, Bottom, new Vector2(300f, 112f), new Vector2(530f, 40f), "BUY COLOUR", ButtonKind.Primary, up.OnBuyColorButtonPress, 38f);
+        // Above the colour row: the buy-colour button for an owned bike, or the lock overlay for one not owned.
+        var buyColor = Btn("btnBuyColor", t, Bottom, new Vector2(380f, 104f), new Vector2(-32f, 196f), "BUY COLOUR", ButtonKind.Primary, up.OnBuyColorButtonPress, 40f);
         up.btnBuyColor = buyColor.sceneObject;
         buyColor.sceneObject.SetActive(false);
 
         // The lock overlay over a bike the player does not own, with its buy button.
-        var lockBike = At("lockBike", t, Bottom, new Vector2(520f, 210f), new Vector2(0f, 215f));
+        var lockBike = At("lockBike", t, Bottom, new Vector2(520f, 200f), new Vector2(-32f, 190f));
         Panel(lockBike, new Color(0.07f, 0.08f, 0.11f, 0.9f));
         Label(At("Locked", lockBike.transform, Top, new Vector2(500f, 70f), new Vector2(0f, -10f)), "NOT IN YOUR GARAGE", 34f, Muted, TextAnchor.MiddleCenter, bold: true);
         var buyBike = Btn("btnBuyBike", lockBike.transform, Bottom, new Vector2(440f, 120f), new Vector2(0f, 20f), "BUY", ButtonKind.Primary, up.OnBuyBikeButtonPress, 44f);
@@ -332,21 +338,22 @@ public static class GarageSceneContent
         up.lockBike = lockBike;
         lockBike.SetActive(false);
 
-        Btn("btnBack", t, BottomLeft, new Vector2(300f, 112f), new Vector2(36f, 40f), "BACK", ButtonKind.Quiet, () =>
+        Btn("btnBack", t, BottomLeft, new Vector2(300f, 104f), new Vector2(36f, 36f), "BACK", ButtonKind.Quiet, () =>
         {
             up.OnConfirm();
             up.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
         }, 44f);
 
-        var success = At("buySuccessPopup", t, C, new Vector2(760f, 160f), new Vector2(0f, 120f));
+        // Both messages sit over the showroom, between the bike list and the stats.
+        var success = At("buySuccessPopup", t, C, new Vector2(640f, 160f), new Vector2(-32f, 120f));
         Panel(success, new Color(0.1f, 0.45f, 0.2f, 0.96f));
-        LabelNode("Text", success.transform, "PURCHASE SUCCESS!", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
+        LabelNode("Text", success.transform, "PURCHASE SUCCESS!", 50f, Ink, TextAnchor.MiddleCenter, bold: true);
         success.SetActive(false);
         up.buySuccessPopup = success;
-        var fail = At("buyFailtAlert", t, C, new Vector2(760f, 180f), new Vector2(0f, 120f));
+        var fail = At("buyFailtAlert", t, C, new Vector2(640f, 180f), new Vector2(-32f, 120f));
         Panel(fail, new Color(0.6f, 0.1f, 0.1f, 0.96f));
-        LabelNode("Text", fail.transform, "NOT ENOUGH MONEY\n<size=30>Win races or watch a video to earn more.</size>", 50f, Ink, TextAnchor.MiddleCenter, bold: true);
+        LabelNode("Text", fail.transform, "NOT ENOUGH MONEY\n<size=28>Win races or watch a video to earn more.</size>", 48f, Ink, TextAnchor.MiddleCenter, bold: true);
         fail.SetActive(false);
         up.buyFailtAlert = fail;
     }
@@ -379,7 +386,8 @@ public static class GarageSceneContent
             var iconArt = type switch { RewardType.CAR => UiIcons.Bike, RewardType.GOLD => UiIcons.Gold, _ => UiIcons.Cash };
             UiKit.Icon(card.transform, "Icon", iconArt, C, iconSize, new Vector2(0f, 30f));
             var reward = Label(At("Reward", card.transform, Bottom, new Vector2(210f, 110f), new Vector2(0f, 50f)), "", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
-            var claimed = At("Claimed", card.transform, C, new Vector2(200f, 64f), new Vector2(0f, 30f));
+            // Where today's "CLAIM!" tab hangs, a taken day shows its stamp, clear of the reward's icon.
+            var claimed = At("Claimed", card.transform, Bottom, new Vector2(190f, 56f), new Vector2(0f, -20f));
             Img(claimed, new Color(0.1f, 0.6f, 0.3f, 0.95f), ImageShape.Rounded, 20f).raycastTarget = false;
             LabelNode("Text", claimed.transform, "✓ CLAIMED", 30f, Ink, TextAnchor.MiddleCenter, bold: true);
             claimed.SetActive(false);
@@ -435,7 +443,7 @@ public static class GarageSceneContent
         });
         Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", ButtonKind.Primary, () =>
         {
-            GameAudio.Click();
+            AudioController.Instance?.Click();
             panel.SetActive(false);
         }, 44f);
         _ = setting;

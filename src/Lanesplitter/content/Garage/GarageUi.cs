@@ -87,6 +87,22 @@ internal static class GarageUi
         return b;
     }
 
+    /// <summary>A padlock drawn from two shapes: the shackle ring on top of a rounded body.</summary>
+    public static SceneObject LockGlyph(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos)
+    {
+        var o = At(name, parent, anchor, size, pos);
+        var shackle = Node("Shackle", o.transform);
+        var sr = Rt(shackle);
+        sr.anchorMin = new Vector2(0.18f, 0.4f); sr.anchorMax = new Vector2(0.82f, 1f); sr.sizeDelta = Vector2.Zero;
+        var si = Img(shackle, new Color(0f, 0f, 0f, 0f), ImageShape.Rounded, size.X * 0.32f);
+        si.outlineWidth = MathF.Max(3f, size.X * 0.14f); si.outlineColor = Muted; si.raycastTarget = false;
+        var body = Node("Body", o.transform);
+        var br = Rt(body);
+        br.anchorMin = Vector2.Zero; br.anchorMax = new Vector2(1f, 0.6f); br.sizeDelta = Vector2.Zero;
+        Img(body, Muted, ImageShape.Rounded, size.X * 0.18f).raycastTarget = false;
+        return o;
+    }
+
     /// <summary>A currency icon: the house cash coin or gold gem (an advert price shows the play mark).</summary>
     public static Image Coin(string name, Transform parent, Vector2 anchor, float size, Vector2 pos, BUY_BY currency)
     {

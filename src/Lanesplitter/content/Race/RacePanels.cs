@@ -45,9 +45,9 @@ public static class RacePanels
     private static SceneObject Revive(Transform canvas)
     {
         var root = Root(canvas, "RevivePanel");
-        var box = Panel(root.transform, "Box", Centre, new Vector2(760f, 640f), Vector2.Zero);
-        Label(box.transform, "Title", "CONTINUE?", 84f, new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, -85f));
-        var ring = Node(box.transform, "CountRing", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -270f));
+        var box = Panel(root.transform, "Box", Centre, new Vector2(760f, 720f), Vector2.Zero);
+        Label(box.transform, "Title", "CONTINUE?", 84f, new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, -60f));
+        var ring = Node(box.transform, "CountRing", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -215f));
         ring.AddComponent<Image>(i => { i.color = new Color(1f, 1f, 1f, 0.12f); i.shape = ImageShape.Circle; i.raycastTarget = false; });
         var fill = Stretch(ring.transform, "Fill");
         var fillImg = fill.AddComponent<Image>(i => { i.color = RaceUi.Accent; i.shape = ImageShape.Circle; i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.raycastTarget = false; });
@@ -58,8 +58,8 @@ public static class RacePanels
         slider.onValueChanged.AddListener(v => fillImg.fillAmount = v);
 
         RevivePanel? panel = null;
-        var watch = Button(box.transform, "WatchButton", "WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 170f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
-        var ignore = Button(box.transform, "IgnoreButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(360f, 76f), new Vector2(0f, 60f), () => panel?.OnIgnoreButtonPress(), RaceUi.Muted, 32f);
+        var watch = Button(box.transform, "WatchButton", "WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 150f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
+        var ignore = Button(box.transform, "IgnoreButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(360f, 76f), new Vector2(0f, 50f), () => panel?.OnIgnoreButtonPress(), RaceUi.Muted, 32f);
         panel = root.AddComponent<RevivePanel>(p => { p.counter = counter; p.counterSlider = slider; });
         _ = watch; _ = ignore;
         return root;
@@ -98,14 +98,14 @@ public static class RacePanels
             golds[i] = Label(box.transform, "Cash" + i, "0", 40f, new Vector2(1f, 1f), new Vector2(240f, 60f), new Vector2(-170f, y), TextAnchor.MiddleRight, RaceUi.Gold);
         }
         float yt = y0 - rows.Length * 66f - 10f;
-        Node(box.transform, "Rule", new Vector2(0.5f, 1f), new Vector2(820f, 4f), new Vector2(0f, yt + 36f)).AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
+        Node(box.transform, "Rule", new Vector2(0.5f, 1f), new Vector2(820f, 4f), new Vector2(0f, yt + 8f)).AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
         Label(box.transform, "TotalCaption", "TOTAL", 46f, new Vector2(0f, 1f), new Vector2(360f, 64f), new Vector2(200f, yt), TextAnchor.MiddleLeft, RaceUi.Gold);
         var total = Label(box.transform, "Total", "0", 56f, new Vector2(1f, 1f), new Vector2(320f, 64f), new Vector2(-170f, yt), TextAnchor.MiddleRight, RaceUi.Gold);
 
         RaceResult? result = null;
         pupComplete? complete = null;
         var watch = Button(box.transform, "WatchAdsButton", won ? "WATCH AD  x3" : "WATCH AD  x2", new Vector2(0.5f, 0f), new Vector2(400f, 92f), new Vector2(-90f, 185f), () => result?.OnSkipLevel(), RaceUi.Cyan, 36f);
-        var extra = Label(watch.transform, "Extra", "+ 0", 40f, new Vector2(1f, 0.5f), new Vector2(240f, 60f), new Vector2(130f, 0f), TextAnchor.MiddleLeft, RaceUi.Gold);
+        var extra = Label(watch.transform, "Extra", "+ 0", 44f, new Vector2(1f, 0.5f), new Vector2(240f, 60f), new Vector2(260f, 0f), TextAnchor.MiddleLeft, RaceUi.Gold);
 
         if (won)
         {
@@ -136,6 +136,38 @@ public static class RacePanels
         });
         if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
         else root.AddComponent<pupFail>();
+        Purse(box.transform);
         return root;
     }
+
+    // Top corners of the result card, in card units from its centre.
+    private static readonly Vector2 CashChipPos = new(30f, -30f), GoldChipPos = new(-30f, -30f);
+    private static readonly Vector2 CardHalf = new(500f, 490f);
+
+    /// <summary>
+    /// The player's cash and gold on the result card, refreshed by each credit, and the coin burst that flies
+    /// to the cash counter (on top of everything else on the card).
+    /// </summary>
+    private static void Purse(Transform box)
+    {
+        var cash = UiKit.CurrencyChip(box, "Cash", UiIcons.Cash, UiStyle.Cash, new Vector2(0f, 1f), CashChipPos);
+        var gold = UiKit.CurrencyChip(box, "Gold", UiIcons.Gold, UiStyle.Gold, new Vector2(1f, 1f), GoldChipPos);
+        box.sceneObject.AddComponent<UiCurrency>(u => { u.cashText = cash; u.goldText = gold; });
+
+        // The target sits beside the effect, not under it: the effect clears all of its children after a burst.
+        var target = new SceneObject("CoinTarget", box);
+        target.AddComponent<RectTransform>().Anchor(Centre, Vector2.Zero);
+        // The cash chip's coin icon: 8 units in from the chip's left edge, 64 wide, chips 76 tall.
+        target.transform.localPosition = new Vector3(-CardHalf.X + CashChipPos.X + 8f + 32f, CardHalf.Y + CashChipPos.Y - 38f, 0f);
+        var burst = Stretch(box, "CoinEffect");
+        burst.AddComponent<CoinEffect>(c => { c.spawnPos = target.transform; c.spawnObj = Coin; });
+    }
+
+    private static readonly Template Coin = new("Coin", () =>
+    {
+        var o = new SceneObject("Coin");
+        o.AddComponent<RectTransform>().Anchor(Centre, new Vector2(56f, 56f));
+        o.AddComponent<Image>(i => { i.sprite = UiIcons.Cash; i.preserveAspect = true; i.raycastTarget = false; });
+        return o;
+    });
 }

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The figures of the win and lose panels and the cash they pay: top-speed time, distance, time left and points,
+/// credited once per showing, and a rewarded advert that tops the payment up to three times the total (won) or
+/// twice (lost). Which case applies is read from the race's outcome when the panel opens.
+/// </summary>
+public class RaceResult : Behaviour
+{
+    public const float CoinDelay = 0.5f, CoinGap = 0.1f;
+    public const int CoinSounds = 4;
+
+    public Text? level, highSpeed, highSpeedGold, distance, distanceGold, completeEarlier, completeEarlierGold,
+        pointText, pointTextGold, totalGold, adsExtraGold;
+    /// <summary>The multiplier button, hidden once its advert has paid.</summary>
+    public SceneObject? watchAdsButton;
+    public BikeController? bikeController;
+    public float hightSpeedTime, distanceResult, completeEarlierTime, points;
+    /// <summary>Cash the next credit step pays.</summary>
+    public int totalGoldResult;
+    /// <summary>The multiplied total the advert brings the payment up to.</summary>
+    public int adsAxtraGoldResult;
+    public PlayerModel? playerModel;
+    public BUY_TYPE _adType;
+    public LogController? _log;
+    public RaceStateController? raceState;
+    public bool isWinGame;
+    /// <summary>Cash this panel has credited since it opened, the advert's extra included.</summary>
+    public int cashCredited { get; private set; }
+
+    private readonly RewardSubscription _reward = new();
+
+    /// <summary>The four reward lines and their total; each product is truncated toward zero.</summary>
+    public static (int speed, int distance, int timeLeft, int points, int total) Reward(bool won, float topSpeed, float km, float timeLeft, float points)
+    {
+        int s = (int)(topSpeed * (won ? 5f : 2f));
+        int d = (int)(km * (won ? 100f : 20f));
+        int t = won ? (int)(timeLeft * 50f) : 0;
+        int p = (int)points * (won ? 5 : 3);
+        return (s, d, t, p, s + d + t + p);
+    }
+
+    /// <summary>What the multiplier advert brings the total up to: three times when won, twice when lost.</summary>
+    public static int Multiplied(bool won, int total) => total * (won ? 3 : 2);
+
+    protected override void OnEnable()
+    {
+        _log = new LogController();
+        _reward.Subscribe(OnRewardAds);
+        bikeController ??= SceneObject.FindObjectOfType<BikeController>(true);
+        playerModel = GameController.Instance?.playerModel;
+        raceState = SceneObject.FindObjectOfType<RaceStateController>(true);
+        completeEarlierTime = raceState?.levelTimeMax ?? 0f;
+        cashCredited = 0;
+        _adType = BUY_TYPE.NONE;
+        watchAdsButton?.SetActive(true);
+
+        isWinGame = raceState != null && raceState._raceStatus != RaceStatus.Lose;
+        ShowRaceFigures();
+        if (isWinGame) WinGame(); else LoseGame();
+    }
+
+    protected override void OnDisable() => _reward.Unsubscribe();
+
+    // The profile is written back when the race scene goes away.
+    protected override void OnDestroy()
+    {
+        if (playerModel != null) Utility.SaveGameData(playerModel);
+    }
+
+    private void ShowRaceFigures()
+    {
+        hightSpeedTime = bikeController?.timeMaxSpeed ?? 0f;
+        distanceResult = bikeController?.distanceTravel ?? 0f;
+        points = raceState?.totalPoint ?? 0f;
+        Hud.SetText(highSpeed, Format("{0:0.0}s", hightSpeedTime));
+        Hud.SetText(distance, Format("{0:0.0}KM", distanceResult));
+        Hud.SetText(pointText, Format("{0:0}", points));
+    }
+
+    private int ShowRewardLines()
+    {
+        var r = Reward(isWinGame, hightSpeedTime, distanceResult, completeEarlierTime, points);
+        Hud.SetText(highSpeedGold, Format("{0}", r.speed));
+        Hud.SetText(distanceGold, Format("{0}", r.distance));
+        Hud.SetText(completeEarlierGold, Format("{0}", r.timeLeft));
+        Hud.SetText(pointTextGold, Format("{0}", r.points));
+        Hud.SetText(totalGold, Format("{0}", r.total));
+        Hud.SetText(adsExtraGold, Format("+ {0}", Multiplied(isWinGame, r.total)));
+        Hud.SetText(completeEarlier, isWinGame ? Format("{0:0.0}s", completeEarlierTime) : Format("{0:0}s", 0));
+        return r.total;
+    }
+
+    private void WinGame()
+    {
+        int total = ShowRewardLines();
+        totalGoldResult = total;
+        adsAxtraGoldResult = Multiplied(true, total);
+        if (playerModel != null)
+        {
+            var lv = playerModel.GetLevel(playerModel.currentLevel);
+            totalGoldResult += lv.collectedCoin;
+            playerModel.currentGold += lv.bonusGold;
+            Hud.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture));
+        }
+        _log?.LogSource("Complete", "cash_01", totalGoldResult, "coin", playerModel?.currentLevel ?? 1);
+        UpdateCash();
+    }
+
+    private void LoseGame()
+    {
+        int total = ShowRewardLines();
+        totalGoldResult = total;
+        adsAxtraGoldResult = Multiplied(false, total);
+        int levelId = playerModel?.currentLevel ?? 1;
+        Hud.SetText(level, "LEVEL " + levelId.ToString(CultureInfo.InvariantCulture));
+        _log?.LogSource("Fail", "cash_02", totalGoldResult, "coin", levelId);
+        UpdateCash();
+    }
+
+    /// <summary>Credits <see cref="totalGoldResult"/>, then plays the coin sounds and the coin burst and refreshes the counters.</summary>
+    private void UpdateCash()
+    {
+        if (playerModel != null) playerModel.currentCash += totalGoldResult;
+        cashCredited += totalGoldResult;
+        StartSequence(DelaySound());
+    }
+
+    // Real time: the coins come even while an advert holds the game at time scale 0.
+    private IEnumerator DelaySound()
+    {
+        yield return new WaitRealSeconds(CoinDelay);
+        for (int i = 0; i < CoinSounds; i++)
+        {
+            AudioController.Instance?.CoinSound();
+            yield return new WaitRealSeconds(CoinGap);
+        }
+        CoinBurst()?.SpawnObj();
+        this.PostEvent(EventID.UpdateCurrencyUI);
+    }
+
+    /// <summary>The panel's own coin effect, else the scene's active one.</summary>
+    private CoinEffect? CoinBurst()
+        => GetComponentInChildren<CoinEffect>() ?? SceneObject.FindObjectOfType<CoinEffect>();
+
+    /// <summary>The multiplier button: shows a rewarded advert when one is ready.</summary>
+    public void OnSkipLevel()
+    {
+        _adType = BUY_TYPE.SKIP_LEVEL;
+        AudioController.Instance?.Click();
+        var ads = AdsController.Instance;
+        if (ads == null || !ads.IsRewardReady()) return;
+        ads.ShowReward();
+        _log?.ShowRewardVideo(isWinGame ? "WinGame_X3" : "LoseGame_X2", playerModel?.currentLevel ?? 1);
+    }
+
+    /// <summary>A watched multiplier advert pays what is missing up to the multiplied total.</summary>
+    public void OnRewardAds(bool isDone)
+    {
+        if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
+        int extra = adsAxtraGoldResult - totalGoldResult;
+        totalGoldResult = extra;
+        Hud.SetText(totalGold, Format("{0}", adsAxtraGoldResult));
+        watchAdsButton?.SetActive(false);
+        int levelId = playerModel?.currentLevel ?? 1;
+        if (isWinGame) _log?.LogSource("WinGame_X3", "cash_05", extra, "coin", levelId);
+        else _log?.LogSource("LoseGame_X2", "cash_06", extra, "coin", levelId);
+        UpdateCash();
+    }
+
+    private static string Format(string format, object value) => string.Format(CultureInfo.InvariantCulture, format, value);
+}

@@ -1,0 +1,102 @@
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// The garage's screens as laid out on common windows with the advert banner along the bottom: every control a
+/// player can press is on screen, above the banner, and clear of the other controls; no caption spills out of its box.
+/// </summary>
+public class GarageLayoutTests
+{
+    private static Action WithBanner => () =>
+    {
+        AdSettings.seed = 5;
+        AdSettings.SetAllFill(1f);
+        AdSettings.loadDelayMin = 0.05f;
+        AdSettings.loadDelayMax = 0.1f;
+        new SceneObject("AdsController").AddComponent<AdsController>();
+    };
+
+    /// <summary>The screens a player reaches from the main menu, each opened by its own taps.</summary>
+    private static readonly (string name, Action<GarageFixture> open)[] Screens =
+    {
+        ("main menu", _ => { }),
+        ("upgrade, own bike", f => GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnGarage"))),
+        ("upgrade, locked colour", f => GarageFixture.Tap(GarageFixture.Find(f.garage.Upgrade!, "Color4").GetComponent<Button>()!)),
+        ("upgrade, locked bike", f => GarageFixture.Tap(GarageFixture.Find(f.garage.Upgrade!, "Bike9").GetComponent<Button>()!)),
+        ("level select", f =>
+        {
+            GarageFixture.Tap(GarageFixture.Btn(f.garage.Upgrade!, "btnBack"));
+            GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnCareer"));
+        }),
+        ("daily reward", f =>
+        {
+            GarageFixture.Tap(GarageFixture.Btn(f.garage.SelectLevel!, "btnBack"));
+            GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnDailyReward"));
+        }),
+        ("settings", f =>
+        {
+            GarageFixture.Tap(GarageFixture.Btn(f.garage.DailyReward!, "btnClose"));
+            GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
+        }),
+    };
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void Every_control_sits_above_the_banner_clear_of_the_others(int width, int height)
+    {
+        using var f = new GarageFixture(p => { p.currentCash = 123456; p.currentGold = 999; p.showRate = true; }, services: WithBanner);
+        Screen.SetSize(width, height);
+        f.garage.ApplyScalerRule(width, height);
+        Engine.StepSeconds(0.5f);
+        if (AdSimulator.current != null) { AdSimulator.CloseShown(); GarageFixture.Frames(3); }
+        Assert.True(AdSimulator.bannerVisible);
+        float bannerTop = height - AdSimulator.bannerHeight;
+
+        var problems = new List<string>();
+        foreach (var (name, open) in Screens)
+        {
+            open(f);
+            GarageFixture.Frames(2);
+            var canvas = SceneObject.Find("GarageCanvas")!;
+            var buttons = canvas.GetComponentsInChildren<Button>(false)
+                .Where(b => b.sceneObject.activeInHierarchy)
+                .Select(b => (b, rect: b.sceneObject.GetComponent<RectTransform>()!.screenRect))
+                .ToList();
+            Assert.NotEmpty(buttons);
+            // A modal panel (settings) covers what is under it: only its own controls count there.
+            var modal = buttons.Where(x => Under(x.b.sceneObject, "Setting")).ToList();
+            if (modal.Count > 0) buttons = modal;
+            foreach (var (b, r) in buttons)
+            {
+                if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > width + 0.5f) problems.Add($"{name}: {b.sceneObject.name} leaves the window {r}");
+                if (r.yMax > bannerTop + 0.5f) problems.Add($"{name}: {b.sceneObject.name} reaches under the banner {r}");
+            }
+            for (int i = 0; i < buttons.Count; i++)
+                for (int j = i + 1; j < buttons.Count; j++)
+                    if (Overlap(buttons[i].rect, buttons[j].rect))
+                        problems.Add($"{name}: {buttons[i].b.sceneObject.name} overlaps {buttons[j].b.sceneObject.name}");
+
+            foreach (var t in canvas.GetComponentsInChildren<Text>(false))
+            {
+                if (!t.sceneObject.activeInHierarchy || t.text.Length == 0 || t.wordWrap) continue;
+                float room = t.rectTransform.rect.width;
+                if (t.preferredWidth > room + 2f) problems.Add($"{name}: \"{t.text}\" is {t.preferredWidth:0} wide in a box of {room:0}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    private static bool Under(SceneObject o, string name)
+    {
+        for (var t = o.transform; t != null; t = t.parent) if (t.sceneObject.name == name) return true;
+        return false;
+    }
+
+    private static bool Overlap(Rect a, Rect b)
+        => a.xMin < b.xMax - 1f && b.xMin < a.xMax - 1f && a.yMin < b.yMax - 1f && b.yMin < a.yMax - 1f;
+}

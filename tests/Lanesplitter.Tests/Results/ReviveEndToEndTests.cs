@@ -1,0 +1,125 @@
+using Lanesplitter.App;
+using Lanesplitter.App.Autoplay;
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// The whole game, headless, with the autoplay rider: splash, garage, the real race scene with its bike and
+/// traffic. A crash (as a car causes it) and a time-out each open the revive offer; the rider watches the advert.
+/// </summary>
+public class ReviveEndToEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-revive-" + Guid.NewGuid().ToString("N"));
+    private int _presses;
+
+    public ReviveEndToEndTests()
+    {
+        Engine.Reset();
+        Log.ClearRecent();
+        ServiceDevice.UseHost();
+        DeviceServices.Reset();
+        TelemetrySettings.Reset();
+        AdSettings.Reset();
+        RunReport.Reset();
+        DataDirectory.Use(_dir);
+        PreferenceStore.UseFile(Path.Combine(_dir, "prefs.json"));
+        AnalyticsService.filePath = Path.Combine(_dir, "analytics.jsonl");
+        Screen.SetSize(1920, 1080);
+        ContentRegistry.RegisterAll();
+        GameServices.Start(GameOptions.Parse(new[] { "--headless", "--autoplay", "--seed", "5", "--ads-fill", "1", "--data-dir", _dir }));
+        AutoplayRider.Create(1, 1);
+        Scenes.LoadNow(SceneNames.Splash);
+    }
+
+    public void Dispose()
+    {
+        GameServices.Stop();
+        Engine.Reset();
+        AdSettings.Reset();
+        TelemetrySettings.Reset();
+        PreferenceStore.UseFile(Path.Combine(Path.GetTempPath(), "ls-revive-unused-prefs.json"));
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static void Frame() => Engine.Step(1f / 60f);
+
+    private static void StepUntil(Func<bool> done, float seconds, string what)
+    {
+        for (int i = 0; i < seconds * 60 && !done(); i++) Frame();
+        Assert.True(done(), what);
+    }
+
+    /// <summary>One revive offer from start to the end of the ready count; returns the clock at resume.</summary>
+    private float Revive(RaceStateController race, BikeController bike, ReviveStatus why, int pressesBefore)
+    {
+        StepUntil(() => race.RevivePanel!.activeSelf, 3f, "the revive offer opens");
+        Assert.Equal(why, race.RevivePanel!.GetComponent<RevivePanel>()!.reviveStatus);
+        StepUntil(() => AdSimulator.isShowingFullScreen, 3f, "the rider watches the advert");
+        Assert.Equal(AdFormat.Rewarded, AdSimulator.current!.format);
+        Assert.Equal(pressesBefore + 1, _presses);
+
+        // Behind the advert the race stands still: no game time, no clock, no count, no bike.
+        float clock = race.levelTimeMax;
+        var pos = bike.transform.position;
+        string count = ResultsFixture.TextIn(race.RevivePanel, "Counter").text;
+        for (int i = 0; i < 120; i++)
+        {
+            Frame();
+            Assert.Equal(0f, Time.timeScale);
+        }
+        Assert.Equal(clock, race.levelTimeMax);
+        Assert.Equal(pos, bike.transform.position);
+        Assert.Equal(count, ResultsFixture.TextIn(race.RevivePanel, "Counter").text);
+
+        StepUntil(() => !AdSimulator.isShowingFullScreen, 10f, "the advert ends");
+        StepUntil(() => race.PausePanel!.activeSelf, 1f, "the pause panel follows the watched advert");
+        Frame();
+        Assert.Equal(0f, Time.timeScale);
+
+        // The rider resumes; the 3-2-1 runs while the bike rides protected.
+        var ready = race.readyTimeText!;
+        StepUntil(() => ready.sceneObject.activeInHierarchy, 3f, "the ready count starts");
+        float resumedClock = race.levelTimeMax;
+        Assert.False(race.isOnRive);
+        var seen = new List<string> { ready.text };
+        while (ready.sceneObject.activeInHierarchy && seen.Count < 10)
+        {
+            Frame();
+            if (ready.text != seen[^1]) seen.Add(ready.text);
+        }
+        Assert.Equal(new[] { "3", "2", "1", "Go!" }, seen);
+        Assert.False(bike.isImortal);
+        Assert.Equal(pressesBefore + 1, _presses);                // one press for the whole offer
+        return resumedClock;
+    }
+
+    [Fact]
+    public void ACrashAndATimeOutEachOpenTheOfferTheRiderWatchesAndOnlyTheTimeOutAddsTwentySeconds()
+    {
+        StepUntil(() => SceneObject.FindObjectOfType<RaceStateController>() is { isGameStart: true }, 60f, "the race starts");
+        var race = SceneObject.FindObjectOfType<RaceStateController>()!;
+        var bike = SceneObject.FindObjectOfType<BikeController>()!;
+        var watch = ResultsFixture.Child(race.RevivePanel!, "WatchButton").GetComponent<Button>()!;
+        watch.onClick.AddListener(() => _presses++);
+        for (int i = 0; i < 60; i++) Frame();                    // ride a little
+        StepUntil(() => !bike.isImortal, 10f, "the bike is not protected");
+
+        float atCrash = race.levelTimeMax;
+        bike.CrashAction();                                      // as a car touching the bike does
+        Assert.True(race.isCrash);
+        float afterCrash = Revive(race, bike, ReviveStatus.Crash, 0);
+        Assert.Equal(atCrash, afterCrash, 1);                    // the clock stood still and got nothing
+        Assert.Equal(1, race.revives);
+
+        for (int i = 0; i < 30; i++) Frame();
+        Assert.False(race.isEndGame);
+        race.levelTimeMax = 0.05f;                               // the clock is about to run out
+        float afterTimeout = Revive(race, bike, ReviveStatus.Timeout, 1);
+        Assert.InRange(afterTimeout, 19.9f, 20.05f);             // 20 s more than the (spent) clock
+        Assert.Equal(2, race.revives);
+        Assert.False(race.isEndGame);
+    }
+}
