@@ -21,6 +21,14 @@ public static class Time
     /// <summary>Seconds since start on the host's clock (simulated in the headless host).</summary>
     public static float realtimeSinceStartup { get; internal set; }
     public static int frameCount { get; internal set; }
+
+    private static readonly DateTime HostEpoch = DateTime.Now;
+
+    /// <summary>
+    /// Local date-time that moves with the host clock: the wall clock in a window, the simulated clock headless,
+    /// so pacing by "seconds since" repeats from run to run with the same seed.
+    /// </summary>
+    public static DateTime hostNow => HostEpoch + TimeSpan.FromSeconds(realtimeSinceStartup);
     public static int targetFrameRate { get; set; } = -1;
 
     internal static void Reset()

@@ -48,8 +48,8 @@ public class AdsController : Behaviour
     public event Action<bool>? onRewardLoaded;
     public event Action? onInterComplete;
 
-    /// <summary>The local clock (tests move it).</summary>
-    internal Func<DateTime> clock = () => DateTime.Now;
+    /// <summary>The local clock, moving with the host clock (tests move it).</summary>
+    internal Func<DateTime> clock = () => Time.hostNow;
 
     private bool _subscribed;
 

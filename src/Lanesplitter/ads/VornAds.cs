@@ -16,8 +16,8 @@ public class VornAds : VornSingleton<VornAds>
     public DateTime startTime;
     public int currentLevelId;
 
-    /// <summary>The local clock (tests move it).</summary>
-    internal Func<DateTime> clock = () => DateTime.Now;
+    /// <summary>The local clock, moving with the host clock (tests move it).</summary>
+    internal Func<DateTime> clock = () => Time.hostNow;
 
     private bool _listening;
 

@@ -23,7 +23,7 @@ public class LoadingRaceWindow : Behaviour
     {
         Time.timeScale = 1f;
         _player = GameController.Instance?.playerModel;
-        OptionalServices.Sound("StopMusic");
+        AudioController.Instance?.StopMusic();
     }
 
     protected override void Update()
@@ -67,7 +67,7 @@ public class LoadingRaceWindow : Behaviour
 
     private IEnumerator CountDownStart()
     {
-        OptionalServices.Sound("EngineStart");
+        AudioController.Instance?.EngineStart();
         biker = SceneObject.FindWithTag("Player");
         SceneObject? anim = null;
         if (readyAnim != null && biker != null)
@@ -102,7 +102,7 @@ public class RaceTutorial : Behaviour
 
     public void OnButtonNextPress()
     {
-        OptionalServices.Sound("Click");
+        AudioController.Instance?.Click();
         int shown = step;
         step++;
         if (shown == 2)

@@ -78,7 +78,7 @@ public partial class RaceStateController
             finishExtraTime.sceneObject.SetActive(true);
             finishExtraTime.text = "+" + timeTrack.ToString(CultureInfo.InvariantCulture);
         }
-        OptionalServices.Sound("FinishTrigger");
+        AudioController.Instance?.FinishTrigger();
         yield return new WaitSeconds(0.5f);
         finishExtraTime?.sceneObject.SetActive(false);
     }

@@ -42,7 +42,7 @@ public partial class RaceStateController : Behaviour
     public bool checkCountTimeSound = true;
     public PlayerModel? playerModel;
     public readonly Dictionary<EventID, SceneObject?> map = new();
-    public object? _log;
+    public LogController? _log;
     public RaceStatus _raceStatus = RaceStatus.Lose;
     public BikeController? bikeController;
     /// <summary>Crashes and revives of this race, for the result figures and the run report.</summary>
@@ -56,14 +56,14 @@ public partial class RaceStateController : Behaviour
 
     protected override void Start()
     {
-        _log = OptionalServices.Create("LogController");
-        OptionalServices.Call("AdsController", "DisplayBanner", false);
+        _log = new LogController();
+        AdsController.Instance?.DisplayBanner(false);
         if (timerAnimator == null && timer != null) timerAnimator = timer.GetComponent<Animator>();
 
         if (GameController.Instance != null)
         {
             playerModel = GameController.Instance.playerModel;
-            Log3("LevelStart");
+            if (playerModel != null) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
         }
 
         Hud.SetText(timer, TimeToString(levelTimeMax));
@@ -131,7 +131,7 @@ public partial class RaceStateController : Behaviour
         else if (checkCountTimeSound)
         {
             checkCountTimeSound = false;
-            OptionalServices.Sound("ClockTick");
+            AudioController.Instance?.ClockTick();
             timerAnimator?.Play(CounterTimeAnimState, -1, 3f);
         }
 
@@ -212,8 +212,8 @@ public partial class RaceStateController : Behaviour
         if (isEndGame) return;
         isCrash = true;
         crashes++;
-        OptionalServices.Sound("Crash");
-        OptionalServices.CallStatic("DeviceServices", "Vibrate");
+        AudioController.Instance?.Crash();
+        DeviceServices.Vibrate();
         brakenGlass?.SetActive(true);
         inputPanel?.SetActive(false);
         StartSequence(ResetUIAfterCrash());
@@ -239,7 +239,7 @@ public partial class RaceStateController : Behaviour
 
     public void OnPause()
     {
-        OptionalServices.Sound("Click");
+        AudioController.Instance?.Click();
         this.PostEvent(EventID.OnShowSpeedoMeter, false);
         SetPanelActive(EventID.OnPause);
         Time.timeScale = 0f;
@@ -247,7 +247,7 @@ public partial class RaceStateController : Behaviour
 
     public void OnResume()
     {
-        OptionalServices.Sound("Click");
+        AudioController.Instance?.Click();
         this.PostEvent(EventID.OnShowSpeedoMeter, true);
         SetPanelActive(EventID.OnResume);
         if (isOnRive)
@@ -276,7 +276,7 @@ public partial class RaceStateController : Behaviour
 
     public void OnWin()
     {
-        OptionalServices.Sound("Complete");
+        AudioController.Instance?.Complete();
         Fx.Play(completeParticle);
         StartSequence(WinGameBehavior());
     }
@@ -287,13 +287,13 @@ public partial class RaceStateController : Behaviour
         yield return new WaitRealSeconds(0.5f);
         _raceStatus = RaceStatus.Win;
         SetPanelActive(EventID.OnWin);
-        Log3("LevelSuccess");
+        if (playerModel != null) _log?.LevelSuccess(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
         ShowInterIfReady("Level_Complete", requireStartInter: false);
     }
 
     public void OnLose()
     {
-        OptionalServices.Sound("RaceFail");
+        AudioController.Instance?.RaceFail();
         StartSequence(LoseGameBehavior());
     }
 
@@ -304,7 +304,7 @@ public partial class RaceStateController : Behaviour
         yield return new WaitRealSeconds(0.5f);
         SetPanelActive(EventID.OnLose);
         ShowInterIfReady("Level_Fail", requireStartInter: false);
-        Log3("LevelFail");
+        if (playerModel != null) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
     }
 
     /// <summary>The race is over: no more input, the bike protected, rolling on for 2 s and then stopped dead.</summary>
@@ -333,14 +333,14 @@ public partial class RaceStateController : Behaviour
 
     public void OnRestart()
     {
-        OptionalServices.Sound("Click");
+        AudioController.Instance?.Click();
         LoadScene(2);
         ShowInterIfReady("Next/Restart", requireStartInter: true);
     }
 
     private void Leave(GaragePopup popup, string scene, string position)
     {
-        OptionalServices.Sound("Click");
+        AudioController.Instance?.Click();
         if (GameController.Instance != null) GameController.Instance.showPopup = popup;
         LoadScene(scene);
         ShowInterIfReady(position, requireStartInter: true);
@@ -360,31 +360,20 @@ public partial class RaceStateController : Behaviour
 
     private void ShowInterIfReady(string position, bool requireStartInter)
     {
-        if (!OptionalServices.Exists("AdsController")) return;
-        if (!OptionalServices.TryCall("AdsController", "IsInterReady", out var ready) || ready is not true) return;
+        var ads = AdsController.Instance;
+        if (ads == null || !ads.IsInterReady()) return;
         if (requireStartInter)
         {
             var p = playerModel ?? GameController.Instance?.playerModel;
             if (p == null || p.completeCount < p.remoteConfig.StartInter) return;
         }
-        OptionalServices.Call("AdsController", "ShowInter");
-        LogCall("ShowInter", position, CurrentLevelId);
+        ads.ShowInter();
+        _log?.ShowInter(position, CurrentLevelId);
     }
 
     // ---- Helpers ----
 
     private int CurrentLevelId => playerModel?.currentLevel ?? 1;
-
-    private void Log3(string what)
-    {
-        if (playerModel == null) return;
-        LogCall(what, playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
-    }
-
-    private void LogCall(string method, params object?[] args)
-    {
-        if (_log != null) OptionalServices.TryInvoke(_log, method, out _, args);
-    }
 
     private void SetReviveStatus(ReviveStatus status)
     {
