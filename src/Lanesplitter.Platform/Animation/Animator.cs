@@ -2,58 +2,6 @@ using System.Numerics;
 
 namespace Lanesplitter.Platform;
 
-/// <summary>The hands and feet an animator can reach for.</summary>
-public enum IKGoal { LeftHand, RightHand, LeftFoot, RightFoot }
-
-/// <summary>One named state of a layer: how long it lasts, whether it loops, and what it does to the model each frame.</summary>
-public sealed class AnimatorState
-{
-    public string name { get; }
-    /// <summary>Seconds for one play (normalised time 0 to 1).</summary>
-    public float length = 1f;
-    public bool loop = true;
-    public float speed = 1f;
-    /// <summary>Poses the model: called each frame with the animator and the normalised time (grows past 1 when looping).</summary>
-    public Action<Animator, float>? motion;
-
-    public AnimatorState(string name) { this.name = name; }
-}
-
-/// <summary>A change of state when a condition holds (from a named state, or from any state when from is null).</summary>
-public sealed class AnimatorTransition
-{
-    public string? from;
-    public string to = "";
-    public Func<Animator, bool> condition = _ => true;
-    /// <summary>When set, the transition waits until the current state has played this far (normalised time).</summary>
-    public float? exitTime;
-    /// <summary>Triggers that the transition consumes when it fires.</summary>
-    public string[] consumes = Array.Empty<string>();
-}
-
-/// <summary>A layer of states; its weight says how much of it shows.</summary>
-public sealed class AnimatorLayer
-{
-    public string name { get; }
-    public float weight;
-    /// <summary>Whether behaviours on the object get an IK pass for this layer.</summary>
-    public bool ikPass;
-    internal readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
-    internal readonly List<AnimatorTransition> transitions = new();
-    internal AnimatorState? current;
-    internal float normalizedTime;
-    internal string? defaultState;
-
-    public AnimatorLayer(string name, float weight) { this.name = name; this.weight = weight; }
-    public IReadOnlyCollection<AnimatorState> allStates => states.Values;
-}
-
-/// <summary>What a layer is playing.</summary>
-public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length, bool loop)
-{
-    public bool IsName(string n) => name == n;
-}
-
 /// <summary>
 /// Parameters (float, int, bool, trigger), layers of named states with transitions and weights, playback speed,
 /// hand and foot IK goals and a look-at target. It carries no skeleton: states' motions and the behaviours' IK

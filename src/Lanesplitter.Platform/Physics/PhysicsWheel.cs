@@ -83,6 +83,8 @@ public sealed class PhysicsWheel : Component
     internal float compression;       // metres from full extension
     internal float sprungMassShare;
     internal float rotationAngle;     // degrees, for GetWorldPose
+    /// <summary>The most a bump stop lifts a wheel's share of the body in one step when it pushes a buried wheel out (m/s).</summary>
+    public const float BumpOutSpeed = 3f;
 
     public bool enabled { get; set; } = true;
     public Vector3 center { get; set; }
@@ -134,17 +136,24 @@ public sealed class PhysicsWheel : Component
     internal override void InternalDisable() => PhysicsWorld.RemoveWheel(this);
     internal override void InternalDestroy() => PhysicsWorld.RemoveWheel(this);
 
-    /// <summary>First pass of a step: the suspension ray.</summary>
+    /// <summary>
+    /// First pass of a step: the suspension ray. It is cast from the top of the tyre rather than the wheel centre:
+    /// a hard landing can push the centre under the ground's surface in one step, and a ray that starts inside
+    /// the ground sees nothing, so the wheel would stay buried for good with the body resting on its frame. From
+    /// the top of the tyre the ground is still found, the compression reads past the full travel, and the bump
+    /// stop lifts the wheel back out.
+    /// </summary>
     internal void Probe()
     {
         var t = transform;
-        Vector3 origin = t.TransformPoint(center);
-        Vector3 down = -t.up;
+        Vector3 up = t.up;
+        float lift = radius;
+        Vector3 origin = t.TransformPoint(center) + up * lift;
         float length = suspensionDistance + radius;
-        if (enabled && Physics.RaycastInternal(origin, down, length, layerMask, false, body, out var rh))
+        if (enabled && Physics.RaycastInternal(origin, -up, length + lift, layerMask, false, body, out var rh))
         {
             grounded = true;
-            compression = length - rh.distance;
+            compression = length + lift - rh.distance;
             hit.point = rh.point;
             hit.normal = rh.normal;
             hit.collider = rh.collider;
@@ -189,14 +198,23 @@ public sealed class PhysicsWheel : Component
         Vector3 worldUp = gravity.LengthSquared() > 0f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
         float upDot = MathF.Max(0f, Vector3.Dot(up, worldUp));
         // The damper sees the motion before this step's gravity: the weight is already carried by the first term.
-        float compressionSpeed = Vector3.Dot(b.useGravity ? vp - gravity * dt : vp, -up);
+        // It is how fast the ray's length to the ground shrinks: the contact's approach along the ground's normal,
+        // read along the suspension. Read straight along the suspension instead, a pitched body running over flat
+        // ground would seem to extend (nose down) or compress (nose up) at its forward speed times the pitch.
+        float alongNormal = MathF.Max(Vector3.Dot(up, n), 0.2f);
+        float compressionSpeed = Vector3.Dot(b.useGravity ? vp - gravity * dt : vp, -n) / alongNormal;
         float carry = sprungMassShare * gravity.Length() * upDot;
-        float spring = s.spring * (compression - s.targetPosition * suspensionDistance) + s.damper * compressionSpeed;
+        float spring = s.spring * (compression - s.targetPosition * suspensionDistance);
         if (compression > suspensionDistance)
         {
-            // Bump stop: the tyre itself is in the ground.
-            spring += (s.spring + 50000f) * (compression - suspensionDistance) + sprungMassShare * MathF.Max(0f, compressionSpeed) / dt;
+            // Bump stop: the tyre itself is in the ground. The stop takes all the speed going in; pushing back out,
+            // spring and stop together lift the wheel's share by at most BumpOutSpeed a step, however deep it is
+            // (a wheel found deep in the ground would otherwise be fired out of it).
+            float full = s.spring * (suspensionDistance - s.targetPosition * suspensionDistance);
+            float push = spring - full + (s.spring + 50000f) * (compression - suspensionDistance);
+            spring = full + MathF.Min(push, sprungMassShare * BumpOutSpeed / dt) + sprungMassShare * MathF.Max(0f, compressionSpeed) / dt;
         }
+        spring += s.damper * compressionSpeed;
         // Never pulls the body down.
         if (carry + spring < 0f) spring = -carry;
         float force = carry + spring;

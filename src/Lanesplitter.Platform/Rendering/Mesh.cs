@@ -61,7 +61,8 @@ public sealed class Mesh
             var (start, count) = SubMesh(s);
             for (int i = start; i < start + count; i++)
             {
-                var key = (_positions[i], _normals[i], s);
+                // Normals are compared to about 1/2000: the same face turned by a builder comes out a few ulps apart per triangle.
+                var key = (_positions[i], Quantise(_normals[i]), s);
                 if (!map.TryGetValue(key, out int id))
                 {
                     id = pos.Count;
@@ -76,6 +77,9 @@ public sealed class Mesh
         vertexNormals = nor.ToArray();
         vertexSubMesh = sub.ToArray();
     }
+
+    private static Vector3 Quantise(Vector3 n)
+        => new(MathF.Round(n.X * 2048f), MathF.Round(n.Y * 2048f), MathF.Round(n.Z * 2048f));
 
     private Mesh? _lowDetail;
     private bool _lowDetailMade;

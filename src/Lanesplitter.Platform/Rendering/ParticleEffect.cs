@@ -63,6 +63,8 @@ public sealed class ParticleEffect : Behaviour
     public float spin;
     /// <summary>Adds light instead of covering (sparks, glows).</summary>
     public bool additive;
+    /// <summary>Share of its life over which a particle fades in from clear (0: born at full colour). Big soft puffs use it so they never pop in.</summary>
+    public float fadeIn;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -187,6 +189,7 @@ public sealed class ParticleEffect : Behaviour
     {
         float t = Math.Clamp(p.age / p.life, 0f, 1f);
         var c = Color.LerpUnclamped(startColor, endColor, t) * p.tint;
+        if (fadeIn > 0f && t < fadeIn) c.a *= t / fadeIn;
         return (c, (startSize + (endSize - startSize) * t) * p.size);
     }
 

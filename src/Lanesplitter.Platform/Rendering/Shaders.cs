@@ -3,7 +3,13 @@ namespace Lanesplitter.Platform;
 /// <summary>GLSL 330 source of the world pass: lit flat-shaded surfaces, particles and the sky geometry, in one program.</summary>
 internal static class Shaders
 {
-    public const string WorldVertex = """
+    /// <summary>The vertex program of the plain world program: no world position is handed on (one interpolant less per pixel).</summary>
+    public static string WorldVertex => Cut(WorldVertexSource, "// world {", "// world }");
+
+    /// <summary>The vertex program of the lamp-lit world program.</summary>
+    public static string WorldVertexLit => WorldVertexSource.Replace("// world {", "").Replace("// world }", "");
+
+    private const string WorldVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -16,9 +22,15 @@ internal static class Shaders
         out vec4 v_color;
         out vec3 v_emissive;
         out float v_dist;
+        // world {
+        out vec3 v_world;
+        // world }
         void main()
         {
             gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
+            // world {
+            v_world = vertexPosition;
+            // world }
             if (u_mode == 3) gl_Position.z = gl_Position.w; // the sky: on the far plane, behind everything
             v_normal = vertexNormal;
             v_color = vertexColor;
@@ -28,18 +40,65 @@ internal static class Shaders
         """;
 
     // u_mode: 0 lit surfaces, 1 blended particles, 2 additive particles, 3 sky (vertex colour as it is).
-    public const string WorldFragment = """
+    public const int MaxPoints = 4, MaxSpots = 1;
+
+    /// <summary>The plain program: sun and ambient only, for scenes without a lamp lit.</summary>
+    public static string WorldFragment => FragmentFor(0, 0);
+
+    /// <summary>The program with <see cref="MaxPoints"/> point and <see cref="MaxSpots"/> spot lights.</summary>
+    public static string WorldFragmentLit => FragmentFor(MaxPoints, MaxSpots);
+
+    /// <summary>
+    /// The fragment program for a fixed number of local lights. The loops have constant bounds, so the compiler
+    /// unrolls them and every uniform is read directly: a software rasteriser would otherwise gather each array
+    /// element lane by lane. Unused slots carry no colour.
+    /// </summary>
+    private static string FragmentFor(int points, int spots)
+    {
+        string src = WorldFragmentSource.Replace("MAX_POINTS", Math.Max(1, points).ToString()).Replace("MAX_SPOTS", Math.Max(1, spots).ToString());
+        if (points == 0) src = Cut(src, "// points {", "// points }");
+        if (spots == 0) src = Cut(src, "// spots {", "// spots }");
+        if (points == 0 && spots == 0) src = Cut(src, "// local {", "// local }");
+        return src;
+    }
+
+    /// <summary>Removes every stretch from a <paramref name="from"/> marker to the next <paramref name="to"/> marker.</summary>
+    private static string Cut(string s, string from, string to)
+    {
+        while (true)
+        {
+            int a = s.IndexOf(from, StringComparison.Ordinal);
+            int b = a < 0 ? -1 : s.IndexOf(to, a, StringComparison.Ordinal);
+            if (b < 0) return s;
+            s = s[..a] + s[(b + to.Length)..];
+        }
+    }
+
+    private const string WorldFragmentSource = """
         #version 330
         in vec3 v_normal;
         in vec4 v_color;
         in vec3 v_emissive;
         in float v_dist;
+        // local {
+        in vec3 v_world;
+        // local }
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambient;
         uniform vec3 u_fogColor;
         uniform float u_fogDensity;
         uniform int u_mode;
+        // Local lights: point lights (position, 1/range²; colour × intensity) and spot lights (plus direction and cone).
+        // points {
+        uniform vec4 u_pointPos[MAX_POINTS];
+        uniform vec3 u_pointColor[MAX_POINTS];
+        // points }
+        // spots {
+        uniform vec4 u_spotPos[MAX_SPOTS];
+        uniform vec4 u_spotDir[MAX_SPOTS];   // xyz direction, w cosine of the cone's edge
+        uniform vec3 u_spotColor[MAX_SPOTS];
+        // spots }
         out vec4 finalColor;
         void main()
         {
@@ -52,7 +111,32 @@ internal static class Shaders
                 float diffuse = max(dot(n, -u_lightDir), 0.0);
                 // Sky above, ground below: tops read brighter than sides, undersides darker.
                 float hemi = 0.7 + 0.3 * n.y;
-                col = v_color.rgb * (u_ambient * hemi + u_lightColor * diffuse) + v_emissive;
+                vec3 light = u_ambient * hemi + u_lightColor * diffuse;
+                // local {
+                // points {
+                // Lamps hang overhead: light by distance, fullest on faces turned up. No square root per lamp,
+                // which a software rasteriser pays for on every pixel.
+                float up = 0.45 + 0.55 * max(n.y, 0.0);
+                for (int i = 0; i < MAX_POINTS; i++)
+                {
+                    vec3 d = u_pointPos[i].xyz - v_world;
+                    float k = max(1.0 - dot(d, d) * u_pointPos[i].w, 0.0);
+                    light += u_pointColor[i] * (k * k * up);
+                }
+                // points }
+                // spots {
+                for (int i = 0; i < MAX_SPOTS; i++)
+                {
+                    vec3 d = u_spotPos[i].xyz - v_world;
+                    float dd = dot(d, d);
+                    float k = max(1.0 - dd * u_spotPos[i].w, 0.0);
+                    vec3 l = d * inversesqrt(max(dd, 1e-4));
+                    float cone = clamp((dot(-l, u_spotDir[i].xyz) - u_spotDir[i].w) * (3.0 / max(1.0 - u_spotDir[i].w, 1e-3)), 0.0, 1.0);
+                    light += u_spotColor[i] * (k * cone * cone * max(dot(n, l), 0.0));
+                }
+                // spots }
+                // local }
+                col = v_color.rgb * light + v_emissive;
             }
             else
             {

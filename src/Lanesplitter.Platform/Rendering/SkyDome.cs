@@ -12,11 +12,39 @@ namespace Lanesplitter.Platform;
 internal static class SkyDome
 {
     private const float Radius = 10f;
-    private const int Segments = 48;
+    private const int Segments = 32; // the gradient is smooth across a quad: more slices only cost vertices
     private static readonly float[] RingElevations = { -90, -30, -12, -5, -2, 0, 1.5f, 3, 5, 8, 12, 17, 23, 31, 41, 53, 66, 79, 90 };
 
     private static readonly List<BatchVertex> Solid = new(), Blended = new();
+    private static readonly List<BatchVertex> SolidVertices = new(), BlendedVertices = new();
+    private static readonly List<ushort> SolidIndices = new(), BlendedIndices = new();
     private static int _stamp;
+
+    /// <summary>
+    /// The same sky as shared vertices and indices, which is what is drawn: the dome's corners are shared by up
+    /// to six triangles, so this sends about a fifth of the corners.
+    /// </summary>
+    public static (List<BatchVertex> solid, List<ushort> solidIndices, List<BatchVertex> blended, List<ushort> blendedIndices) IndexedFor(SkyMaterial sky)
+    {
+        For(sky);
+        return (SolidVertices, SolidIndices, BlendedVertices, BlendedIndices);
+    }
+
+    private static void Index(List<BatchVertex> corners, List<BatchVertex> vertices, List<ushort> indices)
+    {
+        vertices.Clear(); indices.Clear();
+        var map = new Dictionary<(Vector3, uint), ushort>();
+        foreach (var c in corners)
+        {
+            if (!map.TryGetValue((c.position, c.color), out var id))
+            {
+                id = (ushort)vertices.Count;
+                map[(c.position, c.color)] = id;
+                vertices.Add(c);
+            }
+            indices.Add(id);
+        }
+    }
 
     /// <summary>Vertices relative to the camera: the opaque pieces and the blended halo.</summary>
     public static (List<BatchVertex> solid, List<BatchVertex> blended) For(SkyMaterial sky)
@@ -25,6 +53,8 @@ internal static class SkyDome
         if (stamp != _stamp || Solid.Count == 0)
         {
             Build(sky);
+            Index(Solid, SolidVertices, SolidIndices);
+            Index(Blended, BlendedVertices, BlendedIndices);
             _stamp = stamp;
         }
         return (Solid, Blended);
@@ -91,7 +121,7 @@ internal static class SkyDome
                 float b = 0.45f + 0.55f * (float)rng.NextDouble();
                 float size = 0.0016f + 0.0024f * (float)rng.NextDouble() * b;
                 var c = Color.Lerp(ColourAt(sky, d), new Color(1f, 1f, 0.96f), b * SmoothStep(0f, 0.2f, d.Y));
-                Quad(Solid, d, size, size, 0f, c, c);
+                Star(Solid, d, size * 1.4f, c); // a triangle reads as a point of light as well as a square, at half the corners
             }
         }
 
@@ -180,6 +210,12 @@ internal static class SkyDome
         Vector3 a = d - right * w - up * h, b = d + right * w - up * h, c = d + right * w + up * h, e = d - right * w + up * h;
         Put(into, a, bottom, depthBias); Put(into, b, bottom, depthBias); Put(into, c, top, depthBias);
         Put(into, a, bottom, depthBias); Put(into, c, top, depthBias); Put(into, e, top, depthBias);
+    }
+
+    private static void Star(List<BatchVertex> into, Vector3 d, float r, Color c)
+    {
+        var (right, up) = Basis(d);
+        Put(into, d + up * r, c); Put(into, d - right * (r * 0.87f) - up * (r * 0.5f), c); Put(into, d + right * (r * 0.87f) - up * (r * 0.5f), c);
     }
 
     private static void Ellipse(List<BatchVertex> into, Vector3 d, float w, float h, Color top, Color bottom, int sides, float depthBias = 0f)

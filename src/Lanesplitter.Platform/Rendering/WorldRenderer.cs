@@ -28,10 +28,12 @@ public static class WorldRenderer
     private const int IndexCapacity = 3 * 65536; // indices per upload
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
-    private const float NearFade = 3f;
+    private const float NearFade = 3f, StreakNearFade = 7f;
 
     private static bool _ready;
-    private static Shader _world;
+    // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
+    private static Shader _world, _plain, _lit;
+    private static Dictionary<string, int> WorldLocs = new(), PlainLocs = new(), LitLocs = new();
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
     private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers], _ebos = new uint[Buffers];
     private static int _nextBuffer;
@@ -40,7 +42,6 @@ public static class WorldRenderer
     private static int _streamCount, _indexCount;
     private static int _calls;
     private static readonly List<MeshRenderer> Opaque = new(), Transparent = new();
-    private static readonly Dictionary<string, int> WorldLocs = new();
     private static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Parts drawn and culled in the last frame.</summary>
@@ -74,14 +75,22 @@ public static class WorldRenderer
         RenderPipeline.Add(RenderPipeline.WorldOrder, "world", Draw);
         if (!Screen.hasWindow || _ready) return;
 
-        _world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(_world) || _world.Id == Rlgl.GetShaderIdDefault())
+        _plain = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        if (!Raylib.IsShaderValid(_plain) || _plain.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error("renderer: the world shader did not compile; the 3D world will not be drawn");
             return;
         }
-        foreach (var n in new[] { "u_viewProj", "u_cameraPos", "u_lightDir", "u_lightColor", "u_ambient", "u_fogColor", "u_fogDensity", "u_mode" })
-            WorldLocs[n] = Raylib.GetShaderLocation(_world, n);
+        PlainLocs = Locations(_plain);
+        _lit = Raylib.LoadShaderFromMemory(Shaders.WorldVertexLit, Shaders.WorldFragmentLit);
+        if (!Raylib.IsShaderValid(_lit) || _lit.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("renderer: the lamp-lit world shader did not compile; lamps and headlights will not light the world");
+            _lit = _plain;
+        }
+        LitLocs = Locations(_lit);
+        _world = _plain;
+        WorldLocs = PlainLocs;
 
         for (int i = 0; i < Buffers; i++)
         {
@@ -98,6 +107,15 @@ public static class WorldRenderer
 
         _ready = true;
         Log.Info("renderer: world pass ready");
+    }
+
+    private static Dictionary<string, int> Locations(Shader shader)
+    {
+        var locs = new Dictionary<string, int>();
+        foreach (var n in new[] { "u_viewProj", "u_cameraPos", "u_lightDir", "u_lightColor", "u_ambient", "u_fogColor", "u_fogDensity", "u_mode",
+                     "u_pointPos", "u_pointColor", "u_spotPos", "u_spotDir", "u_spotColor" })
+            locs[n] = Raylib.GetShaderLocation(shader, n);
+        return locs;
     }
 
     private static void Attribute(Shader shader, string name, int size, int type, bool normalized, int offset)
@@ -118,8 +136,9 @@ public static class WorldRenderer
         lastCulledCount = CountEnabled() - lastDrawnCount;
         if (!_ready)
         {
-            // No window: build the frame's vertex streams all the same (tests and the benchmark measure this).
+            // No window: build the frame's vertex streams and pick its lights all the same (tests and the benchmark measure this).
             _frameVertices = _frameIndices = 0;
+            SelectLocalLights(cam);
             SortFrontToBack(Opaque, cam.transform.position);
             foreach (var r in Opaque) Append(r);
             Flush();
@@ -145,6 +164,10 @@ public static class WorldRenderer
             Rlgl.ClearScreenBuffers();
         }
 
+        SelectLocalLights(cam);
+        bool lit = Points.Count + Spots.Count > 0;
+        _world = lit ? _lit : _plain;
+        WorldLocs = lit ? LitLocs : PlainLocs;
         Rlgl.EnableShader(_world.Id);
         SetMatrix(_world, WorldLocs["u_viewProj"], vp);
         SetVec3(_world, WorldLocs["u_cameraPos"], eye);
@@ -157,6 +180,7 @@ public static class WorldRenderer
         SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
         SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
         SetInt(_world, WorldLocs["u_mode"], 0);
+        if (lit) SetLocalLights();
 
         // The view transform mirrors X, which turns every winding over: cull front faces to drop the backs.
         Rlgl.EnableDepthTest();
@@ -199,6 +223,70 @@ public static class WorldRenderer
         RenderPipeline.drawCalls += _calls;
         lastVertexCount = _frameVertices;
         lastIndexCount = _frameIndices;
+    }
+
+    // ---- Local lights ----
+
+    /// <summary>How far from the camera point and spot lights are still lit (they fade out over the last quarter).</summary>
+    public static float localLightDistance = 140f;
+
+    /// <summary>Point and spot lights lit in the last frame.</summary>
+    public static int lastPointLightCount { get; private set; }
+    public static int lastSpotLightCount { get; private set; }
+
+    private static readonly List<(Light light, float fade)> Points = new(), Spots = new();
+    private static readonly Vector4[] PointPos = new Vector4[Shaders.MaxPoints], SpotPos = new Vector4[Shaders.MaxSpots], SpotDir = new Vector4[Shaders.MaxSpots];
+    private static readonly Vector3[] PointCol = new Vector3[Shaders.MaxPoints], SpotCol = new Vector3[Shaders.MaxSpots];
+
+    /// <summary>Whether point and spot lights are drawn at all.</summary>
+    public static bool localLights = true;
+
+    private static void SelectLocalLights(Camera cam)
+    {
+        if (!localLights) { Points.Clear(); Spots.Clear(); }
+        else
+        {
+            float reach = MathF.Min(localLightDistance, RenderSettings.fogVisibleDistance);
+            Light.SelectLocal(new Frustum(cam.viewProjectionMatrix), cam.transform.position, reach, Shaders.MaxPoints, Shaders.MaxSpots, Points, Spots);
+        }
+        lastPointLightCount = Points.Count;
+        lastSpotLightCount = Spots.Count;
+    }
+
+    private static void SetLocalLights()
+    {
+        // Every slot is sent: unused ones are far away with no colour (the lit program reads them all).
+        for (int i = 0; i < Shaders.MaxPoints; i++)
+        {
+            if (i < Points.Count)
+            {
+                var (l, fade) = Points[i];
+                PointPos[i] = new Vector4(l.position, 1f / (l.range * l.range));
+                PointCol[i] = Rgb(l.color) * (l.intensity * fade);
+            }
+            else { PointPos[i] = new Vector4(0f, -1e6f, 0f, 1f); PointCol[i] = Vector3.Zero; }
+        }
+        for (int i = 0; i < Shaders.MaxSpots; i++)
+        {
+            if (i < Spots.Count)
+            {
+                var (l, fade) = Spots[i];
+                SpotPos[i] = new Vector4(l.position, 1f / (l.range * l.range));
+                SpotDir[i] = new Vector4(Vector3.Normalize(l.direction), MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad));
+                SpotCol[i] = Rgb(l.color) * (l.intensity * fade);
+            }
+            else { SpotPos[i] = new Vector4(0f, -1e6f, 0f, 1f); SpotDir[i] = new Vector4(0f, -1f, 0f, 0.5f); SpotCol[i] = Vector3.Zero; }
+        }
+        SetArray(_world, WorldLocs["u_pointPos"], PointPos, ShaderUniformDataType.Vec4, Shaders.MaxPoints);
+        SetArray(_world, WorldLocs["u_pointColor"], PointCol, ShaderUniformDataType.Vec3, Shaders.MaxPoints);
+        SetArray(_world, WorldLocs["u_spotPos"], SpotPos, ShaderUniformDataType.Vec4, Shaders.MaxSpots);
+        SetArray(_world, WorldLocs["u_spotDir"], SpotDir, ShaderUniformDataType.Vec4, Shaders.MaxSpots);
+        SetArray(_world, WorldLocs["u_spotColor"], SpotCol, ShaderUniformDataType.Vec3, Shaders.MaxSpots);
+    }
+
+    private static void SetArray<T>(Shader s, int loc, T[] values, ShaderUniformDataType type, int count) where T : unmanaged
+    {
+        if (loc >= 0) Raylib.SetShaderValueV(s, loc, values, type, count);
     }
 
     // ---- Drawing through an image of its own ----
@@ -267,19 +355,19 @@ public static class WorldRenderer
     {
         var sky = RenderSettings.skybox;
         if (sky == null) return;
-        var (solid, blended) = SkyDome.For(sky);
+        var (solid, solidIdx, blended, blendedIdx) = SkyDome.IndexedFor(sky);
         SetInt(_world, WorldLocs["u_mode"], 3);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        AppendOffset(solid, eye);
+        AppendOffset(solid, solidIdx, eye);
         Flush();
         if (blended.Count > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            AppendOffset(blended, eye);
+            AppendOffset(blended, blendedIdx, eye);
             Flush();
             Rlgl.DisableColorBlend();
         }
@@ -288,19 +376,18 @@ public static class WorldRenderer
         SetInt(_world, WorldLocs["u_mode"], 0);
     }
 
-    private static void AppendOffset(List<BatchVertex> verts, Vector3 offset)
+    private static void AppendOffset(List<BatchVertex> verts, List<ushort> indices, Vector3 offset)
     {
-        for (int i = 0; i + 2 < verts.Count; i += 3)
+        if (verts.Count == 0) return;
+        Reserve(verts.Count, indices.Count);
+        int baseVertex = _streamCount;
+        for (int i = 0; i < verts.Count; i++)
         {
-            Reserve(3, 3);
-            for (int k = 0; k < 3; k++)
-            {
-                var w = verts[i + k];
-                w.position += offset;
-                IndexStream[_indexCount++] = (ushort)_streamCount;
-                Stream[_streamCount++] = w;
-            }
+            var w = verts[i];
+            w.position += offset;
+            Stream[_streamCount++] = w;
         }
+        for (int i = 0; i < indices.Count; i++) IndexStream[_indexCount++] = (ushort)(baseVertex + indices[i]);
     }
 
     // ---- Batching ----
@@ -468,7 +555,9 @@ public static class WorldRenderer
             if (dist > fog) continue;
             var (color, size) = e.Look(p);
             // Fade out what passes right by the lens, so a near drop never fills the screen.
-            if (dist < NearFade) color.a *= Math.Clamp((dist - 0.4f) / (NearFade - 0.4f), 0f, 1f);
+            // Streaks fade from further out: a rain drop a metre from the lens would be a bar across the screen.
+            float nearFade = e.stretch > 0f ? StreakNearFade : NearFade;
+            if (dist < nearFade) color.a *= Math.Clamp((dist - 0.4f) / (nearFade - 0.4f), 0f, 1f);
             if (color.a <= 0.004f || size <= 0f) continue;
             Vector3 a, b;
             float half = size * 0.5f;

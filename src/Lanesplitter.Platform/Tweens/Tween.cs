@@ -1,7 +1,5 @@
 namespace Lanesplitter.Platform;
 
-public enum LoopType { Restart, Yoyo }
-
 /// <summary>
 /// One running animation of one property over a duration with an ease, optionally delayed and looped.
 /// Created by the helpers in <see cref="Tweens"/> and the extension methods on transforms and UI elements;
@@ -151,40 +149,4 @@ public abstract class Tween
         try { a(); }
         catch (Exception e) { Log.Error($"exception: in a tween's {what} callback: {e}"); }
     }
-}
-
-/// <summary>A tween of a value read and written through delegates.</summary>
-public sealed class ValueTween<T> : Tween
-{
-    private readonly Func<T> _get;
-    private readonly Action<T> _set;
-    private readonly Func<T, T, float, T> _lerp;
-    private readonly T _end;
-    private readonly T? _from;
-    private readonly bool _hasFrom;
-    private T _start = default!;
-
-    public ValueTween(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp, bool hasFrom = false, T? from = default)
-        : base(duration)
-    {
-        _get = get; _set = set; _end = end; _lerp = lerp; _hasFrom = hasFrom; _from = from;
-    }
-
-    public T startValue => _start;
-    public T endValue => _end;
-
-    protected override void Begin() => _start = _hasFrom ? _from! : _get();
-    protected override void Apply(float p) => _set(_lerp(_start, _end, p));
-}
-
-/// <summary>A tween whose effect is a function of its progress, started by a begin action (jumps, shakes, punches).</summary>
-public sealed class FunctionTween : Tween
-{
-    private readonly Action _begin;
-    private readonly Action<float> _apply;
-
-    public FunctionTween(float duration, Action begin, Action<float> apply) : base(duration) { _begin = begin; _apply = apply; }
-
-    protected override void Begin() => _begin();
-    protected override void Apply(float p) => _apply(p);
 }

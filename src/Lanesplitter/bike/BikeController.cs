@@ -74,6 +74,8 @@ public partial class BikeController : Behaviour
     /// <summary>The race around the bike, found once at start; null on a ground without a race (the test ground).</summary>
     public RaceStateController? raceStateController;
     public bool isInTheAir;
+    /// <summary>How far from the centre line the lane shift may carry the bike (the walls stand just beyond).</summary>
+    public const float LaneLimit = 12f;
 
     private static readonly Color WheelBlack = Color.black;
     private static readonly Color WheelGreen = Color.green;
@@ -141,8 +143,13 @@ public partial class BikeController : Behaviour
         if (h.Horizontal != 0f)
         {
             float x = t.position.X;
-            float targetX = Math.Clamp(x + handleLevel / 2.9f * (h.Horizontal / 1.25f), -12f, 12f);
+            float targetX = Math.Clamp(x + handleLevel / 2.9f * (h.Horizontal / 1.25f), -LaneLimit, LaneLimit);
             t.Translate(new Vector3(targetX - x, 0f, 0f), Space.World);
+            // At the edge the clamp is a barrier, and a barrier takes the speed into it too: left alone, a bike
+            // turned towards the edge keeps a sideways speed the clamp hides step after step, the rear tyre lines
+            // the heading up with it, and the bike is pinned there however hard it steers away.
+            var lv = m_body.velocity;
+            if (MathF.Abs(targetX) >= LaneLimit && lv.X * targetX > 0f) m_body.velocity = new Vector3(0f, lv.Y, lv.Z);
         }
 
         // 2. Engine speed and gears.

@@ -2,18 +2,6 @@ using System.Globalization;
 
 namespace Lanesplitter;
 
-/// <summary>How a bike or a colour is paid for.</summary>
-public enum BUY_BY { CASH = 0, GOLD = 1, ADS = 2 }
-
-/// <summary>The special skill a bike carries into the race.</summary>
-public enum SKILL_TYPE { JUMP = 0, NITRO = 1, HORN = 2, IMORTAL = 3 }
-
-/// <summary>The three upgradable stats of a bike.</summary>
-public enum STAT_TYPE { Speed = 0, Handle = 1, Brake = 2 }
-
-/// <summary>Currency of one upgrade level.</summary>
-public enum PRICE_TYPE { Free = 0, Gold = 1, Cash = 2 }
-
 /// <summary>
 /// One bike: the catalogue's values (name, price, skill, upgrade table, colours) and the player's state on it
 /// (bought levels, unlocked colours, colour in use). The field order is the member order of the stored profile.
@@ -220,74 +208,4 @@ public class CarModel
 
     /// <summary>Two records are the same bike when their ids match.</summary>
     public bool Equals(CarModel? other) => other != null && other.carId == carId;
-}
-
-/// <summary>One level of one stat in a bike's upgrade table.</summary>
-public class UpgradeItem
-{
-    public int order;
-    public string _statType;
-    public STAT_TYPE statType;
-    public int level;
-    public float value;
-    public float price;
-    public string _priceType;
-    public PRICE_TYPE priceType;
-    public int exp;
-
-    public UpgradeItem()
-    {
-        _statType = "";
-        _priceType = "";
-    }
-
-    public UpgradeItem(STAT_TYPE type, int level, float value, float price, PRICE_TYPE ptype, int exp)
-    {
-        _statType = "";
-        _priceType = "";
-        statType = type;
-        this.level = level;
-        this.value = value;
-        this.price = price;
-        priceType = ptype;
-        this.exp = exp;
-    }
-}
-
-/// <summary>One paint colour of a bike, with its price and whether the player may use it.</summary>
-public class ColorItem
-{
-    public int colorId;
-    public bool unlock;
-    public int gold;
-    public int cash;
-    public string ads;
-    public BUY_BY buyBy;
-
-    public ColorItem(int id) : this(id, false, BUY_BY.CASH, 2000, 5, "") { }
-
-    public ColorItem(int id, bool unlock, BUY_BY pType, int cash, int gold, string ads)
-    {
-        colorId = id;
-        this.unlock = unlock;
-        buyBy = pType;
-        this.cash = cash;
-        this.gold = gold;
-        this.ads = ads;
-    }
-
-    public int GetPrice() => buyBy switch
-    {
-        BUY_BY.GOLD => gold,
-        BUY_BY.CASH => cash,
-        _ => 0,
-    };
-
-    public string GetPriceToString() => buyBy switch
-    {
-        BUY_BY.CASH => cash.ToString(CultureInfo.InvariantCulture),
-        BUY_BY.GOLD => gold.ToString(CultureInfo.InvariantCulture),
-        BUY_BY.ADS => "ADS",
-        _ => "",
-    };
 }

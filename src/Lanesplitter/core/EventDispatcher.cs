@@ -2,32 +2,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-/// <summary>Events of the per-scene bus. The argument travels boxed (none = null).</summary>
-public enum EventID
-{
-    None = 0,
-    OnCrash = 1,
-    OnPause = 2,
-    OnWin = 3,
-    OnLose = 4,
-    /// <summary>float: seconds of the current run at top speed, or 0.</summary>
-    UpdateHighSpeedTime = 5,
-    OnRevive = 6,
-    OnResume = 7,
-    OnRestart = 8,
-    /// <summary>float: route progress, 0 at the start, 1 at the finish (not clamped).</summary>
-    UpdateRouteSlider = 9,
-    UpdateCurrencyUI = 10,
-    /// <summary>bool: lights on.</summary>
-    UpdateLightBike = 11,
-    OnRaceStart = 12,
-    OnUseSkill = 13,
-    /// <summary>bool: show.</summary>
-    OnShowSpeedoMeter = 14,
-    /// <summary>float: the throttle ramp, 0..1.</summary>
-    UpdateRightHand = 15,
-}
-
 /// <summary>
 /// The publish/subscribe bus of the loaded scene. Delivery is synchronous, in registration order. Callback lists are
 /// immutable multicast delegates, so a delivery in progress never sees registrations made during it. The bus lives on
@@ -102,39 +76,4 @@ public class EventDispatcher : Behaviour
 
     /// <summary>Event ids that have an entry (tests).</summary>
     internal IReadOnlyCollection<EventID> registeredIds => _listeners.Keys;
-}
-
-/// <summary>Shorthands through the bus's single instance; the behaviour they are called on is not used.</summary>
-public static class EventDispatcherExtension
-{
-    public static void RegisterListener(this Behaviour? listener, EventID eventID, Action<object?> callback)
-        => EventDispatcher.Instance.RegisterListener(eventID, callback);
-
-    public static void PostEvent(this Behaviour? sender, EventID eventID, object? param)
-        => EventDispatcher.Instance.PostEvent(eventID, param);
-
-    public static void PostEvent(this Behaviour? sender, EventID eventID)
-        => EventDispatcher.Instance.PostEvent(eventID, null);
-}
-
-/// <summary>Single-instance base: <see cref="Instance"/> is the live T behaviour, or none. It never creates one.</summary>
-public abstract class Singleton<T> : Behaviour where T : Behaviour
-{
-    private static T? _instance;
-
-    public static T? Instance => _instance != null && !_instance.destroyed ? _instance : null;
-
-    protected sealed override void Awake()
-    {
-        _instance = GetComponent<T>();
-        onAwake();
-    }
-
-    /// <summary>Set-up of the subclass, run at creation after the instance is set.</summary>
-    protected virtual void onAwake() { }
-
-    protected override void OnDestroy()
-    {
-        _instance = null;
-    }
 }

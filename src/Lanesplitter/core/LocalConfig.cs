@@ -1,25 +1,5 @@
 namespace Lanesplitter;
 
-/// <summary>Which garage panel opens on the next garage visit.</summary>
-public enum GaragePopup { NONE = 0, DAILY = 1, LEVEL = 2, UPGRADE = 3 }
-
-/// <summary>What a rewarded advert is being watched for.</summary>
-public enum BUY_TYPE { NONE = 0, SKIP_LEVEL = 1, REVIVE = 2, CLAIM_CAR = 3, CLAIM_COLOR = 4, CLAIM_UPGRADE = 5 }
-
-/// <summary>Keys of the named popups.</summary>
-#pragma warning disable CS8981 // the key type keeps its lower-case name
-public enum popup { None = 0, Loading = 1, Claim = 2 }
-#pragma warning restore CS8981
-
-/// <summary>A popup key and the name of its panel.</summary>
-public sealed class PopupName
-{
-    public popup popup;
-    public string name;
-
-    public PopupName(popup popup, string name) { this.popup = popup; this.name = name; }
-}
-
 /// <summary>Fixed settings of the game: scene names, links, popup names and reminder texts.</summary>
 public static class LocalConfig
 {

@@ -1,54 +1,5 @@
 namespace Lanesplitter;
 
-/// <summary>Handedness of the touch controls.</summary>
-public enum DriveDirect { Left = 0, Right = 1 }
-
-/// <summary>The touch control scheme.</summary>
-public enum DriveMobile { Steer = 0, Button = 1 }
-
-/// <summary>Argument of the gold and cash change events: the balance after the change.</summary>
-public class CashChangedEventArgs : EventArgs
-{
-    public CashChangedEventArgs(int gold) { Gold = gold; }
-
-    public int Gold { get; }
-}
-
-/// <summary>Economy and advert tunables, fixed when the profile is created.</summary>
-public class RemoteConfig
-{
-    public float DurationBetweenAds;
-    public int BaseGold;
-    public int CoinGold;
-    public int InitGold;
-    public int InitCash;
-    public int NumberRevive;
-    public int StartCar;
-    public int ReviveFree;
-    public int ShowInterGarage;
-    public int ShowInterRoute;
-    public int DelayInter;
-    public int NumberComplete;
-    public int StartInter;
-
-    public RemoteConfig()
-    {
-        DurationBetweenAds = 0f;
-        BaseGold = 200;
-        CoinGold = 10;
-        InitGold = 0;
-        InitCash = 0;
-        NumberRevive = 10;
-        StartCar = 1;
-        ReviveFree = 0;
-        ShowInterGarage = 0;
-        ShowInterRoute = 0;
-        DelayInter = 0;
-        NumberComplete = 5;
-        StartInter = 4;
-    }
-}
-
 /// <summary>
 /// The whole persistent state of the player. Held by <see cref="GameController"/>, changed in place and written
 /// back whole through <see cref="Utility.SaveGameData"/>. The field order is the member order of the stored form,

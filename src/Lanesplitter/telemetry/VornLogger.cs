@@ -6,10 +6,6 @@ using Lanesplitter.Platform.Services;
 
 namespace Vorn;
 
-public enum VornLevelStatus { Start = 0, Pass = 1, Fail = 2, Restart = 3, Repass = 4 }
-public enum VornDifficultyLevel { Easy = 0, Normal = 1, Hard = 2, Other = 3 }
-public enum VornAdsType { None = 0, Banner = 1, Interstitial = 2, Reward = 3 }
-
 /// <summary>
 /// The telemetry client: turns game events into records, stamps them, queues them and posts them one at a time
 /// to the configured endpoint; looks up the country once per installation and sends the first-open and

@@ -75,6 +75,43 @@ public class EulerAndWheelTests
     }
 
     [Fact]
+    public void A_wheel_pushed_under_the_surface_still_finds_the_ground_and_lifts_the_body_back_out()
+    {
+        // As after a hard landing: every wheel centre 5 cm inside the ground, the body's box just clear of it.
+        var (body, wheels) = Cart();
+        body.transform.position = new Vector3(0, -0.5f, 0);
+        Engine.Step(0.02f);
+        Assert.All(wheels, w => Assert.True(w.isGrounded));
+        Assert.All(wheels, w => Assert.True(w.compression > w.suspensionDistance));
+        // Lifted out, not fired out: the first step gives it no more than a few metres a second.
+        Assert.InRange(body.velocity.Y, 0.5f, PhysicsWheel.BumpOutSpeed * 1.6f);
+        Engine.StepSeconds(3f);
+        foreach (var w in wheels)
+        {
+            Assert.True(w.isGrounded);
+            Assert.InRange(w.compression, 0.08f, 0.12f);
+        }
+        Assert.Equal(0.35f + 0.1f, wheels.Average(w => w.transform.position.Y), 2);
+    }
+
+    [Fact]
+    public void A_pitched_body_running_fast_over_flat_ground_keeps_its_wheels_loaded()
+    {
+        // Nose down a degree at 40 m/s: nothing approaches or leaves the ground, so the damper must not see the
+        // forward speed as the suspension extending (which unloads the front wheels).
+        var (body, wheels) = Cart();
+        Engine.StepSeconds(2f);
+        body.transform.rotation = Rotations.Euler(1f, 0f, 0f);
+        body.velocity = new Vector3(0f, 0f, 40f);
+        Engine.Step(0.02f);
+        foreach (var w in wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.InRange(hit.force, 0.2f * 100f * 9.81f, 3f * 100f * 9.81f);
+        }
+    }
+
+    [Fact]
     public void Motor_torque_drives_the_body_the_wheel_rolls_with_the_ground_and_the_brake_stops_it()
     {
         var (body, wheels) = Cart();

@@ -1,28 +1,5 @@
 namespace Lanesplitter.Platform.Services;
 
-/// <summary>The ad mediation service's settings object, found in the packaged resources under <see cref="ResourcePath"/>.</summary>
-public sealed class AdMediationSettings
-{
-    public const string ResourcePath = "AdMediationSettings";
-
-    public string androidAppKey = "";
-    public string iosAppKey = "";
-}
-
-public enum MediationBannerSize { BANNER, LARGE, RECTANGLE, SMART }
-public enum MediationBannerPosition { TOP, BOTTOM }
-
-/// <summary>The placement a rewarded video was watched in, with its reward.</summary>
-public sealed class AdPlacement
-{
-    public AdPlacement(string placementName, string rewardName, int rewardAmount)
-    { this.placementName = placementName; this.rewardName = rewardName; this.rewardAmount = rewardAmount; }
-    public string placementName { get; }
-    public string rewardName { get; }
-    public int rewardAmount { get; }
-    public override string ToString() => $"{placementName} ({rewardAmount} {rewardName})";
-}
-
 /// <summary>
 /// Stand-in for the ad mediation service: interstitials loaded on request, a rewarded video that keeps itself
 /// loaded, and a banner. Callbacks arrive on the main thread.

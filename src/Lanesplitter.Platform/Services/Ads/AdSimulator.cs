@@ -1,47 +1,4 @@
-using System.Numerics;
-
 namespace Lanesplitter.Platform.Services;
-
-/// <summary>Kinds of advert the simulated services serve.</summary>
-public enum AdFormat { Interstitial, Rewarded, Banner, AppOpen }
-
-/// <summary>An error reported by a simulated ad service.</summary>
-public sealed class AdError
-{
-    public const int NoFill = 509;
-    public const int AlreadyShowing = 520;
-    public const int NotReady = 521;
-    public const int Disabled = 522;
-
-    public AdError(int code, string message) { this.code = code; this.message = message; }
-    public int code { get; }
-    public string message { get; }
-    public int getErrorCode() => code;
-    public string getDescription() => message;
-    public string GetMessage() => message;
-    public override string ToString() => $"{code}: {message}";
-}
-
-/// <summary>A full-screen advert on screen.</summary>
-public sealed class ShownAd
-{
-    internal ShownAd(AdFormat format, string source, float length, Action<bool> finish)
-    {
-        this.format = format; this.source = source; this.length = length; _finish = finish;
-        startedAt = Time.realtimeSinceStartup;
-    }
-
-    private readonly Action<bool> _finish;
-    public AdFormat format { get; }
-    /// <summary>Which service shows it ("Mediation", "Network", "Facade").</summary>
-    public string source { get; }
-    public float length { get; }
-    public float startedAt { get; }
-    public float elapsed => Time.realtimeSinceStartup - startedAt;
-    public float remaining => MathF.Max(0f, length - elapsed);
-    public bool watchedToEnd => elapsed >= length - 1e-4f;
-    internal void End(bool watched) => _finish(watched);
-}
 
 /// <summary>
 /// The heart of the simulated ad services: seeded load delays with fill rates, the one full-screen advert that can
@@ -180,11 +137,4 @@ public static class AdSimulator
         bool key = Input.GetKeyDown(Key.Escape) || (ad.watchedToEnd && Input.GetKeyDown(Key.Enter));
         if ((clicked || key) && AdOverlay.CloseOffered(ad)) CloseShown();
     }
-}
-
-internal readonly struct RectF
-{
-    public RectF(float x, float y, float w, float h) { this.x = x; this.y = y; this.w = w; this.h = h; }
-    public readonly float x, y, w, h;
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;
 }

@@ -41,7 +41,7 @@ public static class ArtMaterials
     /// <summary>Light thrown on the road by headlights: invisible by day.</summary>
     public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
 
-    /// <summary>Whether the city's lights are on (windows, lamps, car lights).</summary>
+    /// <summary>Whether the city's lights are on (windows, lamps, car lights and the lamps' real light, see <see cref="NightLamp"/>).</summary>
     public static bool nightLights { get; private set; }
 
     /// <summary>Turns the shared glowing materials to their night (or day) strength.</summary>
@@ -57,5 +57,6 @@ public static class ArtMaterials
         lightPool.emission = night ? 0.9f : 0f;
         beamPool.color = new Color(1f, 0.95f, 0.8f, night ? 0.14f : 0f);
         beamPool.emission = night ? 0.8f : 0f;
+        NightLamp.ApplyAll(night);
     }
 }

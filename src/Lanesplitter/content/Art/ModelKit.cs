@@ -94,31 +94,37 @@ public static class ModelKit
         Part(root.transform, "Post", Primitives.Cylinder(8), post, new Vector3(0, 3.5f, 0), new Vector3(0.22f, 7f, 0.22f));
         Box(root.transform, "Arm", post, new Vector3(armDirection * 1.1f, 6.9f, 0), new Vector3(2.2f, 0.16f, 0.16f));
         Box(root.transform, "Head", ArtMaterials.lampHeads, new Vector3(armDirection * 2.1f, 6.75f, 0), new Vector3(0.8f, 0.2f, 0.4f));
-        // Stepped discs of light on the ground under the head, seen at night only.
-        for (int i = 0; i < 3; i++)
-        {
-            float r = 3f + i * 1.8f;
-            Part(root.transform, "Light pool", Primitives.Cylinder(12), ArtMaterials.lightPool,
-                new Vector3(armDirection * 2.1f, 0.03f + i * 0.005f - position.Y, 0), new Vector3(r * 2f, 0.01f, r * 2f));
-        }
+        // The lamp's light on the road and the kerb beneath it, at night only.
+        NightLamp.Add(root.transform, "Lamp light", new Vector3(armDirection * 2.1f, 6.4f, 0), LightType.Point, Palette.lampGlow, LampLightIntensity, LampLightRange);
         return root;
     }
 
+    /// <summary>Night strength and reach of a street lamp's light.</summary>
+    public const float LampLightIntensity = 2.2f, LampLightRange = 15f;
+
     /// <summary>
-    /// The patch a vehicle's headlight throws on the road ahead: stepped ovals in <see cref="ArtMaterials.beamPool"/>,
-    /// which shows only at night. <paramref name="localPosition"/> is the road point under the lamp.
+    /// The light a vehicle's headlight throws on the road ahead: a spot light at <paramref name="localPosition"/>
+    /// (the lamp) aimed down the road, reaching <paramref name="length"/> metres, about <paramref name="width"/>
+    /// metres wide halfway. It shines only at night (<see cref="NightLamp"/>), or always while its parent object
+    /// is active when <paramref name="nightOnly"/> is false (a lamp group that is switched as a whole).
     /// </summary>
-    public static SceneObject HeadlightPool(Transform parent, Vector3 localPosition, float length = 12f, float width = 4f)
+    public static SceneObject HeadlightPool(Transform parent, Vector3 localPosition, float length = 12f, float width = 4f,
+        float intensity = 2f, bool nightOnly = true)
     {
-        var root = new SceneObject("Headlight pool", parent);
-        root.transform.localPosition = localPosition;
-        for (int i = 0; i < 3; i++)
+        float angle = Math.Clamp(2f * MathF.Atan(width / length) * Mathf.Rad2Deg, 20f, 120f);
+        // Aim at the road a little past halfway along the beam.
+        float pitch = MathF.Atan2(MathF.Max(0.1f, localPosition.Y), length * 0.55f) * Mathf.Rad2Deg;
+        Light light;
+        if (nightOnly)
+            light = NightLamp.Add(parent, "Headlight pool", localPosition, LightType.Spot, Palette.headlight, intensity, length, angle, new Vector3(pitch, 0f, 0f));
+        else
         {
-            float k = 1f - i * 0.28f;
-            Part(root.transform, "Beam", Primitives.Cylinder(12), ArtMaterials.beamPool,
-                new Vector3(0f, 0.02f + i * 0.005f, length * 0.5f * (0.35f + 0.65f * k)), new Vector3(width * k, 0.01f, length * k));
+            var o = new SceneObject("Headlight pool", parent);
+            o.transform.localPosition = localPosition;
+            o.transform.localRotation = Rotations.Euler(pitch, 0f, 0f);
+            light = o.AddComponent<Light>(l => { l.type = LightType.Spot; l.color = Palette.headlight; l.intensity = intensity; l.range = length; l.spotAngle = angle; });
         }
-        return root;
+        return light.sceneObject;
     }
 
     /// <summary>A tree: trunk and two stacked cones or a round crown.</summary>

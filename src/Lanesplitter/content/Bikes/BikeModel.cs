@@ -156,6 +156,12 @@ internal static class BikeModel
         var lights = Group(m, "lights", Vector3.Zero);
         Sphere(lights.transform, "headlamp", new Vector3(0, s.style == BikeContent.Style.Scooter ? 1.02f : headY + 0.02f, zf), new Vector3(0.15f, 0.13f, 0.07f), Glow("bike_headlamp_on", Rgb(255, 244, 210), 3f));
         Box(lights.transform, "taillamp", new Vector3(0, 0.98f, zr - 0.02f), new Vector3(0.14f, 0.05f, 0.03f), Glow("bike_taillamp_on", Rgb(255, 30, 30), 2.5f));
+        // The beam on the road ahead and a red glow behind, switched with the lamps.
+        ModelKit.HeadlightPool(lights.transform, new Vector3(0, s.style == BikeContent.Style.Scooter ? 1.02f : headY + 0.02f, zf + 0.1f), 50f, 16f, 3.6f, nightOnly: false);
+        var tailGlow = new SceneObject("Tail glow", lights.transform);
+        // Low and behind, so it reddens the road and not the rider's back.
+        tailGlow.transform.localPosition = new Vector3(0, 0.15f, zr - 0.9f);
+        tailGlow.AddComponent<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.12f, 0.08f); l.intensity = 0.6f; l.range = 2.2f; });
         lights.SetActive(false);
         Box(m, "taillamp_lens", new Vector3(0, 0.98f, zr), new Vector3(0.13f, 0.045f, 0.02f), Mat("bike_taillamp_off", Rgb(120, 20, 20)));
 

@@ -91,6 +91,13 @@ public static class CityKit
         return o;
     }
 
+    /// <summary>
+    /// Paint on a surface at <paramref name="at"/> (its y the surface): a flat pane 2 cm above it, <paramref name="size"/>
+    /// wide (x) and long (z). Only its top is ever seen, so it sends 4 vertices where a thin box sends 24.
+    /// </summary>
+    public static SceneObject Line(Transform parent, string name, Vector3 at, Vector2 size, Material mat)
+        => Box(parent, name, at + new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 1f, size.Y), mat, Primitives.plane);
+
     /// <summary>A solid box: drawn, with a box collider on <paramref name="layer"/>.</summary>
     public static SceneObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Material? mat, int layer, string tag = "Untagged")
     {
@@ -136,13 +143,13 @@ public static class CityKit
         for (int side = -1; side <= 1; side += 2)
         {
             Box(root, "Kerb", new Vector3(side * (KerbOuter - 0.3f), 0.15f, 0f), new Vector3(0.6f, 0.3f, L), Kerb);
-            Box(root, "EdgeLine", new Vector3(side * 11.6f, 0.01f, 0f), new Vector3(0.3f, 0.02f, L), LaneWhite);
+            Line(root, "EdgeLine", new Vector3(side * 11.6f, 0f, 0f), new Vector2(0.3f, L), LaneWhite);
         }
         // Lane dividers between the three lanes (at x = -4 and +4): dashes every 15 m.
         for (float z = -L / 2f + 5f; z < L / 2f; z += 15f)
         {
-            Box(root, "Dash", new Vector3(-4f, 0.01f, z), new Vector3(0.25f, 0.02f, 6f), dashedCentre ? LaneWhite : LaneYellow);
-            Box(root, "Dash", new Vector3(4f, 0.01f, z), new Vector3(0.25f, 0.02f, 6f), dashedCentre ? LaneWhite : LaneYellow);
+            Line(root, "Dash", new Vector3(-4f, 0f, z), new Vector2(0.25f, 6f), dashedCentre ? LaneWhite : LaneYellow);
+            Line(root, "Dash", new Vector3(4f, 0f, z), new Vector2(0.25f, 6f), dashedCentre ? LaneWhite : LaneYellow);
         }
     }
 
@@ -156,7 +163,9 @@ public static class CityKit
         for (int i = 0; i < bands; i++)
         {
             float y = 4f + i * (height - 5f) / bands;
-            Box(root, "Windows", new Vector3(face, y, z), new Vector3(0.2f, 2.2f, width * 0.8f), warm ? WindowsWarm : Windows);
+            // One pane facing the road (the only side ever seen): 4 vertices where a box sends 24.
+            var pane = Box(root, "Windows", new Vector3(face, y, z), new Vector3(2.2f, 1f, width * 0.8f), warm ? WindowsWarm : Windows, Primitives.plane);
+            pane.transform.localRotation = Rotations.Euler(0f, 0f, side * 90f);
         }
         Box(root, "Roof", new Vector3(x, height + 0.4f, z), new Vector3(depth + 0.6f, 0.8f, width + 0.6f), Roof);
         _ = b;
@@ -165,9 +174,11 @@ public static class CityKit
     public static void StreetLamp(Transform root, float side, float z)
     {
         float x = side * (KerbOuter + 1.2f);
-        Box(root, "LampPole", new Vector3(x, 4f, z), new Vector3(0.3f, 8f, 0.3f), Metal, Primitives.cylinder);
+        Box(root, "LampPole", new Vector3(x, 4f, z), new Vector3(0.3f, 8f, 0.3f), Metal, Primitives.Cylinder(6));
         Box(root, "LampArm", new Vector3(x - side * 1.2f, 8f, z), new Vector3(2.6f, 0.2f, 0.25f), Metal);
         Box(root, "LampHead", new Vector3(x - side * 2.3f, 7.85f, z), new Vector3(0.9f, 0.25f, 0.5f), LampHead);
+        // The pool of light under the head, over the outer lane and the kerb, at night only.
+        NightLamp.Add(root, "LampLight", new Vector3(x - side * 2.3f, 7.4f, z), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
     }
 
     public static void Tree(Transform root, float x, float z, float scale, bool light = false)

@@ -103,7 +103,7 @@ public static class MapPartContent
             float z = -Half + (float)r.NextDouble() * PartLength;
             Tree(t, x, z, 0.9f + (float)r.NextDouble() * 1.1f, r.Next(3) == 0);
         }
-        Box(t, "Pond", new Vector3(-50f, -0.3f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
+        Box(t, "Pond", new Vector3(-50f, -0.1f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
         // Right: shops with coloured awnings.
         Row(t, r, 1f, -Half, Half, 12f, 22f, 16f, 26f, warm: true);
         for (float z = -Half + 12f; z < Half; z += 22f)
@@ -157,8 +157,8 @@ public static class MapPartContent
         for (int i = 0; i < 6; i++)
         {
             float z = z0 - 12f - i * 14f;
-            Box(t, "Chevron", new Vector3(-4f, 0.02f, z), new Vector3(7f, 0.03f, 1.2f), KerbRed);
-            Box(t, "Chevron", new Vector3(4f, 0.02f, z), new Vector3(7f, 0.03f, 1.2f), LaneYellow);
+            Line(t, "Chevron", new Vector3(-4f, 0f, z), new Vector2(7f, 1.2f), KerbRed);
+            Line(t, "Chevron", new Vector3(4f, 0f, z), new Vector2(7f, 1.2f), LaneYellow);
         }
         Box(t, "RampSign", new Vector3(-15f, 6f, z0 - 40f), new Vector3(0.3f, 3f, 5f), Glow("RampSign", new Color(0.95f, 0.7f, 0.1f), new Color(1f, 0.8f, 0.2f), 0.4f));
         Box(t, "RampSignPole", new Vector3(-15f, 2.5f, z0 - 40f), new Vector3(0.3f, 5f, 0.3f), Metal);

@@ -35,6 +35,7 @@ public static class RaceSceneContent
         RenderSettings.fog = true;
         RenderSettings.fogDensity = 0.0042f;   // the far road fades out about 1.3 km ahead
         RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f);
+        RenderSettings.ambientFromSky = true;
 
         var sun = new SceneObject("Directional Light");
         sun.transform.rotation = Rotations.Euler(42f, -30f, 0f);

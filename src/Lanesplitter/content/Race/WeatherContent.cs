@@ -23,21 +23,46 @@ public class FogEffect : Behaviour
 {
     /// <summary>Fog density while active: the road fades out about 500 m ahead.</summary>
     public float density = 0.011f;
+    /// <summary>
+    /// The pale mist the fog turns towards (by <see cref="mistTint"/>), so a foggy day reads as fog rather than
+    /// smog. The tint scales with the fog's own brightness: a night fog stays dark.
+    /// </summary>
+    public Color mistColor = new(0.74f, 0.77f, 0.82f);
+    public float mistTint;
     private float _saved;
     private bool _savedFog;
+    private Color _savedColor, _mist;
 
     protected override void OnEnable()
     {
         _saved = RenderSettings.fogDensity;
         _savedFog = RenderSettings.fog;
+        _savedColor = RenderSettings.fogColor;
         RenderSettings.fog = true;
         RenderSettings.fogDensity = MathF.Max(density, RenderSettings.fogDensity);
+        Tint();
+    }
+
+    /// <summary>The set-up chooses the time of day's fog colour after the weather objects exist: tint once it has.</summary>
+    protected override void Start() => Tint();
+
+    private void Tint()
+    {
+        if (mistTint <= 0f) return;
+        var c = RenderSettings.fogColor;
+        if (c == _mist) return;
+        _savedColor = c;
+        float bright = Math.Clamp((0.3f * c.r + 0.59f * c.g + 0.11f * c.b) / 0.5f, 0f, 1f);
+        _mist = Color.Lerp(c, mistColor, mistTint * bright);
+        _mist.a = 1f;
+        RenderSettings.fogColor = _mist;
     }
 
     protected override void OnDisable()
     {
         RenderSettings.fogDensity = _saved;
         RenderSettings.fog = _savedFog;
+        if (mistTint > 0f && RenderSettings.fogColor == _mist) RenderSettings.fogColor = _savedColor;
     }
 }
 
@@ -100,22 +125,25 @@ public static class WeatherContent
     public static SceneObject Fog()
     {
         var o = new SceneObject("Fog");
-        o.AddComponent<FogEffect>();
-        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 2f, 40f));
+        o.AddComponent<FogEffect>(f => f.mistTint = 0.6f);
+        // Drifting banks over the road, high enough that no puff cuts into the road or the buildings
+        // (a billboard through the ground shows a hard edge), faint enough to stay mist.
+        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 7.5f, 45f));
         o.AddComponent<ParticleEffect>(p =>
         {
             p.loop = true;
-            p.emissionRate = 14f;
-            p.maxParticles = 80;
+            p.emissionRate = 8f;
+            p.maxParticles = 48;
             p.lifetime = 5f;
-            p.speed = 0.6f;
+            p.speed = 0.5f;
             p.spreadAngle = 180f;
-            p.emitBox = new Vector3(30f, 3f, 60f);
-            p.startSize = 14f;
-            p.endSize = 20f;
+            p.emitBox = new Vector3(14f, 1f, 60f);
+            p.startSize = 9f;
+            p.endSize = 12f;
             p.round = true;
-            p.startColor = new Color(0.85f, 0.86f, 0.88f, 0.18f);
-            p.endColor = new Color(0.85f, 0.86f, 0.88f, 0f);
+            p.startColor = new Color(0.85f, 0.87f, 0.9f, 0.16f);
+            p.endColor = new Color(0.85f, 0.87f, 0.9f, 0f);
+            p.fadeIn = 0.35f;
         });
         o.SetActive(false);
         return o;

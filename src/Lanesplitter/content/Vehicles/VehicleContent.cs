@@ -108,8 +108,9 @@ public static class VehicleContent
         if (_wheelMesh != null) return _wheelMesh;
         var b = new MeshBuilder();
         // Unit wheel (diameter 1 in y and z, width along x): tyre, hub disc and a bar across it that shows the turn.
-        b.Add(Primitives.Cylinder(12), Vector3.Zero, new Vector3(1f, 0.28f, 1f), 0, new Vector3(0f, 0f, 90f));
-        b.Add(Primitives.Cylinder(10), Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f), 1, new Vector3(0f, 0f, 90f));
+        // Ten sides and a six-sided hub: round enough at traffic distance, and a car has four to six of them.
+        b.Add(Primitives.Cylinder(10), Vector3.Zero, new Vector3(1f, 0.28f, 1f), 0, new Vector3(0f, 0f, 90f));
+        b.Add(Primitives.Cylinder(6), Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f), 1, new Vector3(0f, 0f, 90f));
         b.AddBox(Vector3.Zero, new Vector3(0.31f, 0.72f, 0.14f), 1);
         return _wheelMesh = b.Build("Car wheel");
     }

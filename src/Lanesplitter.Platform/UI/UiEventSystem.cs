@@ -2,34 +2,6 @@ using System.Numerics;
 
 namespace Lanesplitter.Platform;
 
-/// <summary>What a pointer handler is told: where the pointer is, where it was pressed, and what it is over.</summary>
-public sealed class PointerEventData
-{
-    /// <summary>Screen pixels, origin top-left, y down.</summary>
-    public Vector2 position;
-    public Vector2 delta;
-    public Vector2 pressPosition;
-    /// <summary>The topmost element under the pointer (null over empty space).</summary>
-    public SceneObject? hovered;
-    /// <summary>The object that took the press (its press handler), if any.</summary>
-    public SceneObject? pressed;
-    /// <summary>A handler sets this to keep the event from objects further up the hierarchy.</summary>
-    public bool used;
-}
-
-/// <summary>The pointer went down over this element.</summary>
-public interface IPointerPressHandler { void OnPointerPress(PointerEventData e); }
-/// <summary>The pointer that went down over this element was lifted (wherever it is now).</summary>
-public interface IPointerReleaseHandler { void OnPointerRelease(PointerEventData e); }
-/// <summary>The pointer that went down over this element moved while held.</summary>
-public interface IPointerDragHandler { void OnPointerDrag(PointerEventData e); }
-/// <summary>Pressed and released over this same element.</summary>
-public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
-/// <summary>The pointer moved onto this element or one of its children.</summary>
-public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
-/// <summary>The pointer left this element and its children.</summary>
-public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
-
 /// <summary>
 /// Turns the pointer (the mouse, or the autoplay rider's injected pointer) into UI events at the start of each frame:
 /// press, drag, release and click, enter and exit. Hits are found topmost first in drawing order; inactive

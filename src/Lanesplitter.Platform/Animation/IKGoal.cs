@@ -1,0 +1,4 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>The hands and feet an animator can reach for.</summary>
+public enum IKGoal { LeftHand, RightHand, LeftFoot, RightFoot }

@@ -1,0 +1,9 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>Resumes after the next physics step.</summary>
+public sealed class WaitFixedStep : SequenceWait
+{
+    public static readonly WaitFixedStep Instance = new();
+    internal override void Begin() { }
+    internal override bool Ready() => true;
+}

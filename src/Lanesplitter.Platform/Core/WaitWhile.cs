@@ -1,0 +1,10 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>Resumes on the first frame the condition no longer holds.</summary>
+public sealed class WaitWhile : SequenceWait
+{
+    private readonly Func<bool> _condition;
+    public WaitWhile(Func<bool> condition) { _condition = condition; }
+    internal override void Begin() { }
+    internal override bool Ready() => !_condition();
+}

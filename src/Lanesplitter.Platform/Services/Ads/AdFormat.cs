@@ -1,0 +1,4 @@
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>Kinds of advert the simulated services serve.</summary>
+public enum AdFormat { Interstitial, Rewarded, Banner, AppOpen }

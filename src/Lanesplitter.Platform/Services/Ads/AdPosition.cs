@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform.Services;
+
+public enum AdPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }

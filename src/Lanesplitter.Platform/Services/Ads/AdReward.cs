@@ -1,0 +1,9 @@
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>The reward a network rewarded ad grants.</summary>
+public sealed class AdReward
+{
+    public AdReward(double amount, string type) { Amount = amount; Type = type; }
+    public double Amount { get; }
+    public string Type { get; }
+}

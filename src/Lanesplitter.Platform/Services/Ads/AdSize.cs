@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform.Services;
+
+public enum AdSize { Banner, MediumRectangle, Leaderboard, SmartBanner }

@@ -1,0 +1,4 @@
+namespace Lanesplitter.Platform.Services;
+
+/// <summary>Revenue reported for an impression (always zero here).</summary>
+public sealed class AdValue { public long Value { get; init; } public string CurrencyCode { get; init; } = "USD"; }

@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform.Services;
+
+public enum MediationBannerPosition { TOP, BOTTOM }

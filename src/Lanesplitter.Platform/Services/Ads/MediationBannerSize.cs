@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform.Services;
+
+public enum MediationBannerSize { BANNER, LARGE, RECTANGLE, SMART }

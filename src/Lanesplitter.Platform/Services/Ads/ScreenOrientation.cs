@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform.Services;
+
+public enum ScreenOrientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, AutoRotation }

@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

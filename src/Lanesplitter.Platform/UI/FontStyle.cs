@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform;
+
+public enum FontStyle { Normal, Bold }

@@ -1,0 +1,7 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>Something a tween can recolour: UI images and texts, and renderers' materials.</summary>
+public interface IColorTweenTarget
+{
+    Color tweenColor { get; set; }
+}

@@ -1,0 +1,4 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>The pointer left this element and its children.</summary>
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,4 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>The pointer went down over this element.</summary>
+public interface IPointerPressHandler { void OnPointerPress(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Lanesplitter.Platform;
+
+public enum ImageType { Simple, Filled }

@@ -1,0 +1,49 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// A light that shines only while the city's night lights are on (<see cref="ArtMaterials.SetNightLights"/>):
+/// street lamps and car headlights. Made before or after the switch, it always takes the current strength.
+/// </summary>
+public class NightLamp : Behaviour
+{
+    private static readonly List<NightLamp> Live = new();
+
+    /// <summary>The light's intensity at night (0 by day).</summary>
+    public float nightIntensity = 1f;
+    public Light? lamp;
+
+    protected override void Awake() => lamp ??= GetComponent<Light>();
+
+    protected override void OnEnable()
+    {
+        if (!Live.Contains(this)) Live.Add(this);
+        Apply(ArtMaterials.nightLights);
+    }
+
+    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDestroy() => Live.Remove(this);
+
+    private void Apply(bool night)
+    {
+        if (lamp != null) lamp.intensity = night ? nightIntensity : 0f;
+    }
+
+    internal static void ApplyAll(bool night)
+    {
+        foreach (var l in Live) l.Apply(night);
+    }
+
+    /// <summary>Adds a point or spot light under <paramref name="parent"/> that shines at night only.</summary>
+    public static Light Add(Transform parent, string name, System.Numerics.Vector3 localPosition, LightType type, Color color,
+        float nightIntensity, float range, float spotAngle = 60f, System.Numerics.Vector3 euler = default)
+    {
+        var o = new SceneObject(name, parent);
+        o.transform.localPosition = localPosition;
+        o.transform.localRotation = Rotations.Euler(euler);
+        var light = o.AddComponent<Light>(l => { l.type = type; l.color = color; l.range = range; l.spotAngle = spotAngle; l.intensity = 0f; });
+        o.AddComponent<NightLamp>(n => { n.lamp = light; n.nightIntensity = nightIntensity; });
+        return light;
+    }
+}

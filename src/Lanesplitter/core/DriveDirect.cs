@@ -1,0 +1,4 @@
+namespace Lanesplitter;
+
+/// <summary>Handedness of the touch controls.</summary>
+public enum DriveDirect { Left = 0, Right = 1 }

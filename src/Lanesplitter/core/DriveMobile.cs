@@ -1,0 +1,4 @@
+namespace Lanesplitter;
+
+/// <summary>The touch control scheme.</summary>
+public enum DriveMobile { Steer = 0, Button = 1 }

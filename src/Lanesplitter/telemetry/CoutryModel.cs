@@ -1,0 +1,18 @@
+namespace Vorn;
+
+// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+
+/// <summary>The country look-up's answer; only countryCode is used.</summary>
+public class CoutryModel
+{
+    public string? status { get; set; }
+    public string? country { get; set; }
+    public string? countryCode { get; set; }
+    public string? region { get; set; }
+    public string? regionName { get; set; }
+    public string? city { get; set; }
+    public string? timezone { get; set; }
+    public string? isp { get; set; }
+    public string? org { get; set; }
+    public string? query { get; set; }
+}

@@ -1,0 +1,16 @@
+using Lanesplitter.Platform.Services;
+
+namespace Lanesplitter;
+
+/// <summary>An analytics event held back while the device was offline.</summary>
+public sealed class OfflineLog
+{
+    public string EventName;
+    public AnalyticsParameter[] Parameters;
+
+    public OfflineLog(string eventName, AnalyticsParameter[] parameters)
+    {
+        EventName = eventName;
+        Parameters = parameters;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vorn;
+
+public enum VornAdsType { None = 0, Banner = 1, Interstitial = 2, Reward = 3 }

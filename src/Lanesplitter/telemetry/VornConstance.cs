@@ -1,0 +1,6 @@
+namespace Vorn;
+
+public class VornConstance
+{
+    public struct VornKey { }
+}
