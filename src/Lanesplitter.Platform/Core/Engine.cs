@@ -28,6 +28,7 @@ public static class Engine
     private static readonly List<Behaviour> StartScratch = new();
     private static readonly List<Component> DeferredAwake = new();
     private static readonly List<(SceneObject? obj, Component? comp, float at)> DestroyQueue = new();
+    private static readonly List<(SceneObject? obj, Component? comp, float at)> DestroyDue = new();
     private static readonly Dictionary<FramePhase, List<Action>> Systems = new();
     private static readonly Queue<Action> MainThreadQueue = new();
     private static readonly object MainThreadLock = new();
@@ -312,7 +313,9 @@ public static class Engine
     private static void ProcessDestroyQueue()
     {
         if (DestroyQueue.Count == 0) return;
-        var due = new List<(SceneObject? obj, Component? comp, float at)>();
+        // Delayed destroys sit in the queue for many frames: reuse one list rather than allocate each frame.
+        var due = DestroyDue;
+        due.Clear();
         for (int i = DestroyQueue.Count - 1; i >= 0; i--)
             if (DestroyQueue[i].at <= Time.time + 1e-5f) { due.Add(DestroyQueue[i]); DestroyQueue.RemoveAt(i); }
         due.Reverse();
@@ -321,6 +324,7 @@ public static class Engine
             if (obj != null) DestroyNow(obj);
             else if (comp != null) DestroyComponentNow(comp);
         }
+        due.Clear();
     }
 
     internal static void DestroyNow(SceneObject obj)

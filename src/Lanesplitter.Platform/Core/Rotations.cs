@@ -16,9 +16,6 @@ public static class Rotations
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
     }
 
-    /// <summary>Composes <paramref name="first"/> then <paramref name="second"/> (both in world axes).</summary>
-    public static Quaternion Then(Quaternion first, Quaternion second) => Quaternion.Concatenate(first, second);
-
     /// <summary>a * b in the usual sense: b applied first, then a.</summary>
     public static Quaternion Mul(Quaternion a, Quaternion b) => Quaternion.Concatenate(b, a);
 
