@@ -31,7 +31,4 @@ public static class RenderPipeline
         }
         if (!overlayDone) Engine.RunOverlay();
     }
-
-    /// <summary>Primitive draws issued in the last frame (the report's drawCalls).</summary>
-    public static int drawCalls { get; set; }
 }

@@ -35,7 +35,8 @@ public sealed class WindowHost
         var result = new HostResult { hadWindow = true };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Uncapped runs (benchmarks) must not wait for a vertical blank either.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.fpsCap > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.windowWidth, options.windowHeight, options.title);
         if (!Raylib.IsWindowReady())
         {
@@ -44,7 +45,7 @@ public sealed class WindowHost
             return result;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
         Screen.hasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         options.onWindowReady?.Invoke();
@@ -53,7 +54,9 @@ public sealed class WindowHost
         // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
         bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
-        long drawCallsTotal = 0;
+        var race = result.race;
+        long frameStart = Stopwatch.GetTimestamp();
+        bool lastWasRace = false;
         startFirstScene();
         while (!Engine.quitRequested)
         {
@@ -70,19 +73,35 @@ public sealed class WindowHost
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
 
+            // A race frame lasts from its start to the next frame's start: presenting and the rasteriser's wait included.
+            long now = Stopwatch.GetTimestamp();
+            if (lastWasRace) race.wallSeconds += (now - frameStart) / (double)Stopwatch.Frequency;
+            frameStart = now;
+
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
             long t0 = Stopwatch.GetTimestamp();
             Engine.BeginFrame(dt);
-            result.frameMs.Add((float)FrameStats.Ms(t0));
+            float simMs = (float)FrameStats.Ms(t0);
+            result.frameMs.Add(simMs);
+            lastWasRace = options.raceClockRunning?.Invoke() == true;
 
             long t1 = Stopwatch.GetTimestamp();
-            RenderPipeline.drawCalls = 0;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
             Rlgl.DrawRenderBatchActive();
-            result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after
+            float drawMs = (float)FrameStats.Ms(t1);
+            result.drawMs.Add(drawMs);   // drawing only: presenting and the frame-rate wait come after
+            if (lastWasRace)
+            {
+                race.frames++;
+                race.frameMs.Add(simMs);
+                race.drawMs.Add(drawMs);
+                race.partsTotal += WorldRenderer.lastDrawnCount;
+                race.trianglesTotal += WorldRenderer.lastIndexCount / 3;
+                race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
+            }
             if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -95,7 +114,6 @@ public sealed class WindowHost
                 result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
             }
-            drawCallsTotal += RenderPipeline.drawCalls;
             Engine.EndFrame();
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
@@ -103,7 +121,6 @@ public sealed class WindowHost
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
-        result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
         Screen.hasWindow = false;
         ScreenSaverInhibitor.Release();

@@ -51,6 +51,8 @@ public static class WorldRenderer
     /// <summary>Vertices and indices sent in the last frame (sky and particles included).</summary>
     public static int lastVertexCount { get; private set; }
     public static int lastIndexCount { get; private set; }
+    /// <summary>Draw calls the world pass issued in the last frame.</summary>
+    public static int lastDrawCallCount { get; private set; }
     private static int _frameVertices, _frameIndices;
 
     static WorldRenderer()
@@ -220,7 +222,7 @@ public static class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         if (intoTarget) EndTarget();
-        RenderPipeline.drawCalls += _calls;
+        lastDrawCallCount = _calls;
         lastVertexCount = _frameVertices;
         lastIndexCount = _frameIndices;
     }

@@ -26,7 +26,6 @@ internal static class UiDraw
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
-        RenderPipeline.drawCalls++;
     }
 
     private static uint White => Rlgl.GetTextureIdDefault();
@@ -130,6 +129,5 @@ internal static class UiDraw
         float spacing = UiFonts.Spacing(pixelSize, builtIn);
         Raylib.DrawTextPro(font, text, topLeft, Vector2.Zero, angle, pixelSize, spacing, col.ToRaylib());
         if (builtIn && bold) Raylib.DrawTextPro(font, text, topLeft + new Vector2(1f, 0f), Vector2.Zero, angle, pixelSize, spacing, col.ToRaylib());
-        RenderPipeline.drawCalls++;
     }
 }

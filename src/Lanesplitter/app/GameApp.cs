@@ -56,6 +56,8 @@ public static class GameApp
             windowWidth = o.width ?? 1280,
             windowHeight = o.height ?? 720,
             onWindowReady = () => GameServices.Start(o),
+            fpsCap = o.fpsCap,
+            raceClockRunning = RaceClockProbe(),
         };
         void StartFirstScene()
         {
@@ -83,6 +85,22 @@ public static class GameApp
         Log.Info($"exit {result.exitCode} after {result.frames} frames");
         Log.Close();
         return result.exitCode;
+    }
+
+    /// <summary>Whether a race clock runs this frame; remembers the race it found until that race goes away.</summary>
+    private static Func<bool> RaceClockProbe()
+    {
+        RaceStateController? race = null;
+        Scene? scene = null;
+        return () =>
+        {
+            if (!ReferenceEquals(scene, Scenes.active) || race == null || race.destroyed)
+            {
+                scene = Scenes.active;
+                race = SceneObject.FindObjectOfType<RaceStateController>();
+            }
+            return race != null && race.clockRunning;
+        };
     }
 
     private static string DemoSceneName(string demo) => demo.ToLowerInvariant() switch

@@ -51,6 +51,9 @@ public partial class RaceStateController : Behaviour
     public const string TimerDefaultState = "TimerDefault";
     public const string CounterTimeAnimState = "CounterTimeAnim";
 
+    /// <summary>Whether the race clock counts down this frame (started, not crashed, over, offering a revive or paused).</summary>
+    public bool clockRunning => isGameStart && !isCrash && !isEndGame && !isOnRive && Time.timeScale > 0f;
+
     /// <summary>The level this race is run on (the profile's current level, or level 1 when it has no record).</summary>
     public LevelModel level => RaceLevel.Current(playerModel);
 
