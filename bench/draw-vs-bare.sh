@@ -26,14 +26,20 @@ done
 for tool in dotnet jq; do command -v $tool >/dev/null || { echo "draw-vs-bare: needs $tool" >&2; exit 1; }; done
 
 xvfb_pid=""
-cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; }
+cleanup() { if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi; }
 trap cleanup EXIT
 if [ -n "$display" ] || [ -z "${DISPLAY:-}" ]; then
   display=${display:-:$((90 + RANDOM % 9))}
   Xvfb "$display" -screen 0 "${size}x24" >/dev/null 2>&1 &
   xvfb_pid=$!
-  sleep 1
   export DISPLAY=$display
+  # Wait until this server answers (a server left over on the same number would make the game crash).
+  for _ in $(seq 1 50); do
+    kill -0 "$xvfb_pid" 2>/dev/null || { echo "draw-vs-bare: Xvfb $display did not start (number in use?)" >&2; exit 1; }
+    [ -S "/tmp/.X11-unix/X${display#:}" ] && break
+    sleep 0.1
+  done
+  sleep 0.3
 fi
 
 dotnet build src/Lanesplitter -c Release -v q -nologo >/dev/null

@@ -25,10 +25,17 @@ public static class RenderPipeline
         bool overlayDone = false;
         foreach (var (order, name, draw) in Passes)
         {
-            if (!overlayDone && order > UiOrder) { Engine.RunOverlay(); overlayDone = true; }
+            if (!overlayDone && order > UiOrder) { RunOverlay(); overlayDone = true; }
             try { draw(); }
             catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
         }
-        if (!overlayDone) Engine.RunOverlay();
+        if (!overlayDone) RunOverlay();
+    }
+
+    /// <summary>The behaviours' overlay pass; what it queued is drawn before any later pass.</summary>
+    private static void RunOverlay()
+    {
+        Engine.RunOverlay();
+        UiBatch.Flush();
     }
 }

@@ -78,7 +78,9 @@ public sealed class WindowHost
             if (lastWasRace) race.wallSeconds += (now - frameStart) / (double)Stopwatch.Frequency;
             frameStart = now;
 
-            float dt = Raylib.GetFrameTime();
+            // A screenshot run steps the clock by 1/60 s a frame like the headless host, so with --seed the shot
+            // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
+            float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
             long t0 = Stopwatch.GetTimestamp();
             Engine.BeginFrame(dt);
