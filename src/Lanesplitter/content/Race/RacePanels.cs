@@ -60,8 +60,13 @@ public static class RacePanels
         RevivePanel? panel = null;
         var watch = Button(box.transform, "WatchButton", "WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 150f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
         var ignore = Button(box.transform, "IgnoreButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(360f, 76f), new Vector2(0f, 50f), () => panel?.OnIgnoreButtonPress(), RaceUi.Muted, 32f);
-        panel = root.AddComponent<RevivePanel>(p => { p.counter = counter; p.counterSlider = slider; });
-        _ = watch; _ = ignore;
+        var notice = Label(box.transform, "NoAdvertNotice", "", 30f, new Vector2(0.5f, 0f), new Vector2(700f, 44f), new Vector2(0f, 266f), colour: RaceUi.Gold, bold: false);
+        panel = root.AddComponent<RevivePanel>(p =>
+        {
+            p.counter = counter; p.counterSlider = slider;
+            p.watchButton = watch; p.noAdvertNotice = notice;
+            p.ignoreCaption = ignore.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
+        });
         return root;
     }
 

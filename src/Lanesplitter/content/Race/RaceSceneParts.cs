@@ -276,7 +276,6 @@ public class PauseKey : Behaviour
     {
         if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
         if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
-        bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
-        if (running) _race.OnPause();
+        if (_race.isRunning) _race.OnPause();
     }
 }
