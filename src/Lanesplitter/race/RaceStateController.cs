@@ -150,7 +150,11 @@ public partial class RaceStateController : Behaviour
 
         if (bikeController != null)
             Hud.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
-        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", totalPoint));
+        // The points read-out counts up to the total rather than jumping, quickly enough to settle within a
+        // fraction of a second of the last pass.
+        float gap = totalPoint - shownPoint;
+        shownPoint = gap <= 0f ? totalPoint : MathF.Min(totalPoint, shownPoint + MathF.Max(PointTickRate, gap * 8f) * Time.unscaledDeltaTime);
+        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", MathF.Floor(shownPoint)));
     }
 
     // ---- Operations ----
