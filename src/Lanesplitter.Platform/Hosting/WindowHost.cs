@@ -156,6 +156,10 @@ public sealed class WindowHost
             d.gamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
             d.gamepadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
             d.gamepadLeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
+            d.gamepadUp = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
+            d.gamepadDown = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
+            d.gamepadLeft = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
+            d.gamepadRight = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
         }
         else d.gamepadStick = Vector2.Zero;
     }

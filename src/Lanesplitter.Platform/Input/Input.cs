@@ -52,6 +52,40 @@ public static class Input
     public static bool GamepadStart => Current.gamepadStart && !Previous.gamepadStart;
     public static bool GamepadRightTrigger => Current.gamepadRightTrigger;
     public static bool GamepadLeftTrigger => Current.gamepadLeftTrigger;
+    /// <summary>A or B went down this frame.</summary>
+    public static bool GamepadAPressed => Current.gamepadA && !Previous.gamepadA;
+    public static bool GamepadBPressed => Current.gamepadB && !Previous.gamepadB;
+
+    /// <summary>
+    /// The direction a menu move asks for this frame, on screen (x right, y down): an arrow key, a D-pad button or the
+    /// stick pushed past half way went down this frame; zero when none did.
+    /// </summary>
+    public static Vector2 NavigationPressed()
+    {
+        if (GetKeyDown(Key.Up) || Pressed(s => s.gamepadUp) || StickPushed(s => s.gamepadStick.Y > 0.5f)) return new Vector2(0f, -1f);
+        if (GetKeyDown(Key.Down) || Pressed(s => s.gamepadDown) || StickPushed(s => s.gamepadStick.Y < -0.5f)) return new Vector2(0f, 1f);
+        if (GetKeyDown(Key.Left) || Pressed(s => s.gamepadLeft) || StickPushed(s => s.gamepadStick.X < -0.5f)) return new Vector2(-1f, 0f);
+        if (GetKeyDown(Key.Right) || Pressed(s => s.gamepadRight) || StickPushed(s => s.gamepadStick.X > 0.5f)) return new Vector2(1f, 0f);
+        return Vector2.Zero;
+    }
+
+    private static bool Pressed(Func<InputState, bool> button) => button(Current) && !button(Previous);
+    private static bool StickPushed(Func<InputState, bool> past) => past(Current) && !past(Previous);
+
+    /// <summary>Which kind of device the player touched this frame, or null when none: hints follow the last one.</summary>
+    public static InputDevice? deviceUsedThisFrame
+    {
+        get
+        {
+            if (Current.gamepadA || Current.gamepadB || Current.gamepadX || Current.gamepadStart || Current.gamepadRightTrigger
+                || Current.gamepadLeftTrigger || Current.gamepadUp || Current.gamepadDown || Current.gamepadLeft || Current.gamepadRight
+                || Current.gamepadStick.LengthSquared() > 0.25f * 0.25f)
+                return InputDevice.Gamepad;
+            if (Current.keys.Count > 0) return InputDevice.Keyboard;
+            if (GetMouseButtonDown(0) || pointerDelta.LengthSquared() > 4f) return InputDevice.Mouse;
+            return null;
+        }
+    }
 
     /// <summary>Smoothed axis in [-1, 1]: "Horizontal" (←/→, A/D, stick x) or "Vertical" (↑/↓, W/S, stick y).</summary>
     public static float GetAxis(string name) => name switch
@@ -118,6 +152,10 @@ public static class Input
         Current.gamepadStart = device.gamepadStart || injected.gamepadStart;
         Current.gamepadRightTrigger = device.gamepadRightTrigger || injected.gamepadRightTrigger;
         Current.gamepadLeftTrigger = device.gamepadLeftTrigger || injected.gamepadLeftTrigger;
+        Current.gamepadUp = device.gamepadUp || injected.gamepadUp;
+        Current.gamepadDown = device.gamepadDown || injected.gamepadDown;
+        Current.gamepadLeft = device.gamepadLeft || injected.gamepadLeft;
+        Current.gamepadRight = device.gamepadRight || injected.gamepadRight;
 
         pointerDelta = _hadPointer ? Current.pointer - _lastPointer : Vector2.Zero;
         _lastPointer = Current.pointer;
@@ -146,6 +184,9 @@ public static class Input
         Current.keys.Clear(); Previous.keys.Clear(); device.keys.Clear(); injected.keys.Clear();
         Current.pointerDown = Previous.pointerDown = device.pointerDown = injected.pointerDown = false;
         device.gamepadStick = injected.gamepadStick = Vector2.Zero;
+        foreach (var st in new[] { Current, Previous, device, injected })
+            st.gamepadA = st.gamepadB = st.gamepadX = st.gamepadStart = st.gamepadRightTrigger = st.gamepadLeftTrigger
+                = st.gamepadUp = st.gamepadDown = st.gamepadLeft = st.gamepadRight = false;
         pointerInjected = false; tiltTargetOverride = null;
         _horizontal = _vertical = 0f; _tilt = new Vector3(0f, -1f, 0f); _hadPointer = false;
         pointerDelta = Vector2.Zero;
