@@ -66,12 +66,12 @@ public sealed class FocusNavigator : Behaviour
             else if (_focused != null) _focused = Nearest(_focused, dir, controls) ?? _focused;
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GamepadAPressed)
+        if (Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A))
         {
             ringVisible = true;
             if (_focused != null) Activate(_focused);
         }
-        else if (Input.GetKeyDown(Key.Escape) || Input.GamepadBPressed)
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B))
             top.GoBack();
     }
 

@@ -266,7 +266,7 @@ public static class StarTexture
     });
 }
 
-/// <summary>The desktop's pause key: Esc or P pauses a running race and resumes it from the pause panel.</summary>
+/// <summary>The desktop's pause key (Esc or P, the pad's Start, or what the player bound): pauses a running race and resumes it from the pause panel.</summary>
 public class PauseKey : Behaviour
 {
     private RaceStateController? _race;
@@ -275,7 +275,7 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (_race == null || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GamepadStart)) return;
+        if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
         if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
         bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
         if (running) _race.OnPause();
