@@ -29,6 +29,9 @@ public class GameController : Behaviour
     /// <summary>True until the first garage visit of this process.</summary>
     public bool firstLogin = true;
 
+    /// <summary>The player's key and gamepad bindings, from the preference store.</summary>
+    public ControlBindings? controls;
+
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
@@ -42,6 +45,7 @@ public class GameController : Behaviour
         }
         Instance = this;
         SceneObject.KeepAcrossLoads(sceneObject);
+        controls = ControlBindings.Load();
         StartServices();
     }
 

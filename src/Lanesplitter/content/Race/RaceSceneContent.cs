@@ -77,6 +77,7 @@ public static class RaceSceneContent
         new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
 
         LoadingWindow(hud.transform);
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
         _ = scene;
     }
 

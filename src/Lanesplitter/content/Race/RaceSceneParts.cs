@@ -137,7 +137,8 @@ public static class TutorialPages
         Label(box.transform, "Title", title, 80f, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -80f), colour: RaceUi.Accent);
         for (int i = 0; i < lines.Length; i++)
             Label(box.transform, "Line" + i, lines[i], 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f - i * 80f), bold: false);
-        Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        var next = Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        box.sceneObject.AddComponent<FocusScope>(f => f.primary = next);
         box.sceneObject.SetActive(shown);
     }
 }
@@ -265,7 +266,7 @@ public static class StarTexture
     });
 }
 
-/// <summary>The desktop's pause key: Esc or P pauses a running race and resumes it from the pause panel.</summary>
+/// <summary>The desktop's pause key (Esc or P, the pad's Start, or what the player bound): pauses a running race and resumes it from the pause panel.</summary>
 public class PauseKey : Behaviour
 {
     private RaceStateController? _race;
@@ -274,7 +275,7 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (_race == null || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GamepadStart)) return;
+        if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
         if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
         bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
         if (running) _race.OnPause();
