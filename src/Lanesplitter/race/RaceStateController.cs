@@ -216,6 +216,7 @@ public partial class RaceStateController : Behaviour
         if (isEndGame) return;
         isCrash = true;
         crashes++;
+        Log.Info(FormattableString.Invariant($"race: crash {crashes} at {bikeController?.distanceTravel ?? 0f:0.00} km, {Time.time:0.0} s"));
         AudioController.Instance?.Crash();
         DeviceServices.Vibrate();
         brakenGlass?.SetActive(true);

@@ -146,7 +146,12 @@ public static class BikeContent
             c.steerMat = parts.bar;
             c.mudguardMat = parts.mudguard;
         });
-        root.AddComponent<ImmortalBlink>(b => b.model = model.transform);
+        var blink = root.AddComponent<ImmortalBlink>(b =>
+        {
+            b.model = model.transform;
+            b.wheels = new[] { frontWheel.transform.GetChild(0), rearWheel.transform.GetChild(0) };
+        });
+        root.AddComponent<CrashFall>(c => { c.blink = blink; c.rider = model.GetComponentInChildren<BikerAnim>(true)?.transform; });
         BikeSoundRig.Attach(root, s.id);
         root.GetComponent<CarColor>()!.SetCarColor(1);
         _ = body; _ = bc; _ = camTarget;
