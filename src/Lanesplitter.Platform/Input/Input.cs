@@ -78,6 +78,34 @@ public static class Input
     public static bool GamepadRightTrigger => Current.gamepadRightTrigger;
     public static bool GamepadLeftTrigger => Current.gamepadLeftTrigger;
 
+    /// <summary>
+    /// The direction a menu move asks for this frame, on screen (x right, y down): an arrow key, a D-pad button or the
+    /// stick pushed past half way went down this frame; zero when none did.
+    /// </summary>
+    public static Vector2 NavigationPressed()
+    {
+        if (GetKeyDown(Key.Up) || GetPadButtonDown(PadButton.DPadUp) || StickPushed(s => s.gamepadStick.Y > 0.5f)) return new Vector2(0f, -1f);
+        if (GetKeyDown(Key.Down) || GetPadButtonDown(PadButton.DPadDown) || StickPushed(s => s.gamepadStick.Y < -0.5f)) return new Vector2(0f, 1f);
+        if (GetKeyDown(Key.Left) || GetPadButtonDown(PadButton.DPadLeft) || StickPushed(s => s.gamepadStick.X < -0.5f)) return new Vector2(-1f, 0f);
+        if (GetKeyDown(Key.Right) || GetPadButtonDown(PadButton.DPadRight) || StickPushed(s => s.gamepadStick.X > 0.5f)) return new Vector2(1f, 0f);
+        return Vector2.Zero;
+    }
+
+    private static bool StickPushed(Func<InputState, bool> past) => past(Current) && !past(Previous);
+
+    /// <summary>Which kind of device the player touched this frame, or null when none: hints follow the last one.</summary>
+    public static InputDevice? deviceUsedThisFrame
+    {
+        get
+        {
+            if (Current.padButtons.Count > 0 || Current.gamepadStick.LengthSquared() > 0.25f * 0.25f)
+                return InputDevice.Gamepad;
+            if (Current.keys.Count > 0) return InputDevice.Keyboard;
+            if (GetMouseButtonDown(0) || pointerDelta.LengthSquared() > 4f) return InputDevice.Mouse;
+            return null;
+        }
+    }
+
     public static bool GetPadButton(PadButton b) => Current.padButtons.Contains(b);
     public static bool GetPadButtonDown(PadButton b) => Current.padButtons.Contains(b) && !Previous.padButtons.Contains(b);
 

@@ -73,6 +73,8 @@ public static class GarageSceneContent
         BuildClaim(claim, mainMenu);
         BuildSetting(setting);
         BuildRate(rate);
+        // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
 
         // Until the controller's first tick only the main menu and the top bar show.
         selectLevel.SetActive(false);
@@ -126,6 +128,7 @@ public static class GarageSceneContent
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
         });
         mm.btnMoreGame = Btn("btnMoreGame", dock.transform, BottomRight, new Vector2(320f, 130f), new Vector2(0f, 0f), "MORE\nGAMES", ButtonKind.Quiet, mm.OnClickBtnMoreGame, 34f);
+        menu.AddComponent<FocusScope>(f => f.primary = btnCareer);
     }
 
     // ---- Level select ----
@@ -163,7 +166,7 @@ public static class GarageSceneContent
         }
 
         var footer = At("Footer", t, Bottom, new Vector2(1800f, 150f), new Vector2(0f, 36f));
-        Btn("btnBack", footer.transform, BottomLeft, new Vector2(300f, 120f), Vector2.Zero, "BACK", ButtonKind.Quiet, () =>
+        var back = Btn("btnBack", footer.transform, BottomLeft, new Vector2(300f, 120f), Vector2.Zero, "BACK", ButtonKind.Quiet, () =>
         {
             sl.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
@@ -171,6 +174,7 @@ public static class GarageSceneContent
         Btn("btnTab", footer.transform, BottomLeft, new Vector2(420f, 120f), new Vector2(330f, 0f), "SWITCH MAP", ButtonKind.Secondary, sl.ChangeTab, 40f);
         Btn("btnPromo", footer.transform, BottomLeft, new Vector2(360f, 120f), new Vector2(780f, 0f), "MORE GAMES", ButtonKind.Secondary, () => sl.OnClickAds(0), 36f);
         sl.btnRace = Btn("btnRace", footer.transform, BottomRight, new Vector2(520f, 150f), Vector2.Zero, "RACE!", ButtonKind.Primary, sl.OnRace, 66f);
+        panel.AddComponent<FocusScope>(f => { f.primary = sl.btnRace; f.back = back; });
         _ = hint;
     }
 
@@ -338,12 +342,14 @@ public static class GarageSceneContent
         up.lockBike = lockBike;
         lockBike.SetActive(false);
 
-        Btn("btnBack", t, BottomLeft, new Vector2(300f, 104f), new Vector2(36f, 36f), "BACK", ButtonKind.Quiet, () =>
+        var back = Btn("btnBack", t, BottomLeft, new Vector2(300f, 104f), new Vector2(36f, 36f), "BACK", ButtonKind.Quiet, () =>
         {
             up.OnConfirm();
             up.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
         }, 44f);
+        // The shown bike's button takes the focus (the panel sets it as it opens).
+        panel.AddComponent<FocusScope>(f => f.back = back);
 
         // Both messages sit over the showroom, between the bike list and the stats.
         var success = At("buySuccessPopup", t, C, new Vector2(640f, 160f), new Vector2(-32f, 120f));
@@ -397,11 +403,13 @@ public static class GarageSceneContent
                 i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward; i.claimedMark = claimed;
             });
         }
-        Btn("btnClose", t, Bottom, new Vector2(360f, 120f), new Vector2(0f, 70f), "CLOSE", ButtonKind.Quiet, () =>
+        var close = Btn("btnClose", t, Bottom, new Vector2(360f, 120f), new Vector2(0f, 70f), "CLOSE", ButtonKind.Quiet, () =>
         {
             dr.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
         }, 46f);
+        // Only today's card is pressable while its claim waits, and it comes first: the focus starts on the claim.
+        panel.AddComponent<FocusScope>(f => f.back = close);
     }
 
     // ---- Small panels ----
@@ -414,7 +422,8 @@ public static class GarageSceneContent
         Panel(box);
         var text = Label(At("txtDescription", box.transform, Top, new Vector2(840f, 200f), new Vector2(0f, -40f)), "", 52f, Ink, TextAnchor.MiddleCenter, bold: true);
         var claim = panel.AddComponent<pupClaim>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
-        Btn("btnOk", box.transform, Bottom, new Vector2(320f, 110f), new Vector2(0f, 40f), "OK", ButtonKind.Primary, claim.OnClose, 46f);
+        var ok = Btn("btnOk", box.transform, Bottom, new Vector2(320f, 110f), new Vector2(0f, 40f), "OK", ButtonKind.Primary, claim.OnClose, 46f);
+        panel.AddComponent<FocusScope>(f => { f.primary = ok; f.back = ok; });
     }
 
     private static void BuildSetting(SceneObject panel)
@@ -441,11 +450,12 @@ public static class GarageSceneContent
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
         });
-        Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", ButtonKind.Primary, () =>
+        var done = Btn("btnClose", b, BottomRight, new Vector2(300f, 100f), new Vector2(-60f, 36f), "DONE", ButtonKind.Primary, () =>
         {
             AudioController.Instance?.Click();
             panel.SetActive(false);
         }, 44f);
+        panel.AddComponent<FocusScope>(f => f.back = done);
         _ = setting;
     }
 
@@ -457,7 +467,8 @@ public static class GarageSceneContent
         Panel(box);
         Label(At("Text", box.transform, Top, new Vector2(840f, 220f), new Vector2(0f, -30f)), "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
         var rate = panel.AddComponent<pupRate>();
-        Btn("btnRate", box.transform, BottomRight, new Vector2(340f, 110f), new Vector2(-60f, 40f), "RATE", ButtonKind.Primary, rate.OnClickRate, 44f);
-        Btn("btnIgnore", box.transform, BottomLeft, new Vector2(340f, 110f), new Vector2(60f, 40f), "LATER", ButtonKind.Quiet, rate.OnClickIgnore, 44f);
+        var rateBtn = Btn("btnRate", box.transform, BottomRight, new Vector2(340f, 110f), new Vector2(-60f, 40f), "RATE", ButtonKind.Primary, rate.OnClickRate, 44f);
+        var later = Btn("btnIgnore", box.transform, BottomLeft, new Vector2(340f, 110f), new Vector2(60f, 40f), "LATER", ButtonKind.Quiet, rate.OnClickIgnore, 44f);
+        panel.AddComponent<FocusScope>(f => { f.primary = rateBtn; f.back = later; });
     }
 }

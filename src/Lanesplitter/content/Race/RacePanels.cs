@@ -34,11 +34,15 @@ public static class RacePanels
         string[] captions = { "RESUME", "RESTART", "GARAGE", "HOME" };
         Action<RaceStateController>[] actions = { r => r.OnResume(), r => r.OnRestart(), r => r.OnGoGarage(), r => r.OnGoHome() };
         Color[] colours = { RaceUi.Go, RaceUi.Accent, new Color(0.3f, 0.55f, 0.95f), RaceUi.Muted };
+        Button? resume = null;
         for (int i = 0; i < captions.Length; i++)
         {
             var b = Button(box.transform, captions[i] + "Button", captions[i], new Vector2(0.5f, 1f), new Vector2(500f, 100f), new Vector2(0f, -210f - i * 120f), () => { }, colours[i], 44f);
             raceButtons.Add((b, actions[i]));
+            resume ??= b;
         }
+        // Esc / Start resume through the race's pause key, so the panel has no back action of its own.
+        root.AddComponent<FocusScope>(f => f.primary = resume);
         return root;
     }
 
@@ -67,6 +71,7 @@ public static class RacePanels
             p.watchButton = watch; p.noAdvertNotice = notice;
             p.ignoreCaption = ignore.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
         });
+        root.AddComponent<FocusScope>(f => { f.primary = watch; f.back = ignore; });
         return root;
     }
 
@@ -112,9 +117,10 @@ public static class RacePanels
         var watch = Button(box.transform, "WatchAdsButton", won ? "WATCH AD  x3" : "WATCH AD  x2", new Vector2(0.5f, 0f), new Vector2(400f, 92f), new Vector2(-90f, 185f), () => result?.OnSkipLevel(), RaceUi.Cyan, 36f);
         var extra = Label(watch.transform, "Extra", "+ 0", 44f, new Vector2(1f, 0.5f), new Vector2(240f, 60f), new Vector2(260f, 0f), TextAnchor.MiddleLeft, RaceUi.Gold);
 
+        Button main;
         if (won)
         {
-            Button(box.transform, "NextButton", "NEXT  >", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(260f, 60f), () => complete?.OnNext(), RaceUi.Go, 44f);
+            main = Button(box.transform, "NextButton", "NEXT  >", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(260f, 60f), () => complete?.OnNext(), RaceUi.Go, 44f);
             Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(250f, 100f), new Vector2(-35f, 60f), () => complete?.OnRestart(), RaceUi.Accent, 40f);
             var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-300f, 60f), () => { }, RaceUi.Muted, 40f);
             raceButtons.Add((home, r => r.OnGoHome()));
@@ -126,6 +132,7 @@ public static class RacePanels
             var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-270f, 60f), () => { }, RaceUi.Muted, 40f);
             raceButtons.Add((restart, r => r.OnRestart()));
             raceButtons.Add((garage, r => r.OnGoGarage()));
+            main = restart;
             raceButtons.Add((home, r => r.OnGoHome()));
         }
 
@@ -139,6 +146,7 @@ public static class RacePanels
             rr.totalGold = total; rr.adsExtraGold = extra;
             rr.watchAdsButton = watch.sceneObject;
         });
+        root.AddComponent<FocusScope>(f => f.primary = main);
         if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
         else root.AddComponent<pupFail>();
         Purse(box.transform);

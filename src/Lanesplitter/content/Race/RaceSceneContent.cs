@@ -77,6 +77,7 @@ public static class RaceSceneContent
         new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
 
         LoadingWindow(hud.transform);
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
         _ = scene;
     }
 
@@ -155,8 +156,14 @@ public static class RaceSceneContent
         r.points = Label(stats.transform, "Points", "0", 44f, new Vector2(0.7f, 0.26f), new Vector2(170f, 52f), Vector2.Zero, TextAnchor.MiddleRight, RaceUi.Gold);
 
         // Bonus read-outs.
-        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, -212f), colour: new Color(0.45f, 0.9f, 1f)));
-        r.fly = Hidden(Label(t, "FlyTime", "", 40f, Centre, new Vector2(600f, 140f), new Vector2(0f, 250f), colour: Color.white));
+        // The top-speed and air-time read-outs stay low on the screen, clear of the horizon where oncoming traffic
+        // appears: top speed above the steering hint, air time beside the bike.
+        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 40f, Bottom, new Vector2(700f, 56f), new Vector2(0f, 110f), colour: new Color(0.45f, 0.9f, 1f)));
+        r.fly = Hidden(Label(t, "FlyTime", "", 40f, Centre, new Vector2(520f, 140f), new Vector2(-470f, -40f), colour: Color.white));
+        // The close-pass call-out, just under the bike on the empty road behind it.
+        var callout = Label(t, "NearMissCallout", "", 64f, Centre, new Vector2(760f, 170f), new Vector2(0f, -300f), colour: RaceUi.Gold);
+        callout.raycastTarget = false;
+        callout.sceneObject.AddComponent<NearMissCallout>();
         r.extra = Hidden(Label(t, "FinishExtraTime", "", 90f, Top, new Vector2(400f, 110f), new Vector2(0f, -250f), colour: RaceUi.Go));
         r.left = Hidden(Label(t, "LeftPointText", "", 54f, Left, new Vector2(420f, 140f), new Vector2(230f, 140f), colour: RaceUi.Gold));
         r.right = Hidden(Label(t, "RightPointText", "", 54f, Right, new Vector2(420f, 140f), new Vector2(-230f, 140f), colour: RaceUi.Gold));

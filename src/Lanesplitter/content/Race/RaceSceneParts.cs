@@ -137,7 +137,8 @@ public static class TutorialPages
         Label(box.transform, "Title", title, 80f, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -80f), colour: RaceUi.Accent);
         for (int i = 0; i < lines.Length; i++)
             Label(box.transform, "Line" + i, lines[i], 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f - i * 80f), bold: false);
-        Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        var next = Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        box.sceneObject.AddComponent<FocusScope>(f => f.primary = next);
         box.sceneObject.SetActive(shown);
     }
 }
