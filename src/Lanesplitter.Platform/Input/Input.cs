@@ -9,21 +9,35 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class Input
 {
-    private static readonly InputState Current = new();
-    private static readonly InputState Previous = new();
-    private static float _horizontal, _vertical;
-    private static Vector3 _tilt;
-    private static Vector2 _lastPointer;
-    private static bool _hadPointer;
+    /// <summary>One world's input: this frame's and the last frame's merged state, the axes and the emulated tilt.</summary>
+    internal sealed class State
+    {
+        public readonly InputState current = new(), previous = new();
+        public readonly InputState device = new(), injected = new();
+        public float horizontal, vertical;
+        public Vector3 tilt = new(0f, -1f, 0f);
+        public Vector2 lastPointer, pointerDelta;
+        public bool hadPointer, pointerInjected;
+        public float? tiltTargetOverride;
+    }
+
+    private static State S => World.Current.input;
+    private static InputState Current => S.current;
+    private static InputState Previous => S.previous;
+    private static ref float _horizontal => ref S.horizontal;
+    private static ref float _vertical => ref S.vertical;
+    private static ref Vector3 _tilt => ref S.tilt;
+    private static ref Vector2 _lastPointer => ref S.lastPointer;
+    private static ref bool _hadPointer => ref S.hadPointer;
 
     /// <summary>What the host's devices report; written by the host before each frame.</summary>
-    public static readonly InputState device = new();
+    public static InputState device => S.device;
     /// <summary>Synthetic input from tests and the autoplay rider.</summary>
-    public static readonly InputState injected = new();
+    public static InputState injected => S.injected;
     /// <summary>When set, the pointer comes from <see cref="injected"/> rather than the mouse.</summary>
-    public static bool pointerInjected { get; set; }
+    public static bool pointerInjected { get => S.pointerInjected; set => S.pointerInjected = value; }
     /// <summary>When set, the emulated tilt aims at this x (in g) instead of following the keys.</summary>
-    public static float? tiltTargetOverride { get; set; }
+    public static float? tiltTargetOverride { get => S.tiltTargetOverride; set => S.tiltTargetOverride = value; }
 
     /// <summary>Full tilt of the emulated device, in g, and how fast it moves there (g per second).</summary>
     public const float MaxTilt = 0.5f;
@@ -33,7 +47,7 @@ public static class Input
     public const float AxisGravity = 3f;
 
     public static Vector2 pointerPosition => Current.pointer;
-    public static Vector2 pointerDelta { get; private set; }
+    public static Vector2 pointerDelta { get => S.pointerDelta; private set => S.pointerDelta = value; }
     public static Vector3 mousePosition => new(Current.pointer, 0f);
 
     public static bool GetKey(Key k) => Current.keys.Contains(k);
@@ -138,16 +152,5 @@ public static class Input
         if (target == 0f) return Mathf.MoveTowards(current, 0f, AxisGravity * dt);
         if (MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f; // snap on reversal
         return Mathf.MoveTowards(current, target, AxisSensitivity * dt);
-    }
-
-    /// <summary>Clears every input (tests).</summary>
-    public static void Reset()
-    {
-        Current.keys.Clear(); Previous.keys.Clear(); device.keys.Clear(); injected.keys.Clear();
-        Current.pointerDown = Previous.pointerDown = device.pointerDown = injected.pointerDown = false;
-        device.gamepadStick = injected.gamepadStick = Vector2.Zero;
-        pointerInjected = false; tiltTargetOverride = null;
-        _horizontal = _vertical = 0f; _tilt = new Vector3(0f, -1f, 0f); _hadPointer = false;
-        pointerDelta = Vector2.Zero;
     }
 }
