@@ -61,6 +61,8 @@ public static class GarageSceneContent
         BuildClaim(claim, mainMenu);
         BuildSetting(setting);
         BuildRate(rate);
+        // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
 
         // Until the controller's first tick only the main menu and the top bar show.
         selectLevel.SetActive(false);
@@ -114,6 +116,7 @@ public static class GarageSceneContent
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
         });
         mm.btnMoreGame = UiKit.Button(dock.transform, new() { name = "btnMoreGame", anchor = Anchors.BottomRight, size = new Vector2(320f, 130f), caption = "MORE\nGAMES", kind = ButtonKind.Quiet, fontSize = 34f, onClick = mm.OnClickBtnMoreGame });
+        menu.AddComponent<FocusScope>(f => f.primary = btnCareer);
     }
 
     // ---- Level select ----
@@ -151,7 +154,7 @@ public static class GarageSceneContent
         }
 
         var footer = UiKit.Rect(t, new() { name = "Footer", anchor = Anchors.Bottom, size = new Vector2(1800f, 150f), position = new Vector2(0f, 36f) }).sceneObject;
-        UiKit.Button(footer.transform, new() { name = "btnBack", anchor = Anchors.BottomLeft, size = new Vector2(300f, 120f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = () =>
+        var back = UiKit.Button(footer.transform, new() { name = "btnBack", anchor = Anchors.BottomLeft, size = new Vector2(300f, 120f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = () =>
         {
             sl.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
@@ -159,6 +162,7 @@ public static class GarageSceneContent
         UiKit.Button(footer.transform, new() { name = "btnTab", anchor = Anchors.BottomLeft, size = new Vector2(420f, 120f), position = new Vector2(330f, 0f), caption = "SWITCH MAP", kind = ButtonKind.Secondary, fontSize = 40f, onClick = sl.ChangeTab });
         UiKit.Button(footer.transform, new() { name = "btnPromo", anchor = Anchors.BottomLeft, size = new Vector2(360f, 120f), position = new Vector2(780f, 0f), caption = "MORE GAMES", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => sl.OnClickAds(0) });
         sl.btnRace = UiKit.Button(footer.transform, new() { name = "btnRace", anchor = Anchors.BottomRight, size = new Vector2(520f, 150f), caption = "RACE!", kind = ButtonKind.Primary, fontSize = 66f, onClick = sl.OnRace });
+        panel.AddComponent<FocusScope>(f => { f.primary = sl.btnRace; f.back = back; });
         _ = hint;
     }
 
@@ -183,7 +187,7 @@ public static class GarageSceneContent
         var lockObj = UiKit.Fill(t, "Lock").sceneObject;
         var li = UiKit.AddImage(lockObj, new() { color = new Color(0.02f, 0.02f, 0.03f, 0.72f), shape = ImageShape.Rounded, radius = 22f });
         li.raycastTarget = false;
-        UiKit.Label(lockObj.transform, new() { name = "Text",inset = 16f, text = "LOCKED", fontSize = 30f, color = UiStyle.TextSecondary, alignment = TextAnchor.LowerCenter, bold = true, shadow = UiStyle.SoftTextShadow });
+        UiKit.Label(lockObj.transform, new() { name = "Text", inset = 16f, text = "LOCKED", fontSize = 30f, color = UiStyle.TextSecondary, alignment = TextAnchor.LowerCenter, bold = true, shadow = UiStyle.SoftTextShadow });
         lockObj.SetActive(false);
 
         var button = itemObj.AddComponent<Button>();
@@ -322,20 +326,22 @@ public static class GarageSceneContent
         up.lockBike = lockBike;
         lockBike.SetActive(false);
 
-        UiKit.Button(t, new() { name = "btnBack", anchor = Anchors.BottomLeft, size = new Vector2(300f, 104f), position = new Vector2(36f, 36f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = () =>
+        var back = UiKit.Button(t, new() { name = "btnBack", anchor = Anchors.BottomLeft, size = new Vector2(300f, 104f), position = new Vector2(36f, 36f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = () =>
         {
             up.OnConfirm();
             up.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
         } });
+        // The shown bike's button takes the focus (the panel sets it as it opens).
+        panel.AddComponent<FocusScope>(f => f.back = back);
 
         // Both messages sit over the showroom, between the bike list and the stats.
         var success = UiKit.Panel(t, new() { name = "buySuccessPopup", size = new Vector2(640f, 160f), position = new Vector2(-32f, 120f), color = new Color(0.1f, 0.45f, 0.2f, 0.96f) }).sceneObject;
-        UiKit.Label(success.transform, new() { name = "Text",text = "PURCHASE SUCCESS!", fontSize = 50f, bold = true, shadow = UiStyle.SoftTextShadow });
+        UiKit.Label(success.transform, new() { name = "Text", text = "PURCHASE SUCCESS!", fontSize = 50f, bold = true, shadow = UiStyle.SoftTextShadow });
         success.SetActive(false);
         up.buySuccessPopup = success;
         var fail = UiKit.Panel(t, new() { name = "buyFailtAlert", size = new Vector2(640f, 180f), position = new Vector2(-32f, 120f), color = new Color(0.6f, 0.1f, 0.1f, 0.96f) }).sceneObject;
-        UiKit.Label(fail.transform, new() { name = "Text",text = "NOT ENOUGH MONEY\n<size=28>Win races or watch a video to earn more.</size>", fontSize = 48f, bold = true, shadow = UiStyle.SoftTextShadow });
+        UiKit.Label(fail.transform, new() { name = "Text", text = "NOT ENOUGH MONEY\n<size=28>Win races or watch a video to earn more.</size>", fontSize = 48f, bold = true, shadow = UiStyle.SoftTextShadow });
         fail.SetActive(false);
         up.buyFailtAlert = fail;
     }
@@ -362,7 +368,7 @@ public static class GarageSceneContent
             fi.gradientBottom = fi.color * new Color(0.7f, 0.7f, 0.7f, 1f); fi.raycastTarget = false;
             var marker = UiKit.Rect(card.transform, new() { name = "Marker", anchor = Anchors.Bottom, size = new Vector2(180f, 56f), position = new Vector2(0f, -20f) }).sceneObject;
             UiKit.AddImage(marker, new() { color = UiStyle.Accent, shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
-            UiKit.Label(marker.transform, new() { name = "Text",text = "CLAIM!", fontSize = 32f, bold = true, shadow = UiStyle.SoftTextShadow });
+            UiKit.Label(marker.transform, new() { name = "Text", text = "CLAIM!", fontSize = 32f, bold = true, shadow = UiStyle.SoftTextShadow });
             var day = UiKit.Label(card.transform, new() { name = "Day", anchor = Anchors.Top, size = new Vector2(200f, 60f), position = new Vector2(0f, -16f), text = "", fontSize = 34f, bold = true, shadow = UiStyle.SoftTextShadow });
             var iconSize = type == RewardType.CAR ? new Vector2(180f, 90f) : new Vector2(100f, 100f);
             var iconArt = type switch { RewardType.CAR => UiIcons.Bike, RewardType.GOLD => UiIcons.Gold, _ => UiIcons.Cash };
@@ -371,7 +377,7 @@ public static class GarageSceneContent
             // Where today's "CLAIM!" tab hangs, a taken day shows its stamp, clear of the reward's icon.
             var claimed = UiKit.Rect(card.transform, new() { name = "Claimed", anchor = Anchors.Bottom, size = new Vector2(190f, 56f), position = new Vector2(0f, -20f) }).sceneObject;
             UiKit.AddImage(claimed, new() { color = new Color(0.1f, 0.6f, 0.3f, 0.95f), shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
-            UiKit.Label(claimed.transform, new() { name = "Text",text = "✓ CLAIMED", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
+            UiKit.Label(claimed.transform, new() { name = "Text", text = "✓ CLAIMED", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             claimed.SetActive(false);
             card.AddComponent<Button>();
             card.AddComponent<DailyRewardItem>(i =>
@@ -379,11 +385,13 @@ public static class GarageSceneContent
                 i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward; i.claimedMark = claimed;
             });
         }
-        UiKit.Button(t, new() { name = "btnClose", anchor = Anchors.Bottom, size = new Vector2(360f, 120f), position = new Vector2(0f, 70f), caption = "CLOSE", kind = ButtonKind.Quiet, fontSize = 46f, onClick = () =>
+        var close = UiKit.Button(t, new() { name = "btnClose", anchor = Anchors.Bottom, size = new Vector2(360f, 120f), position = new Vector2(0f, 70f), caption = "CLOSE", kind = ButtonKind.Quiet, fontSize = 46f, onClick = () =>
         {
             dr.OnClose();
             garage.OnPopupUI(GaragePopup.NONE);
         } });
+        // Only today's card is pressable while its claim waits, and it comes first: the focus starts on the claim.
+        panel.AddComponent<FocusScope>(f => f.back = close);
     }
 
     // ---- Small panels ----
@@ -395,7 +403,8 @@ public static class GarageSceneContent
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 420f) }).sceneObject;
         var text = UiKit.Label(box.transform, new() { name = "txtDescription", anchor = Anchors.Top, size = new Vector2(840f, 200f), position = new Vector2(0f, -40f), text = "", fontSize = 52f, bold = true, shadow = UiStyle.SoftTextShadow });
         var claim = panel.AddComponent<pupClaim>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
-        UiKit.Button(box.transform, new() { name = "btnOk", anchor = Anchors.Bottom, size = new Vector2(320f, 110f), position = new Vector2(0f, 40f), caption = "OK", kind = ButtonKind.Primary, fontSize = 46f, onClick = claim.OnClose });
+        var ok = UiKit.Button(box.transform, new() { name = "btnOk", anchor = Anchors.Bottom, size = new Vector2(320f, 110f), position = new Vector2(0f, 40f), caption = "OK", kind = ButtonKind.Primary, fontSize = 46f, onClick = claim.OnClose });
+        panel.AddComponent<FocusScope>(f => { f.primary = ok; f.back = ok; });
     }
 
     private static void BuildSetting(SceneObject panel)
@@ -414,18 +423,19 @@ public static class GarageSceneContent
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
         var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 250f), position = new Vector2(60f, -480f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
-        var helpText = UiKit.Label(help.transform, new() { name = "Text",inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
+        var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
         var setting = panel.AddComponent<pupSetting>(s =>
         {
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
         });
-        UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(300f, 100f), position = new Vector2(-60f, 36f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
+        var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(300f, 100f), position = new Vector2(-60f, 36f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
         {
             AudioController.Instance?.Click();
             panel.SetActive(false);
         } });
+        panel.AddComponent<FocusScope>(f => f.back = done);
         _ = setting;
     }
 
@@ -436,7 +446,8 @@ public static class GarageSceneContent
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 440f) }).sceneObject;
         UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(840f, 220f), position = new Vector2(0f, -30f), text = "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>", fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
         var rate = panel.AddComponent<pupRate>();
-        UiKit.Button(box.transform, new() { name = "btnRate", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-60f, 40f), caption = "RATE", kind = ButtonKind.Primary, fontSize = 44f, onClick = rate.OnClickRate });
-        UiKit.Button(box.transform, new() { name = "btnIgnore", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(60f, 40f), caption = "LATER", kind = ButtonKind.Quiet, fontSize = 44f, onClick = rate.OnClickIgnore });
+        var rateBtn = UiKit.Button(box.transform, new() { name = "btnRate", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-60f, 40f), caption = "RATE", kind = ButtonKind.Primary, fontSize = 44f, onClick = rate.OnClickRate });
+        var later = UiKit.Button(box.transform, new() { name = "btnIgnore", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(60f, 40f), caption = "LATER", kind = ButtonKind.Quiet, fontSize = 44f, onClick = rate.OnClickIgnore });
+        panel.AddComponent<FocusScope>(f => { f.primary = rateBtn; f.back = later; });
     }
 }

@@ -32,11 +32,15 @@ public static class RacePanels
         string[] captions = { "RESUME", "RESTART", "GARAGE", "HOME" };
         Action<RaceStateController>[] actions = { r => r.OnResume(), r => r.OnRestart(), r => r.OnGoGarage(), r => r.OnGoHome() };
         ButtonKind[] kinds = { ButtonKind.Primary, ButtonKind.Primary, ButtonKind.Primary, ButtonKind.Secondary };
+        Button? resume = null;
         for (int i = 0; i < captions.Length; i++)
         {
             var b = UiKit.Button(box.transform, new() { name = captions[i] + "Button", anchor = Anchors.Top, size = new Vector2(500f, 100f), position = new Vector2(0f, -210f - i * 120f), caption = captions[i], kind = kinds[i], fontSize = 44f });
             raceButtons.Add((b, actions[i]));
+            resume ??= b;
         }
+        // Esc / Start resume through the race's pause key, so the panel has no back action of its own.
+        root.AddComponent<FocusScope>(f => f.primary = resume);
         return root;
     }
 
@@ -58,8 +62,14 @@ public static class RacePanels
         RevivePanel? panel = null;
         var watch = UiKit.Button(box.transform, new() { name = "WatchButton", anchor = Anchors.Bottom, size = new Vector2(620f, 104f), position = new Vector2(0f, 150f), caption = "WATCH AD TO CONTINUE", kind = ButtonKind.Primary, fontSize = 38f, onClick = () => panel?.OnRiveButtonPress() });
         var ignore = UiKit.Button(box.transform, new() { name = "IgnoreButton", anchor = Anchors.Bottom, size = new Vector2(360f, 76f), position = new Vector2(0f, 50f), caption = "NO, THANKS", kind = ButtonKind.Secondary, fontSize = 32f, onClick = () => panel?.OnIgnoreButtonPress() });
-        panel = root.AddComponent<RevivePanel>(p => { p.counter = counter; p.counterSlider = slider; });
-        _ = watch; _ = ignore;
+        var notice = UiKit.Label(box.transform, new() { name = "NoAdvertNotice", anchor = Anchors.Bottom, size = new Vector2(700f, 44f), position = new Vector2(0f, 266f), text = "", kind = TextKind.Heading, fontSize = 30f, color = UiStyle.Gold, bold = false });
+        panel = root.AddComponent<RevivePanel>(p =>
+        {
+            p.counter = counter; p.counterSlider = slider;
+            p.watchButton = watch; p.noAdvertNotice = notice;
+            p.ignoreCaption = ignore.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
+        });
+        root.AddComponent<FocusScope>(f => { f.primary = watch; f.back = ignore; });
         return root;
     }
 
@@ -105,9 +115,10 @@ public static class RacePanels
         var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(400f, 92f), position = new Vector2(-90f, 185f), caption = won ? "WATCH AD  x3" : "WATCH AD  x2", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => result?.OnSkipLevel() });
         var extra = UiKit.Label(watch.transform, new() { name = "Extra", anchor = new Vector2(1f, 0.5f), size = new Vector2(240f, 60f), position = new Vector2(260f, 0f), text = "+ 0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
 
+        Button main;
         if (won)
         {
-            UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(280f, 100f), position = new Vector2(260f, 60f), caption = "NEXT  >", kind = ButtonKind.Primary, fontSize = 44f, onClick = () => complete?.OnNext() });
+            main = UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(280f, 100f), position = new Vector2(260f, 60f), caption = "NEXT  >", kind = ButtonKind.Primary, fontSize = 44f, onClick = () => complete?.OnNext() });
             UiKit.Button(box.transform, new() { name = "RestartButton", anchor = Anchors.Bottom, size = new Vector2(250f, 100f), position = new Vector2(-35f, 60f), caption = "RESTART", kind = ButtonKind.Primary, fontSize = 40f, onClick = () => complete?.OnRestart() });
             var home = UiKit.Button(box.transform, new() { name = "HomeButton", anchor = Anchors.Bottom, size = new Vector2(220f, 100f), position = new Vector2(-300f, 60f), caption = "HOME", kind = ButtonKind.Secondary, fontSize = 40f });
             raceButtons.Add((home, r => r.OnGoHome()));
@@ -119,6 +130,7 @@ public static class RacePanels
             var home = UiKit.Button(box.transform, new() { name = "HomeButton", anchor = Anchors.Bottom, size = new Vector2(220f, 100f), position = new Vector2(-270f, 60f), caption = "HOME", kind = ButtonKind.Secondary, fontSize = 40f });
             raceButtons.Add((restart, r => r.OnRestart()));
             raceButtons.Add((garage, r => r.OnGoGarage()));
+            main = restart;
             raceButtons.Add((home, r => r.OnGoHome()));
         }
 
@@ -132,6 +144,7 @@ public static class RacePanels
             rr.totalGold = total; rr.adsExtraGold = extra;
             rr.watchAdsButton = watch.sceneObject;
         });
+        root.AddComponent<FocusScope>(f => f.primary = main);
         if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
         else root.AddComponent<pupFail>();
         Purse(box.transform);

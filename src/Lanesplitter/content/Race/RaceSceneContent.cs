@@ -73,6 +73,7 @@ public static class RaceSceneContent
         new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
 
         LoadingWindow(hud.transform);
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
         _ = scene;
     }
 
@@ -151,8 +152,14 @@ public static class RaceSceneContent
         r.points = UiKit.Label(stats.transform, new() { name = "Points", anchor = new Vector2(0.7f, 0.26f), size = new Vector2(170f, 52f), text = "0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
 
         // Bonus read-outs.
-        r.highSpeed = Hidden(UiKit.Label(t, new() { name = "HighSpeedTime", anchor = Anchors.Top, size = new Vector2(700f, 60f), position = new Vector2(0f, -212f), text = "", kind = TextKind.Heading, fontSize = 46f, color = new Color(0.45f, 0.9f, 1f) }));
-        r.fly = Hidden(UiKit.Label(t, new() { name = "FlyTime", size = new Vector2(600f, 140f), position = new Vector2(0f, 250f), text = "", kind = TextKind.Heading, fontSize = 40f, color = Color.white }));
+        // The top-speed and air-time read-outs stay low on the screen, clear of the horizon where oncoming traffic
+        // appears: top speed above the steering hint, air time beside the bike.
+        r.highSpeed = Hidden(UiKit.Label(t, new() { name = "HighSpeedTime", anchor = Anchors.Bottom, size = new Vector2(700f, 56f), position = new Vector2(0f, 110f), text = "", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.45f, 0.9f, 1f) }));
+        r.fly = Hidden(UiKit.Label(t, new() { name = "FlyTime", size = new Vector2(520f, 140f), position = new Vector2(-470f, -40f), text = "", kind = TextKind.Heading, fontSize = 40f, color = Color.white }));
+        // The close-pass call-out, just under the bike on the empty road behind it.
+        var callout = UiKit.Label(t, new() { name = "NearMissCallout", size = new Vector2(760f, 170f), position = new Vector2(0f, -300f), text = "", kind = TextKind.Heading, fontSize = 64f, color = UiStyle.Gold });
+        callout.raycastTarget = false;
+        callout.sceneObject.AddComponent<NearMissCallout>();
         r.extra = Hidden(UiKit.Label(t, new() { name = "FinishExtraTime", anchor = Anchors.Top, size = new Vector2(400f, 110f), position = new Vector2(0f, -250f), text = "", kind = TextKind.Heading, fontSize = 90f, color = UiStyle.Success }));
         r.left = Hidden(UiKit.Label(t, new() { name = "LeftPointText", anchor = Anchors.Left, size = new Vector2(420f, 140f), position = new Vector2(230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
         r.right = Hidden(UiKit.Label(t, new() { name = "RightPointText", anchor = Anchors.Right, size = new Vector2(420f, 140f), position = new Vector2(-230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));

@@ -135,7 +135,8 @@ public static class TutorialPages
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1000f, 110f), position = new Vector2(0f, -80f), text = title, kind = TextKind.Heading, fontSize = 80f, color = UiStyle.Accent });
         for (int i = 0; i < lines.Length; i++)
             UiKit.Label(box.transform, new() { name = "Line" + i, anchor = Anchors.Top, size = new Vector2(1000f, 60f), position = new Vector2(0f, -200f - i * 80f), text = lines[i], kind = TextKind.Heading, fontSize = 40f, bold = false });
-        UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(380f, 100f), position = new Vector2(0f, 60f), caption = shown ? "NEXT  >" : "LET'S RIDE!", kind = ButtonKind.Primary, fontSize = 44f, onClick = tutorial.OnButtonNextPress });
+        var next = UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(380f, 100f), position = new Vector2(0f, 60f), caption = shown ? "NEXT  >" : "LET'S RIDE!", kind = ButtonKind.Primary, fontSize = 44f, onClick = tutorial.OnButtonNextPress });
+        box.sceneObject.AddComponent<FocusScope>(f => f.primary = next);
         box.sceneObject.SetActive(shown);
     }
 }
@@ -263,7 +264,7 @@ public static class StarTexture
     });
 }
 
-/// <summary>The desktop's pause key: Esc or P pauses a running race and resumes it from the pause panel.</summary>
+/// <summary>The desktop's pause key (Esc or P, the pad's Start, or what the player bound): pauses a running race and resumes it from the pause panel.</summary>
 public class PauseKey : Behaviour
 {
     private RaceStateController? _race;
@@ -272,9 +273,8 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (_race == null || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GamepadStart)) return;
+        if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
         if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
-        bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
-        if (running) _race.OnPause();
+        if (_race.isRunning) _race.OnPause();
     }
 }
