@@ -20,6 +20,32 @@ public sealed class WindowHost
         (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two), (Key.Alpha3, KeyboardKey.Three),
         (Key.Alpha4, KeyboardKey.Four), (Key.Alpha5, KeyboardKey.Five),
         (Key.F, KeyboardKey.F), (Key.V, KeyboardKey.V), (Key.Z, KeyboardKey.Z), (Key.X, KeyboardKey.X), (Key.C, KeyboardKey.C),
+        (Key.B, KeyboardKey.B), (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L),
+        (Key.O, KeyboardKey.O), (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U), (Key.Y, KeyboardKey.Y),
+        (Key.Alpha0, KeyboardKey.Zero), (Key.Alpha6, KeyboardKey.Six), (Key.Alpha7, KeyboardKey.Seven),
+        (Key.Alpha8, KeyboardKey.Eight), (Key.Alpha9, KeyboardKey.Nine),
+        (Key.RightControl, KeyboardKey.RightControl), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.Insert, KeyboardKey.Insert), (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+        (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+        (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Minus, KeyboardKey.Minus),
+        (Key.Equal, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+        (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        (Key.Keypad0, KeyboardKey.Kp0), (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3),
+        (Key.Keypad4, KeyboardKey.Kp4), (Key.Keypad5, KeyboardKey.Kp5), (Key.Keypad6, KeyboardKey.Kp6), (Key.Keypad7, KeyboardKey.Kp7),
+        (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9), (Key.KeypadEnter, KeyboardKey.KpEnter),
+    };
+
+    private static readonly (PadButton button, GamepadButton raw)[] PadMap =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     };
 
     /// <summary>True when a display server seems to be there (on Linux: DISPLAY or WAYLAND_DISPLAY).</summary>
@@ -51,8 +77,10 @@ public sealed class WindowHost
 
         var wall = Stopwatch.StartNew();
         // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
-        bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
+        // An autoplay run must not depend on a window manager either.
+        bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
         long drawCallsTotal = 0;
         startFirstScene();
         while (!Engine.quitRequested)
@@ -65,7 +93,13 @@ public sealed class WindowHost
             {
                 focused = nowFocused;
                 Engine.SendApplicationFocus(focused);
-                Engine.SendApplicationPause(!focused);
+            }
+            // Minimising is the desktop's trip to the background (a focus change alone is not).
+            bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (trackFocus && nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Engine.SendApplicationPause(minimised);
             }
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
@@ -147,8 +181,10 @@ public sealed class WindowHost
         d.pointer = m;
         d.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.gamepadPresent = Raylib.IsGamepadAvailable(0);
+        d.padButtons.Clear();
         if (d.gamepadPresent)
         {
+            foreach (var (button, raw) in PadMap) if (Raylib.IsGamepadButtonDown(0, raw)) d.padButtons.Add(button);
             d.gamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             d.gamepadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
             d.gamepadB = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
@@ -156,6 +192,8 @@ public sealed class WindowHost
             d.gamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
             d.gamepadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
             d.gamepadLeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
+            if (d.gamepadRightTrigger) d.padButtons.Add(PadButton.RightTrigger);
+            if (d.gamepadLeftTrigger) d.padButtons.Add(PadButton.LeftTrigger);
         }
         else d.gamepadStick = Vector2.Zero;
     }

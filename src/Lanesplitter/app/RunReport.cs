@@ -14,6 +14,9 @@ public sealed class RaceReportEntry
     public double timeLeft;
     public double distanceKm;
     public int points;
+    /// <summary>Close passes scored, and the longest chain of them.</summary>
+    public int nearMisses;
+    public int bestCombo;
     public double topSpeedSeconds;
     public int crashes;
     public int revives;
@@ -53,6 +56,8 @@ public static class RunReport
                 ["timeLeft"] = Round(r.timeLeft),
                 ["distanceKm"] = Round(r.distanceKm),
                 ["points"] = r.points,
+                ["nearMisses"] = r.nearMisses,
+                ["bestCombo"] = r.bestCombo,
                 ["topSpeedSeconds"] = Round(r.topSpeedSeconds),
                 ["crashes"] = r.crashes,
                 ["revives"] = r.revives,
