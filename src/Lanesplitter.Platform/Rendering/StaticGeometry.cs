@@ -45,15 +45,11 @@ internal sealed class StaticGeometry
     private readonly List<Page> _pages = new();
     private readonly List<Page> _drawOrder = new();
     private int _seen;
-    private bool _gpu;
 
     /// <summary>Pages made so far (for tests and figures).</summary>
     public IReadOnlyList<Page> pages => _pages;
     /// <summary>Vertices written into pages since start (each settled part once).</summary>
     public long uploadedVertices { get; private set; }
-
-    /// <summary>With a window: the pages get real buffers. Without one the bookkeeping runs all the same.</summary>
-    public void UseGpu(bool gpu) => _gpu = gpu;
 
     public void BeginFrame()
     {
@@ -110,11 +106,10 @@ internal sealed class StaticGeometry
         r.settledFrames = 0;
     }
 
-    /// <summary>Forgets every page (a reset world); with a window the buffers are freed.</summary>
+    /// <summary>Forgets every page; buffers that exist are freed.</summary>
     public void Clear()
     {
-        if (_gpu)
-            foreach (var p in _pages) UnloadBuffers(p);
+        foreach (var p in _pages) UnloadBuffers(p);
         _pages.Clear();
         _drawOrder.Clear();
     }
@@ -136,7 +131,7 @@ internal sealed class StaticGeometry
         }
         var indices = new ushort[src.Length];
         for (int i = 0; i < src.Length; i++) indices[i] = (ushort)(start + src[i]);
-        if (_gpu)
+        if (page.vbo != 0)
         {
             fixed (BatchVertex* v = verts) Rlgl.UpdateVertexBuffer(page.vbo, v, n * BatchVertex.Size, start * BatchVertex.Size);
         }
@@ -152,13 +147,15 @@ internal sealed class StaticGeometry
     private Page NewPage()
     {
         var page = new Page();
-        if (_gpu) WorldRenderer.MakeVertexArray(page, PageVertices);
+        // With a window the page gets real buffers; without one the bookkeeping runs all the same (tests, benchmark).
+        if (WorldRenderer.gpuReady) WorldRenderer.MakeVertexArray(page, PageVertices);
         _pages.Add(page);
         return page;
     }
 
     private static void UnloadBuffers(Page p)
     {
+        if (!Screen.hasWindow) { p.vao = p.vbo = p.ebo = 0; return; }
         if (p.vao != 0) Rlgl.UnloadVertexArray(p.vao);
         if (p.vbo != 0) Rlgl.UnloadVertexBuffer(p.vbo);
         if (p.ebo != 0) Rlgl.UnloadVertexBuffer(p.ebo);

@@ -31,12 +31,16 @@ public static class WorldRenderer
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f, StreakNearFade = 7f;
 
+    private static readonly object DrawGate = new();
     private static bool _ready;
     // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
     private static Shader _world, _plain, _lit, _particles;
     private static Dictionary<string, int> WorldLocs = new(), PlainLocs = new(), LitLocs = new(), ParticleLocs = new();
-    // Settled geometry on the GPU. One object, so the whole store moves or resets as a unit.
-    private static readonly StaticGeometry Settled = new();
+    // Settled geometry on the GPU: each world keeps its own store.
+    private static StaticGeometry Settled => RenderRegistry.Current.settled;
+
+    /// <summary>Whether the window's buffers and programs exist (settled pages then get GPU buffers).</summary>
+    internal static bool gpuReady => _ready;
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
     private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers], _ebos = new uint[Buffers];
     private static int _nextBuffer;
@@ -58,26 +62,9 @@ public static class WorldRenderer
     public static int lastDrawCallCount { get; private set; }
     private static int _frameVertices, _frameIndices;
 
-    static WorldRenderer()
-    {
-        Engine.resetting += () =>
-        {
-            RenderSettings.ResetToDefaults();
-            ParticleEffect.ResetShared();
-            Light.ClearRegistry();
-            Camera.ClearRegistry();
-            MeshRenderer.ClearRegistry();
-            Settled.Clear();
-        };
-    }
-
-    /// <summary>Hooks the engine's reset so tests start with empty registries and default settings.</summary>
-    public static void EnsureHooked() => RuntimeHelpers.RunClassConstructor(typeof(WorldRenderer).TypeHandle);
-
     /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
     public static unsafe void Initialize()
     {
-        EnsureHooked();
         RenderPipeline.Add(RenderPipeline.WorldOrder, "world", Draw);
         if (!Screen.hasWindow || _ready) return;
 
@@ -118,8 +105,6 @@ public static class WorldRenderer
             Rlgl.DisableVertexArray();
         }
 
-        Settled.Clear();
-        Settled.UseGpu(true);
         _ready = true;
         Log.Info("renderer: world pass ready");
     }
@@ -158,6 +143,12 @@ public static class WorldRenderer
 
     /// <summary>The world pass (the pipeline calls it first each frame).</summary>
     public static void Draw()
+    {
+        // The pass keeps its batches in shared buffers: one world draws at a time (headless tests may ask from several).
+        lock (DrawGate) DrawLocked();
+    }
+
+    private static void DrawLocked()
     {
         var cam = Camera.current;
         if (cam == null) { lastDrawnCount = lastCulledCount = lastParticleCount = 0; return; }
@@ -279,7 +270,7 @@ public static class WorldRenderer
         {
             int n = page.frameIndexCount;
             _frameIndices += n;
-            if (!_ready) continue;
+            if (!_ready || page.vao == 0) continue;
             Rlgl.EnableVertexArray(page.vao);
             if (n > page.eboCapacity)
             {
