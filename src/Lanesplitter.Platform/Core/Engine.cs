@@ -36,6 +36,7 @@ public static class Engine
     private static float _fixedAccumulator;
     private static Action<float>? _physicsStep;
     private static int _listsDirty;
+    private static bool _inFrame;
 
     internal static readonly SequenceRunner Sequences = new();
 
@@ -69,6 +70,11 @@ public static class Engine
         lock (MainThreadLock) MainThreadQueue.Enqueue(action);
     }
 
+    /// <summary>
+    /// Asks the process to quit: behaviours hear OnApplicationQuit at once, then the world is torn down the way a
+    /// scene change tears a scene down (OnDisable, then OnDestroy, the active scene before the kept objects), so
+    /// whatever they save on the way out is saved. Called inside a frame, the teardown comes at the frame's end.
+    /// </summary>
     public static void Quit(int code = 0)
     {
         if (quitRequested) return;
@@ -76,6 +82,31 @@ public static class Engine
         exitCode = code;
         foreach (var b in ActiveBehaviours()) Guard(b, b.OnApplicationQuit);
         quitting?.Invoke();
+        if (!_inFrame) Shutdown();
+    }
+
+    /// <summary>True once the world has been torn down for a quit.</summary>
+    public static bool shutDown { get; private set; }
+
+    /// <summary>
+    /// Tears every scene object down for the exit (hosts call it after their loop; it runs once). A scene load that
+    /// was still pending is dropped: nothing new is built on the way out.
+    /// </summary>
+    public static void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        Scenes.DropPendingLoad();
+        ProcessDestroyQueue();
+        foreach (var root in Scenes.active.roots.ToArray())
+        {
+            try { DestroyNow(root); } catch (Exception e) { Log.Error($"exception: at quit, destroying '{root.name}': {e}"); }
+        }
+        foreach (var root in Scenes.persistent.roots.ToArray())
+        {
+            try { DestroyNow(root); } catch (Exception e) { Log.Error($"exception: at quit, destroying '{root.name}': {e}"); }
+        }
+        CompactLists();
     }
 
     public static void SendApplicationFocus(bool focused)
@@ -100,6 +131,7 @@ public static class Engine
     /// <summary>Runs the simulation part of one frame; <paramref name="realDelta"/> is the host clock's step.</summary>
     public static void BeginFrame(float realDelta)
     {
+        _inFrame = true;
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;
         Time.realtimeSinceStartup += realDelta;
@@ -146,6 +178,8 @@ public static class Engine
     {
         Sequences.TickEndOfFrame();
         ProcessDestroyQueue();
+        _inFrame = false;
+        if (quitRequested) { Shutdown(); return; }
         Scenes.ProcessPendingLoad();
         CompactLists();
     }
@@ -378,7 +412,7 @@ public static class Engine
         lock (MainThreadLock) MainThreadQueue.Clear();
         Sequences.Clear();
         _deferredDepth = 0; _fixedAccumulator = 0f; _listsDirty = 0;
-        quitRequested = false; exitCode = 0; quitting = null;
+        quitRequested = false; exitCode = 0; quitting = null; shutDown = false; _inFrame = false;
         Time.Reset();
         Input.Reset();
         Scenes.Reset(clearSceneRegistry);

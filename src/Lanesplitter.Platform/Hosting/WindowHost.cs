@@ -54,6 +54,7 @@ public sealed class WindowHost
         bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
         long drawCallsTotal = 0;
+        using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
         {
@@ -100,6 +101,7 @@ public sealed class WindowHost
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }
+        Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);

@@ -88,7 +88,12 @@ public static class AnalyticsService
             if (raisedIn is int g && g != _generation) return false;
             if (Recent.Count >= 2000) Recent.RemoveRange(0, 500);
             Recent.Add(ev);
-            try { File.AppendAllText(filePath ?? DataDirectory.File(FileName), line + "\n", new UTF8Encoding(false)); }
+            try
+            {
+                // Owner-only, and a link planted in its place is refused rather than followed.
+                using var fs = PrivateFile.OpenAppend(filePath ?? DataDirectory.File(FileName));
+                fs.Write(Encoding.UTF8.GetBytes(line + "\n"));
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"analytics: not written ({e.Message})"); }
         }
         Log.Info($"analytics: {line}");
