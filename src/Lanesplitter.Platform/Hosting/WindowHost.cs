@@ -20,6 +20,32 @@ public sealed class WindowHost
         (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two), (Key.Alpha3, KeyboardKey.Three),
         (Key.Alpha4, KeyboardKey.Four), (Key.Alpha5, KeyboardKey.Five),
         (Key.F, KeyboardKey.F), (Key.V, KeyboardKey.V), (Key.Z, KeyboardKey.Z), (Key.X, KeyboardKey.X), (Key.C, KeyboardKey.C),
+        (Key.B, KeyboardKey.B), (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L),
+        (Key.O, KeyboardKey.O), (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U), (Key.Y, KeyboardKey.Y),
+        (Key.Alpha0, KeyboardKey.Zero), (Key.Alpha6, KeyboardKey.Six), (Key.Alpha7, KeyboardKey.Seven),
+        (Key.Alpha8, KeyboardKey.Eight), (Key.Alpha9, KeyboardKey.Nine),
+        (Key.RightControl, KeyboardKey.RightControl), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.Insert, KeyboardKey.Insert), (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+        (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+        (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Minus, KeyboardKey.Minus),
+        (Key.Equal, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+        (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        (Key.Keypad0, KeyboardKey.Kp0), (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3),
+        (Key.Keypad4, KeyboardKey.Kp4), (Key.Keypad5, KeyboardKey.Kp5), (Key.Keypad6, KeyboardKey.Kp6), (Key.Keypad7, KeyboardKey.Kp7),
+        (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9), (Key.KeypadEnter, KeyboardKey.KpEnter),
+    };
+
+    private static readonly (PadButton button, GamepadButton raw)[] PadMap =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     };
 
     /// <summary>True when a display server seems to be there (on Linux: DISPLAY or WAYLAND_DISPLAY).</summary>
@@ -36,7 +62,10 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.windowWidth, options.windowHeight, options.title);
+        var stored = options.rememberPlacement ? WindowPlacement.Load() : null;
+        int width = options.windowWidth, height = options.windowHeight;
+        if (stored is { } s0 && !options.sizeGiven) { width = s0.width; height = s0.height; }
+        Raylib.InitWindow(width, height, options.title);
         if (!Raylib.IsWindowReady())
         {
             result.exitCode = 1;
@@ -45,28 +74,42 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
         Raylib.SetTargetFPS(60);
+        if (options.icon is { } icon) SetIcon(icon);
+        if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         options.onWindowReady?.Invoke();
 
         var wall = Stopwatch.StartNew();
         // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
-        bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
+        // An autoplay run must not depend on a window manager either.
+        bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
         long drawCallsTotal = 0;
         using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
         {
             if (Raylib.WindowShouldClose()) { Engine.Quit(0); break; }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+            // The settings panel and F11 ask through Screen.fullScreen; the window follows here.
+            if (Screen.fullScreen != _windowFull) ApplyFullscreen(Screen.fullScreen);
+            if (!_windowFull && !Raylib.IsWindowMinimized())
+                _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
             if (trackFocus && nowFocused != focused)
             {
                 focused = nowFocused;
                 Engine.SendApplicationFocus(focused);
-                Engine.SendApplicationPause(!focused);
+            }
+            // Minimising is the desktop's trip to the background (a focus change alone is not).
+            bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (trackFocus && nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Engine.SendApplicationPause(minimised);
             }
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
@@ -107,6 +150,11 @@ public sealed class WindowHost
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
         result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
+        if (options.rememberPlacement)
+        {
+            var (pos, w, h) = _windowed;
+            new WindowPlacement((int)pos.X, (int)pos.Y, w, h, _windowFull).Save();
+        }
         Screen.hasWindow = false;
         ScreenSaverInhibitor.Release();
         Raylib.CloseWindow();
@@ -127,17 +175,55 @@ public sealed class WindowHost
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void ToggleFullscreen()
+    // Whether the window really is full screen (borderless over the monitor), and its last windowed place and size.
+    private bool _windowFull;
+    private (Vector2 pos, int w, int h) _windowed;
+
+    private void ApplyFullscreen(bool on)
     {
+        if (on == _windowFull) return;
         Raylib.ToggleBorderlessWindowed();
-        Screen.fullScreen = !Screen.fullScreen;
+        _windowFull = on;
     }
 
-    /// <summary>Whether to enter or leave full screen; the settings panel calls it.</summary>
+    /// <summary>Whether to enter or leave full screen; the window follows on its next frame.</summary>
     public static void SetFullscreen(bool on)
     {
-        if (!Screen.hasWindow || on == Screen.fullScreen) return;
-        ToggleFullscreen();
+        if (!Screen.hasWindow) return;
+        Screen.fullScreen = on;
+    }
+
+    /// <summary>Puts the window back where the last launch left it, kept on a monitor that is still there.</summary>
+    private void Restore(WindowPlacement p, bool sizeGiven)
+    {
+        int monitor = MonitorAt(p.x, p.y);
+        var mp = Raylib.GetMonitorPosition(monitor);
+        var fitted = p.FitTo((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!sizeGiven && (fitted.width != Raylib.GetScreenWidth() || fitted.height != Raylib.GetScreenHeight()))
+            Raylib.SetWindowSize(fitted.width, fitted.height);
+        Raylib.SetWindowPosition(fitted.x, fitted.y);
+        _windowed = (new Vector2(fitted.x, fitted.y), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (p.fullScreen) Screen.fullScreen = true;
+    }
+
+    private static int MonitorAt(int x, int y)
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int m = 0; m < count; m++)
+        {
+            var pos = Raylib.GetMonitorPosition(m);
+            if (x >= pos.X && y >= pos.Y && x < pos.X + Raylib.GetMonitorWidth(m) && y < pos.Y + Raylib.GetMonitorHeight(m)) return m;
+        }
+        return Math.Max(0, Raylib.GetCurrentMonitor());
+    }
+
+    private static unsafe void SetIcon(PixelCanvas icon)
+    {
+        fixed (byte* data = icon.rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private static void PollDevices()
@@ -149,8 +235,10 @@ public sealed class WindowHost
         d.pointer = m;
         d.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.gamepadPresent = Raylib.IsGamepadAvailable(0);
+        d.padButtons.Clear();
         if (d.gamepadPresent)
         {
+            foreach (var (button, raw) in PadMap) if (Raylib.IsGamepadButtonDown(0, raw)) d.padButtons.Add(button);
             d.gamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             d.gamepadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
             d.gamepadB = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
@@ -158,6 +246,8 @@ public sealed class WindowHost
             d.gamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
             d.gamepadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
             d.gamepadLeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
+            if (d.gamepadRightTrigger) d.padButtons.Add(PadButton.RightTrigger);
+            if (d.gamepadLeftTrigger) d.padButtons.Add(PadButton.LeftTrigger);
         }
         else d.gamepadStick = Vector2.Zero;
     }

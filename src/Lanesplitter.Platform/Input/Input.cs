@@ -9,21 +9,66 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class Input
 {
-    private static readonly InputState Current = new();
-    private static readonly InputState Previous = new();
-    private static float _horizontal, _vertical;
-    private static Vector3 _tilt;
-    private static Vector2 _lastPointer;
-    private static bool _hadPointer;
+    /// <summary>One world's input: this frame's and the last frame's merged state, the axes and the emulated tilt.</summary>
+    internal sealed class State
+    {
+        public readonly InputState current = new(), previous = new();
+        public readonly InputState rawCurrent = new(), rawPrevious = new();
+        public readonly HashSet<Key> swallowedKeys = new();
+        public readonly HashSet<PadButton> swallowedPad = new();
+        public bool swallowPointer;
+        public readonly InputState device = new(), injected = new();
+        public float horizontal, vertical;
+        public Vector3 tilt = new(0f, -1f, 0f);
+        public Vector2 lastPointer, pointerDelta;
+        public bool hadPointer, pointerInjected, captured;
+        public float? tiltTargetOverride;
+        public Func<bool>? captureWhile;
+        public AxisKeys horizontalKeys = AxisKeys.DefaultHorizontal, verticalKeys = AxisKeys.DefaultVertical;
+    }
+
+    private static State S => World.Current.input;
+    private static InputState Current => S.current;
+    private static InputState Previous => S.previous;
+    // What the devices said before a capture took it away from the game (what a full-screen overlay reads).
+    private static InputState RawCurrent => S.rawCurrent;
+    private static InputState RawPrevious => S.rawPrevious;
+    // Keys, buttons and the pointer held when a capture ended: the game sees them only once they are let go,
+    // so the release of a click on an advert's close control never lands on a button beneath.
+    private static HashSet<Key> SwallowedKeys => S.swallowedKeys;
+    private static HashSet<PadButton> SwallowedPad => S.swallowedPad;
+    private static ref bool _swallowPointer => ref S.swallowPointer;
+    private static ref float _horizontal => ref S.horizontal;
+    private static ref float _vertical => ref S.vertical;
+    private static ref Vector3 _tilt => ref S.tilt;
+    private static ref Vector2 _lastPointer => ref S.lastPointer;
+    private static ref bool _hadPointer => ref S.hadPointer;
 
     /// <summary>What the host's devices report; written by the host before each frame.</summary>
-    public static readonly InputState device = new();
+    public static InputState device => S.device;
     /// <summary>Synthetic input from tests and the autoplay rider.</summary>
-    public static readonly InputState injected = new();
+    public static InputState injected => S.injected;
     /// <summary>When set, the pointer comes from <see cref="injected"/> rather than the mouse.</summary>
-    public static bool pointerInjected { get; set; }
+    public static bool pointerInjected { get => S.pointerInjected; set => S.pointerInjected = value; }
     /// <summary>When set, the emulated tilt aims at this x (in g) instead of following the keys.</summary>
-    public static float? tiltTargetOverride { get; set; }
+    public static float? tiltTargetOverride { get => S.tiltTargetOverride; set => S.tiltTargetOverride = value; }
+
+    /// <summary>
+    /// While this answers true (a full-screen advert is up), the game reads no keys, no pad buttons, no sticks and no
+    /// pointer presses; the overlay that holds the screen reads the devices through <see cref="OverlayKeyDown"/> and
+    /// its kin.
+    /// </summary>
+    public static Func<bool>? captureWhile { get => S.captureWhile; set => S.captureWhile = value; }
+    /// <summary>Whether the game's input is held by an overlay this frame.</summary>
+    public static bool captured { get => S.captured; private set => S.captured = value; }
+
+    public static bool OverlayKeyDown(Key k) => RawCurrent.keys.Contains(k) && !RawPrevious.keys.Contains(k);
+    public static bool OverlayPointerPressed => RawCurrent.pointerDown && !RawPrevious.pointerDown;
+    public static Vector2 overlayPointerPosition => RawCurrent.pointer;
+
+    /// <summary>What drives the "Horizontal" axis (and so the emulated tilt) and the "Vertical" axis; remappable.</summary>
+    public static AxisKeys horizontalKeys { get => S.horizontalKeys; set => S.horizontalKeys = value; }
+    public static AxisKeys verticalKeys { get => S.verticalKeys; set => S.verticalKeys = value; }
 
     /// <summary>Full tilt of the emulated device, in g, and how fast it moves there (g per second).</summary>
     public const float MaxTilt = 0.5f;
@@ -33,7 +78,7 @@ public static class Input
     public const float AxisGravity = 3f;
 
     public static Vector2 pointerPosition => Current.pointer;
-    public static Vector2 pointerDelta { get; private set; }
+    public static Vector2 pointerDelta { get => S.pointerDelta; private set => S.pointerDelta = value; }
     public static Vector3 mousePosition => new(Current.pointer, 0f);
 
     public static bool GetKey(Key k) => Current.keys.Contains(k);
@@ -52,6 +97,55 @@ public static class Input
     public static bool GamepadStart => Current.gamepadStart && !Previous.gamepadStart;
     public static bool GamepadRightTrigger => Current.gamepadRightTrigger;
     public static bool GamepadLeftTrigger => Current.gamepadLeftTrigger;
+
+    /// <summary>
+    /// The direction a menu move asks for this frame, on screen (x right, y down): an arrow key, a D-pad button or the
+    /// stick pushed past half way went down this frame; zero when none did.
+    /// </summary>
+    public static Vector2 NavigationPressed()
+    {
+        if (GetKeyDown(Key.Up) || GetPadButtonDown(PadButton.DPadUp) || StickPushed(s => s.gamepadStick.Y > 0.5f)) return new Vector2(0f, -1f);
+        if (GetKeyDown(Key.Down) || GetPadButtonDown(PadButton.DPadDown) || StickPushed(s => s.gamepadStick.Y < -0.5f)) return new Vector2(0f, 1f);
+        if (GetKeyDown(Key.Left) || GetPadButtonDown(PadButton.DPadLeft) || StickPushed(s => s.gamepadStick.X < -0.5f)) return new Vector2(-1f, 0f);
+        if (GetKeyDown(Key.Right) || GetPadButtonDown(PadButton.DPadRight) || StickPushed(s => s.gamepadStick.X > 0.5f)) return new Vector2(1f, 0f);
+        return Vector2.Zero;
+    }
+
+    private static bool StickPushed(Func<InputState, bool> past) => past(Current) && !past(Previous);
+
+    /// <summary>Which kind of device the player touched this frame, or null when none: hints follow the last one.</summary>
+    public static InputDevice? deviceUsedThisFrame
+    {
+        get
+        {
+            if (Current.padButtons.Count > 0 || Current.gamepadStick.LengthSquared() > 0.25f * 0.25f)
+                return InputDevice.Gamepad;
+            if (Current.keys.Count > 0) return InputDevice.Keyboard;
+            if (GetMouseButtonDown(0) || pointerDelta.LengthSquared() > 4f) return InputDevice.Mouse;
+            return null;
+        }
+    }
+
+    public static bool GetPadButton(PadButton b) => Current.padButtons.Contains(b);
+    public static bool GetPadButtonDown(PadButton b) => Current.padButtons.Contains(b) && !Previous.padButtons.Contains(b);
+
+    /// <summary>A key that went down this frame (the first in key order), or <see cref="Key.None"/>: for remapping.</summary>
+    public static Key FirstKeyDown()
+    {
+        Key best = Key.None;
+        foreach (var k in Current.keys)
+            if (!Previous.keys.Contains(k) && (best == Key.None || k < best)) best = k;
+        return best;
+    }
+
+    /// <summary>A gamepad button that went down this frame, or <see cref="PadButton.None"/>.</summary>
+    public static PadButton FirstPadButtonDown()
+    {
+        PadButton best = PadButton.None;
+        foreach (var b in Current.padButtons)
+            if (!Previous.padButtons.Contains(b) && (best == PadButton.None || b < best)) best = b;
+        return best;
+    }
 
     /// <summary>Smoothed axis in [-1, 1]: "Horizontal" (←/→, A/D, stick x) or "Vertical" (↑/↓, W/S, stick y).</summary>
     public static float GetAxis(string name) => name switch
@@ -82,22 +176,23 @@ public static class Input
         return new Touch(0, new Vector3(Current.pointer, 0f), new Vector3(pointerDelta, 0f), phase);
     }
 
-    private static float RawHorizontal()
+    private static float RawHorizontal() => RawAxis(horizontalKeys, Current.gamepadStick.X);
+
+    private static float RawVertical() => RawAxis(verticalKeys, Current.gamepadStick.Y);
+
+    private static float RawAxis(AxisKeys keys, float stick)
     {
         float v = 0f;
-        if (GetKey(Key.Left) || GetKey(Key.A)) v -= 1f;
-        if (GetKey(Key.Right) || GetKey(Key.D)) v += 1f;
-        if (MathF.Abs(Current.gamepadStick.X) > 0.15f) v += Current.gamepadStick.X;
+        if (AnyHeld(keys.negative) || GetPadButton(keys.negativePad)) v -= 1f;
+        if (AnyHeld(keys.positive) || GetPadButton(keys.positivePad)) v += 1f;
+        if (MathF.Abs(stick) > 0.15f) v += stick;
         return Math.Clamp(v, -1f, 1f);
     }
 
-    private static float RawVertical()
+    private static bool AnyHeld(IReadOnlyList<Key> keys)
     {
-        float v = 0f;
-        if (GetKey(Key.Down) || GetKey(Key.S)) v -= 1f;
-        if (GetKey(Key.Up) || GetKey(Key.W)) v += 1f;
-        if (MathF.Abs(Current.gamepadStick.Y) > 0.15f) v += Current.gamepadStick.Y;
-        return Math.Clamp(v, -1f, 1f);
+        for (int i = 0; i < keys.Count; i++) if (Current.keys.Contains(keys[i])) return true;
+        return false;
     }
 
     /// <summary>Merges device and injected input into this frame's state; the engine host calls it before each frame.</summary>
@@ -112,12 +207,34 @@ public static class Input
         Current.pointerDown = src.pointerDown;
         Current.gamepadPresent = device.gamepadPresent || injected.gamepadPresent;
         Current.gamepadStick = device.gamepadStick + injected.gamepadStick;
-        Current.gamepadA = device.gamepadA || injected.gamepadA;
-        Current.gamepadB = device.gamepadB || injected.gamepadB;
-        Current.gamepadX = device.gamepadX || injected.gamepadX;
-        Current.gamepadStart = device.gamepadStart || injected.gamepadStart;
-        Current.gamepadRightTrigger = device.gamepadRightTrigger || injected.gamepadRightTrigger;
-        Current.gamepadLeftTrigger = device.gamepadLeftTrigger || injected.gamepadLeftTrigger;
+        var pad = Current.padButtons;
+        pad.Clear();
+        pad.UnionWith(device.padButtons);
+        pad.UnionWith(injected.padButtons);
+        AddFlags(device, pad);
+        AddFlags(injected, pad);
+        Current.gamepadA = pad.Contains(PadButton.A);
+        Current.gamepadB = pad.Contains(PadButton.B);
+        Current.gamepadX = pad.Contains(PadButton.X);
+        Current.gamepadStart = pad.Contains(PadButton.Start);
+        Current.gamepadRightTrigger = pad.Contains(PadButton.RightTrigger);
+        Current.gamepadLeftTrigger = pad.Contains(PadButton.LeftTrigger);
+
+        RawPrevious.CopyFrom(RawCurrent);
+        RawCurrent.CopyFrom(Current);
+        bool wasCaptured = captured;
+        captured = captureWhile?.Invoke() ?? false;
+        if (captured) Capture();
+        else
+        {
+            if (wasCaptured)
+            {
+                SwallowedKeys.UnionWith(Current.keys);
+                SwallowedPad.UnionWith(Current.padButtons);
+                _swallowPointer = Current.pointerDown;
+            }
+            Swallow();
+        }
 
         pointerDelta = _hadPointer ? Current.pointer - _lastPointer : Vector2.Zero;
         _lastPointer = Current.pointer;
@@ -133,21 +250,50 @@ public static class Input
         _tilt = new Vector3(x, -MathF.Sqrt(MathF.Max(0f, 1f - x * x)), 0f);
     }
 
+    private static void Capture()
+    {
+        Current.keys.Clear();
+        Current.padButtons.Clear();
+        Current.pointerDown = false;
+        Current.gamepadStick = Vector2.Zero;
+        Current.gamepadA = Current.gamepadB = Current.gamepadX = Current.gamepadStart = false;
+        Current.gamepadRightTrigger = Current.gamepadLeftTrigger = false;
+    }
+
+    private static void Swallow()
+    {
+        SwallowedKeys.IntersectWith(Current.keys);
+        Current.keys.ExceptWith(SwallowedKeys);
+        SwallowedPad.IntersectWith(Current.padButtons);
+        Current.padButtons.ExceptWith(SwallowedPad);
+        if (SwallowedPad.Count > 0)
+        {
+            Current.gamepadA = Current.padButtons.Contains(PadButton.A);
+            Current.gamepadB = Current.padButtons.Contains(PadButton.B);
+            Current.gamepadX = Current.padButtons.Contains(PadButton.X);
+            Current.gamepadStart = Current.padButtons.Contains(PadButton.Start);
+            Current.gamepadRightTrigger = Current.padButtons.Contains(PadButton.RightTrigger);
+            Current.gamepadLeftTrigger = Current.padButtons.Contains(PadButton.LeftTrigger);
+        }
+        if (_swallowPointer && !Current.pointerDown) _swallowPointer = false;
+        if (_swallowPointer) Current.pointerDown = false;
+    }
+
+    // The named flags and the button set describe the same buttons; either may be written.
+    private static void AddFlags(InputState s, HashSet<PadButton> into)
+    {
+        if (s.gamepadA) into.Add(PadButton.A);
+        if (s.gamepadB) into.Add(PadButton.B);
+        if (s.gamepadX) into.Add(PadButton.X);
+        if (s.gamepadStart) into.Add(PadButton.Start);
+        if (s.gamepadRightTrigger) into.Add(PadButton.RightTrigger);
+        if (s.gamepadLeftTrigger) into.Add(PadButton.LeftTrigger);
+    }
+
     private static float Smooth(float current, float target, float dt)
     {
         if (target == 0f) return Mathf.MoveTowards(current, 0f, AxisGravity * dt);
         if (MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f; // snap on reversal
         return Mathf.MoveTowards(current, target, AxisSensitivity * dt);
-    }
-
-    /// <summary>Clears every input (tests).</summary>
-    public static void Reset()
-    {
-        Current.keys.Clear(); Previous.keys.Clear(); device.keys.Clear(); injected.keys.Clear();
-        Current.pointerDown = Previous.pointerDown = device.pointerDown = injected.pointerDown = false;
-        device.gamepadStick = injected.gamepadStick = Vector2.Zero;
-        pointerInjected = false; tiltTargetOverride = null;
-        _horizontal = _vertical = 0f; _tilt = new Vector3(0f, -1f, 0f); _hadPointer = false;
-        pointerDelta = Vector2.Zero;
     }
 }

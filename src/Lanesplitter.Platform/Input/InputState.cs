@@ -11,6 +11,8 @@ public sealed class InputState
     public Vector2 gamepadStick;
     public bool gamepadPresent;
     public bool gamepadA, gamepadB, gamepadX, gamepadStart, gamepadRightTrigger, gamepadLeftTrigger;
+    /// <summary>Every gamepad button held (the flags above are the same buttons under their old names).</summary>
+    public readonly HashSet<PadButton> padButtons = new();
 
     public void CopyFrom(InputState o)
     {
@@ -19,5 +21,6 @@ public sealed class InputState
         gamepadStick = o.gamepadStick; gamepadPresent = o.gamepadPresent;
         gamepadA = o.gamepadA; gamepadB = o.gamepadB; gamepadX = o.gamepadX; gamepadStart = o.gamepadStart;
         gamepadRightTrigger = o.gamepadRightTrigger; gamepadLeftTrigger = o.gamepadLeftTrigger;
+        padButtons.Clear(); padButtons.UnionWith(o.padButtons);
     }
 }

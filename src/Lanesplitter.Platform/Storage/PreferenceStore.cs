@@ -17,11 +17,27 @@ public static class PreferenceStore
     private enum Kind { String, Int, Float }
     private readonly record struct Entry(Kind kind, string? s, int i, float f);
 
-    private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
-    private static string? _file;
-    private static bool _loaded;
-    // Whether prefs.json on disk is a store worth keeping as the backup generation (loaded cleanly or written by us).
-    private static bool _fileIsGood;
+    /// <summary>A world's stored preferences, the file they live in and how its last load and save went.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+        public string? _file;
+        public bool _loaded;
+        // Whether prefs.json on disk is a store worth keeping as the backup generation (loaded cleanly or written by us).
+        public bool _fileIsGood;
+        public int writeCount;
+        public bool lastWriteSucceeded = true;
+        public string? writeProblem;
+        public bool accessDenied;
+        public bool restoredFromBackup;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static Dictionary<string, Entry> Values => S.Values;
+    private static ref string? _file => ref S._file;
+    private static ref bool _loaded => ref S._loaded;
+    private static ref bool _fileIsGood => ref S._fileIsGood;
 
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
@@ -29,15 +45,15 @@ public static class PreferenceStore
     public const int MaxStringLength = 166_666_666;
 
     /// <summary>Number of times the file has been written since start (tests and reports read it).</summary>
-    public static int writeCount { get; private set; }
+    public static int writeCount { get => S.writeCount; private set => S.writeCount = value; }
     /// <summary>False after a write failed (read-only or full disk); the values stay in memory.</summary>
-    public static bool lastWriteSucceeded { get; private set; } = true;
+    public static bool lastWriteSucceeded { get => S.lastWriteSucceeded; private set => S.lastWriteSucceeded = value; }
     /// <summary>Why the store is not being saved, in words for the player; null while saves succeed.</summary>
-    public static string? writeProblem { get; private set; }
+    public static string? writeProblem { get => S.writeProblem; private set => S.writeProblem = value; }
     /// <summary>The store exists but the game may not read it: it is left untouched and never overwritten.</summary>
-    public static bool accessDenied { get; private set; }
+    public static bool accessDenied { get => S.accessDenied; private set => S.accessDenied = value; }
     /// <summary>The values came from prefs.json.bak because prefs.json could not be read.</summary>
-    public static bool restoredFromBackup { get; private set; }
+    public static bool restoredFromBackup { get => S.restoredFromBackup; private set => S.restoredFromBackup = value; }
 
     private static string FilePath => _file ??= DataDirectory.File(FileName);
     public static string BackupPath => FilePath + BackupSuffix;

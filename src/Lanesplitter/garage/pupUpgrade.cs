@@ -70,6 +70,9 @@ public sealed class pupUpgrade : Behaviour
         if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<pupTop>();
         OnSelectCar(curentCarIdInUpgrade);
         SetCarInfo();
+        var scope = GetComponent<FocusScope>();
+        if (scope != null && listBtnCar != null && curentCarIdInUpgrade >= 1 && curentCarIdInUpgrade <= listBtnCar.childCount)
+            scope.primary = listBtnCar.GetChild(curentCarIdInUpgrade - 1).sceneObject.GetComponent<Button>();
     }
 
     protected override void OnDisable()

@@ -6,10 +6,10 @@ namespace Lanesplitter.App.Autoplay;
 
 /// <summary>
 /// Rides the race scene for --autoplay: taps through the tutorial, holds the on-screen gas button, tilts the
-/// emulated device towards the lane with the most free road ahead, lets a revive offer run out unless a rewarded
-/// advert is ready (then it presses the watch button once and waits), keeps its hands off while a full-screen
-/// advert is up, and at the end writes the race into the run report and presses next (won, more races to go)
-/// or home (lost, or the last race).
+/// emulated device towards the lane with the most free road ahead, presses a revive offer's watch button once
+/// when a rewarded advert is ready and the bike is not stuck (<see cref="RevivePolicy"/>) and otherwise lets the
+/// offer run out, keeps its hands off while a full-screen advert is up, and at the end writes the race into the
+/// run report and presses next (won, more races to go) or home (lost, or the last race).
 /// It only reads the game's state; everything it does goes through pointer presses and the tilt.
 /// </summary>
 public sealed class RaceAutopilot : ScenePilot
@@ -27,9 +27,7 @@ public sealed class RaceAutopilot : ScenePilot
     private float _lastTap = -10f;
     private int _lane = 1;
     private bool _reviveAsked;
-    private float _kmAtRevive = -1f;
-    /// <summary>A revive is only worth an advert when the bike got this far since the last one (km).</summary>
-    public const float ReviveHeadwayKm = 0.2f;
+    private readonly RevivePolicy _revives = new();
     private readonly TrafficScanner _scanner = new();
 
     public static void Register()
@@ -80,13 +78,13 @@ public sealed class RaceAutopilot : ScenePilot
             rider.Tilt(0f);
             // One press per offer, and only with a rewarded advert ready; then the rider waits for the advert
             // (or, when the press brought none up, for the count to run out).
-            if (!_reviveAsked && MakingHeadway() && AdsController.Instance is { } ads && ads.IsRewardReady())
+            if (!_reviveAsked && _revives.Worth(_bike?.distanceTravel ?? 0f) && AdsController.Instance is { } ads && ads.IsRewardReady())
             {
                 var watch = FindActiveButton(_race.RevivePanel, "WatchButton");
                 if (watch != null && TapOnce(rider, watch, now))
                 {
                     _reviveAsked = true;
-                    _kmAtRevive = _bike?.distanceTravel ?? 0f;
+                    _revives.Took(_bike?.distanceTravel ?? 0f);
                 }
             }
             return;
@@ -115,10 +113,6 @@ public sealed class RaceAutopilot : ScenePilot
         if (_race.isGameStart && _bike != null) Steer(rider, now);
         else rider.Tilt(0f);
     }
-
-    // A bike that has not got anywhere since its last revive (stuck against a wall, say) would take advert after
-    // advert for ever, 20 s at a time: the rider lets that offer run out instead.
-    private bool MakingHeadway() => _kmAtRevive < 0f || _bike == null || _bike.distanceTravel - _kmAtRevive >= ReviveHeadwayKm;
 
     /// <summary>Heads for the lane the traffic scanner finds most free, tilting towards it, and fires the skill when it helps.</summary>
     private void Steer(AutoplayRider rider, float now)
@@ -178,6 +172,8 @@ public sealed class RaceAutopilot : ScenePilot
             timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? _race.levelTimeMax),
             distanceKm = result?.distanceResult ?? _bike?.distanceTravel ?? 0f,
             points = (int)_race.totalPoint,
+            nearMisses = _race.nearMisses,
+            bestCombo = _race.bestCombo,
             topSpeedSeconds = result?.hightSpeedTime ?? _bike?.timeMaxSpeed ?? 0f,
             crashes = _race.crashes,
             revives = _race.revives,
@@ -185,7 +181,7 @@ public sealed class RaceAutopilot : ScenePilot
             stars = complete?.starsEarned ?? 0,
         };
         RunReport.races.Add(entry);
-        Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points, cash {entry.cashCredited}"));
+        Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
     }
 
     private void ReleaseGas(AutoplayRider rider)

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Lanesplitter.Platform.Services;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// Keyboard and gamepad control of the menus: arrows, the D-pad or the stick move a focus ring between the
+/// interactable controls of the topmost open <see cref="FocusScope"/> (to the nearest control in that direction);
+/// Enter or A activates the focused control; Esc or B runs the scope's back action. A newly opened scope focuses its
+/// primary control, so Enter confirms what the player most likely wants. The mouse keeps working: using it hides the
+/// ring (the next arrow brings it back where it was) and hovering a control focuses it. Nothing happens while a
+/// full-screen advert is up. One navigator per scene; it keeps its own state.
+/// </summary>
+public sealed class FocusNavigator : Behaviour
+{
+    /// <summary>Ring colour and thickness in pixels; the ring is drawn just outside the control.</summary>
+    public Color ringColor = new(1f, 1f, 1f, 0.95f);
+    public Color ringShadow = new(0.05f, 0.07f, 0.12f, 0.8f);
+    public float ringThickness = 4f;
+    public float ringMargin = 7f;
+
+    private FocusScope? _scope;
+    private Selectable? _focused;
+    private bool _advertWasUp;
+    private readonly List<FocusScope> _scopes = new();
+    private readonly List<Selectable> _controls = new();
+
+    /// <summary>The control Enter would activate now.</summary>
+    public Selectable? focused => _focused;
+    /// <summary>The scope that takes the keys now.</summary>
+    public FocusScope? scope => _scope;
+    /// <summary>Whether the ring shows (hidden while the mouse is in use).</summary>
+    public bool ringVisible { get; private set; } = true;
+
+    /// <summary>The controls of the scope that takes the keys, in hierarchy order.</summary>
+    public IReadOnlyList<Selectable> controls => _controls;
+
+    protected override void Update()
+    {
+        // The key that closed an advert (Esc, Enter) must not also act on the panel beneath it.
+        bool advertUp = AdSimulator.isShowingFullScreen, advertJustClosed = _advertWasUp;
+        _advertWasUp = advertUp;
+        if (advertUp || advertJustClosed) return;
+        var top = TopScope();
+        var controls = _controls;
+        if (top != _scope)
+        {
+            _scope = top;
+            _focused = top == null ? null : Pick(top.primary, controls);
+        }
+        if (top == null) return;
+        if (_focused == null || !controls.Contains(_focused)) _focused = Pick(top.primary, controls);
+
+        if (Input.deviceUsedThisFrame == InputDevice.Mouse)
+        {
+            ringVisible = false;
+            var hovered = HoveredControl(controls);
+            if (hovered != null) _focused = hovered;
+        }
+
+        var dir = Input.NavigationPressed();
+        if (dir != Vector2.Zero)
+        {
+            if (!ringVisible) ringVisible = true;
+            else if (_focused is Slider s && dir.Y == 0f) Nudge(s, dir.X);
+            else if (_focused != null) _focused = Nearest(_focused, dir, controls) ?? _focused;
+        }
+
+        if (Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A))
+        {
+            ringVisible = true;
+            if (_focused != null) Activate(_focused);
+        }
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B))
+            top.GoBack();
+    }
+
+    /// <summary>Moves the focus to a control of the open scope (ignored when it is not one).</summary>
+    public void Focus(Selectable control)
+    {
+        var top = TopScope();
+        if (top != null && _controls.Contains(control)) { _scope = top; _focused = control; }
+    }
+
+    /// <summary>Presses a button, flips a toggle; a short punch of its scale shows the press.</summary>
+    public static void Activate(Selectable control)
+    {
+        if (!control.IsInteractable()) return;
+        control.transform.TweenPunchScale(new Vector3(-0.08f, -0.08f, 0f), 0.18f, 4).SetUpdate(true);
+        switch (control)
+        {
+            case Button b: b.Press(); break;
+            case Toggle t: t.isOn = !t.isOn; break;
+        }
+    }
+
+    private static void Nudge(Slider s, float sign)
+    {
+        float step = s.wholeNumbers ? 1f : (s.maxValue - s.minValue) / 10f;
+        s.value = Math.Clamp(s.value + sign * step, s.minValue, s.maxValue);
+    }
+
+    private static Selectable? Pick(Selectable? primary, List<Selectable> controls)
+        => primary != null && controls.Contains(primary) ? primary : controls.Count > 0 ? controls[0] : null;
+
+    private static Selectable? HoveredControl(List<Selectable> controls)
+    {
+        for (var t = UiEventSystem.hovered?.transform; t != null; t = t.parent)
+            foreach (var c in controls)
+                if (c.sceneObject == t.sceneObject) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// The nearest control whose centre lies past the focused control's edge on that side (screen pixels, y down):
+    /// distance along the direction plus twice the distance across it, so a control straight ahead beats a closer one
+    /// off to the side, and a neighbour in the same row is never "below" just for being a little lower.
+    /// </summary>
+    public static Selectable? Nearest(Selectable from, Vector2 dir, IReadOnlyList<Selectable> controls)
+    {
+        var fromRect = RectOf(from);
+        var origin = fromRect.center;
+        // How far the focused control reaches from its centre towards that side.
+        float reach = MathF.Abs(dir.X) * fromRect.width * 0.5f + MathF.Abs(dir.Y) * fromRect.height * 0.5f;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in controls)
+        {
+            if (c == from) continue;
+            var d = RectOf(c).center - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along < reach) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    private static Rect RectOf(Selectable s) => s.sceneObject.GetComponent<RectTransform>()?.screenRect ?? default;
+
+    /// <summary>
+    /// The last open scope in drawing order (higher canvases, then later in the hierarchy, are on top) that has a
+    /// control to focus, with its controls in hierarchy order. Controls of a scope nested in it belong to that one.
+    /// </summary>
+    public FocusScope? TopScope()
+    {
+        _scopes.Clear();
+        foreach (var canvas in Canvas.RootCanvases()) CollectScopes(canvas.transform, _scopes);
+        for (int i = _scopes.Count - 1; i >= 0; i--)
+        {
+            _controls.Clear();
+            Collect(_scopes[i].transform, _scopes[i], _controls);
+            if (_controls.Count > 0) return _scopes[i];
+        }
+        _controls.Clear();
+        return null;
+    }
+
+    private static void CollectScopes(Transform t, List<FocusScope> into)
+    {
+        if (!t.sceneObject.activeSelf) return;
+        var scope = t.sceneObject.GetComponent<FocusScope>();
+        if (scope != null && scope.enabled) into.Add(scope);
+        foreach (var child in t.children) CollectScopes(child, into);
+    }
+
+    // The controls a player could reach in a scope: interactable, laid out with a size, at least partly on screen.
+    private static void Collect(Transform t, FocusScope scope, List<Selectable> into)
+    {
+        if (!t.sceneObject.activeSelf) return;
+        var nested = t.sceneObject.GetComponent<FocusScope>();
+        if (nested != null && nested != scope && nested.enabled) return;
+        foreach (var c in t.sceneObject.components)
+            if (c is Selectable s && s.IsInteractable() && OnScreen(s)) into.Add(s);
+        foreach (var child in t.children) Collect(child, scope, into);
+    }
+
+    private static bool OnScreen(Selectable s)
+    {
+        var rt = s.sceneObject.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var r = rt.screenRect;
+        return r.width > 1f && r.height > 1f && r.xMax > 0f && r.yMax > 0f && r.xMin < Screen.width && r.yMin < Screen.height;
+    }
+
+    public override void OnOverlay()
+    {
+        if (!ringVisible || _focused == null || !_focused.isActiveAndEnabled || AdSimulator.isShowingFullScreen) return;
+        var rt = _focused.sceneObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var r = rt.screenRect;
+        float m = ringMargin;
+        var outer = new Rect(r.xMin - m - 2f, r.yMin - m - 2f, r.width + 2f * (m + 2f), r.height + 2f * (m + 2f));
+        var inner = new Rect(r.xMin - m, r.yMin - m, r.width + 2f * m, r.height + 2f * m);
+        Overlay.DrawRectOutline(outer, ringThickness + 4f, ringShadow);
+        Overlay.DrawRectOutline(inner, ringThickness, ringColor);
+    }
+}

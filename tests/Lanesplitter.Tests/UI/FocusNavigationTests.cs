@@ -1,0 +1,144 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// The menus without a mouse: the garage and its panels driven only by key presses, as a desktop player would
+/// (arrows move the focus, Enter activates, Esc goes back), and the mouse taking over without a fight.
+/// </summary>
+public class FocusNavigationTests : WorldTest
+{
+    private static void Press(Key key)
+    {
+        Input.injected.keys.Add(key);
+        Engine.Step();
+        Input.injected.keys.Remove(key);
+        Engine.Step();
+    }
+
+    private static FocusNavigator Nav => SceneObject.FindObjectOfType<FocusNavigator>()!;
+    private static string Focused => Nav.focused?.sceneObject.name ?? "(none)";
+
+    [Fact]
+    public void Enter_Enter_from_the_garage_starts_the_race_and_Esc_on_level_select_goes_back()
+    {
+        using var f = new GarageFixture();
+        Assert.Equal("btnCareer", Focused);
+
+        Press(Key.Enter);
+        Assert.True(f.garage.SelectLevel!.activeSelf);
+        Assert.Equal("btnRace", Focused);
+
+        Press(Key.Escape);
+        Assert.False(f.garage.SelectLevel!.activeSelf);
+        Assert.True(f.garage.MainMenu!.activeSelf);
+        Assert.Equal("btnCareer", Focused);
+
+        Press(Key.Enter);
+        Press(Key.Enter);
+        GarageFixture.Frames(2);
+        Assert.Equal(LocalConfig.RaceScene, Scenes.active?.name);
+    }
+
+    [Theory]
+    [InlineData(Key.Left, "btnGarage")]
+    [InlineData(Key.Right, "btnSetting")]
+    [InlineData(Key.Down, "btnCareer")] // nothing below the dock: the focus stays
+    public void Arrows_move_the_focus_to_the_neighbour_on_that_side(Key key, string expected)
+    {
+        using var f = new GarageFixture();
+        Press(key);
+        Assert.Equal(expected, Focused);
+    }
+
+    [Fact]
+    public void Arrows_walk_the_level_grid_by_rows_and_columns()
+    {
+        using var f = new GarageFixture(p => { for (int l = 1; l <= 10; l++) p.UnlockLevel(l); p.currentLevel = 1; });
+        Press(Key.Enter);
+        var level1 = GarageFixture.Btn(f.garage.SelectLevel!, "Level1");
+        Nav.Focus(level1);
+        Press(Key.Right);
+        Assert.Equal("Level2", Focused);
+        Press(Key.Down);
+        Assert.Equal("Level7", Focused);
+        Press(Key.Enter);
+        Assert.Equal(7, f.Panel<pupSelectLevel>().selectedLevel);
+    }
+
+    [Fact]
+    public void Each_panel_opens_on_its_main_control_and_Esc_closes_the_one_on_top()
+    {
+        using var f = new GarageFixture(p => { p.dayLogin = 2; p.dailyReward = false; });
+        // Settings over the main menu: Esc closes settings only.
+        Press(Key.Right);
+        Press(Key.Enter);
+        var setting = SceneObject.Find("GarageCanvas/SafeArea/Setting")!;
+        Assert.True(setting.activeSelf);
+        Assert.Equal("sliderSound", Focused);
+        Press(Key.Escape);
+        Assert.False(setting.activeSelf);
+        Assert.True(f.garage.MainMenu!.activeSelf);
+
+        // The daily reward opens on today's claim.
+        Nav.Focus(GarageFixture.Btn(f.garage.MainMenu!, "btnDailyReward"));
+        Press(Key.Enter);
+        Assert.True(f.garage.DailyReward!.activeSelf);
+        Assert.Equal("Day2", Focused);
+        Press(Key.Escape);
+        Assert.False(f.garage.DailyReward!.activeSelf);
+    }
+
+    [Fact]
+    public void A_focused_slider_takes_left_and_right_as_its_value()
+    {
+        using var f = new GarageFixture();
+        Press(Key.Right);
+        Press(Key.Enter);
+        var slider = (Slider)Nav.focused!;
+        slider.value = 0.5f;
+        Press(Key.Left);
+        Assert.Equal(0.4f, slider.value, 3);
+        Assert.Equal("sliderSound", Focused);
+        Press(Key.Down);
+        Assert.Equal("sliderMusic", Focused);
+    }
+
+    [Fact]
+    public void The_mouse_hides_the_ring_and_the_next_arrow_brings_it_back_where_the_pointer_left_it()
+    {
+        using var f = new GarageFixture();
+        var garageBtn = GarageFixture.Btn(f.garage.MainMenu!, "btnGarage");
+        Input.pointerInjected = true;
+        Input.injected.pointer = new Vector2(10f, 500f);
+        Engine.Step();
+        Input.injected.pointer = garageBtn.GetComponent<RectTransform>()!.screenCenter;
+        Engine.Step();
+        Assert.False(Nav.ringVisible);
+        Assert.Equal("btnGarage", Focused);
+
+        Press(Key.Right);
+        Assert.True(Nav.ringVisible);
+        Assert.Equal("btnGarage", Focused);
+        Press(Key.Right);
+        Assert.Equal("btnCareer", Focused);
+    }
+
+    [Fact]
+    public void Keys_do_nothing_beneath_a_full_screen_advert_nor_on_the_frame_it_closes()
+    {
+        using var f = new GarageFixture();
+        AdSettings.length = 5f;
+        Assert.True(AdSimulator.Show(AdFormat.Interstitial, "test", _ => { }));
+        Press(Key.Enter);
+        AdSimulator.CloseShown();
+        Input.injected.keys.Add(Key.Enter);
+        Engine.Step();
+        Input.injected.keys.Remove(Key.Enter);
+        Assert.True(f.garage.MainMenu!.activeSelf);
+        Assert.False(f.garage.SelectLevel!.activeSelf);
+    }
+}
