@@ -161,7 +161,9 @@ public static class RaceSceneContent
         r.extra = Hidden(Label(t, "FinishExtraTime", "", 90f, Top, new Vector2(400f, 110f), new Vector2(0f, -250f), colour: RaceUi.Go));
         r.left = Hidden(Label(t, "LeftPointText", "", 54f, Left, new Vector2(420f, 140f), new Vector2(230f, 140f), colour: RaceUi.Gold));
         r.right = Hidden(Label(t, "RightPointText", "", 54f, Right, new Vector2(420f, 140f), new Vector2(-230f, 140f), colour: RaceUi.Gold));
-        r.ready = Hidden(Label(t, "ReadyTimeText", "3", 220f, Centre, new Vector2(600f, 260f), new Vector2(0f, 80f), colour: RaceUi.Accent));
+        // The count after a revive, in the start countdown's style and place.
+        r.ready = Hidden(Label(t, "ReadyTimeText", "3", 200f, Centre, new Vector2(700f, 230f), Vector2.Zero, colour: RaceUi.Accent));
+        r.ready.sceneObject.AddComponent<CountdownLabel>();
 
         // The riding controls (children 0-4; 2, the skill, appears when the countdown ends).
         var input = Stretch(t, "InputPanel");
@@ -174,8 +176,10 @@ public static class RaceSceneContent
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
         var gas = RoundControl(input.transform, "GasButton", "GAS", BottomRight, 250f, new Vector2(-60f, 60f), RaceUi.Go, 54f);
         r.gas = gas.AddComponent<UIBikeController>();
-        var tilt = Label(input.transform, "TiltHint", "<  TILT TO STEER  >", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
-        tilt.raycastTarget = false;
+        var rideHint = Label(input.transform, "RideHint", "", 30f, Bottom, new Vector2(1000f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f), bold: false);
+        rideHint.raycastTarget = false;
+        // Shown for the first seconds of the ride, then out of the way of the road and the controls.
+        rideHint.sceneObject.AddComponent<ControlHintText>(h => h.showSeconds = 8f);
         input.SetActive(false);
 
         // Cracked glass after a crash.
