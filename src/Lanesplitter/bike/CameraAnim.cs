@@ -9,6 +9,15 @@ public class CameraAnim : Behaviour
 {
     public Animator? anim;
     public Vector3 LastPosition;
+    private CrashFall? _fall;
+    private bool _fallLooked;
+
+    /// <summary>Where the falling bike is, while a crash's fall plays (the "Die" animation keeps it in view).</summary>
+    public Vector3? FocusPoint()
+    {
+        if (!_fallLooked) { _fallLooked = true; _fall = SceneObject.FindObjectOfType<CrashFall>(); }
+        return _fall != null && _fall.isFalling && _fall.wreck != null ? _fall.wreck.transform.position : null;
+    }
 
     protected override void Start()
     {
@@ -37,20 +46,40 @@ public class CameraAnim : Behaviour
 
     /// <summary>
     /// The rig's two states: "Defauft" leaves the rig alone; "Die" lifts the camera up and back from where the crash
-    /// found it and tips it down to look at the spot.
+    /// found it and tips it down to look at the spot — or, while the bike's fall plays, follows the sliding bike
+    /// down the road and turns to keep it in the middle of the picture.
     /// </summary>
     public static void AddStates(Animator animator, Transform rig)
     {
-        Vector3 start = default;
+        Vector3 start = default, focusStart = default, lastFocus = default;
         Quaternion startRot = Quaternion.Identity;
+        bool hadFocus = false;
         animator.AddState("Defauft", 0, 1f, true);
         animator.AddState("Die", 0, 2f, false, (a, normalized) =>
         {
-            if (normalized <= 0.02f || start == default) { start = rig.position; startRot = rig.rotation; }
+            if (normalized <= 0.02f || start == default) { start = rig.position; startRot = rig.rotation; hadFocus = false; }
             float k = Mathf.SmoothStep(0f, 1f, normalized);
             var yaw = Rotations.ToEuler(startRot).Y;
             Vector3 back = Vector3.Transform(-Vector3.UnitZ, Rotations.AngleAxis(yaw, Vector3.UnitY));
-            rig.position = start + new Vector3(0f, 3.5f * k, 0f) + back * (2.5f * k);
+            Vector3 lifted = start + new Vector3(0f, 3.5f * k, 0f) + back * (2.5f * k);
+            // After the fall ends (1.5 s) the camera holds on where the bike came to rest.
+            var focus = rig.sceneObject.GetComponent<CameraAnim>()?.FocusPoint();
+            if (focus is Vector3 now)
+            {
+                if (!hadFocus) { hadFocus = true; focusStart = now; }
+                lastFocus = now;
+            }
+            if (hadFocus)
+            {
+                Vector3 f = lastFocus;
+                Vector3 travel = f - focusStart;
+                rig.position = lifted + new Vector3(travel.X * 0.5f, 0f, travel.Z * 0.8f);
+                Vector3 to = f + new Vector3(0f, 0.4f, 0f) - rig.position;
+                var look = to.LengthSquared() > 1e-4f ? Rotations.LookRotation(Vector3.Normalize(to), Vector3.UnitY) : startRot;
+                rig.rotation = Quaternion.Slerp(startRot, look, MathF.Min(1f, normalized * 5f));
+                return;
+            }
+            rig.position = lifted;
             rig.rotation = Rotations.Euler(22f + 28f * k, yaw + 12f * k, 0f);
         });
         animator.Play("Defauft", 0);

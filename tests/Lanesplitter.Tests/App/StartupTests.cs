@@ -6,7 +6,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The whole start-up path as a player's launch runs it, in process and headless.</summary>
-public class StartupTests : IDisposable
+public class StartupTests : WorldTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-start-" + Guid.NewGuid().ToString("N"));
 
@@ -18,11 +18,12 @@ public class StartupTests : IDisposable
         Utility.ResetCounters();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
         Resources.Clear();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
@@ -33,13 +34,13 @@ public class StartupTests : IDisposable
         PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
         int writesBeforeGarage = -1;
         Scenes.sceneBuilding += name => { if (name == "GarageScene") writesBeforeGarage = Utility.profileWriteCount; };
-        int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "5", "--report", report, "--seed", "1" });
+        int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "10", "--report", report, "--seed", "1" });
 
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var scenes = doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToArray();
-        Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);
-        Assert.Equal(300, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);   // the splash bar stands still under its app-open advert
+        Assert.Equal(600, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(1, doc.RootElement.GetProperty("profile").GetProperty("currentLevel").GetInt32());
 
         Assert.Equal(3, writesBeforeGarage);   // creation, level migration, daily login (the garage saves on its own later)

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikeSkillCrashTests
+public class BikeSkillCrashTests : WorldTest
 {
     public BikeSkillCrashTests() { Engine.Reset(); }
 
@@ -29,6 +29,47 @@ public class BikeSkillCrashTests
         f.Seconds(0.1f);
         Assert.Equal(0f, f.bike.transform.position.X, 2);
         Assert.InRange(f.bike.transform.position.Z, 509.5f, 510.5f);
+    }
+
+    [Theory]
+    [InlineData(40f, 15f)]     // fast, leaning: rolls over, then lies on its side
+    [InlineData(15f, -10f)]    // slow, leaning the other way: just drops onto its side
+    public void A_crash_puts_a_stand_in_down_on_its_side_with_sparks_and_the_bike_comes_back_upright_with_its_wheels(float speed, float roll)
+    {
+        var f = BikeFixture.Create();
+        var fall = f.bike.GetComponent<CrashFall>()!;
+        var blink = f.bike.GetComponent<ImmortalBlink>()!;
+        var wheel = f.bike.coll_rearWheel!.transform.GetChild(0).sceneObject.GetComponentInChildren<MeshRenderer>(true)!;
+        Assert.Contains(wheel, blink.parts);
+        f.bike.transform.SetPositionAndRotation(new Vector3(4f, 0f, 500f), Rotations.Euler(0f, 0f, roll));
+        f.body.velocity = new Vector3(0f, 0f, speed);
+        f.bike.CrashAction();
+
+        f.Seconds(0.9f);
+        Assert.True(fall.isFalling);
+        var wreck = fall.wreck!.transform;
+        Assert.True(fall.wreck.GetComponentsInChildren<MeshRenderer>().Count() > 10);
+        Assert.NotNull(fall.thrownRider);
+        Assert.InRange(MathF.Abs(wreck.up.Y), 0f, 0.35f);                   // lying on its side
+        Assert.True(MathF.Sign(wreck.up.X) == MathF.Sign(wreck.position.X - 4f));   // fallen towards where it slides
+        Assert.True(wreck.position.Z > 501.5f);                              // slid on from the crash spot
+        Assert.True(fall.sparks!.particleCount > 0);
+        Assert.All(blink.parts, r => Assert.False(r.enabled));               // the real bike is hidden, wheels too
+
+        f.Seconds(0.7f);
+        Assert.False(fall.isFalling);
+        Assert.Null(fall.wreck);
+        Assert.Empty(SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.sceneObject.name == "tyre" && !r.transform.IsChildOf(f.bike.transform)));
+        Assert.Equal(1f, f.bike.transform.up.Y, 3);
+        // Blinking while protected: the wheels go on and off with the rest of the bike.
+        var body = blink.parts.First(r => r.transform.IsChildOf(blink.model!));
+        for (int i = 0; i < 12; i++)
+        {
+            f.Step();
+            Assert.Equal(body.enabled, wheel.enabled);
+        }
+        f.bike.TurnOffImortalAnim();
+        Assert.All(blink.parts, r => Assert.True(r.enabled));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikeLampsAndSkidTests
+public class BikeLampsAndSkidTests : WorldTest
 {
     public BikeLampsAndSkidTests() => TrafficFixture.ResetWorld();
 
@@ -94,12 +94,54 @@ public class BikeLampsAndSkidTests
         Assert.Equal(laid, skid.marksLaid);
         Assert.Equal(new[] { (0, true), (0, false) }, starts);
 
-        // Each mark fades a little every frame and is gone after three seconds.
+        // Each mark fades a little every frame, thins out to almost nothing before its third second is up, and is gone.
         var first = marks.First();
         Assert.True(first.skidMat!.color.a < SkidMarksDestr.SharedMaterial.color.a);
         Assert.Equal(0.85f, SkidMarksDestr.SharedMaterial.color.a);
-        TrafficFixture.Frames(200);
+        TrafficFixture.Frames(80);                  // the first mark is about 2.8 s old
+        Assert.InRange(first.skidMat.color.a, 0f, 0.2f);
+        Assert.True(SceneObject.FindObjectsOfType<SkidMarksDestr>().Any(m => m.skidMat!.color.a > first.skidMat.color.a + 0.2f));
+        TrafficFixture.Frames(120);
         Assert.Empty(SceneObject.FindObjectsOfType<SkidMarksDestr>());
+    }
+
+    [Fact]
+    public void WithBothWheelsMarkingTheRearStripsLieBehindTheRearContact()
+    {
+        var (bike, skid) = SkiddingBike();
+        TrafficFixture.Frames(2);
+        var rear = bike.coll_rearWheel!;
+        var sideways = rear.sidewaysFriction;
+        sideways.stiffness = 0.3f;
+        rear.sidewaysFriction = sideways;
+        bike.coll_frontWheel!.brakeTorque = bike.frontBrakePower;
+        var rearStrips = new List<(float frontEndZ, float rearContactZ, Vector3 direction)>();
+        var seen = new HashSet<SkidMarksDestr>();
+        for (int i = 0; i < 60; i++)
+        {
+            bike.bikeSpeed = 36f;
+            Advance(bike, 10f / 60f);
+            TrafficFixture.Frames(1);
+            float contactZ = rear.transform.position.Z;
+            foreach (var m in SceneObject.FindObjectsOfType<SkidMarksDestr>())
+            {
+                if (!seen.Add(m) || m.transform.localScale.X < BikeSkid.StripWidth * 0.99f) continue;
+                var along = Vector3.Transform(Vector3.UnitZ, m.transform.rotation);
+                float halfLength = m.transform.localScale.Z / 2f;
+                float frontEnd = MathF.Max(m.transform.position.Z + along.Z * halfLength, m.transform.position.Z - along.Z * halfLength);
+                rearStrips.Add((frontEnd, contactZ, along));
+            }
+        }
+        Assert.True(skid.rearSkidding && skid.frontSkidding);
+        Assert.True(rearStrips.Count >= 8);
+        Assert.True(SceneObject.FindObjectsOfType<SkidMarksDestr>().Any(m => m.transform.localScale.X < BikeSkid.StripWidth * 0.7f));
+        // Every rear strip ends at or behind the rear tyre (never reaching up to the front wheel's marks 1.4 m ahead)
+        // and points back down the road.
+        Assert.All(rearStrips, s =>
+        {
+            Assert.InRange(s.frontEndZ, s.rearContactZ - 0.5f, s.rearContactZ + 0.1f);
+            Assert.True(s.direction.Z < -0.99f);
+        });
     }
 
     [Fact]

@@ -172,6 +172,8 @@ public sealed class RaceAutopilot : ScenePilot
             timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? _race.levelTimeMax),
             distanceKm = result?.distanceResult ?? _bike?.distanceTravel ?? 0f,
             points = (int)_race.totalPoint,
+            nearMisses = _race.nearMisses,
+            bestCombo = _race.bestCombo,
             topSpeedSeconds = result?.hightSpeedTime ?? _bike?.timeMaxSpeed ?? 0f,
             crashes = _race.crashes,
             revives = _race.revives,
@@ -179,7 +181,7 @@ public sealed class RaceAutopilot : ScenePilot
             stars = complete?.starsEarned ?? 0,
         };
         RunReport.races.Add(entry);
-        Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points, cash {entry.cashCredited}"));
+        Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
     }
 
     private void ReleaseGas(AutoplayRider rider)

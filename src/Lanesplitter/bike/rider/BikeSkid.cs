@@ -61,6 +61,11 @@ public class BikeSkid : Behaviour
         skidChanged?.Invoke(wheel, now);
     }
 
+    /// <summary>
+    /// Lays a strip from the wheel's own last mark (<paramref name="last"/>: the rear's is
+    /// <see cref="lastSkidMarkPos"/>, the front's <see cref="lastFrontMarkPos"/>) to its new contact. Only that
+    /// wheel's pointer moves: a front mark must never become the start of the next rear strip.
+    /// </summary>
     private void Mark(Vector3 contact, float scale, ref Vector3 last)
     {
         skidMarkPos = contact + new Vector3(0f, 0.02f, 0f);
@@ -68,7 +73,6 @@ public class BikeSkid : Behaviour
         if (last == Vector3.Zero)
         {
             last = skidMarkPos;
-            lastSkidMarkPos = skidMarkPos;
             return;
         }
         relativePos = last - skidMarkPos;
@@ -77,7 +81,6 @@ public class BikeSkid : Behaviour
         rotationToLastSkidmark = Rotations.LookRotation(relativePos / len, Vector3.UnitY);
         if (len < 6f) Lay(skidMarkPos + relativePos * 0.5f, rotationToLastSkidmark, StripWidth * scale, len);
         last = skidMarkPos;
-        lastSkidMarkPos = skidMarkPos;
     }
 
     private void Lay(Vector3 centre, Quaternion rotation, float width, float length)
@@ -91,13 +94,19 @@ public class BikeSkid : Behaviour
     }
 }
 
-/// <summary>Fades a skid mark (alpha lost every frame) and removes it after a few seconds.</summary>
+/// <summary>
+/// Fades a skid mark and removes it after a few seconds: a little alpha is lost every frame, and over the last
+/// <see cref="fadeOutSeconds"/> the mark thins out to nothing, so it is seen to go rather than vanishing whole.
+/// </summary>
 public class SkidMarksDestr : Behaviour
 {
     public int destoryThisTime = 3;
     public float alphaFade = 0.001f;
     public Color color = Color.black;
     public Material? skidMat;
+    /// <summary>The closing stretch of the mark's life over which it fades out completely.</summary>
+    public float fadeOutSeconds = 1.5f;
+    private float _age;
 
     /// <summary>The look marks start with (each mark fades its own copy).</summary>
     public static Material SharedMaterial => ArtMaterials.Get("Skid mark", new Color(0.04f, 0.04f, 0.045f, 0.85f));
@@ -113,7 +122,10 @@ public class SkidMarksDestr : Behaviour
     protected override void Update()
     {
         if (skidMat == null) return;
-        color.a -= alphaFade;
-        skidMat.color = color;
+        color.a = MathF.Max(color.a - alphaFade, 0f);
+        _age += Time.deltaTime;
+        float left = destoryThisTime - _age;
+        float k = fadeOutSeconds > 0f ? Math.Clamp(left / fadeOutSeconds, 0f, 1f) : 1f;
+        skidMat.color = new Color(color.r, color.g, color.b, color.a * k);
     }
 }

@@ -40,7 +40,7 @@ public class CountdownLabel : Behaviour
         if (_text.text != _shown)
         {
             _shown = _text.text;
-            _text.color = _shown.StartsWith("G", StringComparison.OrdinalIgnoreCase) ? RaceUi.Go : RaceUi.Accent;
+            _text.color = _shown.StartsWith("G", StringComparison.OrdinalIgnoreCase) ? UiStyle.Success : UiStyle.Accent;
             _pop = pop;
         }
         _pop = Mathf.Lerp(_pop, 1f, 1f - MathF.Exp(-10f * Time.unscaledDeltaTime));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanesplitter.Platform;
-using static Lanesplitter.Content.RaceUi;
 
 namespace Lanesplitter.Content;
 
@@ -112,11 +111,10 @@ public class LoadingInfo : Behaviour
 /// <summary>The two tutorial pages (children 1 and 2) over a backdrop (child 0).</summary>
 public static class TutorialPages
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Transform panel, RaceTutorial tutorial)
     {
-        Dimmer(panel, "Backdrop", 0.8f);
+        UiKit.Dimmer(panel, "Backdrop", 0.8f);
         // The riding lines name the player's own keys (or pad buttons), kept up to date by a hint behaviour each.
         Page(panel, "Page1", "HOW TO RIDE", new[] { "", "", "" }, tutorial, true,
             line => pad => ControlHints.Tutorial(pad)[line]);
@@ -131,14 +129,14 @@ public static class TutorialPages
     private static void Page(Transform panel, string name, string title, string[] lines, RaceTutorial tutorial, bool shown,
         Func<int, Func<bool, string>>? hintLine = null)
     {
-        var box = Panel(panel, name, Centre, new Vector2(1100f, 640f), Vector2.Zero);
-        Label(box.transform, "Title", title, 80f, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -80f), colour: RaceUi.Accent);
+        var box = UiKit.Panel(panel, new() { name = name, size = new Vector2(1100f, 640f) });
+        UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1000f, 110f), position = new Vector2(0f, -80f), text = title, kind = TextKind.Heading, fontSize = 80f, color = UiStyle.Accent });
         for (int i = 0; i < lines.Length; i++)
         {
-            var text = Label(box.transform, "Line" + i, lines[i], 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f - i * 80f), bold: false);
+            var text = UiKit.Label(box.transform, new() { name = "Line" + i, anchor = Anchors.Top, size = new Vector2(1000f, 60f), position = new Vector2(0f, -200f - i * 80f), text = lines[i], kind = TextKind.Heading, fontSize = 40f, bold = false });
             if (hintLine != null) { var make = hintLine(i); text.sceneObject.AddComponent<ControlHintText>(h => h.hint = make); }
         }
-        var next = Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+        var next = UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(380f, 100f), position = new Vector2(0f, 60f), caption = shown ? "NEXT  >" : "LET'S RIDE!", kind = ButtonKind.Primary, fontSize = 44f, onClick = tutorial.OnButtonNextPress });
         box.sceneObject.AddComponent<FocusScope>(f => f.primary = next);
         box.sceneObject.SetActive(shown);
     }
@@ -176,7 +174,7 @@ public class ReadyLights : Behaviour
     {
         var canvas = SceneObject.Find("RaceCanvas");
         if (canvas == null) return;
-        _label = Label(canvas.transform, "CountdownText", "", 200f, new Vector2(0.5f, 0.5f), new Vector2(700f, 230f), Vector2.Zero, colour: RaceUi.Accent);
+        _label = UiKit.Label(canvas.transform, new() { name = "CountdownText", size = new Vector2(700f, 230f), text = "", kind = TextKind.Heading, fontSize = 200f, color = UiStyle.Accent });
         _label.raycastTarget = false;
         _label.sceneObject.AddComponent<CountdownLabel>();
     }
@@ -269,7 +267,6 @@ public class PauseKey : Behaviour
     {
         if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
         if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
-        bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
-        if (running) _race.OnPause();
+        if (_race.isRunning) _race.OnPause();
     }
 }
