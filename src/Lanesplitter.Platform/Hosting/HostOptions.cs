@@ -11,6 +11,8 @@ public sealed class HostOptions
     public int windowWidth = 1280;
     public int windowHeight = 720;
     public string title = "Lanesplitter";
+    /// <summary>Window focus and minimising are not passed to the game (autoplay runs).</summary>
+    public bool ignoreFocus;
     /// <summary>Called once after the window (or the virtual screen) exists, before the first scene loads.</summary>
     public Action? onWindowReady;
 }

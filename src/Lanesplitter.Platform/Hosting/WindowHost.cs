@@ -77,8 +77,10 @@ public sealed class WindowHost
 
         var wall = Stopwatch.StartNew();
         // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
-        bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
+        // An autoplay run must not depend on a window manager either.
+        bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
         long drawCallsTotal = 0;
         startFirstScene();
         while (!Engine.quitRequested)
@@ -91,7 +93,13 @@ public sealed class WindowHost
             {
                 focused = nowFocused;
                 Engine.SendApplicationFocus(focused);
-                Engine.SendApplicationPause(!focused);
+            }
+            // Minimising is the desktop's trip to the background (a focus change alone is not).
+            bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (trackFocus && nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Engine.SendApplicationPause(minimised);
             }
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);

@@ -11,6 +11,14 @@ public static class Input
 {
     private static readonly InputState Current = new();
     private static readonly InputState Previous = new();
+    // What the devices said before a capture took it away from the game (what a full-screen overlay reads).
+    private static readonly InputState RawCurrent = new();
+    private static readonly InputState RawPrevious = new();
+    // Keys, buttons and the pointer held when a capture ended: the game sees them only once they are let go,
+    // so the release of a click on an advert's close control never lands on a button beneath.
+    private static readonly HashSet<Key> SwallowedKeys = new();
+    private static readonly HashSet<PadButton> SwallowedPad = new();
+    private static bool _swallowPointer;
     private static float _horizontal, _vertical;
     private static Vector3 _tilt;
     private static Vector2 _lastPointer;
@@ -24,6 +32,19 @@ public static class Input
     public static bool pointerInjected { get; set; }
     /// <summary>When set, the emulated tilt aims at this x (in g) instead of following the keys.</summary>
     public static float? tiltTargetOverride { get; set; }
+
+    /// <summary>
+    /// While this answers true (a full-screen advert is up), the game reads no keys, no pad buttons, no sticks and no
+    /// pointer presses; the overlay that holds the screen reads the devices through <see cref="OverlayKeyDown"/> and
+    /// its kin.
+    /// </summary>
+    public static Func<bool>? captureWhile { get; set; }
+    /// <summary>Whether the game's input is held by an overlay this frame.</summary>
+    public static bool captured { get; private set; }
+
+    public static bool OverlayKeyDown(Key k) => RawCurrent.keys.Contains(k) && !RawPrevious.keys.Contains(k);
+    public static bool OverlayPointerPressed => RawCurrent.pointerDown && !RawPrevious.pointerDown;
+    public static Vector2 overlayPointerPosition => RawCurrent.pointer;
 
     /// <summary>What drives the "Horizontal" axis (and so the emulated tilt) and the "Vertical" axis; remappable.</summary>
     public static AxisKeys horizontalKeys { get; set; } = AxisKeys.DefaultHorizontal;
@@ -179,6 +200,22 @@ public static class Input
         Current.gamepadRightTrigger = pad.Contains(PadButton.RightTrigger);
         Current.gamepadLeftTrigger = pad.Contains(PadButton.LeftTrigger);
 
+        RawPrevious.CopyFrom(RawCurrent);
+        RawCurrent.CopyFrom(Current);
+        bool wasCaptured = captured;
+        captured = captureWhile?.Invoke() ?? false;
+        if (captured) Capture();
+        else
+        {
+            if (wasCaptured)
+            {
+                SwallowedKeys.UnionWith(Current.keys);
+                SwallowedPad.UnionWith(Current.padButtons);
+                _swallowPointer = Current.pointerDown;
+            }
+            Swallow();
+        }
+
         pointerDelta = _hadPointer ? Current.pointer - _lastPointer : Vector2.Zero;
         _lastPointer = Current.pointer;
         _hadPointer = true;
@@ -191,6 +228,35 @@ public static class Input
         target = Math.Clamp(target, -MaxTilt, MaxTilt);
         float x = Mathf.MoveTowards(_tilt.X, target, TiltRate * unscaledDelta);
         _tilt = new Vector3(x, -MathF.Sqrt(MathF.Max(0f, 1f - x * x)), 0f);
+    }
+
+    private static void Capture()
+    {
+        Current.keys.Clear();
+        Current.padButtons.Clear();
+        Current.pointerDown = false;
+        Current.gamepadStick = Vector2.Zero;
+        Current.gamepadA = Current.gamepadB = Current.gamepadX = Current.gamepadStart = false;
+        Current.gamepadRightTrigger = Current.gamepadLeftTrigger = false;
+    }
+
+    private static void Swallow()
+    {
+        SwallowedKeys.IntersectWith(Current.keys);
+        Current.keys.ExceptWith(SwallowedKeys);
+        SwallowedPad.IntersectWith(Current.padButtons);
+        Current.padButtons.ExceptWith(SwallowedPad);
+        if (SwallowedPad.Count > 0)
+        {
+            Current.gamepadA = Current.padButtons.Contains(PadButton.A);
+            Current.gamepadB = Current.padButtons.Contains(PadButton.B);
+            Current.gamepadX = Current.padButtons.Contains(PadButton.X);
+            Current.gamepadStart = Current.padButtons.Contains(PadButton.Start);
+            Current.gamepadRightTrigger = Current.padButtons.Contains(PadButton.RightTrigger);
+            Current.gamepadLeftTrigger = Current.padButtons.Contains(PadButton.LeftTrigger);
+        }
+        if (_swallowPointer && !Current.pointerDown) _swallowPointer = false;
+        if (_swallowPointer) Current.pointerDown = false;
     }
 
     // The named flags and the button set describe the same buttons; either may be written.
@@ -222,6 +288,8 @@ public static class Input
         injected.gamepadA = injected.gamepadB = injected.gamepadX = injected.gamepadStart = injected.gamepadRightTrigger = injected.gamepadLeftTrigger = false;
         pointerInjected = false; tiltTargetOverride = null;
         horizontalKeys = AxisKeys.DefaultHorizontal; verticalKeys = AxisKeys.DefaultVertical;
+        RawCurrent.keys.Clear(); RawPrevious.keys.Clear(); RawCurrent.pointerDown = RawPrevious.pointerDown = false;
+        SwallowedKeys.Clear(); SwallowedPad.Clear(); _swallowPointer = false; captured = false;
         _horizontal = _vertical = 0f; _tilt = new Vector3(0f, -1f, 0f); _hadPointer = false;
         pointerDelta = Vector2.Zero;
     }

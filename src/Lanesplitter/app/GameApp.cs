@@ -55,6 +55,7 @@ public static class GameApp
             screenshotAt = o.screenshotAt,
             windowWidth = o.width ?? 1280,
             windowHeight = o.height ?? 720,
+            ignoreFocus = o.autoplay,
             onWindowReady = () => GameServices.Start(o),
         };
         void StartFirstScene()

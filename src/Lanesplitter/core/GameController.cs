@@ -78,10 +78,36 @@ public class GameController : Behaviour
         AdMediation.Initialize(settings.androidAppKey);
     }
 
-    /// <summary>The social platform's visibility callback: the game stands still while it is hidden.</summary>
+    // The time scale the game had when hiding took it away; null when hiding found the game already stopped
+    // (the pause panel, the tutorial, an advert) or handed the stop to the race's own pause.
+    private float? _scaleTakenByHiding;
+
+    /// <summary>
+    /// The social platform's visibility callback: the game stands still while it is hidden, and coming back gives
+    /// back only what hiding took. A running race is paused properly instead (its pause panel opens and stays open
+    /// on return); a game that was already stopped (paused, tutorial, advert) stays stopped; a countdown, a menu or
+    /// a revive offer simply carries on.
+    /// </summary>
     public void OnVisibilityChanged(bool isGameShown)
     {
-        Time.timeScale = isGameShown ? 1f : 0f;
+        if (!isGameShown)
+        {
+            var race = SceneObject.FindObjectOfType<RaceStateController>();
+            if (race != null && race.isRunning && !AdSimulator.isShowingFullScreen)
+            {
+                _scaleTakenByHiding = null;
+                race.OnPause();
+                return;
+            }
+            if (Time.timeScale > 0f)
+            {
+                _scaleTakenByHiding = Time.timeScale;
+                Time.timeScale = 0f;
+            }
+            return;
+        }
+        if (_scaleTakenByHiding is float scale && Time.timeScale == 0f && !AdSimulator.isShowingFullScreen) Time.timeScale = scale;
+        _scaleTakenByHiding = null;
     }
 
     /// <summary>

@@ -51,6 +51,10 @@ public partial class RaceStateController : Behaviour
     public const string TimerDefaultState = "TimerDefault";
     public const string CounterTimeAnimState = "CounterTimeAnim";
 
+    /// <summary>The race clock runs and nothing holds it: what the pause key and a lost window focus may pause.</summary>
+    public bool isRunning => isGameStart && !isEndGame && !isOnRive && !isCrash
+        && (PausePanel == null || !PausePanel.activeSelf) && Time.timeScale > 0f;
+
     /// <summary>The level this race is run on (the profile's current level, or level 1 when it has no record).</summary>
     public LevelModel level => RaceLevel.Current(playerModel);
 

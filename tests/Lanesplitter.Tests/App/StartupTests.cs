@@ -33,13 +33,13 @@ public class StartupTests : IDisposable
         PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
         int writesBeforeGarage = -1;
         Scenes.sceneBuilding += name => { if (name == "GarageScene") writesBeforeGarage = Utility.profileWriteCount; };
-        int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "5", "--report", report, "--seed", "1" });
+        int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "10", "--report", report, "--seed", "1" });
 
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var scenes = doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToArray();
-        Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);
-        Assert.Equal(300, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);   // the splash bar stands still under its app-open advert
+        Assert.Equal(600, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(1, doc.RootElement.GetProperty("profile").GetProperty("currentLevel").GetInt32());
 
         Assert.Equal(3, writesBeforeGarage);   // creation, level migration, daily login (the garage saves on its own later)

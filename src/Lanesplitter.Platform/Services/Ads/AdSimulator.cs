@@ -24,6 +24,8 @@ public static class AdSimulator
 
     static AdSimulator()
     {
+        // A full-screen advert holds the screen: the game beneath takes no keys, buttons or clicks while it is up.
+        Input.captureWhile = () => current != null;
         Engine.resetting += () =>
         {
             Pending.Clear(); Banners.Clear(); current = null; _rng = null; _generation++;
@@ -133,8 +135,8 @@ public static class AdSimulator
         if (ad.watchedToEnd && AutoCompletes) { CloseShown(); return; }
         if (!Screen.hasWindow) return;
         // The window's close control: a click on it, or Escape / Enter once it is offered.
-        bool clicked = Input.GetMouseButtonDown(0) && AdOverlay.CloseRect().Contains(Input.pointerPosition);
-        bool key = Input.GetKeyDown(Key.Escape) || (ad.watchedToEnd && Input.GetKeyDown(Key.Enter));
+        bool clicked = Input.OverlayPointerPressed && AdOverlay.CloseRect().Contains(Input.overlayPointerPosition);
+        bool key = Input.OverlayKeyDown(Key.Escape) || (ad.watchedToEnd && Input.OverlayKeyDown(Key.Enter));
         if ((clicked || key) && AdOverlay.CloseOffered(ad)) CloseShown();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanesplitter.Platform;
-using static Lanesplitter.Content.RaceUi;
 
 namespace Lanesplitter.Content;
 
@@ -112,11 +111,10 @@ public class LoadingInfo : Behaviour
 /// <summary>The two tutorial pages (children 1 and 2) over a backdrop (child 0).</summary>
 public static class TutorialPages
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Transform panel, RaceTutorial tutorial)
     {
-        Dimmer(panel, "Backdrop", 0.8f);
+        UiKit.Dimmer(panel, "Backdrop", 0.8f);
         Page(panel, "Page1", "HOW TO RIDE", new[]
         {
             "Hold  GAS  (bottom right) to speed up.",
@@ -133,11 +131,11 @@ public static class TutorialPages
 
     private static void Page(Transform panel, string name, string title, string[] lines, RaceTutorial tutorial, bool shown)
     {
-        var box = Panel(panel, name, Centre, new Vector2(1100f, 640f), Vector2.Zero);
-        Label(box.transform, "Title", title, 80f, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -80f), colour: RaceUi.Accent);
+        var box = UiKit.Panel(panel, new() { name = name, size = new Vector2(1100f, 640f) });
+        UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1000f, 110f), position = new Vector2(0f, -80f), text = title, kind = TextKind.Heading, fontSize = 80f, color = UiStyle.Accent });
         for (int i = 0; i < lines.Length; i++)
-            Label(box.transform, "Line" + i, lines[i], 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -200f - i * 80f), bold: false);
-        var next = Button(box.transform, "NextButton", shown ? "NEXT  >" : "LET'S RIDE!", new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(0f, 60f), tutorial.OnButtonNextPress, RaceUi.Go, 44f);
+            UiKit.Label(box.transform, new() { name = "Line" + i, anchor = Anchors.Top, size = new Vector2(1000f, 60f), position = new Vector2(0f, -200f - i * 80f), text = lines[i], kind = TextKind.Heading, fontSize = 40f, bold = false });
+        var next = UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(380f, 100f), position = new Vector2(0f, 60f), caption = shown ? "NEXT  >" : "LET'S RIDE!", kind = ButtonKind.Primary, fontSize = 44f, onClick = tutorial.OnButtonNextPress });
         box.sceneObject.AddComponent<FocusScope>(f => f.primary = next);
         box.sceneObject.SetActive(shown);
     }
@@ -175,7 +173,7 @@ public class ReadyLights : Behaviour
     {
         var canvas = SceneObject.Find("RaceCanvas");
         if (canvas == null) return;
-        _label = Label(canvas.transform, "CountdownText", "", 260f, new Vector2(0.5f, 0.5f), new Vector2(800f, 320f), new Vector2(0f, 120f), colour: RaceUi.Accent);
+        _label = UiKit.Label(canvas.transform, new() { name = "CountdownText", size = new Vector2(800f, 320f), position = new Vector2(0f, 120f), text = "", kind = TextKind.Heading, fontSize = 260f, color = UiStyle.Accent });
         _label.raycastTarget = false;
     }
 
@@ -198,7 +196,7 @@ public class ReadyLights : Behaviour
         if (_label != null)
         {
             _label.text = step switch { 0 => "3", 1 => "2", 2 => "1", 3 => "GO!", _ => "" };
-            _label.color = step == 3 ? RaceUi.Go : RaceUi.Accent;
+            _label.color = step == 3 ? UiStyle.Success : UiStyle.Accent;
             _label.transform.localScale = Vector3.One * 1.25f;
         }
     }
@@ -277,7 +275,6 @@ public class PauseKey : Behaviour
     {
         if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
         if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
-        bool running = _race.isGameStart && !_race.isEndGame && !_race.isOnRive && !_race.isCrash && Time.timeScale > 0f;
-        if (running) _race.OnPause();
+        if (_race.isRunning) _race.OnPause();
     }
 }
