@@ -9,46 +9,66 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class Input
 {
-    private static readonly InputState Current = new();
-    private static readonly InputState Previous = new();
+    /// <summary>One world's input: this frame's and the last frame's merged state, the axes and the emulated tilt.</summary>
+    internal sealed class State
+    {
+        public readonly InputState current = new(), previous = new();
+        public readonly InputState rawCurrent = new(), rawPrevious = new();
+        public readonly HashSet<Key> swallowedKeys = new();
+        public readonly HashSet<PadButton> swallowedPad = new();
+        public bool swallowPointer;
+        public readonly InputState device = new(), injected = new();
+        public float horizontal, vertical;
+        public Vector3 tilt = new(0f, -1f, 0f);
+        public Vector2 lastPointer, pointerDelta;
+        public bool hadPointer, pointerInjected, captured;
+        public float? tiltTargetOverride;
+        public Func<bool>? captureWhile;
+        public AxisKeys horizontalKeys = AxisKeys.DefaultHorizontal, verticalKeys = AxisKeys.DefaultVertical;
+    }
+
+    private static State S => World.Current.input;
+    private static InputState Current => S.current;
+    private static InputState Previous => S.previous;
     // What the devices said before a capture took it away from the game (what a full-screen overlay reads).
-    private static readonly InputState RawCurrent = new();
-    private static readonly InputState RawPrevious = new();
+    private static InputState RawCurrent => S.rawCurrent;
+    private static InputState RawPrevious => S.rawPrevious;
     // Keys, buttons and the pointer held when a capture ended: the game sees them only once they are let go,
     // so the release of a click on an advert's close control never lands on a button beneath.
-    private static readonly HashSet<Key> SwallowedKeys = new();
-    private static readonly HashSet<PadButton> SwallowedPad = new();
-    private static bool _swallowPointer;
-    private static float _horizontal, _vertical;
-    private static Vector3 _tilt;
-    private static Vector2 _lastPointer;
-    private static bool _hadPointer;
+    private static HashSet<Key> SwallowedKeys => S.swallowedKeys;
+    private static HashSet<PadButton> SwallowedPad => S.swallowedPad;
+    private static ref bool _swallowPointer => ref S.swallowPointer;
+    private static ref float _horizontal => ref S.horizontal;
+    private static ref float _vertical => ref S.vertical;
+    private static ref Vector3 _tilt => ref S.tilt;
+    private static ref Vector2 _lastPointer => ref S.lastPointer;
+    private static ref bool _hadPointer => ref S.hadPointer;
 
     /// <summary>What the host's devices report; written by the host before each frame.</summary>
-    public static readonly InputState device = new();
+    public static InputState device => S.device;
     /// <summary>Synthetic input from tests and the autoplay rider.</summary>
-    public static readonly InputState injected = new();
+    public static InputState injected => S.injected;
     /// <summary>When set, the pointer comes from <see cref="injected"/> rather than the mouse.</summary>
-    public static bool pointerInjected { get; set; }
+    public static bool pointerInjected { get => S.pointerInjected; set => S.pointerInjected = value; }
     /// <summary>When set, the emulated tilt aims at this x (in g) instead of following the keys.</summary>
-    public static float? tiltTargetOverride { get; set; }
+    public static float? tiltTargetOverride { get => S.tiltTargetOverride; set => S.tiltTargetOverride = value; }
 
     /// <summary>
     /// While this answers true (a full-screen advert is up), the game reads no keys, no pad buttons, no sticks and no
     /// pointer presses; the overlay that holds the screen reads the devices through <see cref="OverlayKeyDown"/> and
     /// its kin.
     /// </summary>
-    public static Func<bool>? captureWhile { get; set; }
+    public static Func<bool>? captureWhile { get => S.captureWhile; set => S.captureWhile = value; }
     /// <summary>Whether the game's input is held by an overlay this frame.</summary>
-    public static bool captured { get; private set; }
+    public static bool captured { get => S.captured; private set => S.captured = value; }
 
     public static bool OverlayKeyDown(Key k) => RawCurrent.keys.Contains(k) && !RawPrevious.keys.Contains(k);
     public static bool OverlayPointerPressed => RawCurrent.pointerDown && !RawPrevious.pointerDown;
     public static Vector2 overlayPointerPosition => RawCurrent.pointer;
 
     /// <summary>What drives the "Horizontal" axis (and so the emulated tilt) and the "Vertical" axis; remappable.</summary>
-    public static AxisKeys horizontalKeys { get; set; } = AxisKeys.DefaultHorizontal;
-    public static AxisKeys verticalKeys { get; set; } = AxisKeys.DefaultVertical;
+    public static AxisKeys horizontalKeys { get => S.horizontalKeys; set => S.horizontalKeys = value; }
+    public static AxisKeys verticalKeys { get => S.verticalKeys; set => S.verticalKeys = value; }
 
     /// <summary>Full tilt of the emulated device, in g, and how fast it moves there (g per second).</summary>
     public const float MaxTilt = 0.5f;
@@ -58,7 +78,7 @@ public static class Input
     public const float AxisGravity = 3f;
 
     public static Vector2 pointerPosition => Current.pointer;
-    public static Vector2 pointerDelta { get; private set; }
+    public static Vector2 pointerDelta { get => S.pointerDelta; private set => S.pointerDelta = value; }
     public static Vector3 mousePosition => new(Current.pointer, 0f);
 
     public static bool GetKey(Key k) => Current.keys.Contains(k);
@@ -275,22 +295,5 @@ public static class Input
         if (target == 0f) return Mathf.MoveTowards(current, 0f, AxisGravity * dt);
         if (MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f; // snap on reversal
         return Mathf.MoveTowards(current, target, AxisSensitivity * dt);
-    }
-
-    /// <summary>Clears every input (tests).</summary>
-    public static void Reset()
-    {
-        Current.keys.Clear(); Previous.keys.Clear(); device.keys.Clear(); injected.keys.Clear();
-        Current.pointerDown = Previous.pointerDown = device.pointerDown = injected.pointerDown = false;
-        device.gamepadStick = injected.gamepadStick = Vector2.Zero;
-        Current.padButtons.Clear(); Previous.padButtons.Clear(); device.padButtons.Clear(); injected.padButtons.Clear();
-        device.gamepadA = device.gamepadB = device.gamepadX = device.gamepadStart = device.gamepadRightTrigger = device.gamepadLeftTrigger = false;
-        injected.gamepadA = injected.gamepadB = injected.gamepadX = injected.gamepadStart = injected.gamepadRightTrigger = injected.gamepadLeftTrigger = false;
-        pointerInjected = false; tiltTargetOverride = null;
-        horizontalKeys = AxisKeys.DefaultHorizontal; verticalKeys = AxisKeys.DefaultVertical;
-        RawCurrent.keys.Clear(); RawPrevious.keys.Clear(); RawCurrent.pointerDown = RawPrevious.pointerDown = false;
-        SwallowedKeys.Clear(); SwallowedPad.Clear(); _swallowPointer = false; captured = false;
-        _horizontal = _vertical = 0f; _tilt = new Vector3(0f, -1f, 0f); _hadPointer = false;
-        pointerDelta = Vector2.Zero;
     }
 }

@@ -10,7 +10,15 @@ namespace Lanesplitter;
 /// </summary>
 public class AdsController : Behaviour
 {
-    public static AdsController? Instance { get; private set; }
+    /// <summary>The world's ads controller.</summary>
+    private sealed class State
+    {
+        public AdsController? Instance;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    public static AdsController? Instance { get => S.Instance; private set => S.Instance = value; }
 
     // ---- Run-time state ----
     public DateTime lastAdTime = DateTime.MinValue;

@@ -6,7 +6,15 @@ namespace Lanesplitter.App;
 /// <summary>Start-up: options, data directory, content registration, then the host's frame loop and the report.</summary>
 public static class GameApp
 {
-    public static GameOptions options { get; private set; } = new();
+    /// <summary>The options a world's game was started with.</summary>
+    private sealed class State
+    {
+        public GameOptions options = new();
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static GameOptions options { get => S.options; private set => S.options = value; }
 
     public static int Run(string[] args)
     {

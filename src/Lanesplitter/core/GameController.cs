@@ -6,7 +6,15 @@ namespace Lanesplitter;
 /// <summary>The game's clock for calendar decisions (tests move it).</summary>
 internal static class GameClock
 {
-    internal static Func<DateTime> utcNow = () => DateTime.UtcNow;
+    /// <summary>A world's calendar clock; kept through a reset, so a test's moved clock survives a restart.</summary>
+    private sealed class State
+    {
+        public Func<DateTime> utcNow = () => DateTime.UtcNow;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    internal static ref Func<DateTime> utcNow => ref S.utcNow;
     public static DateTime UtcNow => utcNow();
 }
 
@@ -18,7 +26,17 @@ internal static class GameClock
 public class GameController : Behaviour
 {
     /// <summary>The one live instance.</summary>
-    public static GameController? Instance;
+    public static GameController? Instance
+    {
+        get => World.Current.Service<Live>().instance;
+        set => World.Current.Service<Live>().instance = value;
+    }
+
+    /// <summary>The world's live controller.</summary>
+    private sealed class Live
+    {
+        public GameController? instance;
+    }
 
     /// <summary>The profile; set on the first tick and never replaced afterwards.</summary>
     public PlayerModel playerModel = null!;

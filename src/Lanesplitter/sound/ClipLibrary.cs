@@ -30,7 +30,15 @@ public static class ClipLibrary
     private static readonly object Gate = new();
 
     /// <summary>Milliseconds the last <see cref="Prepare"/> took (0 when everything was already cached).</summary>
-    public static double lastPrepareMilliseconds { get; private set; }
+    /// <summary>A world's clip statistics.</summary>
+    private sealed class State
+    {
+        public double lastPrepareMilliseconds;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static double lastPrepareMilliseconds { get => S.lastPrepareMilliseconds; private set => S.lastPrepareMilliseconds = value; }
 
     public static IEnumerable<string> names => Recipes.Keys;
 

@@ -6,7 +6,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The whole start-up path as a player's launch runs it, in process and headless.</summary>
-public class StartupTests : IDisposable
+public class StartupTests : WorldTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-start-" + Guid.NewGuid().ToString("N"));
 
@@ -18,11 +18,12 @@ public class StartupTests : IDisposable
         Utility.ResetCounters();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
         Resources.Clear();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class CameraSpeedoTests
+public class CameraSpeedoTests : WorldTest
 {
     public CameraSpeedoTests() { Engine.Reset(); }
 

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class AdvertInputTests : IDisposable
+public class AdvertInputTests : WorldTest
 {
     private int _clicks;
     private readonly Button _button;
@@ -27,10 +27,11 @@ public class AdvertInputTests : IDisposable
         Engine.Step();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         AdSettings.Reset();
         Engine.Reset();
+        base.Dispose();
     }
 
     private void Point(bool down)

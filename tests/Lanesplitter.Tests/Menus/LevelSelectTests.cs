@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class LevelSelectTests
+public class LevelSelectTests : WorldTest
 {
     private static GarageFixture Open(Action<PlayerModel> setup)
     {

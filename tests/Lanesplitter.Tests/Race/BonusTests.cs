@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BonusTests
+public class BonusTests : WorldTest
 {
     private readonly RaceStateController _race;
 

@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The revive offer on the race's own panels, with the ad controller's simulated rewarded videos.</summary>
-public class RevivePanelTests
+public class RevivePanelTests : WorldTest
 {
     private static void StepUntil(Func<bool> done, int maxFrames = 900)
     {

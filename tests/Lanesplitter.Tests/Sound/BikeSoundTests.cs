@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The bike's engine layers, skid and pass detector.</summary>
-public class BikeSoundTests
+public class BikeSoundTests : WorldTest
 {
     public BikeSoundTests()
     {

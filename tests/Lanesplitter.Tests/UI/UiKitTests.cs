@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The UI kit's builders on a 1920 x 1080 canvas: where the specs put elements, and how buttons and texts come out.</summary>
-public class UiKitTests : IDisposable
+public class UiKitTests : WorldTest
 {
     private readonly Transform _canvas;
 
@@ -16,7 +16,11 @@ public class UiKitTests : IDisposable
         _canvas = UiKit.Canvas("Canvas").transform;
     }
 
-    public void Dispose() => Engine.Reset();
+    public override void Dispose()
+    {
+        Engine.Reset();
+        base.Dispose();
+    }
 
     public static TheoryData<string, float, float> AnchorCases => new()
     {

@@ -9,13 +9,27 @@ namespace Lanesplitter.App.Autoplay;
 /// </summary>
 public sealed class AutoplayRider : Behaviour
 {
-    private static readonly Dictionary<string, Func<ScenePilot>> PilotFactories = new();
+    /// <summary>A world's scene pilots.</summary>
+    private sealed class Pilots
+    {
+        public readonly Dictionary<string, Func<ScenePilot>> PilotFactories = new();
+    }
+
+    /// <summary>A world's autoplay rider.</summary>
+    private sealed class Rider
+    {
+        public AutoplayRider? instance;
+    }
+
+    private static Pilots S => World.Current.Setting<Pilots>();
+
+    private static Dictionary<string, Func<ScenePilot>> PilotFactories => S.PilotFactories;
     private readonly Queue<(Vector2 pos, bool down, int frames)> _pointer = new();
     private int _pointerHoldFrames;
     private ScenePilot? _pilot;
     private Scene? _scene;
 
-    public static AutoplayRider? Instance { get; private set; }
+    public static AutoplayRider? Instance { get => World.Current.Service<Rider>().instance; private set => World.Current.Service<Rider>().instance = value; }
 
     /// <summary>The level the run should race (--level), or null for the profile's own.</summary>
     public int? targetLevel;

@@ -9,8 +9,18 @@ namespace Lanesplitter.Content;
 /// </summary>
 public static class GarageSceneContent
 {
+    /// <summary>Which showroom models a world's garage builds.</summary>
+    private sealed class Showroom
+    {
+        public Action<Transform> bikeModels = ShowroomBikes.Build;
+    }
+
     /// <summary>Builds the showroom models of bikes 1..10 under the turntable (replaceable for tests).</summary>
-    public static Action<Transform> bikeModels = ShowroomBikes.Build;
+    public static Action<Transform> bikeModels
+    {
+        get => World.Current.Setting<Showroom>().bikeModels;
+        set => World.Current.Setting<Showroom>().bikeModels = value;
+    }
 
     /// <summary>The seven-day row: cash on most days, gold on some, a bike on the seventh.</summary>
     public static readonly (RewardType type, int number, int numberCash)[] DailyRow =
