@@ -64,6 +64,10 @@ public static class GameApp
             windowWidth = o.width ?? 1280,
             windowHeight = o.height ?? 720,
             ignoreFocus = o.autoplay,
+            sizeGiven = o.width != null,
+            // Unattended runs neither follow nor change what the player's window looked like.
+            rememberPlacement = !o.autoplay && o.screenshotPath == null,
+            icon = o.headless ? null : GameIcon.Paint(64),
             onWindowReady = () => GameServices.Start(o),
         };
         void StartFirstScene()
