@@ -85,7 +85,7 @@ public static class GameApp
         Engine.quitting += () => lastProfile = GameController.Instance?.playerModel ?? lastProfile;
         RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
-        if (o.autoplay && o.level is int wanted) AutoplayLevelSetup.Install(wanted);
+        if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
 
         var host = new HostOptions
         {
