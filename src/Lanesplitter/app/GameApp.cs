@@ -53,7 +53,7 @@ public static class GameApp
         ContentRegistry.RegisterAll();
         RunReport.profileProbe = () => GameController.Instance?.playerModel is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
-        if (o.autoplay && o.level is int wanted) AutoplayLevelSetup.Install(wanted);
+        if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
 
         var host = new HostOptions
         {
