@@ -441,6 +441,8 @@ public static class GarageSceneContent
         var music = SliderNode("sliderMusic", b, TopLeft, new Vector2(560f, 60f), new Vector2(400f, -265f), Cyan);
         var musicValue = Label(At("MusicValue", b, TopRight, new Vector2(160f, 70f), new Vector2(-60f, -260f)), "", 38f, Ink, TextAnchor.MiddleRight, bold: true);
         var fullscreen = Btn("btnFullscreen", b, TopLeft, new Vector2(520f, 96f), new Vector2(60f, -370f), "FULLSCREEN: OFF", ButtonKind.Secondary, null, 36f);
+        var camFx = Btn("btnCameraEffects", b, TopRight, new Vector2(520f, 96f), new Vector2(-60f, -370f), "CAMERA EFFECTS: ON", ButtonKind.Secondary, null, 36f);
+        camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
         var help = At("Help", b, TopLeft, new Vector2(1080f, 250f), new Vector2(60f, -480f));
         Img(help, new Color(1f, 1f, 1f, 0.05f), ImageShape.Rounded, 18f);
         var helpText = LabelNode("Text", help.transform, "", 30f, Ink, TextAnchor.UpperLeft, inset: 24f);
