@@ -10,8 +10,15 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private static readonly List<Animator> Live = new();
-    private static bool _registered;
+    /// <summary>A world's live animators, ticked by one engine system.</summary>
+    private sealed class Registry
+    {
+        public readonly List<Animator> live = new();
+        public bool registered;
+    }
+
+    private static Registry Animators => World.Current.Service<Registry>();
+    private static List<Animator> Live => Animators.live;
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -138,11 +145,11 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        if (!Live.Contains(this)) Live.Add(this);
-        if (_registered) return;
-        _registered = true;
+        var animators = Animators;
+        if (!animators.live.Contains(this)) animators.live.Add(this);
+        if (animators.registered) return;
+        animators.registered = true;
         Engine.AddSystem(FramePhase.AfterLateUpdate, TickAll);
-        Engine.resetting += () => Live.Clear();
     }
 
     protected override void OnDisable() => Live.Remove(this);

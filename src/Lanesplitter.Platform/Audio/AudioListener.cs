@@ -6,13 +6,18 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class AudioListener
 {
-    private static float _volume = 1f;
+    /// <summary>A world's ear.</summary>
+    private sealed class Ear
+    {
+        public float volume = 1f;
+        public bool pause;
+    }
+
+    private static Ear S => World.Current.Service<Ear>();
 
     /// <summary>True holds every source: nothing is heard and no playback position moves.</summary>
-    public static bool pause { get; set; }
+    public static bool pause { get => S.pause; set => S.pause = value; }
 
     /// <summary>Master volume, 0 to 1.</summary>
-    public static float volume { get => _volume; set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
-
-    internal static void Reset() { pause = false; _volume = 1f; }
+    public static float volume { get => S.volume; set => S.volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 }

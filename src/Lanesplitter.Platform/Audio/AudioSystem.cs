@@ -8,19 +8,35 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly List<AudioSource> Sources = new();
+    /// <summary>A world's live sources and whether its frame loop ticks them.</summary>
+    private sealed class Sounding
+    {
+        public readonly List<AudioSource> sources = new();
+        public bool hooked;
+        public int lastTickedFrame = -1;
+    }
+
+    /// <summary>A world's output: the device or the silent backend; kept through a reset.</summary>
+    private sealed class Output
+    {
+        public IAudioBackend backend = new SilentAudioBackend();
+        public bool initialized;
+    }
+
+    private static Sounding Live => World.Current.Service<Sounding>();
+    private static Output Out => World.Current.Setting<Output>();
+    private static List<AudioSource> Sources => Live.sources;
     private static readonly Action TickAction = Tick;
-    private static IAudioBackend _backend = new SilentAudioBackend();
-    private static bool _hooked;
+    private static IAudioBackend _backend { get => Out.backend; set => Out.backend = value; }
 
     /// <summary>True after <see cref="Initialize"/> (and before <see cref="Shutdown"/>).</summary>
-    public static bool initialized { get; private set; }
+    public static bool initialized { get => Out.initialized; private set => Out.initialized = value; }
     /// <summary>True when nothing is heard (asked for, or no device opened).</summary>
     public static bool isSilent => _backend.isSilent;
     public static string backendName => _backend.name;
     /// <summary>Sources on active objects.</summary>
     public static int sourceCount => Sources.Count;
-    internal static int lastTickedFrame { get; private set; } = -1;
+    internal static int lastTickedFrame { get => Live.lastTickedFrame; private set => Live.lastTickedFrame = value; }
 
     /// <summary>
     /// Opens the audio device, or the silent backend when <paramref name="silent"/> is true or no device opens
@@ -63,10 +79,10 @@ public static class AudioSystem
 
     private static void Hook()
     {
-        if (_hooked) return;
-        _hooked = true;
+        var live = Live;
+        if (live.hooked) return;
+        live.hooked = true;
         Engine.AddSystem(FramePhase.AfterLateUpdate, TickAction);
-        Engine.resetting += OnReset;
     }
 
     internal static void Register(AudioSource s)
@@ -76,15 +92,6 @@ public static class AudioSystem
     }
 
     internal static void Unregister(AudioSource s) => Sources.Remove(s);
-
-    private static void OnReset()
-    {
-        Sources.Clear();
-        AudioListener.Reset();
-        lastTickedFrame = -1;
-        // Engine.Reset keeps systems, but make sure ours is still there.
-        Engine.AddSystem(FramePhase.AfterLateUpdate, TickAction);
-    }
 
     /// <summary>One frame of audio: playback moves on by the real frame time unless the listener is paused.</summary>
     internal static void Tick()

@@ -12,383 +12,73 @@ public enum FramePhase
 }
 
 /// <summary>
-/// The frame loop and the book-keeping of every live behaviour. One world per process;
-/// <see cref="Reset"/> gives tests a clean one.
-/// Order each frame: input, physics steps (FixedUpdate, simulate, events), Start, Update,
-/// sequences, tweens, LateUpdate, then the host draws, then end-of-frame sequences, destroys and scene loads.
+/// The current world's frame loop, by its static names. Order each frame: input, physics steps (FixedUpdate,
+/// simulate, events), Start, Update, sequences, tweens, LateUpdate, then the host draws, then end-of-frame sequences,
+/// destroys and scene loads.
 /// </summary>
 public static class Engine
 {
-    private static readonly List<Behaviour?> UpdateList = new();
-    private static readonly List<Behaviour?> FixedList = new();
-    private static readonly List<Behaviour?> LateList = new();
-    private static readonly List<Behaviour?> OverlayList = new();
-    private static readonly List<Behaviour?> AllEnabled = new();
-    private static readonly List<Behaviour> PendingStart = new();
-    private static readonly List<Behaviour> StartScratch = new();
-    private static readonly List<Component> DeferredAwake = new();
-    private static readonly List<(SceneObject? obj, Component? comp, float at)> DestroyQueue = new();
-    private static readonly List<(SceneObject? obj, Component? comp, float at)> DestroyDue = new();
-    private static readonly Dictionary<FramePhase, List<Action>> Systems = new();
-    private static readonly Queue<Action> MainThreadQueue = new();
-    private static readonly object MainThreadLock = new();
-    private static int _deferredDepth;
-    private static float _fixedAccumulator;
-    private static Action<float>? _physicsStep;
-    private static int _listsDirty;
+    private static FrameLoop Loop => World.Current.loop;
 
-    internal static readonly SequenceRunner Sequences = new();
+    internal static SequenceRunner Sequences => Loop.Sequences;
 
     /// <summary>Fixed steps run in the last frame (0 while paused).</summary>
-    public static int lastFrameFixedSteps { get; private set; }
+    public static int lastFrameFixedSteps => Loop.lastFrameFixedSteps;
 
     /// <summary>Raised when the process is asked to quit (window closed, time limit, autoplay done).</summary>
-    public static event Action? quitting;
-    public static bool quitRequested { get; private set; }
-    public static int exitCode { get; private set; }
+    public static event Action? quitting { add => Loop.quitting += value; remove => Loop.quitting -= value; }
+    public static bool quitRequested => Loop.quitRequested;
+    public static int exitCode => Loop.exitCode;
 
-    // ---- Systems ----
-
-    public static void AddSystem(FramePhase phase, Action tick)
-    {
-        if (!Systems.TryGetValue(phase, out var list)) Systems[phase] = list = new List<Action>();
-        if (!list.Contains(tick)) list.Add(tick);
-    }
-
-    public static void RemoveSystem(FramePhase phase, Action tick)
-    {
-        if (Systems.TryGetValue(phase, out var list)) list.Remove(tick);
-    }
+    public static void AddSystem(FramePhase phase, Action tick) => Loop.AddSystem(phase, tick);
+    public static void RemoveSystem(FramePhase phase, Action tick) => Loop.RemoveSystem(phase, tick);
 
     /// <summary>The physics world's step (simulate one fixed step of dt seconds, then send contact events).</summary>
-    public static void SetPhysicsStep(Action<float>? step) => _physicsStep = step;
-
-    /// <summary>Queues work for the main thread; it runs at the start of the next frame.</summary>
-    public static void PostToMainThread(Action action)
-    {
-        lock (MainThreadLock) MainThreadQueue.Enqueue(action);
-    }
-
-    public static void Quit(int code = 0)
-    {
-        if (quitRequested) return;
-        quitRequested = true;
-        exitCode = code;
-        foreach (var b in ActiveBehaviours()) Guard(b, b.OnApplicationQuit);
-        quitting?.Invoke();
-    }
-
-    public static void SendApplicationFocus(bool focused)
-    {
-        foreach (var b in ActiveBehaviours()) Guard(b, () => b.OnApplicationFocus(focused));
-    }
-
-    public static void SendApplicationPause(bool paused)
-    {
-        foreach (var b in ActiveBehaviours()) Guard(b, () => b.OnApplicationPause(paused));
-    }
-
-    private static Behaviour[] ActiveBehaviours()
-    {
-        var list = new List<Behaviour>();
-        foreach (var b in AllEnabled) if (b != null && b.isActiveAndEnabled) list.Add(b);
-        return list.ToArray();
-    }
-
-    // ---- The frame ----
-
-    /// <summary>Runs the simulation part of one frame; <paramref name="realDelta"/> is the host clock's step.</summary>
-    public static void BeginFrame(float realDelta)
-    {
-        Time.frameCount++;
-        Time.unscaledDeltaTime = realDelta;
-        Time.realtimeSinceStartup += realDelta;
-        Time.unscaledTime += realDelta;
-        float clamped = MathF.Min(realDelta, Time.maximumDeltaTime);
-        Time.frameDelta = clamped * Time.timeScale;
-        Time.time += Time.frameDelta;
-
-        Input.Poll(realDelta);
-        DrainMainThreadQueue();
-        RunSystems(FramePhase.BeginFrame);
-
-        // Physics: as many fixed steps as scaled time allows; none while paused.
-        lastFrameFixedSteps = 0;
-        _fixedAccumulator += Time.frameDelta;
-        while (_fixedAccumulator >= Time.fixedDeltaTime - 1e-6f)
-        {
-            _fixedAccumulator -= Time.fixedDeltaTime;
-            lastFrameFixedSteps++;
-            Time.inFixedStep = true;
-            Time.fixedTime += Time.fixedDeltaTime;
-            try
-            {
-                Iterate(FixedList, b => b.CallFixedUpdate(), requireStarted: true);
-                _physicsStep?.Invoke(Time.fixedDeltaTime);
-                Sequences.TickFixedStep();
-            }
-            finally { Time.inFixedStep = false; }
-        }
-
-        RunStarts();
-        Iterate(UpdateList, b => b.CallUpdate(), requireStarted: true);
-        Sequences.Tick();
-        RunSystems(FramePhase.AfterSequences);
-        Iterate(LateList, b => b.CallLateUpdate(), requireStarted: true);
-        RunSystems(FramePhase.AfterLateUpdate);
-    }
-
-    /// <summary>The overlay pass: behaviours' immediate-mode drawing, called by the host after the UI.</summary>
-    public static void RunOverlay() => Iterate(OverlayList, b => b.OnOverlay(), requireStarted: true);
-
-    /// <summary>After drawing: end-of-frame sequences, destroys that are due, then a pending scene load.</summary>
-    public static void EndFrame()
-    {
-        Sequences.TickEndOfFrame();
-        ProcessDestroyQueue();
-        Scenes.ProcessPendingLoad();
-        CompactLists();
-    }
-
-    /// <summary>One whole frame without drawing (tests and the headless host).</summary>
-    public static void Step(float realDelta = 1f / 60f)
-    {
-        BeginFrame(realDelta);
-        EndFrame();
-    }
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public static void StepSeconds(float seconds, float realDelta = 1f / 60f)
-    {
-        int frames = (int)MathF.Round(seconds / realDelta);
-        for (int i = 0; i < frames; i++) Step(realDelta);
-    }
-
-    private static void RunSystems(FramePhase phase)
-    {
-        if (!Systems.TryGetValue(phase, out var list)) return;
-        for (int i = 0; i < list.Count; i++)
-        {
-            try { list[i](); }
-            catch (Exception e) { Log.Error($"exception: in {phase} system: {e}"); }
-        }
-    }
-
-    private static void DrainMainThreadQueue()
-    {
-        while (true)
-        {
-            Action? a;
-            lock (MainThreadLock) { if (!MainThreadQueue.TryDequeue(out a)) break; }
-            try { a(); } catch (Exception e) { Log.Error($"exception: in main-thread callback: {e}"); }
-        }
-    }
-
-    private static void RunStarts()
-    {
-        if (PendingStart.Count == 0) return;
-        StartScratch.Clear();
-        StartScratch.AddRange(PendingStart);
-        PendingStart.Clear();
-        foreach (var b in StartScratch)
-        {
-            if (b.started || b.destroyed) continue;
-            if (!b.isActiveAndEnabled) continue; // starts when it is next enabled
-            b.started = true;
-            Guard(b, b.CallStart);
-        }
-    }
-
-    private static void Iterate(List<Behaviour?> list, Action<Behaviour> call, bool requireStarted)
-    {
-        int n = list.Count;  // behaviours added during the pass wait for the next frame
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (b == null || !b.registered) continue;
-            if (requireStarted && !b.started) continue;
-            try { call(b); }
-            catch (Exception e) { Log.Error($"exception: in {b.GetType().Name} of '{SafeName(b)}': {e}"); }
-        }
-    }
-
-    private static string SafeName(Component c) => c.isAttached ? c.sceneObject.name : "?";
-
-    internal static void Guard(Behaviour b, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"exception: in {b.GetType().Name} of '{SafeName(b)}': {e}"); }
-    }
-
-    private static void GuardComponent(Component c, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"exception: in {c.GetType().Name} of '{SafeName(c)}': {e}"); }
-    }
-
-    // ---- Lifecycle book-keeping ----
-
-    internal static void BeginDeferred() => _deferredDepth++;
-
-    internal static void EndDeferred()
-    {
-        if (--_deferredDepth > 0) return;
-        // Wake in creation order, Awake then OnEnable for each component, once the whole tree is placed.
-        var batch = DeferredAwake.ToArray();
-        DeferredAwake.Clear();
-        foreach (var c in batch) WakeIfActive(c);
-    }
-
-    internal static void OnComponentAdded(Component c)
-    {
-        if (_deferredDepth > 0) { DeferredAwake.Add(c); return; }
-        WakeIfActive(c);
-    }
-
-    private static void WakeIfActive(Component c)
-    {
-        if (c.destroyed || !c.isAttached || !c.sceneObject.activeInHierarchy) return;
-        if (!c.awoken)
-        {
-            c.awoken = true;
-            GuardComponent(c, c.InternalAwake);
-        }
-        if (c.destroyed || !c.sceneObject.activeInHierarchy) return;
-        GuardComponent(c, c.InternalEnable);
-    }
-
-    internal static void OnObjectActivated(SceneObject o)
-    {
-        if (_deferredDepth > 0) return; // woken at the end of the build
-        foreach (var c in o.components.ToArray())
-        {
-            if (!o.activeInHierarchy) break;
-            WakeIfActive(c);
-        }
-    }
-
-    internal static void OnObjectDeactivated(SceneObject o)
-    {
-        Sequences.StopAllOn(o);
-        if (_deferredDepth > 0) return;
-        foreach (var c in o.components.ToArray())
-            if (c.awoken && !c.destroyed) GuardComponent(c, c.InternalDisable);
-    }
-
-    internal static void EnableBehaviour(Behaviour b)
-    {
-        if (b.registered) return;
-        b.registered = true;
-        AllEnabled.Add(b);
-        if (b.hooks.update) UpdateList.Add(b);
-        if (b.hooks.fixedUpdate) FixedList.Add(b);
-        if (b.hooks.lateUpdate) LateList.Add(b);
-        if (b.hooks.overlay) OverlayList.Add(b);
-        Guard(b, b.CallEnable);
-        if (!b.started) PendingStart.Add(b);
-    }
-
-    internal static void DisableBehaviour(Behaviour b)
-    {
-        if (!b.registered) return;
-        b.registered = false;
-        _listsDirty++;
-        Guard(b, b.CallDisable);
-    }
-
-    private static void CompactLists()
-    {
-        if (_listsDirty == 0) return;
-        _listsDirty = 0;
-        UpdateList.RemoveAll(b => b == null || !b.registered);
-        FixedList.RemoveAll(b => b == null || !b.registered);
-        LateList.RemoveAll(b => b == null || !b.registered);
-        OverlayList.RemoveAll(b => b == null || !b.registered);
-        AllEnabled.RemoveAll(b => b == null || !b.registered);
-    }
-
-    internal static void QueueDestroy(SceneObject obj, float delay) => DestroyQueue.Add((obj, null, Time.time + delay));
-    internal static void QueueDestroy(Component c) => DestroyQueue.Add((null, c, Time.time));
-
-    private static void ProcessDestroyQueue()
-    {
-        if (DestroyQueue.Count == 0) return;
-        // Delayed destroys sit in the queue for many frames: reuse one list rather than allocate each frame.
-        var due = DestroyDue;
-        due.Clear();
-        for (int i = DestroyQueue.Count - 1; i >= 0; i--)
-            if (DestroyQueue[i].at <= Time.time + 1e-5f) { due.Add(DestroyQueue[i]); DestroyQueue.RemoveAt(i); }
-        due.Reverse();
-        foreach (var (obj, comp, _) in due)
-        {
-            if (obj != null) DestroyNow(obj);
-            else if (comp != null) DestroyComponentNow(comp);
-        }
-        due.Clear();
-    }
-
-    internal static void DestroyNow(SceneObject obj)
-    {
-        if (obj.destroyed) return;
-        // Off first (OnDisable down the tree), then OnDestroy, then unlink.
-        if (obj.activeInHierarchy) { obj.SetActive(false); }
-        DestroyTree(obj);
-        var parent = obj.transform.parent;
-        if (parent != null) parent.DetachChildForDestroy(obj.transform);
-        else obj.scene.RemoveRoot(obj);
-    }
-
-    private static void DestroyTree(SceneObject obj)
-    {
-        foreach (var child in obj.transform.children.ToArray()) DestroyTree(child.sceneObject);
-        Sequences.StopAllOn(obj);
-        foreach (var c in obj.components.ToArray())
-        {
-            if (c.destroyed) continue;
-            if (c is Behaviour b && b.registered) DisableBehaviour(b);
-            if (c.awoken) GuardComponent(c, c.InternalDestroy);
-            c.destroyed = true;
-        }
-        obj.MarkDestroyed();
-    }
-
-    private static void DestroyComponentNow(Component c)
-    {
-        if (c.destroyed) return;
-        if (c is Behaviour b && b.registered) DisableBehaviour(b);
-        else if (c.awoken && c.isActiveAndEnabled) GuardComponent(c, c.InternalDisable);
-        if (c.awoken) GuardComponent(c, c.InternalDestroy);
-        c.destroyed = true;
-        c.sceneObject.RemoveComponentRecord(c);
-    }
+    public static void SetPhysicsStep(Action<float>? step) => Loop.SetPhysicsStep(step);
 
     /// <summary>
-    /// Empties the world: every object, behaviour, sequence and pending load, and the registered resources, so that
-    /// content (a stand-in bike, a settings asset with an endpoint) registered for one case cannot reach the next
-    /// (tests use this between cases).
+    /// Queues work for the main thread of the current world; it runs at the start of its next frame. Work that
+    /// finishes on another thread should capture <see cref="World.Current"/> when it starts and post to that world.
     /// </summary>
-    public static void Reset(bool clearSceneRegistry = false)
-    {
-        foreach (var root in Scenes.AllRoots().ToArray())
-        {
-            try { DestroyNow(root); } catch (Exception e) { Log.Warning($"reset: {e.Message}"); }
-        }
-        UpdateList.Clear(); FixedList.Clear(); LateList.Clear(); OverlayList.Clear(); AllEnabled.Clear();
-        PendingStart.Clear(); DeferredAwake.Clear(); DestroyQueue.Clear();
-        lock (MainThreadLock) MainThreadQueue.Clear();
-        Sequences.Clear();
-        _deferredDepth = 0; _fixedAccumulator = 0f; _listsDirty = 0;
-        quitRequested = false; exitCode = 0; quitting = null;
-        Time.Reset();
-        Input.Reset();
-        Scenes.Reset(clearSceneRegistry);
-        Resources.Clear();
-        resetting?.Invoke();
-    }
+    public static void PostToMainThread(Action action) => Loop.PostToMainThread(action);
 
-    /// <summary>Raised by <see cref="Reset"/> so engine systems can drop their own state.</summary>
-    public static event Action? resetting;
+    public static void Quit(int code = 0) => Loop.Quit(code);
+    public static void SendApplicationFocus(bool focused) => Loop.SendApplicationFocus(focused);
+    public static void SendApplicationPause(bool paused) => Loop.SendApplicationPause(paused);
 
-    public static int behaviourCount => AllEnabled.Count;
-    public static int sequenceCount => Sequences.count;
+    /// <summary>Runs the simulation part of one frame; <paramref name="realDelta"/> is the host clock's step.</summary>
+    public static void BeginFrame(float realDelta) => Loop.BeginFrame(realDelta);
+
+    /// <summary>The overlay pass: behaviours' immediate-mode drawing, called by the host after the UI.</summary>
+    public static void RunOverlay() => Loop.RunOverlay();
+
+    /// <summary>After drawing: end-of-frame sequences, destroys that are due, then a pending scene load.</summary>
+    public static void EndFrame() => Loop.EndFrame();
+
+    /// <summary>One whole frame without drawing (tests and the headless host).</summary>
+    public static void Step(float realDelta = 1f / 60f) => Loop.Step(realDelta);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public static void StepSeconds(float seconds, float realDelta = 1f / 60f) => Loop.StepSeconds(seconds, realDelta);
+
+    internal static void Guard(Behaviour b, Action a) => Loop.Guard(b, a);
+    internal static void BeginDeferred() => Loop.BeginDeferred();
+    internal static void EndDeferred() => Loop.EndDeferred();
+    internal static void OnComponentAdded(Component c) => Loop.OnComponentAdded(c);
+    internal static void OnObjectActivated(SceneObject o) => Loop.OnObjectActivated(o);
+    internal static void OnObjectDeactivated(SceneObject o) => Loop.OnObjectDeactivated(o);
+    internal static void EnableBehaviour(Behaviour b) => Loop.EnableBehaviour(b);
+    internal static void DisableBehaviour(Behaviour b) => Loop.DisableBehaviour(b);
+    internal static void QueueDestroy(SceneObject obj, float delay) => Loop.QueueDestroy(obj, delay);
+    internal static void QueueDestroy(Component c) => Loop.QueueDestroy(c);
+    internal static void DestroyNow(SceneObject obj) => Loop.DestroyNow(obj);
+
+    /// <summary>
+    /// Empties the current world (see <see cref="World.Reset"/>): a test that restarts the game in the middle of a
+    /// case uses it; a test case itself starts in a world of its own.
+    /// </summary>
+    public static void Reset(bool clearSceneRegistry = false) => World.Current.Reset(clearSceneRegistry);
+
+    public static int behaviourCount => Loop.behaviourCount;
+    public static int sequenceCount => Loop.sequenceCount;
 }

@@ -3,11 +3,21 @@ namespace Lanesplitter.Platform;
 /// <summary>The game's seeded random source (--seed), shared by everything that rolls dice, so runs repeat.</summary>
 public static class RandomSource
 {
-    private static System.Random _rng = new(Environment.TickCount);
+    /// <summary>One world's generator and the seed it started from.</summary>
+    internal sealed class State
+    {
+        public State(int seed) { Seed(seed); }
+        public int seed { get; private set; }
+        public System.Random rng { get; private set; } = null!;
+        public void Seed(int newSeed) { seed = newSeed; rng = new System.Random(newSeed); }
+    }
 
-    public static int seed { get; private set; } = Environment.TickCount;
+    private static System.Random _rng => World.Current.random.rng;
 
-    public static void InitState(int newSeed) { seed = newSeed; _rng = new System.Random(newSeed); }
+    public static int seed => World.Current.random.seed;
+
+    /// <summary>Starts the current world's stream again from <paramref name="newSeed"/>.</summary>
+    public static void InitState(int newSeed) => World.Current.random.Seed(newSeed);
 
     /// <summary>Integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)

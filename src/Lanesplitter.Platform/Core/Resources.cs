@@ -1,10 +1,17 @@
 namespace Lanesplitter.Platform;
 
-/// <summary>The packaged resources: a registry from path to template or asset, filled by the content code at start-up.</summary>
+/// <summary>The current world's packaged resources: a registry from path to template or asset, filled by the content code at start-up.</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, object> Assets = new(StringComparer.Ordinal);
-    private static readonly List<string> Order = new();
+    /// <summary>One world's registered assets, in registration order.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+        public readonly List<string> order = new();
+    }
+
+    private static Dictionary<string, object> Assets => World.Current.resources.assets;
+    private static List<string> Order => World.Current.resources.order;
 
     public static void Register(string path, object asset)
     {

@@ -3,12 +3,38 @@ namespace Lanesplitter.Platform;
 /// <summary>Scenes registered by name and index, the active scene, loads and the keep-across-loads set.</summary>
 public static class Scenes
 {
-    private static readonly List<SceneDefinition> Definitions = new();
-    private static readonly List<string> History = new();
-    private static Scene _active = new("Empty", -1);
-    private static Scene _persistent = new("KeepAcrossLoads", -1);
-    private static SceneLoadOperation? _pending;
-    private static Scene? _building;
+    /// <summary>One world's scenes: the registry, the active and keep-across-loads scenes and a pending load.</summary>
+    internal sealed class State
+    {
+        public readonly List<SceneDefinition> definitions;
+        public readonly List<string> history = new();
+        public Scene active = new("Empty", -1);
+        public Scene persistent = new("KeepAcrossLoads", -1);
+        public SceneLoadOperation? pending;
+        public Scene? building;
+        public Action<Scene>? sceneLoaded;
+        public Action<string>? sceneBuilding;
+
+        public State() : this(new List<SceneDefinition>()) { }
+        private State(List<SceneDefinition> definitions) { this.definitions = definitions; }
+
+        /// <summary>A clean set of scenes that keeps the registered ones (a reset that keeps the registry).</summary>
+        public State KeepingRegistry() => new(definitions);
+
+        public IEnumerable<SceneObject> AllRoots()
+        {
+            foreach (var r in active.roots.ToArray()) yield return r;
+            foreach (var r in persistent.roots.ToArray()) yield return r;
+        }
+    }
+
+    private static State S => World.Current.scenes;
+    private static List<SceneDefinition> Definitions => S.definitions;
+    private static List<string> History => S.history;
+    private static ref Scene _active => ref S.active;
+    private static ref Scene _persistent => ref S.persistent;
+    private static ref SceneLoadOperation? _pending => ref S.pending;
+    private static ref Scene? _building => ref S.building;
 
     public static Scene active => _active;
     internal static Scene persistent => _persistent;
@@ -18,9 +44,9 @@ public static class Scenes
     public static bool isLoading => _pending != null;
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
-    public static event Action<Scene>? sceneLoaded;
+    public static event Action<Scene>? sceneLoaded { add => S.sceneLoaded += value; remove => S.sceneLoaded -= value; }
     /// <summary>Raised after the old scene is gone and before the new one is built (start-up hooks use it).</summary>
-    public static event Action<string>? sceneBuilding;
+    public static event Action<string>? sceneBuilding { add => S.sceneBuilding += value; remove => S.sceneBuilding -= value; }
 
     /// <summary>Registers a scene under the next build index; registering a name again replaces its content and keeps its index.</summary>
     public static void Register(string name, Action<Scene> build)
@@ -73,7 +99,7 @@ public static class Scenes
         _pending = null;
         var old = _active;
         foreach (var root in old.roots.ToArray()) Engine.DestroyNow(root);
-        sceneBuilding?.Invoke(op.target.Name);
+        S.sceneBuilding?.Invoke(op.target.Name);
         var scene = new Scene(op.target.Name, op.target.Index);
         _active = scene;
         History.Add(scene.name);
@@ -88,14 +114,10 @@ public static class Scenes
         }
         Log.Info($"scene loaded: {scene.name}");
         op.Complete();
-        sceneLoaded?.Invoke(scene);
+        S.sceneLoaded?.Invoke(scene);
     }
 
-    internal static IEnumerable<SceneObject> AllRoots()
-    {
-        foreach (var r in _active.roots.ToArray()) yield return r;
-        foreach (var r in _persistent.roots.ToArray()) yield return r;
-    }
+    internal static IEnumerable<SceneObject> AllRoots() => S.AllRoots();
 
     /// <summary>Every object of the active and persistent scenes, depth first in creation order.</summary>
     internal static IEnumerable<SceneObject> AllObjects(bool includeInactive)
@@ -111,17 +133,5 @@ public static class Scenes
             yield return o;
             for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
-    }
-
-    internal static void Reset(bool clearRegistry)
-    {
-        if (clearRegistry) Definitions.Clear();
-        History.Clear();
-        _active = new Scene("Empty", -1);
-        _persistent = new Scene("KeepAcrossLoads", -1);
-        _pending = null;
-        _building = null;
-        sceneLoaded = null;
-        sceneBuilding = null;
     }
 }

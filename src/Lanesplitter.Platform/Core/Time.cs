@@ -1,26 +1,41 @@
 namespace Lanesplitter.Platform;
 
-/// <summary>Game time: scaled and real clocks, the fixed physics step and the frame counter.</summary>
+/// <summary>Game time of the current world: scaled and real clocks, the fixed physics step and the frame counter.</summary>
 public static class Time
 {
-    private static float _timeScale = 1f;
-    internal static bool inFixedStep;
-    internal static float frameDelta;
+    /// <summary>One world's clock.</summary>
+    internal sealed class State
+    {
+        public float timeScale = 1f;
+        public bool inFixedStep;
+        public float frameDelta;
+        public float unscaledDeltaTime;
+        public float fixedDeltaTime = DefaultFixedDeltaTime;
+        public float maximumDeltaTime = 1f / 3f;
+        public float time, fixedTime, unscaledTime, realtimeSinceStartup;
+        public int frameCount;
+        public int targetFrameRate = -1;
+    }
+
+    private static State S => World.Current.time;
 
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    internal static bool inFixedStep { get => S.inFixedStep; set => S.inFixedStep = value; }
+    internal static float frameDelta { get => S.frameDelta; set => S.frameDelta = value; }
+
     /// <summary>0 pauses everything that runs on scaled time.</summary>
-    public static float timeScale { get => _timeScale; set => _timeScale = value < 0f ? 0f : value; }
-    public static float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
-    public static float unscaledDeltaTime { get; internal set; }
-    public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
-    public static float time { get; internal set; }
-    public static float fixedTime { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+    public static float timeScale { get => S.timeScale; set => S.timeScale = value < 0f ? 0f : value; }
+    public static float deltaTime { get { var s = S; return s.inFixedStep ? s.fixedDeltaTime : s.frameDelta; } }
+    public static float unscaledDeltaTime { get => S.unscaledDeltaTime; internal set => S.unscaledDeltaTime = value; }
+    public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = value; }
+    public static float maximumDeltaTime { get => S.maximumDeltaTime; set => S.maximumDeltaTime = value; }
+    public static float time { get => S.time; internal set => S.time = value; }
+    public static float fixedTime { get => S.fixedTime; internal set => S.fixedTime = value; }
+    public static float unscaledTime { get => S.unscaledTime; internal set => S.unscaledTime = value; }
     /// <summary>Seconds since start on the host's clock (simulated in the headless host).</summary>
-    public static float realtimeSinceStartup { get; internal set; }
-    public static int frameCount { get; internal set; }
+    public static float realtimeSinceStartup { get => S.realtimeSinceStartup; internal set => S.realtimeSinceStartup = value; }
+    public static int frameCount { get => S.frameCount; internal set => S.frameCount = value; }
 
     private static readonly DateTime HostEpoch = DateTime.Now;
 
@@ -29,12 +44,5 @@ public static class Time
     /// so pacing by "seconds since" repeats from run to run with the same seed.
     /// </summary>
     public static DateTime hostNow => HostEpoch + TimeSpan.FromSeconds(realtimeSinceStartup);
-    public static int targetFrameRate { get; set; } = -1;
-
-    internal static void Reset()
-    {
-        _timeScale = 1f; inFixedStep = false; frameDelta = 0f; unscaledDeltaTime = 0f;
-        fixedDeltaTime = DefaultFixedDeltaTime; time = 0f; fixedTime = 0f; unscaledTime = 0f;
-        realtimeSinceStartup = 0f; frameCount = 0; targetFrameRate = -1;
-    }
+    public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
 }

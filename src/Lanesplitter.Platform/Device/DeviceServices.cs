@@ -8,23 +8,35 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class DeviceServices
 {
-    private static string? _deviceId;
-    private static readonly List<string> Opened = new();
+    /// <summary>A world's device: its identifier, settings and the links it opened.</summary>
+    private sealed class State
+    {
+        public string? _deviceId;
+        public readonly List<string> Opened = new();
+        public string projectPage = "https://lanesplitter.example/";
+        public bool offline;
+        public bool launchExternalPrograms = true;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static ref string? _deviceId => ref S._deviceId;
+    private static List<string> Opened => S.Opened;
 
     /// <summary>The application's package identifier (also the key of the stored profile).</summary>
     public const string packageIdentifier = "io.lanesplitter.game";
 
     /// <summary>The project's page, opened by the store-rating request.</summary>
-    public static string projectPage { get; set; } = "https://lanesplitter.example/";
+    public static string projectPage { get => S.projectPage; set => S.projectPage = value; }
 
     /// <summary>Name of the file in the data directory that keeps the device identifier.</summary>
     public const string DeviceIdFile = "device-id";
 
     /// <summary>Set by start-up from --offline: the network then reports as unreachable.</summary>
-    public static bool offline { get; set; }
+    public static bool offline { get => S.offline; set => S.offline = value; }
 
     /// <summary>False in the headless host and in tests: links are recorded and logged but no program is started.</summary>
-    public static bool launchExternalPrograms { get; set; } = true;
+    public static bool launchExternalPrograms { get => S.launchExternalPrograms; set => S.launchExternalPrograms = value; }
 
     /// <summary>Links handed to the desktop's opener (or that would have been, without <see cref="launchExternalPrograms"/>).</summary>
     public static IReadOnlyList<string> openedLinks => Opened;

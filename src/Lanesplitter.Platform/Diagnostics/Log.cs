@@ -8,21 +8,42 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly List<(LogLevel level, string text)> Recent = new();
-    private static StreamWriter? _file;
-    private static string? _path;
-    private static long _written;
+    /// <summary>A world's log: the recent lines, the counts and the file it writes.</summary>
+    internal sealed class State
+    {
+        /// <summary>Stops writing the file (the world is going away).</summary>
+        public void Close() { lock (Gate) { _file?.Dispose(); _file = null; } }
+
+        public readonly object Gate = new();
+        public readonly List<(LogLevel level, string text)> Recent = new();
+        public StreamWriter? _file;
+        public string? _path;
+        public long _written;
+        public long maxFileBytes = 4L * 1024 * 1024;
+        public LogLevel consoleLevel = LogLevel.Warning;
+        public bool echoToConsole = true;
+        public int errorCount;
+        public int warningCount;
+        public Action<LogLevel, string>? written;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static object Gate => S.Gate;
+    private static List<(LogLevel level, string text)> Recent => S.Recent;
+    private static ref StreamWriter? _file => ref S._file;
+    private static ref string? _path => ref S._path;
+    private static ref long _written => ref S._written;
 
     public const int MaxRecent = 4000;
-    public static long maxFileBytes { get; set; } = 4L * 1024 * 1024;
+    public static long maxFileBytes { get => S.maxFileBytes; set => S.maxFileBytes = value; }
     /// <summary>Lowest level echoed to standard error (warnings by default; --verbose lowers it).</summary>
-    public static LogLevel consoleLevel { get; set; } = LogLevel.Warning;
-    public static bool echoToConsole { get; set; } = true;
-    public static int errorCount { get; private set; }
-    public static int warningCount { get; private set; }
+    public static LogLevel consoleLevel { get => S.consoleLevel; set => S.consoleLevel = value; }
+    public static bool echoToConsole { get => S.echoToConsole; set => S.echoToConsole = value; }
+    public static int errorCount { get => S.errorCount; private set => S.errorCount = value; }
+    public static int warningCount { get => S.warningCount; private set => S.warningCount = value; }
 
-    public static event Action<LogLevel, string>? written;
+    public static event Action<LogLevel, string>? written { add => S.written += value; remove => S.written -= value; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -49,7 +70,7 @@ public static class Log
             }
             if (echoToConsole && level >= consoleLevel) Console.Error.WriteLine($"[{Tag(level)}] {message}");
         }
-        written?.Invoke(level, message);
+        S.written?.Invoke(level, message);
     }
 
     private static string Tag(LogLevel l) => l switch { LogLevel.Info => "INFO", LogLevel.Warning => "WARN", _ => "ERROR" };

@@ -10,7 +10,16 @@ public static class RenderPipeline
     public const int UiOrder = 200;
     public const int AdOverlayOrder = 900;
 
-    private static readonly List<(int order, string name, Action draw)> Passes = new();
+    /// <summary>A world's drawing passes.</summary>
+    private sealed class State
+    {
+        public readonly List<(int order, string name, Action draw)> Passes = new();
+        public int drawCalls;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static List<(int order, string name, Action draw)> Passes => S.Passes;
 
     public static void Add(int order, string name, Action draw)
     {
@@ -33,5 +42,5 @@ public static class RenderPipeline
     }
 
     /// <summary>Primitive draws issued in the last frame (the report's drawCalls).</summary>
-    public static int drawCalls { get; set; }
+    public static int drawCalls { get => S.drawCalls; set => S.drawCalls = value; }
 }

@@ -62,7 +62,10 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.windowWidth, options.windowHeight, options.title);
+        var stored = options.rememberPlacement ? WindowPlacement.Load() : null;
+        int width = options.windowWidth, height = options.windowHeight;
+        if (stored is { } s0 && !options.sizeGiven) { width = s0.width; height = s0.height; }
+        Raylib.InitWindow(width, height, options.title);
         if (!Raylib.IsWindowReady())
         {
             result.exitCode = 1;
@@ -71,27 +74,41 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
         Raylib.SetTargetFPS(60);
+        if (options.icon is { } icon) SetIcon(icon);
+        if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         options.onWindowReady?.Invoke();
 
         var wall = Stopwatch.StartNew();
         // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
-        bool trackFocus = options.screenshotPath == null && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
+        // An autoplay run must not depend on a window manager either.
+        bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
         long drawCallsTotal = 0;
         startFirstScene();
         while (!Engine.quitRequested)
         {
             if (Raylib.WindowShouldClose()) { Engine.Quit(0); break; }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+            // The settings panel and F11 ask through Screen.fullScreen; the window follows here.
+            if (Screen.fullScreen != _windowFull) ApplyFullscreen(Screen.fullScreen);
+            if (!_windowFull && !Raylib.IsWindowMinimized())
+                _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
             if (trackFocus && nowFocused != focused)
             {
                 focused = nowFocused;
                 Engine.SendApplicationFocus(focused);
-                Engine.SendApplicationPause(!focused);
+            }
+            // Minimising is the desktop's trip to the background (a focus change alone is not).
+            bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (trackFocus && nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Engine.SendApplicationPause(minimised);
             }
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
@@ -131,6 +148,11 @@ public sealed class WindowHost
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
         result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
+        if (options.rememberPlacement)
+        {
+            var (pos, w, h) = _windowed;
+            new WindowPlacement((int)pos.X, (int)pos.Y, w, h, _windowFull).Save();
+        }
         Screen.hasWindow = false;
         ScreenSaverInhibitor.Release();
         Raylib.CloseWindow();
@@ -151,17 +173,55 @@ public sealed class WindowHost
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void ToggleFullscreen()
+    // Whether the window really is full screen (borderless over the monitor), and its last windowed place and size.
+    private bool _windowFull;
+    private (Vector2 pos, int w, int h) _windowed;
+
+    private void ApplyFullscreen(bool on)
     {
+        if (on == _windowFull) return;
         Raylib.ToggleBorderlessWindowed();
-        Screen.fullScreen = !Screen.fullScreen;
+        _windowFull = on;
     }
 
-    /// <summary>Whether to enter or leave full screen; the settings panel calls it.</summary>
+    /// <summary>Whether to enter or leave full screen; the window follows on its next frame.</summary>
     public static void SetFullscreen(bool on)
     {
-        if (!Screen.hasWindow || on == Screen.fullScreen) return;
-        ToggleFullscreen();
+        if (!Screen.hasWindow) return;
+        Screen.fullScreen = on;
+    }
+
+    /// <summary>Puts the window back where the last launch left it, kept on a monitor that is still there.</summary>
+    private void Restore(WindowPlacement p, bool sizeGiven)
+    {
+        int monitor = MonitorAt(p.x, p.y);
+        var mp = Raylib.GetMonitorPosition(monitor);
+        var fitted = p.FitTo((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!sizeGiven && (fitted.width != Raylib.GetScreenWidth() || fitted.height != Raylib.GetScreenHeight()))
+            Raylib.SetWindowSize(fitted.width, fitted.height);
+        Raylib.SetWindowPosition(fitted.x, fitted.y);
+        _windowed = (new Vector2(fitted.x, fitted.y), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (p.fullScreen) Screen.fullScreen = true;
+    }
+
+    private static int MonitorAt(int x, int y)
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int m = 0; m < count; m++)
+        {
+            var pos = Raylib.GetMonitorPosition(m);
+            if (x >= pos.X && y >= pos.Y && x < pos.X + Raylib.GetMonitorWidth(m) && y < pos.Y + Raylib.GetMonitorHeight(m)) return m;
+        }
+        return Math.Max(0, Raylib.GetCurrentMonitor());
+    }
+
+    private static unsafe void SetIcon(PixelCanvas icon)
+    {
+        fixed (byte* data = icon.rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private static void PollDevices()

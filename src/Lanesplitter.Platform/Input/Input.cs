@@ -9,25 +9,66 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class Input
 {
-    private static readonly InputState Current = new();
-    private static readonly InputState Previous = new();
-    private static float _horizontal, _vertical;
-    private static Vector3 _tilt;
-    private static Vector2 _lastPointer;
-    private static bool _hadPointer;
+    /// <summary>One world's input: this frame's and the last frame's merged state, the axes and the emulated tilt.</summary>
+    internal sealed class State
+    {
+        public readonly InputState current = new(), previous = new();
+        public readonly InputState rawCurrent = new(), rawPrevious = new();
+        public readonly HashSet<Key> swallowedKeys = new();
+        public readonly HashSet<PadButton> swallowedPad = new();
+        public bool swallowPointer;
+        public readonly InputState device = new(), injected = new();
+        public float horizontal, vertical;
+        public Vector3 tilt = new(0f, -1f, 0f);
+        public Vector2 lastPointer, pointerDelta;
+        public bool hadPointer, pointerInjected, captured;
+        public float? tiltTargetOverride;
+        public Func<bool>? captureWhile;
+        public AxisKeys horizontalKeys = AxisKeys.DefaultHorizontal, verticalKeys = AxisKeys.DefaultVertical;
+    }
+
+    private static State S => World.Current.input;
+    private static InputState Current => S.current;
+    private static InputState Previous => S.previous;
+    // What the devices said before a capture took it away from the game (what a full-screen overlay reads).
+    private static InputState RawCurrent => S.rawCurrent;
+    private static InputState RawPrevious => S.rawPrevious;
+    // Keys, buttons and the pointer held when a capture ended: the game sees them only once they are let go,
+    // so the release of a click on an advert's close control never lands on a button beneath.
+    private static HashSet<Key> SwallowedKeys => S.swallowedKeys;
+    private static HashSet<PadButton> SwallowedPad => S.swallowedPad;
+    private static ref bool _swallowPointer => ref S.swallowPointer;
+    private static ref float _horizontal => ref S.horizontal;
+    private static ref float _vertical => ref S.vertical;
+    private static ref Vector3 _tilt => ref S.tilt;
+    private static ref Vector2 _lastPointer => ref S.lastPointer;
+    private static ref bool _hadPointer => ref S.hadPointer;
 
     /// <summary>What the host's devices report; written by the host before each frame.</summary>
-    public static readonly InputState device = new();
+    public static InputState device => S.device;
     /// <summary>Synthetic input from tests and the autoplay rider.</summary>
-    public static readonly InputState injected = new();
+    public static InputState injected => S.injected;
     /// <summary>When set, the pointer comes from <see cref="injected"/> rather than the mouse.</summary>
-    public static bool pointerInjected { get; set; }
+    public static bool pointerInjected { get => S.pointerInjected; set => S.pointerInjected = value; }
     /// <summary>When set, the emulated tilt aims at this x (in g) instead of following the keys.</summary>
-    public static float? tiltTargetOverride { get; set; }
+    public static float? tiltTargetOverride { get => S.tiltTargetOverride; set => S.tiltTargetOverride = value; }
+
+    /// <summary>
+    /// While this answers true (a full-screen advert is up), the game reads no keys, no pad buttons, no sticks and no
+    /// pointer presses; the overlay that holds the screen reads the devices through <see cref="OverlayKeyDown"/> and
+    /// its kin.
+    /// </summary>
+    public static Func<bool>? captureWhile { get => S.captureWhile; set => S.captureWhile = value; }
+    /// <summary>Whether the game's input is held by an overlay this frame.</summary>
+    public static bool captured { get => S.captured; private set => S.captured = value; }
+
+    public static bool OverlayKeyDown(Key k) => RawCurrent.keys.Contains(k) && !RawPrevious.keys.Contains(k);
+    public static bool OverlayPointerPressed => RawCurrent.pointerDown && !RawPrevious.pointerDown;
+    public static Vector2 overlayPointerPosition => RawCurrent.pointer;
 
     /// <summary>What drives the "Horizontal" axis (and so the emulated tilt) and the "Vertical" axis; remappable.</summary>
-    public static AxisKeys horizontalKeys { get; set; } = AxisKeys.DefaultHorizontal;
-    public static AxisKeys verticalKeys { get; set; } = AxisKeys.DefaultVertical;
+    public static AxisKeys horizontalKeys { get => S.horizontalKeys; set => S.horizontalKeys = value; }
+    public static AxisKeys verticalKeys { get => S.verticalKeys; set => S.verticalKeys = value; }
 
     /// <summary>Full tilt of the emulated device, in g, and how fast it moves there (g per second).</summary>
     public const float MaxTilt = 0.5f;
@@ -37,7 +78,7 @@ public static class Input
     public const float AxisGravity = 3f;
 
     public static Vector2 pointerPosition => Current.pointer;
-    public static Vector2 pointerDelta { get; private set; }
+    public static Vector2 pointerDelta { get => S.pointerDelta; private set => S.pointerDelta = value; }
     public static Vector3 mousePosition => new(Current.pointer, 0f);
 
     public static bool GetKey(Key k) => Current.keys.Contains(k);
@@ -179,6 +220,22 @@ public static class Input
         Current.gamepadRightTrigger = pad.Contains(PadButton.RightTrigger);
         Current.gamepadLeftTrigger = pad.Contains(PadButton.LeftTrigger);
 
+        RawPrevious.CopyFrom(RawCurrent);
+        RawCurrent.CopyFrom(Current);
+        bool wasCaptured = captured;
+        captured = captureWhile?.Invoke() ?? false;
+        if (captured) Capture();
+        else
+        {
+            if (wasCaptured)
+            {
+                SwallowedKeys.UnionWith(Current.keys);
+                SwallowedPad.UnionWith(Current.padButtons);
+                _swallowPointer = Current.pointerDown;
+            }
+            Swallow();
+        }
+
         pointerDelta = _hadPointer ? Current.pointer - _lastPointer : Vector2.Zero;
         _lastPointer = Current.pointer;
         _hadPointer = true;
@@ -191,6 +248,35 @@ public static class Input
         target = Math.Clamp(target, -MaxTilt, MaxTilt);
         float x = Mathf.MoveTowards(_tilt.X, target, TiltRate * unscaledDelta);
         _tilt = new Vector3(x, -MathF.Sqrt(MathF.Max(0f, 1f - x * x)), 0f);
+    }
+
+    private static void Capture()
+    {
+        Current.keys.Clear();
+        Current.padButtons.Clear();
+        Current.pointerDown = false;
+        Current.gamepadStick = Vector2.Zero;
+        Current.gamepadA = Current.gamepadB = Current.gamepadX = Current.gamepadStart = false;
+        Current.gamepadRightTrigger = Current.gamepadLeftTrigger = false;
+    }
+
+    private static void Swallow()
+    {
+        SwallowedKeys.IntersectWith(Current.keys);
+        Current.keys.ExceptWith(SwallowedKeys);
+        SwallowedPad.IntersectWith(Current.padButtons);
+        Current.padButtons.ExceptWith(SwallowedPad);
+        if (SwallowedPad.Count > 0)
+        {
+            Current.gamepadA = Current.padButtons.Contains(PadButton.A);
+            Current.gamepadB = Current.padButtons.Contains(PadButton.B);
+            Current.gamepadX = Current.padButtons.Contains(PadButton.X);
+            Current.gamepadStart = Current.padButtons.Contains(PadButton.Start);
+            Current.gamepadRightTrigger = Current.padButtons.Contains(PadButton.RightTrigger);
+            Current.gamepadLeftTrigger = Current.padButtons.Contains(PadButton.LeftTrigger);
+        }
+        if (_swallowPointer && !Current.pointerDown) _swallowPointer = false;
+        if (_swallowPointer) Current.pointerDown = false;
     }
 
     // The named flags and the button set describe the same buttons; either may be written.
@@ -209,20 +295,5 @@ public static class Input
         if (target == 0f) return Mathf.MoveTowards(current, 0f, AxisGravity * dt);
         if (MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f; // snap on reversal
         return Mathf.MoveTowards(current, target, AxisSensitivity * dt);
-    }
-
-    /// <summary>Clears every input (tests).</summary>
-    public static void Reset()
-    {
-        Current.keys.Clear(); Previous.keys.Clear(); device.keys.Clear(); injected.keys.Clear();
-        Current.pointerDown = Previous.pointerDown = device.pointerDown = injected.pointerDown = false;
-        device.gamepadStick = injected.gamepadStick = Vector2.Zero;
-        Current.padButtons.Clear(); Previous.padButtons.Clear(); device.padButtons.Clear(); injected.padButtons.Clear();
-        device.gamepadA = device.gamepadB = device.gamepadX = device.gamepadStart = device.gamepadRightTrigger = device.gamepadLeftTrigger = false;
-        injected.gamepadA = injected.gamepadB = injected.gamepadX = injected.gamepadStart = injected.gamepadRightTrigger = injected.gamepadLeftTrigger = false;
-        pointerInjected = false; tiltTargetOverride = null;
-        horizontalKeys = AxisKeys.DefaultHorizontal; verticalKeys = AxisKeys.DefaultVertical;
-        _horizontal = _vertical = 0f; _tilt = new Vector3(0f, -1f, 0f); _hadPointer = false;
-        pointerDelta = Vector2.Zero;
     }
 }

@@ -59,27 +59,25 @@ public static class Http
     })
     { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
-    private static int _generation;
-    private static int _inFlight;
+    // Sockets are the process's: at exit every world's requests on the wire are waited for.
     private static int _onWire;
-
-    static Http()
-    {
-        Engine.resetting += () =>
-        {
-            Interlocked.Increment(ref _generation);
-            Volatile.Write(ref _inFlight, 0);
-            timeout = DefaultTimeout;
-        };
-    }
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>A world's exchanges: its time limit and the requests whose completion it has not seen yet.</summary>
+    private sealed class Exchanges
+    {
+        public int inFlight;
+        public TimeSpan timeout = DefaultTimeout;
+    }
+
+    private static Exchanges S => World.Current.Service<Exchanges>();
+
     /// <summary>How long a request may take in all before it fails with a timeout error.</summary>
-    public static TimeSpan timeout { get; set; } = DefaultTimeout;
+    public static TimeSpan timeout { get => S.timeout; set => S.timeout = value; }
 
     /// <summary>Requests sent whose completion has not been delivered yet.</summary>
-    public static int inFlight => Volatile.Read(ref _inFlight);
+    public static int inFlight => Volatile.Read(ref S.inFlight);
 
     /// <summary>
     /// Blocks until every request on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
@@ -116,11 +114,14 @@ public static class Http
     private static HttpRequest Send(HttpRequest req, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers, Action<HttpRequest>? done)
     {
         if (done != null) req.completed += done;
-        int gen = Volatile.Read(ref _generation);
-        Interlocked.Increment(ref _inFlight);
+        // The completion goes back to the world that sent the request, even if another is current by then.
+        var world = World.Current;
+        var exchanges = world.Service<Exchanges>();
+        var loop = world.loop;
+        Interlocked.Increment(ref exchanges.inFlight);
         if (!Uri.TryCreate(req.url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Deliver(req, gen, 0, $"Cannot send to '{req.url}': not an http(s) address", Array.Empty<byte>(), false);
+            Deliver(req, loop, exchanges, 0, $"Cannot send to '{req.url}': not an http(s) address", Array.Empty<byte>(), false);
             return req;
         }
 
@@ -144,11 +145,11 @@ public static class Http
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {
-            Deliver(req, gen, 0, $"Bad request: {e.Message}", Array.Empty<byte>(), false);
+            Deliver(req, loop, exchanges, 0, $"Bad request: {e.Message}", Array.Empty<byte>(), false);
             return req;
         }
 
-        var limit = timeout;
+        var limit = exchanges.timeout;
         Interlocked.Increment(ref _onWire);
         _ = Task.Run(async () =>
         {
@@ -175,7 +176,7 @@ public static class Http
                 if (err.Length == 0) err = e.GetType().Name;
             }
             finally { message.Dispose(); Interlocked.Decrement(ref _onWire); }
-            Deliver(req, gen, code, err, bytes, cut);
+            Deliver(req, loop, exchanges, code, err, bytes, cut);
         });
         return req;
     }
@@ -196,12 +197,12 @@ public static class Http
         return (buffer, more);
     }
 
-    private static void Deliver(HttpRequest req, int gen, long code, string err, byte[] body, bool cut)
+    private static void Deliver(HttpRequest req, FrameLoop loop, Exchanges exchanges, long code, string err, byte[] body, bool cut)
     {
-        Engine.PostToMainThread(() =>
+        // A loop that was reset or disposed since drops the completion.
+        loop.PostToMainThread(() =>
         {
-            if (gen != Volatile.Read(ref _generation)) return; // the world this request belonged to was reset
-            Interlocked.Decrement(ref _inFlight);
+            Interlocked.Decrement(ref exchanges.inFlight);
             if (cut) Log.Warning($"http: answer from {req.url} cut at {MaxResponseBytes} bytes");
             req.Finish(code, err, body, cut);
         });

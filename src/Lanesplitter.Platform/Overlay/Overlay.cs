@@ -9,13 +9,23 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class Overlay
 {
-    private static readonly Stack<Matrix3x2> Saved = new();
+    /// <summary>A world's overlay transformation.</summary>
+    private sealed class State
+    {
+        public readonly Stack<Matrix3x2> Saved = new();
+        public Matrix3x2 matrix = Matrix3x2.Identity;
+        public int requestCount;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    private static Stack<Matrix3x2> Saved => S.Saved;
 
     /// <summary>The current transformation (row vectors: screen = point × matrix).</summary>
-    public static Matrix3x2 matrix { get; set; } = Matrix3x2.Identity;
+    public static Matrix3x2 matrix { get => S.matrix; set => S.matrix = value; }
 
     /// <summary>Draw requests since the counter was last reset (drawn or not; for tests and statistics).</summary>
-    public static int requestCount { get; set; }
+    public static int requestCount { get => S.requestCount; set => S.requestCount = value; }
 
     public static void PushMatrix() => Saved.Push(matrix);
 

@@ -33,7 +33,7 @@ public abstract class Collider : Component
     internal RigidBody? body;         // the rigid body that moves this collider, if any
     internal int worldIndex = -1;
 
-    protected Collider() { id = ++_nextId; }
+    protected Collider() { id = Interlocked.Increment(ref _nextId); }
 
     /// <summary>Unique number of this collider (pair book-keeping).</summary>
     public int id { get; }
@@ -54,9 +54,9 @@ public abstract class Collider : Component
     /// <summary>World-space axis-aligned bounds (min, max).</summary>
     public (Vector3 min, Vector3 max) bounds { get { Refresh(); return (boundsMin, boundsMax); } }
 
-    internal override void InternalEnable() => PhysicsWorld.AddCollider(this);
-    internal override void InternalDisable() => PhysicsWorld.RemoveCollider(this);
-    internal override void InternalDestroy() => PhysicsWorld.RemoveCollider(this);
+    internal override void InternalEnable() => PhysicsWorld.Current.AddCollider(this);
+    internal override void InternalDisable() => PhysicsWorld.Current.RemoveCollider(this);
+    internal override void InternalDestroy() => PhysicsWorld.Current.RemoveCollider(this);
 
     /// <summary>Brings the cached world shape up to date with the transform.</summary>
     internal void Refresh()

@@ -23,16 +23,9 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = ~0;
 
-    private static readonly int[] CollisionMasks = CreateMasks();
+    private static int[] CollisionMasks => PhysicsWorld.Current.collisionMasks;
 
-    public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    private static int[] CreateMasks()
-    {
-        var m = new int[32];
-        Array.Fill(m, ~0);
-        return m;
-    }
+    public static Vector3 gravity { get => PhysicsWorld.Current.gravity; set => PhysicsWorld.Current.gravity = value; }
 
     /// <summary>Stops (or restarts) contacts and triggers between two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -42,14 +35,6 @@ public static class Physics
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => (CollisionMasks[layer1] & (1 << layer2)) == 0;
-
-    internal static bool LayersCollide(int a, int b) => (CollisionMasks[a & 31] & (1 << (b & 31))) != 0;
-
-    internal static void ResetSettings()
-    {
-        Array.Fill(CollisionMasks, ~0);
-        gravity = new Vector3(0f, -9.81f, 0f);
-    }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
@@ -66,14 +51,14 @@ public static class Physics
     }
 
     internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, RigidBody? ignoreBody, out RaycastHit hit)
-        => PhysicsWorld.Raycast(origin, dir, maxDistance, layerMask, hitTriggers, ignoreBody, out hit);
+        => PhysicsWorld.Current.Raycast(origin, dir, maxDistance, layerMask, hitTriggers, ignoreBody, out hit);
 
     /// <summary>Every collider on the masked layers whose shape overlaps a sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
     {
-        PhysicsWorld.EnsureRegistered();
+        PhysicsWorld.Current.EnsureRegistered();
         var result = new List<Collider>();
-        foreach (var c in PhysicsWorld.Colliders)
+        foreach (var c in PhysicsWorld.Current.Colliders)
         {
             if (!c.live || (layerMask & (1 << (c.sceneObject.layer & 31))) == 0) continue;
             Vector3 q = c.ClosestPoint(center);
@@ -83,5 +68,5 @@ public static class Physics
     }
 
     /// <summary>Runs one physics step by hand (tests); the engine normally runs it every fixed step.</summary>
-    public static void Simulate(float dt) => PhysicsWorld.Step(dt);
+    public static void Simulate(float dt) => PhysicsWorld.Current.Step(dt);
 }

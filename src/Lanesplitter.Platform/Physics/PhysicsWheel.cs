@@ -132,9 +132,9 @@ public sealed class PhysicsWheel : Component
         rotation = Rotations.Mul(t.rotation, Rotations.Mul(Rotations.AngleAxis(steerAngle, Vector3.UnitY), Rotations.AngleAxis(rotationAngle, Vector3.UnitX)));
     }
 
-    internal override void InternalEnable() => PhysicsWorld.AddWheel(this);
-    internal override void InternalDisable() => PhysicsWorld.RemoveWheel(this);
-    internal override void InternalDestroy() => PhysicsWorld.RemoveWheel(this);
+    internal override void InternalEnable() => PhysicsWorld.Current.AddWheel(this);
+    internal override void InternalDisable() => PhysicsWorld.Current.RemoveWheel(this);
+    internal override void InternalDestroy() => PhysicsWorld.Current.RemoveWheel(this);
 
     /// <summary>
     /// First pass of a step: the suspension ray. It is cast from the top of the tyre rather than the wheel centre:

@@ -8,18 +8,32 @@ namespace Lanesplitter.Platform;
 /// kinematic solids (push out, remove the normal velocity, friction), trigger overlaps, then enter/exit events.
 /// Static colliders are kept sorted along Z (the road's axis) so a query only looks at the stretch it touches.
 /// </summary>
-internal static class PhysicsWorld
+internal sealed class PhysicsWorld
 {
-    internal static readonly List<Collider> Colliders = new();
-    private static readonly List<RigidBody> Bodies = new();
-    private static readonly List<PhysicsWheel> Wheels = new();
-    private static readonly List<Collider> Statics = new();
-    private static readonly List<Collider> Movers = new();
-    private static readonly List<PhysicsWheel> GroundedScratch = new();
-    private static bool _registered;
-    private static bool _structureDirty = true;
-    private static bool _staticsUnsorted = true;
-    private static float _maxStaticSpanZ;
+    /// <summary>The current world's physics.</summary>
+    internal static PhysicsWorld Current => World.Current.physics;
+
+    /// <summary>Gravity and which layers collide (the settings behind <see cref="Physics"/>).</summary>
+    internal Vector3 gravity = new(0f, -9.81f, 0f);
+    internal readonly int[] collisionMasks = NewMasks();
+
+    private static int[] NewMasks()
+    {
+        var m = new int[32];
+        Array.Fill(m, ~0);
+        return m;
+    }
+
+    internal readonly List<Collider> Colliders = new();
+    private readonly List<RigidBody> Bodies = new();
+    private readonly List<PhysicsWheel> Wheels = new();
+    private readonly List<Collider> Statics = new();
+    private readonly List<Collider> Movers = new();
+    private readonly List<PhysicsWheel> GroundedScratch = new();
+    private bool _registered;
+    private bool _structureDirty = true;
+    private bool _staticsUnsorted = true;
+    private float _maxStaticSpanZ;
 
     private struct Pair
     {
@@ -37,39 +51,30 @@ internal static class PhysicsWorld
         public Vector3 relativeVelocity;
     }
 
-    private static Dictionary<long, Pair> _pairs = new();
-    private static Dictionary<long, Pair> _pairsNext = new();
-    private static readonly List<PendingEvent> Events = new();
-    private static readonly List<PendingEvent> EventsScratch = new();
-    private static readonly RawContact[] ContactBuffer = new RawContact[Narrow.MaxContacts];
-    private static readonly RawContact[] BodyContacts = new RawContact[64];
-    private static readonly float[] BodyFriction = new float[64];
+    private Dictionary<long, Pair> _pairs = new();
+    private Dictionary<long, Pair> _pairsNext = new();
+    private readonly List<PendingEvent> Events = new();
+    private readonly List<PendingEvent> EventsScratch = new();
+    private readonly RawContact[] ContactBuffer = new RawContact[Narrow.MaxContacts];
+    private readonly RawContact[] BodyContacts = new RawContact[64];
+    private readonly float[] BodyFriction = new float[64];
     private static readonly ContactPoint[] NoContacts = Array.Empty<ContactPoint>();
 
-    internal static float InterpolationAlpha
+    internal bool LayersCollide(int a, int b) => (collisionMasks[a & 31] & (1 << (b & 31))) != 0;
+
+    internal float InterpolationAlpha
         => Time.fixedDeltaTime > 0f ? Math.Clamp((Time.time - Time.fixedTime) / Time.fixedDeltaTime, 0f, 1f) : 1f;
 
-    internal static void EnsureRegistered()
+    internal void EnsureRegistered()
     {
         if (_registered) return;
         _registered = true;
         Engine.SetPhysicsStep(Step);
         Engine.AddSystem(FramePhase.BeginFrame, RestorePhysicsPoses);
         Engine.AddSystem(FramePhase.AfterSequences, ShowInterpolatedPoses);
-        Engine.resetting += OnReset;
     }
 
-    private static void OnReset()
-    {
-        Colliders.Clear(); Bodies.Clear(); Wheels.Clear(); Statics.Clear(); Movers.Clear();
-        _pairs.Clear(); _pairsNext.Clear(); Events.Clear();
-        _structureDirty = true;
-        Physics.ResetSettings();
-        // The engine keeps its step hook across a reset; make sure it is still ours.
-        Engine.SetPhysicsStep(Step);
-    }
-
-    internal static void AddCollider(Collider c)
+    internal void AddCollider(Collider c)
     {
         EnsureRegistered();
         if (c.worldIndex >= 0) return;
@@ -79,7 +84,7 @@ internal static class PhysicsWorld
         _structureDirty = true;
     }
 
-    internal static void RemoveCollider(Collider c)
+    internal void RemoveCollider(Collider c)
     {
         if (c.worldIndex < 0) return;
         int i = c.worldIndex;
@@ -95,26 +100,26 @@ internal static class PhysicsWorld
         _structureDirty = true;
     }
 
-    internal static void AddBody(RigidBody b)
+    internal void AddBody(RigidBody b)
     {
         EnsureRegistered();
         if (!Bodies.Contains(b)) Bodies.Add(b);
         _structureDirty = true;
     }
 
-    internal static void RemoveBody(RigidBody b) { Bodies.Remove(b); _structureDirty = true; }
+    internal void RemoveBody(RigidBody b) { Bodies.Remove(b); _structureDirty = true; }
 
-    internal static void AddWheel(PhysicsWheel w)
+    internal void AddWheel(PhysicsWheel w)
     {
         EnsureRegistered();
         if (!Wheels.Contains(w)) Wheels.Add(w);
         _structureDirty = true;
     }
 
-    internal static void RemoveWheel(PhysicsWheel w) { Wheels.Remove(w); _structureDirty = true; }
+    internal void RemoveWheel(PhysicsWheel w) { Wheels.Remove(w); _structureDirty = true; }
 
     /// <summary>Fills a body's collider and wheel lists (mass properties need them even before the first step).</summary>
-    internal static void CollectBodyParts(RigidBody b)
+    internal void CollectBodyParts(RigidBody b)
     {
         if (_structureDirty) RebuildStructure();
         if (b.collidersVersion >= 0) return;
@@ -129,9 +134,9 @@ internal static class PhysicsWorld
         b.collidersVersion = 0;
     }
 
-    private static RigidBody? ResolveBody(Collider c) => c.isAttached ? c.sceneObject.GetComponentInParent<RigidBody>() : null;
+    private RigidBody? ResolveBody(Collider c) => c.isAttached ? c.sceneObject.GetComponentInParent<RigidBody>() : null;
 
-    private static void RebuildStructure()
+    private void RebuildStructure()
     {
         _structureDirty = false;
         foreach (var b in Bodies) { b.colliders.Clear(); b.wheels.Clear(); b.collidersVersion = 0; }
@@ -161,7 +166,7 @@ internal static class PhysicsWorld
         _staticsUnsorted = true;
     }
 
-    private static void RefreshStatics()
+    private void RefreshStatics()
     {
         bool moved = _staticsUnsorted;
         for (int i = 0; i < Statics.Count; i++)
@@ -184,7 +189,7 @@ internal static class PhysicsWorld
     /// Re-sorts after code moved a few static solids (traffic cars driving): the list is nearly in order, so an
     /// insertion sort costs about one pass instead of a full sort on every query.
     /// </summary>
-    private static void SortMovedStatics()
+    private void SortMovedStatics()
     {
         for (int i = 1; i < Statics.Count; i++)
         {
@@ -198,7 +203,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Index of the first static collider that may reach Z ≥ <paramref name="zMin"/>.</summary>
-    private static int StaticsFrom(float zMin)
+    private int StaticsFrom(float zMin)
     {
         float key = zMin - _maxStaticSpanZ;
         int lo = 0, hi = Statics.Count;
@@ -210,14 +215,14 @@ internal static class PhysicsWorld
         return lo;
     }
 
-    internal static void PrepareQueries()
+    internal void PrepareQueries()
     {
         if (_structureDirty) RebuildStructure();
         RefreshStatics();
     }
 
     /// <summary>Nearest ray hit among statics (sorted range) and moving colliders.</summary>
-    internal static bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, RigidBody? ignoreBody, out RaycastHit hit)
+    internal bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, RigidBody? ignoreBody, out RaycastHit hit)
     {
         PrepareQueries();
         hit = default;
@@ -241,7 +246,7 @@ internal static class PhysicsWorld
         return found;
     }
 
-    private static bool TryRay(Collider c, Vector3 origin, Vector3 dir, Vector3 rmin, Vector3 rmax, int layerMask, bool hitTriggers, ref float best, ref RaycastHit hit)
+    private bool TryRay(Collider c, Vector3 origin, Vector3 dir, Vector3 rmin, Vector3 rmax, int layerMask, bool hitTriggers, ref float best, ref RaycastHit hit)
     {
         if (!c.live || (c.isTrigger && !hitTriggers)) return false;
         if ((layerMask & (1 << (c.sceneObject.layer & 31))) == 0) return false;
@@ -255,11 +260,11 @@ internal static class PhysicsWorld
 
     // ---- The step ----
 
-    internal static void Step(float dt)
+    internal void Step(float dt)
     {
         if (dt <= 0f) return;
         PrepareQueries();
-        Vector3 g = Physics.gravity;
+        Vector3 g = gravity;
 
         // 1. Poses (adopt what code moved), forces and gravity.
         for (int i = 0; i < Bodies.Count; i++)
@@ -342,7 +347,7 @@ internal static class PhysicsWorld
         DispatchEvents();
     }
 
-    private static void ShareSprungMass(RigidBody b)
+    private void ShareSprungMass(RigidBody b)
     {
         int n = GroundedScratch.Count;
         if (n == 0) return;
@@ -364,18 +369,18 @@ internal static class PhysicsWorld
         foreach (var w in GroundedScratch) w.sprungMassShare = m / n;
     }
 
-    private static long Key(Collider a, Collider b)
+    private long Key(Collider a, Collider b)
     {
         int lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private static bool BoundsOverlap(Collider a, Collider b)
+    private bool BoundsOverlap(Collider a, Collider b)
         => a.boundsMin.X <= b.boundsMax.X && a.boundsMax.X >= b.boundsMin.X
         && a.boundsMin.Y <= b.boundsMax.Y && a.boundsMax.Y >= b.boundsMin.Y
         && a.boundsMin.Z <= b.boundsMax.Z && a.boundsMax.Z >= b.boundsMin.Z;
 
-    private static void SolveBody(RigidBody b)
+    private void SolveBody(RigidBody b)
     {
         bool dynamic = !b.isKinematic;
         int total = 0;
@@ -405,16 +410,16 @@ internal static class PhysicsWorld
         ResolveContacts(b, total);
     }
 
-    private static void TouchReportOnly(Collider a, Collider c)
+    private void TouchReportOnly(Collider a, Collider c)
     {
-        if (!c.live || c.isTrigger || !Physics.LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
+        if (!c.live || c.isTrigger || !LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
         int k = Narrow.Contacts(a, c, ContactBuffer);
         if (k > 0) RecordSolidPair(a, c, k);
     }
 
-    private static void TouchSolid(RigidBody b, Collider a, Collider c, bool dynamic, ref int total)
+    private void TouchSolid(RigidBody b, Collider a, Collider c, bool dynamic, ref int total)
     {
-        if (!c.live || c.isTrigger || !Physics.LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
+        if (!c.live || c.isTrigger || !LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
         int k = Narrow.Contacts(a, c, ContactBuffer);
         if (k == 0) return;
         RecordSolidPair(a, c, k);
@@ -428,7 +433,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void RecordSolidPair(Collider a, Collider c, int k)
+    private void RecordSolidPair(Collider a, Collider c, int k)
     {
         long key = Key(a, c);
         if (_pairsNext.ContainsKey(key)) return;
@@ -440,7 +445,7 @@ internal static class PhysicsWorld
         Events.Add(new PendingEvent { kind = EventKind.CollisionEnter, a = a, b = c, contacts = pts, relativeVelocity = rel });
     }
 
-    private static void ResolveContacts(RigidBody b, int count)
+    private void ResolveContacts(RigidBody b, int count)
     {
         const float slop = 0.005f;
         for (int iter = 0; iter < 4; iter++)
@@ -480,7 +485,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void FindTriggers()
+    private void FindTriggers()
     {
         for (int mi = 0; mi < Movers.Count; mi++)
         {
@@ -503,10 +508,10 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void TryTrigger(Collider a, Collider c)
+    private void TryTrigger(Collider a, Collider c)
     {
         if (!a.isTrigger && !c.isTrigger) return;
-        if (!c.live || !Physics.LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
+        if (!c.live || !LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
         if (!Narrow.Overlap(a, c)) return;
         long key = Key(a, c);
         if (_pairsNext.ContainsKey(key)) return;
@@ -514,7 +519,7 @@ internal static class PhysicsWorld
         if (!_pairs.ContainsKey(key)) Events.Add(new PendingEvent { kind = EventKind.TriggerEnter, a = a, b = c });
     }
 
-    private static void DispatchEvents()
+    private void DispatchEvents()
     {
         if (Events.Count == 0) return;
         EventsScratch.Clear();
@@ -545,7 +550,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void SendTrigger(Collider self, Collider other, bool enter)
+    private void SendTrigger(Collider self, Collider other, bool enter)
     {
         if (!self.isAttached || self.destroyed) return;
         Deliver(self.sceneObject, b => { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); });
@@ -554,7 +559,7 @@ internal static class PhysicsWorld
             Deliver(body.sceneObject, b => { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); });
     }
 
-    private static void SendCollision(Collider self, Collision collision, bool enter)
+    private void SendCollision(Collider self, Collision collision, bool enter)
     {
         if (!self.isAttached || self.destroyed) return;
         Deliver(self.sceneObject, b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
@@ -563,7 +568,7 @@ internal static class PhysicsWorld
             Deliver(body.sceneObject, b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
     }
 
-    private static void Deliver(SceneObject o, Action<Behaviour> call)
+    private void Deliver(SceneObject o, Action<Behaviour> call)
     {
         if (o.destroyed) return;
         var comps = o.components;
@@ -574,7 +579,7 @@ internal static class PhysicsWorld
 
     // ---- Interpolated poses for drawing ----
 
-    private static void RestorePhysicsPoses()
+    private void RestorePhysicsPoses()
     {
         for (int i = 0; i < Bodies.Count; i++)
         {
@@ -585,7 +590,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void ShowInterpolatedPoses()
+    private void ShowInterpolatedPoses()
     {
         float alpha = InterpolationAlpha;
         for (int i = 0; i < Bodies.Count; i++)

@@ -9,9 +9,7 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Live = new();
-
-    static Camera() => WorldRenderer.EnsureHooked();
+    private static List<Camera> Live => RenderRegistry.Current.cameras;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -124,5 +122,4 @@ public sealed class Camera : Behaviour
         return new Vector3(w.X, w.Y, w.Z) / w.W;
     }
 
-    internal static void ClearRegistry() => Live.Clear();
 }

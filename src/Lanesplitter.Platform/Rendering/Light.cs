@@ -11,9 +11,7 @@ public enum LightType { Directional, Point, Spot }
 /// </summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> Live = new();
-
-    static Light() => WorldRenderer.EnsureHooked();
+    private static List<Light> Live => RenderRegistry.Current.lights;
 
     public LightType type = LightType.Directional;
     public Color color = Color.white;
@@ -91,5 +89,4 @@ public sealed class Light : Behaviour
         }
     }
 
-    internal static void ClearRegistry() => Live.Clear();
 }

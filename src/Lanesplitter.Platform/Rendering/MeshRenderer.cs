@@ -10,9 +10,7 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly List<MeshRenderer> Live = new();
-
-    static MeshRenderer() => WorldRenderer.EnsureHooked();
+    private static List<MeshRenderer> Live => RenderRegistry.Current.meshRenderers;
     private int _liveIndex = -1;
     private Material?[] _materials = Array.Empty<Material?>();
     private bool _enabled = true;
@@ -144,10 +142,4 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Renderers on active objects (enabled or not; the world pass skips the disabled ones).</summary>
     internal static List<MeshRenderer> all => Live;
-
-    internal static void ClearRegistry()
-    {
-        foreach (var r in Live) r._liveIndex = -1;
-        Live.Clear();
-    }
 }

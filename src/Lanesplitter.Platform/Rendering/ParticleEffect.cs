@@ -19,10 +19,8 @@ public sealed class ParticleEffect : Behaviour
         public Color tint;
     }
 
-    private static readonly List<ParticleEffect> Live = new();
-
-    static ParticleEffect() => WorldRenderer.EnsureHooked();
-    private static Random _random = new(7331);
+    private static List<ParticleEffect> Live => RenderRegistry.Current.particleEffects;
+    private static Random _random => RenderRegistry.Current.particleRandom;
 
     public bool playOnAwake = true;
     /// <summary>Keeps emitting after <see cref="duration"/>; otherwise it stops emitting then.</summary>
@@ -209,10 +207,4 @@ public sealed class ParticleEffect : Behaviour
     }
 
     internal static List<ParticleEffect> all => Live;
-
-    internal static void ResetShared()
-    {
-        Live.Clear();
-        _random = new Random(7331);
-    }
 }

@@ -30,6 +30,7 @@ public static class WorldRenderer
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f, StreakNearFade = 7f;
 
+    private static readonly object DrawGate = new();
     private static bool _ready;
     // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
     private static Shader _world, _plain, _lit;
@@ -53,25 +54,9 @@ public static class WorldRenderer
     public static int lastIndexCount { get; private set; }
     private static int _frameVertices, _frameIndices;
 
-    static WorldRenderer()
-    {
-        Engine.resetting += () =>
-        {
-            RenderSettings.ResetToDefaults();
-            ParticleEffect.ResetShared();
-            Light.ClearRegistry();
-            Camera.ClearRegistry();
-            MeshRenderer.ClearRegistry();
-        };
-    }
-
-    /// <summary>Hooks the engine's reset so tests start with empty registries and default settings.</summary>
-    public static void EnsureHooked() => RuntimeHelpers.RunClassConstructor(typeof(WorldRenderer).TypeHandle);
-
     /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
     public static unsafe void Initialize()
     {
-        EnsureHooked();
         RenderPipeline.Add(RenderPipeline.WorldOrder, "world", Draw);
         if (!Screen.hasWindow || _ready) return;
 
@@ -128,6 +113,12 @@ public static class WorldRenderer
 
     /// <summary>The world pass (the pipeline calls it first each frame).</summary>
     public static void Draw()
+    {
+        // The pass keeps its batches in shared buffers: one world draws at a time (headless tests may ask from several).
+        lock (DrawGate) DrawLocked();
+    }
+
+    private static void DrawLocked()
     {
         var cam = Camera.current;
         if (cam == null) { lastDrawnCount = lastCulledCount = lastParticleCount = 0; return; }

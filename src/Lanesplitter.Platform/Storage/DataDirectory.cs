@@ -3,7 +3,15 @@ namespace Lanesplitter.Platform;
 /// <summary>Where the preference store, logs and analytics live.</summary>
 public static class DataDirectory
 {
-    private static string? _path;
+    /// <summary>A world's data directory.</summary>
+    private sealed class State
+    {
+        public string? _path;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static ref string? _path => ref S._path;
 
     /// <summary>The directory in use; resolved from the environment until <see cref="Use"/> sets one.</summary>
     public static string path => _path ??= Resolve(null);

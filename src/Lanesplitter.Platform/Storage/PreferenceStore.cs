@@ -13,16 +13,28 @@ public static class PreferenceStore
     private enum Kind { String, Int, Float }
     private readonly record struct Entry(Kind kind, string? s, int i, float f);
 
-    private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
-    private static string? _file;
-    private static bool _loaded;
+    /// <summary>A world's stored preferences and the file they live in.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+        public string? _file;
+        public bool _loaded;
+        public int writeCount;
+        public bool lastWriteSucceeded = true;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static Dictionary<string, Entry> Values => S.Values;
+    private static ref string? _file => ref S._file;
+    private static ref bool _loaded => ref S._loaded;
 
     public const string FileName = "prefs.json";
 
     /// <summary>Number of times the file has been written since start (tests and reports read it).</summary>
-    public static int writeCount { get; private set; }
+    public static int writeCount { get => S.writeCount; private set => S.writeCount = value; }
     /// <summary>False after a write failed (read-only or full disk); the values stay in memory.</summary>
-    public static bool lastWriteSucceeded { get; private set; } = true;
+    public static bool lastWriteSucceeded { get => S.lastWriteSucceeded; private set => S.lastWriteSucceeded = value; }
 
     private static string FilePath => _file ??= DataDirectory.File(FileName);
 

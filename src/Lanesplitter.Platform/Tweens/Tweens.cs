@@ -8,15 +8,29 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<Tween> Live = new();
-    private static bool _registered;
+    /// <summary>A world's live tweens.</summary>
+    private sealed class Running
+    {
+        public readonly List<Tween> live = new();
+        public bool registered;
+        public Ease defaultEase = Ease.OutQuad;
+    }
+
+    /// <summary>A world's shake random source, kept through a reset like the world's own seed.</summary>
+    private sealed class Shakes
+    {
+        public Random random = new();
+    }
+
+    private static Running S => World.Current.Service<Running>();
+    private static List<Tween> Live => S.live;
 
     /// <summary>The ease of a tween that is not given one.</summary>
-    public static Ease defaultEase { get; set; } = Ease.OutQuad;
+    public static Ease defaultEase { get => S.defaultEase; set => S.defaultEase = value; }
     /// <summary>Random source of shakes (and of anything content wants to vary); <see cref="Seed"/> makes runs repeatable.</summary>
-    public static Random random { get; private set; } = new();
+    public static Random random => World.Current.Setting<Shakes>().random;
 
-    public static void Seed(int seed) => random = new Random(seed);
+    public static void Seed(int seed) => World.Current.Setting<Shakes>().random = new Random(seed);
 
     public static int activeCount { get { int n = 0; foreach (var t in Live) if (t.IsActive()) n++; return n; } }
 
@@ -31,10 +45,10 @@ public static class Tweens
 
     private static void EnsureRegistered()
     {
-        if (_registered) return;
-        _registered = true;
+        var s = S;
+        if (s.registered) return;
+        s.registered = true;
         Engine.AddSystem(FramePhase.AfterSequences, Tick);
-        Engine.resetting += () => { Live.Clear(); defaultEase = Ease.OutQuad; };
     }
 
     /// <summary>Advances every tween by this frame's scaled (or real) time.</summary>

@@ -9,8 +9,15 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> Live = new();
-    private static long _nextSerial;
+    /// <summary>A world's live canvases and the serial that keeps their first-seen order.</summary>
+    private sealed class Registry
+    {
+        public readonly List<Canvas> live = new();
+        public long nextSerial;
+    }
+
+    private static Registry Canvases => World.Current.Service<Registry>();
+    private static List<Canvas> Live => Canvases.live;
     private long _serial;
 
     /// <summary>Higher orders draw later (on top) and are hit first.</summary>
@@ -31,7 +38,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        if (_serial == 0) _serial = ++_nextSerial; // equal sorting orders keep the order canvases first appeared in
+        if (_serial == 0) _serial = ++Canvases.nextSerial; // equal sorting orders keep the order canvases first appeared in
         if (!Live.Contains(this)) Live.Add(this);
         UiEventSystem.EnsureRegistered();
     }
@@ -51,7 +58,6 @@ public sealed class Canvas : Behaviour
         return list;
     }
 
-    internal static void ResetAll() => Live.Clear();
 }
 
 /// <summary>How a canvas of a reference resolution fits the real screen.</summary>

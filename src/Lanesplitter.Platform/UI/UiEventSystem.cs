@@ -11,13 +11,24 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class UiEventSystem
 {
-    private static bool _registered;
-    private static SceneObject? _pressTarget, _dragTarget, _clickTarget;
-    private static readonly List<SceneObject> _hoverChain = new();
-    private static readonly PointerEventData Data = new();
+    /// <summary>A world's pointer state: what was pressed, dragged and hovered.</summary>
+    private sealed class PointerState
+    {
+        public bool registered;
+        public SceneObject? pressTarget, dragTarget, clickTarget, hovered;
+        public readonly List<SceneObject> hoverChain = new();
+        public readonly PointerEventData data = new();
+    }
+
+    private static PointerState S => World.Current.Service<PointerState>();
+    private static ref SceneObject? _pressTarget => ref S.pressTarget;
+    private static ref SceneObject? _dragTarget => ref S.dragTarget;
+    private static ref SceneObject? _clickTarget => ref S.clickTarget;
+    private static List<SceneObject> _hoverChain => S.hoverChain;
+    private static PointerEventData Data => S.data;
 
     /// <summary>The topmost UI object under the pointer this frame (null over the 3D world).</summary>
-    public static SceneObject? hovered { get; private set; }
+    public static SceneObject? hovered { get => S.hovered; private set => S.hovered = value; }
     /// <summary>The object the held pointer was pressed on.</summary>
     public static SceneObject? pressed => _pressTarget;
 
@@ -26,18 +37,10 @@ public static class UiEventSystem
 
     internal static void EnsureRegistered()
     {
-        if (_registered) return;
-        _registered = true;
+        var s = S;
+        if (s.registered) return;
+        s.registered = true;
         Engine.AddSystem(FramePhase.BeginFrame, Process);
-        Engine.resetting += ResetState;
-    }
-
-    private static void ResetState()
-    {
-        _pressTarget = _dragTarget = _clickTarget = null;
-        _hoverChain.Clear();
-        hovered = null;
-        Canvas.ResetAll();
     }
 
     /// <summary>Every element the pointer can hit, bottom-most first, with its layout.</summary>

@@ -7,7 +7,15 @@ namespace Lanesplitter.Platform;
 public static class UiRenderer
 {
     /// <summary>Elements drawn in the last UI pass.</summary>
-    public static int lastElementCount { get; private set; }
+    /// <summary>A world's UI drawing statistics.</summary>
+    private sealed class State
+    {
+        public int lastElementCount;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    public static int lastElementCount { get => S.lastElementCount; private set => S.lastElementCount = value; }
 
     public static void Initialize()
     {

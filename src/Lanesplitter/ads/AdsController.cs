@@ -10,7 +10,15 @@ namespace Lanesplitter;
 /// </summary>
 public class AdsController : Behaviour
 {
-    public static AdsController? Instance { get; private set; }
+    /// <summary>The world's ads controller.</summary>
+    private sealed class State
+    {
+        public AdsController? Instance;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    public static AdsController? Instance { get => S.Instance; private set => S.Instance = value; }
 
     // ---- Run-time state ----
     public DateTime lastAdTime = DateTime.MinValue;
@@ -40,6 +48,8 @@ public class AdsController : Behaviour
     public string reward_android = "sample-unit/rewarded";
     public string reward_ios = "sample-unit/ios/rewarded";
     public MediationBannerPosition banner_pos = MediationBannerPosition.BOTTOM;
+    /// <summary>An app-open advert greets a player only after the window was minimised at least this long (seconds).</summary>
+    public float appOpenAfterAwaySeconds = 30f;
     /// <summary>Every interInteval-th interstitial request becomes a rewarded video when one is ready (0 switches this off; 0..10).</summary>
     public int interInteval = 5;
 
@@ -52,6 +62,7 @@ public class AdsController : Behaviour
     internal Func<DateTime> clock = () => Time.hostNow;
 
     private bool _subscribed;
+    private DateTime? _awaySince;
 
     protected override void Awake()
     {
@@ -393,17 +404,38 @@ public class AdsController : Behaviour
 
     public bool IsAppOpenAvailable => openAd != null;
 
-    /// <summary>Coming back to the game window stands in for the application's return from the background.</summary>
-    public override void OnApplicationFocus(bool focused)
+    /// <summary>
+    /// The window minimised and restored stands in for the application's trip to the background. A mere focus change
+    /// (another window clicked) shows nothing, and neither does a short trip away: an advert on every return would
+    /// greet a player who only looked at another window.
+    /// </summary>
+    public override void OnApplicationPause(bool paused)
     {
-        if (focused && useAppOpen) ShowAppOpenAds();
+        if (paused) { _awaySince ??= clock(); return; }
+        var since = _awaySince;
+        _awaySince = null;
+        if (since == null || !useAppOpen) return;
+        if ((clock() - since.Value).TotalSeconds < appOpenAfterAwaySeconds) return;
+        if (!AppOpenWelcomeHere())
+        {
+            Log.Info("ads: app-open advert skipped on return: only the splash and the garage show one");
+            return;
+        }
+        ShowAppOpenAds();
     }
+
+    /// <summary>
+    /// Where an app-open advert may appear: the splash and the garage (and the demo scenes), never the race scene,
+    /// whose countdown, race and result panels it would cover.
+    /// </summary>
+    public static bool AppOpenWelcomeHere() => Scenes.active.name != SceneNames.Race;
 
     public void ShowAppOpenAds()
     {
         if (showAds) { showAds = false; return; }
         if (openAd == null || isShowingAppOpen) return;
         if (RefuseWhileAdUp("app-open advert")) return;
+        if (!AppOpenWelcomeHere()) { Log.Info("ads: app-open advert refused during a race"); return; }
         var ad = openAd;
         ad.OnAdDidDismissFullScreenContent += HandleAdDidDismissFullScreenContent;
         ad.OnAdFailedToPresentFullScreenContent += HandleAdFailedToPresentFullScreenContent;
@@ -413,7 +445,12 @@ public class AdsController : Behaviour
         ad.Show();
     }
 
-    private void HandleAdDidPresentFullScreenContent() => isShowingAppOpen = true;
+    // The game beneath stands still and silent while the app-open card is up, as under every full-screen advert.
+    private void HandleAdDidPresentFullScreenContent()
+    {
+        isShowingAppOpen = true;
+        MuteGameSound();
+    }
 
     private void HandleAdDidDismissFullScreenContent()
     {
@@ -427,7 +464,9 @@ public class AdsController : Behaviour
             ad.OnPaidEvent -= HandlePaidEvent;
         }
         openAd = null;
+        bool wasShowing = isShowingAppOpen;
         isShowingAppOpen = false;
+        if (wasShowing) OpenGameSound();
         LoadAdOpen();
     }
 

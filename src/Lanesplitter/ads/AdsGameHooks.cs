@@ -9,11 +9,22 @@ namespace Lanesplitter;
 internal static class AdsGameHooks
 {
     /// <summary>The profile's removeAds flag, or null when no bootstrap object (or no profile yet) exists.</summary>
-    internal static Func<bool?> removeAds = DefaultRemoveAds;
+    /// <summary>A world's hooks into the game (tests replace them).</summary>
+    private sealed class State
+    {
+        public Func<bool?> removeAds = DefaultRemoveAds;
+        public Func<double?> durationBetweenAds = DefaultDuration;
+        public Action pauseAllSound = DefaultPause;
+        public Action resumeSound = DefaultResume;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    internal static ref Func<bool?> removeAds => ref S.removeAds;
     /// <summary>The profile's DurationBetweenAds, or null when no bootstrap object (or no profile yet) exists.</summary>
-    internal static Func<double?> durationBetweenAds = DefaultDuration;
-    internal static Action pauseAllSound = DefaultPause;
-    internal static Action resumeSound = DefaultResume;
+    internal static ref Func<double?> durationBetweenAds => ref S.durationBetweenAds;
+    internal static ref Action pauseAllSound => ref S.pauseAllSound;
+    internal static ref Action resumeSound => ref S.resumeSound;
 
     private static PlayerModel? Profile => GameController.Instance is { } g ? g.playerModel : null;
     private static bool? DefaultRemoveAds() => Profile?.removeAds;

@@ -6,7 +6,15 @@ namespace Lanesplitter.App;
 /// <summary>Start-up: options, data directory, content registration, then the host's frame loop and the report.</summary>
 public static class GameApp
 {
-    public static GameOptions options { get; private set; } = new();
+    /// <summary>The options a world's game was started with.</summary>
+    private sealed class State
+    {
+        public GameOptions options = new();
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static GameOptions options { get => S.options; private set => S.options = value; }
 
     public static int Run(string[] args)
     {
@@ -45,7 +53,7 @@ public static class GameApp
         ContentRegistry.RegisterAll();
         RunReport.profileProbe = () => GameController.Instance?.playerModel is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
-        if (o.autoplay && o.level is int wanted) AutoplayLevelSetup.Install(wanted);
+        if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
 
         var host = new HostOptions
         {
@@ -55,6 +63,11 @@ public static class GameApp
             screenshotAt = o.screenshotAt,
             windowWidth = o.width ?? 1280,
             windowHeight = o.height ?? 720,
+            ignoreFocus = o.autoplay,
+            sizeGiven = o.width != null,
+            // Unattended runs neither follow nor change what the player's window looked like.
+            rememberPlacement = !o.autoplay && o.screenshotPath == null,
+            icon = o.headless ? null : GameIcon.Paint(64),
             onWindowReady = () => GameServices.Start(o),
         };
         void StartFirstScene()

@@ -11,6 +11,10 @@ public sealed class GameOptions
     public bool autoplay;
     public int? level;
     public int races = 1;
+    /// <summary>--bike N: the bike the autoplay rider rides (owned for the run).</summary>
+    public int? bike;
+    /// <summary>--upgrades S,H,B: that bike's speed, handling and brake levels.</summary>
+    public (int speed, int handle, int brake)? upgrades;
     public float? maxSeconds;
     public string? reportPath;
     public string? screenshotPath;
@@ -35,6 +39,8 @@ public sealed class GameOptions
           --autoplay            a built-in rider plays the game
           --level N             with --autoplay: the level to race (levels 1..N unlocked)
           --races N             with --autoplay: how many races to play before quitting (default 1)
+          --bike N              with --autoplay: ride bike N (1..10), owned for the run
+          --upgrades S,H,B      with --autoplay: that bike's speed, handling and brake levels (0..5 each)
           --max-seconds S       quit after S seconds of game time
           --report FILE         on exit, write a JSON summary of the run
           --screenshot FILE     (window) save a PNG of the window ...
@@ -84,6 +90,11 @@ public sealed class GameOptions
                 case "--autoplay": o.autoplay = true; break;
                 case "--level": o.level = NextInt(1); break;
                 case "--races": o.races = NextInt(1); break;
+                case "--bike":
+                    o.bike = NextInt(1);
+                    if (o.bike > GarageHelper.CarCount) throw new ArgumentException($"option --bike needs a bike from 1 to {GarageHelper.CarCount}, not {o.bike}");
+                    break;
+                case "--upgrades": o.upgrades = ParseUpgrades(Next()); break;
                 case "--max-seconds": o.maxSeconds = NextFloat(0f); break;
                 case "--report": o.reportPath = Next(); break;
                 case "--screenshot": o.screenshotPath = Next(); break;
@@ -108,6 +119,23 @@ public sealed class GameOptions
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if ((o.bike != null || o.upgrades != null) && !o.autoplay)
+            throw new ArgumentException($"option {(o.bike != null ? "--bike" : "--upgrades")} needs --autoplay");
         return o;
     }
+
+    /// <summary>"S,H,B", three whole numbers from 0 to <see cref="UpgradeMax"/>.</summary>
+    private static (int, int, int) ParseUpgrades(string s)
+    {
+        var parts = s.Split(',');
+        var levels = new int[3];
+        bool ok = parts.Length == 3;
+        for (int i = 0; ok && i < 3; i++)
+            ok = int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out levels[i]) && levels[i] >= 0 && levels[i] <= UpgradeMax;
+        if (!ok) throw new ArgumentException($"option --upgrades needs SPEED,HANDLING,BRAKE levels from 0 to {UpgradeMax}, not '{s}'");
+        return (levels[0], levels[1], levels[2]);
+    }
+
+    /// <summary>The top upgrade level of every stat.</summary>
+    public const int UpgradeMax = 5;
 }

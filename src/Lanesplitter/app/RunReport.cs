@@ -14,6 +14,9 @@ public sealed class RaceReportEntry
     public double timeLeft;
     public double distanceKm;
     public int points;
+    /// <summary>Close passes scored, and the longest chain of them.</summary>
+    public int nearMisses;
+    public int bestCombo;
     public double topSpeedSeconds;
     public int crashes;
     public int revives;
@@ -24,10 +27,19 @@ public sealed class RaceReportEntry
 /// <summary>The JSON summary of a run that --report writes on exit.</summary>
 public static class RunReport
 {
-    public static readonly List<RaceReportEntry> races = new();
+    /// <summary>A world's report so far.</summary>
+    private sealed class State
+    {
+        public readonly List<RaceReportEntry> races = new();
+        public Func<(long cash, long gold, int currentLevel, int unlockLevel, int completeCount)?>? profileProbe;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static List<RaceReportEntry> races => S.races;
 
     /// <summary>Where the game reads the profile figures from at exit (set by start-up once the profile exists).</summary>
-    public static Func<(long cash, long gold, int currentLevel, int unlockLevel, int completeCount)?>? profileProbe;
+    public static ref Func<(long cash, long gold, int currentLevel, int unlockLevel, int completeCount)?>? profileProbe => ref S.profileProbe;
 
     public static void Reset() => races.Clear();
 
@@ -44,6 +56,8 @@ public static class RunReport
                 ["timeLeft"] = Round(r.timeLeft),
                 ["distanceKm"] = Round(r.distanceKm),
                 ["points"] = r.points,
+                ["nearMisses"] = r.nearMisses,
+                ["bestCombo"] = r.bestCombo,
                 ["topSpeedSeconds"] = Round(r.topSpeedSeconds),
                 ["crashes"] = r.crashes,
                 ["revives"] = r.revives,

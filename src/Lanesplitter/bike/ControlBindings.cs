@@ -26,7 +26,13 @@ public sealed class ControlBindings
 
     public ControlBindings() => SetDefaults();
 
-    private static readonly ControlBindings Standard = new();
+    /// <summary>A world's defaults object (hint texts subscribe to it, so each world has its own).</summary>
+    private sealed class Defaults
+    {
+        public readonly ControlBindings bindings = new();
+    }
+
+    private static ControlBindings Standard => World.Current.Setting<Defaults>().bindings;
 
     /// <summary>
     /// The bindings the game plays with: the bootstrap object's (loaded from the store at start-up), or the defaults

@@ -99,7 +99,7 @@ public class mobileControls : Behaviour, IPointerDragHandler, IPointerPressHandl
         panel.sceneObject.AddComponent<Image>(i => i.color = Color.clear);
         Image StickAt(string name, Vector2 anchor, Vector2 pos)
         {
-            var bg = UiKit.Rect(panel.transform, name, anchor, new Vector2(300f, 300f), pos);
+            var bg = UiKit.Rect(panel.transform, new() { name = name, anchor = anchor, size = new Vector2(300f, 300f), position = pos });
             bg.pivot = new Vector2(1f, 0f);
             var img = bg.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Circle; i.color = Color.Hex("#FFFFFF30"); i.raycastTarget = false; });
             var knobRt = new SceneObject("Stick", bg.transform).AddComponent<RectTransform>(r =>
@@ -109,14 +109,14 @@ public class mobileControls : Behaviour, IPointerDragHandler, IPointerPressHandl
             knobRt.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Circle; i.color = Color.Hex("#FFFFFFA0"); });
             return img;
         }
-        var right = StickAt("JoyRight", UiKit.BottomRight, new Vector2(-40f, 40f));
-        var left = StickAt("JoyLeft", UiKit.BottomLeft, new Vector2(340f, 40f));
+        var right = StickAt("JoyRight", Anchors.BottomRight, new Vector2(-40f, 40f));
+        var left = StickAt("JoyLeft", Anchors.BottomLeft, new Vector2(340f, 40f));
         string[] buttons = { "Button_X", "Button_R", "Button_Rf", "Button_E", "Button_rev" };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = UiKit.Rect(panel.transform, buttons[i], UiKit.BottomLeft, new Vector2(110f, 80f), new Vector2(40f + i * 124f, 380f));
+            var b = UiKit.Rect(panel.transform, new() { name = buttons[i], anchor = Anchors.BottomLeft, size = new Vector2(110f, 80f), position = new Vector2(40f + i * 124f, 380f) });
             b.sceneObject.AddComponent<Image>(img => { img.shape = ImageShape.Rounded; img.cornerRadius = 14f; img.color = Color.Hex("#232D4BC0"); });
-            UiKit.Label(b.transform, "Label", buttons[i]["Button_".Length..].ToUpperInvariant(), TextKind.Caption).raycastTarget = false;
+            UiKit.Label(b.transform, new() { name = "Label", text = buttons[i]["Button_".Length..].ToUpperInvariant(), kind = TextKind.Caption }).raycastTarget = false;
         }
         return panel.sceneObject.AddComponent<mobileControls>(m => { m.bgImgJoyRight = right; m.bgImgJoyLeft = left; });
     }

@@ -11,7 +11,15 @@ public class EventDispatcher : Behaviour
 {
     public const string ObjectName = "Singleton - EventDispatcher";
 
-    private static EventDispatcher? s_instance;
+    /// <summary>A world's bus.</summary>
+    private sealed class State
+    {
+        public EventDispatcher? s_instance;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    private static ref EventDispatcher? s_instance => ref S.s_instance;
 
     private readonly Dictionary<EventID, Action<object?>?> _listeners = new();
 

@@ -6,7 +6,15 @@ namespace Lanesplitter;
 /// <summary>The game's clock for calendar decisions (tests move it).</summary>
 internal static class GameClock
 {
-    internal static Func<DateTime> utcNow = () => DateTime.UtcNow;
+    /// <summary>A world's calendar clock; kept through a reset, so a test's moved clock survives a restart.</summary>
+    private sealed class State
+    {
+        public Func<DateTime> utcNow = () => DateTime.UtcNow;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    internal static ref Func<DateTime> utcNow => ref S.utcNow;
     public static DateTime UtcNow => utcNow();
 }
 
@@ -18,7 +26,17 @@ internal static class GameClock
 public class GameController : Behaviour
 {
     /// <summary>The one live instance.</summary>
-    public static GameController? Instance;
+    public static GameController? Instance
+    {
+        get => World.Current.Service<Live>().instance;
+        set => World.Current.Service<Live>().instance = value;
+    }
+
+    /// <summary>The world's live controller.</summary>
+    private sealed class Live
+    {
+        public GameController? instance;
+    }
 
     /// <summary>The profile; set on the first tick and never replaced afterwards.</summary>
     public PlayerModel playerModel = null!;
@@ -78,10 +96,36 @@ public class GameController : Behaviour
         AdMediation.Initialize(settings.androidAppKey);
     }
 
-    /// <summary>The social platform's visibility callback: the game stands still while it is hidden.</summary>
+    // The time scale the game had when hiding took it away; null when hiding found the game already stopped
+    // (the pause panel, the tutorial, an advert) or handed the stop to the race's own pause.
+    private float? _scaleTakenByHiding;
+
+    /// <summary>
+    /// The social platform's visibility callback: the game stands still while it is hidden, and coming back gives
+    /// back only what hiding took. A running race is paused properly instead (its pause panel opens and stays open
+    /// on return); a game that was already stopped (paused, tutorial, advert) stays stopped; a countdown, a menu or
+    /// a revive offer simply carries on.
+    /// </summary>
     public void OnVisibilityChanged(bool isGameShown)
     {
-        Time.timeScale = isGameShown ? 1f : 0f;
+        if (!isGameShown)
+        {
+            var race = SceneObject.FindObjectOfType<RaceStateController>();
+            if (race != null && race.isRunning && !AdSimulator.isShowingFullScreen)
+            {
+                _scaleTakenByHiding = null;
+                race.OnPause();
+                return;
+            }
+            if (Time.timeScale > 0f)
+            {
+                _scaleTakenByHiding = Time.timeScale;
+                Time.timeScale = 0f;
+            }
+            return;
+        }
+        if (_scaleTakenByHiding is float scale && Time.timeScale == 0f && !AdSimulator.isShowingFullScreen) Time.timeScale = scale;
+        _scaleTakenByHiding = null;
     }
 
     /// <summary>

@@ -13,10 +13,19 @@ public static class Utility
     public static string ProfileKey => DeviceServices.packageIdentifier;
 
     /// <summary>Times the profile has been written to disk since start (or since <see cref="ResetCounters"/>).</summary>
-    public static int profileWriteCount { get; private set; }
+    /// <summary>A world's profile write counters.</summary>
+    private sealed class State
+    {
+        public int profileWriteCount;
+        public string? lastBackupKey;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static int profileWriteCount { get => S.profileWriteCount; private set => S.profileWriteCount = value; }
 
     /// <summary>The backup key of the last unreadable profile that was set aside, if any.</summary>
-    public static string? lastBackupKey { get; private set; }
+    public static string? lastBackupKey { get => S.lastBackupKey; private set => S.lastBackupKey = value; }
 
     internal static void ResetCounters() { profileWriteCount = 0; lastBackupKey = null; }
 

@@ -18,7 +18,7 @@ public sealed class pupSetting : Behaviour
         "Gas: Up or W (right trigger)        Brake: Down or S (left trigger)\n" +
         "Lean: Left / Right or A / D (left stick)        Skill: Space (X)\n" +
         "Pause: Esc or P (Start)        Full screen: F11\n" +
-        "Menus: click with the mouse; drag the showroom to turn the bike.";
+        "Menus: arrows / D-pad move, Enter / A picks, Esc / B goes back.";
 
     private PlayerModel? _player;
     private bool _loading;

@@ -8,7 +8,15 @@ namespace Lanesplitter;
 /// </summary>
 public static class ExtensionShuffle
 {
-    public static Random rng { get; set; } = RandomSource.Fork();
+    /// <summary>A world's shuffle stream, forked from its random source.</summary>
+    private sealed class State
+    {
+        public Random rng = RandomSource.Fork();
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static Random rng { get => S.rng; set => S.rng = value; }
 
     /// <summary>Fixes the generator's seed (the command line's --seed, and tests).</summary>
     public static void Seed(int seed) => rng = new Random(seed);

@@ -11,6 +11,22 @@ public partial class RaceStateController
     public float timeWaitComboMax = 1f;
     public float timeCountCombo;
     public int isUseCombo;
+    /// <summary>Close passes scored this race, and the longest chain of them.</summary>
+    public int nearMisses, bestCombo;
+
+    /// <summary>
+    /// Points are earned only while the race is being ridden: not after the finish or a loss (the result panel,
+    /// the HUD and the run report must agree), not while crashed or waiting on the revive offer.
+    /// </summary>
+    public bool scoring => !isEndGame && !isCrash && !isOnRive;
+
+    /// <summary>The figure the points read-out shows while it counts up to <see cref="totalPoint"/>.</summary>
+    public float shownPoint;
+    /// <summary>The slowest the read-out counts up, points per second.</summary>
+    public const float PointTickRate = 40f;
+
+    /// <summary>Raised on every scored close pass with the chain length and the points it was worth.</summary>
+    public event Action<int, float>? nearMissScored;
 
     /// <summary>The bike's running time at top speed this run, or 0 below top speed.</summary>
     public void UpdateHighSpeedTime(float countTime)
@@ -33,7 +49,7 @@ public partial class RaceStateController
         }
         else
         {
-            totalPoint += _time * 10f;
+            if (scoring) totalPoint += _time * 10f;
             flyTime?.sceneObject.SetActive(false);
         }
     }
@@ -41,10 +57,14 @@ public partial class RaceStateController
     /// <summary>A close pass: each pass within the combo window of the last one is worth one step more.</summary>
     public void UpdatePoint(float _point, bool _isRight)
     {
+        if (!scoring) return;
         int chain = isUseCombo + 1;
         timeCountCombo = timeWaitComboMax;
         isUseCombo = chain;
         totalPoint += chain * _point;
+        nearMisses++;
+        bestCombo = Math.Max(bestCombo, chain);
+        nearMissScored?.Invoke(chain, chain * _point);
         var text = _isRight ? rightPointText : leftPointText;
         if (text != null) StartSequence(PlayTextExtraAnim(text, chain > 1));
     }

@@ -51,6 +51,10 @@ public partial class RaceStateController : Behaviour
     public const string TimerDefaultState = "TimerDefault";
     public const string CounterTimeAnimState = "CounterTimeAnim";
 
+    /// <summary>The race clock runs and nothing holds it: what the pause key and a lost window focus may pause.</summary>
+    public bool isRunning => isGameStart && !isEndGame && !isOnRive && !isCrash
+        && (PausePanel == null || !PausePanel.activeSelf) && Time.timeScale > 0f;
+
     /// <summary>The level this race is run on (the profile's current level, or level 1 when it has no record).</summary>
     public LevelModel level => RaceLevel.Current(playerModel);
 
@@ -150,7 +154,11 @@ public partial class RaceStateController : Behaviour
 
         if (bikeController != null)
             Hud.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
-        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", totalPoint));
+        // The points read-out counts up to the total rather than jumping, quickly enough to settle within a
+        // fraction of a second of the last pass.
+        float gap = totalPoint - shownPoint;
+        shownPoint = gap <= 0f ? totalPoint : MathF.Min(totalPoint, shownPoint + MathF.Max(PointTickRate, gap * 8f) * Time.unscaledDeltaTime);
+        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", MathF.Floor(shownPoint)));
     }
 
     // ---- Operations ----

@@ -15,7 +15,15 @@ public class AudioController : Behaviour
     /// <summary>The effects source runs hotter than the profile's figure; the source clamps it to 1.</summary>
     public const float SoundVolumeBoost = 1.75f;
 
-    public static AudioController? Instance { get; private set; }
+    /// <summary>The world's audio controller.</summary>
+    private sealed class State
+    {
+        public AudioController? Instance;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    public static AudioController? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public AudioSource? EffectsSource;
     public AudioSource? MusicSource;

@@ -13,10 +13,13 @@ public static class BikeSoundRig
 {
     public const string DetectorName = "PassDetector";
     /// <summary>
-    /// Size of the pass volume: wide enough to catch a car in the next lane while the bike splits the lanes
-    /// (lanes are 8 apart), too narrow to reach it from the middle of the bike's own lane.
+    /// The clear air (m) between the bike's body and a car's body at which a pass still scores. Lanes are 8 m
+    /// apart and cars 1.8-2.6 m wide, so a bike in the middle of its lane has 6-7 m of air to the next lane's
+    /// cars and one riding the lane line 2.4-2.8 m: a close pass means leaving the line towards a car.
     /// </summary>
-    public static readonly Vector3 DetectorSize = new(7f, 2f, 3f);
+    public const float PassClearAir = 2.25f;
+    /// <summary>The pass volume: the bike's body plus <see cref="PassClearAir"/> either side, 3 m long.</summary>
+    public static readonly Vector3 DetectorSize = new(BikeContent.BodyWidth + 2f * PassClearAir, 2f, 3f);
     public static readonly Vector3 DetectorCenter = new(0f, 1f, 0f);
 
     /// <summary>

@@ -16,7 +16,15 @@ internal interface IDeviceInfo
 /// <summary>The device the services report on; tests point it at a fake.</summary>
 internal static class ServiceDevice
 {
-    internal static IDeviceInfo current { get; set; } = new HostDevice();
+    /// <summary>A world's device, as the services see it.</summary>
+    private sealed class State
+    {
+        public IDeviceInfo current = new HostDevice();
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    internal static IDeviceInfo current { get => S.current; set => S.current = value; }
 
     internal static void UseHost() => current = new HostDevice();
 

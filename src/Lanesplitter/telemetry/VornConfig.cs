@@ -5,9 +5,15 @@ namespace Vorn;
 /// <summary>The SDK's configuration access point; its settings cache is separate from <see cref="VornSDK"/>'s.</summary>
 public class VornConfig : VornSingleton<VornConfig>
 {
-    private static VornSDKSettings? _settings;
+    /// <summary>A world's configuration cache.</summary>
+    private sealed class State
+    {
+        public VornSDKSettings? _settings;
+    }
 
-    static VornConfig() { Engine.resetting += () => _settings = null; }
+    private static State S => World.Current.Service<State>();
+
+    private static ref VornSDKSettings? _settings => ref S._settings;
 
     public static VornSDKSettings? Settings
     {

@@ -5,9 +5,15 @@ namespace Vorn;
 /// <summary>The SDK root: leaderboards, the signed-in user and the settings.</summary>
 public class VornSDK : VornSingleton<VornSDK>
 {
-    private static VornSDKSettings? _settings;
+    /// <summary>A world's SDK settings cache.</summary>
+    private sealed class State
+    {
+        public VornSDKSettings? _settings;
+    }
 
-    static VornSDK() { Engine.resetting += () => _settings = null; }
+    private static State S => World.Current.Service<State>();
+
+    private static ref VornSDKSettings? _settings => ref S._settings;
 
     public VornUserModel[]? Leaderboards;
     public VornUserModel? _vornUser;

@@ -10,14 +10,17 @@ public abstract class VornSingleton<T> : Behaviour where T : VornSingleton<T>, n
 {
     public const string HostName = "_Managers";
 
-    protected static T? _instance;
-    protected static SceneObject? _instanceObject;
-
-    static VornSingleton()
+    /// <summary>A world's instance of T and the object made to carry it.</summary>
+    private sealed class State
     {
-        // A fresh world (tests) holds none of the old objects.
-        Engine.resetting += () => { _instance = null; _instanceObject = null; };
+        public T? _instance;
+        public SceneObject? _instanceObject;
     }
+
+    private static State S => World.Current.Service<State>();
+
+    protected static ref T? _instance => ref S._instance;
+    protected static ref SceneObject? _instanceObject => ref S._instanceObject;
 
     /// <summary>True while an instance is resolved (reading it does not create one).</summary>
     public static bool HasInstance => _instance != null && !_instance.destroyed;

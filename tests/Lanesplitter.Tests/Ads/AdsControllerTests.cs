@@ -21,7 +21,7 @@ public class AdsControllerTests : ServiceTestBase
         AdsGameHooks.durationBetweenAds = () => _duration;
     }
 
-    public override void Dispose() { AdsGameHooks.UseDefaults(); base.Dispose(); }
+    public override void Dispose() { AdsGameHooks.UseDefaults(); base.Dispose(); Engine.Reset(clearSceneRegistry: true); }
 
     private AdsController Make(bool mediation = true, Action<AdsController>? configure = null)
     {
@@ -33,6 +33,14 @@ public class AdsControllerTests : ServiceTestBase
         });
         Engine.StepSeconds(0.5f);
         return ads;
+    }
+
+    /// <summary>The window minimised for longer than the app-open threshold, then restored.</summary>
+    private void ReturnAfterAWhile(AdsController ads)
+    {
+        Engine.SendApplicationPause(true);
+        _now = _now.AddSeconds(ads.appOpenAfterAwaySeconds + 1f);
+        Engine.SendApplicationPause(false);
     }
 
     /// <summary>Lets the advert on screen play to its end (headless adverts close themselves), then the reloads land.</summary>
@@ -145,7 +153,7 @@ public class AdsControllerTests : ServiceTestBase
 
         ads.showAds = false;
         Assert.True(ads.IsAppOpenAvailable);
-        Engine.SendApplicationFocus(true);
+        ReturnAfterAWhile(ads);
         Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
     }
 
@@ -191,12 +199,12 @@ public class AdsControllerTests : ServiceTestBase
         var ads = Make();
         ads.ShowInter();
         PlayOut();
-        Engine.SendApplicationFocus(true);
+        ReturnAfterAWhile(ads);
         Assert.Null(AdSimulator.current);
         Assert.False(ads.showAds);
-        Engine.SendApplicationFocus(false); // going away does nothing
+        Engine.SendApplicationPause(true); // going away does nothing
         Assert.Null(AdSimulator.current);
-        Engine.SendApplicationFocus(true);
+        ReturnAfterAWhile(ads);
         Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
         Assert.True(ads.isShowingAppOpen);
         PlayOut();
@@ -284,6 +292,29 @@ public class AdsControllerTests : ServiceTestBase
         Engine.Step();
         Assert.Same(first, AdsController.Instance);
         Assert.True(second.destroyed);
+    }
+
+    [Theory]
+    [InlineData("GarageScene", 31f, false, true)]     // back in the garage after a while away
+    [InlineData("SplashScene", 31f, false, true)]
+    [InlineData("GarageScene", 10f, false, false)]    // a short trip away greets nobody
+    [InlineData("GarageScene", 31f, true, false)]     // only focus was lost: the window never went to the background
+    [InlineData("RaceScene", 31f, false, false)]      // never over a race or its countdown
+    public void An_app_open_advert_greets_a_return_only_in_the_menus_after_a_while_away(string scene, float away, bool focusOnly, bool shown)
+    {
+        Scenes.Register(scene, _ => { });
+        Scenes.LoadNow(scene);
+        var ads = Make();
+        Assert.True(ads.IsAppOpenAvailable);
+        if (focusOnly) Engine.SendApplicationFocus(false); else Engine.SendApplicationPause(true);
+        _now = _now.AddSeconds(away);
+        if (focusOnly) Engine.SendApplicationFocus(true); else Engine.SendApplicationPause(false);
+        Assert.Equal(shown ? AdFormat.AppOpen : (AdFormat?)null, AdSimulator.current?.format);
+        if (!shown) return;
+        // Up like any full-screen advert: the game beneath stands still until it is dismissed.
+        Assert.Equal(0f, Time.timeScale);
+        PlayOut();
+        Assert.Equal(1f, Time.timeScale);
     }
 }
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class RevivePolicyTests
+public class RevivePolicyTests : WorldTest
 {
     // Kilometres at which offers come, each taken when worth it; the answer for the last one.
     [Theory]

@@ -6,7 +6,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The whole start-up path as a player's launch runs it, in process and headless.</summary>
-public class StartupTests : IDisposable
+public class StartupTests : WorldTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-start-" + Guid.NewGuid().ToString("N"));
 
@@ -18,11 +18,12 @@ public class StartupTests : IDisposable
         Utility.ResetCounters();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
         Resources.Clear();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
@@ -33,13 +34,13 @@ public class StartupTests : IDisposable
         PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
         int writesBeforeGarage = -1;
         Scenes.sceneBuilding += name => { if (name == "GarageScene") writesBeforeGarage = Utility.profileWriteCount; };
-        int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "5", "--report", report, "--seed", "1" });
+        int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "10", "--report", report, "--seed", "1" });
 
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var scenes = doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToArray();
-        Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);
-        Assert.Equal(300, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);   // the splash bar stands still under its app-open advert
+        Assert.Equal(600, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(1, doc.RootElement.GetProperty("profile").GetProperty("currentLevel").GetInt32());
 
         Assert.Equal(3, writesBeforeGarage);   // creation, level migration, daily login (the garage saves on its own later)
@@ -61,8 +62,27 @@ public class StartupTests : IDisposable
     [InlineData("--no-such-option")]
     [InlineData("--level", "zero")]
     [InlineData("--races")]
+    [InlineData("--autoplay", "--bike", "11")]
+    [InlineData("--autoplay", "--bike", "0")]
+    [InlineData("--bike", "2")]                              // only with --autoplay
+    [InlineData("--autoplay", "--upgrades", "1,2")]
+    [InlineData("--autoplay", "--upgrades", "1,2,6")]
+    [InlineData("--autoplay", "--upgrades", "a,b,c")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
         => Assert.Equal(2, GameApp.Run(args));
+
+    [Fact]
+    public void Bike_and_upgrades_give_the_autoplay_rider_that_bike_owned_at_those_levels()
+    {
+        var o = GameOptions.Parse(new[] { "--autoplay", "--bike", "7", "--upgrades", "5,0,3" });
+        Assert.Equal((7, (5, 0, 3)), (o.bike, o.upgrades!.Value));
+        var profile = new PlayerModel();
+        var car = Lanesplitter.App.Autoplay.AutoplayLevelSetup.RideBike(profile, o.bike!.Value, o.upgrades);
+        Assert.True(profile.HasCar(7));
+        Assert.Equal(7, profile.currentCar);
+        Assert.Equal((5, 0, 3), (car.speedLevel, car.handleLevel, car.brakeLevel));
+        Assert.Equal(GarageHelper.GetCarInfo(7).getMaxCarUpgradeItem(STAT_TYPE.Speed), car.getCarSpeed(0));
+    }
 
     [Fact]
     public void A_data_directory_that_cannot_be_made_exits_2()

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikePhysicsTests
+public class BikePhysicsTests : WorldTest
 {
     public BikePhysicsTests() { Engine.Reset(); }
 

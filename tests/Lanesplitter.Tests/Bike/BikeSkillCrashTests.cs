@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikeSkillCrashTests
+public class BikeSkillCrashTests : WorldTest
 {
     public BikeSkillCrashTests() { Engine.Reset(); }
 

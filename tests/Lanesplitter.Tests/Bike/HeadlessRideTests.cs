@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class HeadlessRideTests
+public class HeadlessRideTests : WorldTest
 {
     public HeadlessRideTests() { Engine.Reset(); }
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class InputSourceTests
+public class InputSourceTests : WorldTest
 {
     public InputSourceTests() { Engine.Reset(); }
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class MobileControlsTests
+public class MobileControlsTests : WorldTest
 {
     public MobileControlsTests() { Engine.Reset(); }
 

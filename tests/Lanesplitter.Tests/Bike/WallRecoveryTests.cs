@@ -10,7 +10,7 @@ namespace Lanesplitter.Tests;
 /// wheels again and rides straight, and a bike turned into the side wall at the edge of the lane range gets away
 /// when the rider steers for a lane.
 /// </summary>
-public class WallRecoveryTests
+public class WallRecoveryTests : WorldTest
 {
     public WallRecoveryTests() { Engine.Reset(); }
 

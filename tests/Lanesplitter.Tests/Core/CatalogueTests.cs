@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikeCatalogueTests
+public class BikeCatalogueTests : WorldTest
 {
     // The upgrade tables: per bike, level 0 value, then "value (cash price)" for levels 1..5.
     private const string Speed = @"
@@ -186,7 +186,7 @@ public class BikeCatalogueTests
     }
 }
 
-public class LevelCatalogueTests
+public class LevelCatalogueTests : WorldTest
 {
     [Theory]
     [InlineData(1, 1, TimeOfDay.MORNING, Weather.SUNNY, 3f, 45f, "3,45", 2000)]
@@ -259,7 +259,7 @@ public class LevelCatalogueTests
     }
 }
 
-public class PlayerModelTests
+public class PlayerModelTests : WorldTest
 {
     [Fact]
     public void Look_ups_of_missing_records_return_defaults_and_leave_the_lists_alone()

@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>A clean engine world with a private preference store and data directory, and a fixed clock.</summary>
-public abstract class CoreWorld : IDisposable
+public abstract class CoreWorld : WorldTest
 {
     protected readonly string dir;
     protected readonly string prefsFile;
@@ -27,11 +27,12 @@ public abstract class CoreWorld : IDisposable
         GameClock.utcNow = () => now;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
         GameClock.utcNow = () => DateTime.UtcNow;
         try { Directory.Delete(dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     /// <summary>Builds a splash-like scene holding a GameController and runs its first tick.</summary>

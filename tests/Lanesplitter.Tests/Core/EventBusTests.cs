@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class EventBusTests : IDisposable
+public class EventBusTests : WorldTest
 {
     private readonly List<string> _calls = new();
 
@@ -14,7 +14,11 @@ public class EventBusTests : IDisposable
         Log.ClearRecent();
     }
 
-    public void Dispose() => Engine.Reset(clearSceneRegistry: true);
+    public override void Dispose()
+    {
+        Engine.Reset(clearSceneRegistry: true);
+        base.Dispose();
+    }
 
     private Action<object?> Recorder(string name) => arg => _calls.Add(arg == null ? name : $"{name}:{arg}");
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class LifecycleTests
+public class LifecycleTests : WorldTest
 {
     public LifecycleTests() => Engine.Reset(clearSceneRegistry: true);
 
@@ -113,19 +113,19 @@ public class LifecycleTests
     [Fact]
     public void Templates_wake_after_they_are_placed()
     {
-        UnityLike.placed = null;
+        PlacedProbe.placed = null;
         var t = new Template("thing", () =>
         {
             var root = new SceneObject("x");
-            root.AddComponent<UnityLike>();
+            root.AddComponent<PlacedProbe>();
             return root;
         });
         var inst = SceneObject.Instantiate(t, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         Assert.Equal("thing", inst.name);
-        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), UnityLike.placed);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), PlacedProbe.placed);
     }
 
-    private sealed class UnityLike : Behaviour
+    private sealed class PlacedProbe : Behaviour
     {
         public static System.Numerics.Vector3? placed;
         protected override void Awake() => placed = transform.position;

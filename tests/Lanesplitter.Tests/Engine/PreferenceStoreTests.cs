@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class PreferenceStoreTests : IDisposable
+public class PreferenceStoreTests : WorldTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-prefs-" + Guid.NewGuid().ToString("N"));
     private string FilePath => Path.Combine(_dir, "prefs.json");
@@ -14,7 +14,8 @@ public class PreferenceStoreTests : IDisposable
         PreferenceStore.UseFile(FilePath);
     }
 
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    public override void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { }     base.Dispose();
+    }
 
     [Fact]
     public void Typed_values_survive_a_reload_and_the_file_is_private()

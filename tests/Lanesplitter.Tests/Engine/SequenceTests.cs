@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class SequenceTests
+public class SequenceTests : WorldTest
 {
     public SequenceTests() => Engine.Reset();
 

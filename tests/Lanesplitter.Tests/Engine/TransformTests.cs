@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class TransformTests
+public class TransformTests : WorldTest
 {
     public TransformTests() => Engine.Reset();
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class DailyRewardPanelTests
+public class DailyRewardPanelTests : WorldTest
 {
     private static DailyRewardItem[] Cards(GarageFixture f)
         => f.garage.DailyReward!.GetComponentsInChildren<DailyRewardItem>(true).OrderBy(c => c.dayLogin).ToArray();

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class DailyRewardRulesTests
+public class DailyRewardRulesTests : WorldTest
 {
     public DailyRewardRulesTests() { Engine.Reset(); }
 

@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>Race winnings spent through the panels' buttons, checked after every step and after a restart.</summary>
-public class EconomyLoopTests
+public class EconomyLoopTests : WorldTest
 {
     private static void Win(GarageFixture f, int cash)
     {

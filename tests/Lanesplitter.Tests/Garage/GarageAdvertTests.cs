@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The garage with the real ad controller and its simulated adverts (headless adverts play to the end).</summary>
-public class GarageAdvertTests
+public class GarageAdvertTests : WorldTest
 {
     private static Action WithAds => () =>
     {

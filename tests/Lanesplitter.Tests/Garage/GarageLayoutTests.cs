@@ -8,7 +8,7 @@ namespace Lanesplitter.Tests;
 /// The garage's screens as laid out on common windows with the advert banner along the bottom: every control a
 /// player can press is on screen, above the banner, and clear of the other controls; no caption spills out of its box.
 /// </summary>
-public class GarageLayoutTests
+public class GarageLayoutTests : WorldTest
 {
     private static Action WithBanner => () =>
     {

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class GarageSceneTests
+public class GarageSceneTests : WorldTest
 {
     [Theory]
     [InlineData(GaragePopup.NONE, "MainMenu")]

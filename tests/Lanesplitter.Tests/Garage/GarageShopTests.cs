@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class GarageShopTests
+public class GarageShopTests : WorldTest
 {
     public GarageShopTests() { Engine.Reset(); }
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class UpgradePanelTests
+public class UpgradePanelTests : WorldTest
 {
     private static SceneObject Up(GarageFixture f) => f.garage.Upgrade!;
     private static pupUpgrade Panel(GarageFixture f) => f.Panel<pupUpgrade>();

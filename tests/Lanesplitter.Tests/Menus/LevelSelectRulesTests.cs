@@ -2,7 +2,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class LevelSelectRulesTests
+public class LevelSelectRulesTests : WorldTest
 {
     [Theory]
     [InlineData(1, 0, 1)]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class LevelSelectTests
+public class LevelSelectTests : WorldTest
 {
     private static GarageFixture Open(Action<PlayerModel> setup)
     {
@@ -77,7 +77,7 @@ public class LevelSelectTests
             p.GetLevel(1).currentStar = 3;
             p.GetLevel(2).currentStar = 1;
         });
-        var yellow = GarageUi.GoldYellow;
+        var yellow = UiStyle.Gold;
         Color StarColor(int level, int star) => GarageFixture.Find(GarageFixture.Find(Item(f, level), "stars"), "Star" + star).GetComponent<Image>()!.color;
         Assert.True(GarageFixture.Find(Item(f, 1), "stars").activeSelf);
         Assert.All(new[] { 1, 2, 3 }, s => Assert.Equal(yellow, StarColor(1, s)));

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class MenuPanelTests
+public class MenuPanelTests : WorldTest
 {
     [Fact]
     public void The_splash_starts_the_garage_load_once_after_3_seconds()

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class EulerAndWheelTests
+public class EulerAndWheelTests : WorldTest
 {
     public EulerAndWheelTests() { Engine.Reset(); }
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class PhysicsWorldTests
+public class PhysicsWorldTests : WorldTest
 {
     public PhysicsWorldTests() { Engine.Reset(); }
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BonusTests
+public class BonusTests : WorldTest
 {
     private readonly RaceStateController _race;
 
@@ -91,5 +91,29 @@ public class BonusTests
         Assert.Equal(text, _race.finishExtraTime!.text);
         RaceFixture.Frames(32);
         Assert.False(_race.finishExtraTime.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("win")]
+    [InlineData("lose")]        // a time-out or a revive let run out ends here
+    [InlineData("revive")]      // waiting on the offer: the bike is stopped
+    public void PointsFreezeWhenTheRaceStopsAndTheHudShowsTheFrozenFigure(string how)
+    {
+        _race.isGameStart = true;
+        _race.UpdatePoint(5f, true);
+        _race.UpdatePoint(5f, true);
+        switch (how)
+        {
+            case "win": EventDispatcher.Instance.PostEvent(EventID.OnWin); break;
+            case "lose": EventDispatcher.Instance.PostEvent(EventID.OnLose); break;
+            default: EventDispatcher.Instance.PostEvent(EventID.OnRevive); break;
+        }
+        RaceFixture.Frames(2);
+        _race.UpdatePoint(5f, true);              // the bike rolling on past the finish still meets cars
+        _race.UpdateFlyTime(1.5f, false);         // and lands a jump
+        RaceFixture.Frames(60);                   // the read-out has counted up
+        Assert.Equal(15f, _race.totalPoint);
+        Assert.Equal((2, 2), (_race.nearMisses, _race.bestCombo));
+        Assert.Equal("15", _race.pointText!.text);
     }
 }

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class RaceEndTests : IDisposable
+public class RaceEndTests : WorldTest
 {
     private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-end-{Guid.NewGuid():N}.json");
 
@@ -15,10 +15,11 @@ public class RaceEndTests : IDisposable
         RaceFixture.Frames(1);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset();
         try { File.Delete(_prefs); } catch (IOException) { }
+        base.Dispose();
     }
 
     private static PlayerModel Player => GameController.Instance!.playerModel;

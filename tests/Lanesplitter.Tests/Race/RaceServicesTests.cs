@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>What the race plays on the real audio manager, from the loading screen to the end of the race.</summary>
-public class RaceSoundTests
+public class RaceSoundTests : WorldTest
 {
     private readonly AudioController _audio;
 
@@ -122,7 +122,7 @@ public class RaceSoundTests
 }
 
 /// <summary>The race's analytics and its banner, with the real logging facade and a live ad controller.</summary>
-public class RaceAnalyticsTests
+public class RaceAnalyticsTests : WorldTest
 {
     private static AnalyticsEvent[] Events(string name, int expected)
     {

@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The whole race scene built from its content, with a stand-in bike template and a fresh profile.</summary>
-public class RaceSetupTests : IDisposable
+public class RaceSetupTests : WorldTest
 {
     private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-setup-{Guid.NewGuid():N}.json");
 
@@ -22,10 +22,11 @@ public class RaceSetupTests : IDisposable
         RaceFixture.Frames(1);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset();
         try { File.Delete(_prefs); } catch (IOException) { }
+        base.Dispose();
     }
 
     private static Template TestBike(string name) => new(name, () =>
@@ -200,7 +201,7 @@ public class RaceSetupTests : IDisposable
 }
 
 /// <summary>The race's end as the autoplay rider sees it: the finish, the win panel, the report and the way out.</summary>
-public class RaceAutopilotTests : IDisposable
+public class RaceAutopilotTests : WorldTest
 {
     private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-auto-{Guid.NewGuid():N}.json");
 
@@ -225,10 +226,11 @@ public class RaceAutopilotTests : IDisposable
         GameController.Instance!.playerModel.firstStart = false;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset();
         try { File.Delete(_prefs); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]

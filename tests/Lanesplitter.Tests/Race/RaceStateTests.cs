@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class RaceStateTests
+public class RaceStateTests : WorldTest
 {
     public RaceStateTests() => RaceFixture.ResetWorld();
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class TrackTests
+public class TrackTests : WorldTest
 {
     public TrackTests() => RaceFixture.ResetWorld();
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class CameraAndCullingTests
+public class CameraAndCullingTests : WorldTest
 {
     public CameraAndCullingTests()
     {

@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The sun and moon choice, the lamps a frame lights, night-only lamps and the two world programs.</summary>
-public class LightTests
+public class LightTests : WorldTest
 {
     public LightTests()
     {

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class MaterialTests
+public class MaterialTests : WorldTest
 {
     public MaterialTests() => Engine.Reset();
 

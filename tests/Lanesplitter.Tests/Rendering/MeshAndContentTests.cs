@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class MeshAndContentTests
+public class MeshAndContentTests : WorldTest
 {
     public MeshAndContentTests()
     {

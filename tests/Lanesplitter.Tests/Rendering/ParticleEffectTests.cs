@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class ParticleEffectTests
+public class ParticleEffectTests : WorldTest
 {
     public ParticleEffectTests() => Engine.Reset();
 

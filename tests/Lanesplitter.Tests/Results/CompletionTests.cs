@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The win card's completion step: time, stars, best time, unlocking and advancing the level, next and restart.</summary>
-public class CompletionTests
+public class CompletionTests : WorldTest
 {
     private static int StarsShown(SceneObject win)
         => win.GetComponentsInChildren<RectTransform>(true).Count(t => t.sceneObject.name == "Star" && t.sceneObject.activeSelf);

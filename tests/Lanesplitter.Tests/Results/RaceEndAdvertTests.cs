@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>Interstitials at the race's end and on the way out, with a live ad controller.</summary>
-public class RaceEndAdvertTests
+public class RaceEndAdvertTests : WorldTest
 {
     /// <summary>The positions of the interstitial impressions logged; analytics events land from a worker thread.</summary>
     private static string[] InterPositions(int expected)

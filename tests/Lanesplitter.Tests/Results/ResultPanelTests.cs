@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The win and lose cards as the race builds them: figures, pay, the multiplier advert, the coin bursts.</summary>
-public class ResultPanelTests
+public class ResultPanelTests : WorldTest
 {
     [Theory]
     // won: 61 + 300 + 375 + 650 = 1386, offer 4158; lost with the same figures: 24 + 60 + 0 + 390 = 474, offer 948

@@ -42,7 +42,7 @@ internal sealed class ResultsFixture : IDisposable
         bike = new SceneObject("Bike") { tag = "Player" }.AddComponent<BikeController>();
         bike.sceneObject.AddComponent<RigidBody>();
         race = RaceFixture.Race(45f);
-        var canvas = RaceUi.Canvas("RaceCanvas", 10);
+        var canvas = UiKit.Canvas("RaceCanvas", 10);
         var buttons = new List<(Button, Action<RaceStateController>)>();
         RacePanels.Build(canvas.transform, buttons, out win, out lose, out pause, out revive);
         foreach (var (b, a) in buttons) b.onClick.AddListener(() => a(race));

@@ -10,7 +10,7 @@ namespace Lanesplitter.Tests;
 /// The whole game, headless, with the autoplay rider: splash, garage, the real race scene with its bike and
 /// traffic. A crash (as a car causes it) and a time-out each open the revive offer; the rider watches the advert.
 /// </summary>
-public class ReviveEndToEndTests : IDisposable
+public class ReviveEndToEndTests : WorldTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-revive-" + Guid.NewGuid().ToString("N"));
     private int _presses;
@@ -34,7 +34,7 @@ public class ReviveEndToEndTests : IDisposable
         Scenes.LoadNow(SceneNames.Splash);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         GameServices.Stop();
         Engine.Reset();
@@ -42,6 +42,7 @@ public class ReviveEndToEndTests : IDisposable
         TelemetrySettings.Reset();
         PreferenceStore.UseFile(Path.Combine(Path.GetTempPath(), "ls-revive-unused-prefs.json"));
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     private static void Frame() => Engine.Step(1f / 60f);

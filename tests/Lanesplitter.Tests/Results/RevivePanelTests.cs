@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The revive offer on the race's own panels, with the ad controller's simulated rewarded videos.</summary>
-public class RevivePanelTests
+public class RevivePanelTests : WorldTest
 {
     private static void StepUntil(Func<bool> done, int maxFrames = 900)
     {
@@ -79,9 +79,14 @@ public class RevivePanelTests
         var counter = ResultsFixture.TextIn(f.revive, "Counter");
         var slider = f.revive.GetComponentInChildren<Slider>()!;
         var shown = new List<string> { counter.text };
+        Assert.Equal("", ResultsFixture.TextIn(f.revive, "NoAdvertNotice").text);
         ResultsFixture.Tap(ResultsFixture.Child(f.revive, "WatchButton"));   // nothing to watch: the count goes on
         Assert.Null(AdSimulator.current);
         Assert.Equal(1f, Time.timeScale);
+        // The panel says so and offers the way on instead of a button that does nothing.
+        Assert.Equal(RevivePanel.NoAdvertText, ResultsFixture.TextIn(f.revive, "NoAdvertNotice").text);
+        Assert.False(ResultsFixture.Child(f.revive, "WatchButton").GetComponent<Button>()!.interactable);
+        Assert.Equal(RevivePanel.WayOnText, ResultsFixture.TextIn(ResultsFixture.Child(f.revive, "IgnoreButton"), "Label").text);
         for (int i = 0; i < 5 * 60 + 10 && !f.race.isEndGame; i++)
         {
             RaceFixture.Frames(1);

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikeLampsAndSkidTests
+public class BikeLampsAndSkidTests : WorldTest
 {
     public BikeLampsAndSkidTests() => TrafficFixture.ResetWorld();
 

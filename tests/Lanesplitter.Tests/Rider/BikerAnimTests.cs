@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class BikerAnimTests
+public class BikerAnimTests : WorldTest
 {
     private readonly controlHub _hub;
     private readonly BikerAnim _anim;

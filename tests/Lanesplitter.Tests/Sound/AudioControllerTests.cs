@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The audio manager: one instance across loads, one effect at a time, music apart, volumes, pause.</summary>
-public class AudioControllerTests
+public class AudioControllerTests : WorldTest
 {
     public AudioControllerTests()
     {

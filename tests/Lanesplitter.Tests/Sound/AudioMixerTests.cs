@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>What the device backend's mixer renders from the sources.</summary>
-public class AudioMixerTests
+public class AudioMixerTests : WorldTest
 {
     public AudioMixerTests()
     {

@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The playback state machine every source keeps, device or not.</summary>
-public class AudioSourceTests
+public class AudioSourceTests : WorldTest
 {
     private const float Frame = 1f / 60f;
 

@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The bike's engine layers, skid and pass detector.</summary>
-public class BikeSoundTests
+public class BikeSoundTests : WorldTest
 {
     public BikeSoundTests()
     {
@@ -165,14 +165,15 @@ public class BikeSoundTests
         Engine.Step();
         Assert.Same(race, fx.raceStateController);
         var whoosh = fx.audioSource!;
-        fx.OnTriggerEnter(Car("Cars", 3f));
+        void Pass(Collider car) { fx.OnTriggerEnter(car); fx.OnTriggerExit(car); }
+        Pass(Car("Cars", 3f));
         Engine.Step();
         Engine.Step();
-        fx.OnTriggerEnter(Car("Cars", -3f));
+        Pass(Car("Cars", -3f));
         Engine.Step();
         Engine.Step();
-        fx.OnTriggerEnter(Car("Cars", 3f));
-        fx.OnTriggerEnter(Car("Untagged", 3f));   // not traffic: ignored
+        Pass(Car("Cars", 3f));
+        Pass(Car("Untagged", 3f));   // not traffic: ignored
         Assert.Equal(3, race.isUseCombo);
         Assert.Equal(5f + 10f + 15f, race.totalPoint);
         Assert.True(whoosh.isPlaying);
@@ -183,32 +184,63 @@ public class BikeSoundTests
         Assert.True(whoosh.isPlaying);
     }
 
-    [Fact]
-    public void The_pass_volume_sees_a_car_driving_past_the_bike()
+    /// <summary>The bike with its solid body, standing still; a car of <paramref name="width"/> drives past it.</summary>
+    private static (RaceStateController race, BikeController bike, SceneObject car) PassFixture(float clearAir, float width)
     {
         var race = new SceneObject("race").AddComponent<RaceStateController>();
         var (bike, _) = Bike();
+        bike.sceneObject.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(BikeContent.BodyWidth, 1f, 1.8f); });
         bike.sceneObject.AddComponent<RigidBody>(r => r.isKinematic = true);
         var car = new SceneObject("car") { tag = "Cars" };
-        car.transform.position = new Vector3(4.5f, 0.8f, 20f);
-        car.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 1.5f, 4f));
+        car.transform.position = new Vector3(BikeContent.BodyWidth / 2f + clearAir + width / 2f, 0f, 20f);
+        car.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 0.75f, 0f); b.size = new Vector3(width, 1.5f, 4.5f); });
         car.AddComponent<RigidBody>(r => r.isKinematic = true);
-        for (int i = 0; i < 60; i++)
+        Engine.Step();
+        return (race, bike, car);
+    }
+
+    private static void DriveBy(SceneObject car, int metres = 40, Action<int>? each = null)
+    {
+        for (int i = 0; i < metres; i++)
         {
             car.transform.position -= new Vector3(0f, 0f, 1f);
             Engine.Step();
+            each?.Invoke(i);
         }
-        Assert.Equal(1, race.isUseCombo);
-        var lane = new SceneObject("far car") { tag = "Cars" };   // a car in the next lane, the bike in the middle of its own
-        lane.transform.position = new Vector3(8f, 0.8f, 20f);
-        lane.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 1.5f, 4f));
-        lane.AddComponent<RigidBody>(r => r.isKinematic = true);
-        for (int i = 0; i < 60; i++)
-        {
-            lane.transform.position -= new Vector3(0f, 0f, 1f);
-            Engine.Step();
-        }
-        Assert.Equal(5f, race.totalPoint);
+    }
+
+    // Clear air between the bike's and the car's bodies, for the narrowest car and a bus.
+    [Theory]
+    [InlineData(0.3f, 1.76f, true)]
+    [InlineData(1.0f, 1.76f, true)]
+    [InlineData(1.0f, 2.55f, true)]
+    [InlineData(1.5f, 1.82f, true)]
+    [InlineData(3.0f, 1.76f, false)]
+    [InlineData(3.5f, 1.76f, false)]
+    [InlineData(3.5f, 2.55f, false)]
+    [InlineData(6.7f, 1.76f, false)]    // a car in the next lane, the bike in the middle of its own
+    public void A_close_pass_scores_once_the_car_is_past_and_a_wide_one_does_not(float clearAir, float width, bool scores)
+    {
+        var (race, _, car) = PassFixture(clearAir, width);
+        DriveBy(car);
+        Assert.Equal(scores ? 5f : 0f, race.totalPoint);
+        Assert.Equal(scores ? 1 : 0, race.nearMisses);
+    }
+
+    [Fact]
+    public void A_car_that_touches_the_bike_or_a_crash_during_the_pass_never_scores()
+    {
+        // A protected bike rides through a car: the bodies overlap, so no near miss.
+        var (race, bike, car) = PassFixture(-0.2f, 1.8f);
+        bike.TurnOnImMortalAnim();
+        DriveBy(car);
+        Assert.Equal(0f, race.totalPoint);
+
+        // A crash while a close car is beside the bike spoils that pass.
+        car.transform.position = new Vector3(BikeContent.BodyWidth / 2f + 1f + 0.9f, 0f, 20f);
+        DriveBy(car, each: i => { if (i == 19) bike.PostEvent(EventID.OnCrash); });
+        Assert.Equal(0f, race.totalPoint);
+        Assert.Equal(0, race.nearMisses);
     }
 
     [Fact]

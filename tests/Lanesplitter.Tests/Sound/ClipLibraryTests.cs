@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The synthesised clips: all there, clean, and each with the character of what it stands for.</summary>
-public class ClipLibraryTests
+public class ClipLibraryTests : WorldTest
 {
     public static TheoryData<string, float, float, bool> Clips() => new()
     {

@@ -9,7 +9,7 @@ namespace Lanesplitter.Tests;
 /// <summary>
 /// Whole-game runs: a headless autoplay race with the telemetry pointed at a server on this machine.
 /// </summary>
-public class AutoplayTelemetryTests : IDisposable
+public class AutoplayTelemetryTests : WorldTest
 {
     private readonly TestServer _server = new();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +26,7 @@ public class AutoplayTelemetryTests : IDisposable
         _server.answer = r => r.method == "GET" ? (200, "{\"status\":\"success\",\"countryCode\":\"SE\"}") : (200, "ok");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         _server.Dispose();
         Engine.Reset();
@@ -36,6 +36,7 @@ public class AutoplayTelemetryTests : IDisposable
         AdSettings.Reset();
         PreferenceStore.UseFile(Path.Combine(Path.GetTempPath(), "ls-autoplay-unused-prefs.json"));
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     private int Run(params string[] extra)

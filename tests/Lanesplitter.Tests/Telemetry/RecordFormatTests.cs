@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class RecordFormatTests
+public class RecordFormatTests : WorldTest
 {
     private static string[] Members(string json)
     {

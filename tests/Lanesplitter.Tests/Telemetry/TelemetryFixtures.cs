@@ -130,7 +130,7 @@ internal static class Frames
 }
 
 /// <summary>A clean world with a temporary preference store, analytics file and a fake device.</summary>
-public abstract class ServiceTestBase : IDisposable
+public abstract class ServiceTestBase : WorldTest
 {
     internal readonly FakeDevice device = new();
     protected readonly string dir;
@@ -155,7 +155,7 @@ public abstract class ServiceTestBase : IDisposable
         if (countryUrl != null) TelemetrySettings.countryUrl = countryUrl;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Engine.Reset();
         Resources.Unregister(VornSDKSettings.ResourcePath);
@@ -163,5 +163,6 @@ public abstract class ServiceTestBase : IDisposable
         TelemetrySettings.Reset();
         AdSettings.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 }

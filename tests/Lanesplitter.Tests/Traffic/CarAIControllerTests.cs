@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class CarAIControllerTests
+public class CarAIControllerTests : WorldTest
 {
     public CarAIControllerTests() => TrafficFixture.ResetWorld();
 

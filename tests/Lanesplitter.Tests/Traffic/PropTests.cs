@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class PropTests
+public class PropTests : WorldTest
 {
     public PropTests() => TrafficFixture.ResetWorld();
 

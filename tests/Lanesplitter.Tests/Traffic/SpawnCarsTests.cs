@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class SpawnCarsTests
+public class SpawnCarsTests : WorldTest
 {
     public SpawnCarsTests() => TrafficFixture.ResetWorld();
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class TrafficScannerTests
+public class TrafficScannerTests : WorldTest
 {
     private readonly TrafficScanner _scanner = new();
 

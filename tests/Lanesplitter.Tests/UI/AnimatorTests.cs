@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class AnimatorTests
+public class AnimatorTests : WorldTest
 {
     public AnimatorTests() { Engine.Reset(); }
 

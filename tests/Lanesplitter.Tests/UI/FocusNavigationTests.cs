@@ -9,7 +9,7 @@ namespace Lanesplitter.Tests;
 /// The menus without a mouse: the garage and its panels driven only by key presses, as a desktop player would
 /// (arrows move the focus, Enter activates, Esc goes back), and the mouse taking over without a fight.
 /// </summary>
-public class FocusNavigationTests
+public class FocusNavigationTests : WorldTest
 {
     private static void Press(Key key)
     {

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class MyTweenTests
+public class MyTweenTests : WorldTest
 {
     public MyTweenTests() { Engine.Reset(); Log.ClearRecent(); }
 

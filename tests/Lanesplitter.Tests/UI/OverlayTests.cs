@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class OverlayTests
+public class OverlayTests : WorldTest
 {
     public OverlayTests() { Engine.Reset(); Overlay.ResetMatrix(); }
 

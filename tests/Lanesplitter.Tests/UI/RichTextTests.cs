@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class RichTextTests
+public class RichTextTests : WorldTest
 {
     [Fact]
     public void Size_and_colour_tags_give_runs_and_a_line_break_gives_a_second_line()

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class TweenTests
+public class TweenTests : WorldTest
 {
     public TweenTests() { Engine.Reset(); Log.ClearRecent(); }
 

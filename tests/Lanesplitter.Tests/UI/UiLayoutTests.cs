@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class UiLayoutTests
+public class UiLayoutTests : WorldTest
 {
     public UiLayoutTests() { Engine.Reset(); Screen.SetSize(1920, 1080); }
 

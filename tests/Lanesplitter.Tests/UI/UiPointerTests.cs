@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class UiPointerTests
+public class UiPointerTests : WorldTest
 {
     private readonly SceneObject _canvas;
 

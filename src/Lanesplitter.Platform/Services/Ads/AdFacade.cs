@@ -13,25 +13,35 @@ public static class AdFacade
 {
     public const string SourceName = "Facade";
 
-    private static bool _started, _interReady, _interLoading, _rewardReady, _rewardLoading;
-    private static int _generation;
-
-    static AdFacade()
+    /// <summary>A world's facade: what is loaded and who listens.</summary>
+    private sealed class State
     {
-        Engine.resetting += () =>
-        {
-            _generation++;
-            _started = _interReady = _interLoading = _rewardReady = _rewardLoading = false;
-            adsRemoved = false;
-            RewardedAdCompleted = null; RewardedAdSkipped = null; InterstitialAdCompleted = null;
-        };
+        public bool _started;
+        public bool _interReady;
+        public bool _interLoading;
+        public bool _rewardReady;
+        public bool _rewardLoading;
+        public int _generation = World.NextStamp();
+        public bool adsRemoved;
+        public Action<AdNetworkName, AdPlacement>? RewardedAdCompleted;
+        public Action<AdNetworkName, AdPlacement>? RewardedAdSkipped;
+        public Action<AdNetworkName, AdPlacement>? InterstitialAdCompleted;
     }
 
-    public static bool adsRemoved { get; private set; }
+    private static State S => World.Current.Service<State>();
 
-    public static event Action<AdNetworkName, AdPlacement>? RewardedAdCompleted;
-    public static event Action<AdNetworkName, AdPlacement>? RewardedAdSkipped;
-    public static event Action<AdNetworkName, AdPlacement>? InterstitialAdCompleted;
+    private static ref bool _started => ref S._started;
+    private static ref bool _interReady => ref S._interReady;
+    private static ref bool _interLoading => ref S._interLoading;
+    private static ref bool _rewardReady => ref S._rewardReady;
+    private static ref bool _rewardLoading => ref S._rewardLoading;
+    private static ref int _generation => ref S._generation;
+
+    public static bool adsRemoved { get => S.adsRemoved; private set => S.adsRemoved = value; }
+
+    public static event Action<AdNetworkName, AdPlacement>? RewardedAdCompleted { add => S.RewardedAdCompleted += value; remove => S.RewardedAdCompleted -= value; }
+    public static event Action<AdNetworkName, AdPlacement>? RewardedAdSkipped { add => S.RewardedAdSkipped += value; remove => S.RewardedAdSkipped -= value; }
+    public static event Action<AdNetworkName, AdPlacement>? InterstitialAdCompleted { add => S.InterstitialAdCompleted += value; remove => S.InterstitialAdCompleted -= value; }
 
     private static void EnsureStarted()
     {
@@ -78,7 +88,7 @@ public static class AdFacade
         if (!AdSimulator.Show(AdFormat.Interstitial, SourceName, _ =>
             {
                 if (gen != _generation) return;
-                InterstitialAdCompleted?.Invoke(AdNetworkName.Network, new AdPlacement(placement, "", 0));
+                S.InterstitialAdCompleted?.Invoke(AdNetworkName.Network, new AdPlacement(placement, "", 0));
                 LoadInter();
             })) return;
         _interReady = false;
@@ -92,8 +102,8 @@ public static class AdFacade
             {
                 if (gen != _generation) return;
                 var p = new AdPlacement(placement, "Reward", 1);
-                if (watched) RewardedAdCompleted?.Invoke(AdNetworkName.Network, p);
-                else RewardedAdSkipped?.Invoke(AdNetworkName.Network, p);
+                if (watched) S.RewardedAdCompleted?.Invoke(AdNetworkName.Network, p);
+                else S.RewardedAdSkipped?.Invoke(AdNetworkName.Network, p);
                 LoadReward();
             })) return;
         _rewardReady = false;

@@ -10,12 +10,44 @@ public static class AdMediation
     /// <summary>How long the service waits before it tries again to fill its rewarded video.</summary>
     public const float RewardedRetrySeconds = 10f;
 
-    private static bool _interReady, _interLoading;
-    private static bool _rewardAvailable, _rewardLoading;
-    private static bool _bannerLoaded, _bannerLoading, _bannerDisplayed;
-    private static int _generation;
+    /// <summary>A world's mediation service: what is loaded and who listens.</summary>
+    private sealed class State
+    {
+        public bool _interReady;
+        public bool _interLoading;
+        public bool _rewardAvailable;
+        public bool _rewardLoading;
+        public bool _bannerLoaded;
+        public bool _bannerLoading;
+        public bool _bannerDisplayed;
+        public int _generation = World.NextStamp();
+        public bool isInitialized;
+        public string appKey = "";
+        public Action? onInterstitialAdReadyEvent;
+        public Action<AdError>? onInterstitialAdLoadFailedEvent;
+        public Action? onInterstitialAdOpenedEvent;
+        public Action? onInterstitialAdClosedEvent;
+        public Action<AdError>? onInterstitialAdShowFailedEvent;
+        public Action<bool>? onRewardedVideoAvailabilityChangedEvent;
+        public Action? onRewardedVideoAdOpenedEvent;
+        public Action? onRewardedVideoAdStartedEvent;
+        public Action<AdPlacement>? onRewardedVideoAdRewardedEvent;
+        public Action? onRewardedVideoAdClosedEvent;
+        public Action<AdError>? onRewardedVideoAdShowFailedEvent;
+        public Action? onBannerAdLoadedEvent;
+        public Action<AdError>? onBannerAdLoadFailedEvent;
+    }
 
-    static AdMediation() { Engine.resetting += Reset; }
+    private static State S => World.Current.Service<State>();
+
+    private static ref bool _interReady => ref S._interReady;
+    private static ref bool _interLoading => ref S._interLoading;
+    private static ref bool _rewardAvailable => ref S._rewardAvailable;
+    private static ref bool _rewardLoading => ref S._rewardLoading;
+    private static ref bool _bannerLoaded => ref S._bannerLoaded;
+    private static ref bool _bannerLoading => ref S._bannerLoading;
+    private static ref bool _bannerDisplayed => ref S._bannerDisplayed;
+    private static ref int _generation => ref S._generation;
 
     /// <summary>Back to the state before start-up, with nothing loaded and no listeners (the engine's reset does this too).</summary>
     public static void Reset()
@@ -24,29 +56,29 @@ public static class AdMediation
         isInitialized = false; appKey = "";
         _interReady = _interLoading = _rewardAvailable = _rewardLoading = false;
         _bannerLoaded = _bannerLoading = _bannerDisplayed = false;
-        onInterstitialAdReadyEvent = null; onInterstitialAdLoadFailedEvent = null; onInterstitialAdOpenedEvent = null;
-        onInterstitialAdClosedEvent = null; onInterstitialAdShowFailedEvent = null;
-        onRewardedVideoAvailabilityChangedEvent = null; onRewardedVideoAdOpenedEvent = null; onRewardedVideoAdStartedEvent = null;
-        onRewardedVideoAdRewardedEvent = null; onRewardedVideoAdClosedEvent = null; onRewardedVideoAdShowFailedEvent = null;
-        onBannerAdLoadedEvent = null; onBannerAdLoadFailedEvent = null;
+        S.onInterstitialAdReadyEvent = null; S.onInterstitialAdLoadFailedEvent = null; S.onInterstitialAdOpenedEvent = null;
+        S.onInterstitialAdClosedEvent = null; S.onInterstitialAdShowFailedEvent = null;
+        S.onRewardedVideoAvailabilityChangedEvent = null; S.onRewardedVideoAdOpenedEvent = null; S.onRewardedVideoAdStartedEvent = null;
+        S.onRewardedVideoAdRewardedEvent = null; S.onRewardedVideoAdClosedEvent = null; S.onRewardedVideoAdShowFailedEvent = null;
+        S.onBannerAdLoadedEvent = null; S.onBannerAdLoadFailedEvent = null;
     }
 
-    public static bool isInitialized { get; private set; }
-    public static string appKey { get; private set; } = "";
+    public static bool isInitialized { get => S.isInitialized; private set => S.isInitialized = value; }
+    public static string appKey { get => S.appKey; private set => S.appKey = value; }
 
-    public static event Action? onInterstitialAdReadyEvent;
-    public static event Action<AdError>? onInterstitialAdLoadFailedEvent;
-    public static event Action? onInterstitialAdOpenedEvent;
-    public static event Action? onInterstitialAdClosedEvent;
-    public static event Action<AdError>? onInterstitialAdShowFailedEvent;
-    public static event Action<bool>? onRewardedVideoAvailabilityChangedEvent;
-    public static event Action? onRewardedVideoAdOpenedEvent;
-    public static event Action? onRewardedVideoAdStartedEvent;
-    public static event Action<AdPlacement>? onRewardedVideoAdRewardedEvent;
-    public static event Action? onRewardedVideoAdClosedEvent;
-    public static event Action<AdError>? onRewardedVideoAdShowFailedEvent;
-    public static event Action? onBannerAdLoadedEvent;
-    public static event Action<AdError>? onBannerAdLoadFailedEvent;
+    public static event Action? onInterstitialAdReadyEvent { add => S.onInterstitialAdReadyEvent += value; remove => S.onInterstitialAdReadyEvent -= value; }
+    public static event Action<AdError>? onInterstitialAdLoadFailedEvent { add => S.onInterstitialAdLoadFailedEvent += value; remove => S.onInterstitialAdLoadFailedEvent -= value; }
+    public static event Action? onInterstitialAdOpenedEvent { add => S.onInterstitialAdOpenedEvent += value; remove => S.onInterstitialAdOpenedEvent -= value; }
+    public static event Action? onInterstitialAdClosedEvent { add => S.onInterstitialAdClosedEvent += value; remove => S.onInterstitialAdClosedEvent -= value; }
+    public static event Action<AdError>? onInterstitialAdShowFailedEvent { add => S.onInterstitialAdShowFailedEvent += value; remove => S.onInterstitialAdShowFailedEvent -= value; }
+    public static event Action<bool>? onRewardedVideoAvailabilityChangedEvent { add => S.onRewardedVideoAvailabilityChangedEvent += value; remove => S.onRewardedVideoAvailabilityChangedEvent -= value; }
+    public static event Action? onRewardedVideoAdOpenedEvent { add => S.onRewardedVideoAdOpenedEvent += value; remove => S.onRewardedVideoAdOpenedEvent -= value; }
+    public static event Action? onRewardedVideoAdStartedEvent { add => S.onRewardedVideoAdStartedEvent += value; remove => S.onRewardedVideoAdStartedEvent -= value; }
+    public static event Action<AdPlacement>? onRewardedVideoAdRewardedEvent { add => S.onRewardedVideoAdRewardedEvent += value; remove => S.onRewardedVideoAdRewardedEvent -= value; }
+    public static event Action? onRewardedVideoAdClosedEvent { add => S.onRewardedVideoAdClosedEvent += value; remove => S.onRewardedVideoAdClosedEvent -= value; }
+    public static event Action<AdError>? onRewardedVideoAdShowFailedEvent { add => S.onRewardedVideoAdShowFailedEvent += value; remove => S.onRewardedVideoAdShowFailedEvent -= value; }
+    public static event Action? onBannerAdLoadedEvent { add => S.onBannerAdLoadedEvent += value; remove => S.onBannerAdLoadedEvent -= value; }
+    public static event Action<AdError>? onBannerAdLoadFailedEvent { add => S.onBannerAdLoadFailedEvent += value; remove => S.onBannerAdLoadFailedEvent -= value; }
 
     /// <summary>Starts the service with its application key; it then keeps a rewarded video loaded.</summary>
     public static void Initialize(string key)
@@ -72,8 +104,8 @@ public static class AdMediation
         {
             if (gen != _generation) return;
             _interLoading = false;
-            if (filled) { _interReady = true; onInterstitialAdReadyEvent?.Invoke(); }
-            else onInterstitialAdLoadFailedEvent?.Invoke(new AdError(AdError.NoFill, "No fill"));
+            if (filled) { _interReady = true; S.onInterstitialAdReadyEvent?.Invoke(); }
+            else S.onInterstitialAdLoadFailedEvent?.Invoke(new AdError(AdError.NoFill, "No fill"));
         });
     }
 
@@ -81,15 +113,15 @@ public static class AdMediation
 
     public static void ShowInterstitial()
     {
-        if (!_interReady) { onInterstitialAdShowFailedEvent?.Invoke(new AdError(AdError.NotReady, "No interstitial loaded")); return; }
+        if (!_interReady) { S.onInterstitialAdShowFailedEvent?.Invoke(new AdError(AdError.NotReady, "No interstitial loaded")); return; }
         int gen = _generation;
-        if (!AdSimulator.Show(AdFormat.Interstitial, SourceName, _ => { if (gen == _generation) onInterstitialAdClosedEvent?.Invoke(); }))
+        if (!AdSimulator.Show(AdFormat.Interstitial, SourceName, _ => { if (gen == _generation) S.onInterstitialAdClosedEvent?.Invoke(); }))
         {
-            onInterstitialAdShowFailedEvent?.Invoke(new AdError(AdError.AlreadyShowing, "Another advert is on screen"));
+            S.onInterstitialAdShowFailedEvent?.Invoke(new AdError(AdError.AlreadyShowing, "Another advert is on screen"));
             return;
         }
         _interReady = false;
-        onInterstitialAdOpenedEvent?.Invoke();
+        S.onInterstitialAdOpenedEvent?.Invoke();
     }
 
     // ---- Rewarded video ----
@@ -122,24 +154,24 @@ public static class AdMediation
     {
         if (_rewardAvailable == available) return;
         _rewardAvailable = available;
-        onRewardedVideoAvailabilityChangedEvent?.Invoke(available);
+        S.onRewardedVideoAvailabilityChangedEvent?.Invoke(available);
     }
 
     public static void ShowRewardedVideo(string placement = "DefaultRewardedVideo")
     {
-        if (!_rewardAvailable) { onRewardedVideoAdShowFailedEvent?.Invoke(new AdError(AdError.NotReady, "No rewarded video available")); return; }
+        if (!_rewardAvailable) { S.onRewardedVideoAdShowFailedEvent?.Invoke(new AdError(AdError.NotReady, "No rewarded video available")); return; }
         int gen = _generation;
         bool shown = AdSimulator.Show(AdFormat.Rewarded, SourceName, watched =>
         {
             if (gen != _generation) return;
-            if (watched) onRewardedVideoAdRewardedEvent?.Invoke(new AdPlacement(placement, "Virtual Item", 1));
-            onRewardedVideoAdClosedEvent?.Invoke();
+            if (watched) S.onRewardedVideoAdRewardedEvent?.Invoke(new AdPlacement(placement, "Virtual Item", 1));
+            S.onRewardedVideoAdClosedEvent?.Invoke();
             LoadRewardedVideo();
         });
-        if (!shown) { onRewardedVideoAdShowFailedEvent?.Invoke(new AdError(AdError.AlreadyShowing, "Another advert is on screen")); return; }
+        if (!shown) { S.onRewardedVideoAdShowFailedEvent?.Invoke(new AdError(AdError.AlreadyShowing, "Another advert is on screen")); return; }
         SetRewardAvailable(false);
-        onRewardedVideoAdOpenedEvent?.Invoke();
-        onRewardedVideoAdStartedEvent?.Invoke();
+        S.onRewardedVideoAdOpenedEvent?.Invoke();
+        S.onRewardedVideoAdStartedEvent?.Invoke();
     }
 
     // ---- Banner ----
@@ -157,9 +189,9 @@ public static class AdMediation
             {
                 _bannerLoaded = true;
                 AdSimulator.SetBanner(SourceName, _bannerDisplayed);
-                onBannerAdLoadedEvent?.Invoke();
+                S.onBannerAdLoadedEvent?.Invoke();
             }
-            else onBannerAdLoadFailedEvent?.Invoke(new AdError(AdError.NoFill, "No fill for banner"));
+            else S.onBannerAdLoadFailedEvent?.Invoke(new AdError(AdError.NoFill, "No fill for banner"));
         });
     }
 

@@ -5,12 +5,20 @@ public static class AdNetwork
 {
     public const string SourceName = "Network";
 
-    static AdNetwork() { Engine.resetting += () => { initialized = false; pauseAppWhileFullScreen = false; generation++; }; }
+    /// <summary>A world's ad network.</summary>
+    private sealed class State
+    {
+        public int generation = World.NextStamp();
+        public bool initialized;
+        public bool pauseAppWhileFullScreen;
+    }
 
-    internal static int generation;
-    public static bool initialized { get; private set; }
+    private static State S => World.Current.Service<State>();
+
+    internal static ref int generation => ref S.generation;
+    public static bool initialized { get => S.initialized; private set => S.initialized = value; }
     /// <summary>The option that pauses the application while one of the network's full-screen adverts is shown.</summary>
-    public static bool pauseAppWhileFullScreen { get; set; }
+    public static bool pauseAppWhileFullScreen { get => S.pauseAppWhileFullScreen; set => S.pauseAppWhileFullScreen = value; }
 
     public static void SetAppPauseWhileFullScreen(bool pause) => pauseAppWhileFullScreen = pause;
 

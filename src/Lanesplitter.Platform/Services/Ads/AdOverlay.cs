@@ -141,7 +141,7 @@ internal static class AdOverlay
         {
             var cr = CloseRect();
             var mid = new Vector2(cr.x + cr.w / 2f, cr.y + cr.h / 2f);
-            bool hot = cr.Contains(Input.pointerPosition);
+            bool hot = cr.Contains(Input.overlayPointerPosition);
             Raylib.DrawCircleV(mid, cr.w / 2f, hot ? new RColor(255, 255, 255, 70) : new RColor(255, 255, 255, 36));
             float k = cr.w * 0.22f;
             Raylib.DrawLineEx(mid + new Vector2(-k, -k), mid + new Vector2(k, k), 3f, Text);

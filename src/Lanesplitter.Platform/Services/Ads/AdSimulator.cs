@@ -16,29 +16,35 @@ public static class AdSimulator
         public bool timerOnly;
     }
 
-    private static readonly List<PendingLoad> Pending = new();
-    private static readonly HashSet<string> Banners = new();
-    private static Random? _rng;
-    private static bool _registered;
-    private static int _generation;
-
-    static AdSimulator()
+    /// <summary>A world's simulated adverts: loads in flight, the one on screen, the banners.</summary>
+    private sealed class State
     {
-        Engine.resetting += () =>
-        {
-            Pending.Clear(); Banners.Clear(); current = null; _rng = null; _generation++;
-            autoComplete = null; shownCount = 0;
-        };
+        public readonly List<PendingLoad> Pending = new();
+        public readonly HashSet<string> Banners = new();
+        public Random? _rng;
+        public bool _registered;
+        public int _generation = World.NextStamp();
+        public ShownAd? current;
+        public int shownCount;
+        public bool? autoComplete;
     }
 
+    private static State S => World.Current.Service<State>();
+
+    private static List<PendingLoad> Pending => S.Pending;
+    private static HashSet<string> Banners => S.Banners;
+    private static ref Random? _rng => ref S._rng;
+    private static ref bool _registered => ref S._registered;
+    private static ref int _generation => ref S._generation;
+
     /// <summary>The full-screen advert on screen, or null.</summary>
-    public static ShownAd? current { get; private set; }
+    public static ShownAd? current { get => S.current; private set => S.current = value; }
     public static bool isShowingFullScreen => current != null;
     /// <summary>Full-screen adverts shown since start (reports and tests).</summary>
-    public static int shownCount { get; private set; }
+    public static int shownCount { get => S.shownCount; private set => S.shownCount = value; }
 
     /// <summary>Adverts finish by themselves at their end; null means "when there is no window".</summary>
-    public static bool? autoComplete { get; set; }
+    public static bool? autoComplete { get => S.autoComplete; set => S.autoComplete = value; }
     private static bool AutoCompletes => autoComplete ?? !Screen.hasWindow;
 
     /// <summary>Which banners are visible ("Mediation", "Network", "Facade").</summary>
@@ -54,6 +60,8 @@ public static class AdSimulator
     {
         if (_registered) return;
         _registered = true;
+        // A full-screen advert holds the screen: the game beneath takes no keys, buttons or clicks while it is up.
+        Input.captureWhile = () => current != null;
         Engine.AddSystem(FramePhase.BeginFrame, Tick);
         RenderPipeline.Add(RenderPipeline.AdOverlayOrder, "ads", AdOverlay.Draw);
     }
@@ -133,8 +141,8 @@ public static class AdSimulator
         if (ad.watchedToEnd && AutoCompletes) { CloseShown(); return; }
         if (!Screen.hasWindow) return;
         // The window's close control: a click on it, or Escape / Enter once it is offered.
-        bool clicked = Input.GetMouseButtonDown(0) && AdOverlay.CloseRect().Contains(Input.pointerPosition);
-        bool key = Input.GetKeyDown(Key.Escape) || (ad.watchedToEnd && Input.GetKeyDown(Key.Enter));
+        bool clicked = Input.OverlayPointerPressed && AdOverlay.CloseRect().Contains(Input.overlayPointerPosition);
+        bool key = Input.OverlayKeyDown(Key.Escape) || (ad.watchedToEnd && Input.OverlayKeyDown(Key.Enter));
         if ((clicked || key) && AdOverlay.CloseOffered(ad)) CloseShown();
     }
 }

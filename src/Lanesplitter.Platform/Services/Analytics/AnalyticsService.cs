@@ -42,25 +42,29 @@ public sealed record AnalyticsEvent(string name, AnalyticsParameter[] parameters
 public static class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
-    private static readonly object Gate = new();
-    private static readonly List<AnalyticsEvent> Recent = new();
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static int _lastJournal;
 
-    static AnalyticsService()
+    /// <summary>A world's events since it began or was last reset; each journal has its own number.</summary>
+    private sealed class Journal
     {
-        Engine.resetting += () => { lock (Gate) { Recent.Clear(); dependencyStatus = DependencyStatus.Available; filePath = null; _generation++; } };
+        public readonly object gate = new();
+        public readonly List<AnalyticsEvent> recent = new();
+        public readonly int number = Interlocked.Increment(ref _lastJournal);
+        public DependencyStatus dependencyStatus = DependencyStatus.Available;
+        public string? filePath;
     }
 
-    private static int _generation;
+    private static Journal S => World.Current.Service<Journal>();
 
     /// <summary>Which world events belong to; a reset starts a new one. Work that logs later (on a worker thread) takes it first.</summary>
-    public static int generation { get { lock (Gate) return _generation; } }
+    public static int generation => S.number;
 
     /// <summary>What the next dependency checks report (tests switch it).</summary>
-    public static DependencyStatus dependencyStatus { get; set; } = DependencyStatus.Available;
+    public static DependencyStatus dependencyStatus { get => S.dependencyStatus; set => S.dependencyStatus = value; }
 
     /// <summary>File events are appended to; the data directory's analytics.jsonl unless set (tests).</summary>
-    public static string? filePath { get; set; }
+    public static string? filePath { get => S.filePath; set => S.filePath = value; }
 
     /// <summary>Checks the service's dependencies; the answer arrives on a worker thread.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
@@ -83,12 +87,13 @@ public static class AnalyticsService
         var now = DateTime.UtcNow;
         var ev = new AnalyticsEvent(name, parameters.ToArray(), now);
         var line = ToJson(ev);
-        lock (Gate)
+        var journal = S;
+        lock (journal.gate)
         {
-            if (raisedIn is int g && g != _generation) return false;
-            if (Recent.Count >= 2000) Recent.RemoveRange(0, 500);
-            Recent.Add(ev);
-            try { File.AppendAllText(filePath ?? DataDirectory.File(FileName), line + "\n", new UTF8Encoding(false)); }
+            if (raisedIn is int g && g != journal.number) return false;
+            if (journal.recent.Count >= 2000) journal.recent.RemoveRange(0, 500);
+            journal.recent.Add(ev);
+            try { File.AppendAllText(journal.filePath ?? DataDirectory.File(FileName), line + "\n", new UTF8Encoding(false)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"analytics: not written ({e.Message})"); }
         }
         Log.Info($"analytics: {line}");
@@ -96,7 +101,7 @@ public static class AnalyticsService
     }
 
     /// <summary>Events logged since start or the last reset, oldest first.</summary>
-    public static AnalyticsEvent[] Events() { lock (Gate) return Recent.ToArray(); }
+    public static AnalyticsEvent[] Events() { var journal = S; lock (journal.gate) return journal.recent.ToArray(); }
 
     public static string ToJson(AnalyticsEvent ev)
     {

@@ -3,10 +3,17 @@ namespace Lanesplitter.Platform.Services;
 /// <summary>Stand-in for the remote-configuration service: it is started with defaults and never fetches values.</summary>
 public static class RemoteConfigService
 {
-    public static bool initialized { get; private set; }
-    public static IReadOnlyDictionary<string, object> defaults { get; private set; } = new Dictionary<string, object>();
+    /// <summary>A world's remote configuration.</summary>
+    private sealed class Config
+    {
+        public bool initialized;
+        public IReadOnlyDictionary<string, object> defaults = new Dictionary<string, object>();
+    }
 
-    static RemoteConfigService() { Engine.resetting += () => { initialized = false; defaults = new Dictionary<string, object>(); }; }
+    private static Config S => World.Current.Service<Config>();
+
+    public static bool initialized { get => S.initialized; private set => S.initialized = value; }
+    public static IReadOnlyDictionary<string, object> defaults { get => S.defaults; private set => S.defaults = value; }
 
     public static void SetDefaults(IDictionary<string, object> values)
     {

@@ -7,14 +7,24 @@ namespace Lanesplitter.Platform.Services;
 /// </summary>
 public static class SocialPlatform
 {
-    private static Action<bool>? _visibility;
-    private static SceneObject? _relay;
-    private static readonly List<string> Events = new();
+    /// <summary>A world's social platform.</summary>
+    private sealed class State
+    {
+        public Action<bool>? _visibility;
+        public SceneObject? _relay;
+        public readonly List<string> Events = new();
+        public bool IsInitialized;
+        public int activations;
+    }
 
-    static SocialPlatform() { Engine.resetting += Reset; }
+    private static State S => World.Current.Service<State>();
 
-    public static bool IsInitialized { get; private set; }
-    public static int activations { get; private set; }
+    private static ref Action<bool>? _visibility => ref S._visibility;
+    private static ref SceneObject? _relay => ref S._relay;
+    private static List<string> Events => S.Events;
+
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
+    public static int activations { get => S.activations; private set => S.activations = value; }
     /// <summary>App events logged since start, as "name" or "name=value".</summary>
     public static IReadOnlyList<string> loggedEvents => Events;
 

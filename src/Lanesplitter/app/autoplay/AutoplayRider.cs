@@ -5,17 +5,31 @@ namespace Lanesplitter.App.Autoplay;
 
 /// <summary>
 /// The built-in rider of --autoplay. It plays through the platform's input only: pointer presses on the
-/// on-screen buttons and the emulated device tilt, never the game's fields. Each scene has its own pilot.
+/// on-screen buttons, held keys and the emulated device tilt, never the game's fields. Each scene has its own pilot.
 /// </summary>
 public sealed class AutoplayRider : Behaviour
 {
-    private static readonly Dictionary<string, Func<ScenePilot>> PilotFactories = new();
+    /// <summary>A world's scene pilots.</summary>
+    private sealed class Pilots
+    {
+        public readonly Dictionary<string, Func<ScenePilot>> PilotFactories = new();
+    }
+
+    /// <summary>A world's autoplay rider.</summary>
+    private sealed class Rider
+    {
+        public AutoplayRider? instance;
+    }
+
+    private static Pilots S => World.Current.Setting<Pilots>();
+
+    private static Dictionary<string, Func<ScenePilot>> PilotFactories => S.PilotFactories;
     private readonly Queue<(Vector2 pos, bool down, int frames)> _pointer = new();
     private int _pointerHoldFrames;
     private ScenePilot? _pilot;
     private Scene? _scene;
 
-    public static AutoplayRider? Instance { get; private set; }
+    public static AutoplayRider? Instance { get => World.Current.Service<Rider>().instance; private set => World.Current.Service<Rider>().instance = value; }
 
     /// <summary>The level the run should race (--level), or null for the profile's own.</summary>
     public int? targetLevel;
@@ -48,19 +62,28 @@ public sealed class AutoplayRider : Behaviour
     {
         if (Instance == this) Instance = null;
         Input.pointerInjected = false;
+        Input.injected.keys.Clear();
         Input.tiltTargetOverride = null;
     }
 
     /// <summary>True while queued pointer actions are still being played.</summary>
     public bool pointerBusy => _pointer.Count > 0 || _pointerHoldFrames > 0;
 
-    /// <summary>A tap: the pointer goes down on <paramref name="screenPos"/> for a couple of frames, then up.</summary>
+    /// <summary>
+    /// A tap: the pointer goes down on <paramref name="screenPos"/> for a couple of frames, then up. The rider stays
+    /// busy for the frame after the release, so the input path sees the release before anything presses again.
+    /// </summary>
     public void Tap(Vector2 screenPos)
     {
         _pointer.Enqueue((screenPos, false, 1));
         _pointer.Enqueue((screenPos, true, 2));
-        _pointer.Enqueue((screenPos, false, 1));
+        _pointer.Enqueue((screenPos, false, 2));
     }
+
+    /// <summary>Holds a key down (the gas, as a desktop player holds it) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => Input.injected.keys.Add(key);
+
+    public void ReleaseKey(Key key) => Input.injected.keys.Remove(key);
 
     /// <summary>Holds the pointer down on a spot (a gas button) until <see cref="ReleasePointer"/>.</summary>
     public void HoldPointer(Vector2 screenPos)
@@ -101,6 +124,7 @@ public sealed class AutoplayRider : Behaviour
             _pointer.Clear();
             _pointerHoldFrames = 0;
             Input.injected.pointerDown = false;
+            Input.injected.keys.Clear();
             Input.tiltTargetOverride = null;
             _pilot = PilotFactories.TryGetValue(_scene.name, out var make) ? make() : null;
             _pilot?.Enter(this);

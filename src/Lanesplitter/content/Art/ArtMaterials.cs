@@ -8,7 +8,16 @@ namespace Lanesplitter;
 /// </summary>
 public static class ArtMaterials
 {
-    private static readonly Dictionary<string, Material> Shared = new(StringComparer.Ordinal);
+    /// <summary>A world's shared materials and whether its lights are on.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, Material> Shared = new(StringComparer.Ordinal);
+        public bool nightLights;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static Dictionary<string, Material> Shared => S.Shared;
 
     /// <summary>The shared plain material called <paramref name="name"/> (made with <paramref name="color"/> on first use).</summary>
     public static Material Get(string name, Color color)
@@ -42,7 +51,7 @@ public static class ArtMaterials
     public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
 
     /// <summary>Whether the city's lights are on (windows, lamps, car lights and the lamps' real light, see <see cref="NightLamp"/>).</summary>
-    public static bool nightLights { get; private set; }
+    public static bool nightLights { get => S.nightLights; private set => S.nightLights = value; }
 
     /// <summary>Turns the shared glowing materials to their night (or day) strength.</summary>
     public static void SetNightLights(bool night)

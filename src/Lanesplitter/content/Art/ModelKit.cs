@@ -40,7 +40,8 @@ public static class ModelKit
         return o;
     }
 
-    private static readonly Dictionary<(int, int, int, int), Mesh> BuildingMeshes = new();
+    // Meshes never change once built: one process-wide cache, safe for worlds on other threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int, int, int), Mesh> BuildingMeshes = new();
 
     /// <summary>The merged building mesh for a size (rounded to 10 cm), shared by every building of that size.</summary>
     public static Mesh BuildingMesh(Vector3 size, int seed)

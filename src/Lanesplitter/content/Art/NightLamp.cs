@@ -8,7 +8,15 @@ namespace Lanesplitter;
 /// </summary>
 public class NightLamp : Behaviour
 {
-    private static readonly List<NightLamp> Live = new();
+    /// <summary>A world's night lamps.</summary>
+    private sealed class State
+    {
+        public readonly List<NightLamp> Live = new();
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    private static List<NightLamp> Live => S.Live;
 
     /// <summary>The light's intensity at night (0 by day).</summary>
     public float nightIntensity = 1f;

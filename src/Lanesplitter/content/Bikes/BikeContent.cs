@@ -11,6 +11,9 @@ namespace Lanesplitter;
 /// </summary>
 public static class BikeContent
 {
+    /// <summary>Width of the bike's solid body (frame and rider), which traffic must clear.</summary>
+    public const float BodyWidth = 0.56f;
+
     /// <summary>The layer of the bike's own colliders; the ground probes leave it out.</summary>
     public const int BikeLayer = 8;
     public const float Mass = 200f;
@@ -106,7 +109,7 @@ public static class BikeContent
 
         // Physics: one box around frame and rider, low centre of mass, two wheels.
         float len = s.wheelbase - 0.15f;
-        root.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1.0f, 0f); b.size = new Vector3(0.56f, 1.0f, len); b.friction = 0.5f; });
+        root.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1.0f, 0f); b.size = new Vector3(BodyWidth, 1.0f, len); b.friction = 0.5f; });
         var body = root.AddComponent<RigidBody>(r => { r.mass = Mass; r.angularDrag = 7f; r.maxAngularVelocity = 7f; });
 
         const float normalCoM = NormalCoM;

@@ -6,7 +6,15 @@ namespace Lanesplitter;
 /// <summary>Building blocks of the bike models: shared materials and primitive parts.</summary>
 internal static class BikeParts
 {
-    private static readonly Dictionary<string, Material> Shared = new();
+    /// <summary>A world's shared bike materials.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, Material> Shared = new();
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static Dictionary<string, Material> Shared => S.Shared;
 
     public static Material Mat(string name, Color c)
     {

@@ -24,7 +24,15 @@ public static class CityKit
     public const float KerbOuter = 13f;
     public const float WalkOuter = 19f;
 
-    private static readonly Dictionary<string, Material> Cache = new();
+    /// <summary>A world's shared city materials.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, Material> Cache = new();
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    private static Dictionary<string, Material> Cache => S.Cache;
 
     public static Material Mat(string name, Color c)
     {

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Lanesplitter.Platform;
-using static Lanesplitter.Content.RaceUi;
 
 namespace Lanesplitter.Content;
 
 /// <summary>The four race panels: win, lose, pause and the revive offer.</summary>
 public static class RacePanels
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons,
         out SceneObject win, out SceneObject lose, out SceneObject pause, out SceneObject revive)
@@ -20,8 +18,8 @@ public static class RacePanels
 
     private static SceneObject Root(Transform canvas, string name)
     {
-        var root = Stretch(canvas, name);
-        Dimmer(root.transform, "Dim", 0.62f);
+        var root = UiKit.Fill(canvas, name).sceneObject;
+        UiKit.Dimmer(root.transform, "Dim", 0.62f);
         root.SetActive(false);
         return root;
     }
@@ -29,15 +27,15 @@ public static class RacePanels
     private static SceneObject Pause(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons)
     {
         var root = Root(canvas, "PausePanel");
-        var box = Panel(root.transform, "Box", Centre, new Vector2(720f, 700f), Vector2.Zero);
-        Label(box.transform, "Title", "PAUSED", 92f, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
+        var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(720f, 700f) });
+        UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(700f, 120f), position = new Vector2(0f, -90f), text = "PAUSED", kind = TextKind.Heading, fontSize = 92f });
         string[] captions = { "RESUME", "RESTART", "GARAGE", "HOME" };
         Action<RaceStateController>[] actions = { r => r.OnResume(), r => r.OnRestart(), r => r.OnGoGarage(), r => r.OnGoHome() };
-        Color[] colours = { RaceUi.Go, RaceUi.Accent, new Color(0.3f, 0.55f, 0.95f), RaceUi.Muted };
+        ButtonKind[] kinds = { ButtonKind.Primary, ButtonKind.Primary, ButtonKind.Primary, ButtonKind.Secondary };
         Button? resume = null;
         for (int i = 0; i < captions.Length; i++)
         {
-            var b = Button(box.transform, captions[i] + "Button", captions[i], new Vector2(0.5f, 1f), new Vector2(500f, 100f), new Vector2(0f, -210f - i * 120f), () => { }, colours[i], 44f);
+            var b = UiKit.Button(box.transform, new() { name = captions[i] + "Button", anchor = Anchors.Top, size = new Vector2(500f, 100f), position = new Vector2(0f, -210f - i * 120f), caption = captions[i], kind = kinds[i], fontSize = 44f });
             raceButtons.Add((b, actions[i]));
             resume ??= b;
         }
@@ -49,22 +47,28 @@ public static class RacePanels
     private static SceneObject Revive(Transform canvas)
     {
         var root = Root(canvas, "RevivePanel");
-        var box = Panel(root.transform, "Box", Centre, new Vector2(760f, 720f), Vector2.Zero);
-        Label(box.transform, "Title", "CONTINUE?", 84f, new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, -60f));
-        var ring = Node(box.transform, "CountRing", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -215f));
+        var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(760f, 720f) });
+        UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(700f, 110f), position = new Vector2(0f, -60f), text = "CONTINUE?", kind = TextKind.Heading, fontSize = 84f });
+        var ring = UiKit.Rect(box.transform, new() { name = "CountRing", anchor = Anchors.Top, size = new Vector2(200f, 200f), position = new Vector2(0f, -215f) }).sceneObject;
         ring.AddComponent<Image>(i => { i.color = new Color(1f, 1f, 1f, 0.12f); i.shape = ImageShape.Circle; i.raycastTarget = false; });
-        var fill = Stretch(ring.transform, "Fill");
-        var fillImg = fill.AddComponent<Image>(i => { i.color = RaceUi.Accent; i.shape = ImageShape.Circle; i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.raycastTarget = false; });
-        var inner = Node(ring.transform, "Inner", Centre, new Vector2(160f, 160f), Vector2.Zero);
-        inner.AddComponent<Image>(i => { i.color = RaceUi.PanelColor; i.shape = ImageShape.Circle; i.raycastTarget = false; });
-        var counter = Label(ring.transform, "Counter", "5", 96f, Centre, new Vector2(200f, 200f), Vector2.Zero);
+        var fill = UiKit.Fill(ring.transform, "Fill").sceneObject;
+        var fillImg = fill.AddComponent<Image>(i => { i.color = UiStyle.Accent; i.shape = ImageShape.Circle; i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.raycastTarget = false; });
+        var inner = UiKit.Rect(ring.transform, new() { name = "Inner", size = new Vector2(160f, 160f) }).sceneObject;
+        inner.AddComponent<Image>(i => { i.color = UiStyle.Panel; i.shape = ImageShape.Circle; i.raycastTarget = false; });
+        var counter = UiKit.Label(ring.transform, new() { name = "Counter", size = new Vector2(200f, 200f), text = "5", kind = TextKind.Heading, fontSize = 96f });
         var slider = ring.AddComponent<Slider>(s => { s.interactable = false; s.value = 1f; });
         slider.onValueChanged.AddListener(v => fillImg.fillAmount = v);
 
         RevivePanel? panel = null;
-        var watch = Button(box.transform, "WatchButton", "WATCH AD TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 150f), () => panel?.OnRiveButtonPress(), RaceUi.Go, 38f);
-        var ignore = Button(box.transform, "IgnoreButton", "NO, THANKS", new Vector2(0.5f, 0f), new Vector2(360f, 76f), new Vector2(0f, 50f), () => panel?.OnIgnoreButtonPress(), RaceUi.Muted, 32f);
-        panel = root.AddComponent<RevivePanel>(p => { p.counter = counter; p.counterSlider = slider; });
+        var watch = UiKit.Button(box.transform, new() { name = "WatchButton", anchor = Anchors.Bottom, size = new Vector2(620f, 104f), position = new Vector2(0f, 150f), caption = "WATCH AD TO CONTINUE", kind = ButtonKind.Primary, fontSize = 38f, onClick = () => panel?.OnRiveButtonPress() });
+        var ignore = UiKit.Button(box.transform, new() { name = "IgnoreButton", anchor = Anchors.Bottom, size = new Vector2(360f, 76f), position = new Vector2(0f, 50f), caption = "NO, THANKS", kind = ButtonKind.Secondary, fontSize = 32f, onClick = () => panel?.OnIgnoreButtonPress() });
+        var notice = UiKit.Label(box.transform, new() { name = "NoAdvertNotice", anchor = Anchors.Bottom, size = new Vector2(700f, 44f), position = new Vector2(0f, 266f), text = "", kind = TextKind.Heading, fontSize = 30f, color = UiStyle.Gold, bold = false });
+        panel = root.AddComponent<RevivePanel>(p =>
+        {
+            p.counter = counter; p.counterSlider = slider;
+            p.watchButton = watch; p.noAdvertNotice = notice;
+            p.ignoreCaption = ignore.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
+        });
         root.AddComponent<FocusScope>(f => { f.primary = watch; f.back = ignore; });
         return root;
     }
@@ -72,19 +76,19 @@ public static class RacePanels
     private static SceneObject Result(Transform canvas, List<(Button, Action<RaceStateController>)> raceButtons, bool won)
     {
         var root = Root(canvas, won ? "WinPanel" : "LosePanel");
-        var box = Panel(root.transform, "Box", Centre, new Vector2(1000f, 980f), Vector2.Zero);
-        var level = Label(box.transform, "Level", "LEVEL 1", 40f, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -50f), colour: new Color(0.7f, 0.8f, 1f));
-        Label(box.transform, "Title", won ? "COMPLETE!" : "FAILED", 96f, new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -130f), colour: won ? RaceUi.Gold : RaceUi.Danger);
+        var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(1000f, 980f) });
+        var level = UiKit.Label(box.transform, new() { name = "Level", anchor = Anchors.Top, size = new Vector2(600f, 60f), position = new Vector2(0f, -50f), text = "LEVEL 1", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.7f, 0.8f, 1f) });
+        UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(900f, 120f), position = new Vector2(0f, -130f), text = won ? "COMPLETE!" : "FAILED", kind = TextKind.Heading, fontSize = 96f, color = won ? UiStyle.Gold : UiStyle.Danger });
 
         var stars = new List<SceneObject>();
         if (won)
         {
             for (int i = 0; i < 3; i++)
             {
-                var slot = Node(box.transform, "StarSlot" + i, new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2((i - 1) * 120f, -245f + (i == 1 ? 16f : 0f)));
+                var slot = UiKit.Rect(box.transform, new() { name = "StarSlot" + i, anchor = Anchors.Top, size = new Vector2(96f, 96f), position = new Vector2((i - 1) * 120f, -245f + (i == 1 ? 16f : 0f)) }).sceneObject;
                 slot.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.15f); im.shape = ImageShape.Circle; im.raycastTarget = false; });
-                var star = Stretch(slot.transform, "Star");
-                star.AddComponent<Image>(im => { im.sprite = StarTexture.Asset; im.color = RaceUi.Gold; im.raycastTarget = false; });
+                var star = UiKit.Fill(slot.transform, "Star").sceneObject;
+                star.AddComponent<Image>(im => { im.sprite = StarTexture.Asset; im.color = UiStyle.Gold; im.raycastTarget = false; });
                 star.SetActive(false);
                 stars.Add(star);
             }
@@ -97,33 +101,33 @@ public static class RacePanels
         for (int i = 0; i < rows.Length; i++)
         {
             float y = y0 - i * 66f;
-            Label(box.transform, "Row" + i, rows[i], 38f, new Vector2(0f, 1f), new Vector2(360f, 60f), new Vector2(200f, y), TextAnchor.MiddleLeft, bold: false);
-            values[i] = Label(box.transform, "Value" + i, "0", 40f, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(20f, y), TextAnchor.MiddleRight);
-            golds[i] = Label(box.transform, "Cash" + i, "0", 40f, new Vector2(1f, 1f), new Vector2(240f, 60f), new Vector2(-170f, y), TextAnchor.MiddleRight, RaceUi.Gold);
+            UiKit.Label(box.transform, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 38f, alignment = TextAnchor.MiddleLeft, bold = false });
+            values[i] = UiKit.Label(box.transform, new() { name = "Value" + i, anchor = Anchors.Top, size = new Vector2(240f, 60f), position = new Vector2(20f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, alignment = TextAnchor.MiddleRight });
+            golds[i] = UiKit.Label(box.transform, new() { name = "Cash" + i, anchor = Anchors.TopRight, size = new Vector2(240f, 60f), position = new Vector2(-170f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
         }
         float yt = y0 - rows.Length * 66f - 10f;
-        Node(box.transform, "Rule", new Vector2(0.5f, 1f), new Vector2(820f, 4f), new Vector2(0f, yt + 8f)).AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
-        Label(box.transform, "TotalCaption", "TOTAL", 46f, new Vector2(0f, 1f), new Vector2(360f, 64f), new Vector2(200f, yt), TextAnchor.MiddleLeft, RaceUi.Gold);
-        var total = Label(box.transform, "Total", "0", 56f, new Vector2(1f, 1f), new Vector2(320f, 64f), new Vector2(-170f, yt), TextAnchor.MiddleRight, RaceUi.Gold);
+        UiKit.Rect(box.transform, new() { name = "Rule", anchor = Anchors.Top, size = new Vector2(820f, 4f), position = new Vector2(0f, yt + 8f) }).sceneObject.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
+        UiKit.Label(box.transform, new() { name = "TotalCaption", anchor = Anchors.TopLeft, size = new Vector2(360f, 64f), position = new Vector2(200f, yt), text = "TOTAL", kind = TextKind.Heading, fontSize = 46f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
+        var total = UiKit.Label(box.transform, new() { name = "Total", anchor = Anchors.TopRight, size = new Vector2(320f, 64f), position = new Vector2(-170f, yt), text = "0", kind = TextKind.Heading, fontSize = 56f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
 
         RaceResult? result = null;
         pupComplete? complete = null;
-        var watch = Button(box.transform, "WatchAdsButton", won ? "WATCH AD  x3" : "WATCH AD  x2", new Vector2(0.5f, 0f), new Vector2(400f, 92f), new Vector2(-90f, 185f), () => result?.OnSkipLevel(), RaceUi.Cyan, 36f);
-        var extra = Label(watch.transform, "Extra", "+ 0", 44f, new Vector2(1f, 0.5f), new Vector2(240f, 60f), new Vector2(260f, 0f), TextAnchor.MiddleLeft, RaceUi.Gold);
+        var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(400f, 92f), position = new Vector2(-90f, 185f), caption = won ? "WATCH AD  x3" : "WATCH AD  x2", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => result?.OnSkipLevel() });
+        var extra = UiKit.Label(watch.transform, new() { name = "Extra", anchor = new Vector2(1f, 0.5f), size = new Vector2(240f, 60f), position = new Vector2(260f, 0f), text = "+ 0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
 
         Button main;
         if (won)
         {
-            main = Button(box.transform, "NextButton", "NEXT  >", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(260f, 60f), () => complete?.OnNext(), RaceUi.Go, 44f);
-            Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(250f, 100f), new Vector2(-35f, 60f), () => complete?.OnRestart(), RaceUi.Accent, 40f);
-            var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-300f, 60f), () => { }, RaceUi.Muted, 40f);
+            main = UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(280f, 100f), position = new Vector2(260f, 60f), caption = "NEXT  >", kind = ButtonKind.Primary, fontSize = 44f, onClick = () => complete?.OnNext() });
+            UiKit.Button(box.transform, new() { name = "RestartButton", anchor = Anchors.Bottom, size = new Vector2(250f, 100f), position = new Vector2(-35f, 60f), caption = "RESTART", kind = ButtonKind.Primary, fontSize = 40f, onClick = () => complete?.OnRestart() });
+            var home = UiKit.Button(box.transform, new() { name = "HomeButton", anchor = Anchors.Bottom, size = new Vector2(220f, 100f), position = new Vector2(-300f, 60f), caption = "HOME", kind = ButtonKind.Secondary, fontSize = 40f });
             raceButtons.Add((home, r => r.OnGoHome()));
         }
         else
         {
-            var restart = Button(box.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(0f, 60f), () => { }, RaceUi.Accent, 42f);
-            var garage = Button(box.transform, "GarageButton", "GARAGE", new Vector2(0.5f, 0f), new Vector2(240f, 100f), new Vector2(280f, 60f), () => { }, new Color(0.3f, 0.55f, 0.95f), 40f);
-            var home = Button(box.transform, "HomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(220f, 100f), new Vector2(-270f, 60f), () => { }, RaceUi.Muted, 40f);
+            var restart = UiKit.Button(box.transform, new() { name = "RestartButton", anchor = Anchors.Bottom, size = new Vector2(280f, 100f), position = new Vector2(0f, 60f), caption = "RESTART", kind = ButtonKind.Primary, fontSize = 42f });
+            var garage = UiKit.Button(box.transform, new() { name = "GarageButton", anchor = Anchors.Bottom, size = new Vector2(240f, 100f), position = new Vector2(280f, 60f), caption = "GARAGE", kind = ButtonKind.Primary, fontSize = 40f });
+            var home = UiKit.Button(box.transform, new() { name = "HomeButton", anchor = Anchors.Bottom, size = new Vector2(220f, 100f), position = new Vector2(-270f, 60f), caption = "HOME", kind = ButtonKind.Secondary, fontSize = 40f });
             raceButtons.Add((restart, r => r.OnRestart()));
             raceButtons.Add((garage, r => r.OnGoGarage()));
             main = restart;
@@ -157,23 +161,23 @@ public static class RacePanels
     /// </summary>
     private static void Purse(Transform box)
     {
-        var cash = UiKit.CurrencyChip(box, "Cash", UiIcons.Cash, UiStyle.Cash, new Vector2(0f, 1f), CashChipPos);
-        var gold = UiKit.CurrencyChip(box, "Gold", UiIcons.Gold, UiStyle.Gold, new Vector2(1f, 1f), GoldChipPos);
+        var cash = UiKit.CurrencyChip(box, new() { name = "Cash", anchor = Anchors.TopLeft, position = CashChipPos }, UiIcons.Cash, UiStyle.Cash);
+        var gold = UiKit.CurrencyChip(box, new() { name = "Gold", anchor = Anchors.TopRight, position = GoldChipPos }, UiIcons.Gold, UiStyle.Gold);
         box.sceneObject.AddComponent<UiCurrency>(u => { u.cashText = cash; u.goldText = gold; });
 
         // The target sits beside the effect, not under it: the effect clears all of its children after a burst.
         var target = new SceneObject("CoinTarget", box);
-        target.AddComponent<RectTransform>().Anchor(Centre, Vector2.Zero);
+        target.AddComponent<RectTransform>().Anchor(Anchors.Center, Vector2.Zero);
         // The cash chip's coin icon: 8 units in from the chip's left edge, 64 wide, chips 76 tall.
         target.transform.localPosition = new Vector3(-CardHalf.X + CashChipPos.X + 8f + 32f, CardHalf.Y + CashChipPos.Y - 38f, 0f);
-        var burst = Stretch(box, "CoinEffect");
+        var burst = UiKit.Fill(box, "CoinEffect").sceneObject;
         burst.AddComponent<CoinEffect>(c => { c.spawnPos = target.transform; c.spawnObj = Coin; });
     }
 
     private static readonly Template Coin = new("Coin", () =>
     {
         var o = new SceneObject("Coin");
-        o.AddComponent<RectTransform>().Anchor(Centre, new Vector2(56f, 56f));
+        o.AddComponent<RectTransform>().Anchor(Anchors.Center, new Vector2(56f, 56f));
         o.AddComponent<Image>(i => { i.sprite = UiIcons.Cash; i.preserveAspect = true; i.raycastTarget = false; });
         return o;
     });

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanesplitter.Platform;
-using static Lanesplitter.Content.RaceUi;
 
 namespace Lanesplitter.Content;
 
@@ -23,9 +22,6 @@ public static class RaceContent
 /// </summary>
 public static class RaceSceneContent
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     public static void Build(Scene scene)
     {
@@ -119,7 +115,7 @@ public static class RaceSceneContent
     private static readonly Template CheckpointMark = new("CheckpointMark", () =>
     {
         var m = new SceneObject("CheckpointMark");
-        m.AddComponent<RectTransform>().Anchor(Left, new Vector2(22f, 22f));
+        m.AddComponent<RectTransform>().Anchor(Anchors.Left, new Vector2(22f, 22f));
         m.AddComponent<Image>(i => { i.color = new Color(0.3f, 0.75f, 1f); i.shape = ImageShape.Circle; i.outlineWidth = 3f; i.outlineColor = Color.white; i.raycastTarget = false; });
         return m;
     });
@@ -127,59 +123,69 @@ public static class RaceSceneContent
     private static SceneObject Hud(out HudRefs r)
     {
         r = new HudRefs();
-        var canvas = Canvas("RaceCanvas", 10);
+        var canvas = UiKit.Canvas("RaceCanvas", 10);
         var t = canvas.transform;
 
         // Timer, top centre, in a pill; its animator holds "TimerDefault" and "CounterTimeAnim".
-        var timerBack = Panel(t, "TimerBack", Top, new Vector2(300f, 110f), new Vector2(0f, -24f));
-        r.timer = Label(timerBack.transform, "Timer", "00:45", 72f, Centre, new Vector2(300f, 110f), Vector2.Zero, colour: Color.white);
+        var timerBack = UiKit.Panel(t, new() { name = "TimerBack", anchor = Anchors.Top, size = new Vector2(300f, 110f), position = new Vector2(0f, -24f) });
+        r.timer = UiKit.Label(timerBack.transform, new() { name = "Timer", size = new Vector2(300f, 110f), text = "00:45", kind = TextKind.Heading, fontSize = 72f, color = Color.white });
         var timerAnim = r.timer.sceneObject.AddComponent<Animator>();
         timerAnim.AddState(RaceStateController.TimerDefaultState);
         timerAnim.AddState(RaceStateController.CounterTimeAnimState, length: 1f, loop: true);
         r.timer.sceneObject.AddComponent<TimerPulse>();
 
         // Route progress under the timer: start flag, finish flag, checkpoint marks made at start.
-        r.route = Bar(t, "RouteSlider", Top, new Vector2(760f, 20f), new Vector2(0f, -156f), UiStyle.Cyan, UiStyle.Track.WithAlpha(0.8f));
+        r.route = UiKit.Bar(t, new() { name = "RouteSlider", anchor = Anchors.Top, size = new Vector2(760f, 20f), position = new Vector2(0f, -156f), fill = UiStyle.Cyan, back = UiStyle.Track.WithAlpha(0.8f) });
         var track = r.route.GetComponent<Image>()!;
         track.outlineWidth = 2f;
         track.outlineColor = UiStyle.PanelBorder;
-        r.start = Node(r.route.transform, "StartPoint", Left, new Vector2(26f, 26f), new Vector2(0f, 0f))
-            .AddComponent<Image>(i => { i.color = RaceUi.Go; i.shape = ImageShape.Circle; i.outlineWidth = 3f; i.outlineColor = Color.white; i.raycastTarget = false; });
-        r.finish = Node(r.route.transform, "FinishPoint", Left, new Vector2(34f, 34f), new Vector2(760f, 0f))
+        r.start = UiKit.Rect(r.route.transform, new() { name = "StartPoint", anchor = Anchors.Left, size = new Vector2(26f, 26f) }).sceneObject
+            .AddComponent<Image>(i => { i.color = UiStyle.Success; i.shape = ImageShape.Circle; i.outlineWidth = 3f; i.outlineColor = Color.white; i.raycastTarget = false; });
+        r.finish = UiKit.Rect(r.route.transform, new() { name = "FinishPoint", anchor = Anchors.Left, size = new Vector2(34f, 34f), position = new Vector2(760f, 0f) }).sceneObject
             .AddComponent<Image>(i => { i.color = new Color(0.1f, 0.1f, 0.1f); i.shape = ImageShape.Rounded; i.cornerRadius = 6f; i.outlineWidth = 4f; i.outlineColor = Color.white; i.raycastTarget = false; });
-        Label(r.finish.transform, "Flag", "F", 22f, Centre, new Vector2(34f, 34f), Vector2.Zero);
+        UiKit.Label(r.finish.transform, new() { name = "Flag", size = new Vector2(34f, 34f), text = "F", kind = TextKind.Heading, fontSize = 22f });
 
         // Distance and points, top right.
-        var stats = Panel(t, "Stats", TopRight, new Vector2(330f, 150f), new Vector2(-24f, -24f));
-        r.distance = Label(stats.transform, "Distance", "0.0KM", 52f, new Vector2(0.5f, 0.72f), new Vector2(300f, 64f), Vector2.Zero, TextAnchor.MiddleRight);
-        Label(stats.transform, "PointsCaption", "POINTS", 26f, new Vector2(0.3f, 0.26f), new Vector2(140f, 40f), Vector2.Zero, TextAnchor.MiddleLeft, RaceUi.Gold);
-        r.points = Label(stats.transform, "Points", "0", 44f, new Vector2(0.7f, 0.26f), new Vector2(170f, 52f), Vector2.Zero, TextAnchor.MiddleRight, RaceUi.Gold);
+        var stats = UiKit.Panel(t, new() { name = "Stats", anchor = Anchors.TopRight, size = new Vector2(330f, 150f), position = new Vector2(-24f, -24f) });
+        r.distance = UiKit.Label(stats.transform, new() { name = "Distance", anchor = new Vector2(0.5f, 0.72f), size = new Vector2(300f, 64f), text = "0.0KM", kind = TextKind.Heading, fontSize = 52f, alignment = TextAnchor.MiddleRight });
+        UiKit.Label(stats.transform, new() { name = "PointsCaption", anchor = new Vector2(0.3f, 0.26f), size = new Vector2(140f, 40f), text = "POINTS", kind = TextKind.Heading, fontSize = 26f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
+        r.points = UiKit.Label(stats.transform, new() { name = "Points", anchor = new Vector2(0.7f, 0.26f), size = new Vector2(170f, 52f), text = "0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
 
         // Bonus read-outs.
-        r.highSpeed = Hidden(Label(t, "HighSpeedTime", "", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, -212f), colour: new Color(0.45f, 0.9f, 1f)));
-        r.fly = Hidden(Label(t, "FlyTime", "", 40f, Centre, new Vector2(600f, 140f), new Vector2(0f, 250f), colour: Color.white));
-        r.extra = Hidden(Label(t, "FinishExtraTime", "", 90f, Top, new Vector2(400f, 110f), new Vector2(0f, -250f), colour: RaceUi.Go));
-        r.left = Hidden(Label(t, "LeftPointText", "", 54f, Left, new Vector2(420f, 140f), new Vector2(230f, 140f), colour: RaceUi.Gold));
-        r.right = Hidden(Label(t, "RightPointText", "", 54f, Right, new Vector2(420f, 140f), new Vector2(-230f, 140f), colour: RaceUi.Gold));
-        r.ready = Hidden(Label(t, "ReadyTimeText", "3", 220f, Centre, new Vector2(600f, 260f), new Vector2(0f, 80f), colour: RaceUi.Accent));
+        // The top-speed and air-time read-outs stay low on the screen, clear of the horizon where oncoming traffic
+        // appears: top speed above the steering hint, air time beside the bike.
+        r.highSpeed = Hidden(UiKit.Label(t, new() { name = "HighSpeedTime", anchor = Anchors.Bottom, size = new Vector2(700f, 56f), position = new Vector2(0f, 110f), text = "", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.45f, 0.9f, 1f) }));
+        r.fly = Hidden(UiKit.Label(t, new() { name = "FlyTime", size = new Vector2(520f, 140f), position = new Vector2(-470f, -40f), text = "", kind = TextKind.Heading, fontSize = 40f, color = Color.white }));
+        // The close-pass call-out, just under the bike on the empty road behind it.
+        var callout = UiKit.Label(t, new() { name = "NearMissCallout", size = new Vector2(760f, 170f), position = new Vector2(0f, -300f), text = "", kind = TextKind.Heading, fontSize = 64f, color = UiStyle.Gold });
+        callout.raycastTarget = false;
+        callout.sceneObject.AddComponent<NearMissCallout>();
+        r.extra = Hidden(UiKit.Label(t, new() { name = "FinishExtraTime", anchor = Anchors.Top, size = new Vector2(400f, 110f), position = new Vector2(0f, -250f), text = "", kind = TextKind.Heading, fontSize = 90f, color = UiStyle.Success }));
+        r.left = Hidden(UiKit.Label(t, new() { name = "LeftPointText", anchor = Anchors.Left, size = new Vector2(420f, 140f), position = new Vector2(230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
+        r.right = Hidden(UiKit.Label(t, new() { name = "RightPointText", anchor = Anchors.Right, size = new Vector2(420f, 140f), position = new Vector2(-230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
+        // The count after a revive, in the start countdown's style and place.
+        r.ready = Hidden(UiKit.Label(t, new() { name = "ReadyTimeText", size = new Vector2(700f, 230f), text = "3", kind = TextKind.Heading, fontSize = 200f, color = UiStyle.Accent }));
+        r.ready.sceneObject.AddComponent<CountdownLabel>();
 
         // The riding controls (children 0-4; 2, the skill, appears when the countdown ends).
-        var input = Stretch(t, "InputPanel");
+        var input = UiKit.Fill(t, "InputPanel").sceneObject;
         r.input = input;
-        var pauseBtn = Button(input.transform, "PauseButton", "II", TopLeft, new Vector2(110f, 110f), new Vector2(30f, -30f), () => { }, RaceUi.Muted, 48f);
+        var pauseBtn = UiKit.Button(input.transform, new() { name = "PauseButton", anchor = Anchors.TopLeft, size = new Vector2(110f, 110f), position = new Vector2(30f, -30f), caption = "II", kind = ButtonKind.Secondary, fontSize = 48f });
         r.raceButtons.Add((pauseBtn, race => race.OnPause()));
-        var brake = RoundControl(input.transform, "BrakeButton", "BRAKE", BottomLeft, 230f, new Vector2(60f, 60f), RaceUi.Danger, 40f);
+        var brake = UiKit.RoundControl(input.transform, new() { name = "BrakeButton", anchor = Anchors.BottomLeft, size = new Vector2(230f, 230f), position = new Vector2(60f, 60f), caption = "BRAKE", color = UiStyle.Danger, fontSize = 40f });
         r.brake = brake.AddComponent<UIBikeController>();
-        var skill = RoundControl(input.transform, "SkillButton", "SKILL", BottomRight, 150f, new Vector2(-330f, 70f), new Color(0.55f, 0.35f, 0.95f), 32f);
+        var skill = UiKit.RoundControl(input.transform, new() { name = "SkillButton", anchor = Anchors.BottomRight, size = new Vector2(150f, 150f), position = new Vector2(-330f, 70f), caption = "SKILL", color = new Color(0.55f, 0.35f, 0.95f), fontSize = 32f });
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
-        var gas = RoundControl(input.transform, "GasButton", "GAS", BottomRight, 250f, new Vector2(-60f, 60f), RaceUi.Go, 54f);
+        var gas = UiKit.RoundControl(input.transform, new() { name = "GasButton", anchor = Anchors.BottomRight, size = new Vector2(250f, 250f), position = new Vector2(-60f, 60f), caption = "GAS", color = UiStyle.Success, fontSize = 54f });
         r.gas = gas.AddComponent<UIBikeController>();
-        var tilt = Label(input.transform, "TiltHint", "<  TILT TO STEER  >", 30f, Bottom, new Vector2(600f, 50f), new Vector2(0f, 40f), colour: new Color(1f, 1f, 1f, 0.7f));
-        tilt.raycastTarget = false;
+        var rideHint = UiKit.Label(input.transform, new() { name = "RideHint", anchor = Anchors.Bottom, size = new Vector2(1000f, 50f), position = new Vector2(0f, 40f), text = "", kind = TextKind.Heading, fontSize = 30f, bold = false, color = new Color(1f, 1f, 1f, 0.7f) });
+        rideHint.raycastTarget = false;
+        // Shown for the first seconds of the ride, then out of the way of the road and the controls.
+        rideHint.sceneObject.AddComponent<ControlHintText>(h => h.showSeconds = 8f);
         input.SetActive(false);
 
         // Cracked glass after a crash.
-        var glass = Stretch(t, "BrakenGlass");
+        var glass = UiKit.Fill(t, "BrakenGlass").sceneObject;
         glass.AddComponent<Image>(i => { i.sprite = CrackedGlassTexture.Asset; i.color = Color.white; i.raycastTarget = false; });
         glass.SetActive(false);
         r.glass = glass;
@@ -191,7 +197,7 @@ public static class RaceSceneContent
         {
             p.playOnAwake = false; p.loop = false; p.burstCount = 260; p.emissionRate = 0f; p.lifetime = 2.6f;
             p.speed = 11f; p.spreadAngle = 60f; p.gravity = 6f; p.drag = 0.8f; p.startSize = 0.35f; p.endSize = 0.3f; p.spin = 400f;
-            p.palette = new[] { RaceUi.Accent, RaceUi.Go, RaceUi.Gold, new Color(0.3f, 0.75f, 1f), RaceUi.Danger, Color.white };
+            p.palette = new[] { UiStyle.Accent, UiStyle.Success, UiStyle.Gold, new Color(0.3f, 0.75f, 1f), UiStyle.Danger, Color.white };
         });
         r.particle = confetti;
 
@@ -203,18 +209,18 @@ public static class RaceSceneContent
 
     private static void LoadingWindow(Transform hudCanvas)
     {
-        var canvas = Canvas("LoadingCanvas", 50);
-        var window = Stretch(canvas.transform, "LoadingWindow");
-        var loadingPanel = Stretch(window.transform, "LoadingPannel");
+        var canvas = UiKit.Canvas("LoadingCanvas", 50);
+        var window = UiKit.Fill(canvas.transform, "LoadingWindow").sceneObject;
+        var loadingPanel = UiKit.Fill(window.transform, "LoadingPannel").sceneObject;
         loadingPanel.AddComponent<Image>(i => { i.color = UiStyle.BackdropTop; i.gradientBottom = UiStyle.Backdrop; });
-        Label(loadingPanel.transform, "Title", "LANESPLITTER", 120f, Centre, new Vector2(1400f, 160f), new Vector2(0f, 170f), colour: RaceUi.Accent);
-        var levelLabel = Label(loadingPanel.transform, "Level", "LEVEL 1", 56f, Centre, new Vector2(900f, 80f), new Vector2(0f, 40f));
-        var info = Label(loadingPanel.transform, "Info", "", 34f, Centre, new Vector2(1400f, 60f), new Vector2(0f, -30f), colour: new Color(0.75f, 0.82f, 0.95f), bold: false);
-        var bar = Bar(loadingPanel.transform, "LoadingBar", Centre, new Vector2(900f, 30f), new Vector2(0f, -150f), RaceUi.Accent, new Color(1f, 1f, 1f, 0.15f));
-        Label(loadingPanel.transform, "Hint", "Pass cars closely for points  \u2022  chain passes for a combo  \u2022  jump high for air time", 28f, Bottom, new Vector2(1600f, 50f), new Vector2(0f, 90f), colour: new Color(1f, 1f, 1f, 0.6f), bold: false);
+        UiKit.Label(loadingPanel.transform, new() { name = "Title", size = new Vector2(1400f, 160f), position = new Vector2(0f, 170f), text = "LANESPLITTER", kind = TextKind.Heading, fontSize = 120f, color = UiStyle.Accent });
+        var levelLabel = UiKit.Label(loadingPanel.transform, new() { name = "Level", size = new Vector2(900f, 80f), position = new Vector2(0f, 40f), text = "LEVEL 1", kind = TextKind.Heading, fontSize = 56f });
+        var info = UiKit.Label(loadingPanel.transform, new() { name = "Info", size = new Vector2(1400f, 60f), position = new Vector2(0f, -30f), text = "", kind = TextKind.Heading, fontSize = 34f, color = new Color(0.75f, 0.82f, 0.95f), bold = false });
+        var bar = UiKit.Bar(loadingPanel.transform, new() { name = "LoadingBar", size = new Vector2(900f, 30f), position = new Vector2(0f, -150f), fill = UiStyle.Accent, back = new Color(1f, 1f, 1f, 0.15f) });
+        UiKit.Label(loadingPanel.transform, new() { name = "Hint", anchor = Anchors.Bottom, size = new Vector2(1600f, 50f), position = new Vector2(0f, 90f), text = "Pass cars closely for points  \u2022  chain passes for a combo  \u2022  jump high for air time", kind = TextKind.Heading, fontSize = 28f, color = new Color(1f, 1f, 1f, 0.6f), bold = false });
         loadingPanel.AddComponent<LoadingInfo>(l => { l.level = levelLabel; l.info = info; });
 
-        var tutorial = Stretch(window.transform, "TutorialPanel");
+        var tutorial = UiKit.Fill(window.transform, "TutorialPanel").sceneObject;
         var tut = tutorial.AddComponent<RaceTutorial>();
         TutorialPages.Build(tutorial.transform, tut);
         tutorial.SetActive(false);

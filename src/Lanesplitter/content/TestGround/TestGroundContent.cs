@@ -16,7 +16,15 @@ public static class TestGroundContent
     private const float Segment = 250f;
 
     /// <summary>The bike on the ground after <see cref="Build"/>.</summary>
-    public static BikeController? bike { get; private set; }
+    /// <summary>A world's test-ground bike.</summary>
+    private sealed class State
+    {
+        public BikeController? bike;
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    public static BikeController? bike { get => S.bike; private set => S.bike = value; }
 
     public static void Build(Scene scene) => Build(scene, 1);
 

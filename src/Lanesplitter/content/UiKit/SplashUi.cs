@@ -22,8 +22,7 @@ public static class SplashUi
             bool left = i % 2 == 0;
             float y = 140f + i * 58f;
             float w = 180f + (float)rng.NextDouble() * 360f;
-            var r = UiKit.Rect(lines.transform, "Line" + i, left ? UiKit.Left : UiKit.Right, new Vector2(w, 6f + (i % 3) * 3f),
-                new Vector2(left ? 40f + (float)rng.NextDouble() * 120f : -40f - (float)rng.NextDouble() * 120f, 0f));
+            var r = UiKit.Rect(lines.transform, new() { name = "Line" + i, anchor = left ? Anchors.Left : Anchors.Right, size = new Vector2(w, 6f + (i % 3) * 3f), position = new Vector2(left ? 40f + (float)rng.NextDouble() * 120f : -40f - (float)rng.NextDouble() * 120f, 0f) });
             r.anchorMin = r.anchorMax = new Vector2(left ? 0f : 1f, 0f);
             r.anchoredPosition = new Vector2(r.anchoredPosition.X, y);
             r.sceneObject.AddComponent<Image>(img =>
@@ -40,18 +39,17 @@ public static class SplashUi
         });
         glow.sceneObject.AddComponent<Image>(i => { i.color = UiStyle.Accent.WithAlpha(0f); i.gradientBottom = UiStyle.Accent.WithAlpha(0.16f); i.raycastTarget = false; });
 
-        var title = UiKit.StyleText(UiKit.Rect(root.transform, "Title", UiKit.Center, new Vector2(1600f, 170f), new Vector2(0f, 170f))
+        var title = UiKit.StyleText(UiKit.Rect(root.transform, new() { name = "Title", size = new Vector2(1600f, 170f), position = new Vector2(0f, 170f) })
             .sceneObject.AddComponent<Text>(), "LANESPLITTER", TextKind.Title);
         title.fontSize = 150f;
         title.shadowColor = UiStyle.AccentDeep;
         title.shadowOffset = new Vector2(6f, -8f);
-        UiKit.Label(root.transform, "Tagline", "CITY TRAFFIC RACING", UiKit.Center, new Vector2(1200f, 60f), new Vector2(0f, 55f), TextKind.Body, color: UiStyle.Cyan);
-        var underline = UiKit.Rect(root.transform, "Underline", UiKit.Center, new Vector2(320f, 8f), new Vector2(0f, 15f));
+        UiKit.Label(root.transform, new() { name = "Tagline", size = new Vector2(1200f, 60f), position = new Vector2(0f, 55f), text = "CITY TRAFFIC RACING", color = UiStyle.Cyan });
+        var underline = UiKit.Rect(root.transform, new() { name = "Underline", size = new Vector2(320f, 8f), position = new Vector2(0f, 15f) });
         underline.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Rounded; i.cornerRadius = 4f; i.color = UiStyle.Accent; i.raycastTarget = false; });
 
-        var bar = UiKit.ProgressBar(root.transform, "LoadingBar", UiKit.Bottom, new Vector2(960f, 44f), new Vector2(0f, 170f));
-        var label = UiKit.Label(root.transform, "LoadingText", "LOADING 0%", UiKit.Bottom, new Vector2(960f, 50f), new Vector2(0f, 228f),
-            TextKind.Caption, TextAnchor.MiddleCenter, UiStyle.TextSecondary);
+        var bar = UiKit.ProgressBar(root.transform, new() { name = "LoadingBar", anchor = Anchors.Bottom, size = new Vector2(960f, 44f), position = new Vector2(0f, 170f) });
+        var label = UiKit.Label(root.transform, new() { name = "LoadingText", anchor = Anchors.Bottom, size = new Vector2(960f, 50f), position = new Vector2(0f, 228f), text = "LOADING 0%", kind = TextKind.Caption, color = UiStyle.TextSecondary });
         label.fontStyle = FontStyle.Bold;
         return new SplashUiParts(bar.slider, bar.fill, label, title, root);
     }

@@ -40,10 +40,10 @@ public static class TweenDemoContent
         var canvas = UiKit.Canvas("TweenDemoCanvas");
         var c = canvas.transform;
         UiKit.Backdrop(c);
-        UiKit.Title(c, "TWEEN RECIPES", UiKit.Top, new Vector2(0f, -40f));
+        UiKit.Title(c, "TWEEN RECIPES", Anchors.Top, new Vector2(0f, -40f));
 
         // ---- Left: the menu recipes ----
-        var left = UiKit.Panel(c, "Recipes", UiKit.Left, new Vector2(880f, 800f), new Vector2(60f, -60f));
+        var left = UiKit.Panel(c, new() { name = "Recipes", anchor = Anchors.Left, size = new Vector2(880f, 800f), position = new Vector2(60f, -60f) });
         var rows = new (string name, SELECTTWEEN recipe, bool row)[]
         {
             ("CHILDJUMP", SELECTTWEEN.CHILDJUMP, true),
@@ -55,21 +55,20 @@ public static class TweenDemoContent
         {
             var (label, recipe, isRow) = rows[r];
             float labelY = -50f - r * 180f; // top edges, since these elements pivot on their top-left corner
-            UiKit.Label(left.transform, label + "Label", label, UiKit.TopLeft, new Vector2(300f, 40f), new Vector2(40f, labelY),
-                TextKind.Caption, TextAnchor.MiddleLeft, UiStyle.TextSecondary).fontStyle = FontStyle.Bold;
-            var holder = UiKit.Rect(left.transform, label, UiKit.TopLeft, isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), new Vector2(40f, labelY - 50f));
+            UiKit.Label(left.transform, new() { name = label + "Label", anchor = Anchors.TopLeft, size = new Vector2(300f, 40f), position = new Vector2(40f, labelY), text = label, kind = TextKind.Caption, alignment = TextAnchor.MiddleLeft, color = UiStyle.TextSecondary, bold = true });
+            var holder = UiKit.Rect(left.transform, new() { name = label, anchor = Anchors.TopLeft, size = isRow ? new Vector2(560f, 110f) : new Vector2(110f, 110f), position = new Vector2(40f, labelY - 50f) });
             if (isRow)
             {
                 for (int i = 0; i < 5; i++)
                 {
-                    var slot = UiKit.Rect(holder.transform, "Slot" + i, UiKit.Left, new Vector2(96f, 96f), new Vector2(i * 112f, 0f));
+                    var slot = UiKit.Rect(holder.transform, new() { name = "Slot" + i, anchor = Anchors.Left, size = new Vector2(96f, 96f), position = new Vector2(i * 112f, 0f) });
                     Tile(slot.transform, "Icon", Swatches[i], i == 2 ? UiIcons.Star : null);
                 }
             }
             else
             {
                 holder.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Rounded; i.cornerRadius = 20f; i.color = Swatches[r]; i.gradientBottom = Swatches[r] * new Color(0.7f, 0.7f, 0.7f, 1f); });
-                UiKit.Icon(holder.transform, "Star", UiIcons.Star, UiKit.Center, new Vector2(70f, 70f));
+                UiKit.Icon(holder.transform, new() { name = "Star", size = new Vector2(70f, 70f) }, UiIcons.Star);
             }
             var tween = holder.sceneObject.AddComponent<MyTween>(t =>
             {
@@ -79,40 +78,38 @@ public static class TweenDemoContent
                 t._childTween = isRow ? 0 : -1;
                 t.isPlayWhenActive = true;
             });
-            UiKit.Button(left.transform, label + "Play", "Play", UiKit.TopRight, new Vector2(-40f, labelY - 60f), tween.PlayAnimation,
-                ButtonKind.Secondary, new Vector2(200f, 90f));
+            UiKit.Button(left.transform, new() { name = label + "Play", anchor = Anchors.TopRight, size = new Vector2(200f, 90f), position = new Vector2(-40f, labelY - 60f), caption = "Play", kind = ButtonKind.Secondary, onClick = tween.PlayAnimation });
         }
 
         // ---- Right: the demonstration panel ----
-        var right = UiKit.Panel(c, "Demo", UiKit.Right, new Vector2(880f, 800f), new Vector2(-60f, -60f));
-        UiKit.Label(right.transform, "DemoLabel", "HOP · SHAKE · PUNCH · SLIDES", UiKit.Top, new Vector2(800f, 50f), new Vector2(0f, -40f),
-            TextKind.Caption, TextAnchor.MiddleCenter, UiStyle.TextSecondary).fontStyle = FontStyle.Bold;
-        var colors = UiKit.Rect(right.transform, "Colors", UiKit.Center, new Vector2(760f, 140f), new Vector2(0f, 130f));
+        var right = UiKit.Panel(c, new() { name = "Demo", anchor = Anchors.Right, size = new Vector2(880f, 800f), position = new Vector2(-60f, -60f) });
+        UiKit.Label(right.transform, new() { name = "DemoLabel", anchor = Anchors.Top, size = new Vector2(800f, 50f), position = new Vector2(0f, -40f), text = "HOP · SHAKE · PUNCH · SLIDES", kind = TextKind.Caption, color = UiStyle.TextSecondary, bold = true });
+        var colors = UiKit.Rect(right.transform, new() { name = "Colors", size = new Vector2(760f, 140f), position = new Vector2(0f, 130f) });
         for (int i = 0; i < 5; i++)
         {
-            var item = UiKit.Rect(colors.transform, "Demo" + i, UiKit.Left, new Vector2(130f, 130f), new Vector2(i * 158f, 0f));
+            var item = UiKit.Rect(colors.transform, new() { name = "Demo" + i, anchor = Anchors.Left, size = new Vector2(130f, 130f), position = new Vector2(i * 158f, 0f) });
             Tile(item.transform, i == 2 ? "Punch" : "Tile", Swatches[i], i == 0 ? UiIcons.Star : null);
             if (i == 2)
             {
                 var target = Tile(item.transform, "Target", UiStyle.PanelRaised, null);
                 var rt = RectTransform.Of(target.sceneObject);
-                rt.Anchor(UiKit.Center, new Vector2(60f, 60f), new Vector2(0f, -110f));
+                rt.Anchor(Anchors.Center, new Vector2(60f, 60f), new Vector2(0f, -110f));
             }
         }
-        var steer = UiKit.Rect(right.transform, "Steerings", UiKit.Center, new Vector2(760f, 60f), new Vector2(0f, -70f));
-        UiKit.Label(steer.transform, "Note", "The colour disc drifts for as long as the panel lives", TextKind.Caption);
-        var swatchRt = UiKit.Rect(right.transform, "MaterialSwatch", UiKit.Center, new Vector2(120f, 120f), new Vector2(0f, -150f));
+        var steer = UiKit.Rect(right.transform, new() { name = "Steerings", size = new Vector2(760f, 60f), position = new Vector2(0f, -70f) });
+        UiKit.Label(steer.transform, new() { name = "Note", text = "The colour disc drifts for as long as the panel lives", kind = TextKind.Caption });
+        var swatchRt = UiKit.Rect(right.transform, new() { name = "MaterialSwatch", size = new Vector2(120f, 120f), position = new Vector2(0f, -150f) });
         var swatch = swatchRt.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Circle; i.color = UiStyle.Cyan; i.outlineWidth = 4f; i.outlineColor = Color.white.WithAlpha(0.6f); });
 
         // Fill amounts: a radial dial and a bar, filling and emptying for ever (a looped yoyo tween each).
-        var dialRt = UiKit.Rect(right.transform, "RadialFill", UiKit.Center, new Vector2(120f, 120f), new Vector2(-260f, -150f));
+        var dialRt = UiKit.Rect(right.transform, new() { name = "RadialFill", size = new Vector2(120f, 120f), position = new Vector2(-260f, -150f) });
         var dial = dialRt.sceneObject.AddComponent<Image>(i =>
         {
             i.shape = ImageShape.Circle; i.color = UiStyle.Highlight; i.gradientBottom = UiStyle.Accent;
             i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.fillOrigin = 2; i.fillAmount = 0f;
         });
         dial.TweenFillAmount(1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var bar = UiKit.ProgressBar(right.transform, "BarFill", UiKit.Center, new Vector2(200f, 36f), new Vector2(260f, -150f));
+        var bar = UiKit.ProgressBar(right.transform, new() { name = "BarFill", size = new Vector2(200f, 36f), position = new Vector2(260f, -150f) });
         bar.slider.value = 0f;
         Tweens.To(() => bar.slider.value, v => bar.slider.value = v, 1f, 1.6f).SetEase(Ease.OutBounce).SetLoops(-1, LoopType.Yoyo).SetTarget(bar.slider);
 
@@ -123,11 +120,11 @@ public static class TweenDemoContent
             d.meshRenderer = swatch;
         });
         float bx = 250f;
-        UiKit.Button(right.transform, "ReplayButton", "Replay", UiKit.Bottom, new Vector2(-bx, 60f), demo.ShowColors, ButtonKind.Primary, new Vector2(230f, 96f));
-        UiKit.Button(right.transform, "AsyncButton", "Async", UiKit.Bottom, new Vector2(0f, 60f), () => demo.Async(), ButtonKind.Secondary, new Vector2(230f, 96f));
-        UiKit.Button(right.transform, "TasksButton", "Tasks", UiKit.Bottom, new Vector2(bx, 60f), () => demo.Tasks(), ButtonKind.Secondary, new Vector2(230f, 96f));
+        UiKit.Button(right.transform, new() { name = "ReplayButton", anchor = Anchors.Bottom, size = new Vector2(230f, 96f), position = new Vector2(-bx, 60f), caption = "Replay", onClick = demo.ShowColors });
+        UiKit.Button(right.transform, new() { name = "AsyncButton", anchor = Anchors.Bottom, size = new Vector2(230f, 96f), position = new Vector2(0f, 60f), caption = "Async", kind = ButtonKind.Secondary, onClick = () => demo.Async() });
+        UiKit.Button(right.transform, new() { name = "TasksButton", anchor = Anchors.Bottom, size = new Vector2(230f, 96f), position = new Vector2(bx, 60f), caption = "Tasks", kind = ButtonKind.Secondary, onClick = () => demo.Tasks() });
 
-        var fps = UiKit.Label(c, "Fps", "", UiKit.BottomRight, new Vector2(520f, 40f), new Vector2(-24f, 16f), TextKind.Caption, TextAnchor.LowerRight);
+        var fps = UiKit.Label(c, new() { name = "Fps", anchor = Anchors.BottomRight, size = new Vector2(520f, 40f), position = new Vector2(-24f, 16f), text = "", kind = TextKind.Caption, alignment = TextAnchor.LowerRight });
         canvas.AddComponent<FpsReadout>(f => f.label = fps);
         return canvas;
     }
@@ -142,7 +139,7 @@ public static class TweenDemoContent
             i.gradientBottom = color * new Color(0.72f, 0.72f, 0.72f, 1f);
             i.shadowColor = UiStyle.Shadow; i.shadowOffset = new Vector2(0f, -6f);
         });
-        if (icon != null) UiKit.Icon(rt.transform, "Icon", icon, UiKit.Center, new Vector2(64f, 64f));
+        if (icon != null) UiKit.Icon(rt.transform, new() { name = "Icon", size = new Vector2(64f, 64f) }, icon);
         return img;
     }
 }

@@ -26,6 +26,8 @@ public static class UiStyle
     public static readonly Color TextDisabled = Color.Hex("#5B6785");
     public static readonly Color Shadow = Color.Hex("#00000066");
     public static readonly Color TextShadow = Color.Hex("#000000A0");
+    /// <summary>The lighter shadow under the garage's texts.</summary>
+    public static readonly Color SoftTextShadow = new(0f, 0f, 0f, 0.55f);
 
     // Shapes, in canvas units of the 1920 x 1080 reference.
     public const float PanelRadius = 28f;

@@ -35,7 +35,8 @@ public static class VehicleContent
         new("Lorry", new Vector3(2.5f, 3.6f, 9.0f), 0.52f, new[] { 3.3f, -2.4f, -3.6f }, 2.0f, AllPaints, new Color(0.92f, 0.92f, 0.9f), Lorry),
     };
 
-    private static readonly Dictionary<string, Mesh> BodyMeshes = new();
+    // Meshes never change once built: one process-wide cache, safe for worlds on other threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> BodyMeshes = new();
     private static Mesh? _wheelMesh;
 
     /// <summary>Registers every kind as "Vehicles/&lt;kind&gt;".</summary>

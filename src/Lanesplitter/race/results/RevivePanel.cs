@@ -25,6 +25,13 @@ public class RevivePanel : Behaviour
     /// <summary>Why the offer is open; the race sets it before the panel opens.</summary>
     public ReviveStatus reviveStatus;
 
+    // What the panel says when the watch button finds no advert to show.
+    public Button? watchButton;
+    public Text? noAdvertNotice, ignoreCaption;
+    public const string NoAdvertText = "No advert is available right now.";
+    public const string IgnoreText = "NO, THANKS";
+    public const string WayOnText = "CONTINUE";
+
     private readonly RewardSubscription _reward = new();
 
     protected override void OnEnable()
@@ -35,6 +42,7 @@ public class RevivePanel : Behaviour
         countDownTime = CountSeconds;
         countDownTimeSlider = CountSeconds;
         isCounting = true;
+        ShowAdvertAvailable(true);
         ShowCount();
         StartSequence(CountDownRevive());
     }
@@ -67,15 +75,29 @@ public class RevivePanel : Behaviour
         }
     }
 
-    /// <summary>The watch button: shows a rewarded advert when one is ready; otherwise the count simply goes on.</summary>
+    /// <summary>
+    /// The watch button: shows a rewarded advert when one is ready. Without one the panel says so, the watch button
+    /// goes dim and the way on (to the result) is offered instead of a button that silently does nothing.
+    /// </summary>
     public void OnRiveButtonPress()
     {
         _adType = BUY_TYPE.SKIP_LEVEL;
         AudioController.Instance?.Click();
         var ads = AdsController.Instance;
-        if (ads == null || !ads.IsRewardReady()) return;
+        if (ads == null || !ads.IsRewardReady())
+        {
+            ShowAdvertAvailable(false);
+            return;
+        }
         ads.ShowReward();
         _log?.ShowRewardVideo("ReviveGame", playerModel?.currentLevel ?? 1);
+    }
+
+    private void ShowAdvertAvailable(bool available)
+    {
+        if (watchButton != null) watchButton.interactable = available;
+        Hud.SetText(noAdvertNotice, available ? "" : NoAdvertText);
+        Hud.SetText(ignoreCaption, available ? IgnoreText : WayOnText);
     }
 
     public void OnRewardAds(bool isDone)

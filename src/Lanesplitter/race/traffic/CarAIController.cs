@@ -18,9 +18,19 @@ public class CarAIController : Behaviour
     public float speed = 20f;
     public float distanceRange = 250f;
     /// <summary>The rider, shared by every car.</summary>
-    public static Transform? playerTransform;
+    /// <summary>A world's traffic: the player it watches and the live cars.</summary>
+    private sealed class State
+    {
+        public Transform? playerTransform;
+        public BikeController? playerBike;
+        public readonly List<CarAIController> live = new();
+    }
+
+    private static State S => World.Current.Service<State>();
+
+    public static ref Transform? playerTransform => ref S.playerTransform;
     /// <summary>The rider's bike (its horn clears the road ahead).</summary>
-    public static BikeController? playerBike;
+    public static ref BikeController? playerBike => ref S.playerBike;
     /// <summary>How far ahead of the rider the horn removes cars, in metres.</summary>
     public const float HornRange = 60f;
     public SceneObject[] wheels = Array.Empty<SceneObject>();
@@ -29,7 +39,7 @@ public class CarAIController : Behaviour
     public bool firstActive;
 
     /// <summary>Every car in the scene that is switched on, for look-ahead queries that should not search the scene.</summary>
-    public static readonly List<CarAIController> live = new();
+    public static List<CarAIController> live => S.live;
     private Collider? _solid;
 
     /// <summary>The "Cars"-tagged solid of this car (what rays and the pass detector meet).</summary>

@@ -1,0 +1,18 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// A world's drawable things, as the world pass finds them: live lights, cameras, mesh renderers and particle
+/// effects, the particles' shared random stream, and the scene-wide look (<see cref="RenderSettings"/>).
+/// </summary>
+internal sealed class RenderRegistry
+{
+    public readonly List<Light> lights = new();
+    public readonly List<Camera> cameras = new();
+    public readonly List<MeshRenderer> meshRenderers = new();
+    public readonly List<ParticleEffect> particleEffects = new();
+    public readonly Random particleRandom = new(7331);
+    public readonly RenderSettings.Look look = new();
+
+    /// <summary>The current world's registry.</summary>
+    public static RenderRegistry Current => World.Current.Service<RenderRegistry>();
+}
