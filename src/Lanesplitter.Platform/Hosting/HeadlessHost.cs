@@ -13,6 +13,7 @@ public sealed class HeadlessHost
         Screen.hasWindow = false;
         options.onWindowReady?.Invoke();
         var wall = Stopwatch.StartNew();
+        using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
         {
@@ -24,6 +25,7 @@ public sealed class HeadlessHost
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }
+        Engine.Shutdown();
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.exitCode = Engine.exitCode;

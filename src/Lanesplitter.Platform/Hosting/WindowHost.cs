@@ -87,6 +87,7 @@ public sealed class WindowHost
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized();
         long drawCallsTotal = 0;
+        using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
         {
@@ -143,6 +144,7 @@ public sealed class WindowHost
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }
+        Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);

@@ -36,6 +36,26 @@ public static class GameApp
             Console.Error.WriteLine($"lanesplitter: cannot use data directory '{dataDir}': {e.Message}");
             return 2;
         }
+        // One running game per data directory: two would each overwrite the other's saves.
+        DataDirectoryLock? dirLock;
+        try
+        {
+            dirLock = DataDirectoryLock.TryTake(dataDir, out var holder);
+            if (dirLock == null)
+            {
+                Console.Error.WriteLine($"lanesplitter: the data directory '{dataDir}' is in use by another running game"
+                                        + (holder != "" ? $" (process {holder})" : "") + "; close it, or pass another --data-dir");
+                return 1;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only directory cannot hold the lock, nor any save: the game runs and says it is not saving.
+            dirLock = null;
+            Console.Error.WriteLine($"[WARN] data directory '{dataDir}' cannot be locked ({e.Message})");
+        }
+        using var heldLock = dirLock;
+
         if (!o.headless && !WindowHost.DisplayAvailable())
         {
             Console.Error.WriteLine("lanesplitter: no display found; run with --headless, or start a display and set DISPLAY.");
@@ -47,11 +67,23 @@ public static class GameApp
         Log.OpenFile(dataDir);
         Log.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
         Log.Info($"start: data directory {dataDir}, {(o.headless ? "headless" : "window")}");
+        PreferenceStore.Load();
+        if (PreferenceStore.accessDenied)
+        {
+            // Not damage: starting fresh would hide the player's progress, and saving would replace it.
+            Console.Error.WriteLine($"lanesplitter: permission denied reading '{DataDirectory.File(PreferenceStore.FileName)}'; "
+                                    + "the file is left as it is (run as its owner, or fix its permissions)");
+            Log.Close();
+            return 1;
+        }
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
 
         ContentRegistry.RegisterAll();
-        RunReport.profileProbe = () => GameController.Instance?.playerModel is { } p
+        // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
+        PlayerModel? lastProfile = null;
+        Engine.quitting += () => lastProfile = GameController.Instance?.playerModel ?? lastProfile;
+        RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
         if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
 

@@ -37,7 +37,7 @@ public sealed class GameOptions
                                 $XDG_DATA_HOME/lanesplitter or ~/.local/share/lanesplitter)
           --seed N              seed of every random source (default: from the clock)
           --autoplay            a built-in rider plays the game
-          --level N             with --autoplay: the level to race (levels 1..N unlocked)
+          --level N             with --autoplay: the level to race, 1..20 (levels 1..N unlocked)
           --races N             with --autoplay: how many races to play before quitting (default 1)
           --bike N              with --autoplay: ride bike N (1..10), owned for the run
           --upgrades S,H,B      with --autoplay: that bike's speed, handling and brake levels (0..5 each)
@@ -68,11 +68,13 @@ public sealed class GameOptions
                 if (i + 1 >= args.Count) throw new ArgumentException($"option {a} needs a value");
                 return args[++i];
             }
-            int NextInt(int min)
+            int NextInt(int min, int max = int.MaxValue)
             {
                 var s = Next();
-                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
-                    throw new ArgumentException($"option {a} needs a whole number of at least {min}, not '{s}'");
+                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+                    throw new ArgumentException(max == int.MaxValue
+                        ? $"option {a} needs a whole number of at least {min}, not '{s}'"
+                        : $"option {a} needs a whole number from {min} to {max}, not '{s}'");
                 return v;
             }
             float NextFloat(float min, float max = float.MaxValue)
@@ -85,10 +87,14 @@ public sealed class GameOptions
             switch (a)
             {
                 case "--headless": o.headless = true; break;
-                case "--data-dir": o.dataDir = Next(); break;
+                case "--data-dir":
+                    o.dataDir = Next();
+                    // An empty value would quietly fall back to the default directory and its store.
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) throw new ArgumentException("option --data-dir needs a directory, not an empty value");
+                    break;
                 case "--seed": o.seed = NextInt(int.MinValue); break;
                 case "--autoplay": o.autoplay = true; break;
-                case "--level": o.level = NextInt(1); break;
+                case "--level": o.level = NextInt(1, LevelHelper.LevelCount); break;
                 case "--races": o.races = NextInt(1); break;
                 case "--bike":
                     o.bike = NextInt(1);
