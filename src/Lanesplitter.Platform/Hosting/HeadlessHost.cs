@@ -21,7 +21,13 @@ public sealed class HeadlessHost
             Engine.BeginFrame(FrameSeconds);
             Engine.RunOverlay();
             Engine.EndFrame();
-            result.frameMs.Add((float)FrameStats.Ms(t0));
+            float ms = (float)FrameStats.Ms(t0);
+            result.frameMs.Add(ms);
+            if (options.raceClockRunning?.Invoke() == true)
+            {
+                result.race.frames++;
+                result.race.frameMs.Add(ms);
+            }
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }

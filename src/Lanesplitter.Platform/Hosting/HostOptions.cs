@@ -21,4 +21,8 @@ public sealed class HostOptions
     public bool ignoreFocus;
     /// <summary>Called once after the window (or the virtual screen) exists, before the first scene loads.</summary>
     public Action? onWindowReady;
+    /// <summary>Window frame cap in frames a second; 0 draws as fast as the machine allows.</summary>
+    public int fpsCap = 60;
+    /// <summary>Asked once a frame, after the simulation: whether a race clock runs (the report's race figures).</summary>
+    public Func<bool>? raceClockRunning;
 }

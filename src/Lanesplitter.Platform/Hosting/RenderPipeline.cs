@@ -14,7 +14,6 @@ public static class RenderPipeline
     private sealed class State
     {
         public readonly List<(int order, string name, Action draw)> Passes = new();
-        public int drawCalls;
     }
 
     private static State S => World.Current.Setting<State>();
@@ -34,13 +33,17 @@ public static class RenderPipeline
         bool overlayDone = false;
         foreach (var (order, name, draw) in Passes)
         {
-            if (!overlayDone && order > UiOrder) { Engine.RunOverlay(); overlayDone = true; }
+            if (!overlayDone && order > UiOrder) { RunOverlay(); overlayDone = true; }
             try { draw(); }
             catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
         }
-        if (!overlayDone) Engine.RunOverlay();
+        if (!overlayDone) RunOverlay();
     }
 
-    /// <summary>Primitive draws issued in the last frame (the report's drawCalls).</summary>
-    public static int drawCalls { get => S.drawCalls; set => S.drawCalls = value; }
+    /// <summary>The behaviours' overlay pass; what it queued is drawn before any later pass.</summary>
+    private static void RunOverlay()
+    {
+        Engine.RunOverlay();
+        UiBatch.Flush();
+    }
 }

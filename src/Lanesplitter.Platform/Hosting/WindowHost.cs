@@ -61,7 +61,8 @@ public sealed class WindowHost
         var result = new HostResult { hadWindow = true };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Uncapped runs (benchmarks) must not wait for a vertical blank either.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.fpsCap > 0 ? ConfigFlags.VSyncHint : 0));
         var stored = options.rememberPlacement ? WindowPlacement.Load() : null;
         int width = options.windowWidth, height = options.windowHeight;
         if (stored is { } s0 && !options.sizeGiven) { width = s0.width; height = s0.height; }
@@ -73,7 +74,7 @@ public sealed class WindowHost
             return result;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
         if (options.icon is { } icon) SetIcon(icon);
         if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
@@ -85,8 +86,10 @@ public sealed class WindowHost
         // An autoplay run must not depend on a window manager either.
         bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
+        var race = result.race;
+        long frameStart = Stopwatch.GetTimestamp();
+        bool lastWasRace = false;
         bool minimised = Raylib.IsWindowMinimized();
-        long drawCallsTotal = 0;
         using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
@@ -114,19 +117,37 @@ public sealed class WindowHost
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
 
-            float dt = Raylib.GetFrameTime();
+            // A race frame lasts from its start to the next frame's start: presenting and the rasteriser's wait included.
+            long now = Stopwatch.GetTimestamp();
+            if (lastWasRace) race.wallSeconds += (now - frameStart) / (double)Stopwatch.Frequency;
+            frameStart = now;
+
+            // A screenshot run steps the clock by 1/60 s a frame like the headless host, so with --seed the shot
+            // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
+            float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
             long t0 = Stopwatch.GetTimestamp();
             Engine.BeginFrame(dt);
-            result.frameMs.Add((float)FrameStats.Ms(t0));
+            float simMs = (float)FrameStats.Ms(t0);
+            result.frameMs.Add(simMs);
+            lastWasRace = options.raceClockRunning?.Invoke() == true;
 
             long t1 = Stopwatch.GetTimestamp();
-            RenderPipeline.drawCalls = 0;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
             Rlgl.DrawRenderBatchActive();
-            result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after
+            float drawMs = (float)FrameStats.Ms(t1);
+            result.drawMs.Add(drawMs);   // drawing only: presenting and the frame-rate wait come after
+            if (lastWasRace)
+            {
+                race.frames++;
+                race.frameMs.Add(simMs);
+                race.drawMs.Add(drawMs);
+                race.partsTotal += WorldRenderer.lastDrawnCount;
+                race.trianglesTotal += WorldRenderer.lastIndexCount / 3;
+                race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
+            }
             if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -139,7 +160,6 @@ public sealed class WindowHost
                 result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
             }
-            drawCallsTotal += RenderPipeline.drawCalls;
             Engine.EndFrame();
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
@@ -148,7 +168,6 @@ public sealed class WindowHost
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
-        result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
         if (options.rememberPlacement)
         {

@@ -12,6 +12,8 @@ internal sealed class RenderRegistry
     public readonly List<ParticleEffect> particleEffects = new();
     public readonly Random particleRandom = new(7331);
     public readonly RenderSettings.Look look = new();
+    /// <summary>Parts that hold still, kept in GPU pages.</summary>
+    public readonly StaticGeometry settled = new();
 
     /// <summary>The current world's registry.</summary>
     public static RenderRegistry Current => World.Current.Service<RenderRegistry>();

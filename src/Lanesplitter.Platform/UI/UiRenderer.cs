@@ -28,11 +28,17 @@ public static class UiRenderer
         Overlay.ResetMatrix();
         if (!Screen.hasWindow) return;
         int count = 0;
+        _replayed = 0;
         foreach (var canvas in Canvas.RootCanvases())
             Walk(canvas.transform, UiLayout.ForCanvas(canvas), 1f, ref count);
         lastElementCount = count;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        lastReplayedCount = _replayed;
+        UiBatch.Flush();
     }
+
+    /// <summary>Elements drawn again from their recording in the last UI pass (the rest were laid out anew).</summary>
+    public static int lastReplayedCount { get; private set; }
+    private static int _replayed;
 
     private static void Walk(Transform t, in UiLayout layout, float alpha, ref int count)
     {
@@ -43,7 +49,18 @@ public static class UiRenderer
         foreach (var c in obj.components)
         {
             if (c is not Graphic g || !g.enabled || g.destroyed) continue;
-            try { g.Draw(layout, alpha); count++; }
+            try
+            {
+                // An element that looks as it did last frame copies its triangles back; any change lays it out again.
+                if (g.DrawsAsRecorded(layout, alpha)) { UiBatch.Replay(g.recording); _replayed++; }
+                else
+                {
+                    int mark = UiBatch.BeginRecording();
+                    g.Draw(layout, alpha);
+                    UiBatch.EndRecording(mark, g.recording);
+                }
+                count++;
+            }
             catch (Exception e) { Log.Error($"exception: drawing {g.GetType().Name} of '{obj.name}': {e.Message}"); }
         }
         foreach (var child in t.children)

@@ -101,6 +101,8 @@ public static class GameApp
             rememberPlacement = !o.autoplay && o.screenshotPath == null,
             icon = o.headless ? null : GameIcon.Paint(64),
             onWindowReady = () => GameServices.Start(o),
+            fpsCap = o.fpsCap,
+            raceClockRunning = RaceClockProbe(),
         };
         void StartFirstScene()
         {
@@ -128,6 +130,22 @@ public static class GameApp
         Log.Info($"exit {result.exitCode} after {result.frames} frames");
         Log.Close();
         return result.exitCode;
+    }
+
+    /// <summary>Whether a race clock runs this frame; remembers the race it found until that race goes away.</summary>
+    private static Func<bool> RaceClockProbe()
+    {
+        RaceStateController? race = null;
+        Scene? scene = null;
+        return () =>
+        {
+            if (!ReferenceEquals(scene, Scenes.active) || race == null || race.destroyed)
+            {
+                scene = Scenes.active;
+                race = SceneObject.FindObjectOfType<RaceStateController>();
+            }
+            return race != null && race.isRunning;
+        };
     }
 
     private static string DemoSceneName(string demo) => demo.ToLowerInvariant() switch

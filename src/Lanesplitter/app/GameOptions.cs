@@ -29,6 +29,8 @@ public sealed class GameOptions
     public bool verbose;
     public int? width;
     public int? height;
+    /// <summary>Window frame cap; 0 = uncapped.</summary>
+    public int fpsCap = 60;
 
     public const string Usage = """
         Usage: dotnet run --project src/Lanesplitter -c Release -- [options]
@@ -46,6 +48,7 @@ public sealed class GameOptions
           --screenshot FILE     (window) save a PNG of the window ...
           --screenshot-at S     ... at S seconds of game time, then go on (default 2)
           --size WxH            window (or virtual screen) size, default 1280x720 (headless 1920x1080)
+          --fps-cap N           window frame cap (0 = uncapped; default 60)
           --demo NAME           open a demonstration scene (tweens, primitives)
           --telemetry-url URL   override the telemetry endpoint
           --country-url URL     override the country lookup
@@ -112,6 +115,7 @@ public sealed class GameOptions
                 case "--ads-fill": o.adsFill = NextFloat(0f, 1f); break;
                 case "--no-ads": o.noAds = true; break;
                 case "--verbose": o.verbose = true; break;
+                case "--fps-cap": o.fpsCap = NextInt(0); break;
                 case "--size":
                 {
                     var s = Next();

@@ -77,11 +77,31 @@ public static class RunReport
         {
             root["drawMs"] = Stats(host.drawMs);
             root["fps"] = Round(host.fps);
-            root["drawCalls"] = Round(host.drawCallsMean);
             root["firstFrameSeconds"] = Round(host.firstFrameSeconds);
         }
+        root["race"] = RaceFigures(host);
         root["errors"] = Log.errorCount;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Frames while a race clock runs; drawing figures only when a window drew them.</summary>
+    private static JsonObject RaceFigures(HostResult host)
+    {
+        var race = host.race;
+        var o = new JsonObject { ["frames"] = race.frames, ["frameMs"] = Stats3(race.frameMs) };
+        if (!host.hadWindow) return o;
+        o["fps"] = Round(race.fps);
+        o["drawMs"] = Stats3(race.drawMs);
+        o["parts"] = Round(race.partsMean);
+        o["triangles"] = Round(race.trianglesMean);
+        o["worldDrawCalls"] = Round(race.worldDrawCallsMean);
+        return o;
+    }
+
+    private static JsonObject Stats3(FrameStats s)
+    {
+        var (mean, _, p99, max) = s.Summary();
+        return new JsonObject { ["mean"] = Round(mean), ["p99"] = Round(p99), ["max"] = Round(max) };
     }
 
     private static JsonObject Stats(FrameStats s)

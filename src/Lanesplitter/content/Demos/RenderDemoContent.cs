@@ -187,9 +187,9 @@ public sealed class FrameRateMeter : Behaviour
     {
         _frames++;
         _elapsed += Time.unscaledDeltaTime;
-        _drawCalls += RenderPipeline.drawCalls;
+        _drawCalls += WorldRenderer.lastDrawCallCount;
         if (_elapsed < 2f) return;
-        Log.Info($"render demo: {_frames / _elapsed:0.0} fps, {(float)_drawCalls / _frames:0.0} draw calls, {WorldRenderer.lastDrawnCount} parts drawn, {WorldRenderer.lastCulledCount} culled, {WorldRenderer.lastParticleCount} particles, {WorldRenderer.lastVertexCount} vertices");
+        Log.Info($"render demo: {_frames / _elapsed:0.0} fps, {(float)_drawCalls / _frames:0.0} world draw calls, {WorldRenderer.lastDrawnCount} parts drawn, {WorldRenderer.lastCulledCount} culled, {WorldRenderer.lastParticleCount} particles, {WorldRenderer.lastVertexCount} vertices");
         _frames = 0; _elapsed = 0f; _drawCalls = 0;
     }
 }
