@@ -77,6 +77,8 @@ public static class RacePanels
     {
         var root = Root(canvas, won ? "WinPanel" : "LosePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(1000f, 980f) });
+        // The card is taller than a 21:9 window's canvas: there it shrinks to fit.
+        box.sceneObject.AddComponent<FitInsideCanvas>();
         var level = UiKit.Label(box.transform, new() { name = "Level", anchor = Anchors.Top, size = new Vector2(600f, 60f), position = new Vector2(0f, -50f), text = "LEVEL 1", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.7f, 0.8f, 1f) });
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(900f, 120f), position = new Vector2(0f, -130f), text = won ? "COMPLETE!" : "FAILED", kind = TextKind.Heading, fontSize = 96f, color = won ? UiStyle.Gold : UiStyle.Danger });
 
