@@ -5,7 +5,9 @@ namespace Lanesplitter;
 
 /// <summary>
 /// The chase camera: follows a target point behind the bike, turns after it smoothly, rolls with a tenth of its lean
-/// and looks down at a fixed pitch. When the race starts it starts the rig's looping sounds.
+/// and looks down at a fixed pitch. When the race starts it starts the rig's looping sounds. The player may switch
+/// to the helmet view instead (the camera binding: C or the pad's Y), which rides at the rider's eyes, leans with
+/// the bike and is remembered for the next race; the chase view is the default.
 /// </summary>
 public class camSwitcher : Behaviour
 {
@@ -29,6 +31,18 @@ public class camSwitcher : Behaviour
     public float xSmooth, ySmooth, xVelocity, yVelocity;
     public float fieldOfViewDelta = 20f;
 
+    // ---- The helmet view ----
+    /// <summary>Preference-store key of the chosen view: 1 helmet, 0 chase.</summary>
+    public const string ViewKey = "camera.helmet";
+    /// <summary>Riding at the rider's eyes rather than behind the bike.</summary>
+    public bool firstPerson;
+    /// <summary>The rider's head (found under the bike on the first tick); the helmet view sits just ahead of it.</summary>
+    public Transform? helmetPoint;
+    /// <summary>The helmet view's field of view (wider, for the sense of speed) and its share of the bike's lean.</summary>
+    public float helmetFieldOfView = 72f;
+    public float helmetLeanShare = 0.6f;
+    private float _chaseFieldOfView = 60f, _chaseNearClip = 0.3f;
+
     protected override void OnEnable()
     {
         this.RegisterListener(EventID.OnRaceStart, _ => OnStartGame());
@@ -45,6 +59,39 @@ public class camSwitcher : Behaviour
         var body = GetComponent<RigidBody>();
         if (body != null) body.freezeRotation = true;
         if (cameraTarget != null) currentTargetAngle = cameraTarget.eulerAngles.Z;
+        if (helmetPoint == null && cameraTarget?.parent is { } bike) helmetPoint = FindByName(bike, "Head");
+        if (backCamera != null) { _chaseFieldOfView = backCamera.fieldOfView; _chaseNearClip = backCamera.nearClipPlane; }
+        SetFirstPerson(PreferenceStore.GetInt(ViewKey, 0) == 1, remember: false);
+    }
+
+    private static Transform? FindByName(Transform root, string name)
+    {
+        foreach (var child in root.children)
+        {
+            if (child.sceneObject.name == name) return child;
+            var found = FindByName(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The camera binding switches the view while the game runs (not behind the pause panel).</summary>
+    protected override void Update()
+    {
+        if (Time.timeScale > 0f && ControlBindings.Active.Pressed(BikeAction.Camera)) SetFirstPerson(!firstPerson);
+    }
+
+    /// <summary>Switches between the chase and the helmet view; the choice is kept for the next race.</summary>
+    public void SetFirstPerson(bool on, bool remember = true)
+    {
+        if (on && helmetPoint == null) on = false;
+        firstPerson = on;
+        if (backCamera != null)
+        {
+            backCamera.fieldOfView = on ? helmetFieldOfView : _chaseFieldOfView;
+            backCamera.nearClipPlane = on ? 0.08f : _chaseNearClip;
+        }
+        if (remember) PreferenceStore.SetInt(ViewKey, on ? 1 : 0);
     }
 
     protected override void LateUpdate()
@@ -54,6 +101,7 @@ public class camSwitcher : Behaviour
         currentCamera = backCamera;
         var target = cameraTarget;
         if (target == null) return;
+        if (firstPerson && helmetPoint != null) { PlaceAtHelmet(target.parent ?? target, helmetPoint); return; }
 
         var t = transform;
         float wantedYaw = target.eulerAngles.Y;
@@ -99,6 +147,21 @@ public class camSwitcher : Behaviour
     {
         var parent = target.parent;
         return parent != null && parent.sceneObject.CompareTag("Player") ? parent : null;
+    }
+
+    /// <summary>
+    /// Just ahead of the visor, looking along the bike: its heading and pitch in full, part of its lean (all of it
+    /// reads as the world tipping over), so the bars and the rider's hands sit at the bottom of the picture.
+    /// </summary>
+    private void PlaceAtHelmet(Transform bike, Transform head)
+    {
+        var e = bike.eulerAngles;
+        float roll = Mathf.DeltaAngle(0f, e.Z) * helmetLeanShare;
+        float pitch = Mathf.DeltaAngle(0f, e.X) + 16f;
+        var look = Rotations.Euler(pitch, e.Y, roll);
+        transform.position = head.position + Vector3.Transform(new Vector3(0f, 0.02f, 0.22f), look);
+        transform.rotation = look;
+        currentTargetAngle = roll;
     }
 
     /// <summary>Starts the looping sounds under the rig's second child.</summary>
