@@ -36,12 +36,12 @@ public class CameraEffectsTests
         CameraEffectSettings.enabled = on;
         var (_, cam, fx) = Ride(50f);
         Engine.StepSeconds(2f);
-        float atTop = cam.fieldOfView;
+        float atTop = cam.drawnFieldOfView;
         int streaks = fx.streaks.Sum(s => s.particleCount);
         EventDispatcher.Instance.PostEvent(EventID.OnUseSkill, null);
         Engine.StepSeconds(0.1f);
-        float kicked = cam.fieldOfView;
-        var shaken = cam.transform.localPosition;
+        float kicked = cam.drawnFieldOfView;
+        var shaken = cam.shakeOffset;
 
         if (on)
         {
@@ -57,10 +57,12 @@ public class CameraEffectsTests
             Assert.Equal(60f, kicked);
             Assert.Equal(Vector3.Zero, shaken);
         }
-        // Once the kick and shake die away the camera is exactly where its rig puts it: nothing builds up.
-        Engine.StepSeconds(1.5f);
+        // The effects never move the camera itself or change its own field of view: only the drawn picture.
+        Assert.Equal(60f, cam.fieldOfView);
         Assert.Equal(Vector3.Zero, cam.transform.localPosition);
         Assert.Equal(Quaternion.Identity, cam.transform.localRotation);
+        Engine.StepSeconds(1.5f);
+        Assert.Equal(Vector3.Zero, cam.shakeOffset);
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public class CameraEffectsTests
     {
         var (_, cam, fx) = Ride(10f);
         Engine.StepSeconds(1f);
-        Assert.InRange(cam.fieldOfView, 60f, 62f);
+        Assert.InRange(cam.drawnFieldOfView, 60f, 62f);
         Assert.Equal(0, fx.streaks.Sum(s => s.particleCount));
     }
 

@@ -6,9 +6,9 @@ namespace Lanesplitter;
 /// <summary>
 /// Speed you can feel, on whichever camera is drawing: the field of view widens as the bike nears its top speed,
 /// streaks of light rush past near the top speed, the picture shakes a little on a landing and kicks on nitro.
-/// It only adds to the pose and field of view another behaviour gave the camera this frame, and takes its own part
-/// back out first, so it works with any camera and any order of late ticks. The player's "Camera effects" choice
-/// switches it off.
+/// It works through the camera's lens effects (added only when the picture is drawn), so it never fights the
+/// behaviour that places the camera or sets its field of view, whichever camera that is. The player's "Camera
+/// effects" choice switches it off.
 /// </summary>
 public class CameraEffects : Behaviour
 {
@@ -32,10 +32,6 @@ public class CameraEffects : Behaviour
     private float _topSpeed, _widen, _clock, _airTime;
     private bool _wasOnGround = true;
     private Camera? _cam;
-    private float _baseFov, _appliedFov;
-    private Vector3 _basePos, _appliedPos;
-    private Quaternion _baseRot, _appliedRot;
-    private bool _applied;
 
     protected override void Start()
     {
@@ -81,7 +77,7 @@ public class CameraEffects : Behaviour
         float dt = Time.deltaTime;
         _clock += dt;
         var cam = Camera.current;
-        TakeBack(cam);
+        if (!ReferenceEquals(cam, _cam)) { Clear(_cam); _cam = cam; }
         if (cam == null) return;
 
         // Landings: the longer the flight, the harder the bump.
@@ -101,44 +97,31 @@ public class CameraEffects : Behaviour
         float speed = _body != null ? MathF.Max(Vector3.Dot(_body.velocity, cam.transform.forward), 0f) : 0f;
         float r = _topSpeed > 0f ? speed / _topSpeed : 0f;
         UpdateStreaks(cam, r);
-        if (!effectsOn) return;
+        if (!effectsOn) { Clear(cam); return; }
 
         // Field of view: eased towards its speed widening, plus the nitro kick.
         float wanted = speedWiden * MathF.Pow(Math.Clamp(r, 0f, 1.25f), 1.5f);
         _widen += (wanted - _widen) * (1f - MathF.Exp(-3f * dt));
-        _baseFov = cam.fieldOfView;
-        _appliedFov = Math.Clamp(_baseFov + _widen + nitroWiden * kick * kick, 1f, 120f);
-        cam.fieldOfView = _appliedFov;
+        cam.fieldOfViewOffset = _widen + nitroWiden * kick * kick;
 
         // Shake: smooth noise, strength rising with the square of the trauma.
-        var t = cam.transform;
-        _basePos = t.localPosition;
-        _baseRot = t.localRotation;
         float s = trauma * trauma;
-        Vector3 offset = s * shakeDistance * new Vector3(Noise(1.3f), Noise(7.1f), 0f);
-        var wobble = Rotations.Euler(s * shakeAngle * Noise(3.7f), s * shakeAngle * Noise(5.3f), s * shakeAngle * 0.6f * Noise(9.9f));
-        _appliedPos = _basePos + Vector3.Transform(offset, _baseRot);
-        _appliedRot = Quaternion.Normalize(_baseRot * wobble);
-        t.localPosition = _appliedPos;
-        t.localRotation = _appliedRot;
-        _cam = cam;
-        _applied = true;
+        cam.shakeOffset = s * shakeDistance * new Vector3(Noise(1.3f), Noise(7.1f), 0f);
+        cam.shakeRotation = s > 0f
+            ? Rotations.Euler(s * shakeAngle * Noise(3.7f), s * shakeAngle * Noise(5.3f), s * shakeAngle * 0.6f * Noise(9.9f))
+            : Quaternion.Identity;
     }
 
-    /// <summary>
-    /// Takes last frame's additions back out where nobody has placed the camera since (a camera that is placed
-    /// every frame has already lost them); a camera that stopped drawing gets its own field of view back. The
-    /// shake lives in the camera's local pose, so a camera carried by a moving rig gets back exactly its own.
-    /// </summary>
-    private void TakeBack(Camera? now)
+    /// <summary>A camera that stops drawing (or the effects switched off) gets its plain lens back.</summary>
+    private static void Clear(Camera? cam)
     {
-        if (!_applied || _cam == null) return;
-        _applied = false;
-        if (_cam.fieldOfView == _appliedFov) _cam.fieldOfView = _baseFov;
-        var t = _cam.transform;
-        if (t.localPosition == _appliedPos && t.localRotation == _appliedRot) { t.localPosition = _basePos; t.localRotation = _baseRot; }
-        if (!ReferenceEquals(now, _cam)) _cam = null;
+        if (cam == null) return;
+        cam.fieldOfViewOffset = 0f;
+        cam.shakeOffset = Vector3.Zero;
+        cam.shakeRotation = Quaternion.Identity;
     }
+
+    protected override void OnDestroy() => Clear(_cam);
 
     private void UpdateStreaks(Camera cam, float r)
     {
