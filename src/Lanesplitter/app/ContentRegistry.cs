@@ -17,11 +17,6 @@ public static class ContentRegistry
         Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
         Autoplay.GarageFallbackPilot.Register();   // only when no garage pilot is registered
         SkyContent.Register();
-        RenderDemoContent.Register();
-        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
-        TweenDemoContent.Register();
-        Scenes.Register("TestGround", TestGroundContent.Build);   // ride the bike alone: --demo TestGround
-        Scenes.Register(BikeLineupContent.SceneName, BikeLineupContent.Build);
-        GarageTour.Register();                       // look at a garage panel: --demo GarageTour.upgrade
+        DemoRegistry.RegisterScenes();               // every demo, and the browser: --demo [NAME]
     }
 }

@@ -27,6 +27,13 @@ public static class GameApp
             return 2;
         }
         if (o.help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (o.demo == GameOptions.DemoList) { Console.Write(DemoRegistry.Listing()); return 0; }
+        if (!string.IsNullOrEmpty(o.demo) && DemoRegistry.Find(o.demo) == null)
+        {
+            Console.Error.WriteLine($"lanesplitter: unknown demo '{o.demo}' (--demo list names them all)");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
         options = o;
 
         string dataDir = DataDirectory.Resolve(o.dataDir);
@@ -107,7 +114,7 @@ public static class GameApp
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
-            Scenes.LoadNow(o.demo != null ? DemoSceneName(o.demo) : SceneNames.Splash);
+            Scenes.LoadNow(FirstScene(o.demo));
         }
 
         HostResult result;
@@ -148,12 +155,11 @@ public static class GameApp
         };
     }
 
-    private static string DemoSceneName(string demo) => demo.ToLowerInvariant() switch
+    /// <summary>The splash, the demo browser (<c>--demo</c> alone) or the named demo (checked before the host starts).</summary>
+    private static string FirstScene(string? demo) => demo switch
     {
-        "tweens" => "TweenDemo",
-        "primitives" or "render" => "RenderDemo",
-        "ads" => AdsDemo.SceneName,
-        _ when Scenes.Definition(demo) != null => demo,
-        _ => throw new ArgumentException($"unknown demo '{demo}'"),
+        null => SceneNames.Splash,
+        "" => DemoBrowser.SceneName,
+        _ => DemoRegistry.Find(demo)!.name,
     };
 }

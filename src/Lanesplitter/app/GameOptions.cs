@@ -23,7 +23,9 @@ public sealed class GameOptions
     public string? countryUrl;
     public bool offline;
     public bool help;
+    /// <summary>The demo to open: null for the game, empty for the demo browser, <see cref="DemoList"/> to list them.</summary>
     public string? demo;
+    public const string DemoList = "list";
     public float? adsFill;
     public bool noAds;
     public bool verbose;
@@ -49,7 +51,8 @@ public sealed class GameOptions
           --screenshot-at S     ... at S seconds of game time, then go on (default 2)
           --size WxH            window (or virtual screen) size, default 1280x720 (headless 1920x1080)
           --fps-cap N           window frame cap (0 = uncapped; default 60)
-          --demo NAME           open a demonstration scene (tweens, primitives)
+          --demo [NAME]         open a demonstration scene; without NAME, the demo browser;
+                                --demo list names them all (short names: tweens, render, ads)
           --telemetry-url URL   override the telemetry endpoint
           --country-url URL     override the country lookup
           --ads-fill F          fill rate of the sample adverts, 0..1
@@ -111,7 +114,8 @@ public sealed class GameOptions
                 case "--telemetry-url": o.telemetryUrl = Next(); break;
                 case "--country-url": o.countryUrl = Next(); break;
                 case "--offline": o.offline = true; break;
-                case "--demo": o.demo = Next(); break;
+                // The name is optional: "--demo" alone (or before another option) opens the browser.
+                case "--demo": o.demo = i + 1 < args.Count && !args[i + 1].StartsWith("-", StringComparison.Ordinal) ? args[++i] : ""; break;
                 case "--ads-fill": o.adsFill = NextFloat(0f, 1f); break;
                 case "--no-ads": o.noAds = true; break;
                 case "--verbose": o.verbose = true; break;

@@ -20,12 +20,14 @@ public static class ControlHints
         return new[]
         {
             $"Hold  {b.PrimaryName(BikeAction.Gas, pad)}  to accelerate.",
-            $"{Lean(b, pad)}  lean the bike into the next lane.",
+            $"{Capitalised(Lean(b, pad))}  lean{(pad ? "s" : "")} the bike into the next lane.",
             $"{b.PrimaryName(BikeAction.Brake, pad)}  brakes and slides the rear;  {b.PrimaryName(BikeAction.Skill, pad)}  fires the skill.",
         };
     }
 
+    private static string Capitalised(string s) => s.Length > 0 ? char.ToUpperInvariant(s[0]) + s[1..] : s;
+
     /// <summary>How the player leans: the two lean keys, or on a pad the stick (which always leans) and the bound buttons.</summary>
     private static string Lean(ControlBindings b, bool pad)
-        => pad ? "The stick" : $"{b.PrimaryName(BikeAction.LeanLeft)} {b.PrimaryName(BikeAction.LeanRight)}";
+        => pad ? "the stick" : $"{b.PrimaryName(BikeAction.LeanLeft)} {b.PrimaryName(BikeAction.LeanRight)}";
 }

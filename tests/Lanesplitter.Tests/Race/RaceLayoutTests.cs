@@ -12,7 +12,7 @@ namespace Lanesplitter.Tests;
 public class RaceLayoutTests
 {
     /// <summary>The real race scene, past its loading and start countdown, on a window of the given size.</summary>
-    private static GarageFixture RaceAt(int width, int height, out RaceStateController race)
+    internal static GarageFixture RaceAt(int width, int height, out RaceStateController race)
     {
         var f = new GarageFixture(p => { p.UnlockLevel(2); p.currentLevel = 2; });
         Scenes.Register(LocalConfig.RaceScene, RaceSceneContent.Build);

@@ -8,37 +8,109 @@ namespace Lanesplitter.Content;
 /// is the normal launch (splash, then garage) followed by a few pointer taps on named buttons, pressed the way a
 /// player presses them, so a screenshot taken a little later shows that panel as the player sees it.
 /// </summary>
-public static class GarageTour
+public abstract class GarageTour : IDemo
 {
     public const string Prefix = "GarageTour.";
 
-    /// <summary>Stop name → taps, each "Panel/Element" (the panel object, then an element below it).</summary>
-    public static readonly IReadOnlyDictionary<string, string[]> Stops = new Dictionary<string, string[]>
-    {
-        ["menu"] = Array.Empty<string>(),
-        ["menu-next"] = new[] { "MainMenu/btnNextCar" },
-        ["levels"] = new[] { "MainMenu/btnCareer" },
-        ["levels-usa"] = new[] { "MainMenu/btnCareer", "SelectLevel/btnTab" },
-        ["level-details"] = new[] { "MainMenu/btnCareer", "SelectLevel/Level2" },
-        ["settings"] = new[] { "MainMenu/btnSetting" },
-        ["upgrade"] = new[] { "MainMenu/btnGarage" },
-        ["upgrade-locked"] = new[] { "MainMenu/btnGarage", "Upgrade/Bike6" },
-        ["colours"] = new[] { "MainMenu/btnGarage", "Upgrade/Color4" },
-        ["buy-fail"] = new[] { "MainMenu/btnGarage", "Upgrade/Bike10", "Upgrade/btnBuyBike" },
-        ["daily"] = new[] { "MainMenu/btnDailyReward" },
-        ["daily-claimed"] = new[] { "MainMenu/btnDailyReward", "DailyReward/Day1" },
-    };
+    public string name => Prefix + stop;
+    public string category => "Garage tour";
+    public abstract string description { get; }
+    /// <summary>The stop's name after the prefix.</summary>
+    protected abstract string stop { get; }
+    /// <summary>The taps, each "Panel/Element" (the panel object, then an element below it).</summary>
+    public abstract string[] taps { get; }
 
-    public static void Register()
+    public void Build(Scene scene)
     {
-        foreach (var (name, taps) in Stops)
-            Scenes.Register(Prefix + name, scene =>
-            {
-                var guide = new SceneObject("GarageTourGuide");
-                SceneObject.KeepAcrossLoads(guide);
-                guide.AddComponent<GarageTourGuide>(g => g.taps = taps);
-            });
+        var guide = new SceneObject("GarageTourGuide");
+        SceneObject.KeepAcrossLoads(guide);
+        var t = taps;
+        guide.AddComponent<GarageTourGuide>(g => g.taps = t);
     }
+}
+
+public sealed class GarageTourMenu : GarageTour
+{
+    protected override string stop => "menu";
+    public override string description => "the main menu over the showroom";
+    public override string[] taps => Array.Empty<string>();
+}
+
+public sealed class GarageTourMenuNext : GarageTour
+{
+    protected override string stop => "menu-next";
+    public override string description => "the main menu showing the next bike";
+    public override string[] taps => new[] { "MainMenu/btnNextCar" };
+}
+
+public sealed class GarageTourLevels : GarageTour
+{
+    protected override string stop => "levels";
+    public override string description => "the level select";
+    public override string[] taps => new[] { "MainMenu/btnCareer" };
+}
+
+public sealed class GarageTourLevelsUsa : GarageTour
+{
+    protected override string stop => "levels-usa";
+    public override string description => "the level select on the second map";
+    public override string[] taps => new[] { "MainMenu/btnCareer", "SelectLevel/btnTab" };
+}
+
+public sealed class GarageTourLevelDetails : GarageTour
+{
+    protected override string stop => "level-details";
+    public override string description => "a level's details beside the grid";
+    public override string[] taps => new[] { "MainMenu/btnCareer", "SelectLevel/Level2" };
+}
+
+public sealed class GarageTourSettings : GarageTour
+{
+    protected override string stop => "settings";
+    public override string description => "the settings panel";
+    public override string[] taps => new[] { "MainMenu/btnSetting" };
+}
+
+public sealed class GarageTourUpgrade : GarageTour
+{
+    protected override string stop => "upgrade";
+    public override string description => "the upgrade and purchase panel";
+    public override string[] taps => new[] { "MainMenu/btnGarage" };
+}
+
+public sealed class GarageTourUpgradeLocked : GarageTour
+{
+    protected override string stop => "upgrade-locked";
+    public override string description => "the upgrade panel on a bike not yet owned";
+    public override string[] taps => new[] { "MainMenu/btnGarage", "Upgrade/Bike6" };
+}
+
+public sealed class GarageTourColours : GarageTour
+{
+    protected override string stop => "colours";
+    public override string description => "the upgrade panel with a paint picked";
+    public override string[] taps => new[] { "MainMenu/btnGarage", "Upgrade/Color4" };
+}
+
+public sealed class GarageTourBuyFail : GarageTour
+{
+    protected override string stop => "buy-fail";
+    public override string description => "buying a bike without the money";
+    public override string[] taps => new[] { "MainMenu/btnGarage", "Upgrade/Bike10", "Upgrade/btnBuyBike" };
+}
+
+public sealed class GarageTourDaily : GarageTour
+{
+    protected override string stop => "daily";
+    public override string description => "the daily reward";
+    public override string[] taps => new[] { "MainMenu/btnDailyReward" };
+}
+
+public sealed class GarageTourDailyClaimed : GarageTour
+{
+    protected override string stop => "daily-claimed";
+    public override string description => "the daily reward after claiming day 1";
+    public override string[] taps => new[] { "MainMenu/btnDailyReward", "DailyReward/Day1" };
 }
 
 /// <summary>Waits for the garage, then taps the stop's elements one after another.</summary>

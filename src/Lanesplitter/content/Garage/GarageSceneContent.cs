@@ -431,8 +431,9 @@ public static class GarageSceneContent
         var music = UiKit.Slider(b, new() { name = "sliderMusic", anchor = Anchors.TopLeft, size = new Vector2(560f, 60f), position = new Vector2(400f, -265f), fill = UiStyle.Cyan, back = new Color(1f, 1f, 1f, 0.12f) });
         var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
-        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(480f, 96f), position = new Vector2(620f, -370f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 250f), position = new Vector2(60f, -480f) }).sceneObject;
+        var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.BottomLeft, size = new Vector2(420f, 100f), position = new Vector2(60f, 36f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 40f });
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 228f), position = new Vector2(60f, -480f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
@@ -440,6 +441,7 @@ public static class GarageSceneContent
         {
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
+            s.btnTouchButtons = touch; s.txtTouchButtons = touch.transform.GetChild(0).sceneObject.GetComponent<Text>();
         });
         var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(300f, 100f), position = new Vector2(-60f, 36f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
         {

@@ -175,10 +175,13 @@ public static class RaceSceneContent
         r.raceButtons.Add((pauseBtn, race => race.OnPause()));
         var brake = UiKit.RoundControl(input.transform, new() { name = "BrakeButton", anchor = Anchors.BottomLeft, size = new Vector2(230f, 230f), position = new Vector2(60f, 60f), caption = "BRAKE", color = UiStyle.Danger, fontSize = 40f });
         r.brake = brake.AddComponent<UIBikeController>();
+        brake.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Brake);
         var skill = UiKit.RoundControl(input.transform, new() { name = "SkillButton", anchor = Anchors.BottomRight, size = new Vector2(150f, 150f), position = new Vector2(-330f, 70f), caption = "SKILL", color = new Color(0.55f, 0.35f, 0.95f), fontSize = 32f });
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
+        skill.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Skill);
         var gas = UiKit.RoundControl(input.transform, new() { name = "GasButton", anchor = Anchors.BottomRight, size = new Vector2(250f, 250f), position = new Vector2(-60f, 60f), caption = "GAS", color = UiStyle.Success, fontSize = 54f });
         r.gas = gas.AddComponent<UIBikeController>();
+        gas.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Gas);
         var rideHint = UiKit.Label(input.transform, new() { name = "RideHint", anchor = Anchors.Bottom, size = new Vector2(1000f, 50f), position = new Vector2(0f, 40f), text = "", kind = TextKind.Heading, fontSize = 30f, bold = false, color = new Color(1f, 1f, 1f, 0.7f) });
         rideHint.raycastTarget = false;
         // Shown for the first seconds of the ride, then out of the way of the road and the controls.
