@@ -23,6 +23,10 @@ public static class ClipLibrary
 
     /// <summary>The bike's own clips: idle and high-revs engine layers and the tyre skid.</summary>
     public const string IdleRpmName = "IdleRPM", HighRpmName = "highRPM", SkidName = "skid";
+    /// <summary>The camera rig's wind loop.</summary>
+    public const string WindName = "wind";
+    /// <summary>The loop the nearby traffic is heard through.</summary>
+    public const string CarRoarName = "carRoar";
 
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = ClipRecipes.Build();
     private static readonly Dictionary<string, AudioClip> Cache = new();

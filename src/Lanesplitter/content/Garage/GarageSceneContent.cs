@@ -421,7 +421,7 @@ public static class GarageSceneContent
     {
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 860f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 970f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
         var b = box.transform;
         UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1100f, 100f), position = new Vector2(0f, -24f), text = "SETTINGS", fontSize = 70f, bold = true, shadow = UiStyle.SoftTextShadow });
         UiKit.Label(b, new() { name = "SoundLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -160f), text = "EFFECTS", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -432,8 +432,11 @@ public static class GarageSceneContent
         var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
         var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
-        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.BottomLeft, size = new Vector2(420f, 100f), position = new Vector2(60f, 36f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 40f });
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 228f), position = new Vector2(60f, -480f) }).sceneObject;
+        // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
+        var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
+        camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 230f), position = new Vector2(60f, -590f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;

@@ -58,6 +58,8 @@ public static class ClipRecipes
         [IdleRpmName] = () => EngineLoop(IdleRpmName, 36, 0.5f, 0.45f, 0.1f, 41),
         [HighRpmName] = () => EngineLoop(HighRpmName, 150, 0.75f, 0.15f, 0.16f, 42),
         [SkidName] = Skid,
+        [WindName] = Wind,
+        [CarRoarName] = CarRoar,
     };
 
     private static AudioClip Clip(string name, SynthBuffer b, float peak = 0.9f, bool fade = true)
@@ -475,23 +477,74 @@ public static class ClipRecipes
         return Clip("breakBike", b, 0.7f);
     }
 
-    /// <summary>Tyre skid: narrow-band noise with a squealing resonance that wanders, long enough to hold for a whole slide.</summary>
+    /// <summary>
+    /// Tyre skid: narrow-band noise with a squealing resonance that wanders. A seamless loop (filtered twice round
+    /// it, wanders in whole cycles), so a long slide sounds for as long as it lasts.
+    /// </summary>
     private static AudioClip Skid()
     {
-        var b = new SynthBuffer(3.0f, SampleRate);
+        var b = new SynthBuffer(3.0f, SampleRate, circular: true);
         var n = new Noise(61);
+        var white = new float[b.length];
+        for (int i = 0; i < white.Length; i++) white[i] = n.Next();
         var f1 = new Svf();
         var f2 = new Svf();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < b.length; i++)
+            {
+                float t = i / (float)SampleRate;
+                float x = white[i];
+                // 3 s holds whole cycles of 3 Hz and 7 Hz wander, so the squeal's pitch meets itself at the seam.
+                float wander = 1f + 0.08f * MathF.Sin(Synth.Tau * 3f * t) + 0.05f * MathF.Sin(Synth.Tau * 7f * t);
+                float squeal = f1.Process(x, 1500f * wander, 18f, SampleRate);
+                float rasp = f2.Process(x, 3500f, 1f, SampleRate);
+                if (pass == 1) b.data[i] = squeal * 0.6f + rasp * 0.4f;
+            }
+        return Clip(SkidName, b, 0.75f, fade: false);
+    }
+
+    /// <summary>Wind rushing past the rider's helmet: low, broad noise with a slow gust, a seamless loop.</summary>
+    private static AudioClip Wind()
+    {
+        var b = new SynthBuffer(4.0f, SampleRate, circular: true);
+        var n = new Noise(83);
+        var white = new float[b.length];
+        for (int i = 0; i < white.Length; i++) white[i] = n.Next();
+        var low = new Svf();
+        var high = new Svf();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < b.length; i++)
+            {
+                float t = i / (float)SampleRate;
+                float gust = 1f + 0.25f * MathF.Sin(Synth.Tau * t / 4f) + 0.1f * MathF.Sin(Synth.Tau * 3f * t / 4f);
+                float body = low.Process(white[i], 420f * gust, 0.7f, SampleRate);
+                float hiss = high.Process(white[i], 1800f * gust, 0.9f, SampleRate);
+                if (pass == 1) b.data[i] = (body * 0.8f + hiss * 0.25f) * gust;
+            }
+        return Clip(WindName, b, 0.7f, fade: false);
+    }
+
+    /// <summary>A car close by: tyre roar over a low engine hum, a seamless two-second loop (whole-hertz hum, noise filtered round it).</summary>
+    private static AudioClip CarRoar()
+    {
+        var b = new SynthBuffer(2.0f, SampleRate, circular: true);
+        var n = new Noise(89);
+        var white = new float[b.length];
+        for (int i = 0; i < white.Length; i++) white[i] = n.Next();
+        var road = new Svf();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < b.length; i++)
+            {
+                float v = road.Process(white[i], 700f, 0.8f, SampleRate);
+                if (pass == 1) b.data[i] = v * 0.7f;
+            }
         for (int i = 0; i < b.length; i++)
         {
             float t = i / (float)SampleRate;
-            float x = n.Next();
-            float wander = 1f + 0.08f * MathF.Sin(Synth.Tau * 3.1f * t) + 0.05f * MathF.Sin(Synth.Tau * 7.3f * t);
-            float squeal = f1.Process(x, 1500f * wander, 18f, SampleRate);
-            float rasp = f2.Process(x, 3500f, 1f, SampleRate);
-            b.data[i] = (squeal * 0.6f + rasp * 0.4f) * Synth.AHR(t, 0.03f, 2.8f, 0.05f);
+            // A band-limited saw: its first six partials.
+            for (int k = 1; k <= 6; k++) b.data[i] += 0.2f / k * MathF.Sin(Synth.Tau * 60f * k * t);
         }
-        return Clip(SkidName, b, 0.75f);
+        return Clip(CarRoarName, b, 0.7f, fade: false);
     }
 
     /// <summary>A car rushing past: band-passed noise swelling and sweeping down, like a pass-by.</summary>

@@ -105,7 +105,11 @@ public class camSwitcher : Behaviour
 
         var t = transform;
         float wantedYaw = target.eulerAngles.Y;
-        float wantedHeight = target.position.Y;
+        // The target sits metres behind the bike, so the bike's pitch swings it up and down; over a jump (nose
+        // down on the way back) that lifted the camera and dropped the bike off the bottom of the picture.
+        // The height comes from the bike itself instead.
+        var bike = BikeOf(target);
+        float wantedHeight = bike != null ? bike.position.Y + target.localPosition.Y : target.position.Y;
         float yaw = Mathf.LerpAngle(t.eulerAngles.Y, wantedYaw, Time.deltaTime * 3f);
 
         Vector3 pos = target.position - Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(yaw, Vector3.UnitY)) * dist;
@@ -117,7 +121,32 @@ public class camSwitcher : Behaviour
         if (r > 0f && r < 180f) currentTargetAngle = r / 10f;
         if (r > 180f) currentTargetAngle = (360f - r) / -10f;
 
-        t.rotation = Rotations.Euler(height * 10f, yaw, currentTargetAngle);
+        t.rotation = Rotations.Euler(FramedPitch(bike, pos), yaw, currentTargetAngle);
+    }
+
+    /// <summary>Share of half the view, above or below the middle, within which the bike is kept.</summary>
+    public const float FrameBand = 0.55f;
+
+    /// <summary>
+    /// The fixed pitch, tipped only as far as it takes to keep the bike within the middle band of the picture
+    /// (it never needs to while the bike rides on the road).
+    /// </summary>
+    private float FramedPitch(Transform? bike, Vector3 cameraPosition)
+    {
+        float pitch = height * 10f;
+        if (bike == null) return pitch;
+        Vector3 to = bike.position + new Vector3(0f, 0.8f, 0f) - cameraPosition;
+        float horizontal = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        if (horizontal < 0.5f) return pitch;
+        float below = MathF.Atan2(-to.Y, horizontal) * (180f / MathF.PI);
+        float band = (currentCamera?.fieldOfView ?? 60f) * 0.5f * FrameBand;
+        return Math.Clamp(pitch, below - band, below + band);
+    }
+
+    private static Transform? BikeOf(Transform target)
+    {
+        var parent = target.parent;
+        return parent != null && parent.sceneObject.CompareTag("Player") ? parent : null;
     }
 
     /// <summary>
