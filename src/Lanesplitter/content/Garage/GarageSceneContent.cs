@@ -173,7 +173,7 @@ public static class GarageSceneContent
         UiKit.Button(footer.transform, new() { name = "btnPromo", anchor = Anchors.BottomLeft, size = new Vector2(360f, 120f), position = new Vector2(780f, 0f), caption = "MORE GAMES", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => sl.OnClickAds(0) });
         sl.btnRace = UiKit.Button(footer.transform, new() { name = "btnRace", anchor = Anchors.BottomRight, size = new Vector2(520f, 150f), caption = "RACE!", kind = ButtonKind.Primary, fontSize = 66f, onClick = sl.OnRace });
         panel.AddComponent<FocusScope>(f => { f.primary = sl.btnRace; f.back = back; });
-        _ = hint;
+        sl.hint = hint;
     }
 
     private static void BuildLevelItem(SceneObject itemObj, LevelInfo info, Image yellow, Image gray, pupSelectLevel sl)

@@ -97,13 +97,14 @@ public static class RacePanels
         }
 
         float y0 = won ? -330f : -270f;
-        string[] rows = { "TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
+        // The first row is the time spent at top speed (its value is seconds, not a speed).
+        string[] rows = { "TIME AT TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
         var values = new Text[4];
         var golds = new Text[4];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = y0 - i * 66f;
-            UiKit.Label(box.transform, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 38f, alignment = TextAnchor.MiddleLeft, bold = false });
+            UiKit.Label(box.transform, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 32f, alignment = TextAnchor.MiddleLeft, bold = false });
             values[i] = UiKit.Label(box.transform, new() { name = "Value" + i, anchor = Anchors.Top, size = new Vector2(240f, 60f), position = new Vector2(20f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, alignment = TextAnchor.MiddleRight });
             golds[i] = UiKit.Label(box.transform, new() { name = "Cash" + i, anchor = Anchors.TopRight, size = new Vector2(240f, 60f), position = new Vector2(-170f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
         }
