@@ -286,6 +286,7 @@ public sealed class pupUpgrade : Behaviour
             var result = GarageShop.BuyCar(_player, carId, out var record, out int price);
             if (result == PurchaseResult.Bought)
             {
+                Utility.SaveGameData(_player);
                 _car = record;
                 BuyCarSuccess();
                 _log?.LogSink(buyType.ToString(), carId.ToString(CultureInfo.InvariantCulture), price, record.buyType.ToString(), 0);
@@ -366,6 +367,8 @@ public sealed class pupUpgrade : Behaviour
             else paid = GarageShop.BuyColor(_player, _car.carId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
             if (paid)
             {
+                // Saved when paid for, not when the panel closes: a quit in between must not lose the purchase.
+                Utility.SaveGameData(_player);
                 BuyColorSuccess();
                 if (_garage != null) _garage.currentColor = currentColorInUpgrade;
                 _log?.LogSink(buyType.ToString(), currentColorInUpgrade.ToString(CultureInfo.InvariantCulture), _color.GetPrice(), _color.buyBy.ToString(), 0);
