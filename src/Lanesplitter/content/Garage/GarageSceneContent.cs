@@ -277,7 +277,7 @@ public static class GarageSceneContent
         // Stats on the right.
         var stats = UiKit.Panel(t, new() { name = "Stats", anchor = Anchors.TopRight, size = new Vector2(620f, 590f), position = new Vector2(-36f, -132f) }).sceneObject;
         up.carName = UiKit.Label(stats.transform, new() { name = "carName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -20f), text = "", fontSize = 60f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        (Image bought, Image next, Transform button) Stat(string caption, int index, Color color)
+        (Image bought, Image next, Transform button, Text figures) Stat(string caption, int index, Color color)
         {
             var row = UiKit.Rect(stats.transform, new() { name = "Stat" + index, anchor = Anchors.Top, size = new Vector2(560f, 150f), position = new Vector2(0f, -120f - (index - 1) * 150f) }).sceneObject;
             UiKit.Label(row.transform, new() { name = "Caption", anchor = Anchors.TopLeft, size = new Vector2(300f, 44f), text = caption, fontSize = 32f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -289,8 +289,10 @@ public static class GarageSceneContent
             var boughtObj = UiKit.Fill(bar.transform, "Bought").sceneObject;
             var boughtImg = UiKit.AddImage(boughtObj, new() { color = color, shape = ImageShape.Rounded, radius = 10f });
             boughtImg.type = ImageType.Filled; boughtImg.fillMethod = FillMethod.Horizontal; boughtImg.fillAmount = 0f;
-            var b = UiKit.Button(row.transform, new() { name = "btnUpgrade" + index, anchor = Anchors.BottomRight, size = new Vector2(200f, 96f), position = new Vector2(0f, 14f), caption = "", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => up.OnUpgradeType(index) });
-            return (boughtImg, next, b.transform);
+            // Under the bar: the bought value, the next level's, and the level out of the top one.
+            var figures = UiKit.Label(row.transform, new() { name = "Figures", anchor = Anchors.BottomLeft, size = new Vector2(350f, 34f), position = new Vector2(0f, 2f), text = "", fontSize = 24f, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
+            var b = UiKit.Button(row.transform, new() { name = "btnUpgrade" + index, anchor = Anchors.BottomRight, size = new Vector2(200f, 96f), position = new Vector2(0f, 14f), caption = "", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => up.OnUpgradeRequest(index) });
+            return (boughtImg, next, b.transform, figures);
         }
         var speed = Stat("SPEED", 1, UiStyle.Accent);
         var handle = Stat("HANDLING", 2, UiStyle.Cyan);
@@ -298,6 +300,7 @@ public static class GarageSceneContent
         up.speedFill = speed.bought; up.speedNextFill = speed.next; up.btnUpgradeSpeed = speed.button;
         up.handleFill = handle.bought; up.handleNextFill = handle.next; up.btnUpgradeHandle = handle.button;
         up.brakeFill = brake.bought; up.brakeNextFill = brake.next; up.btnUpgradeBrake = brake.button;
+        up.speedText = speed.figures; up.handleText = handle.figures; up.brakeText = brake.figures;
 
         up.btnWatchAds = UiKit.Button(t, new() { name = "btnWatchAds", anchor = Anchors.TopRight, size = new Vector2(620f, 100f), position = new Vector2(-36f, -740f), caption = "WATCH VIDEO  +500 CASH", kind = ButtonKind.Secondary, fontSize = 36f, onClick = up.OnWatchAdsButtonPress });
 
@@ -323,14 +326,15 @@ public static class GarageSceneContent
         }
         up.listBtnColor = colors.transform;
         // Above the colour row: the buy-colour button for an owned bike, or the lock overlay for one not owned.
-        var buyColor = UiKit.Button(t, new() { name = "btnBuyColor", anchor = Anchors.Bottom, size = new Vector2(380f, 104f), position = new Vector2(-32f, 196f), caption = "BUY COLOUR", kind = ButtonKind.Primary, fontSize = 40f, onClick = up.OnBuyColorButtonPress });
+        var buyColor = UiKit.Button(t, new() { name = "btnBuyColor", anchor = Anchors.Bottom, size = new Vector2(520f, 104f), position = new Vector2(-32f, 196f), caption = "BUY COLOUR", kind = ButtonKind.Primary, fontSize = 34f, onClick = up.OnBuyColorRequest });
         up.btnBuyColor = buyColor.sceneObject;
+        up.txtBuyColor = buyColor.transform.GetChild(0).sceneObject.GetComponent<Text>();
         buyColor.sceneObject.SetActive(false);
 
         // The lock overlay over a bike the player does not own, with its buy button.
         var lockBike = UiKit.Panel(t, new() { name = "lockBike", anchor = Anchors.Bottom, size = new Vector2(520f, 200f), position = new Vector2(-32f, 190f), color = new Color(0.07f, 0.08f, 0.11f, 0.9f) }).sceneObject;
         UiKit.Label(lockBike.transform, new() { name = "Locked", anchor = Anchors.Top, size = new Vector2(500f, 70f), position = new Vector2(0f, -10f), text = "NOT IN YOUR GARAGE", fontSize = 34f, color = UiStyle.TextSecondary, bold = true, shadow = UiStyle.SoftTextShadow });
-        var buyBike = UiKit.Button(lockBike.transform, new() { name = "btnBuyBike", anchor = Anchors.Bottom, size = new Vector2(440f, 120f), position = new Vector2(0f, 20f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnBuyBikeButtonPress });
+        var buyBike = UiKit.Button(lockBike.transform, new() { name = "btnBuyBike", anchor = Anchors.Bottom, size = new Vector2(440f, 120f), position = new Vector2(0f, 20f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnBuyBikeRequest });
         up.txtBuyBikePrice = buyBike.transform.GetChild(0).sceneObject.GetComponent<Text>();
         up.buyBikeCurrency = UiKit.Coin(buyBike.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(56f, 56f), position = new Vector2(24f, 0f) }, BUY_BY.CASH);
         up.lockBike = lockBike;
@@ -354,6 +358,17 @@ public static class GarageSceneContent
         UiKit.Label(fail.transform, new() { name = "Text", text = "NOT ENOUGH MONEY\n<size=28>Win races or watch a video to earn more.</size>", fontSize = 48f, bold = true, shadow = UiStyle.SoftTextShadow });
         fail.SetActive(false);
         up.buyFailtAlert = fail;
+
+        // Asked before a big purchase: over everything else on the panel, with its own keys.
+        var confirm = UiKit.Fill(t, "confirmPopup").sceneObject;
+        UiKit.AddImage(confirm, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
+        var confirmBox = UiKit.Panel(confirm.transform, new() { name = "Box", size = new Vector2(860f, 400f) });
+        up.txtConfirm = UiKit.Label(confirmBox.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(800f, 190f), position = new Vector2(0f, -30f), text = "", fontSize = 54f, bold = true, shadow = UiStyle.SoftTextShadow });
+        var yes = UiKit.Button(confirmBox.transform, new() { name = "btnConfirmBuy", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-50f, 40f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnConfirmPurchase });
+        var no = UiKit.Button(confirmBox.transform, new() { name = "btnCancelBuy", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(50f, 40f), caption = "CANCEL", kind = ButtonKind.Quiet, fontSize = 44f, onClick = up.OnCancelPurchase });
+        confirm.AddComponent<FocusScope>(f => { f.primary = yes; f.back = no; });
+        confirm.SetActive(false);
+        up.confirmPopup = confirm;
     }
 
     // ---- Daily reward ----
