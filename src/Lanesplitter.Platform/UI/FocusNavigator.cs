@@ -48,7 +48,7 @@ public sealed class FocusNavigator : Behaviour
             _scope = top;
             _focused = top == null ? null : Pick(top.primary, controls);
         }
-        if (top == null) return;
+        if (top == null || top.holdsKeys) return;
         if (_focused == null || !controls.Contains(_focused)) _focused = Pick(top.primary, controls);
 
         if (Input.deviceUsedThisFrame == InputDevice.Mouse)

@@ -29,7 +29,7 @@ public static class DemoBrowser
         {
             var (column, row) = places[g];
             float x = left + column * ColumnWidth;
-            UiKit.Label(c, new LabelSpec
+            UiKit.Label(c, new LabelOptions
             {
                 name = "Category " + groups[g].Key, text = groups[g].Key.ToUpperInvariant(), kind = TextKind.Caption, bold = true,
                 anchor = Anchors.Top, size = new Vector2(ColumnWidth - 40f, 50f), position = new Vector2(x, Top - row * Row), alignment = TextAnchor.MiddleLeft,
@@ -38,7 +38,7 @@ public static class DemoBrowser
             {
                 row++;
                 var d = demo;
-                var b = UiKit.Button(c, new ButtonSpec
+                var b = UiKit.Button(c, new ButtonOptions
                 {
                     name = d.name, caption = ShortCaption(d), kind = ButtonKind.Secondary, fontSize = 26f,
                     anchor = Anchors.Top, size = new Vector2(ColumnWidth - 40f, Row - 10f), position = new Vector2(x, Top - row * Row),
@@ -48,12 +48,12 @@ public static class DemoBrowser
             }
         }
 
-        var about = UiKit.Label(c, new LabelSpec
+        var about = UiKit.Label(c, new LabelOptions
         {
             name = "About", kind = TextKind.Body, color = UiStyle.TextSecondary,
             anchor = Anchors.Bottom, size = new Vector2(1700f, 50f), position = new Vector2(0f, 80f),
         });
-        UiKit.Label(c, new LabelSpec
+        UiKit.Label(c, new LabelOptions
         {
             name = "Keys", text = "Arrows move  ·  Enter or a click opens  ·  --demo NAME opens one directly, --demo list names them all",
             kind = TextKind.Caption, anchor = Anchors.Bottom, size = new Vector2(1700f, 40f), position = new Vector2(0f, 24f),

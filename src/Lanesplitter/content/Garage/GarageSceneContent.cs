@@ -456,9 +456,10 @@ public static class GarageSceneContent
         var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
         var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
-        // One more row for the camera effects switch; the help moves down by a row and the box grows to hold it.
+        // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
         var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
         camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
         var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 230f), position = new Vector2(60f, -590f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
@@ -475,6 +476,10 @@ public static class GarageSceneContent
             panel.SetActive(false);
         } });
         panel.AddComponent<FocusScope>(f => f.back = done);
+        // The controls table opens over the settings (built last, so it is drawn and focused on top).
+        var controls = ControlsPanelContent.Build(t);
+        controls.SetActive(false);
+        controlsButton.onClick.AddListener(() => { AudioController.Instance?.Click(); controls.SetActive(true); });
         _ = setting;
     }
 
