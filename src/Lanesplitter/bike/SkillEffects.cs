@@ -28,8 +28,9 @@ public class SkillEffects : Behaviour
         voice = sceneObject.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.loop = false; });
         flame = Effect("NitroFlame", exhaust, p =>
         {
-            p.space = ParticleSpace.World; p.direction = -Vector3.UnitZ; p.spreadAngle = 9f; p.speed = 9f; p.lifetime = 0.22f;
-            p.emissionRate = 260f; p.startSize = 0.32f; p.endSize = 0.05f; p.additive = true; p.stretch = 0.03f; p.maxParticles = 200;
+            // Carried with the bike (local), so it reads as a jet from the pipe at any speed.
+            p.space = ParticleSpace.Local; p.direction = -Vector3.UnitZ; p.spreadAngle = 7f; p.speed = 7f; p.lifetime = 0.18f;
+            p.emissionRate = 320f; p.startSize = 0.3f; p.endSize = 0.08f; p.additive = true; p.stretch = 0.05f; p.maxParticles = 200;
             p.startColor = new Color(0.55f, 0.75f, 1f, 0.95f); p.endColor = new Color(1f, 0.45f, 0.1f, 0f);
         });
         hornWave = Effect("HornWave", new Vector3(0f, 1.1f, 1.2f), p =>
