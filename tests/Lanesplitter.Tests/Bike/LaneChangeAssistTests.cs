@@ -4,10 +4,8 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The desktop lean assist on the real bike on the test ground, stepped frame by frame.</summary>
-public class LaneChangeAssistTests : IDisposable
+public class LaneChangeAssistTests : WorldTest
 {
-    public void Dispose() { Input.injected.keys.Clear(); Input.tiltTargetOverride = null; }
-
     private static float Yaw(BikeController b)
     {
         float y = b.transform.eulerAngles.Y;

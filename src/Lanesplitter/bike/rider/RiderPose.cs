@@ -13,6 +13,9 @@ public class RiderPose : Behaviour
 {
     public Vector3 pegLeft, pegRight;
     public float styleLean;
+    /// <summary>How far the right forearm rolls about its own axis on a wide-open throttle, and how far it is now (degrees).</summary>
+    public const float ThrottleRollDegrees = 35f;
+    public float throttleTwist;
 
     private Animator? _anim;
     private Transform? _hips, _spine, _head, _lArm, _lFore, _rArm, _rFore, _lUp, _lLeg, _rUp, _rLeg, _model;
@@ -44,14 +47,42 @@ public class RiderPose : Behaviour
         if (a == null || _hips == null || _spine == null || !_hips.sceneObject.activeInHierarchy) return;
         float lean = a.GetFloat("lean"), along = a.GetFloat("moveAlong");
 
-        // Into the turn with the hips, forward over the tank on the throttle and upright on the brake.
-        _hips.localRotation = Rotations.Mul(_hipsRest, Rotations.Euler(0f, 0f, -lean * 16f));
-        float crouch = along >= 0f ? along * 16f : along * 12f;
-        _spine.localRotation = Rotations.Mul(_spineRest, Rotations.Euler(crouch, 0f, lean * 6f));
+        // Into the turn with the hips, forward over the tank on the throttle and upright on the brake; as far as the
+        // hands still reach the grips, so the arms never leave the bars.
+        Torso(lean, along);
+        if (!GripsInReach(a))
+        {
+            float lo = 0f, hi = 1f;
+            for (int i = 0; i < 6; i++)
+            {
+                float mid = (lo + hi) / 2f;
+                Torso(lean * mid, along * mid);
+                if (GripsInReach(a)) lo = mid; else hi = mid;
+            }
+            Torso(lean * lo, along * lo);
+            // Still short at rest: bend further over the tank until the hands reach.
+            if (!GripsInReach(a))
+            {
+                float bendLo = 0f, bendHi = MaxReachBend;
+                for (int i = 0; i < 7; i++)
+                {
+                    float mid = (bendLo + bendHi) / 2f;
+                    Torso(lean * lo, along * lo, mid);
+                    if (GripsInReach(a)) bendHi = mid; else bendLo = mid;
+                }
+                Torso(lean * lo, along * lo, bendHi);
+            }
+        }
 
         // Hands on the grips.
         Arm(a, IKGoal.LeftHand, _lArm, _lFore, -1f);
         Arm(a, IKGoal.RightHand, _rArm, _rFore, 1f);
+        // The throttle hand rolls back as the gas is held (the animator's "speed", 0 … 1).
+        if (_rFore != null && a.GetIKPositionWeight(IKGoal.RightHand) > 0f)
+        {
+            throttleTwist = Math.Clamp(a.GetFloat(RiderRig.ThrottleParameter), 0f, 1f) * ThrottleRollDegrees;
+            _rFore.rotation = Rotations.Mul(_rFore.rotation, Rotations.Euler(0f, 0f, throttleTwist));
+        }
 
         // Head towards the look-at point, no further than a natural turn of the neck.
         if (_head != null && a.lookAtWeight > 0f)
@@ -79,6 +110,25 @@ public class RiderPose : Behaviour
         Leg(_lUp, _lLeg, left, -1f);
         Leg(_rUp, _rLeg, right, 1f);
     }
+
+    /// <summary>The most the torso bends forward (degrees) beyond its pose to bring the hands to the grips.</summary>
+    public const float MaxReachBend = 40f;
+
+    private void Torso(float lean, float along, float bend = 0f)
+    {
+        _hips!.localRotation = Rotations.Mul(_hipsRest, Rotations.Euler(0f, 0f, -lean * 16f));
+        float crouch = (along >= 0f ? along * 16f : along * 12f) + bend;
+        _spine!.localRotation = Rotations.Mul(_spineRest, Rotations.Euler(crouch, 0f, lean * 6f));
+    }
+
+    /// <summary>How far short of full stretch the arms must stay for the hands to count as on the grips.</summary>
+    public const float ReachShare = 0.97f;
+
+    private bool GripsInReach(Animator a) => InReach(a, IKGoal.LeftHand, _lArm) && InReach(a, IKGoal.RightHand, _rArm);
+
+    private static bool InReach(Animator a, IKGoal goal, Transform? arm)
+        => arm == null || a.GetIKPositionWeight(goal) <= 0f
+            || Vector3.Distance(arm.position, a.GetIKPosition(goal)) <= (RiderRig.UpperArm + RiderRig.Forearm) * ReachShare;
 
     private void Arm(Animator a, IKGoal goal, Transform? arm, Transform? fore, float side)
     {

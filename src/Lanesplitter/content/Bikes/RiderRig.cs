@@ -51,6 +51,8 @@ public static class RiderRig
             p.styleLean = StyleLean(s.style);
         });
         _ = pose;
+        // The throttle hand: the phone control's gas hold time rolls the right grip open.
+        rig.AddComponent<RightHandController>();
         var ragdoll = Ragdoll(s, seatY, seatZ);
         rig.AddComponent<BikerAnim>(b =>
         {
@@ -81,7 +83,11 @@ public static class RiderRig
         a.SetFloat("lean", 0f);
         a.SetFloat("moveAlong", 0f);
         a.SetFloat("reverseSpeed", 0f);
+        a.SetFloat(ThrottleParameter, 0f);
     }
+
+    /// <summary>The animator parameter the throttle hand follows (0 closed … 1 wide open), set by <see cref="RightHandController"/>.</summary>
+    public const string ThrottleParameter = "speed";
 
     private static float StyleLean(BikeContent.Style style) => style switch
     {
