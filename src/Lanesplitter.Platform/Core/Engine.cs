@@ -42,7 +42,17 @@ public static class Engine
     /// </summary>
     public static void PostToMainThread(Action action) => Loop.PostToMainThread(action);
 
+    /// <summary>
+    /// Asks the process to quit: OnApplicationQuit, then every scene object is torn down as a scene change would
+    /// (OnDisable, OnDestroy), at once or, inside a frame, at its end.
+    /// </summary>
     public static void Quit(int code = 0) => Loop.Quit(code);
+
+    /// <summary>True once the world has been torn down for a quit.</summary>
+    public static bool shutDown => Loop.shutDown;
+
+    /// <summary>Tears the world down for the exit if a quit has not already done so (hosts call it after their loop).</summary>
+    public static void Shutdown() => Loop.Shutdown();
     public static void SendApplicationFocus(bool focused) => Loop.SendApplicationFocus(focused);
     public static void SendApplicationPause(bool paused) => Loop.SendApplicationPause(paused);
 

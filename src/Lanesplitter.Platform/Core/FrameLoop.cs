@@ -29,6 +29,7 @@ internal sealed class FrameLoop
     private Action<float>? _physicsStep;
     private int _listsDirty;
     private bool _closed;   // reset or disposed: late work from other threads is dropped
+    private bool _inFrame;  // between BeginFrame and the end of EndFrame: a quit's teardown waits for the frame's end
 
     internal readonly SequenceRunner Sequences = new();
 
@@ -62,6 +63,11 @@ internal sealed class FrameLoop
         lock (MainThreadLock) { if (!_closed) MainThreadQueue.Enqueue(action); }
     }
 
+    /// <summary>
+    /// Asks the process to quit: behaviours hear OnApplicationQuit at once, then the world is torn down the way a
+    /// scene change tears a scene down (OnDisable, then OnDestroy, the active scene before the kept objects), so
+    /// whatever they save on the way out is saved. Called inside a frame, the teardown comes at the frame's end.
+    /// </summary>
     public void Quit(int code = 0)
     {
         if (quitRequested) return;
@@ -69,6 +75,31 @@ internal sealed class FrameLoop
         exitCode = code;
         foreach (var b in ActiveBehaviours()) Guard(b, b.OnApplicationQuit);
         quitting?.Invoke();
+        if (!_inFrame) Shutdown();
+    }
+
+    /// <summary>True once the world has been torn down for a quit.</summary>
+    public bool shutDown { get; private set; }
+
+    /// <summary>
+    /// Tears every scene object down for the exit (hosts call it after their loop; it runs once). A scene load that
+    /// was still pending is dropped: nothing new is built on the way out.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        Scenes.DropPendingLoad();
+        ProcessDestroyQueue();
+        foreach (var root in Scenes.active.roots.ToArray())
+        {
+            try { DestroyNow(root); } catch (Exception e) { Log.Error($"exception: at quit, destroying '{root.name}': {e}"); }
+        }
+        foreach (var root in Scenes.persistent.roots.ToArray())
+        {
+            try { DestroyNow(root); } catch (Exception e) { Log.Error($"exception: at quit, destroying '{root.name}': {e}"); }
+        }
+        CompactLists();
     }
 
     public void SendApplicationFocus(bool focused)
@@ -93,6 +124,7 @@ internal sealed class FrameLoop
     /// <summary>Runs the simulation part of one frame; <paramref name="realDelta"/> is the host clock's step.</summary>
     public void BeginFrame(float realDelta)
     {
+        _inFrame = true;
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;
         Time.realtimeSinceStartup += realDelta;
@@ -132,13 +164,18 @@ internal sealed class FrameLoop
     }
 
     /// <summary>The overlay pass: behaviours' immediate-mode drawing, called by the host after the UI.</summary>
-    public void RunOverlay() => Iterate(OverlayList, b => b.OnOverlay(), requireStarted: true);
+    public void RunOverlay()
+    {
+        lock (RenderPipeline.DrawLock) Iterate(OverlayList, b => b.OnOverlay(), requireStarted: true);
+    }
 
     /// <summary>After drawing: end-of-frame sequences, destroys that are due, then a pending scene load.</summary>
     public void EndFrame()
     {
         Sequences.TickEndOfFrame();
         ProcessDestroyQueue();
+        _inFrame = false;
+        if (quitRequested) { Shutdown(); return; }
         Scenes.ProcessPendingLoad();
         CompactLists();
     }

@@ -92,6 +92,9 @@ public static class Scenes
         ProcessPendingLoad();
     }
 
+    /// <summary>Forgets a requested load (the process is quitting).</summary>
+    internal static void DropPendingLoad() => _pending = null;
+
     internal static void ProcessPendingLoad()
     {
         var op = _pending;

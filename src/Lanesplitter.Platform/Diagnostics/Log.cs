@@ -4,7 +4,7 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The debug log: three levels, written to lanesplitter.log in the data directory (size-capped, the old
-/// half rolled to lanesplitter.log.1) and kept in memory for tests and the run report.
+/// half rolled to lanesplitter.log.1, mode 0600) and kept in memory for tests and the run report.
 /// </summary>
 public static class Log
 {
@@ -51,6 +51,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        // Nothing in a message may steer the terminal or pass for a log line of its own.
+        message = LogText.Clean(message);
         lock (Gate)
         {
             if (level == LogLevel.Error) errorCount++;
@@ -66,7 +68,7 @@ public static class Log
                     _written += line.Length + 1;
                     if (_written > maxFileBytes) Roll();
                 }
-                catch (IOException) { _file = null; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { _file = null; }
             }
             if (echoToConsole && level >= consoleLevel) Console.Error.WriteLine($"[{Tag(level)}] {message}");
         }
@@ -84,8 +86,10 @@ public static class Log
             _path = Path.Combine(directory, "lanesplitter.log");
             try
             {
-                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                _written = new FileInfo(_path).Length;
+                // Owner-only, and a link planted in its place is refused rather than followed.
+                var fs = PrivateFile.OpenAppend(_path);
+                _written = fs.Length;
+                _file = new StreamWriter(fs) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -99,8 +103,13 @@ public static class Log
     {
         if (_path == null || _file == null) return;
         _file.Dispose();
-        try { File.Move(_path, _path + ".1", true); } catch (IOException) { }
-        _file = new StreamWriter(new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _file = null;
+        try
+        {
+            File.Move(_path, _path + ".1", true);
+            _file = new StreamWriter(PrivateFile.CreateTruncate(_path)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         _written = 0;
     }
 

@@ -13,6 +13,7 @@ public sealed class HeadlessHost
         Screen.hasWindow = false;
         options.onWindowReady?.Invoke();
         var wall = Stopwatch.StartNew();
+        using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
         {
@@ -20,10 +21,17 @@ public sealed class HeadlessHost
             Engine.BeginFrame(FrameSeconds);
             Engine.RunOverlay();
             Engine.EndFrame();
-            result.frameMs.Add((float)FrameStats.Ms(t0));
+            float ms = (float)FrameStats.Ms(t0);
+            result.frameMs.Add(ms);
+            if (options.raceClockRunning?.Invoke() == true)
+            {
+                result.race.frames++;
+                result.race.frameMs.Add(ms);
+            }
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }
+        Engine.Shutdown();
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.exitCode = Engine.exitCode;

@@ -11,8 +11,18 @@ public sealed class HostOptions
     public int windowWidth = 1280;
     public int windowHeight = 720;
     public string title = "Lanesplitter";
+    /// <summary>The size came from the command line: it wins over the remembered one.</summary>
+    public bool sizeGiven;
+    /// <summary>Restore the window's place, size and full-screen state from the preference store, and keep them on exit.</summary>
+    public bool rememberPlacement;
+    /// <summary>The window's icon (RGBA), or none.</summary>
+    public PixelCanvas? icon;
     /// <summary>Window focus and minimising are not passed to the game (autoplay runs).</summary>
     public bool ignoreFocus;
     /// <summary>Called once after the window (or the virtual screen) exists, before the first scene loads.</summary>
     public Action? onWindowReady;
+    /// <summary>Window frame cap in frames a second; 0 draws as fast as the machine allows.</summary>
+    public int fpsCap = 60;
+    /// <summary>Asked once a frame, after the simulation: whether a race clock runs (the report's race figures).</summary>
+    public Func<bool>? raceClockRunning;
 }

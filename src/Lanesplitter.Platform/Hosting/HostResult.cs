@@ -11,7 +11,8 @@ public sealed class HostResult
     public readonly FrameStats drawMs = new();
     public bool hadWindow;
     public double fps;
-    public double drawCallsMean;
+    /// <summary>Frames while the race clock runs.</summary>
+    public readonly RaceFrameStats race = new();
     public bool screenshotSaved;
     /// <summary>Seconds from process start to the first presented frame (window host only).</summary>
     public double firstFrameSeconds;

@@ -14,8 +14,12 @@ public static class RenderPipeline
     private sealed class State
     {
         public readonly List<(int order, string name, Action draw)> Passes = new();
-        public int drawCalls;
+        public double worldMs, uiMs;
     }
+
+    /// <summary>Milliseconds the last frame spent in the world pass, and in the UI and overlay passes (everything after the world).</summary>
+    public static double lastWorldMs => S.worldMs;
+    public static double lastUiMs => S.uiMs;
 
     private static State S => World.Current.Setting<State>();
 
@@ -28,19 +32,41 @@ public static class RenderPipeline
         Passes.Sort((a, b) => a.order.CompareTo(b.order));
     }
 
+    /// <summary>
+    /// The drawing passes keep their vertex streams and GPU buffers in one place for the process: one world draws at
+    /// a time (the window draws one; headless tests and benchmarks may fill the streams from several).
+    /// </summary>
+    internal static readonly object DrawLock = new();
+
     /// <summary>Draws every pass; the overlay pass of behaviours runs between the UI and later passes (adverts).</summary>
     public static void DrawFrame()
     {
-        bool overlayDone = false;
-        foreach (var (order, name, draw) in Passes)
+        lock (DrawLock)
         {
-            if (!overlayDone && order > UiOrder) { Engine.RunOverlay(); overlayDone = true; }
-            try { draw(); }
-            catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
+            var s = S;
+            bool overlayDone = false;
+            double world = 0, ui = 0;
+            foreach (var (order, name, draw) in s.Passes)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (!overlayDone && order > UiOrder) { RunOverlay(); overlayDone = true; }
+                try { draw(); }
+                catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
+                double ms = FrameStats.Ms(t0);
+                if (order <= WorldOrder) world += ms; else ui += ms;
+            }
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (!overlayDone) RunOverlay();
+            ui += FrameStats.Ms(t1);
+            s.worldMs = world;
+            s.uiMs = ui;
         }
-        if (!overlayDone) Engine.RunOverlay();
     }
 
-    /// <summary>Primitive draws issued in the last frame (the report's drawCalls).</summary>
-    public static int drawCalls { get => S.drawCalls; set => S.drawCalls = value; }
+    /// <summary>The behaviours' overlay pass; what it queued is drawn before any later pass.</summary>
+    private static void RunOverlay()
+    {
+        Engine.RunOverlay();
+        UiBatch.Flush();
+    }
 }

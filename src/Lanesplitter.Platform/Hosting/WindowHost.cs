@@ -61,8 +61,12 @@ public sealed class WindowHost
         var result = new HostResult { hadWindow = true };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.windowWidth, options.windowHeight, options.title);
+        // Uncapped runs (benchmarks) must not wait for a vertical blank either.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.fpsCap > 0 ? ConfigFlags.VSyncHint : 0));
+        var stored = options.rememberPlacement ? WindowPlacement.Load() : null;
+        int width = options.windowWidth, height = options.windowHeight;
+        if (stored is { } s0 && !options.sizeGiven) { width = s0.width; height = s0.height; }
+        Raylib.InitWindow(width, height, options.title);
         if (!Raylib.IsWindowReady())
         {
             result.exitCode = 1;
@@ -70,7 +74,9 @@ public sealed class WindowHost
             return result;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
+        if (options.icon is { } icon) SetIcon(icon);
+        if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         options.onWindowReady?.Invoke();
@@ -80,13 +86,20 @@ public sealed class WindowHost
         // An autoplay run must not depend on a window manager either.
         bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
         bool focused = Raylib.IsWindowFocused();
+        var race = result.race;
+        long frameStart = Stopwatch.GetTimestamp();
+        bool lastWasRace = false;
         bool minimised = Raylib.IsWindowMinimized();
-        long drawCallsTotal = 0;
+        using var signals = QuitSignals.Listen();
         startFirstScene();
         while (!Engine.quitRequested)
         {
             if (Raylib.WindowShouldClose()) { Engine.Quit(0); break; }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+            // The settings panel and F11 ask through Screen.fullScreen; the window follows here.
+            if (Screen.fullScreen != _windowFull) ApplyFullscreen(Screen.fullScreen);
+            if (!_windowFull && !Raylib.IsWindowMinimized())
+                _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
             if (trackFocus && nowFocused != focused)
@@ -104,41 +117,67 @@ public sealed class WindowHost
             PollDevices();
             ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
 
-            float dt = Raylib.GetFrameTime();
+            // A race frame lasts from its start to the next frame's start: presenting and the rasteriser's wait included.
+            long now = Stopwatch.GetTimestamp();
+            if (lastWasRace) race.wallSeconds += (now - frameStart) / (double)Stopwatch.Frequency;
+            frameStart = now;
+
+            // A screenshot run steps the clock by 1/60 s a frame like the headless host, so with --seed the shot
+            // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
+            float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
             long t0 = Stopwatch.GetTimestamp();
             Engine.BeginFrame(dt);
-            result.frameMs.Add((float)FrameStats.Ms(t0));
+            float simMs = (float)FrameStats.Ms(t0);
+            result.frameMs.Add(simMs);
+            lastWasRace = options.raceClockRunning?.Invoke() == true;
 
             long t1 = Stopwatch.GetTimestamp();
-            RenderPipeline.drawCalls = 0;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
             Rlgl.DrawRenderBatchActive();
-            result.drawMs.Add((float)FrameStats.Ms(t1));   // drawing only: presenting and the frame-rate wait come after
+            float drawMs = (float)FrameStats.Ms(t1);
+            result.drawMs.Add(drawMs);   // drawing only: presenting and the frame-rate wait come after
+            if (lastWasRace)
+            {
+                race.frames++;
+                race.frameMs.Add(simMs);
+                race.drawMs.Add(drawMs);
+                race.partsTotal += WorldRenderer.lastDrawnCount;
+                race.trianglesTotal += WorldRenderer.lastIndexCount / 3;
+                race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
+                race.worldMsTotal += RenderPipeline.lastWorldMs;
+                race.uiMsTotal += RenderPipeline.lastUiMs;
+            }
             if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
             {
                 Rlgl.DrawRenderBatchActive();
                 SaveScreenshot(options.screenshotPath);
                 result.screenshotSaved = true;
             }
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            if (lastWasRace) race.presentMsTotal += FrameStats.Ms(t2);
             if (result.frames == 0)
             {
                 result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
             }
-            drawCallsTotal += RenderPipeline.drawCalls;
             Engine.EndFrame();
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }
+        Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;
         result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
-        result.drawCallsMean = result.frames == 0 ? 0 : (double)drawCallsTotal / result.frames;
         result.exitCode = Engine.exitCode;
+        if (options.rememberPlacement)
+        {
+            var (pos, w, h) = _windowed;
+            new WindowPlacement((int)pos.X, (int)pos.Y, w, h, _windowFull).Save();
+        }
         Screen.hasWindow = false;
         ScreenSaverInhibitor.Release();
         Raylib.CloseWindow();
@@ -159,17 +198,55 @@ public sealed class WindowHost
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void ToggleFullscreen()
+    // Whether the window really is full screen (borderless over the monitor), and its last windowed place and size.
+    private bool _windowFull;
+    private (Vector2 pos, int w, int h) _windowed;
+
+    private void ApplyFullscreen(bool on)
     {
+        if (on == _windowFull) return;
         Raylib.ToggleBorderlessWindowed();
-        Screen.fullScreen = !Screen.fullScreen;
+        _windowFull = on;
     }
 
-    /// <summary>Whether to enter or leave full screen; the settings panel calls it.</summary>
+    /// <summary>Whether to enter or leave full screen; the window follows on its next frame.</summary>
     public static void SetFullscreen(bool on)
     {
-        if (!Screen.hasWindow || on == Screen.fullScreen) return;
-        ToggleFullscreen();
+        if (!Screen.hasWindow) return;
+        Screen.fullScreen = on;
+    }
+
+    /// <summary>Puts the window back where the last launch left it, kept on a monitor that is still there.</summary>
+    private void Restore(WindowPlacement p, bool sizeGiven)
+    {
+        int monitor = MonitorAt(p.x, p.y);
+        var mp = Raylib.GetMonitorPosition(monitor);
+        var fitted = p.FitTo((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!sizeGiven && (fitted.width != Raylib.GetScreenWidth() || fitted.height != Raylib.GetScreenHeight()))
+            Raylib.SetWindowSize(fitted.width, fitted.height);
+        Raylib.SetWindowPosition(fitted.x, fitted.y);
+        _windowed = (new Vector2(fitted.x, fitted.y), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (p.fullScreen) Screen.fullScreen = true;
+    }
+
+    private static int MonitorAt(int x, int y)
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int m = 0; m < count; m++)
+        {
+            var pos = Raylib.GetMonitorPosition(m);
+            if (x >= pos.X && y >= pos.Y && x < pos.X + Raylib.GetMonitorWidth(m) && y < pos.Y + Raylib.GetMonitorHeight(m)) return m;
+        }
+        return Math.Max(0, Raylib.GetCurrentMonitor());
+    }
+
+    private static unsafe void SetIcon(PixelCanvas icon)
+    {
+        fixed (byte* data = icon.rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private static void PollDevices()

@@ -70,6 +70,9 @@ public static class Input
     public static AxisKeys horizontalKeys { get => S.horizontalKeys; set => S.horizontalKeys = value; }
     public static AxisKeys verticalKeys { get => S.verticalKeys; set => S.verticalKeys = value; }
 
+    /// <summary>True while the emulated tilt follows the lean keys and the stick (no override aims it).</summary>
+    public static bool tiltFollowsKeys => tiltTargetOverride == null;
+
     /// <summary>Full tilt of the emulated device, in g, and how fast it moves there (g per second).</summary>
     public const float MaxTilt = 0.5f;
     public const float TiltRate = 2.5f;

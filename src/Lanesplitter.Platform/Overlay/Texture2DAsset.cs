@@ -15,6 +15,9 @@ public sealed class Texture2DAsset
     private readonly string? _file;
     private PixelCanvas? _pixels;
     private Gpu? _gpu;
+
+    /// <summary>The texture's id once it is on the GPU, else 0.</summary>
+    internal uint uploadedId => _gpu?.id ?? 0u;
     private bool _failed;
 
     public string name { get; }

@@ -13,6 +13,19 @@ public sealed class Camera : Behaviour
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
+    /// <summary>
+    /// Lens effects, added only when the view is drawn: degrees on top of <see cref="fieldOfView"/>, and a shake of
+    /// the eye (an offset in the camera's own axes and a turn). Whoever places the camera keeps its own pose and
+    /// field of view untouched by them.
+    /// </summary>
+    public float fieldOfViewOffset;
+    public Vector3 shakeOffset;
+    public Quaternion shakeRotation = Quaternion.Identity;
+    /// <summary>The field of view the picture is drawn with.</summary>
+    public float drawnFieldOfView => Math.Clamp(fieldOfView + fieldOfViewOffset, 1f, 179f);
+    /// <summary>Where the picture is drawn from: the camera's pose with the shake on it.</summary>
+    public Vector3 eyePosition => transform.position + Vector3.Transform(shakeOffset, transform.rotation);
+    public Quaternion eyeRotation => shakeRotation == Quaternion.Identity ? transform.rotation : Quaternion.Normalize(transform.rotation * shakeRotation);
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     /// <summary>Among enabled cameras, the highest depth draws the world.</summary>
@@ -54,7 +67,7 @@ public sealed class Camera : Behaviour
     public static Camera[] allCameras => Live.Where(c => c.isActiveAndEnabled).ToArray();
 
     /// <summary>World (game frame) to the graphics library's clip space, row-vector convention.</summary>
-    public Matrix4x4 viewProjectionMatrix => ViewMatrix(transform.position, transform.rotation) * ProjectionMatrix(fieldOfView, aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 viewProjectionMatrix => ViewMatrix(eyePosition, eyeRotation) * ProjectionMatrix(drawnFieldOfView, aspect, nearClipPlane, farClipPlane);
 
     /// <summary>
     /// The view transform, and the one place the game's left-handed frame meets the library's right-handed one:

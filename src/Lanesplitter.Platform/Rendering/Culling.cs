@@ -59,7 +59,7 @@ public static class Culling
 
     /// <summary>The radius-to-distance ratio of a sphere that covers <see cref="MinPixelRadius"/> pixels for this camera.</summary>
     public static float MinSizeRatio(Camera camera)
-        => MinPixelRadius * MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f) / (camera.pixelHeight * 0.5f);
+        => MinPixelRadius * MathF.Tan(camera.drawnFieldOfView * Mathf.Deg2Rad * 0.5f) / (camera.pixelHeight * 0.5f);
 
     /// <summary>
     /// Sorts the enabled renderers on active objects that <paramref name="camera"/> sees into opaque and

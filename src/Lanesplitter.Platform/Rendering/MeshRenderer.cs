@@ -119,6 +119,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Set by culling each frame: the part is small on screen and is drawn with its mesh's low-detail stand-in.</summary>
     internal bool drawLowDetail;
 
+    // Settled on the GPU (see StaticGeometry): the pose, paint and mesh last seen, how long they have held, and where its vertices live.
+    internal int settledPose = -1, settledStamp, settledFrames;
+    internal Mesh? settledMesh;
+    internal bool hasMoved;
+    internal StaticGeometry.Slot? staticFull, staticLow;
+
     internal override void InternalEnable()
     {
         if (_liveIndex >= 0) return;
@@ -131,6 +137,7 @@ public sealed class MeshRenderer : Component
 
     private void Unlist()
     {
+        WorldRenderer.Forget(this);
         if (_liveIndex < 0) return;
         int last = Live.Count - 1;
         var moved = Live[last];

@@ -12,6 +12,23 @@ internal sealed class RenderRegistry
     public readonly List<ParticleEffect> particleEffects = new();
     public readonly Random particleRandom = new(7331);
     public readonly RenderSettings.Look look = new();
+    /// <summary>Parts that hold still, kept in GPU pages.</summary>
+    public readonly StaticGeometry settled = new();
+
+    public readonly WorldPassFigures worldPass = new();
+
+    /// <summary>What the world pass did in this world's last frame (the report's and tests' figures).</summary>
+    public sealed class WorldPassFigures
+    {
+        public int lastDrawnCount;
+        public int lastCulledCount;
+        public int lastParticleCount;
+        public int lastVertexCount;
+        public int lastIndexCount;
+        public int lastDrawCallCount;
+        public int lastPointLightCount;
+        public int lastSpotLightCount;
+    }
 
     /// <summary>The current world's registry.</summary>
     public static RenderRegistry Current => World.Current.Service<RenderRegistry>();

@@ -42,11 +42,17 @@ internal static class Shaders
     // u_mode: 0 lit surfaces, 1 blended particles, 2 additive particles, 3 sky (vertex colour as it is).
     public const int MaxPoints = 4, MaxSpots = 1;
 
-    /// <summary>The plain program: sun and ambient only, for scenes without a lamp lit.</summary>
-    public static string WorldFragment => FragmentFor(0, 0);
+    /// <summary>The plain program: sun and ambient only, for scenes without a lamp lit (surfaces and the sky).</summary>
+    public static string WorldFragment => Cut(FragmentFor(0, 0), "// particles {", "// particles }");
 
     /// <summary>The program with <see cref="MaxPoints"/> point and <see cref="MaxSpots"/> spot lights.</summary>
-    public static string WorldFragmentLit => FragmentFor(MaxPoints, MaxSpots);
+    public static string WorldFragmentLit => Cut(FragmentFor(MaxPoints, MaxSpots), "// particles {", "// particles }");
+
+    /// <summary>
+    /// Particles only. They are the one thing that discards pixels, and a program that may discard loses the
+    /// software rasteriser's depth test before shading; so surfaces and the sky use programs without it.
+    /// </summary>
+    public static string ParticleFragment => Cut(FragmentFor(0, 0), "// surfaces {", "// surfaces }");
 
     /// <summary>
     /// The fragment program for a fixed number of local lights. The loops have constant bounds, so the compiler
@@ -107,6 +113,7 @@ internal static class Shaders
             float alpha = v_color.a;
             if (u_mode == 0)
             {
+                // surfaces {
                 vec3 n = normalize(v_normal);
                 float diffuse = max(dot(n, -u_lightDir), 0.0);
                 // Sky above, ground below: tops read brighter than sides, undersides darker.
@@ -137,7 +144,9 @@ internal static class Shaders
                 // spots }
                 // local }
                 col = v_color.rgb * light + v_emissive;
+                // surfaces }
             }
+            // particles {
             else
             {
                 col = v_color.rgb;
@@ -148,6 +157,7 @@ internal static class Shaders
                 }
                 if (alpha < 0.004) discard;
             }
+            // particles }
             float fog = exp(-u_fogDensity * v_dist);
             if (u_mode == 2) col *= fog;
             else col = mix(u_fogColor, col, fog);

@@ -17,10 +17,11 @@ internal struct BatchVertex
 }
 
 /// <summary>
-/// The world draw pass: sky, opaque meshes, see-through meshes, then particles, through one lit shader.
-/// Every visible part is written, already in world space, into one big vertex stream, so a whole scene of
-/// primitive parts costs a handful of draw calls; each renderer keeps its world-space vertices and rebuilds
-/// them only when it moves or is repainted.
+/// The world draw pass: opaque meshes, sky, see-through meshes, then particles, through a small lit shader.
+/// Parts that hold still live in GPU pages (<see cref="StaticGeometry"/>): a frame sends only their indices, one
+/// draw call a page. Moving parts are written, already in world space, into one vertex stream, so a whole
+/// scene of primitive parts still costs a handful of draw calls; each keeps its world-space vertices and
+/// rebuilds them only when it moves or is repainted.
 /// </summary>
 public static class WorldRenderer
 {
@@ -30,11 +31,16 @@ public static class WorldRenderer
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f, StreakNearFade = 7f;
 
-    private static readonly object DrawGate = new();
     private static bool _ready;
     // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
-    private static Shader _world, _plain, _lit;
-    private static Dictionary<string, int> WorldLocs = new(), PlainLocs = new(), LitLocs = new();
+    private static Shader _world, _plain, _lit, _particles;
+    private static Dictionary<string, int> WorldLocs = new(), PlainLocs = new(), LitLocs = new(), ParticleLocs = new();
+    // Settled geometry on the GPU: each world keeps its own store.
+    private static StaticGeometry Settled => RenderRegistry.Current.settled;
+    private static RenderRegistry.WorldPassFigures Figures => RenderRegistry.Current.worldPass;
+
+    /// <summary>Whether the window's buffers and programs exist (settled pages then get GPU buffers).</summary>
+    internal static bool gpuReady => _ready;
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
     private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers], _ebos = new uint[Buffers];
     private static int _nextBuffer;
@@ -46,12 +52,14 @@ public static class WorldRenderer
     private static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Parts drawn and culled in the last frame.</summary>
-    public static int lastDrawnCount { get; private set; }
-    public static int lastCulledCount { get; private set; }
-    public static int lastParticleCount { get; private set; }
+    public static int lastDrawnCount { get => Figures.lastDrawnCount; private set => Figures.lastDrawnCount = value; }
+    public static int lastCulledCount { get => Figures.lastCulledCount; private set => Figures.lastCulledCount = value; }
+    public static int lastParticleCount { get => Figures.lastParticleCount; private set => Figures.lastParticleCount = value; }
     /// <summary>Vertices and indices sent in the last frame (sky and particles included).</summary>
-    public static int lastVertexCount { get; private set; }
-    public static int lastIndexCount { get; private set; }
+    public static int lastVertexCount { get => Figures.lastVertexCount; private set => Figures.lastVertexCount = value; }
+    public static int lastIndexCount { get => Figures.lastIndexCount; private set => Figures.lastIndexCount = value; }
+    /// <summary>Draw calls the world pass issued in the last frame.</summary>
+    public static int lastDrawCallCount { get => Figures.lastDrawCallCount; private set => Figures.lastDrawCallCount = value; }
     private static int _frameVertices, _frameIndices;
 
     /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
@@ -74,6 +82,13 @@ public static class WorldRenderer
             _lit = _plain;
         }
         LitLocs = Locations(_lit);
+        _particles = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.ParticleFragment);
+        if (!Raylib.IsShaderValid(_particles) || _particles.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("renderer: the particle shader did not compile; particles will not be drawn");
+            _particles = default;
+        }
+        else ParticleLocs = Locations(_particles);
         _world = _plain;
         WorldLocs = PlainLocs;
 
@@ -103,6 +118,21 @@ public static class WorldRenderer
         return locs;
     }
 
+    /// <summary>A vertex array with a static vertex buffer of <paramref name="vertices"/> and a small index stream (a settled page).</summary>
+    internal static unsafe void MakeVertexArray(StaticGeometry.Page page, int vertices)
+    {
+        page.vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(page.vao);
+        page.vbo = Rlgl.LoadVertexBuffer(null, vertices * BatchVertex.Size, false);
+        Attribute(_plain, "vertexPosition", 3, GlFloat, false, 0);
+        Attribute(_plain, "vertexNormal", 3, GlFloat, false, 12);
+        Attribute(_plain, "vertexColor", 4, GlUnsignedByte, true, 24);
+        Attribute(_plain, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+        page.eboCapacity = 8192;
+        page.ebo = Rlgl.LoadVertexBufferElement(null, page.eboCapacity * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
     private static void Attribute(Shader shader, string name, int size, int type, bool normalized, int offset)
     {
         int loc = Raylib.GetShaderLocationAttrib(shader, name);
@@ -114,8 +144,7 @@ public static class WorldRenderer
     /// <summary>The world pass (the pipeline calls it first each frame).</summary>
     public static void Draw()
     {
-        // The pass keeps its batches in shared buffers: one world draws at a time (headless tests may ask from several).
-        lock (DrawGate) DrawLocked();
+        lock (RenderPipeline.DrawLock) DrawLocked();
     }
 
     private static void DrawLocked()
@@ -131,8 +160,7 @@ public static class WorldRenderer
             _frameVertices = _frameIndices = 0;
             SelectLocalLights(cam);
             SortFrontToBack(Opaque, cam.transform.position);
-            foreach (var r in Opaque) Append(r);
-            Flush();
+            DrawOpaque();
             foreach (var r in Transparent) Append(r);
             Flush();
             lastVertexCount = _frameVertices;
@@ -157,20 +185,7 @@ public static class WorldRenderer
 
         SelectLocalLights(cam);
         bool lit = Points.Count + Spots.Count > 0;
-        _world = lit ? _lit : _plain;
-        WorldLocs = lit ? LitLocs : PlainLocs;
-        Rlgl.EnableShader(_world.Id);
-        SetMatrix(_world, WorldLocs["u_viewProj"], vp);
-        SetVec3(_world, WorldLocs["u_cameraPos"], eye);
-        var light = Light.active;
-        Vector3 lightDir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
-        Vector3 lightCol = light != null ? Rgb(light.color) * MathF.Max(0f, light.intensity) : Vector3.Zero;
-        SetVec3(_world, WorldLocs["u_lightDir"], lightDir);
-        SetVec3(_world, WorldLocs["u_lightColor"], lightCol);
-        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.effectiveAmbient));
-        SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
-        SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
-        SetInt(_world, WorldLocs["u_mode"], 0);
+        UseProgram(lit ? _lit : _plain, lit ? LitLocs : PlainLocs, cam);
         if (lit) SetLocalLights();
 
         // The view transform mirrors X, which turns every winding over: cull front faces to drop the backs.
@@ -181,8 +196,7 @@ public static class WorldRenderer
         Rlgl.DisableColorBlend();
         // Near parts first, so hidden pixels behind them fail the depth test before any shading.
         SortFrontToBack(Opaque, eye);
-        foreach (var r in Opaque) Append(r);
-        Flush();
+        DrawOpaque();
 
         // The sky last among the opaque things: it only fills the pixels nothing else covered.
         DrawSky(eye);
@@ -211,10 +225,73 @@ public static class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         if (intoTarget) EndTarget();
-        RenderPipeline.drawCalls += _calls;
+        lastDrawCallCount = _calls;
         lastVertexCount = _frameVertices;
         lastIndexCount = _frameIndices;
     }
+
+    /// <summary>Makes <paramref name="shader"/> the world program of what follows and gives it the frame's camera, light and fog.</summary>
+    private static void UseProgram(Shader shader, Dictionary<string, int> locs, Camera cam)
+    {
+        _world = shader;
+        WorldLocs = locs;
+        Rlgl.EnableShader(_world.Id);
+        SetMatrix(_world, WorldLocs["u_viewProj"], cam.viewProjectionMatrix);
+        SetVec3(_world, WorldLocs["u_cameraPos"], cam.transform.position);
+        var light = Light.active;
+        Vector3 lightDir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        Vector3 lightCol = light != null ? Rgb(light.color) * MathF.Max(0f, light.intensity) : Vector3.Zero;
+        SetVec3(_world, WorldLocs["u_lightDir"], lightDir);
+        SetVec3(_world, WorldLocs["u_lightColor"], lightCol);
+        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.effectiveAmbient));
+        SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
+        SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
+        SetInt(_world, WorldLocs["u_mode"], 0);
+    }
+
+    // ---- Settled and moving opaque parts ----
+
+    /// <summary>
+    /// The opaque parts, nearest first: settled ones only add their indices to their page, moving ones are
+    /// streamed. The stream (the bike and the traffic, near the camera) is drawn first, then the pages.
+    /// </summary>
+    private static unsafe void DrawOpaque()
+    {
+        Settled.BeginFrame();
+        foreach (var r in Opaque)
+        {
+            var mesh = r.drawLowDetail ? r.mesh!.lowDetail : r.mesh!;
+            if (Settled.TryAdd(r, mesh, MaterialStamp(r))) continue;
+            Append(r);
+        }
+        Flush();
+        foreach (var page in Settled.PagesToDraw())
+        {
+            int n = page.frameIndexCount;
+            _frameIndices += n;
+            if (!_ready || page.vao == 0) continue;
+            Rlgl.EnableVertexArray(page.vao);
+            if (n > page.eboCapacity)
+            {
+                Rlgl.UnloadVertexBuffer(page.ebo);
+                page.eboCapacity = Math.Max(n, page.eboCapacity * 2);
+                page.ebo = Rlgl.LoadVertexBufferElement(null, page.eboCapacity * sizeof(ushort), true);
+            }
+            fixed (ushort* ip = page.frameIndices)
+                Rlgl.UpdateVertexBufferElements(page.ebo, ip, n * sizeof(ushort), 0);
+            Rlgl.DrawVertexArrayElements(0, n, null);
+            _calls++;
+        }
+    }
+
+    /// <summary>A renderer went away (switched off or destroyed): its settled vertices leave the GPU.</summary>
+    internal static void Forget(MeshRenderer r)
+    {
+        if (r.staticFull != null || r.staticLow != null) Settled.Release(r);
+    }
+
+    /// <summary>The settled store (tests and figures).</summary>
+    internal static StaticGeometry settled => Settled;
 
     // ---- Local lights ----
 
@@ -222,8 +299,8 @@ public static class WorldRenderer
     public static float localLightDistance = 140f;
 
     /// <summary>Point and spot lights lit in the last frame.</summary>
-    public static int lastPointLightCount { get; private set; }
-    public static int lastSpotLightCount { get; private set; }
+    public static int lastPointLightCount { get => Figures.lastPointLightCount; private set => Figures.lastPointLightCount = value; }
+    public static int lastSpotLightCount { get => Figures.lastSpotLightCount; private set => Figures.lastSpotLightCount = value; }
 
     private static readonly List<(Light light, float fade)> Points = new(), Spots = new();
     private static readonly Vector4[] PointPos = new Vector4[Shaders.MaxPoints], SpotPos = new Vector4[Shaders.MaxSpots], SpotDir = new Vector4[Shaders.MaxSpots];
@@ -339,8 +416,13 @@ public static class WorldRenderer
         list.Sort(ByDistance);
     }
 
+    private static readonly Comparison<MeshRenderer> ByDistanceFarFirst = (a, b) => b.sortKey.CompareTo(a.sortKey);
+
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
-        => list.Sort((a, b) => Vector3.DistanceSquared(b.worldBounds.center, eye).CompareTo(Vector3.DistanceSquared(a.worldBounds.center, eye)));
+    {
+        foreach (var r in list) r.sortKey = Vector3.DistanceSquared(r.worldBounds.center, eye);
+        list.Sort(ByDistanceFarFirst);
+    }
 
     private static void DrawSky(Vector3 eye)
     {
@@ -429,7 +511,8 @@ public static class WorldRenderer
     /// <summary>The renderer's distinct vertices in world space with its materials' colours; rebuilt only when something changed.</summary>
     internal static BatchVertex[] WorldVertices(MeshRenderer r) => WorldVertices(r, r.mesh!);
 
-    internal static BatchVertex[] WorldVertices(MeshRenderer r, Mesh mesh)
+    /// <summary>Changes whenever a slot gets another material or a material is repainted.</summary>
+    internal static int MaterialStamp(MeshRenderer r)
     {
         int stamp = 17;
         var mats = r.materials;
@@ -438,6 +521,12 @@ public static class WorldRenderer
             var m = mats[i];
             stamp = HashCode.Combine(stamp, m == null ? 0 : RuntimeHelpers.GetHashCode(m), m?.version ?? 0);
         }
+        return stamp;
+    }
+
+    internal static BatchVertex[] WorldVertices(MeshRenderer r, Mesh mesh)
+    {
+        int stamp = MaterialStamp(r);
         int tv = r.transform.version;
         if (r.cache != null && r.cacheMesh == mesh && r.cacheTransformVersion == tv && r.cacheMaterialStamp == stamp)
             return r.cache;
@@ -507,11 +596,13 @@ public static class WorldRenderer
 
     private static void DrawParticles(Camera cam)
     {
+        if (_ready && _particles.Id == 0) { lastParticleCount = 0; return; }
         int total = 0;
         bool any = false;
         foreach (var e in ParticleEffect.all) if (e.particleCount > 0 && e.isActiveAndEnabled) { any = true; break; }
         lastParticleCount = 0;
         if (!any) return;
+        if (_ready) UseProgram(_particles, ParticleLocs, cam);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Vector3 eye = cam.transform.position, right = cam.transform.right, up = cam.transform.up;

@@ -30,4 +30,15 @@ public sealed class Image : Graphic
     public float fillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 
     internal override void Draw(in UiLayout l, float alpha) => ImageDrawing.Draw(this, l, alpha);
+
+    private (ImageShape, float, Texture2DAsset?, uint, bool, ImageType, FillMethod, int, bool, float, Color?, float, Color, Color, Vector2) _look;
+
+    private protected override bool LookUnchanged()
+    {
+        var look = (shape, cornerRadius, sprite, sprite?.uploadedId ?? 0u, preserveAspect, type, fillMethod, fillOrigin, fillClockwise, _fillAmount,
+            gradientBottom, outlineWidth, outlineColor, shadowColor, shadowOffset);
+        bool same = look.Equals(_look);
+        _look = look;
+        return same;
+    }
 }

@@ -45,6 +45,16 @@ public sealed class Text : Graphic
 
     internal override void Draw(in UiLayout l, float alpha) => TextLayout.Draw(this, l, alpha);
 
+    private (string, float, FontStyle, TextAnchor, bool, float, bool, Color, Vector2) _look;
+
+    private protected override bool LookUnchanged()
+    {
+        var look = (_text, fontSize, fontStyle, alignment, supportRichText, lineSpacing, wordWrap, shadowColor, shadowOffset);
+        bool same = look.Equals(_look);
+        _look = look;
+        return same;
+    }
+
     // Measuring runs is the dear part of drawing text: keep the placement while nothing it depends on changes.
     private List<(List<TextLayout.PlacedRun> runs, float width, float height)>? _placed;
     private (List<TextLine>? lines, float wrap, float scale, float spacing) _placedKey;

@@ -55,6 +55,18 @@ public static class UiFonts
         return true;
     }
 
+    private static readonly Dictionary<uint, Dictionary<int, int>> GlyphIndices = new();
+
+    /// <summary>Codepoint to glyph slot of a loaded font, built once per font.</summary>
+    internal static unsafe Dictionary<int, int> GlyphIndex(Font font)
+    {
+        if (GlyphIndices.TryGetValue(font.Texture.Id, out var map)) return map;
+        map = new Dictionary<int, int>(font.GlyphCount);
+        for (int i = 0; i < font.GlyphCount; i++) map.TryAdd(font.Glyphs[i].Value, i);
+        GlyphIndices[font.Texture.Id] = map;
+        return map;
+    }
+
     /// <summary>Width of a single-style string at <paramref name="size"/> canvas units (no line breaks).</summary>
     public static float Measure(string text, float size, bool bold, float pixelScale = 1f)
     {
@@ -93,5 +105,6 @@ public static class UiFonts
     {
         if (Screen.hasWindow) foreach (var f in Loaded.Values) Raylib.UnloadFont(f);
         Loaded.Clear();
+        GlyphIndices.Clear();
     }
 }

@@ -15,13 +15,7 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();
         Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
-        Autoplay.GarageFallbackPilot.Register();   // only when no garage pilot is registered
         SkyContent.Register();
-        RenderDemoContent.Register();
-        Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
-        TweenDemoContent.Register();
-        Scenes.Register("TestGround", TestGroundContent.Build);   // ride the bike alone: --demo TestGround
-        Scenes.Register(BikeLineupContent.SceneName, BikeLineupContent.Build);
-        GarageTour.Register();                       // look at a garage panel: --demo GarageTour.upgrade
+        DemoRegistry.RegisterScenes();               // every demo, and the browser: --demo [NAME]
     }
 }

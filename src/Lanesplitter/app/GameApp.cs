@@ -27,6 +27,13 @@ public static class GameApp
             return 2;
         }
         if (o.help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (o.demo == GameOptions.DemoList) { Console.Write(DemoRegistry.Listing()); return 0; }
+        if (!string.IsNullOrEmpty(o.demo) && DemoRegistry.Find(o.demo) == null)
+        {
+            Console.Error.WriteLine($"lanesplitter: unknown demo '{o.demo}' (--demo list names them all)");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
         options = o;
 
         string dataDir = DataDirectory.Resolve(o.dataDir);
@@ -36,6 +43,26 @@ public static class GameApp
             Console.Error.WriteLine($"lanesplitter: cannot use data directory '{dataDir}': {e.Message}");
             return 2;
         }
+        // One running game per data directory: two would each overwrite the other's saves.
+        DataDirectoryLock? dirLock;
+        try
+        {
+            dirLock = DataDirectoryLock.TryTake(dataDir, out var holder);
+            if (dirLock == null)
+            {
+                Console.Error.WriteLine($"lanesplitter: the data directory '{dataDir}' is in use by another running game"
+                                        + (holder != "" ? $" (process {holder})" : "") + "; close it, or pass another --data-dir");
+                return 1;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only directory cannot hold the lock, nor any save: the game runs and says it is not saving.
+            dirLock = null;
+            Console.Error.WriteLine($"[WARN] data directory '{dataDir}' cannot be locked ({e.Message})");
+        }
+        using var heldLock = dirLock;
+
         if (!o.headless && !WindowHost.DisplayAvailable())
         {
             Console.Error.WriteLine("lanesplitter: no display found; run with --headless, or start a display and set DISPLAY.");
@@ -47,13 +74,26 @@ public static class GameApp
         Log.OpenFile(dataDir);
         Log.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
         Log.Info($"start: data directory {dataDir}, {(o.headless ? "headless" : "window")}");
+        PreferenceStore.Load();
+        if (PreferenceStore.accessDenied)
+        {
+            // Not damage: starting fresh would hide the player's progress, and saving would replace it.
+            Console.Error.WriteLine($"lanesplitter: permission denied reading '{DataDirectory.File(PreferenceStore.FileName)}'; "
+                                    + "the file is left as it is (run as its owner, or fix its permissions)");
+            Log.Close();
+            return 1;
+        }
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
 
         ContentRegistry.RegisterAll();
-        RunReport.profileProbe = () => GameController.Instance?.playerModel is { } p
+        KeepFramesSmooth();
+        // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
+        PlayerModel? lastProfile = null;
+        Engine.quitting += () => lastProfile = GameController.Instance?.playerModel ?? lastProfile;
+        RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
-        if (o.autoplay && o.level is int wanted) AutoplayLevelSetup.Install(wanted);
+        if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
 
         var host = new HostOptions
         {
@@ -64,12 +104,18 @@ public static class GameApp
             windowWidth = o.width ?? 1280,
             windowHeight = o.height ?? 720,
             ignoreFocus = o.autoplay,
+            sizeGiven = o.width != null,
+            // Unattended runs neither follow nor change what the player's window looked like.
+            rememberPlacement = !o.autoplay && o.screenshotPath == null,
+            icon = o.headless ? null : GameIcon.Paint(64),
             onWindowReady = () => GameServices.Start(o),
+            fpsCap = o.fpsCap,
+            raceClockRunning = RaceClockProbe(),
         };
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
-            Scenes.LoadNow(o.demo != null ? DemoSceneName(o.demo) : SceneNames.Splash);
+            Scenes.LoadNow(FirstScene(o.demo));
         }
 
         HostResult result;
@@ -94,12 +140,44 @@ public static class GameApp
         return result.exitCode;
     }
 
-    private static string DemoSceneName(string demo) => demo.ToLowerInvariant() switch
+    /// <summary>
+    /// No compiler or collector pause mid-race: full blocking collections are avoided while playing (they cost 15 ms and
+    /// more), and each scene swap, already a pause for the player, ends with a full collection so the new scene
+    /// starts with the old one's leftovers gone and the collector's budgets fresh.
+    /// </summary>
+    private static void KeepFramesSmooth()
     {
-        "tweens" => "TweenDemo",
-        "primitives" or "render" => "RenderDemo",
-        "ads" => AdsDemo.SceneName,
-        _ when Scenes.Definition(demo) != null => demo,
-        _ => throw new ArgumentException($"unknown demo '{demo}'"),
+        // The JIT too: the game and engine code compile in the background while the splash and garage show.
+        JitWarmup.Start(typeof(GameApp).Assembly, typeof(Engine).Assembly);
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        Scenes.sceneLoaded += _ =>
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        };
+    }
+
+    /// <summary>Whether a race clock runs this frame; remembers the race it found until that race goes away.</summary>
+    private static Func<bool> RaceClockProbe()
+    {
+        RaceStateController? race = null;
+        Scene? scene = null;
+        return () =>
+        {
+            if (!ReferenceEquals(scene, Scenes.active) || race == null || race.destroyed)
+            {
+                scene = Scenes.active;
+                race = SceneObject.FindObjectOfType<RaceStateController>();
+            }
+            return race != null && race.isRunning;
+        };
+    }
+
+    /// <summary>The splash, the demo browser (<c>--demo</c> alone) or the named demo (checked before the host starts).</summary>
+    private static string FirstScene(string? demo) => demo switch
+    {
+        null => SceneNames.Splash,
+        "" => DemoBrowser.SceneName,
+        _ => DemoRegistry.Find(demo)!.name,
     };
 }

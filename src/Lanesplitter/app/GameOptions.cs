@@ -11,6 +11,10 @@ public sealed class GameOptions
     public bool autoplay;
     public int? level;
     public int races = 1;
+    /// <summary>--bike N: the bike the autoplay rider rides (owned for the run).</summary>
+    public int? bike;
+    /// <summary>--upgrades S,H,B: that bike's speed, handling and brake levels.</summary>
+    public (int speed, int handle, int brake)? upgrades;
     public float? maxSeconds;
     public string? reportPath;
     public string? screenshotPath;
@@ -19,12 +23,16 @@ public sealed class GameOptions
     public string? countryUrl;
     public bool offline;
     public bool help;
+    /// <summary>The demo to open: null for the game, empty for the demo browser, <see cref="DemoList"/> to list them.</summary>
     public string? demo;
+    public const string DemoList = "list";
     public float? adsFill;
     public bool noAds;
     public bool verbose;
     public int? width;
     public int? height;
+    /// <summary>Window frame cap; 0 = uncapped.</summary>
+    public int fpsCap = 60;
 
     public const string Usage = """
         Usage: dotnet run --project src/Lanesplitter -c Release -- [options]
@@ -33,14 +41,18 @@ public sealed class GameOptions
                                 $XDG_DATA_HOME/lanesplitter or ~/.local/share/lanesplitter)
           --seed N              seed of every random source (default: from the clock)
           --autoplay            a built-in rider plays the game
-          --level N             with --autoplay: the level to race (levels 1..N unlocked)
+          --level N             with --autoplay: the level to race, 1..20 (levels 1..N unlocked)
           --races N             with --autoplay: how many races to play before quitting (default 1)
+          --bike N              with --autoplay: ride bike N (1..10), owned for the run
+          --upgrades S,H,B      with --autoplay: that bike's speed, handling and brake levels (0..5 each)
           --max-seconds S       quit after S seconds of game time
           --report FILE         on exit, write a JSON summary of the run
           --screenshot FILE     (window) save a PNG of the window ...
           --screenshot-at S     ... at S seconds of game time, then go on (default 2)
           --size WxH            window (or virtual screen) size, default 1280x720 (headless 1920x1080)
-          --demo NAME           open a demonstration scene (tweens, primitives)
+          --fps-cap N           window frame cap (0 = uncapped; default 60)
+          --demo [NAME]         open a demonstration scene; without NAME, the demo browser;
+                                --demo list names them all (short names: tweens, render, ads)
           --telemetry-url URL   override the telemetry endpoint
           --country-url URL     override the country lookup
           --ads-fill F          fill rate of the sample adverts, 0..1
@@ -62,11 +74,13 @@ public sealed class GameOptions
                 if (i + 1 >= args.Count) throw new ArgumentException($"option {a} needs a value");
                 return args[++i];
             }
-            int NextInt(int min)
+            int NextInt(int min, int max = int.MaxValue)
             {
                 var s = Next();
-                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
-                    throw new ArgumentException($"option {a} needs a whole number of at least {min}, not '{s}'");
+                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+                    throw new ArgumentException(max == int.MaxValue
+                        ? $"option {a} needs a whole number of at least {min}, not '{s}'"
+                        : $"option {a} needs a whole number from {min} to {max}, not '{s}'");
                 return v;
             }
             float NextFloat(float min, float max = float.MaxValue)
@@ -79,11 +93,20 @@ public sealed class GameOptions
             switch (a)
             {
                 case "--headless": o.headless = true; break;
-                case "--data-dir": o.dataDir = Next(); break;
+                case "--data-dir":
+                    o.dataDir = Next();
+                    // An empty value would quietly fall back to the default directory and its store.
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) throw new ArgumentException("option --data-dir needs a directory, not an empty value");
+                    break;
                 case "--seed": o.seed = NextInt(int.MinValue); break;
                 case "--autoplay": o.autoplay = true; break;
-                case "--level": o.level = NextInt(1); break;
+                case "--level": o.level = NextInt(1, LevelHelper.LevelCount); break;
                 case "--races": o.races = NextInt(1); break;
+                case "--bike":
+                    o.bike = NextInt(1);
+                    if (o.bike > GarageHelper.CarCount) throw new ArgumentException($"option --bike needs a bike from 1 to {GarageHelper.CarCount}, not {o.bike}");
+                    break;
+                case "--upgrades": o.upgrades = ParseUpgrades(Next()); break;
                 case "--max-seconds": o.maxSeconds = NextFloat(0f); break;
                 case "--report": o.reportPath = Next(); break;
                 case "--screenshot": o.screenshotPath = Next(); break;
@@ -91,10 +114,12 @@ public sealed class GameOptions
                 case "--telemetry-url": o.telemetryUrl = Next(); break;
                 case "--country-url": o.countryUrl = Next(); break;
                 case "--offline": o.offline = true; break;
-                case "--demo": o.demo = Next(); break;
+                // The name is optional: "--demo" alone (or before another option) opens the browser.
+                case "--demo": o.demo = i + 1 < args.Count && !args[i + 1].StartsWith("-", StringComparison.Ordinal) ? args[++i] : ""; break;
                 case "--ads-fill": o.adsFill = NextFloat(0f, 1f); break;
                 case "--no-ads": o.noAds = true; break;
                 case "--verbose": o.verbose = true; break;
+                case "--fps-cap": o.fpsCap = NextInt(0); break;
                 case "--size":
                 {
                     var s = Next();
@@ -108,6 +133,23 @@ public sealed class GameOptions
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if ((o.bike != null || o.upgrades != null) && !o.autoplay)
+            throw new ArgumentException($"option {(o.bike != null ? "--bike" : "--upgrades")} needs --autoplay");
         return o;
     }
+
+    /// <summary>"S,H,B", three whole numbers from 0 to <see cref="UpgradeMax"/>.</summary>
+    private static (int, int, int) ParseUpgrades(string s)
+    {
+        var parts = s.Split(',');
+        var levels = new int[3];
+        bool ok = parts.Length == 3;
+        for (int i = 0; ok && i < 3; i++)
+            ok = int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out levels[i]) && levels[i] >= 0 && levels[i] <= UpgradeMax;
+        if (!ok) throw new ArgumentException($"option --upgrades needs SPEED,HANDLING,BRAKE levels from 0 to {UpgradeMax}, not '{s}'");
+        return (levels[0], levels[1], levels[2]);
+    }
+
+    /// <summary>The top upgrade level of every stat.</summary>
+    public const int UpgradeMax = 5;
 }

@@ -77,11 +77,44 @@ public static class RunReport
         {
             root["drawMs"] = Stats(host.drawMs);
             root["fps"] = Round(host.fps);
-            root["drawCalls"] = Round(host.drawCallsMean);
             root["firstFrameSeconds"] = Round(host.firstFrameSeconds);
         }
+        root["race"] = RaceFigures(host);
         root["errors"] = Log.errorCount;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Frames while a race clock runs; drawing figures only when a window drew them.</summary>
+    private static JsonObject RaceFigures(HostResult host)
+    {
+        var race = host.race;
+        var o = new JsonObject { ["frames"] = race.frames, ["frameMs"] = Stats3(race.frameMs) };
+        if (!host.hadWindow) return o;
+        o["fps"] = Round(race.fps);
+        o["drawMs"] = Stats3(race.drawMs);
+        o["parts"] = Round(race.partsMean);
+        o["triangles"] = Round(race.trianglesMean);
+        o["worldDrawCalls"] = Round(race.worldDrawCallsMean);
+        // Where a race frame's wall time goes (means, ms): the simulation, the world pass, the UI passes, and
+        // presenting, which includes waiting for the rasteriser (and the frame cap's sleep when capped).
+        double n = Math.Max(1, race.frames);
+        o["splitMs"] = new JsonObject
+        {
+            ["simulation"] = Round(Stats3Mean(race.frameMs)),
+            ["world"] = Round(race.worldMsTotal / n),
+            ["ui"] = Round(race.uiMsTotal / n),
+            ["present"] = Round(race.presentMsTotal / n),
+            ["frame"] = Round(race.frames > 0 ? race.wallSeconds * 1000.0 / race.frames : 0),
+        };
+        return o;
+    }
+
+    private static double Stats3Mean(FrameStats s) => s.Summary().mean;
+
+    private static JsonObject Stats3(FrameStats s)
+    {
+        var (mean, _, p99, max) = s.Summary();
+        return new JsonObject { ["mean"] = Round(mean), ["p99"] = Round(p99), ["max"] = Round(max) };
     }
 
     private static JsonObject Stats(FrameStats s)

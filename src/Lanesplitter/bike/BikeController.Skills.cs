@@ -110,9 +110,14 @@ public partial class BikeController
         TurnOnImMortalAnim();
     }
 
+    /// <summary>Walls the bike is touching now; while it scrapes one it loses <see cref="WallScrapeDecel"/> m/s a second.</summary>
+    public int wallContacts;
+    public const float WallScrapeDecel = 12f;
+
     public override void OnCollisionEnter(Collision collision)
     {
         if (!collision.sceneObject.CompareTag("Wall")) return;
+        wallContacts++;
         if (!isImortal && timeCountCollissionWithWall == 1f)
         {
             timeCountCollissionWithWall = 0f;
@@ -129,6 +134,7 @@ public partial class BikeController
     public override void OnCollisionExit(Collision collision)
     {
         if (!collision.sceneObject.CompareTag("Wall")) return;
+        wallContacts = Math.Max(0, wallContacts - 1);
         if (wallImpact != null && wallImpact.isPlaying) wallImpact.Stop();
     }
 

@@ -74,7 +74,10 @@ public partial class BikeController : Behaviour
     /// <summary>The race around the bike, found once at start; null on a ground without a race (the test ground).</summary>
     public RaceStateController? raceStateController;
     public bool isInTheAir;
-    /// <summary>How far from the centre line the lane shift may carry the bike (the walls stand just beyond).</summary>
+    /// <summary>
+    /// How far from the centre line the lane shift may carry the bike. The side walls stand on the kerb just within
+    /// the bike's half-width of this, so riding into the edge scrapes along the wall.
+    /// </summary>
     public const float LaneLimit = 12f;
 
     private static readonly Color WheelBlack = Color.black;
@@ -299,6 +302,9 @@ public partial class BikeController : Behaviour
             }
         }
 
+        // Lean assist: with nothing steering, turn back to the road's heading and stop drifting sideways.
+        if (h.holdHeading && h.Horizontal == 0f && !crashed) HoldRoadHeading();
+
         // 16. Weight shift by the rider.
         if (h.VerticalMassShift > 0f) ShiftWeightAlong(h.VerticalMassShift);
         if (h.VerticalMassShift < 0f) ShiftWeightAlong(h.VerticalMassShift);
@@ -343,10 +349,34 @@ public partial class BikeController : Behaviour
         var p = t.position;
         if (p.Y < -0.5f) t.position = new Vector3(p.X, 0.5f, p.Z);
 
+        // A scrape along a wall costs speed.
+        if (wallContacts > 0 && !crashed) m_body.velocity -= new Vector3(0f, 0f, MathF.Sign(m_body.velocity.Z) * MathF.Min(MathF.Abs(m_body.velocity.Z), WallScrapeDecel * Time.fixedDeltaTime));
+
         // 23. Forward speed cap; sideways and vertical speed are left alone.
         var v = m_body.velocity;
         float sign = v.Z >= 0f ? 1f : -1f;
         m_body.velocity = new Vector3(v.X, v.Y, sign * MathF.Min(MathF.Abs(v.Z), bikeMaxSpeed));
+    }
+
+    /// <summary>How fast the lean assist turns the bike back to the road's heading: a share of the angle per second plus a floor (degrees per second).</summary>
+    public const float HeadingReturnShare = 6f, HeadingReturnFloor = 8f;
+    /// <summary>Share of the sideways speed the lean assist takes off per second.</summary>
+    public const float DriftDamping = 8f;
+
+    private void HoldRoadHeading()
+    {
+        var t = transform;
+        float dt = Time.fixedDeltaTime;
+        var e = t.eulerAngles;
+        float yaw = e.Y > 180f ? e.Y - 360f : e.Y;
+        float step = (MathF.Abs(yaw) * HeadingReturnShare + HeadingReturnFloor) * dt;
+        float newYaw = Mathf.MoveTowards(yaw, 0f, step);
+        if (newYaw != yaw) t.rotation = Rotations.Euler(e.X, newYaw, e.Z);
+        var body = m_body!;
+        var av = body.angularVelocity;
+        body.angularVelocity = new Vector3(av.X, 0f, av.Z);
+        var v = body.velocity;
+        body.velocity = new Vector3(v.X * MathF.Max(0f, 1f - DriftDamping * dt), v.Y, v.Z);
     }
 
     private void ShiftWeightAlong(float shift)

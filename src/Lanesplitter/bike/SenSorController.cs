@@ -20,6 +20,16 @@ public partial class SenSorController : Behaviour
     public bool isGameStart;
     public bool isUseGasAnim;
 
+    /// <summary>The lean-key assist, used while the tilt is emulated from the keys or a stick.</summary>
+    private readonly LaneChangeAssist _assist = new();
+    private BikeController? _bike;
+
+    private BikeController? Bike()
+    {
+        if (_bike == null || _bike.destroyed) _bike = SceneObject.FindObjectOfType<BikeController>();
+        return _bike;
+    }
+
     protected override void Start()
     {
         ctrlHub = SceneObject.Find("gameScenario");
@@ -68,7 +78,14 @@ public partial class SenSorController : Behaviour
             h.Vertical = CruiseThrottle;
             return;
         }
-        h.Horizontal = Input.acceleration.X * 2f;
+        float tiltSteer = Input.acceleration.X * 2f;
+        if (Input.tiltFollowsKeys && Bike() is { } bike)
+            h.Horizontal = _assist.Steer(Input.GetAxisRaw("Horizontal"), tiltSteer, bike.transform.position.X, bike.handleLevel, Time.deltaTime, out h.holdHeading);
+        else
+        {
+            h.Horizontal = tiltSteer;
+            h.holdHeading = false;
+        }
         h.VerticalMassShift = 0f;
         h.HorizontalMassShift = 0f;
         if (!isGasActive)

@@ -4,7 +4,7 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-/// <summary>The speed gauge drawn in the overlay pass: a dial near the right edge and a needle turned by the shown speed.</summary>
+/// <summary>The speed gauge drawn in the overlay pass: a dial at the right edge, sized with the window, and a needle turned by the shown speed.</summary>
 public class SpeedoMeter : Behaviour
 {
     public Texture2DAsset? GUIDashboard;
@@ -55,26 +55,39 @@ public class SpeedoMeter : Behaviour
         return stopAngle + (topSpeedAngle - stopAngle) * t;
     }
 
-    /// <summary>The dial's rectangle on the screen.</summary>
+    /// <summary>The dial's diameter in canvas units of the 1920 x 1080 reference (scaled with the window like the HUD).</summary>
+    public float dialSize = 300f;
+    /// <summary>Gap to the window's right edge, and the dial's top below the window's top (clear of the stats card).</summary>
+    public float rightMargin = 24f, topOffset = 198f;
+
+    /// <summary>Canvas units to pixels, as the HUD canvas scales (width and height matched halfway).</summary>
+    public static float HudScale(int width, int height)
+        => width > 0 && height > 0 ? MathF.Sqrt(width / 1920f * (height / 1080f)) : 1f;
+
+    /// <summary>Pixels per pixel of the 256-pixel dial picture at the current window size.</summary>
+    public float DialScale() => dialSize * HudScale(Screen.width, Screen.height) / 256f;
+
+    /// <summary>
+    /// The dial's rectangle on the screen: scaled with the window and anchored to the top-right corner below the
+    /// distance card, so the whole dial and its top marks stay on screen from 4:3 to ultra-wide.
+    /// </summary>
     public Rect DashboardRect()
     {
-        int w = GUIDashboard?.width ?? 0, h = GUIDashboard?.height ?? 0;
-        return new Rect(Screen.width * 0.85f, Screen.height * 0.25f, w, h);
+        float s = HudScale(Screen.width, Screen.height);
+        float size = MathF.Round(dialSize * s);
+        return new Rect(MathF.Round(Screen.width - (rightMargin * s) - size), MathF.Round(topOffset * s), size, size);
     }
 
-    /// <summary>The needle's pivot: the dial's centre, halves taken as whole numbers.</summary>
-    public Vector2 Pivot()
-    {
-        int w = GUIDashboard?.width ?? 0, h = GUIDashboard?.height ?? 0;
-        return new Vector2(w / 2 + Screen.width * 0.85f, h / 2 + Screen.height * 0.25f);
-    }
+    /// <summary>The needle's pivot: the dial's centre.</summary>
+    public Vector2 Pivot() => DashboardRect().center;
 
     /// <summary>The needle's rectangle before the turn: from the pivot to the right, a quarter of its height above it.</summary>
     public Rect NeedleRect()
     {
         var p = Pivot();
-        int nw = dashboardArrow?.width ?? 0, nh = dashboardArrow?.height ?? 0;
-        return new Rect(p.X, p.Y - nh / 4, nw, nh);
+        float k = DialScale();
+        float nw = (dashboardArrow?.width ?? 0) * k, nh = (dashboardArrow?.height ?? 0) * k;
+        return new Rect(p.X, p.Y - nh / 4f, nw, nh);
     }
 
     /// <summary>The dial's numbers, every 30 of shown speed, inside the long ticks (on the 256-pixel dial's scale).</summary>
@@ -82,7 +95,7 @@ public class SpeedoMeter : Behaviour
     {
         if (GUIDashboard == null || topSpeed <= 0f) return;
         var p = Pivot();
-        float scale = GUIDashboard.width / 256f;
+        float scale = DialScale();
         float size = 17f * scale;
         for (int v = 0; v <= (int)topSpeed; v += 30)
         {
@@ -109,37 +122,4 @@ public class SpeedoMeter : Behaviour
         Overlay.DrawTexture(NeedleRect(), dashboardArrow);
         Overlay.PopMatrix();
     }
-}
-
-/// <summary>The gauge's pictures, painted in code: a 256 × 256 dial and a needle pointing right from its pivot.</summary>
-public static class SpeedoTextures
-{
-    private static Texture2DAsset? _dial, _needle;
-
-    public static Texture2DAsset Dial => _dial ??= Texture2DAsset.Procedural("speedo/dial", 256, 256, c =>
-    {
-        c.Clear(Color.clear);
-        c.FillCircle(128, 128, 126, new Color(0.06f, 0.07f, 0.1f, 1f));
-        c.Ring(128, 128, 118, 126, 0, 360, new Color(0.85f, 0.88f, 0.95f, 0.9f));
-        // Ticks every 10 (long every 30) along the needle's sweep, −215° at 0 to 0° at 210, clockwise on screen.
-        for (int v = 0; v <= 210; v += 10)
-        {
-            float deg = -215f + 215f * v / 210f;
-            float a = deg * Mathf.Deg2Rad;
-            bool major = v % 30 == 0;
-            float r0 = major ? 96 : 104, r1 = 116;
-            var col = v >= 180 ? new Color(1f, 0.3f, 0.25f) : new Color(0.92f, 0.94f, 1f);
-            c.Line(128 + MathF.Cos(a) * r0, 128 + MathF.Sin(a) * r0, 128 + MathF.Cos(a) * r1, 128 + MathF.Sin(a) * r1, major ? 4f : 2f, col);
-        }
-        c.FillCircle(128, 128, 14, new Color(0.2f, 0.22f, 0.28f));
-    });
-
-    public static Texture2DAsset Needle => _needle ??= Texture2DAsset.Procedural("speedo/needle", 112, 16, c =>
-    {
-        c.Clear(Color.clear);
-        // The pivot sits a quarter of the height below the top edge, at the left edge.
-        ReadOnlySpan<Vector2> shape = stackalloc Vector2[] { new(0, 0), new(110, 3.5f), new(110, 4.5f), new(0, 8) };
-        c.FillPolygon(shape, new Color(1f, 0.35f, 0.1f));
-        c.FillCircle(4, 4, 4, new Color(1f, 0.55f, 0.2f));
-    });
 }

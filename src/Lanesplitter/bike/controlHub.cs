@@ -22,6 +22,8 @@ public class controlHub : Behaviour
     public bool fullRestartBike;
     /// <summary>Reverse toggle request; the bike clears it when it acts.</summary>
     public bool reverse;
+    /// <summary>With no steering, the bike turns back to the road's heading (the desktop's lean assist asks for it).</summary>
+    public bool holdHeading;
 
     /// <summary>The record on the scene's "gameScenario" object, or null when the scene has none.</summary>
     public static controlHub? FindInScene(out SceneObject? scenario)

@@ -4,7 +4,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>One level button of the level select: number, stars, lock state and the selected mark (child 2).</summary>
-public sealed class LevelItem : Behaviour
+public sealed class LevelItem : Behaviour, IPointerClickHandler
 {
     public Text? lvName;
     /// <summary>Holds the star images; shown only for a level with at least one star.</summary>
@@ -74,6 +74,15 @@ public sealed class LevelItem : Behaviour
         var p = _player ?? GameController.Instance?.playerModel;
         if (p == null || _levelInfo == null) return;
         _levelInfo.SetLevelInfo(p.GetLevel(level), p);
+    }
+
+    /// <summary>A locked level's button takes no press; a click on it still tells the player what opens it.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (level <= 0 || CheckUnlockLevel(level)) return;
+        var panel = SceneObject.FindObjectOfType<pupSelectLevel>();
+        panel?.ShowLockedLevel(level);
+        transform.TweenShakePosition(0.3f, new System.Numerics.Vector3(12f, 0f, 0f), 14).SetUpdate(true);
     }
 
     public void IntoLevel()

@@ -18,6 +18,9 @@ public sealed class pupSelectLevel : Behaviour
     /// <summary>One child per tab; each tab's child 0 holds its ten level items in order.</summary>
     public Transform? levels;
     public PlayerModel? _player;
+    /// <summary>The line under the map name: how to pick, or what unlocks a locked level that was clicked.</summary>
+    public Text? hint;
+    public const string PickHint = "Pick a level, then race.";
 
     protected override void OnEnable()
     {
@@ -73,6 +76,7 @@ public sealed class pupSelectLevel : Behaviour
     /// <summary>Selects the level at position <paramref name="numberLevelInTab"/> of the shown tab.</summary>
     public void ShowSelectLevelIcon(int numberLevelInTab)
     {
+        UiBridge.SetText(hint, PickHint);
         tempLevel = numberLevelInTab;
         var items = ItemsOf(tempTab);
         for (int i = 0; i < items.Count; i++) items[i].ShowSelectedIcon(numberLevelInTab == i + 1);
@@ -93,6 +97,17 @@ public sealed class pupSelectLevel : Behaviour
         AudioController.Instance?.Click();
         Scenes.LoadAsync(LocalConfig.sceneName[2]);
     }
+
+    /// <summary>Says what opens a locked level: winning the one before it.</summary>
+    public void ShowLockedLevel(int level)
+    {
+        AudioController.Instance?.Click();
+        UiBridge.SetText(hint, LockedHint(level));
+    }
+
+    public static string LockedHint(int level) => level <= 1
+        ? "Level 1 is always open."
+        : $"<color=#FF4D5E>Level {level} is locked:</color> win level {level - 1} to open it.";
 
     public void OnClose()
     {

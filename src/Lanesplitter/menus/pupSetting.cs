@@ -4,7 +4,7 @@ namespace Lanesplitter;
 
 /// <summary>
 /// The settings panel: effects and music volume (written to the profile and applied at once, saved when the
-/// panel closes), a fullscreen switch and the control help.
+/// panel closes), a fullscreen switch, the way to the controls table and the current bindings in brief.
 /// </summary>
 public sealed class pupSetting : Behaviour
 {
@@ -13,12 +13,16 @@ public sealed class pupSetting : Behaviour
     public Button? btnFullscreen;
     public Text? txtFullscreen;
     public Text? txtHelp;
+    /// <summary>Shows or hides the race's on-screen GAS, BRAKE and SKILL buttons.</summary>
+    public Button? btnTouchButtons;
+    public Text? txtTouchButtons;
 
-    public const string ControlHelp =
-        "Gas: Up or W (right trigger)        Brake: Down or S (left trigger)\n" +
-        "Lean: Left / Right or A / D (left stick)        Skill: Space (X)\n" +
-        "Pause: Esc or P (Start)        Full screen: F11\n" +
-        "Menus: click with the mouse; drag the showroom to turn the bike.";
+    /// <summary>The current bindings in a few lines (what the help box of the panel shows).</summary>
+    public static string ControlHelp(ControlBindings b) =>
+        $"Gas: {b.Describe(BikeAction.Gas)} ({b.Describe(BikeAction.Gas, true)})        Brake: {b.Describe(BikeAction.Brake)} ({b.Describe(BikeAction.Brake, true)})\n" +
+        $"Lean: {b.Describe(BikeAction.LeanLeft)} | {b.Describe(BikeAction.LeanRight)} (left stick)        Skill: {b.Describe(BikeAction.Skill)} ({b.Describe(BikeAction.Skill, true)})\n" +
+        $"Pause: {b.Describe(BikeAction.Pause)} ({b.Describe(BikeAction.Pause, true)})        Camera: {b.Describe(BikeAction.Camera)} ({b.Describe(BikeAction.Camera, true)})        Full screen: F11\n" +
+        "Menus: arrows / D-pad move, Enter / A picks, Esc / B goes back.";
 
     private PlayerModel? _player;
     private bool _loading;
@@ -28,11 +32,18 @@ public sealed class pupSetting : Behaviour
         if (sliderSound != null) sliderSound.onValueChanged.AddListener(OnSoundChanged);
         if (sliderMusic != null) sliderMusic.onValueChanged.AddListener(OnMusicChanged);
         if (btnFullscreen != null) btnFullscreen.onClick.AddListener(OnToggleFullscreen);
-        UiBridge.SetText(txtHelp, ControlHelp);
+        if (btnTouchButtons != null) btnTouchButtons.onClick.AddListener(OnToggleTouchButtons);
     }
+
+    private ControlBindings? _shown;
+
+    private void ShowBindings() => UiBridge.SetText(txtHelp, ControlHelp(ControlBindings.Active));
 
     protected override void OnEnable()
     {
+        _shown = ControlBindings.Active;
+        _shown.changed += ShowBindings;
+        ShowBindings();
         var gc = GameController.Instance;
         if (gc == null) return;
         _player = gc.playerModel;
@@ -45,6 +56,8 @@ public sealed class pupSetting : Behaviour
 
     protected override void OnDisable()
     {
+        if (_shown != null) _shown.changed -= ShowBindings;
+        _shown = null;
         if (_player != null) Utility.SaveGameData(_player);
     }
 
@@ -71,6 +84,13 @@ public sealed class pupSetting : Behaviour
         RefreshLabels();
     }
 
+    public void OnToggleTouchButtons()
+    {
+        AudioController.Instance?.Click();
+        TouchButtonsSetting.shown = !TouchButtonsSetting.shown;
+        RefreshLabels();
+    }
+
     private void RefreshLabels()
     {
         if (_player != null)
@@ -79,5 +99,6 @@ public sealed class pupSetting : Behaviour
             UiBridge.SetText(txtMusicValue, $"{(int)MathF.Round(_player.music * 100f)}%");
         }
         UiBridge.SetText(txtFullscreen, Screen.fullScreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF");
+        UiBridge.SetText(txtTouchButtons, TouchButtonsSetting.shown ? "RACE BUTTONS: SHOWN" : "RACE BUTTONS: HIDDEN");
     }
 }

@@ -17,6 +17,8 @@ public class LoadingRaceWindow : Behaviour
     public SceneObject? biker;
 
     public const float LoadingSeconds = 3f;
+    /// <summary>Where the start lights stand, from the rider (metres: left, up, ahead).</summary>
+    public static readonly Vector3 StartLightsOffset = new(-3.2f, 1.4f, 6f);
     public const float CountdownSeconds = 3.75f;
 
     protected override void Awake()
@@ -41,6 +43,9 @@ public class LoadingRaceWindow : Behaviour
 
     private void EndOfLoading()
     {
+        // The road, its props and the traffic pool were built while the bar filled: collect now, on the loading
+        // screen, so the race does not pay for promoting them in its first seconds.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         LoadingPannel?.SetActive(false);
         var config = SceneObject.FindObjectOfType<RaceConfig>(true);
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)
@@ -72,7 +77,8 @@ public class LoadingRaceWindow : Behaviour
         SceneObject? anim = null;
         if (readyAnim != null && biker != null)
         {
-            anim = SceneObject.Instantiate(readyAnim, biker.transform.position + new Vector3(0f, 3f, 5f), Rotations.Euler(0f, 180f, 0f));
+            // Left of the rider at head height: in view below the timer and clear of the numbers above him.
+            anim = SceneObject.Instantiate(readyAnim, biker.transform.position + StartLightsOffset, Rotations.Euler(0f, 180f, 0f));
             anim.transform.SetParent(biker.transform, true);
         }
         yield return new WaitSeconds(CountdownSeconds);

@@ -25,6 +25,9 @@ public class RaceConfig : Behaviour
     /// <summary>What the set-up chose, for the HUD and the run report.</summary>
     public LevelModel? level { get; private set; }
     public BikeController? bike { get; private set; }
+    /// <summary>From this level on the race draws its weather at random instead of the level's own.</summary>
+    public const int FirstRandomWeatherLevel = 10;
+    public static bool DrawsRandomWeather(int levelId) => levelId >= FirstRandomWeatherLevel;
     public Weather weather { get; private set; }
     public string? skyPath { get; private set; }
 
@@ -61,7 +64,7 @@ public class RaceConfig : Behaviour
         }
 
         ApplyTimeOfDay(level.timeOfDay);
-        weather = level.levelId <= 9 ? level.weather : (Weather)RandomSource.Range(0, 4);
+        weather = DrawsRandomWeather(level.levelId) ? (Weather)RandomSource.Range(0, 4) : level.weather;
         ApplyWeather(weather);
         Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {carId}");
     }

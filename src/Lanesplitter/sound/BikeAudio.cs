@@ -41,9 +41,11 @@ public class BikeAudio : Behaviour
         {
             s.loop = true; s.playOnAwake = false; s.clip = highRPM; s.pitch = 0f; s.volume = 0f;
         });
+        // The skid loops: a slide longer than the clip used to go quiet part-way. Starting and stopping follow the
+        // tyres exactly as before.
         skidSound = sceneObject.AddComponent<AudioSource>(s =>
         {
-            s.loop = false; s.playOnAwake = false; s.clip = skid; s.pitch = 1f; s.volume = 1f;
+            s.loop = true; s.playOnAwake = false; s.clip = skid; s.pitch = 1f; s.volume = 1f;
         });
         if (linkToBike == null) linkToBike = SceneObject.FindObjectOfType<BikeController>();
         engineSource = GetComponent<AudioSource>();

@@ -45,9 +45,33 @@ public class StartupTests : WorldTest
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--level", "zero")]
+    [InlineData("--autoplay", "--level", "0")]
+    [InlineData("--autoplay", "--level", "21")]              // the catalogue has twenty levels
+    [InlineData("--autoplay", "--level", "99999")]
+    [InlineData("--data-dir", "")]                           // would quietly use the default store
+    [InlineData("--data-dir", "  ")]
     [InlineData("--races")]
+    [InlineData("--autoplay", "--bike", "11")]
+    [InlineData("--autoplay", "--bike", "0")]
+    [InlineData("--bike", "2")]                              // only with --autoplay
+    [InlineData("--autoplay", "--upgrades", "1,2")]
+    [InlineData("--autoplay", "--upgrades", "1,2,6")]
+    [InlineData("--autoplay", "--upgrades", "a,b,c")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
         => Assert.Equal(2, GameApp.Run(args));
+
+    [Fact]
+    public void Bike_and_upgrades_give_the_autoplay_rider_that_bike_owned_at_those_levels()
+    {
+        var o = GameOptions.Parse(new[] { "--autoplay", "--bike", "7", "--upgrades", "5,0,3" });
+        Assert.Equal((7, (5, 0, 3)), (o.bike, o.upgrades!.Value));
+        var profile = new PlayerModel();
+        var car = Lanesplitter.App.Autoplay.AutoplayLevelSetup.RideBike(profile, o.bike!.Value, o.upgrades);
+        Assert.True(profile.HasCar(7));
+        Assert.Equal(7, profile.currentCar);
+        Assert.Equal((5, 0, 3), (car.speedLevel, car.handleLevel, car.brakeLevel));
+        Assert.Equal(GarageHelper.GetCarInfo(7).getMaxCarUpgradeItem(STAT_TYPE.Speed), car.getCarSpeed(0));
+    }
 
     [Fact]
     public void A_data_directory_that_cannot_be_made_exits_2()
@@ -56,5 +80,17 @@ public class StartupTests : WorldTest
         var file = Path.Combine(_dir, "plain-file");
         File.WriteAllText(file, "x");
         Assert.Equal(2, GameApp.Run(new[] { "--headless", "--data-dir", Path.Combine(file, "sub") }));
+    }
+
+    [Fact]
+    public void A_second_launch_on_a_data_directory_in_use_says_so_and_exits_1()
+    {
+        Directory.CreateDirectory(_dir);
+        using var first = DataDirectoryLock.TryTake(_dir, out _);
+        Assert.NotNull(first);
+        Assert.Null(DataDirectoryLock.TryTake(_dir, out var holder));
+        Assert.Equal(Environment.ProcessId.ToString(), holder);
+        Assert.Equal(1, GameApp.Run(new[] { "--headless", "--data-dir", _dir, "--max-seconds", "0.1" }));
+        Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)));   // nothing of the first one's store touched
     }
 }

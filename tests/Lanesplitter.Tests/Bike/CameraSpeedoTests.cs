@@ -82,15 +82,27 @@ public class CameraSpeedoTests : WorldTest
         Assert.Equal(angle, s.NeedleAngle(), 3);
     }
 
-    [Fact]
-    public void The_dial_sits_at_85_percent_across_and_a_quarter_down_with_the_pivot_at_its_centre()
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    public void The_dial_scales_with_the_window_and_stays_whole_on_screen_at_the_right_edge(int width, int height)
     {
         var s = Speedo();
-        Assert.Equal(256, s.GUIDashboard!.width);
-        Assert.Equal(new Rect(1632f, 270f, 256f, 256f), s.DashboardRect());
-        Assert.Equal(new Vector2(1760f, 398f), s.Pivot());
-        Assert.Equal(1760f, s.NeedleRect().x);
-        Assert.Equal(398f - s.dashboardArrow!.height / 4, s.NeedleRect().y);
+        Screen.SetSize(width, height);
+        var dial = s.DashboardRect();
+        float scale = SpeedoMeter.HudScale(width, height);
+        Assert.Equal(300f * scale, dial.width, 0);
+        Assert.InRange(dial.xMin, width * 0.5f, width);
+        Assert.Equal(width - 24f * scale, dial.xMax, 0);
+        // Below the distance card (24 + 150 units) and above the gas button (60 + 250 units up from the bottom).
+        Assert.InRange(dial.yMin, 174f * scale, height);
+        Assert.InRange(dial.yMax, 0f, height - 310f * scale);
+        Assert.Equal(dial.center, s.Pivot());
+        Assert.Equal(dial.center.X, s.NeedleRect().x);
+        Assert.Equal(dial.center.Y - s.dashboardArrow!.height * s.DialScale() / 4f, s.NeedleRect().y, 3);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class WallRecoveryTests : WorldTest
         foreach (int side in new[] { -1, 1 })
         {
             var wall = new SceneObject("Wall") { tag = "Wall", layer = RaceLayers.Wall };
-            wall.transform.position = new Vector3(side * (CityKit.KerbOuter + 0.5f), 1.5f, 500f);
+            wall.transform.position = new Vector3(side * (CityKit.WallFace + 0.5f), 1.5f, 500f);
             wall.AddComponent<BoxCollider>(b => b.size = new Vector3(1f, 4f, 3000f));
         }
         f.Drive(8f);
@@ -101,5 +101,27 @@ public class WallRecoveryTests : WorldTest
         RideFor(f, -8f, 5f);
         Assert.InRange(f.bike.transform.position.X, -9.5f, -6.5f);
         Assert.InRange(Heading(f), -4f, 4f);
+    }
+
+    [Fact]
+    public void Riding_into_the_edge_reaches_the_wall_and_scrapes_it_with_sparks_the_hit_sound_and_lost_speed()
+    {
+        var free = AtSpeedBetweenWalls();
+        free.hub.Horizontal = 0f;
+        free.Seconds(2f);
+        float freeSpeed = free.body.velocity.Z;
+
+        var f = AtSpeedBetweenWalls();
+        bool sparks = false;
+        for (int i = 0; i < 100; i++)                        // 2 s leaning right into the wall
+        {
+            f.hub.Horizontal = 1f;
+            f.Step();
+            sparks |= f.bike.wallImpact!.isPlaying;
+        }
+        Assert.True(f.bike.wallContacts > 0);
+        Assert.True(sparks);
+        Assert.True(f.calls.Count("wallhit") >= 1);
+        Assert.True(f.body.velocity.Z < freeSpeed - 5f, $"scraping {f.body.velocity.Z:F1} m/s, free {freeSpeed:F1} m/s");
     }
 }

@@ -19,6 +19,46 @@ public class LifecycleTests : WorldTest
         protected override void LateUpdate() => Calls.Add($"{id}.LateUpdate");
         protected override void OnDisable() => Calls.Add($"{id}.OnDisable");
         protected override void OnDestroy() => Calls.Add($"{id}.OnDestroy");
+        public override void OnApplicationQuit() => Calls.Add($"{id}.OnApplicationQuit");
+    }
+
+    private sealed class QuitsInUpdate : Behaviour
+    {
+        protected override void Update() => Engine.Quit(3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_tears_the_world_down_like_a_scene_change(bool fromInsideAFrame)
+    {
+        Scenes.Register("next", _ => new SceneObject("built").AddComponent<Recorder>(r => r.id = "next"));
+        Recorder.Calls.Clear();
+        var kept = new SceneObject("kept");
+        kept.AddComponent<Recorder>(r => r.id = "kept");
+        SceneObject.KeepAcrossLoads(kept);
+        new SceneObject("scene").AddComponent<Recorder>(r => r.id = "scene");
+        Engine.Step();
+        Recorder.Calls.Clear();
+
+        if (fromInsideAFrame)
+        {
+            Scenes.Load("next");                  // a load pending when the quit comes is never built
+            new SceneObject("quitter").AddComponent<QuitsInUpdate>();
+            Engine.Step();
+        }
+        else Engine.Quit(3);
+
+        var expected = new[]
+        {
+            "kept.OnApplicationQuit", "scene.OnApplicationQuit",
+            "scene.OnDisable", "scene.OnDestroy", "kept.OnDisable", "kept.OnDestroy",
+        };
+        Assert.Equal(expected, Recorder.Calls.Where(c => !c.EndsWith("Update")));
+        Assert.True(Engine.shutDown);
+        Assert.Equal(3, Engine.exitCode);
+        Engine.Shutdown();                        // hosts call it again after their loop: nothing runs twice
+        Assert.Equal(6, Recorder.Calls.Count(c => !c.EndsWith("Update")));
     }
 
     [Fact]

@@ -12,9 +12,18 @@ public class PreferenceStoreTests : WorldTest
     {
         Directory.CreateDirectory(_dir);
         PreferenceStore.UseFile(FilePath);
+        Log.echoToConsole = false;
+        Log.ClearRecent();
     }
 
-    public override void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { }     base.Dispose();
+    private const string Good = "\"keep\": {\"type\": \"string\", \"value\": \"profile-text\"}, \"n\": {\"type\": \"int\", \"value\": 7}";
+
+    private string[] Corrupt() => Directory.GetFiles(_dir, "prefs.json.corrupt-*");
+
+    public override void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
@@ -59,5 +68,97 @@ public class PreferenceStoreTests : WorldTest
         Assert.False(PreferenceStore.lastWriteSucceeded);
         Assert.Equal(2, PreferenceStore.GetInt("a"));
         Assert.True(Log.Contains("preference store not saved", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("big", "{\"type\": \"float\", \"value\": 1e39}")]
+    [InlineData("word", "{\"type\": \"int\", \"value\": \"seven\"}")]
+    [InlineData("huge", "{\"type\": \"int\", \"value\": 1e10}")]
+    [InlineData("num", "{\"type\": \"string\", \"value\": 12}")]
+    [InlineData("half", "{\"type\": \"string\", \"value\": \"\\ud800x\"}")]
+    [InlineData("what", "{\"type\": \"bool\", \"value\": true}")]
+    [InlineData("bare", "3")]
+    public void A_bad_entry_is_dropped_alone_the_original_is_kept_and_saving_goes_on(string key, string entry)
+    {
+        string original = "{" + Good + ", \"" + key + "\": " + entry + "}";
+        File.WriteAllText(FilePath, original);
+        PreferenceStore.UseFile(FilePath);
+
+        Assert.Equal("profile-text", PreferenceStore.GetString("keep"));
+        Assert.Equal(7, PreferenceStore.GetInt("n"));
+        Assert.False(PreferenceStore.HasKey(key));
+        Assert.Equal(1, Log.Count($"entry '{key}' dropped"));
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Corrupt())));
+        Assert.DoesNotContain($"\"{key}\"", File.ReadAllText(FilePath));   // written back without it
+
+        PreferenceStore.SetInt("n", 8);
+        Assert.True(PreferenceStore.lastWriteSucceeded);
+        PreferenceStore.Reload();
+        Assert.Equal(8, PreferenceStore.GetInt("n"));
+        Assert.Equal("profile-text", PreferenceStore.GetString("keep"));
+        Assert.Single(Corrupt());   // a clean store is not set aside again
+    }
+
+    [Fact]
+    public void Values_json_cannot_hold_are_refused_and_never_stop_later_saves()
+    {
+        PreferenceStore.SetFloat("inf", float.PositiveInfinity);
+        PreferenceStore.SetFloat("nan", float.NaN);
+        PreferenceStore.SetString("broken", "a\ud800");
+        PreferenceStore.SetInt("n", 1);
+        Assert.True(PreferenceStore.lastWriteSucceeded);
+        PreferenceStore.Reload();
+        Assert.Equal(new[] { "n" }, PreferenceStore.Keys);
+        Assert.True(Log.Contains("preference 'inf' not stored", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_previous_store_is_kept_as_the_backup_and_restores_a_damaged_store()
+    {
+        PreferenceStore.SetInt("gen", 1);
+        PreferenceStore.SetInt("gen", 2);
+        PreferenceStore.SetInt("gen", 3);
+        Assert.Contains("\"value\":2", File.ReadAllText(FilePath + ".bak"));
+
+        File.WriteAllText(FilePath, "{\"gen\": {\"type\": \"int\", \"va");   // torn by a disk fault
+        PreferenceStore.Reload();
+        Assert.Equal(2, PreferenceStore.GetInt("gen"));
+        Assert.True(PreferenceStore.restoredFromBackup);
+        Assert.True(Log.Contains("restored 1 entries from prefs.json.bak", LogLevel.Warning));
+        Assert.Single(Corrupt());
+        Assert.Contains("\"value\":2", File.ReadAllText(FilePath));          // the store is whole again
+        Assert.True(PreferenceStore.TryGetBackupString("missing", out _) == false);
+    }
+
+    [Fact]
+    public void A_missing_store_starts_fresh_even_beside_a_backup()
+    {
+        PreferenceStore.SetInt("gen", 1);
+        PreferenceStore.SetInt("gen", 2);
+        File.Delete(FilePath);   // the player starting over
+        PreferenceStore.Reload();
+        Assert.False(PreferenceStore.HasKey("gen"));
+    }
+
+    [Fact]
+    public void Stale_temporary_files_go_at_load_and_a_write_leaves_none()
+    {
+        File.WriteAllText(Path.Combine(_dir, ".prefs.json.1234.tmp"), "half");
+        File.WriteAllText(Path.Combine(_dir, ".prefs.json.bak.99.tmp"), "half");
+        PreferenceStore.Reload();
+        PreferenceStore.SetInt("a", 1);
+        PreferenceStore.SetInt("a", 2);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_directory_in_place_of_the_store_is_a_reason_given_not_a_crash()
+    {
+        Directory.CreateDirectory(FilePath);
+        PreferenceStore.UseFile(FilePath);
+        PreferenceStore.SetInt("a", 1);
+        Assert.False(PreferenceStore.lastWriteSucceeded);
+        Assert.Equal("prefs.json is a directory", PreferenceStore.writeProblem);
+        Assert.Equal(1, PreferenceStore.GetInt("a"));
     }
 }

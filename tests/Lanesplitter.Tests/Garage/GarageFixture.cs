@@ -92,7 +92,7 @@ internal sealed class GarageFixture : IDisposable
     public void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
-        foreach (var file in _ownsPrefs ? new[] { prefsPath, prefsPath + ".analytics.jsonl" } : new[] { prefsPath + ".analytics.jsonl" })
+        foreach (var file in _ownsPrefs ? new[] { prefsPath, prefsPath + ".bak", prefsPath + ".analytics.jsonl" } : new[] { prefsPath + ".analytics.jsonl" })
             try { File.Delete(file); } catch (IOException) { }
     }
 }

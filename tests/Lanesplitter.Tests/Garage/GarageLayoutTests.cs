@@ -43,10 +43,19 @@ public class GarageLayoutTests : WorldTest
         }),
     };
 
+    /// <summary>Desktop windows from 4:3 to 21:9, the smallest first.</summary>
+    public static readonly TheoryData<int, int> WindowSizes = new()
+    {
+        { 1024, 768 },   // 4:3
+        { 1280, 720 },   // 16:9, the default window
+        { 1680, 1050 },  // 16:10
+        { 1920, 1080 },  // 16:9
+        { 2560, 1080 },  // 21:9
+        { 3440, 1440 },  // 21:9
+    };
+
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
+    [MemberData(nameof(WindowSizes))]
     public void Every_control_sits_above_the_banner_clear_of_the_others(int width, int height)
     {
         using var f = new GarageFixture(p => { p.currentCash = 123456; p.currentGold = 999; p.showRate = true; }, services: WithBanner);

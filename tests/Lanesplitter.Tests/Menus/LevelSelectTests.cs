@@ -61,11 +61,39 @@ public class LevelSelectTests : WorldTest
         GarageFixture.Tap(Item(f, 12).GetComponent<Button>()!);
         var info = f.Panel<LevelInfo>();
         Assert.Equal("LEVEL 12", info.lvName!.text);
-        Assert.Equal("RAIN", info.weather!.text);
+        // From level 10 the race draws its weather at random: the panel cannot promise the catalogue's rain.
+        Assert.Equal("RANDOM", info.weather!.text);
         GarageFixture.Tap(f.Panel<pupSelectLevel>().btnRace!);
         Assert.Equal(LocalConfig.RaceScene, Scenes.active.name);
         Assert.Equal(12, f.player.currentLevel);
         Assert.Equal(12, f.Reloaded().currentLevel);
+    }
+
+    [Fact]
+    public void Clicking_a_locked_level_says_what_opens_it_and_selects_nothing()
+    {
+        using var f = Open(p => { p.UnlockLevel(2); p.currentLevel = 2; });
+        var sl = f.Panel<pupSelectLevel>();
+        Assert.Equal(pupSelectLevel.PickHint, sl.hint!.text);
+        GarageFixture.Tap(Item(f, 4).GetComponent<Button>()!);
+        Assert.Contains("win level 3 to open it", sl.hint.text);
+        Assert.Equal(2, sl.selectedLevel);
+        Assert.True(sl.btnRace!.interactable);
+        // Picking an open level puts the usual line back.
+        GarageFixture.Tap(Item(f, 1).GetComponent<Button>()!);
+        Assert.Equal(pupSelectLevel.PickHint, sl.hint.text);
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    [InlineData(20, true)]
+    public void The_weather_shown_is_the_one_the_race_gets(int level, bool random)
+    {
+        using var f = Open(p => { for (int l = 1; l <= level; l++) p.UnlockLevel(l); p.currentLevel = level; });
+        var info = f.Panel<LevelInfo>();
+        Assert.Equal(random, RaceConfig.DrawsRandomWeather(level));
+        Assert.Equal(random ? "RANDOM" : f.player.GetLevel(level).weather.ToString(), info.weather!.text);
     }
 
     [Fact]

@@ -231,6 +231,7 @@ public class RaceAutopilotTests : WorldTest
         body.isKinematic = true;
         bike.transform.position = new System.Numerics.Vector3(0f, 1f, 3.02f * 450f);
         var finish = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints.Single();
+        var player = GameController.Instance!.playerModel;   // a garage pilot may quit (and tear the world down) once home
         finish.OnTriggerEnter(bike.GetComponent<Collider>()!);
         RaceFixture.Frames(60 * 4);
 
@@ -241,7 +242,6 @@ public class RaceAutopilotTests : WorldTest
         Assert.Equal(3.02, entry.distanceKm, 2);
         Assert.True(entry.timeLeft > 0);
         Assert.True(entry.cashCredited > 0);
-        var player = GameController.Instance!.playerModel;
         Assert.Equal(entry.cashCredited, player.currentCash);
         Assert.Equal(2, player.currentLevel);
         Assert.Equal(1, player.completeCount);

@@ -71,4 +71,35 @@ public class AudioMixerTests : WorldTest
         Assert.InRange(buf[10], 0.95f, 1f);
         Assert.Equal(0f, buf[150]);
     }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("pause")]
+    [InlineData("restart")]
+    [InlineData("switch off")]
+    public void A_voice_cut_off_mid_sound_fades_out_in_a_few_milliseconds_instead_of_clicking(string how)
+    {
+        // A loud 50 Hz sine; at 44.1 kHz its steepest step between samples is about 0.007.
+        const int rate = 44100;
+        var data = new float[rate];
+        for (int i = 0; i < data.Length; i++) data[i] = 0.9f * MathF.Sin(2 * MathF.PI * 50 * i / rate);
+        var s = Playing(new AudioClip("sine", data, rate), loop: true);
+        var mixer = new AudioMixer(rate);
+        var sources = new List<AudioSource> { s };
+        var first = new float[1985];       // 45 ms: two and a quarter cycles, the sine is at its peak
+        mixer.Render(sources, first);
+        switch (how)
+        {
+            case "stop": s.Stop(); break;
+            case "pause": s.Pause(); break;
+            case "restart": s.Play(); break;
+            case "switch off": s.sceneObject.SetActive(false); sources.Clear(); break;
+        }
+        var next = new float[2048];
+        mixer.Render(sources, next);
+        float maxJump = MathF.Abs(next[0] - first[^1]);
+        for (int i = 1; i < next.Length; i++) maxJump = MathF.Max(maxJump, MathF.Abs(next[i] - next[i - 1]));
+        Assert.True(maxJump < 0.05f, $"jump {maxJump}");
+        if (how != "restart") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
+    }
 }

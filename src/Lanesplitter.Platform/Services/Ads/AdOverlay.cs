@@ -66,7 +66,6 @@ internal static class AdOverlay
     private static void Label(string text, float x, float y, float size, RColor color)
     {
         Raylib.DrawTextEx(UiFont(), text, new Vector2(x, y), size, size * 0.04f, color);
-        RenderPipeline.drawCalls++;
     }
 
     private static float Measure(string text, float size) => Raylib.MeasureTextEx(UiFont(), text, size, size * 0.04f).X;
@@ -88,7 +87,6 @@ internal static class AdOverlay
         Raylib.DrawRectangleRounded(new RRectangle(c.x, c.y, c.w, c.h * 0.3f), 0.2f, 12, CardTop);
         Raylib.DrawRectangleGradientV((int)c.x, (int)(c.y + c.h * 0.06f), (int)c.w, (int)(c.h * 0.6f), CardTop, CardBottom);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 12, 3f, Accent);
-        RenderPipeline.drawCalls += 4;
 
         float u = c.h / 100f; // card units
         Badge("SAMPLE ADVERT", c.x + 4 * u, c.y + 4 * u, 3.2f * u, Accent, new RColor(20, 20, 20, 255));
@@ -111,7 +109,6 @@ internal static class AdOverlay
         Raylib.DrawLineEx(centre + new Vector2(0, -r * 0.2f), front, 0.9f * u, Accent);
         Raylib.DrawLineEx(centre + new Vector2(-r * 0.6f, -r * 0.5f), centre + new Vector2(r * 0.7f, -r * 0.5f), 1.6f * u, Accent);
         Raylib.DrawLineEx(centre + new Vector2(r * 0.7f, -r * 0.5f), front + new Vector2(-r * 0.2f, -r * 1.6f), 0.8f * u, Text);
-        RenderPipeline.drawCalls += 6;
 
         float tx = c.x + c.w * 0.52f;
         Label("LANESPLITTER", tx, c.y + 24 * u, 7f * u, Text);
@@ -125,7 +122,6 @@ internal static class AdOverlay
         float frac = Math.Clamp(ad.elapsed / ad.length, 0f, 1f);
         Raylib.DrawRectangleRounded(new RRectangle(barX, barY, barW, barH), 1f, 8, new RColor(255, 255, 255, 40));
         Raylib.DrawRectangleRounded(new RRectangle(barX, barY, MathF.Max(barH, barW * frac), barH), 1f, 8, ad.format == AdFormat.Rewarded ? Good : Accent);
-        RenderPipeline.drawCalls += 2;
         int secs = (int)MathF.Ceiling(ad.remaining);
         string status = ad.format switch
         {
@@ -146,7 +142,6 @@ internal static class AdOverlay
             float k = cr.w * 0.22f;
             Raylib.DrawLineEx(mid + new Vector2(-k, -k), mid + new Vector2(k, k), 3f, Text);
             Raylib.DrawLineEx(mid + new Vector2(-k, k), mid + new Vector2(k, -k), 3f, Text);
-            RenderPipeline.drawCalls += 3;
             if (ad.format == AdFormat.Rewarded && !ad.watchedToEnd)
             {
                 string lose = "Close now: no reward";
@@ -161,7 +156,6 @@ internal static class AdOverlay
         float y = Screen.height - h;
         Raylib.DrawRectangleGradientH(0, (int)y, Screen.width, (int)h, new RColor(22, 34, 64, 245), new RColor(40, 24, 60, 245));
         Raylib.DrawRectangle(0, (int)y, Screen.width, 2, Accent);
-        RenderPipeline.drawCalls += 2;
         float size = h * 0.36f;
         Badge("AD", 12f, y + (h - size * 1.5f) / 2f, size * 0.8f, Accent, new RColor(20, 20, 20, 255));
         string text = "SAMPLE BANNER  |  Lanesplitter Pro Gear: ride safe, ride fast  |  simulated advert";

@@ -93,7 +93,12 @@ public static class AnalyticsService
             if (raisedIn is int g && g != journal.number) return false;
             if (journal.recent.Count >= 2000) journal.recent.RemoveRange(0, 500);
             journal.recent.Add(ev);
-            try { File.AppendAllText(journal.filePath ?? DataDirectory.File(FileName), line + "\n", new UTF8Encoding(false)); }
+            try
+            {
+                // Owner-only, and a link planted in its place is refused rather than followed.
+                using var fs = PrivateFile.OpenAppend(journal.filePath ?? DataDirectory.File(FileName));
+                fs.Write(Encoding.UTF8.GetBytes(line + "\n"));
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"analytics: not written ({e.Message})"); }
         }
         Log.Info($"analytics: {line}");

@@ -5,10 +5,12 @@ namespace Lanesplitter.App.Autoplay;
 /// <summary>
 /// --level N with --autoplay: before the first garage is built, the profile's current level becomes N and
 /// levels 1..N are unlocked, so the rider can pick it from the level select like a player who got there.
+/// --bike N and --upgrades S,H,B: the bike is added to the owned ones (for this data directory) at those levels
+/// and becomes the current bike, so a balance table can be made per bike without editing stores by hand.
 /// </summary>
 public static class AutoplayLevelSetup
 {
-    public static void Install(int level)
+    public static void Install(int? level, int? bike = null, (int speed, int handle, int brake)? upgrades = null)
     {
         bool done = false;
         Scenes.sceneBuilding += name =>
@@ -17,10 +19,33 @@ public static class AutoplayLevelSetup
             var profile = GameController.Instance?.playerModel;
             if (profile == null) return;
             done = true;
-            Apply(profile, level);
+            if (level is int l)
+            {
+                Apply(profile, l);
+                Log.Info($"autoplay: level {profile.currentLevel} selected, levels 1..{profile.currentLevel} unlocked");
+            }
+            if (bike != null || upgrades != null)
+            {
+                var car = RideBike(profile, bike ?? profile.currentCar, upgrades);
+                Log.Info($"autoplay: riding bike {car.carId} at speed {car.speedLevel}, handling {car.handleLevel}, brake {car.brakeLevel}");
+            }
             Utility.SaveGameData(profile);
-            Log.Info($"autoplay: level {profile.currentLevel} selected, levels 1..{profile.currentLevel} unlocked");
         };
+    }
+
+    /// <summary>Makes <paramref name="bikeId"/> owned and current, at <paramref name="upgrades"/> when given.</summary>
+    public static CarModel RideBike(PlayerModel profile, int bikeId, (int speed, int handle, int brake)? upgrades)
+    {
+        if (!profile.HasCar(bikeId)) profile.listCar.Add(GarageHelper.GetCarInfo(bikeId));
+        var car = profile.GetCar(bikeId);
+        if (upgrades is var (speed, handle, brake))
+        {
+            car.speedLevel = Math.Clamp(speed, 0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Speed));
+            car.handleLevel = Math.Clamp(handle, 0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Handle));
+            car.brakeLevel = Math.Clamp(brake, 0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Brake));
+        }
+        profile.currentCar = bikeId;
+        return car;
     }
 
     public static void Apply(PlayerModel profile, int level)

@@ -5,7 +5,7 @@ namespace Lanesplitter.App.Autoplay;
 
 /// <summary>
 /// The built-in rider of --autoplay. It plays through the platform's input only: pointer presses on the
-/// on-screen buttons and the emulated device tilt, never the game's fields. Each scene has its own pilot.
+/// on-screen buttons, held keys and the emulated device tilt, never the game's fields. Each scene has its own pilot.
 /// </summary>
 public sealed class AutoplayRider : Behaviour
 {
@@ -62,19 +62,28 @@ public sealed class AutoplayRider : Behaviour
     {
         if (Instance == this) Instance = null;
         Input.pointerInjected = false;
+        Input.injected.keys.Clear();
         Input.tiltTargetOverride = null;
     }
 
     /// <summary>True while queued pointer actions are still being played.</summary>
     public bool pointerBusy => _pointer.Count > 0 || _pointerHoldFrames > 0;
 
-    /// <summary>A tap: the pointer goes down on <paramref name="screenPos"/> for a couple of frames, then up.</summary>
+    /// <summary>
+    /// A tap: the pointer goes down on <paramref name="screenPos"/> for a couple of frames, then up. The rider stays
+    /// busy for the frame after the release, so the input path sees the release before anything presses again.
+    /// </summary>
     public void Tap(Vector2 screenPos)
     {
         _pointer.Enqueue((screenPos, false, 1));
         _pointer.Enqueue((screenPos, true, 2));
-        _pointer.Enqueue((screenPos, false, 1));
+        _pointer.Enqueue((screenPos, false, 2));
     }
+
+    /// <summary>Holds a key down (the gas, as a desktop player holds it) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => Input.injected.keys.Add(key);
+
+    public void ReleaseKey(Key key) => Input.injected.keys.Remove(key);
 
     /// <summary>Holds the pointer down on a spot (a gas button) until <see cref="ReleasePointer"/>.</summary>
     public void HoldPointer(Vector2 screenPos)
@@ -115,6 +124,7 @@ public sealed class AutoplayRider : Behaviour
             _pointer.Clear();
             _pointerHoldFrames = 0;
             Input.injected.pointerDown = false;
+            Input.injected.keys.Clear();
             Input.tiltTargetOverride = null;
             _pilot = PilotFactories.TryGetValue(_scene.name, out var make) ? make() : null;
             _pilot?.Enter(this);

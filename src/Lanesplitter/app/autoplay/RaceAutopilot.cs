@@ -29,6 +29,13 @@ public sealed class RaceAutopilot : ScenePilot
     private bool _reviveAsked;
     private readonly RevivePolicy _revives = new();
     private readonly TrafficScanner _scanner = new();
+    private readonly PassPlanner _planner = new();
+    private Key _gasKey;
+    private float? _lastX;
+    /// <summary>Tilt per metre off the line and per m/s of sideways drift (divided by the bike's handling).</summary>
+    public const float SteerGain = 0.1f, SteerDamping = 0.012f;
+    /// <summary>The rider threads a close pass only with this much free time ahead in its own lane.</summary>
+    public const float ThreadSafeSeconds = 1.6f;
 
     public static void Register()
     {
@@ -99,31 +106,50 @@ public sealed class RaceAutopilot : ScenePilot
             return;
         }
 
+        // The gas is held with the gas key, as a desktop player holds it, so the pointer stays free for the skill
+        // button and a tap never drops the throttle.
         var gas = _race.inputPanel != null && _race.inputPanel.activeInHierarchy ? _race.inputPanel.transform.Find("GasButton")?.sceneObject : null;
-        if (gas != null && gas.activeInHierarchy && !rider.pointerBusy)
+        if (gas != null && gas.activeInHierarchy)
         {
             if (!_holdingGas)
             {
-                rider.HoldPointer(ScreenCentre(gas));
+                _gasKey = ControlBindings.Active.KeyAt(BikeAction.Gas, 0);
+                rider.HoldKey(_gasKey);
                 _holdingGas = true;
             }
         }
-        else if (_holdingGas && (gas == null || !gas.activeInHierarchy)) ReleaseGas(rider);
+        else ReleaseGas(rider);
 
         if (_race.isGameStart && _bike != null) Steer(rider, now);
         else rider.Tilt(0f);
     }
 
-    /// <summary>Heads for the lane the traffic scanner finds most free, tilting towards it, and fires the skill when it helps.</summary>
+    /// <summary>
+    /// Heads for the lane the traffic scanner finds most free and, when the road allows, threads a close pass
+    /// beside a car in the next lane; steers there through the tilt; fires the skill when it helps.
+    /// </summary>
     private void Steer(AutoplayRider rider, float now)
     {
         var p = _bike!.transform.position;
         float vz = _bike.m_body?.velocity.Z ?? _bike.bikeSpeed / 3.6f;
-        var scan = _scanner.Look(p, vz, _lane, _bike.skillType);
-        _lane = scan.bestLane;
+        // The scanner judges the lanes from the lane the rider owns, even while it rides off its centre to pass.
+        var lanePos = new Vector3(Lanes[_lane], p.Y, p.Z);
+        var scan = _scanner.Look(lanePos, vz, _lane, _bike.skillType);
+        bool settled = MathF.Abs(p.X - Lanes[_lane]) < 3.5f || _planner.target != null;
+        if (scan.bestLane != _lane && (settled || !scan.clearBeside[_lane])) _lane = scan.bestLane;
 
-        float dx = Lanes[_lane] - p.X;
-        float tilt = MathF.Abs(dx) < 0.6f ? 0f : Math.Clamp(dx * 0.09f, -Input.MaxTilt, Input.MaxTilt);
+        float targetX = Lanes[_lane];
+        // A close pass only when the rider's own lane stays open well past the car.
+        if (scan.bestLane == _lane && scan.freeTime[_lane] > ThreadSafeSeconds && _planner.Plan(p, vz, Lanes[_lane]) is float line)
+            targetX = line;
+
+        float dt = MathF.Max(Time.deltaTime, 1e-4f);
+        float vx = _lastX is float lx ? (p.X - lx) / dt : 0f;
+        _lastX = p.X;
+        float dx = targetX - p.X;
+        float handle = MathF.Max(_bike.handleLevel, 0.5f);
+        float tilt = MathF.Abs(dx) < 0.12f && MathF.Abs(vx) < 0.5f ? 0f
+            : Math.Clamp((SteerGain * dx - SteerDamping * vx) / handle, -Input.MaxTilt, Input.MaxTilt);
         rider.Tilt(tilt);
 
         if (scan.skillHelps && !_bike.isImortal)
@@ -187,7 +213,7 @@ public sealed class RaceAutopilot : ScenePilot
     private void ReleaseGas(AutoplayRider rider)
     {
         if (!_holdingGas) return;
-        rider.ReleasePointer();
+        rider.ReleaseKey(_gasKey);
         _holdingGas = false;
     }
 
@@ -195,7 +221,6 @@ public sealed class RaceAutopilot : ScenePilot
     private bool TapOnce(AutoplayRider rider, SceneObject target, float now, float gap = 0.6f)
     {
         if (rider.pointerBusy || now - _lastTap < gap) return false;
-        ReleaseGas(rider);
         _lastTap = now;
         rider.Tap(ScreenCentre(target));
         return true;
@@ -210,31 +235,5 @@ public sealed class RaceAutopilot : ScenePilot
         foreach (var t in root.GetComponentsInChildren<RectTransform>())
             if (t.sceneObject.name == name && t.sceneObject.activeInHierarchy) return t.sceneObject;
         return null;
-    }
-}
-
-/// <summary>Until the garage has its own pilot: starts the race from a garage whose race button does nothing yet.</summary>
-public sealed class GarageFallbackPilot : ScenePilot
-{
-    private bool _tapped;
-
-    public static void Register()
-    {
-        if (!AutoplayRider.HasPilot(SceneNames.Garage)) AutoplayRider.RegisterPilot(SceneNames.Garage, () => new GarageFallbackPilot());
-    }
-
-    public override void Tick(AutoplayRider rider)
-    {
-        if (rider.sceneSeconds < 1f || Scenes.isLoading) return;
-        if (rider.allRacesDone) { rider.QuitGame(); return; }
-        var race = SceneObject.Find("RaceButton");
-        var button = race?.GetComponent<Button>();
-        var rect = race?.GetComponent<RectTransform>();
-        if (button != null && rect != null && button.onClick.listenerCount > 0 && rider.sceneSeconds < 4f)
-        {
-            if (!rider.pointerBusy && !_tapped) { rider.Tap(rect.screenCenter); _tapped = true; }
-            return;
-        }
-        if (Scenes.Definition(SceneNames.Race) != null) Scenes.LoadAsync(SceneNames.Race);
     }
 }

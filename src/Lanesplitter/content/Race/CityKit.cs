@@ -22,6 +22,11 @@ public static class CityKit
     public const float LengthVolume = 300f;
     public const float RoadHalfWidth = 12f;
     public const float KerbOuter = 13f;
+    /// <summary>
+    /// The side walls' inner face, at the kerb: the bike's lane shift stops at 12 with its body (0.28 m either
+    /// side) just touching it, so riding into the edge scrapes the wall with sparks, the hit sound and lost speed.
+    /// </summary>
+    public const float WallFace = 12.25f;
     public const float WalkOuter = 19f;
 
     /// <summary>A world's shared city materials.</summary>
@@ -144,8 +149,8 @@ public static class CityKit
         Box(root, "VergeLeft", new Vector3(-(WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
         Box(root, "VergeRight", new Vector3((WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
         // Walls keep the rider on the road: invisible, tagged, at the kerb.
-        Solid(root, "WallLeft", new Vector3(-KerbOuter - 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
-        Solid(root, "WallRight", new Vector3(KerbOuter + 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
+        Solid(root, "WallLeft", new Vector3(-WallFace - 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
+        Solid(root, "WallRight", new Vector3(WallFace + 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
 
         // Kerb stones, striped red and white, and the edge lines.
         for (int side = -1; side <= 1; side += 2)

@@ -28,6 +28,7 @@ public static class RacePanels
     {
         var root = Root(canvas, "PausePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(720f, 700f) });
+        PanelMotion.HopIn(box.sceneObject);
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(700f, 120f), position = new Vector2(0f, -90f), text = "PAUSED", kind = TextKind.Heading, fontSize = 92f });
         string[] captions = { "RESUME", "RESTART", "GARAGE", "HOME" };
         Action<RaceStateController>[] actions = { r => r.OnResume(), r => r.OnRestart(), r => r.OnGoGarage(), r => r.OnGoHome() };
@@ -48,6 +49,7 @@ public static class RacePanels
     {
         var root = Root(canvas, "RevivePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(760f, 720f) });
+        PanelMotion.HopIn(box.sceneObject);
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(700f, 110f), position = new Vector2(0f, -60f), text = "CONTINUE?", kind = TextKind.Heading, fontSize = 84f });
         var ring = UiKit.Rect(box.transform, new() { name = "CountRing", anchor = Anchors.Top, size = new Vector2(200f, 200f), position = new Vector2(0f, -215f) }).sceneObject;
         ring.AddComponent<Image>(i => { i.color = new Color(1f, 1f, 1f, 0.12f); i.shape = ImageShape.Circle; i.raycastTarget = false; });
@@ -77,6 +79,9 @@ public static class RacePanels
     {
         var root = Root(canvas, won ? "WinPanel" : "LosePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(1000f, 980f) });
+        PanelMotion.HopIn(box.sceneObject);
+        // The card is taller than a 21:9 window's canvas: there it shrinks to fit.
+        box.sceneObject.AddComponent<FitInsideCanvas>();
         var level = UiKit.Label(box.transform, new() { name = "Level", anchor = Anchors.Top, size = new Vector2(600f, 60f), position = new Vector2(0f, -50f), text = "LEVEL 1", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.7f, 0.8f, 1f) });
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(900f, 120f), position = new Vector2(0f, -130f), text = won ? "COMPLETE!" : "FAILED", kind = TextKind.Heading, fontSize = 96f, color = won ? UiStyle.Gold : UiStyle.Danger });
 
@@ -95,13 +100,14 @@ public static class RacePanels
         }
 
         float y0 = won ? -330f : -270f;
-        string[] rows = { "TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
+        // The first row is the time spent at top speed (its value is seconds, not a speed).
+        string[] rows = { "TIME AT TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
         var values = new Text[4];
         var golds = new Text[4];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = y0 - i * 66f;
-            UiKit.Label(box.transform, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 38f, alignment = TextAnchor.MiddleLeft, bold = false });
+            UiKit.Label(box.transform, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 32f, alignment = TextAnchor.MiddleLeft, bold = false });
             values[i] = UiKit.Label(box.transform, new() { name = "Value" + i, anchor = Anchors.Top, size = new Vector2(240f, 60f), position = new Vector2(20f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, alignment = TextAnchor.MiddleRight });
             golds[i] = UiKit.Label(box.transform, new() { name = "Cash" + i, anchor = Anchors.TopRight, size = new Vector2(240f, 60f), position = new Vector2(-170f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
         }

@@ -53,6 +53,7 @@ public static class RaceSceneContent
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
         scenario.AddComponent<PauseKey>();
+        scenario.AddComponent<PadRumble>();
 
         var track = new SceneObject("MapManager", scene);
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
@@ -162,7 +163,9 @@ public static class RaceSceneContent
         r.extra = Hidden(UiKit.Label(t, new() { name = "FinishExtraTime", anchor = Anchors.Top, size = new Vector2(400f, 110f), position = new Vector2(0f, -250f), text = "", kind = TextKind.Heading, fontSize = 90f, color = UiStyle.Success }));
         r.left = Hidden(UiKit.Label(t, new() { name = "LeftPointText", anchor = Anchors.Left, size = new Vector2(420f, 140f), position = new Vector2(230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
         r.right = Hidden(UiKit.Label(t, new() { name = "RightPointText", anchor = Anchors.Right, size = new Vector2(420f, 140f), position = new Vector2(-230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
-        r.ready = Hidden(UiKit.Label(t, new() { name = "ReadyTimeText", size = new Vector2(600f, 260f), position = new Vector2(0f, 80f), text = "3", kind = TextKind.Heading, fontSize = 220f, color = UiStyle.Accent }));
+        // The count after a revive, in the start countdown's style and place.
+        r.ready = Hidden(UiKit.Label(t, new() { name = "ReadyTimeText", size = new Vector2(700f, 230f), text = "3", kind = TextKind.Heading, fontSize = 200f, color = UiStyle.Accent }));
+        r.ready.sceneObject.AddComponent<CountdownLabel>();
 
         // The riding controls (children 0-4; 2, the skill, appears when the countdown ends).
         var input = UiKit.Fill(t, "InputPanel").sceneObject;
@@ -171,12 +174,18 @@ public static class RaceSceneContent
         r.raceButtons.Add((pauseBtn, race => race.OnPause()));
         var brake = UiKit.RoundControl(input.transform, new() { name = "BrakeButton", anchor = Anchors.BottomLeft, size = new Vector2(230f, 230f), position = new Vector2(60f, 60f), caption = "BRAKE", color = UiStyle.Danger, fontSize = 40f });
         r.brake = brake.AddComponent<UIBikeController>();
+        brake.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Brake);
         var skill = UiKit.RoundControl(input.transform, new() { name = "SkillButton", anchor = Anchors.BottomRight, size = new Vector2(150f, 150f), position = new Vector2(-330f, 70f), caption = "SKILL", color = new Color(0.55f, 0.35f, 0.95f), fontSize = 32f });
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
+        skill.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Skill);
+        skill.AddComponent<SkillButtonLabel>();
         var gas = UiKit.RoundControl(input.transform, new() { name = "GasButton", anchor = Anchors.BottomRight, size = new Vector2(250f, 250f), position = new Vector2(-60f, 60f), caption = "GAS", color = UiStyle.Success, fontSize = 54f });
         r.gas = gas.AddComponent<UIBikeController>();
-        var tilt = UiKit.Label(input.transform, new() { name = "TiltHint", anchor = Anchors.Bottom, size = new Vector2(600f, 50f), position = new Vector2(0f, 40f), text = "<  TILT TO STEER  >", kind = TextKind.Heading, fontSize = 30f, color = new Color(1f, 1f, 1f, 0.7f) });
-        tilt.raycastTarget = false;
+        gas.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Gas);
+        var rideHint = UiKit.Label(input.transform, new() { name = "RideHint", anchor = Anchors.Bottom, size = new Vector2(1000f, 50f), position = new Vector2(0f, 40f), text = "", kind = TextKind.Heading, fontSize = 30f, bold = false, color = new Color(1f, 1f, 1f, 0.7f) });
+        rideHint.raycastTarget = false;
+        // Shown for the first seconds of the ride, then out of the way of the road and the controls.
+        rideHint.sceneObject.AddComponent<ControlHintText>(h => h.showSeconds = 8f);
         input.SetActive(false);
 
         // Cracked glass after a crash.

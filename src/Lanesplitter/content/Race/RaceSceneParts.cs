@@ -115,12 +115,9 @@ public static class TutorialPages
     public static void Build(Transform panel, RaceTutorial tutorial)
     {
         UiKit.Dimmer(panel, "Backdrop", 0.8f);
-        Page(panel, "Page1", "HOW TO RIDE", new[]
-        {
-            "Hold  GAS  (bottom right) to speed up.",
-            "Tilt the device, or hold the arrow keys, to change lanes.",
-            "BRAKE  (bottom left) slows you and slides the rear.",
-        }, tutorial, true);
+        // The riding lines name the player's own keys (or pad buttons), kept up to date by a hint behaviour each.
+        Page(panel, "Page1", "HOW TO RIDE", new[] { "", "", "" }, tutorial, true,
+            line => pad => ControlHints.Tutorial(pad)[line]);
         Page(panel, "Page2", "BEAT THE CLOCK", new[]
         {
             "Reach the finish before the timer runs out.",
@@ -129,12 +126,16 @@ public static class TutorialPages
         }, tutorial, false);
     }
 
-    private static void Page(Transform panel, string name, string title, string[] lines, RaceTutorial tutorial, bool shown)
+    private static void Page(Transform panel, string name, string title, string[] lines, RaceTutorial tutorial, bool shown,
+        Func<int, Func<bool, string>>? hintLine = null)
     {
         var box = UiKit.Panel(panel, new() { name = name, size = new Vector2(1100f, 640f) });
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1000f, 110f), position = new Vector2(0f, -80f), text = title, kind = TextKind.Heading, fontSize = 80f, color = UiStyle.Accent });
         for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(box.transform, new() { name = "Line" + i, anchor = Anchors.Top, size = new Vector2(1000f, 60f), position = new Vector2(0f, -200f - i * 80f), text = lines[i], kind = TextKind.Heading, fontSize = 40f, bold = false });
+        {
+            var text = UiKit.Label(box.transform, new() { name = "Line" + i, anchor = Anchors.Top, size = new Vector2(1000f, 60f), position = new Vector2(0f, -200f - i * 80f), text = lines[i], kind = TextKind.Heading, fontSize = 40f, bold = false });
+            if (hintLine != null) { var make = hintLine(i); text.sceneObject.AddComponent<ControlHintText>(h => h.hint = make); }
+        }
         var next = UiKit.Button(box.transform, new() { name = "NextButton", anchor = Anchors.Bottom, size = new Vector2(380f, 100f), position = new Vector2(0f, 60f), caption = shown ? "NEXT  >" : "LET'S RIDE!", kind = ButtonKind.Primary, fontSize = 44f, onClick = tutorial.OnButtonNextPress });
         box.sceneObject.AddComponent<FocusScope>(f => f.primary = next);
         box.sceneObject.SetActive(shown);
@@ -173,8 +174,9 @@ public class ReadyLights : Behaviour
     {
         var canvas = SceneObject.Find("RaceCanvas");
         if (canvas == null) return;
-        _label = UiKit.Label(canvas.transform, new() { name = "CountdownText", size = new Vector2(800f, 320f), position = new Vector2(0f, 120f), text = "", kind = TextKind.Heading, fontSize = 260f, color = UiStyle.Accent });
+        _label = UiKit.Label(canvas.transform, new() { name = "CountdownText", size = new Vector2(700f, 230f), text = "", kind = TextKind.Heading, fontSize = 200f, color = UiStyle.Accent });
         _label.raycastTarget = false;
+        _label.sceneObject.AddComponent<CountdownLabel>();
     }
 
     protected override void Update()
@@ -193,17 +195,7 @@ public class ReadyLights : Behaviour
             m.emissionColor = c;
             m.emission = lit ? 1.4f : 0f;
         }
-        if (_label != null)
-        {
-            _label.text = step switch { 0 => "3", 1 => "2", 2 => "1", 3 => "GO!", _ => "" };
-            _label.color = step == 3 ? UiStyle.Success : UiStyle.Accent;
-            _label.transform.localScale = Vector3.One * 1.25f;
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_label != null) _label.transform.localScale = Vector3.Lerp(_label.transform.localScale, Vector3.One, 1f - MathF.Exp(-10f * Time.deltaTime));
+        if (_label != null) _label.text = step switch { 0 => "3", 1 => "2", 2 => "1", 3 => "GO!", _ => "" };
     }
 
     protected override void OnDestroy()

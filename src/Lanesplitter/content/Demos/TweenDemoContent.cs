@@ -28,8 +28,6 @@ public static class TweenDemoContent
 {
     public const string SceneName = "TweenDemo";
 
-    public static void Register() => Scenes.Register(SceneName, _ => Build());
-
     private static readonly Color[] Swatches =
     {
         UiStyle.Accent, UiStyle.Cyan, UiStyle.Highlight, UiStyle.Success, UiStyle.Danger,
@@ -142,4 +140,12 @@ public static class TweenDemoContent
         if (icon != null) UiKit.Icon(rt.transform, new() { name = "Icon", size = new Vector2(64f, 64f) }, icon);
         return img;
     }
+}
+
+public sealed class TweenDemo : IDemo
+{
+    public string name => TweenDemoContent.SceneName;
+    public string category => "Interface";
+    public string description => "the menus' tween recipes, hop, shake, punch, colour drift and slides";
+    public void Build(Scene scene) => TweenDemoContent.Build();
 }

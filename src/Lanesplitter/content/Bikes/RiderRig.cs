@@ -51,6 +51,8 @@ public static class RiderRig
             p.styleLean = StyleLean(s.style);
         });
         _ = pose;
+        // The throttle hand: the phone control's gas hold time rolls the right grip open.
+        rig.AddComponent<RightHandController>();
         var ragdoll = Ragdoll(s, seatY, seatZ);
         rig.AddComponent<BikerAnim>(b =>
         {
@@ -81,7 +83,11 @@ public static class RiderRig
         a.SetFloat("lean", 0f);
         a.SetFloat("moveAlong", 0f);
         a.SetFloat("reverseSpeed", 0f);
+        a.SetFloat(ThrottleParameter, 0f);
     }
+
+    /// <summary>The animator parameter the throttle hand follows (0 closed … 1 wide open), set by <see cref="RightHandController"/>.</summary>
+    public const string ThrottleParameter = "speed";
 
     private static float StyleLean(BikeContent.Style style) => style switch
     {
@@ -156,152 +162,4 @@ public static class RiderRig
             holder.AddComponent<RigidBody>(r => { r.mass = 80f; r.angularDrag = 1f; });
             return holder;
         });
-}
-
-/// <summary>
-/// Poses the rider's bones from its animator every frame: lean and crouch from the parameters, the hands on their
-/// IK goals, the head towards the look-at target, a foot down on the foot-down layer and the walking-back cycle
-/// on the reverse layer.
-/// </summary>
-public class RiderPose : Behaviour
-{
-    public Vector3 pegLeft, pegRight;
-    public float styleLean;
-
-    private Animator? _anim;
-    private Transform? _hips, _spine, _head, _lArm, _lFore, _rArm, _rFore, _lUp, _lLeg, _rUp, _rLeg, _model;
-    private Quaternion _hipsRest, _spineRest;
-
-    protected override void Start()
-    {
-        _anim = GetComponent<Animator>();
-        var t = transform;
-        _model = t.parent;
-        _hips = t.Find("root/Hips");
-        _spine = t.Find("root/Hips/Spine");
-        _head = t.Find("root/Hips/Spine/Chest/Neck/Head");
-        _lArm = t.Find("root/Hips/Spine/Chest/lShoulder/lArm");
-        _lFore = t.Find("root/Hips/Spine/Chest/lShoulder/lArm/lForearm");
-        _rArm = t.Find("root/Hips/Spine/Chest/rShoulder/rArm");
-        _rFore = t.Find("root/Hips/Spine/Chest/rShoulder/rArm/rForearm");
-        _lUp = t.Find("root/Hips/lUpperLeg");
-        _lLeg = t.Find("root/Hips/lUpperLeg/lLeg");
-        _rUp = t.Find("root/Hips/rUpperLeg");
-        _rLeg = t.Find("root/Hips/rUpperLeg/rLeg");
-        if (_hips != null) _hipsRest = _hips.localRotation;
-        if (_spine != null) _spineRest = _spine.localRotation;
-    }
-
-    protected override void LateUpdate()
-    {
-        var a = _anim;
-        if (a == null || _hips == null || _spine == null || !_hips.sceneObject.activeInHierarchy) return;
-        float lean = a.GetFloat("lean"), along = a.GetFloat("moveAlong");
-
-        // Into the turn with the hips, forward over the tank on the throttle and upright on the brake.
-        _hips.localRotation = Rotations.Mul(_hipsRest, Rotations.Euler(0f, 0f, -lean * 16f));
-        float crouch = along >= 0f ? along * 16f : along * 12f;
-        _spine.localRotation = Rotations.Mul(_spineRest, Rotations.Euler(crouch, 0f, lean * 6f));
-
-        // Hands on the grips.
-        Arm(a, IKGoal.LeftHand, _lArm, _lFore, -1f);
-        Arm(a, IKGoal.RightHand, _rArm, _rFore, 1f);
-
-        // Head towards the look-at point, no further than a natural turn of the neck.
-        if (_head != null && a.lookAtWeight > 0f)
-        {
-            var rest = Rotations.LookRotation(_model != null ? _model.forward : Vector3.UnitZ, _model != null ? _model.up : Vector3.UnitY);
-            Vector3 to = a.lookAtPosition - _head.position;
-            if (to.LengthSquared() > 1e-4f)
-            {
-                var look = Rotations.LookRotation(Vector3.Normalize(to), _model?.up ?? Vector3.UnitY);
-                float ang = Rotations.Angle(rest, look);
-                float t = ang > 70f ? a.lookAtWeight * 70f / ang : a.lookAtWeight;
-                _head.rotation = Quaternion.Slerp(rest, look, t);
-            }
-        }
-
-        // Legs: pegs, a foot down (right side) when slow, walking back on both in reverse.
-        float footDown = a.layerCount > BikerAnim.FootDownLayer ? a.GetLayerWeight(BikerAnim.FootDownLayer) : 0f;
-        float walk = a.layerCount > BikerAnim.ReverseLayer ? a.GetLayerWeight(BikerAnim.ReverseLayer) : 0f;
-        float cycle = a.layerCount > BikerAnim.ReverseLayer ? a.GetCurrentAnimatorStateInfo(BikerAnim.ReverseLayer).normalizedTime : 0f;
-        float swing = MathF.Sin(cycle * 2f * MathF.PI) * 0.32f;
-        float hipZ = _hips.localPosition.Z;
-        Vector3 groundL = new(-0.36f, 0.05f, hipZ + 0.1f + swing), groundR = new(0.36f, 0.05f, hipZ + 0.1f - swing);
-        Vector3 left = Vector3.Lerp(pegLeft, groundL, walk);
-        Vector3 right = Vector3.Lerp(Vector3.Lerp(pegRight, new Vector3(0.42f, 0.03f, hipZ + 0.25f), footDown), groundR, walk);
-        Leg(_lUp, _lLeg, left, -1f);
-        Leg(_rUp, _rLeg, right, 1f);
-    }
-
-    private void Arm(Animator a, IKGoal goal, Transform? arm, Transform? fore, float side)
-    {
-        if (arm == null || fore == null || a.GetIKPositionWeight(goal) <= 0f) return;
-        Vector3 target = a.GetIKPosition(goal);
-        var up = _model?.up ?? Vector3.UnitY;
-        var right = _model?.right ?? Vector3.UnitX;
-        // Elbows out and a little down.
-        Solve(arm, fore, target, RiderRig.UpperArm, RiderRig.Forearm, right * side * 0.8f - up * 0.6f);
-    }
-
-    private void Leg(Transform? upper, Transform? leg, Vector3 localTarget, float side)
-    {
-        if (upper == null || leg == null || _model == null) return;
-        Vector3 target = _model.TransformPoint(localTarget);
-        // Knees forward and slightly out.
-        Solve(upper, leg, target, RiderRig.Thigh, RiderRig.Shin, _model.forward + _model.right * side * 0.3f);
-    }
-
-    /// <summary>Two-bone chain: the first bone from its joint to the bend, the second from there to the target (bones point along +Z).</summary>
-    private void Solve(Transform first, Transform second, Vector3 target, float l1, float l2, Vector3 bendHint)
-    {
-        Vector3 a = first.position;
-        Vector3 d = target - a;
-        float dist = d.Length();
-        if (dist < 1e-4f) return;
-        Vector3 dir = d / dist;
-        dist = Math.Clamp(dist, MathF.Abs(l1 - l2) + 1e-3f, (l1 + l2) * 0.999f);
-        float along = (l1 * l1 - l2 * l2 + dist * dist) / (2f * dist);
-        float h = MathF.Sqrt(MathF.Max(l1 * l1 - along * along, 0f));
-        Vector3 bend = bendHint - dir * Vector3.Dot(bendHint, dir);
-        if (bend.LengthSquared() < 1e-6f) bend = _model?.up ?? Vector3.UnitY;
-        bend = Vector3.Normalize(bend);
-        Vector3 joint = a + dir * along + bend * h;
-        var up = _model?.up ?? Vector3.UnitY;
-        first.rotation = Rotations.LookRotation(Vector3.Normalize(joint - a), up);
-        Vector3 end = a + dir * dist;
-        Vector3 seg = end - joint;
-        if (seg.LengthSquared() > 1e-8f) second.rotation = Rotations.LookRotation(Vector3.Normalize(seg), up);
-    }
-}
-
-/// <summary>A loose joint under the rider: springs back after the bike pitches or rolls suddenly, so the rider sways a little behind it.</summary>
-public class RiderSway : Behaviour
-{
-    public SceneObject? bike;
-    public float stiffness = 60f;
-    public float damping = 9f;
-    /// <summary>Degrees of sway for one m/s² of acceleration, and the most it sways.</summary>
-    public float gain = 0.6f, limit = 8f;
-
-    private RigidBody? _body;
-    private Vector3 _lastVelocity;
-    private Vector2 _angle, _rate;    // (pitch, roll)
-
-    protected override void Start() => _body = bike?.GetComponent<RigidBody>();
-
-    protected override void FixedUpdate()
-    {
-        if (_body == null || bike == null) return;
-        float dt = Time.deltaTime;
-        if (dt <= 0f) return;
-        Vector3 accel = (_body.velocity - _lastVelocity) / dt;
-        _lastVelocity = _body.velocity;
-        Vector3 local = bike.transform.InverseTransformDirection(accel);
-        // Braking pitches the rider forward, accelerating back; a sideways shove rolls him against it.
-        var target = new Vector2(Math.Clamp(-local.Z * gain, -limit, limit), Math.Clamp(local.X * gain, -limit, limit));
-        _rate += ((target - _angle) * stiffness - _rate * damping) * dt;
-        _angle += _rate * dt;
-        transform.localEulerAngles = new Vector3(_angle.X, 0f, _angle.Y);
-    }
 }

@@ -44,3 +44,11 @@ public class AdsDemoDriver : Behaviour
         Log.Info("ads demo: done");
     }
 }
+
+public sealed class AdsDemoScene : IDemo
+{
+    public string name => AdsDemo.SceneName;
+    public string category => "Services";
+    public string description => "the simulated adverts: banner, an interstitial at 2 s, then a rewarded video";
+    public void Build(Scene scene) => AdsDemo.Build(scene);
+}

@@ -40,3 +40,11 @@ public static class BikeLineupContent
         cam.AddComponent<Camera>(c => { c.fieldOfView = 50f; c.backgroundColor = new Color(0.62f, 0.72f, 0.86f); });
     }
 }
+
+public sealed class BikeLineupDemo : IDemo
+{
+    public string name => BikeLineupContent.SceneName;
+    public string category => "Models";
+    public string description => "the ten bikes side by side, each in another paint";
+    public void Build(Scene scene) => BikeLineupContent.Build(scene);
+}

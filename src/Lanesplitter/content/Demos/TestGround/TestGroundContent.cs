@@ -131,3 +131,11 @@ public class TestGroundStart : Behaviour
         GetComponent<SenSorController>()?.StartControll();
     }
 }
+
+public sealed class TestGroundDemo : IDemo
+{
+    public string name => "TestGround";
+    public string category => "Riding";
+    public string description => "ride bike 1 alone on a long straight road, with the on-screen controls";
+    public void Build(Scene scene) => TestGroundContent.Build(scene);
+}

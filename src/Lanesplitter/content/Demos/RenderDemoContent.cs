@@ -7,21 +7,18 @@ namespace Lanesplitter;
 /// Look-development and benchmark scenes of the renderer: "RenderDemo" (a city road of 2 000 primitive parts,
 /// traffic moving, a camera riding down the middle lane) and a sample street at each time of day
 /// ("RenderStreet", "RenderStreetAfternoon", "RenderStreetNight", "RenderStreetRain"; "RenderDemoNight" is the demo at night).
-/// Run with the window host's --demo NAME.
+/// Each is a demo (RenderDemos.cs): run with --demo NAME.
 /// </summary>
 public static class RenderDemoContent
 {
     public const int DemoParts = 2000;
 
+    /// <summary>The skies and the renderer's demo scenes (benchmarks and tests that need only these).</summary>
     public static void Register()
     {
         SkyContent.Register();
-        Scenes.Register("RenderDemo", _ => BuildDemo(night: false));
-        Scenes.Register("RenderDemoNight", _ => BuildDemo(night: true));
-        Scenes.Register("RenderStreet", _ => BuildStreetScene(SkyContent.Morning));
-        Scenes.Register("RenderStreetAfternoon", _ => BuildStreetScene(SkyContent.Afternoon));
-        Scenes.Register("RenderStreetNight", _ => BuildStreetScene(SkyContent.Night));
-        Scenes.Register("RenderStreetRain", _ => BuildStreetScene(SkyContent.Rain));
+        foreach (var d in DemoRegistry.all)
+            if (d.category == "Renderer") Scenes.Register(d.name, d.Build);
     }
 
     /// <summary>Sky, sun, ambient and fog of a time of day, as the race sets them up.</summary>
@@ -55,7 +52,7 @@ public static class RenderDemoContent
 
     // ---- The benchmark scene ----
 
-    private static void BuildDemo(bool night)
+    internal static void BuildDemo(bool night)
     {
         ApplyLook(night ? SkyContent.Night : SkyContent.Morning);
         var city = new SceneObject("City");
@@ -99,7 +96,7 @@ public static class RenderDemoContent
 
     // ---- The sample street ----
 
-    private static void BuildStreetScene(string skyPath)
+    internal static void BuildStreetScene(string skyPath)
     {
         ApplyLook(skyPath);
         var street = new SceneObject("Street");
@@ -187,9 +184,9 @@ public sealed class FrameRateMeter : Behaviour
     {
         _frames++;
         _elapsed += Time.unscaledDeltaTime;
-        _drawCalls += RenderPipeline.drawCalls;
+        _drawCalls += WorldRenderer.lastDrawCallCount;
         if (_elapsed < 2f) return;
-        Log.Info($"render demo: {_frames / _elapsed:0.0} fps, {(float)_drawCalls / _frames:0.0} draw calls, {WorldRenderer.lastDrawnCount} parts drawn, {WorldRenderer.lastCulledCount} culled, {WorldRenderer.lastParticleCount} particles, {WorldRenderer.lastVertexCount} vertices");
+        Log.Info($"render demo: {_frames / _elapsed:0.0} fps, {(float)_drawCalls / _frames:0.0} world draw calls, {WorldRenderer.lastDrawnCount} parts drawn, {WorldRenderer.lastCulledCount} culled, {WorldRenderer.lastParticleCount} particles, {WorldRenderer.lastVertexCount} vertices");
         _frames = 0; _elapsed = 0f; _drawCalls = 0;
     }
 }

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+// Bare graphics-library reference: N lit cubes spread down a street in front of a chase camera, the way a
+// race's parts are. Two ways of drawing them, both the library's own: --mode batch (DrawCube into the library's
+// streamed batch, the fastest bare way for many small parts, and the default) or --mode mesh (DrawMesh from one
+// shared GPU mesh, one draw call a cube). Prints the frame rate measured after a short warm-up.
+// Usage: BareCubes --parts N [--size WxH] [--seconds S] [--warmup S] [--mode batch|mesh]
+int parts = 600, width = 1920, height = 1080;
+string mode = "batch";
+double seconds = 10, warmup = 2;
+for (int i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--parts": parts = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--mode": mode = Next(); break;
+        case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--size":
+            var wh = Next().Split('x');
+            width = int.Parse(wh[0], CultureInfo.InvariantCulture); height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+
+const string Vertex = """
+    #version 330
+    in vec3 vertexPosition;
+    in vec3 vertexNormal;
+    uniform mat4 mvp;
+    uniform mat4 matModel;
+    uniform mat4 matNormal;
+    uniform vec3 camPos;
+    out vec3 n;
+    out float dist;
+    out vec4 tint;
+    void main()
+    {
+        vec4 world = matModel * vec4(vertexPosition, 1.0);
+        n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        tint = vec4(1.0);
+        dist = distance(world.xyz, camPos);
+        gl_Position = mvp * vec4(vertexPosition, 1.0);
+    }
+    """;
+// The batch holds world-space vertices with their colours: no model matrix.
+const string BatchVertex = """
+    #version 330
+    in vec3 vertexPosition;
+    in vec3 vertexNormal;
+    in vec4 vertexColor;
+    uniform mat4 mvp;
+    uniform vec3 camPos;
+    out vec3 n;
+    out float dist;
+    out vec4 tint;
+    void main()
+    {
+        n = vertexNormal;
+        tint = vertexColor;
+        dist = distance(vertexPosition, camPos);
+        gl_Position = mvp * vec4(vertexPosition, 1.0);
+    }
+    """;
+const string Fragment = """
+    #version 330
+    in vec3 n;
+    in float dist;
+    in vec4 tint;
+    uniform vec4 colDiffuse;
+    uniform vec3 lightDir;
+    uniform vec3 fogColor;
+    out vec4 finalColor;
+    void main()
+    {
+        float diffuse = max(dot(normalize(n), -lightDir), 0.0);
+        vec3 c = colDiffuse.rgb * tint.rgb * (vec3(0.35) + vec3(0.8) * diffuse);
+        float fog = 1.0 - exp(-0.004 * dist);
+        finalColor = vec4(mix(c, fogColor, fog), 1.0);
+    }
+    """;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(width, height, "bare cubes");
+Raylib.SetTargetFPS(0);
+bool batch = mode switch { "batch" => true, "mesh" => false, _ => throw new ArgumentException($"unknown mode {mode}") };
+var shader = Raylib.LoadShaderFromMemory(batch ? BatchVertex : Vertex, Fragment);
+int camLoc = Raylib.GetShaderLocation(shader, "camPos"), lightLoc = Raylib.GetShaderLocation(shader, "lightDir"), fogLoc = Raylib.GetShaderLocation(shader, "fogColor");
+var mesh = Raylib.GenMeshCube(1f, 1f, 1f);
+var palette = new[] { new Color(230, 90, 70, 255), new Color(80, 160, 220, 255), new Color(240, 200, 80, 255), new Color(120, 190, 110, 255),
+    new Color(200, 200, 210, 255), new Color(150, 110, 200, 255), new Color(90, 90, 100, 255), new Color(240, 150, 60, 255) };
+var materials = new Material[palette.Length];
+for (int m = 0; m < palette.Length; m++)
+{
+    materials[m] = Raylib.LoadMaterialDefault();
+    materials[m].Shader = shader;
+    unsafe { materials[m].Maps[(int)MaterialMapIndex.Albedo].Color = palette[m]; }
+}
+
+// A street: a road of flat slabs, kerbs and lane paint down the middle, buildings and props on both sides, out to 400 m.
+var rng = new Random(7);
+var transforms = new Matrix4x4[parts];
+var centres = new Vector3[parts];
+var sizes = new Vector3[parts];
+for (int p = 0; p < parts; p++)
+{
+    float z = 4f + 400f * p / Math.Max(1, parts);
+    Vector3 pos, size;
+    switch (p % 4)
+    {
+        case 0: size = new Vector3(8f, 0.2f, 10f); pos = new Vector3((p / 4 % 3 - 1) * 8f, -0.1f, z); break;                 // road slab
+        case 1: size = new Vector3(0.3f, 0.05f, 3f); pos = new Vector3((p / 4 % 2 == 0 ? -4f : 4f), 0.02f, z); break;       // lane paint
+        case 2: size = new Vector3(6f + rng.NextSingle() * 8f, 6f + rng.NextSingle() * 30f, 8f + rng.NextSingle() * 8f);    // building
+                pos = new Vector3((p / 4 % 2 == 0 ? -1f : 1f) * (20f + size.X * 0.5f), size.Y * 0.5f, z); break;
+        default: size = new Vector3(0.6f + rng.NextSingle(), 1f + rng.NextSingle() * 4f, 0.6f + rng.NextSingle());        // props
+                pos = new Vector3((p / 4 % 2 == 0 ? -1f : 1f) * (13f + rng.NextSingle() * 3f), size.Y * 0.5f, z); break;
+    }
+    transforms[p] = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos);
+    centres[p] = pos; sizes[p] = size;
+}
+
+var camera = new Camera3D(new Vector3(0f, 4f, -6f), new Vector3(0f, 1.5f, 30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+var light = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+var fog = new Vector3(0.72f, 0.8f, 0.9f);
+Raylib.SetShaderValue(shader, lightLoc, light, ShaderUniformDataType.Vec3);
+Raylib.SetShaderValue(shader, fogLoc, fog, ShaderUniformDataType.Vec3);
+Raylib.SetShaderValue(shader, camLoc, camera.Position, ShaderUniformDataType.Vec3);
+
+var clock = Stopwatch.StartNew();
+int frames = 0;
+double measuredFrom = -1;
+while (!Raylib.WindowShouldClose())
+{
+    double t = clock.Elapsed.TotalSeconds;
+    if (t >= warmup && measuredFrom < 0) { measuredFrom = t; frames = 0; }
+    if (measuredFrom >= 0 && t - measuredFrom >= seconds) break;
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
+    Raylib.BeginMode3D(camera);
+    if (batch)
+    {
+        Raylib.BeginShaderMode(shader);
+        for (int p = 0; p < parts; p++) Raylib.DrawCubeV(centres[p], sizes[p], palette[p % palette.Length]);
+        Raylib.EndShaderMode();
+    }
+    else
+        for (int p = 0; p < parts; p++)
+            Raylib.DrawMesh(mesh, materials[p % materials.Length], Matrix4x4.Transpose(transforms[p]));
+    Raylib.EndMode3D();
+    Raylib.EndDrawing();
+    frames++;
+}
+double elapsed = clock.Elapsed.TotalSeconds - measuredFrom;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / elapsed:0.0} parts {parts} triangles {parts * 12} mode {mode}"));
+Raylib.CloseWindow();
+return 0;

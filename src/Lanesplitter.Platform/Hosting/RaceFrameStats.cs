@@ -1,0 +1,22 @@
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// Figures of the frames during which the game's race clock runs (the host asks <see cref="HostOptions.raceClockRunning"/>
+/// every frame): the steady state a player sees, without menus, loading and start-up.
+/// </summary>
+public sealed class RaceFrameStats
+{
+    public int frames;
+    /// <summary>Wall-clock seconds those frames took, from the start of one to the start of the next.</summary>
+    public double wallSeconds;
+    public readonly FrameStats frameMs = new();
+    public readonly FrameStats drawMs = new();
+    public long partsTotal, trianglesTotal, worldDrawCallsTotal;
+    /// <summary>Sums over those frames of the world pass, the UI passes, and presenting (where a software rasteriser finishes the frame).</summary>
+    public double worldMsTotal, uiMsTotal, presentMsTotal;
+
+    public double fps => wallSeconds > 0 ? frames / wallSeconds : 0;
+    public double partsMean => frames == 0 ? 0 : (double)partsTotal / frames;
+    public double trianglesMean => frames == 0 ? 0 : (double)trianglesTotal / frames;
+    public double worldDrawCallsMean => frames == 0 ? 0 : (double)worldDrawCallsTotal / frames;
+}
