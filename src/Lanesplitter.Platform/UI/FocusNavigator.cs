@@ -86,7 +86,7 @@ public sealed class FocusNavigator : Behaviour
     public static void Activate(Selectable control)
     {
         if (!control.IsInteractable()) return;
-        control.transform.TweenPunchScale(new Vector3(-0.08f, -0.08f, 0f), 0.18f, 4).SetUpdate(true);
+        PressFeedback.Play(control.transform);
         switch (control)
         {
             case Button b: b.Press(); break;
