@@ -12,6 +12,8 @@ public sealed class RaceFrameStats
     public readonly FrameStats frameMs = new();
     public readonly FrameStats drawMs = new();
     public long partsTotal, trianglesTotal, worldDrawCallsTotal;
+    /// <summary>Sums over those frames of the world pass, the UI passes, and presenting (where a software rasteriser finishes the frame).</summary>
+    public double worldMsTotal, uiMsTotal, presentMsTotal;
 
     public double fps => wallSeconds > 0 ? frames / wallSeconds : 0;
     public double partsMean => frames == 0 ? 0 : (double)partsTotal / frames;

@@ -14,7 +14,12 @@ public static class RenderPipeline
     private sealed class State
     {
         public readonly List<(int order, string name, Action draw)> Passes = new();
+        public double worldMs, uiMs;
     }
+
+    /// <summary>Milliseconds the last frame spent in the world pass, and in the UI and overlay passes (everything after the world).</summary>
+    public static double lastWorldMs => S.worldMs;
+    public static double lastUiMs => S.uiMs;
 
     private static State S => World.Current.Setting<State>();
 
@@ -30,14 +35,23 @@ public static class RenderPipeline
     /// <summary>Draws every pass; the overlay pass of behaviours runs between the UI and later passes (adverts).</summary>
     public static void DrawFrame()
     {
+        var s = S;
         bool overlayDone = false;
-        foreach (var (order, name, draw) in Passes)
+        double world = 0, ui = 0;
+        foreach (var (order, name, draw) in s.Passes)
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!overlayDone && order > UiOrder) { RunOverlay(); overlayDone = true; }
             try { draw(); }
             catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
+            double ms = FrameStats.Ms(t0);
+            if (order <= WorldOrder) world += ms; else ui += ms;
         }
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!overlayDone) RunOverlay();
+        ui += FrameStats.Ms(t1);
+        s.worldMs = world;
+        s.uiMs = ui;
     }
 
     /// <summary>The behaviours' overlay pass; what it queued is drawn before any later pass.</summary>

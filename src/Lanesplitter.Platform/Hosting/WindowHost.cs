@@ -147,6 +147,8 @@ public sealed class WindowHost
                 race.partsTotal += WorldRenderer.lastDrawnCount;
                 race.trianglesTotal += WorldRenderer.lastIndexCount / 3;
                 race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
+                race.worldMsTotal += RenderPipeline.lastWorldMs;
+                race.uiMsTotal += RenderPipeline.lastUiMs;
             }
             if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
             {
@@ -154,7 +156,9 @@ public sealed class WindowHost
                 SaveScreenshot(options.screenshotPath);
                 result.screenshotSaved = true;
             }
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            if (lastWasRace) race.presentMsTotal += FrameStats.Ms(t2);
             if (result.frames == 0)
             {
                 result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -82,11 +82,20 @@ public sealed class Light : Behaviour
 
     private static void Keep(List<(Light light, float fade)> list, int max, Vector3 eye)
     {
-        if (list.Count > max)
+        if (list.Count <= max) return;
+        // The nearest few to the front, in order (a partial selection: the budget is a handful, and a frame allocates nothing).
+        for (int i = 0; i < max; i++)
         {
-            list.Sort((a, b) => Vector3.DistanceSquared(a.light.position, eye).CompareTo(Vector3.DistanceSquared(b.light.position, eye)));
-            list.RemoveRange(max, list.Count - max);
+            int best = i;
+            float bestD = Vector3.DistanceSquared(list[i].light.position, eye);
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                float d = Vector3.DistanceSquared(list[j].light.position, eye);
+                if (d < bestD) { best = j; bestD = d; }
+            }
+            if (best != i) (list[i], list[best]) = (list[best], list[i]);
         }
+        list.RemoveRange(max, list.Count - max);
     }
 
 }

@@ -417,8 +417,13 @@ public static class WorldRenderer
         list.Sort(ByDistance);
     }
 
+    private static readonly Comparison<MeshRenderer> ByDistanceFarFirst = (a, b) => b.sortKey.CompareTo(a.sortKey);
+
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
-        => list.Sort((a, b) => Vector3.DistanceSquared(b.worldBounds.center, eye).CompareTo(Vector3.DistanceSquared(a.worldBounds.center, eye)));
+    {
+        foreach (var r in list) r.sortKey = Vector3.DistanceSquared(r.worldBounds.center, eye);
+        list.Sort(ByDistanceFarFirst);
+    }
 
     private static void DrawSky(Vector3 eye)
     {

@@ -27,10 +27,7 @@ public sealed class DataDirectoryLock : IDisposable
         {
             try
             {
-                using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                var buf = new byte[32];
-                int n = reader.Read(buf, 0, buf.Length);
-                holder = Encoding.ASCII.GetString(buf, 0, n).Trim();
+                holder = Encoding.ASCII.GetString(PrivateFile.ReadStart(path, 32)).Trim();
                 if (!int.TryParse(holder, NumberStyles.None, CultureInfo.InvariantCulture, out _)) holder = "";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

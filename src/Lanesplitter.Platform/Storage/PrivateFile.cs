@@ -59,6 +59,28 @@ public static class PrivateFile
         throw new IOException($"cannot lock {path}: error {errno}");
     }
 
+    /// <summary>
+    /// Up to <paramref name="max"/> bytes from the start of a file, read without taking the framework's advisory
+    /// share lock (which would fail on a file another process holds locked).
+    /// </summary>
+    public static byte[] ReadStart(string path, int max)
+    {
+        FileStream fs;
+        if (OperatingSystem.IsLinux())
+        {
+            int fd = Native.open(path, Native.O_RDONLY | Native.O_NOFOLLOW | Native.O_CLOEXEC, 0);
+            if (fd < 0) throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+            fs = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
+        }
+        else fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using (fs)
+        {
+            var buf = new byte[max];
+            int n = fs.Read(buf, 0, max);
+            return buf[..n];
+        }
+    }
+
     /// <summary>Makes <paramref name="link"/> a second name of <paramref name="existing"/>; false where that is not possible.</summary>
     public static bool TryHardLink(string existing, string link)
     {

@@ -48,13 +48,18 @@ public sealed class Canvas : Behaviour
     protected override void OnDestroy() => Live.Remove(this);
 
     /// <summary>Active root canvases, bottom-most first.</summary>
-    public static List<Canvas> RootCanvases()
+    private static readonly Comparison<Canvas> DrawingOrder = (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._serial.CompareTo(b._serial);
+
+    public static List<Canvas> RootCanvases() => RootCanvases(new List<Canvas>());
+
+    /// <summary>The active root canvases in drawing order, into <paramref name="list"/> (cleared first).</summary>
+    public static List<Canvas> RootCanvases(List<Canvas> list)
     {
-        var list = new List<Canvas>();
+        list.Clear();
         foreach (var c in Live)
             if (c.isAttached && !c.destroyed && c.isActiveAndEnabled && UiLayout.FindCanvas(c.transform.parent) == null)
                 list.Add(c);
-        list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._serial.CompareTo(b._serial));
+        list.Sort(DrawingOrder);
         return list;
     }
 

@@ -15,7 +15,6 @@ public static class ContentRegistry
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Autoplay.RaceAutopilot.Register();
         Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
-        Autoplay.GarageFallbackPilot.Register();   // only when no garage pilot is registered
         SkyContent.Register();
         DemoRegistry.RegisterScenes();               // every demo, and the browser: --demo [NAME]
     }

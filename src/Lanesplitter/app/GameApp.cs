@@ -87,6 +87,7 @@ public static class GameApp
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
 
         ContentRegistry.RegisterAll();
+        KeepFramesSmooth();
         // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
         PlayerModel? lastProfile = null;
         Engine.quitting += () => lastProfile = GameController.Instance?.playerModel ?? lastProfile;
@@ -137,6 +138,23 @@ public static class GameApp
         Log.Info($"exit {result.exitCode} after {result.frames} frames");
         Log.Close();
         return result.exitCode;
+    }
+
+    /// <summary>
+    /// No compiler or collector pause mid-race: full blocking collections are avoided while playing (they cost 15 ms and
+    /// more), and each scene swap, already a pause for the player, ends with a full collection so the new scene
+    /// starts with the old one's leftovers gone and the collector's budgets fresh.
+    /// </summary>
+    private static void KeepFramesSmooth()
+    {
+        // The JIT too: the game and engine code compile in the background while the splash and garage show.
+        JitWarmup.Start(typeof(GameApp).Assembly, typeof(Engine).Assembly);
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        Scenes.sceneLoaded += _ =>
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        };
     }
 
     /// <summary>Whether a race clock runs this frame; remembers the race it found until that race goes away.</summary>

@@ -95,8 +95,21 @@ public static class RunReport
         o["parts"] = Round(race.partsMean);
         o["triangles"] = Round(race.trianglesMean);
         o["worldDrawCalls"] = Round(race.worldDrawCallsMean);
+        // Where a race frame's wall time goes (means, ms): the simulation, the world pass, the UI passes, and
+        // presenting, which includes waiting for the rasteriser (and the frame cap's sleep when capped).
+        double n = Math.Max(1, race.frames);
+        o["splitMs"] = new JsonObject
+        {
+            ["simulation"] = Round(Stats3Mean(race.frameMs)),
+            ["world"] = Round(race.worldMsTotal / n),
+            ["ui"] = Round(race.uiMsTotal / n),
+            ["present"] = Round(race.presentMsTotal / n),
+            ["frame"] = Round(race.frames > 0 ? race.wallSeconds * 1000.0 / race.frames : 0),
+        };
         return o;
     }
+
+    private static double Stats3Mean(FrameStats s) => s.Summary().mean;
 
     private static JsonObject Stats3(FrameStats s)
     {

@@ -15,8 +15,11 @@ public sealed class ProfileFormatException : Exception
 /// generic list names) are not checked; missing members keep their new-record values and extra members are ignored.
 /// A record of any class outside the profile's own set refuses the whole payload. Nothing is instantiated by type
 /// name: every object built here is one of the profile types, constructed in code.
+/// The records of a payload can share one another (a list whose items all name one record), so a small payload can
+/// describe an enormous graph; every read spends from a budget of objects and characters sized from the payload's
+/// own length, and a payload that overspends is refused as damaged before the graph is built.
 /// </summary>
-internal static class ProfileReader
+internal sealed class ProfileReader
 {
     private static readonly HashSet<string> KnownClasses = new(StringComparer.Ordinal)
     {
@@ -34,7 +37,30 @@ internal static class ProfileReader
     // A profile is a few kilobytes; anything far larger is not one of ours.
     private const int MaxListCapacity = 1 << 16;
 
-    public static object Decode(byte[] bytes)
+    // Without sharing, each object or list item built needs at least four bytes of payload, each character one.
+    // A real profile (a few hundred records) spends a small part of what its size allows.
+    private const int BytesPerObject = 4, SlackObjects = 256, SlackChars = 4096;
+
+    private long _objectsLeft, _charsLeft;
+
+    private ProfileReader(int payloadBytes)
+    {
+        _objectsLeft = SlackObjects + payloadBytes / BytesPerObject;
+        _charsLeft = SlackChars + (long)payloadBytes * 2;
+    }
+
+    /// <summary>The profile object (or one of its records) that <paramref name="bytes"/> encodes.</summary>
+    public static object Decode(byte[] bytes) => new ProfileReader(bytes.Length).Map(bytes);
+
+    private void Spend(long objects, long chars = 0)
+    {
+        _objectsLeft -= objects;
+        _charsLeft -= chars;
+        if (_objectsLeft < 0 || _charsLeft < 0)
+            throw new ProfileFormatException("the stored graph is far larger than its payload (shared records repeated); refused as damaged");
+    }
+
+    private object Map(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes, writable: false);
         var root = NrbfDecoder.Decode(stream, out var records, new PayloadOptions(), leaveOpen: false);
@@ -53,7 +79,7 @@ internal static class ProfileReader
         };
     }
 
-    private static void CheckClass(SerializationRecord record)
+    private void CheckClass(SerializationRecord record)
     {
         if (record is not ClassRecord c) return;
         var type = c.TypeName;
@@ -69,8 +95,9 @@ internal static class ProfileReader
 
     // ---- The profile types ----
 
-    private static PlayerModel ReadPlayer(ClassRecord r)
+    private PlayerModel ReadPlayer(ClassRecord r)
     {
+        Spend(1);
         var p = new PlayerModel();
         p.sound = Float(r, "sound", p.sound);
         p.music = Float(r, "music", p.music);
@@ -104,8 +131,9 @@ internal static class ProfileReader
         return p;
     }
 
-    private static RemoteConfig ReadRemoteConfig(ClassRecord r)
+    private RemoteConfig ReadRemoteConfig(ClassRecord r)
     {
+        Spend(1);
         var c = new RemoteConfig();
         c.DurationBetweenAds = Float(r, "DurationBetweenAds", c.DurationBetweenAds);
         c.BaseGold = Int(r, "BaseGold", c.BaseGold);
@@ -123,8 +151,9 @@ internal static class ProfileReader
         return c;
     }
 
-    private static LevelModel ReadLevel(ClassRecord r)
+    private LevelModel ReadLevel(ClassRecord r)
     {
+        Spend(1);
         var l = new LevelModel();
         l.levelId = Int(r, "levelId", l.levelId);
         l.levelName = String(r, "levelName", l.levelName);
@@ -148,10 +177,15 @@ internal static class ProfileReader
         return l;
     }
 
-    private static RaceTrack ReadTrack(ClassRecord r) => new(Float(r, "distance", 0f), Float(r, "time", 0f));
-
-    private static CarModel ReadCar(ClassRecord r)
+    private RaceTrack ReadTrack(ClassRecord r)
     {
+        Spend(1);
+        return new(Float(r, "distance", 0f), Float(r, "time", 0f));
+    }
+
+    private CarModel ReadCar(ClassRecord r)
+    {
+        Spend(1);
         var c = new CarModel(Int(r, "carId", 1), "C0");
         c.skillType = (SKILL_TYPE)EnumValue(r, "skillType", "SKILL_TYPE", (int)c.skillType);
         c.thumbnail = String(r, "thumbnail", c.thumbnail);
@@ -182,8 +216,9 @@ internal static class ProfileReader
         return c;
     }
 
-    private static UpgradeItem ReadUpgrade(ClassRecord r)
+    private UpgradeItem ReadUpgrade(ClassRecord r)
     {
+        Spend(1);
         var u = new UpgradeItem();
         u.order = Int(r, "order", u.order);
         u._statType = String(r, "_statType", u._statType) ?? "";
@@ -197,8 +232,9 @@ internal static class ProfileReader
         return u;
     }
 
-    private static ColorItem ReadColor(ClassRecord r)
+    private ColorItem ReadColor(ClassRecord r)
     {
+        Spend(1);
         var c = new ColorItem(Int(r, "colorId", 1));
         c.unlock = Bool(r, "unlock", c.unlock);
         c.gold = Int(r, "gold", c.gold);
@@ -210,14 +246,20 @@ internal static class ProfileReader
 
     // ---- Members ----
 
-    private static float Float(ClassRecord r, string name, float fallback) => r.HasMember(name) ? r.GetSingle(name) : fallback;
-    private static int Int(ClassRecord r, string name, int fallback) => r.HasMember(name) ? r.GetInt32(name) : fallback;
-    private static long Long(ClassRecord r, string name, long fallback) => r.HasMember(name) ? r.GetInt64(name) : fallback;
-    private static bool Bool(ClassRecord r, string name, bool fallback) => r.HasMember(name) ? r.GetBoolean(name) : fallback;
-    private static DateTime Date(ClassRecord r, string name, DateTime fallback) => r.HasMember(name) ? r.GetDateTime(name) : fallback;
-    private static string? String(ClassRecord r, string name, string? fallback) => r.HasMember(name) ? r.GetString(name) : fallback;
+    private float Float(ClassRecord r, string name, float fallback) => r.HasMember(name) ? r.GetSingle(name) : fallback;
+    private int Int(ClassRecord r, string name, int fallback) => r.HasMember(name) ? r.GetInt32(name) : fallback;
+    private long Long(ClassRecord r, string name, long fallback) => r.HasMember(name) ? r.GetInt64(name) : fallback;
+    private bool Bool(ClassRecord r, string name, bool fallback) => r.HasMember(name) ? r.GetBoolean(name) : fallback;
+    private DateTime Date(ClassRecord r, string name, DateTime fallback) => r.HasMember(name) ? r.GetDateTime(name) : fallback;
+    private string? String(ClassRecord r, string name, string? fallback)
+    {
+        if (!r.HasMember(name)) return fallback;
+        var s = r.GetString(name);
+        Spend(0, s?.Length ?? 0);
+        return s;
+    }
 
-    private static ClassRecord? Class(ClassRecord r, string name, string expectedClass)
+    private ClassRecord? Class(ClassRecord r, string name, string expectedClass)
     {
         if (!r.HasMember(name)) return null;
         var c = r.GetClassRecord(name);
@@ -227,7 +269,7 @@ internal static class ProfileReader
     }
 
     /// <summary>An enumeration member: its own value record with <c>value__</c>, or (from other writers) a plain int32.</summary>
-    private static int EnumValue(ClassRecord r, string name, string enumClass, int fallback)
+    private int EnumValue(ClassRecord r, string name, string enumClass, int fallback)
     {
         if (!r.HasMember(name)) return fallback;
         switch (r.GetRawValue(name))
@@ -243,7 +285,7 @@ internal static class ProfileReader
     }
 
     /// <summary>The list record of a member (null when absent or stored as null), checked to be a List of <paramref name="argument"/>.</summary>
-    private static ClassRecord? ListRecord(ClassRecord r, string name, string argument)
+    private ClassRecord? ListRecord(ClassRecord r, string name, string argument)
     {
         if (!r.HasMember(name)) return null;
         var list = r.GetClassRecord(name);
@@ -255,7 +297,7 @@ internal static class ProfileReader
         return list;
     }
 
-    private static List<int>? IntList(ClassRecord r, string name)
+    private List<int>? IntList(ClassRecord r, string name)
     {
         var rec = ListRecord(r, name, "System.Int32");
         if (rec == null) return null;
@@ -263,15 +305,15 @@ internal static class ProfileReader
         return Rebuild(rec, items, x => x);
     }
 
-    private static List<string?>? StringList(ClassRecord r, string name)
+    private List<string?>? StringList(ClassRecord r, string name)
     {
         var rec = ListRecord(r, name, "System.String");
         if (rec == null) return null;
         var items = rec.HasMember("_items") && rec.GetArrayRecord("_items") is SZArrayRecord<string?> a ? a.GetArray() : Array.Empty<string?>();
-        return Rebuild(rec, items, x => x);
+        return Rebuild(rec, items, x => { Spend(0, x?.Length ?? 0); return x; });
     }
 
-    private static List<T>? ClassList<T>(ClassRecord r, string name, string elementClass, Func<ClassRecord, T> read)
+    private List<T>? ClassList<T>(ClassRecord r, string name, string elementClass, Func<ClassRecord, T> read)
     {
         var rec = ListRecord(r, name, elementClass);
         if (rec == null) return null;
@@ -291,12 +333,14 @@ internal static class ProfileReader
     }
 
     /// <summary>Builds the list with the stored capacity and change counter, so that saving it again gives the same bytes.</summary>
-    private static List<T> Rebuild<TStored, T>(ClassRecord rec, TStored[] items, Func<TStored, T> convert)
+    private List<T> Rebuild<TStored, T>(ClassRecord rec, TStored[] items, Func<TStored, T> convert)
     {
         int size = rec.HasMember("_size") ? rec.GetInt32("_size") : items.Length;
         if (size < 0 || size > items.Length) throw new ProfileFormatException($"list size {size} does not fit its {items.Length} items");
         int capacity = Math.Min(items.Length, MaxListCapacity);
         if (size > capacity) throw new ProfileFormatException($"list of {size} items is too long");
+        // Before anything is built: a list repeating one record (or a huge array of nulls) is refused whole.
+        Spend(capacity);
         var list = new List<T>(capacity);
         for (int i = 0; i < size; i++) list.Add(convert(items[i]));
         if (rec.HasMember("_version")) ListFields<T>.Version(list) = rec.GetInt32("_version");

@@ -31,7 +31,8 @@ public static class Utility
 
     /// <summary>
     /// The stored profile, or a new one (stored at once) when there is none. A stored value that cannot be read is
-    /// kept under a backup key, and the game goes on as on a first launch.
+    /// kept under a backup key; the profile of the store's backup generation takes its place when it can be read,
+    /// else the game goes on as on a first launch.
     /// </summary>
     public static PlayerModel LoadGameData()
     {
@@ -51,11 +52,27 @@ public static class Utility
             }
             if (data is PlayerModel stored) return stored;
             if (data.GetType() != typeof(object)) Log.Error($"exception: the stored graph is a {data.GetType().Name}, not a profile");
+            // Read the backup first: keeping the unreadable text is a save, and a save replaces the backup generation.
+            var restored = FromBackupGeneration(key, text);
             KeepUnreadable(key, text);
+            if (restored != null)
+            {
+                Log.Warning($"stored profile restored from the backup generation ({PreferenceStore.FileName}{PreferenceStore.BackupSuffix})");
+                SaveGameData(restored);
+                return restored;
+            }
         }
         var model = new PlayerModel();
         SaveGameData(model);
         return model;
+    }
+
+    /// <summary>The profile as the store's previous generation holds it, when that one differs and can be read.</summary>
+    private static PlayerModel? FromBackupGeneration(string key, string unreadable)
+    {
+        if (!PreferenceStore.TryGetBackupString(key, out var text) || text == unreadable) return null;
+        try { return FromByteArray(Convert.FromBase64String(text)) as PlayerModel; }
+        catch (FormatException) { return null; }
     }
 
     private static void KeepUnreadable(string key, string text)

@@ -42,6 +42,17 @@ public sealed class pupUpgrade : Behaviour
     /// <summary>The price on the buy-bike button of the lock overlay, and its currency icon.</summary>
     public Text? txtBuyBikePrice;
     public Image? buyBikeCurrency;
+    /// <summary>Each stat's figures under its bar: the bought value and the level out of the top level.</summary>
+    public Text? speedText, handleText, brakeText;
+    /// <summary>The caption of the buy-colour button, which carries the selected colour's price.</summary>
+    public Text? txtBuyColor;
+    /// <summary>The question asked before a big purchase, with its text.</summary>
+    public SceneObject? confirmPopup;
+    public Text? txtConfirm;
+
+    /// <summary>Purchases above these ask first.</summary>
+    public const int ConfirmAboveCash = 5000, ConfirmAboveGold = 50;
+    private Action? _pendingPurchase;
 
     /// <summary>Cash paid for a rewarded video watched to the end while the panel is up.</summary>
     public const int RewardCash = 500;
@@ -81,6 +92,7 @@ public sealed class pupUpgrade : Behaviour
         if (_rewardSource != null) { _rewardSource.onRewardComplete -= OnRewardAds; _rewardSource = null; }
         buySuccessPopup?.SetActive(false);
         buyFailtAlert?.SetActive(false);
+        OnCancelPurchase();
     }
 
     protected override void Update()
@@ -125,8 +137,8 @@ public sealed class pupUpgrade : Behaviour
         {
             _garage.currentCarGarage = carId;
             _garage.LoadCar();
-            if (owned) _garage.LoadCarColor(_player.GetCar(_player.currentCar).currentColor);
-            else _garage.LoadCarColor(0);
+            // An unowned bike wears its own catalogue paint, never the paint of the bike viewed before it.
+            _garage.LoadCarColor(owned ? _player.GetCar(carId).currentColor : GarageHelper.GetCarInfo(carId).currentColor);
         }
         SetCarInfo();
     }
@@ -165,18 +177,17 @@ public sealed class pupUpgrade : Behaviour
         if (_car != null) SetActiveColorByCar(_car.carId, _player.HasCar(_car.carId) ? _car.currentColor : 1);
     }
 
+    public static string CurrencyName(BUY_BY by) => by switch { BUY_BY.GOLD => "GOLD", BUY_BY.ADS => "AD", _ => "CASH" };
+
     private Image? CurrencyIcon(BUY_BY by) => by switch { BUY_BY.GOLD => iGold, BUY_BY.ADS => iADS, _ => iCash };
 
     public void SetCarInfo()
     {
         if (_car == null || _player == null) return;
         UiBridge.SetText(carName, _car.carName);
-        UiBridge.Fill(speedFill, _car.getCarSpeed(0) / _car.getMaxCarUpgradeItem(STAT_TYPE.Speed) - 0.5f, 1.6f);
-        UiBridge.Fill(handleFill, _car.getCarHandle(0) / _car.getMaxCarUpgradeItem(STAT_TYPE.Handle) - 0.5f, 0.8f);
-        UiBridge.Fill(brakeFill, _car.getCarBrake(0) / _car.getMaxCarUpgradeItem(STAT_TYPE.Brake) - 0.5f, 1.0f);
-        UiBridge.Fill(speedNextFill, _car.GetUpgradeItem(STAT_TYPE.Speed, 1).value / _car.getMaxCarUpgradeItem(STAT_TYPE.Speed) - 0.4f, 1.6f);
-        UiBridge.Fill(handleNextFill, _car.GetUpgradeItem(STAT_TYPE.Handle, 1).value / _car.getMaxCarUpgradeItem(STAT_TYPE.Handle) - 0.4f, 0.8f);
-        UiBridge.Fill(brakeNextFill, _car.GetUpgradeItem(STAT_TYPE.Brake, 1).value / _car.getMaxCarUpgradeItem(STAT_TYPE.Brake) - 0.4f, 1.0f);
+        SetStat(STAT_TYPE.Speed, speedFill, speedNextFill, speedText);
+        SetStat(STAT_TYPE.Handle, handleFill, handleNextFill, handleText);
+        SetStat(STAT_TYPE.Brake, brakeFill, brakeNextFill, brakeText);
 
         bool owned = _player.HasCar(_car.carId);
         SetUpgradeButton(btnUpgradeSpeed, STAT_TYPE.Speed, owned);
@@ -184,16 +195,41 @@ public sealed class pupUpgrade : Behaviour
         SetUpgradeButton(btnUpgradeBrake, STAT_TYPE.Brake, owned);
     }
 
+    /// <summary>
+    /// The best value any bike reaches in a stat: every bar is measured against it, so bars compare bikes
+    /// (a fully upgraded first bike still shows shorter than a faster bike).
+    /// </summary>
+    public static float ScaleOf(STAT_TYPE stat)
+    {
+        float best = 0f;
+        foreach (var bike in GarageHelper.GetListCar()) best = MathF.Max(best, bike.getMaxCarUpgradeItem(stat));
+        return best > 0f ? best : 1f;
+    }
+
+    private void SetStat(STAT_TYPE stat, Image? bought, Image? next, Text? figures)
+    {
+        if (_car == null) return;
+        float scale = ScaleOf(stat);
+        float value = GarageShop.BoughtValue(_car, stat);
+        bool atMax = GarageShop.IsAtMax(_car, stat);
+        float nextValue = atMax ? value : _car.GetUpgradeItem(stat, 1).value;
+        UiBridge.Fill(bought, value / scale, 0.3f);
+        UiBridge.Fill(next, nextValue / scale, 0.3f);
+        int level = _car.getLevelCarUpgradeItem(stat), top = _car.getMaxLevelCarUpgradeItem(stat);
+        UiBridge.SetText(figures, string.Create(CultureInfo.InvariantCulture,
+            $"{value:0}{(atMax ? "" : $"  <color=#9AA6C4>> {nextValue:0}</color>")}   LEVEL {level}/{top}"));
+    }
+
     private void SetUpgradeButton(Transform? btn, STAT_TYPE stat, bool owned)
     {
         if (btn == null || _car == null) return;
         var button = btn.sceneObject.GetComponent<Button>();
-        if (!owned) { if (button != null) button.interactable = false; return; }
         btn.sceneObject.SetActive(true);
+        // A bike not owned shows its own next prices, greyed: upgrades come after the purchase.
         if (!GarageShop.IsAtMax(_car, stat))
         {
             SetTextMeshBtn(btn, GarageShop.NextPrice(_car, stat).ToString(CultureInfo.InvariantCulture), 0);
-            if (button != null) button.interactable = true;
+            if (button != null) button.interactable = owned;
         }
         else
         {
@@ -286,6 +322,7 @@ public sealed class pupUpgrade : Behaviour
             var result = GarageShop.BuyCar(_player, carId, out var record, out int price);
             if (result == PurchaseResult.Bought)
             {
+                Utility.SaveGameData(_player);
                 _car = record;
                 BuyCarSuccess();
                 _log?.LogSink(buyType.ToString(), carId.ToString(CultureInfo.InvariantCulture), price, record.buyType.ToString(), 0);
@@ -294,6 +331,68 @@ public sealed class pupUpgrade : Behaviour
             else RunFailEffect();
         }
         OnSelectCar(carId);
+    }
+
+    // ---- Asking before a big purchase ----
+
+    public static bool NeedsConfirmation(BUY_BY by, float price)
+        => by == BUY_BY.CASH ? price > ConfirmAboveCash : by == BUY_BY.GOLD && price > ConfirmAboveGold;
+
+    private bool CanAfford(BUY_BY by, float price) => _player != null && by switch
+    {
+        BUY_BY.CASH => _player.currentCash >= price,
+        BUY_BY.GOLD => _player.currentGold >= price,
+        _ => true,
+    };
+
+    /// <summary>
+    /// Runs <paramref name="buy"/> at once, or first asks "BUY … FOR …?" when the price is above the limits and the
+    /// player can pay it (a purchase that cannot be paid fails as before, with nothing to confirm).
+    /// </summary>
+    public void RequestPurchase(string what, BUY_BY by, float price, Action buy)
+    {
+        if (confirmPopup == null || !NeedsConfirmation(by, price) || !CanAfford(by, price)) { buy(); return; }
+        AudioController.Instance?.Click();
+        _pendingPurchase = buy;
+        UiBridge.SetText(txtConfirm, string.Create(CultureInfo.InvariantCulture, $"BUY {what}?\n<size=44>for {price:0} {CurrencyName(by)}</size>"));
+        confirmPopup.SetActive(true);
+    }
+
+    public void OnConfirmPurchase()
+    {
+        var buy = _pendingPurchase;
+        _pendingPurchase = null;
+        confirmPopup?.SetActive(false);
+        buy?.Invoke();
+    }
+
+    public void OnCancelPurchase()
+    {
+        _pendingPurchase = null;
+        confirmPopup?.SetActive(false);
+    }
+
+    /// <summary>The buy-bike button: the viewed bike, asked first when it costs more than the limits.</summary>
+    public void OnBuyBikeRequest()
+    {
+        if (_player == null || _car == null || _player.HasCar(_car.carId)) { OnBuyBikeButtonPress(); return; }
+        var bike = GarageHelper.GetCarInfo(_car.carId);
+        RequestPurchase(bike.carName, bike.buyType, GarageShop.PriceOf(bike), OnBuyBikeButtonPress);
+    }
+
+    public void OnBuyColorRequest()
+    {
+        if (_player == null || _car == null || !_player.HasCar(_car.carId)) { OnBuyColorButtonPress(); return; }
+        var color = _player.GetCar(_car.carId).GetColorById(currentColorInUpgrade);
+        RequestPurchase("THIS COLOUR", color.buyBy, color.GetPrice(), OnBuyColorButtonPress);
+    }
+
+    public void OnUpgradeRequest(int stat)
+    {
+        var type = stat switch { 1 => STAT_TYPE.Speed, 2 => STAT_TYPE.Handle, _ => STAT_TYPE.Brake };
+        if (_player == null || _car == null || !_player.HasCar(_car.carId) || stat is < 1 or > 3) { OnUpgradeType(stat); return; }
+        var owned = _player.GetCar(_car.carId);
+        RequestPurchase(type.ToString().ToUpperInvariant() + " UPGRADE", BUY_BY.CASH, GarageShop.NextPrice(owned, type), () => OnUpgradeType(stat));
     }
 
     /// <summary>The bike has joined the garage (added by the purchase): celebrate it.</summary>
@@ -326,6 +425,8 @@ public sealed class pupUpgrade : Behaviour
             {
                 currentColorInUpgrade = colorId;
                 btnBuyColor?.SetActive(true);
+                var wanted = _car.GetColorById(colorId);
+                UiBridge.SetText(txtBuyColor, wanted.buyBy == BUY_BY.ADS ? "WATCH AD FOR COLOUR" : $"BUY COLOUR  {wanted.GetPriceToString()} {CurrencyName(wanted.buyBy)}");
             }
         }
         else
@@ -366,6 +467,8 @@ public sealed class pupUpgrade : Behaviour
             else paid = GarageShop.BuyColor(_player, _car.carId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
             if (paid)
             {
+                // Saved when paid for, not when the panel closes: a quit in between must not lose the purchase.
+                Utility.SaveGameData(_player);
                 BuyColorSuccess();
                 if (_garage != null) _garage.currentColor = currentColorInUpgrade;
                 _log?.LogSink(buyType.ToString(), currentColorInUpgrade.ToString(CultureInfo.InvariantCulture), _color.GetPrice(), _color.buyBy.ToString(), 0);

@@ -43,6 +43,9 @@ public class LoadingRaceWindow : Behaviour
 
     private void EndOfLoading()
     {
+        // The road, its props and the traffic pool were built while the bar filled: collect now, on the loading
+        // screen, so the race does not pay for promoting them in its first seconds.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         LoadingPannel?.SetActive(false);
         var config = SceneObject.FindObjectOfType<RaceConfig>(true);
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)

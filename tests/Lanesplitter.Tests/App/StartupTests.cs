@@ -61,6 +61,11 @@ public class StartupTests : WorldTest
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--level", "zero")]
+    [InlineData("--autoplay", "--level", "0")]
+    [InlineData("--autoplay", "--level", "21")]              // the catalogue has twenty levels
+    [InlineData("--autoplay", "--level", "99999")]
+    [InlineData("--data-dir", "")]                           // would quietly use the default store
+    [InlineData("--data-dir", "  ")]
     [InlineData("--races")]
     [InlineData("--autoplay", "--bike", "11")]
     [InlineData("--autoplay", "--bike", "0")]
@@ -91,5 +96,17 @@ public class StartupTests : WorldTest
         var file = Path.Combine(_dir, "plain-file");
         File.WriteAllText(file, "x");
         Assert.Equal(2, GameApp.Run(new[] { "--headless", "--data-dir", Path.Combine(file, "sub") }));
+    }
+
+    [Fact]
+    public void A_second_launch_on_a_data_directory_in_use_says_so_and_exits_1()
+    {
+        Directory.CreateDirectory(_dir);
+        using var first = DataDirectoryLock.TryTake(_dir, out _);
+        Assert.NotNull(first);
+        Assert.Null(DataDirectoryLock.TryTake(_dir, out var holder));
+        Assert.Equal(Environment.ProcessId.ToString(), holder);
+        Assert.Equal(1, GameApp.Run(new[] { "--headless", "--data-dir", _dir, "--max-seconds", "0.1" }));
+        Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)));   // nothing of the first one's store touched
     }
 }

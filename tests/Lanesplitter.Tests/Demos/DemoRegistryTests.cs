@@ -47,8 +47,10 @@ public class DemoRegistryTests : WorldTest
         Assert.Equal(0, Log.errorCount);
     }
 
-    [Fact]
-    public void The_browser_lists_every_demo_as_a_button_and_a_press_opens_that_demo()
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    public void The_browser_lists_every_demo_as_a_button_and_opens_one_by_a_click_or_by_the_arrows_and_Enter(string how)
     {
         Screen.SetSize(1920, 1080);
         ContentRegistry.RegisterAll();
@@ -64,9 +66,26 @@ public class DemoRegistryTests : WorldTest
                 Assert.False(rects[i].xMin < rects[j].xMax && rects[j].xMin < rects[i].xMax && rects[i].yMin < rects[j].yMax && rects[j].yMin < rects[i].yMax,
                     $"{rects[i]} over {rects[j]}");
 
-        buttons["BikeLineup"].onClick.Invoke();
+        if (how == "mouse") GarageFixture.Tap(buttons["BikeLineup"]);
+        else
+        {
+            // From the first demo of the first column: right to the tween demo, down to the line-up, then Enter.
+            Press(Key.Right);
+            Press(Key.Down);
+            Assert.Equal("BikeLineup", SceneObject.FindObjectOfType<FocusNavigator>()!.focused?.sceneObject.name);
+            Assert.StartsWith("BikeLineup: ", SceneObject.Find("About")!.GetComponent<Text>()!.text);
+            Press(Key.Enter);
+        }
         Engine.Step();
         Assert.Equal("BikeLineup", Scenes.active.name);
+    }
+
+    private static void Press(Key key)
+    {
+        Input.injected.keys.Add(key);
+        Engine.Step();
+        Input.injected.keys.Remove(key);
+        Engine.Step();
     }
 
     [Theory]

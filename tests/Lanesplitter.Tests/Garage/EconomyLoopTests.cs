@@ -95,6 +95,7 @@ public class EconomyLoopTests : WorldTest
         Win(f, 12000);
         PressBike(f, 2);
         Press(f, "btnBuyBike");
+        Press(f, "btnConfirmBuy");                                // 10000 cash: asked first
         Assert.True(f.player.HasCar(2));
         Assert.Equal(2000, f.player.currentCash);
         Assert.Equal(2, f.player.currentCar);

@@ -95,7 +95,7 @@ internal sealed class GarageFixture : IDisposable
         ServiceDevice.UseHost();
         TelemetrySettings.Reset();
         AdSettings.Reset();
-        foreach (var file in _ownsPrefs ? new[] { prefsPath, prefsPath + ".analytics.jsonl" } : new[] { prefsPath + ".analytics.jsonl" })
+        foreach (var file in _ownsPrefs ? new[] { prefsPath, prefsPath + ".bak", prefsPath + ".analytics.jsonl" } : new[] { prefsPath + ".analytics.jsonl" })
             try { File.Delete(file); } catch (IOException) { }
     }
 }

@@ -59,6 +59,10 @@ public class UpgradePanelTests : WorldTest
         Assert.True(up.lockBike!.activeSelf);
         Assert.False(SpeedButton(f).interactable);
         GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBuyBike"));
+        // 100 gold is above the limit: the panel asks first and charges nothing until the player agrees.
+        Assert.True(up.confirmPopup!.activeSelf);
+        Assert.Equal(150, f.player.currentGold);
+        GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnConfirmBuy"));
 
         Assert.Equal(50, f.player.currentGold);
         Assert.True(f.player.HasCar(4));
@@ -75,6 +79,68 @@ public class UpgradePanelTests : WorldTest
         up.OnBuyBikeButtonPress();
         Assert.Equal(50, f.player.currentGold);
         Assert.Equal(1, f.player.listCar.Count(c => c.carId == 4));
+    }
+
+    [Fact]
+    public void A_bike_not_owned_shows_its_own_prices_and_paint_not_those_of_the_bike_viewed_before()
+    {
+        using var f = new GarageFixture(p => { p.GetCar(1).speedLevel = 3; p.GetCar(1).SetColorUnlockById(4); p.GetCar(1).currentColor = 4; }, GaragePopup.UPGRADE);
+        var up = Panel(f);
+        Assert.Equal("2500", GarageFixture.TextOf(SpeedButton(f).sceneObject));
+        GarageFixture.Tap(GarageFixture.Find(Up(f), "Bike2").GetComponent<Button>()!);
+        var bike2 = GarageHelper.GetCarInfo(2);
+        Assert.Equal(GarageShop.NextPrice(bike2, STAT_TYPE.Speed).ToString(System.Globalization.CultureInfo.InvariantCulture), GarageFixture.TextOf(SpeedButton(f).sceneObject));
+        Assert.False(SpeedButton(f).interactable);
+        var paint = f.garage.carModel!.transform.GetChild(1).sceneObject.GetComponentInChildren<CarColor>()!;
+        Assert.Same(paint.colorData!.lstBodyMat[bike2.currentColor - 1], paint.bodyMat!.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]);
+    }
+
+    [Fact]
+    public void Stat_bars_measure_every_bike_on_one_scale_with_the_figures_beside_them()
+    {
+        using var f = new GarageFixture(p => p.GetCar(1).speedLevel = 5, GaragePopup.UPGRADE);
+        var up = Panel(f);
+        GarageFixture.Frames(30);
+        float topFirstBike = up.speedFill!.fillAmount;
+        Assert.Equal(115f / pupUpgrade.ScaleOf(STAT_TYPE.Speed), topFirstBike, 2);
+        Assert.Equal("115   LEVEL 5/5", up.speedText!.text);
+        GarageFixture.Tap(GarageFixture.Find(Up(f), "Bike10").GetComponent<Button>()!);
+        GarageFixture.Frames(30);
+        // The last bike out of the box is faster than the first fully upgraded one, and its bar says so.
+        Assert.True(up.speedFill.fillAmount > topFirstBike);
+        Assert.StartsWith("155", up.speedText.text);
+        Assert.EndsWith("LEVEL 0/5", up.speedText.text);
+    }
+
+    [Fact]
+    public void A_purchase_above_the_limit_is_asked_first_and_cancel_or_Esc_charges_nothing()
+    {
+        using var f = new GarageFixture(p => p.currentCash = 50_000, GaragePopup.UPGRADE);
+        var up = Panel(f);
+        GarageFixture.Tap(GarageFixture.Find(Up(f), "Bike2").GetComponent<Button>()!);
+        GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBuyBike"));
+        Assert.True(up.confirmPopup!.activeSelf);
+        Assert.Contains("R6", up.txtConfirm!.text);
+        Assert.Contains("10000 CASH", up.txtConfirm.text);
+        GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnCancelBuy"));
+        Assert.False(up.confirmPopup.activeSelf);
+        Assert.Equal(50_000, f.player.currentCash);
+
+        GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBuyBike"));
+        Assert.True(up.confirmPopup.activeSelf);
+        Input.injected.keys.Add(Key.Escape);
+        GarageFixture.Frames(1);
+        Input.injected.keys.Remove(Key.Escape);
+        GarageFixture.Frames(1);
+        Assert.False(up.confirmPopup.activeSelf);
+        Assert.False(f.player.HasCar(2));
+        Assert.True(f.garage.Upgrade!.activeSelf);   // Esc closed the question, not the panel
+
+        // Within the limits nothing is asked: a 1000-cash upgrade of the own bike goes through at once.
+        Assert.False(pupUpgrade.NeedsConfirmation(BUY_BY.CASH, 5000));
+        Assert.True(pupUpgrade.NeedsConfirmation(BUY_BY.CASH, 5001));
+        Assert.False(pupUpgrade.NeedsConfirmation(BUY_BY.GOLD, 50));
+        Assert.True(pupUpgrade.NeedsConfirmation(BUY_BY.GOLD, 51));
     }
 
     [Fact]
@@ -116,6 +182,7 @@ public class UpgradePanelTests : WorldTest
         Assert.Same(paint.colorData!.lstBodyMat[2], body.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]);
         Assert.True(GarageFixture.Find(GarageFixture.Find(Up(f), "Color3"), "PriceTag").activeSelf);
         Assert.Equal("500", GarageFixture.TextOf(GarageFixture.Find(GarageFixture.Find(Up(f), "Color3"), "PriceTag")));
+        Assert.Equal("BUY COLOUR  500 CASH", GarageFixture.TextOf(up.btnBuyColor));
 
         // Leaving the panel puts the bike's own paint back on.
         GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBack"));

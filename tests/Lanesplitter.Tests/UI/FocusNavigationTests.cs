@@ -141,4 +141,28 @@ public class FocusNavigationTests : WorldTest
         Assert.True(f.garage.MainMenu!.activeSelf);
         Assert.False(f.garage.SelectLevel!.activeSelf);
     }
+
+    [Fact]
+    public void A_press_squeezes_the_button_and_quick_repeated_presses_leave_it_at_full_size()
+    {
+        using var f = new GarageFixture();
+        var next = GarageFixture.Btn(f.garage.MainMenu!, "btnNextCar");
+        Input.pointerInjected = true;
+        Input.injected.pointer = next.GetComponent<RectTransform>()!.screenCenter;
+        Engine.Step();
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        Engine.Step();
+        Assert.True(next.transform.localScale.X < 1f);
+        for (int i = 0; i < 3; i++)
+        {
+            Input.injected.pointerDown = false;
+            Engine.Step();
+            Input.injected.pointerDown = true;
+            Engine.Step();
+        }
+        Input.injected.pointerDown = false;
+        Engine.StepSeconds(0.5f);
+        Assert.Equal(1f, next.transform.localScale.X, 3);
+    }
 }

@@ -38,7 +38,7 @@ public class UiKitTests : WorldTest
     public void An_element_with_a_size_sits_at_its_anchor_with_the_pivot_there_too(string anchor, float x, float y)
     {
         var point = (Vector2)typeof(Anchors).GetField(anchor)!.GetValue(null)!;
-        var rt = UiKit.Rect(_canvas, new ElementSpec { name = "Box", anchor = point, size = new Vector2(300f, 100f), position = new Vector2(20f, 10f) });
+        var rt = UiKit.Rect(_canvas, new ElementOptions { name = "Box", anchor = point, size = new Vector2(300f, 100f), position = new Vector2(20f, 10f) });
 
         var r = rt.screenRect;
         Assert.Equal(x, r.x, 2);
@@ -51,8 +51,8 @@ public class UiKitTests : WorldTest
     [Fact]
     public void Without_a_size_an_element_fills_its_parent_inset_on_every_side()
     {
-        var panel = UiKit.Panel(_canvas, new PanelSpec { name = "Panel", anchor = Anchors.TopRight, size = new Vector2(600f, 400f), position = new Vector2(-40f, -40f) });
-        var label = UiKit.Label(panel.transform, new LabelSpec { name = "Text", text = "hi", inset = 16f });
+        var panel = UiKit.Panel(_canvas, new PanelOptions { name = "Panel", anchor = Anchors.TopRight, size = new Vector2(600f, 400f), position = new Vector2(-40f, -40f) });
+        var label = UiKit.Label(panel.transform, new LabelOptions { name = "Text", text = "hi", inset = 16f });
 
         var p = panel.GetComponent<RectTransform>()!.screenRect;
         var l = label.GetComponent<RectTransform>()!.screenRect;
@@ -64,8 +64,8 @@ public class UiKitTests : WorldTest
     public void A_button_takes_the_house_size_an_upper_case_caption_and_its_click()
     {
         int clicks = 0;
-        var b = UiKit.Button(_canvas, new ButtonSpec { name = "btnGo", caption = "Race!", anchor = Anchors.Bottom, onClick = () => clicks++ });
-        var quiet = UiKit.Button(_canvas, new ButtonSpec { name = "btnSide", caption = "more", kind = ButtonKind.Secondary, size = new Vector2(200f, 80f), fontSize = 30f });
+        var b = UiKit.Button(_canvas, new ButtonOptions { name = "btnGo", caption = "Race!", anchor = Anchors.Bottom, onClick = () => clicks++ });
+        var quiet = UiKit.Button(_canvas, new ButtonOptions { name = "btnSide", caption = "more", kind = ButtonKind.Secondary, size = new Vector2(200f, 80f), fontSize = 30f });
 
         Assert.Equal(new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), b.GetComponent<RectTransform>()!.sizeDelta);
         var caption = b.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
@@ -82,9 +82,9 @@ public class UiKitTests : WorldTest
     [Fact]
     public void A_label_starts_from_its_kind_and_each_set_field_overrides_one_thing()
     {
-        var heading = UiKit.Label(_canvas, new LabelSpec { text = "A", kind = TextKind.Heading });
-        var light = UiKit.Label(_canvas, new LabelSpec { text = "B", kind = TextKind.Heading, fontSize = 30f, bold = false, color = UiStyle.Gold });
-        var soft = UiKit.Label(_canvas, new LabelSpec { text = "C", fontSize = 72f, bold = true, shadow = UiStyle.SoftTextShadow });
+        var heading = UiKit.Label(_canvas, new LabelOptions { text = "A", kind = TextKind.Heading });
+        var light = UiKit.Label(_canvas, new LabelOptions { text = "B", kind = TextKind.Heading, fontSize = 30f, bold = false, color = UiStyle.Gold });
+        var soft = UiKit.Label(_canvas, new LabelOptions { text = "C", fontSize = 72f, bold = true, shadow = UiStyle.SoftTextShadow });
 
         Assert.Equal((UiStyle.HeadingSize, FontStyle.Bold, UiStyle.TextShadow, new Vector2(0f, -3f)), (heading.fontSize, heading.fontStyle, heading.shadowColor, heading.shadowOffset));
         // Overriding size, weight and colour keeps the kind's shadow.

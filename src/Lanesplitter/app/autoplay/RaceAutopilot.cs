@@ -237,29 +237,3 @@ public sealed class RaceAutopilot : ScenePilot
         return null;
     }
 }
-
-/// <summary>Until the garage has its own pilot: starts the race from a garage whose race button does nothing yet.</summary>
-public sealed class GarageFallbackPilot : ScenePilot
-{
-    private bool _tapped;
-
-    public static void Register()
-    {
-        if (!AutoplayRider.HasPilot(SceneNames.Garage)) AutoplayRider.RegisterPilot(SceneNames.Garage, () => new GarageFallbackPilot());
-    }
-
-    public override void Tick(AutoplayRider rider)
-    {
-        if (rider.sceneSeconds < 1f || Scenes.isLoading) return;
-        if (rider.allRacesDone) { rider.QuitGame(); return; }
-        var race = SceneObject.Find("RaceButton");
-        var button = race?.GetComponent<Button>();
-        var rect = race?.GetComponent<RectTransform>();
-        if (button != null && rect != null && button.onClick.listenerCount > 0 && rider.sceneSeconds < 4f)
-        {
-            if (!rider.pointerBusy && !_tapped) { rider.Tap(rect.screenCenter); _tapped = true; }
-            return;
-        }
-        if (Scenes.Definition(SceneNames.Race) != null) Scenes.LoadAsync(SceneNames.Race);
-    }
-}

@@ -22,41 +22,38 @@ public static class DemoBrowser
         UiKit.Title(c, "DEMOS", Anchors.Top, new Vector2(0f, -30f));
 
         var buttons = new List<(Button button, IDemo demo)>();
-        int column = 0, row = 0;
         var groups = DemoRegistry.all.GroupBy(d => d.category).ToList();
-        int columns = CountColumns(groups.Select(g => g.Count()));
+        var (places, columns) = Layout(groups.Select(g => g.Count()).ToList());
         float left = -(columns - 1) * ColumnWidth / 2f;
-        foreach (var group in groups)
+        for (int g = 0; g < groups.Count; g++)
         {
-            int rows = group.Count() + 1;
-            if (row > 0 && row + rows > RowsPerColumn) { column++; row = 0; }
-            var at = new Vector2(left + column * ColumnWidth, Top - row * Row);
-            UiKit.Label(c, new LabelSpec
+            var (column, row) = places[g];
+            float x = left + column * ColumnWidth;
+            UiKit.Label(c, new LabelOptions
             {
-                name = "Category " + group.Key, text = group.Key.ToUpperInvariant(), kind = TextKind.Caption, bold = true,
-                anchor = Anchors.Top, size = new Vector2(ColumnWidth - 40f, 50f), position = at, alignment = TextAnchor.MiddleLeft,
+                name = "Category " + groups[g].Key, text = groups[g].Key.ToUpperInvariant(), kind = TextKind.Caption, bold = true,
+                anchor = Anchors.Top, size = new Vector2(ColumnWidth - 40f, 50f), position = new Vector2(x, Top - row * Row), alignment = TextAnchor.MiddleLeft,
             });
-            row++;
-            foreach (var demo in group)
+            foreach (var demo in groups[g])
             {
+                row++;
                 var d = demo;
-                var b = UiKit.Button(c, new ButtonSpec
+                var b = UiKit.Button(c, new ButtonOptions
                 {
                     name = d.name, caption = ShortCaption(d), kind = ButtonKind.Secondary, fontSize = 26f,
-                    anchor = Anchors.Top, size = new Vector2(ColumnWidth - 40f, Row - 10f), position = new Vector2(at.X, Top - row * Row),
+                    anchor = Anchors.Top, size = new Vector2(ColumnWidth - 40f, Row - 10f), position = new Vector2(x, Top - row * Row),
                     onClick = () => Scenes.LoadAsync(d.name),
                 });
                 buttons.Add((b, d));
-                row++;
             }
         }
 
-        var about = UiKit.Label(c, new LabelSpec
+        var about = UiKit.Label(c, new LabelOptions
         {
             name = "About", kind = TextKind.Body, color = UiStyle.TextSecondary,
             anchor = Anchors.Bottom, size = new Vector2(1700f, 50f), position = new Vector2(0f, 80f),
         });
-        UiKit.Label(c, new LabelSpec
+        UiKit.Label(c, new LabelOptions
         {
             name = "Keys", text = "Arrows move  ·  Enter or a click opens  ·  --demo NAME opens one directly, --demo list names them all",
             kind = TextKind.Caption, anchor = Anchors.Bottom, size = new Vector2(1700f, 40f), position = new Vector2(0f, 24f),
@@ -75,16 +72,21 @@ public static class DemoBrowser
         return dot > 0 && dot < d.name.Length - 1 ? d.name[(dot + 1)..] : d.name;
     }
 
-    /// <summary>How many columns the categories take (each category stays in one column).</summary>
-    public static int CountColumns(IEnumerable<int> categorySizes)
+    /// <summary>
+    /// The column and heading row of each category, in order, filling a column before starting the next (a category
+    /// is never split, its heading takes a row), and how many columns that makes.
+    /// </summary>
+    public static (List<(int column, int row)> places, int columns) Layout(IReadOnlyList<int> categorySizes)
     {
-        int columns = 1, row = 0;
+        var places = new List<(int column, int row)>();
+        int column = 0, row = 0;
         foreach (int n in categorySizes)
         {
-            if (row > 0 && row + n + 1 > RowsPerColumn) { columns++; row = 0; }
+            if (row > 0 && row + n + 1 > RowsPerColumn) { column++; row = 0; }
+            places.Add((column, row));
             row += n + 1;
         }
-        return columns;
+        return (places, column + 1);
     }
 }
 

@@ -109,6 +109,12 @@ public static class GarageSceneContent
 
         var dock = UiKit.Rect(t, new() { name = "Dock", anchor = Anchors.Bottom, size = new Vector2(1800f, 170f), position = new Vector2(0f, 40f) }).sceneObject;
         var btnDaily = UiKit.Button(dock.transform, new() { name = "btnDailyReward", anchor = Anchors.BottomLeft, size = new Vector2(320f, 130f), caption = "DAILY\nREWARD", kind = ButtonKind.Secondary, fontSize = 34f, onClick = garage.OnClickBtnDailyReward });
+        // The badge on the daily reward while today's claim waits.
+        var badge = UiKit.Rect(btnDaily.transform, new() { name = "Badge", anchor = Anchors.TopRight, size = new Vector2(48f, 48f), position = new Vector2(12f, 12f) }).sceneObject;
+        UiKit.AddImage(badge, new() { color = UiStyle.Danger, shape = ImageShape.Circle }).raycastTarget = false;
+        UiKit.Label(badge.transform, new() { name = "Mark", text = "!", fontSize = 34f, bold = true });
+        PanelMotion.PopIn(badge);
+        badge.SetActive(false);
         var btnGarage = UiKit.Button(dock.transform, new() { name = "btnGarage", anchor = Anchors.BottomLeft, size = new Vector2(320f, 130f), position = new Vector2(340f, 0f), caption = "GARAGE", kind = ButtonKind.Secondary, fontSize = 40f, onClick = garage.OnClickBtnGarage });
         var btnCareer = UiKit.Button(dock.transform, new() { name = "btnCareer", anchor = Anchors.Bottom, size = new Vector2(440f, 170f), caption = "RACE", kind = ButtonKind.Primary, fontSize = 64f, onClick = () =>
         {
@@ -122,7 +128,7 @@ public static class GarageSceneContent
         } });
         var mm = menu.AddComponent<pupMainMenu>(m =>
         {
-            m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily;
+            m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily; m.dailyBadge = badge;
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
         });
         mm.btnMoreGame = UiKit.Button(dock.transform, new() { name = "btnMoreGame", anchor = Anchors.BottomRight, size = new Vector2(320f, 130f), caption = "MORE\nGAMES", kind = ButtonKind.Quiet, fontSize = 34f, onClick = mm.OnClickBtnMoreGame });
@@ -277,7 +283,7 @@ public static class GarageSceneContent
         // Stats on the right.
         var stats = UiKit.Panel(t, new() { name = "Stats", anchor = Anchors.TopRight, size = new Vector2(620f, 590f), position = new Vector2(-36f, -132f) }).sceneObject;
         up.carName = UiKit.Label(stats.transform, new() { name = "carName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -20f), text = "", fontSize = 60f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        (Image bought, Image next, Transform button) Stat(string caption, int index, Color color)
+        (Image bought, Image next, Transform button, Text figures) Stat(string caption, int index, Color color)
         {
             var row = UiKit.Rect(stats.transform, new() { name = "Stat" + index, anchor = Anchors.Top, size = new Vector2(560f, 150f), position = new Vector2(0f, -120f - (index - 1) * 150f) }).sceneObject;
             UiKit.Label(row.transform, new() { name = "Caption", anchor = Anchors.TopLeft, size = new Vector2(300f, 44f), text = caption, fontSize = 32f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -289,8 +295,10 @@ public static class GarageSceneContent
             var boughtObj = UiKit.Fill(bar.transform, "Bought").sceneObject;
             var boughtImg = UiKit.AddImage(boughtObj, new() { color = color, shape = ImageShape.Rounded, radius = 10f });
             boughtImg.type = ImageType.Filled; boughtImg.fillMethod = FillMethod.Horizontal; boughtImg.fillAmount = 0f;
-            var b = UiKit.Button(row.transform, new() { name = "btnUpgrade" + index, anchor = Anchors.BottomRight, size = new Vector2(200f, 96f), position = new Vector2(0f, 14f), caption = "", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => up.OnUpgradeType(index) });
-            return (boughtImg, next, b.transform);
+            // Under the bar: the bought value, the next level's, and the level out of the top one.
+            var figures = UiKit.Label(row.transform, new() { name = "Figures", anchor = Anchors.BottomLeft, size = new Vector2(350f, 34f), position = new Vector2(0f, 2f), text = "", fontSize = 24f, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
+            var b = UiKit.Button(row.transform, new() { name = "btnUpgrade" + index, anchor = Anchors.BottomRight, size = new Vector2(200f, 96f), position = new Vector2(0f, 14f), caption = "", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => up.OnUpgradeRequest(index) });
+            return (boughtImg, next, b.transform, figures);
         }
         var speed = Stat("SPEED", 1, UiStyle.Accent);
         var handle = Stat("HANDLING", 2, UiStyle.Cyan);
@@ -298,6 +306,7 @@ public static class GarageSceneContent
         up.speedFill = speed.bought; up.speedNextFill = speed.next; up.btnUpgradeSpeed = speed.button;
         up.handleFill = handle.bought; up.handleNextFill = handle.next; up.btnUpgradeHandle = handle.button;
         up.brakeFill = brake.bought; up.brakeNextFill = brake.next; up.btnUpgradeBrake = brake.button;
+        up.speedText = speed.figures; up.handleText = handle.figures; up.brakeText = brake.figures;
 
         up.btnWatchAds = UiKit.Button(t, new() { name = "btnWatchAds", anchor = Anchors.TopRight, size = new Vector2(620f, 100f), position = new Vector2(-36f, -740f), caption = "WATCH VIDEO  +500 CASH", kind = ButtonKind.Secondary, fontSize = 36f, onClick = up.OnWatchAdsButtonPress });
 
@@ -323,14 +332,15 @@ public static class GarageSceneContent
         }
         up.listBtnColor = colors.transform;
         // Above the colour row: the buy-colour button for an owned bike, or the lock overlay for one not owned.
-        var buyColor = UiKit.Button(t, new() { name = "btnBuyColor", anchor = Anchors.Bottom, size = new Vector2(380f, 104f), position = new Vector2(-32f, 196f), caption = "BUY COLOUR", kind = ButtonKind.Primary, fontSize = 40f, onClick = up.OnBuyColorButtonPress });
+        var buyColor = UiKit.Button(t, new() { name = "btnBuyColor", anchor = Anchors.Bottom, size = new Vector2(520f, 104f), position = new Vector2(-32f, 196f), caption = "BUY COLOUR", kind = ButtonKind.Primary, fontSize = 34f, onClick = up.OnBuyColorRequest });
         up.btnBuyColor = buyColor.sceneObject;
+        up.txtBuyColor = buyColor.transform.GetChild(0).sceneObject.GetComponent<Text>();
         buyColor.sceneObject.SetActive(false);
 
         // The lock overlay over a bike the player does not own, with its buy button.
         var lockBike = UiKit.Panel(t, new() { name = "lockBike", anchor = Anchors.Bottom, size = new Vector2(520f, 200f), position = new Vector2(-32f, 190f), color = new Color(0.07f, 0.08f, 0.11f, 0.9f) }).sceneObject;
         UiKit.Label(lockBike.transform, new() { name = "Locked", anchor = Anchors.Top, size = new Vector2(500f, 70f), position = new Vector2(0f, -10f), text = "NOT IN YOUR GARAGE", fontSize = 34f, color = UiStyle.TextSecondary, bold = true, shadow = UiStyle.SoftTextShadow });
-        var buyBike = UiKit.Button(lockBike.transform, new() { name = "btnBuyBike", anchor = Anchors.Bottom, size = new Vector2(440f, 120f), position = new Vector2(0f, 20f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnBuyBikeButtonPress });
+        var buyBike = UiKit.Button(lockBike.transform, new() { name = "btnBuyBike", anchor = Anchors.Bottom, size = new Vector2(440f, 120f), position = new Vector2(0f, 20f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnBuyBikeRequest });
         up.txtBuyBikePrice = buyBike.transform.GetChild(0).sceneObject.GetComponent<Text>();
         up.buyBikeCurrency = UiKit.Coin(buyBike.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(56f, 56f), position = new Vector2(24f, 0f) }, BUY_BY.CASH);
         up.lockBike = lockBike;
@@ -354,6 +364,18 @@ public static class GarageSceneContent
         UiKit.Label(fail.transform, new() { name = "Text", text = "NOT ENOUGH MONEY\n<size=28>Win races or watch a video to earn more.</size>", fontSize = 48f, bold = true, shadow = UiStyle.SoftTextShadow });
         fail.SetActive(false);
         up.buyFailtAlert = fail;
+
+        // Asked before a big purchase: over everything else on the panel, with its own keys.
+        var confirm = UiKit.Fill(t, "confirmPopup").sceneObject;
+        UiKit.AddImage(confirm, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
+        var confirmBox = UiKit.Panel(confirm.transform, new() { name = "Box", size = new Vector2(860f, 400f) });
+        PanelMotion.HopIn(confirmBox.sceneObject);
+        up.txtConfirm = UiKit.Label(confirmBox.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(800f, 190f), position = new Vector2(0f, -30f), text = "", fontSize = 54f, bold = true, shadow = UiStyle.SoftTextShadow });
+        var yes = UiKit.Button(confirmBox.transform, new() { name = "btnConfirmBuy", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-50f, 40f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnConfirmPurchase });
+        var no = UiKit.Button(confirmBox.transform, new() { name = "btnCancelBuy", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(50f, 40f), caption = "CANCEL", kind = ButtonKind.Quiet, fontSize = 44f, onClick = up.OnCancelPurchase });
+        confirm.AddComponent<FocusScope>(f => { f.primary = yes; f.back = no; });
+        confirm.SetActive(false);
+        up.confirmPopup = confirm;
     }
 
     // ---- Daily reward ----
@@ -411,6 +433,7 @@ public static class GarageSceneContent
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.6f), shape = ImageShape.Rectangle });
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 420f) }).sceneObject;
+        PanelMotion.HopIn(box);
         var text = UiKit.Label(box.transform, new() { name = "txtDescription", anchor = Anchors.Top, size = new Vector2(840f, 200f), position = new Vector2(0f, -40f), text = "", fontSize = 52f, bold = true, shadow = UiStyle.SoftTextShadow });
         var claim = panel.AddComponent<pupClaim>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
         var ok = UiKit.Button(box.transform, new() { name = "btnOk", anchor = Anchors.Bottom, size = new Vector2(320f, 110f), position = new Vector2(0f, 40f), caption = "OK", kind = ButtonKind.Primary, fontSize = 46f, onClick = claim.OnClose });
@@ -421,7 +444,8 @@ public static class GarageSceneContent
     {
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 970f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 1060f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        PanelMotion.HopIn(box);
         var b = box.transform;
         UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1100f, 100f), position = new Vector2(0f, -24f), text = "SETTINGS", fontSize = 70f, bold = true, shadow = UiStyle.SoftTextShadow });
         UiKit.Label(b, new() { name = "SoundLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -160f), text = "EFFECTS", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -432,10 +456,14 @@ public static class GarageSceneContent
         var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
         var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
-        // One more row for the camera effects switch; the help moves down by a row and the box grows to hold it.
+        // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
         var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
         camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 230f), position = new Vector2(60f, -590f) }).sceneObject;
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
+        // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
+        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
+        stats.sceneObject.AddComponent<Vorn.StatisticsToggle>(c => { c.button = stats; c.caption = stats.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 220f), position = new Vector2(60f, -700f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
@@ -451,6 +479,10 @@ public static class GarageSceneContent
             panel.SetActive(false);
         } });
         panel.AddComponent<FocusScope>(f => f.back = done);
+        // The controls table opens over the settings (built last, so it is drawn and focused on top).
+        var controls = ControlsPanelContent.Build(t);
+        controls.SetActive(false);
+        controlsButton.onClick.AddListener(() => { AudioController.Instance?.Click(); controls.SetActive(true); });
         _ = setting;
     }
 
@@ -459,6 +491,7 @@ public static class GarageSceneContent
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.6f), shape = ImageShape.Rectangle });
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 440f) }).sceneObject;
+        PanelMotion.HopIn(box);
         UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(840f, 220f), position = new Vector2(0f, -30f), text = "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>", fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
         var rate = panel.AddComponent<pupRate>();
         var rateBtn = UiKit.Button(box.transform, new() { name = "btnRate", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-60f, 40f), caption = "RATE", kind = ButtonKind.Primary, fontSize = 44f, onClick = rate.OnClickRate });

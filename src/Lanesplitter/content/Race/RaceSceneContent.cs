@@ -53,6 +53,7 @@ public static class RaceSceneContent
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
         scenario.AddComponent<PauseKey>();
+        scenario.AddComponent<PadRumble>();
 
         var track = new SceneObject("MapManager");
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);

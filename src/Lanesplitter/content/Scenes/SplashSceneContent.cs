@@ -8,7 +8,9 @@ public static class SplashSceneContent
     public static void Build(Scene scene)
     {
         // The bootstrap comes first: it owns the profile every later object reads.
-        new SceneObject("GameController").AddComponent<GameController>();
+        var bootstrap = new SceneObject("GameController");
+        bootstrap.AddComponent<GameController>();
+        bootstrap.AddComponent<SaveProblemNotice>();   // lives as long as the controller: on every screen
         new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
         ServicesStartup.AddToSplash();
         var canvas = UiKit.Canvas("SplashCanvas");

@@ -9,7 +9,7 @@ public enum TextKind { Title, Heading, Button, Body, Caption, Number }
 /// <summary>
 /// The one set of UI builders for the house style (palette and sizes in <see cref="UiStyle"/>): every screen — splash,
 /// garage, race HUD, demos — assembles its panels, buttons, texts and bars from these, so they all look alike. Each
-/// builder takes a spec whose fields are set by name (see <see cref="ElementSpec"/> for placement); anchors are the
+/// builder takes options whose fields are set by name (see <see cref="ElementOptions"/> for placement); anchors are the
 /// points of <see cref="Anchors"/>. The composite widgets are in UiKitWidgets.cs.
 /// </summary>
 public static partial class UiKit
@@ -24,8 +24,8 @@ public static partial class UiKit
         return obj;
     }
 
-    /// <summary>An empty element placed by the spec.</summary>
-    public static RectTransform Rect(Transform parent, ElementSpec spec) => Place(parent, spec, null);
+    /// <summary>An empty element placed by its options.</summary>
+    public static RectTransform Rect(Transform parent, ElementOptions options) => Place(parent, options, null);
 
     /// <summary>An empty element filling its parent, inset by a margin on every side.</summary>
     public static RectTransform Fill(Transform parent, string name, float margin = 0f)
@@ -34,21 +34,21 @@ public static partial class UiKit
         return obj.AddComponent<RectTransform>(r => r.Stretch(margin, margin, margin, margin));
     }
 
-    private static RectTransform Place(Transform parent, ElementSpec spec, Vector2? defaultSize)
+    private static RectTransform Place(Transform parent, ElementOptions options, Vector2? defaultSize)
     {
-        var size = spec.size ?? defaultSize;
-        if (size == null) return Fill(parent, spec.name, spec.inset);
-        var obj = new SceneObject(spec.name, parent);
-        return obj.AddComponent<RectTransform>(r => r.Anchor(spec.anchor, size.Value, spec.position));
+        var size = options.size ?? defaultSize;
+        if (size == null) return Fill(parent, options.name, options.inset);
+        var obj = new SceneObject(options.name, parent);
+        return obj.AddComponent<RectTransform>(r => r.Anchor(options.anchor, size.Value, options.position));
     }
 
     /// <summary>A rounded panel with a thin border and a soft drop shadow.</summary>
-    public static Image Panel(Transform parent, PanelSpec spec)
+    public static Image Panel(Transform parent, PanelOptions options)
     {
-        var rt = Place(parent, spec, null);
-        var img = StylePanel(rt.sceneObject.AddComponent<Image>(), spec.raised);
-        if (spec.color is Color c) { img.color = c; img.gradientBottom = null; }
-        img.cornerRadius = spec.radius;
+        var rt = Place(parent, options, null);
+        var img = StylePanel(rt.sceneObject.AddComponent<Image>(), options.raised);
+        if (options.color is Color c) { img.color = c; img.gradientBottom = null; }
+        img.cornerRadius = options.radius;
         return img;
     }
 
@@ -65,14 +65,14 @@ public static partial class UiKit
         return i;
     }
 
-    /// <summary>A text in one of the house kinds (size, weight and colour overridable); fills its parent unless the spec has a size.</summary>
-    public static Text Label(Transform parent, LabelSpec spec)
+    /// <summary>A text in one of the house kinds (size, weight and colour overridable); fills its parent unless its options give a size.</summary>
+    public static Text Label(Transform parent, LabelOptions options)
     {
-        var rt = Place(parent, spec, null);
-        var t = StyleText(rt.sceneObject.AddComponent<Text>(), spec.text, spec.kind, spec.alignment, spec.color);
-        if (spec.fontSize is float size) t.fontSize = size;
-        if (spec.bold is bool bold) t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
-        if (spec.shadow is Color shadow) t.shadowColor = shadow;
+        var rt = Place(parent, options, null);
+        var t = StyleText(rt.sceneObject.AddComponent<Text>(), options.text, options.kind, options.alignment, options.color);
+        if (options.fontSize is float size) t.fontSize = size;
+        if (options.bold is bool bold) t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        if (options.shadow is Color shadow) t.shadowColor = shadow;
         return t;
     }
 
@@ -102,10 +102,10 @@ public static partial class UiKit
     /// A house button: rounded, gradient face, bold upper-case caption (child 0, named "Label"), tint on hover and
     /// press, grey when disabled.
     /// </summary>
-    public static Button Button(Transform parent, ButtonSpec spec)
+    public static Button Button(Transform parent, ButtonOptions options)
     {
-        var rt = Place(parent, spec, new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight));
-        var kind = spec.kind;
+        var rt = Place(parent, options, new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight));
+        var kind = options.kind;
         var img = rt.sceneObject.AddComponent<Image>(i =>
         {
             i.shape = ImageShape.Rounded;
@@ -125,39 +125,39 @@ public static partial class UiKit
             }
         });
         var button = rt.sceneObject.AddComponent<Button>(b => b.targetGraphic = img);
-        var text = Label(rt.transform, new LabelSpec
+        var text = Label(rt.transform, new LabelOptions
         {
-            name = "Label", text = spec.caption.ToUpperInvariant(), kind = TextKind.Button, fontSize = spec.fontSize,
+            name = "Label", text = options.caption.ToUpperInvariant(), kind = TextKind.Button, fontSize = options.fontSize,
             color = kind == ButtonKind.Secondary ? UiStyle.Cyan : UiStyle.TextPrimary,
         });
         text.tintSource = button;
-        if (spec.onClick != null) button.onClick.AddListener(spec.onClick);
+        if (options.onClick != null) button.onClick.AddListener(options.onClick);
         return button;
     }
 
-    /// <summary>A plain image placed by the spec.</summary>
-    public static Image Image(Transform parent, ImageSpec spec)
+    /// <summary>A plain image placed by its options.</summary>
+    public static Image Image(Transform parent, ImageOptions options)
     {
-        var rt = Place(parent, spec, null);
-        return AddImage(rt.sceneObject, spec);
+        var rt = Place(parent, options, null);
+        return AddImage(rt.sceneObject, options);
     }
 
-    /// <summary>The spec's image on an element that is already placed (the spec's placement is not used).</summary>
-    public static Image AddImage(SceneObject element, ImageSpec spec)
+    /// <summary>These options' image on an element that is already placed (their placement is not used).</summary>
+    public static Image AddImage(SceneObject element, ImageOptions options)
     {
         var img = element.AddComponent<Image>();
-        img.color = spec.color;
-        img.shape = spec.shape;
-        img.cornerRadius = spec.radius;
-        img.sprite = spec.sprite;
-        img.preserveAspect = spec.preserveAspect;
-        img.raycastTarget = spec.raycastTarget;
+        img.color = options.color;
+        img.shape = options.shape;
+        img.cornerRadius = options.radius;
+        img.sprite = options.sprite;
+        img.preserveAspect = options.preserveAspect;
+        img.raycastTarget = options.raycastTarget;
         return img;
     }
 
     /// <summary>An icon texture, drawn at its own aspect, that lets pointer presses through.</summary>
-    public static Image Icon(Transform parent, ElementSpec place, Texture2DAsset icon)
-        => Image(parent, new ImageSpec
+    public static Image Icon(Transform parent, ElementOptions place, Texture2DAsset icon)
+        => Image(parent, new ImageOptions
         {
             name = place.name, anchor = place.anchor, size = place.size, position = place.position, inset = place.inset,
             sprite = icon, preserveAspect = true, raycastTarget = false,

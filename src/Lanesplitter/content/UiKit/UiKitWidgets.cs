@@ -34,17 +34,17 @@ public static partial class UiKit
     /// <summary>A screen title with an accent bar beneath it.</summary>
     public static Text Title(Transform parent, string text, Vector2 anchor, Vector2 position, float width = 1200f)
     {
-        var rt = Rect(parent, new ElementSpec { name = "Title", anchor = anchor, size = new Vector2(width, UiStyle.TitleSize * 1.3f), position = position });
+        var rt = Rect(parent, new ElementOptions { name = "Title", anchor = anchor, size = new Vector2(width, UiStyle.TitleSize * 1.3f), position = position });
         var t = StyleText(rt.sceneObject.AddComponent<Text>(), text, TextKind.Title);
-        var bar = Rect(rt.transform, new ElementSpec { name = "Underline", anchor = Anchors.Bottom, size = new Vector2(220f, 8f), position = new Vector2(0f, -10f) });
+        var bar = Rect(rt.transform, new ElementOptions { name = "Underline", anchor = Anchors.Bottom, size = new Vector2(220f, 8f), position = new Vector2(0f, -10f) });
         bar.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Rounded; i.cornerRadius = 4f; i.color = UiStyle.Accent; i.raycastTarget = false; });
         return t;
     }
 
     /// <summary>A themed progress bar (a slider 0..1 that the player cannot drag): dark track, orange-to-gold fill, glossy top.</summary>
-    public static ProgressBarParts ProgressBar(Transform parent, ElementSpec spec)
+    public static ProgressBarParts ProgressBar(Transform parent, ElementOptions options)
     {
-        var rt = Place(parent, spec, null);
+        var rt = Place(parent, options, null);
         float radius = rt.sizeDelta.Y / 2f;
         var track = rt.sceneObject.AddComponent<Image>(i =>
         {
@@ -65,34 +65,34 @@ public static partial class UiKit
     }
 
     /// <summary>A flat bar slider 0..1 the player cannot drag: the fill grows from the left over a rounded track, no handle.</summary>
-    public static Slider Bar(Transform parent, BarSpec spec)
+    public static Slider Bar(Transform parent, BarOptions options)
     {
-        var o = Place(parent, spec, null).sceneObject;
+        var o = Place(parent, options, null).sceneObject;
         float radius = o.GetComponent<RectTransform>()!.sizeDelta.Y / 2f;
-        o.AddComponent<Image>(i => { i.color = spec.back; i.shape = ImageShape.Rounded; i.cornerRadius = radius; i.raycastTarget = false; });
+        o.AddComponent<Image>(i => { i.color = options.back; i.shape = ImageShape.Rounded; i.cornerRadius = radius; i.raycastTarget = false; });
         var fillObj = new SceneObject("Fill", o.transform);
         var fillRect = fillObj.AddComponent<RectTransform>();
         fillRect.Stretch();
-        fillObj.AddComponent<Image>(i => { i.color = spec.fill; i.shape = ImageShape.Rounded; i.cornerRadius = radius; i.raycastTarget = false; });
+        fillObj.AddComponent<Image>(i => { i.color = options.fill; i.shape = ImageShape.Rounded; i.cornerRadius = radius; i.raycastTarget = false; });
         return o.AddComponent<Slider>(s => { s.fillRect = fillRect; s.interactable = false; s.minValue = 0f; s.maxValue = 1f; });
     }
 
     /// <summary>A horizontal slider the player drags: a thin track in the back colour, the fill and a round handle.</summary>
-    public static Slider Slider(Transform parent, BarSpec spec)
+    public static Slider Slider(Transform parent, BarOptions options)
     {
-        var rt = Place(parent, spec, null);
+        var rt = Place(parent, options, null);
         var o = rt.sceneObject;
         var size = rt.sizeDelta;
-        AddImage(o, new ImageSpec { color = new Color(1f, 1f, 1f, 0f), shape = ImageShape.Rectangle });
+        AddImage(o, new ImageOptions { color = new Color(1f, 1f, 1f, 0f), shape = ImageShape.Rectangle });
         var track = Fill(o.transform, "Track");
         track.Stretch(0f, size.Y * 0.35f, 0f, size.Y * 0.35f);
-        AddImage(track.sceneObject, new ImageSpec { color = spec.back, shape = ImageShape.Rounded, radius = 8f });
+        AddImage(track.sceneObject, new ImageOptions { color = options.back, shape = ImageShape.Rounded, radius = 8f });
         var fr = new SceneObject("Fill", track.transform).AddComponent<RectTransform>();
         fr.anchorMin = Vector2.Zero; fr.anchorMax = new Vector2(0.5f, 1f); fr.pivot = new Vector2(0f, 0.5f); fr.sizeDelta = Vector2.Zero;
-        AddImage(fr.sceneObject, new ImageSpec { color = spec.fill, shape = ImageShape.Rounded, radius = 8f });
+        AddImage(fr.sceneObject, new ImageOptions { color = options.fill, shape = ImageShape.Rounded, radius = 8f });
         var hr = new SceneObject("Handle", track.transform).AddComponent<RectTransform>();
         hr.anchorMin = hr.anchorMax = new Vector2(0.5f, 0.5f); hr.pivot = new Vector2(0.5f, 0.5f); hr.sizeDelta = new Vector2(size.Y, size.Y);
-        var hi = AddImage(hr.sceneObject, new ImageSpec { color = UiStyle.TextPrimary, shape = ImageShape.Circle });
+        var hi = AddImage(hr.sceneObject, new ImageOptions { color = UiStyle.TextPrimary, shape = ImageShape.Circle });
         hi.shadowColor = UiStyle.Shadow;
         var s = o.AddComponent<Slider>();
         s.fillRect = fr;
@@ -101,26 +101,26 @@ public static partial class UiKit
         return s;
     }
 
-    /// <summary>A round on-screen control with a caption (the spec's size is the diameter on both axes).</summary>
-    public static SceneObject RoundControl(Transform parent, RoundControlSpec spec)
+    /// <summary>A round on-screen control with a caption (its size is the diameter on both axes).</summary>
+    public static SceneObject RoundControl(Transform parent, RoundControlOptions options)
     {
-        var o = Place(parent, spec, null).sceneObject;
+        var o = Place(parent, options, null).sceneObject;
         var diameter = o.GetComponent<RectTransform>()!.sizeDelta;
         o.AddComponent<Image>(i =>
         {
-            i.color = spec.color.WithAlpha(0.78f);
+            i.color = options.color.WithAlpha(0.78f);
             i.shape = ImageShape.Circle;
             i.outlineWidth = 5f;
             i.outlineColor = new Color(1f, 1f, 1f, 0.85f);
             i.shadowColor = UiStyle.TextShadow;
         });
-        var label = Label(o.transform, new LabelSpec { name = "Label", text = spec.caption, kind = TextKind.Heading, fontSize = spec.fontSize, size = diameter });
+        var label = Label(o.transform, new LabelOptions { name = "Label", text = options.caption, kind = TextKind.Heading, fontSize = options.fontSize, size = diameter });
         label.raycastTarget = false;
         return o;
     }
 
     /// <summary>A currency read-out: a pill with the icon and the amount as a plain decimal integer.</summary>
-    public static Text CurrencyChip(Transform parent, ElementSpec place, Texture2DAsset icon, Color accent, long amount = 0)
+    public static Text CurrencyChip(Transform parent, ElementOptions place, Texture2DAsset icon, Color accent, long amount = 0)
     {
         var rt = Place(parent, place, new Vector2(300f, 76f));
         rt.sceneObject.AddComponent<Image>(i =>
@@ -128,7 +128,7 @@ public static partial class UiKit
             i.shape = ImageShape.Rounded; i.cornerRadius = UiStyle.ChipRadius; i.color = UiStyle.Track;
             i.outlineWidth = 2f; i.outlineColor = accent * new Color(1f, 1f, 1f, 0.55f); i.raycastTarget = false;
         });
-        Icon(rt.transform, new ElementSpec { name = "Icon", anchor = Anchors.Left, size = new Vector2(64f, 64f), position = new Vector2(8f, 0f) }, icon);
+        Icon(rt.transform, new ElementOptions { name = "Icon", anchor = Anchors.Left, size = new Vector2(64f, 64f), position = new Vector2(8f, 0f) }, icon);
         var textRt = new SceneObject("Amount", rt.transform).AddComponent<RectTransform>(r => r.Stretch(84f, 0f, 22f, 0f));
         return StyleText(textRt.sceneObject.AddComponent<Text>(), amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
             TextKind.Number, TextAnchor.MiddleRight, accent);
@@ -142,33 +142,33 @@ public static partial class UiKit
         barObj.AddComponent<Image>(i => { i.color = Color.Hex("#0A0E19D8"); i.gradientBottom = Color.Hex("#121A30C0"); });
         var edge = new SceneObject("Edge", barObj.transform).AddComponent<RectTransform>(r => { r.anchorMin = Vector2.Zero; r.anchorMax = new Vector2(1f, 0f); r.pivot = new Vector2(0.5f, 1f); r.sizeDelta = new Vector2(0f, 4f); });
         edge.sceneObject.AddComponent<Image>(i => { i.color = UiStyle.Accent; i.raycastTarget = false; });
-        var titleText = Label(bar.transform, new LabelSpec
+        var titleText = Label(bar.transform, new LabelOptions
         {
             name = "Title", text = title.ToUpperInvariant(), kind = TextKind.Heading, alignment = TextAnchor.MiddleLeft,
             anchor = Anchors.Left, size = new Vector2(800f, UiStyle.TopBarHeight), position = new Vector2(48f, 0f),
         });
-        var goldText = CurrencyChip(bar.transform, new ElementSpec { name = "Gold", anchor = Anchors.Right, position = new Vector2(-40f, 0f) }, UiIcons.Gold, UiStyle.Gold, gold);
-        var cashText = CurrencyChip(bar.transform, new ElementSpec { name = "Cash", anchor = Anchors.Right, position = new Vector2(-40f - 300f - UiStyle.Gap, 0f) }, UiIcons.Cash, UiStyle.Cash, cash);
+        var goldText = CurrencyChip(bar.transform, new ElementOptions { name = "Gold", anchor = Anchors.Right, position = new Vector2(-40f, 0f) }, UiIcons.Gold, UiStyle.Gold, gold);
+        var cashText = CurrencyChip(bar.transform, new ElementOptions { name = "Cash", anchor = Anchors.Right, position = new Vector2(-40f - 300f - UiStyle.Gap, 0f) }, UiIcons.Cash, UiStyle.Cash, cash);
         return new TopBarParts(bar, titleText, cashText, goldText);
     }
 
     /// <summary>A padlock drawn from two shapes: the shackle ring on top of a rounded body.</summary>
-    public static RectTransform LockGlyph(Transform parent, ElementSpec spec)
+    public static RectTransform LockGlyph(Transform parent, ElementOptions options)
     {
-        var rt = Place(parent, spec, null);
+        var rt = Place(parent, options, null);
         float width = rt.sizeDelta.X;
         var shackle = new SceneObject("Shackle", rt.transform).AddComponent<RectTransform>();
         shackle.anchorMin = new Vector2(0.18f, 0.4f); shackle.anchorMax = new Vector2(0.82f, 1f); shackle.sizeDelta = Vector2.Zero;
-        var si = AddImage(shackle.sceneObject, new ImageSpec { color = new Color(0f, 0f, 0f, 0f), shape = ImageShape.Rounded, radius = width * 0.32f });
+        var si = AddImage(shackle.sceneObject, new ImageOptions { color = new Color(0f, 0f, 0f, 0f), shape = ImageShape.Rounded, radius = width * 0.32f });
         si.outlineWidth = MathF.Max(3f, width * 0.14f); si.outlineColor = UiStyle.TextSecondary; si.raycastTarget = false;
         var body = new SceneObject("Body", rt.transform).AddComponent<RectTransform>();
         body.anchorMin = Vector2.Zero; body.anchorMax = new Vector2(1f, 0.6f); body.sizeDelta = Vector2.Zero;
-        AddImage(body.sceneObject, new ImageSpec { color = UiStyle.TextSecondary, shape = ImageShape.Rounded, radius = width * 0.18f, raycastTarget = false });
+        AddImage(body.sceneObject, new ImageOptions { color = UiStyle.TextSecondary, shape = ImageShape.Rounded, radius = width * 0.18f, raycastTarget = false });
         return rt;
     }
 
     /// <summary>A currency icon: the house cash coin or gold gem (an advert price shows the play mark).</summary>
-    public static Image Coin(Transform parent, ElementSpec place, BUY_BY currency)
+    public static Image Coin(Transform parent, ElementOptions place, BUY_BY currency)
     {
         var img = Icon(parent, place, IconOf(currency));
         img.color = currency == BUY_BY.ADS ? AdsPurple : Color.white;
@@ -187,7 +187,7 @@ public static partial class UiKit
     {
         var o = new SceneObject(name, parent);
         o.AddComponent<RectTransform>();
-        var img = AddImage(o, new ImageSpec { color = color, shape = shape, sprite = icon });
+        var img = AddImage(o, new ImageOptions { color = color, shape = shape, sprite = icon });
         o.SetActive(false);
         return img;
     }

@@ -125,7 +125,12 @@ public class RaceResult : Behaviour
     /// <summary>Credits <see cref="totalGoldResult"/>, then plays the coin sounds and the coin burst and refreshes the counters.</summary>
     private void UpdateCash()
     {
-        if (playerModel != null) playerModel.currentCash += totalGoldResult;
+        if (playerModel != null)
+        {
+            playerModel.currentCash += totalGoldResult;
+            // Saved as it is shown: the player may quit while the panel is up.
+            Utility.SaveGameData(playerModel);
+        }
         cashCredited += totalGoldResult;
         StartSequence(DelaySound());
     }

@@ -8,7 +8,7 @@ namespace Lanesplitter;
 /// element sits at <see cref="anchor"/> (pivot there too) offset by <see cref="position"/>; without one it fills
 /// the parent, inset by <see cref="inset"/> on every side. Canvas units of the 1920 x 1080 reference, y up.
 /// </summary>
-public class ElementSpec
+public class ElementOptions
 {
     public string name = "";
     public Vector2 anchor = Anchors.Center;
@@ -18,7 +18,7 @@ public class ElementSpec
 }
 
 /// <summary>A house button: the caption is shown upper-case; without a size it takes the house button size.</summary>
-public sealed class ButtonSpec : ElementSpec
+public sealed class ButtonOptions : ElementOptions
 {
     public string caption = "";
     public ButtonKind kind = ButtonKind.Primary;
@@ -27,7 +27,7 @@ public sealed class ButtonSpec : ElementSpec
 }
 
 /// <summary>A text: the kind sets size, weight, colour and shadow; the optional fields override them one by one.</summary>
-public sealed class LabelSpec : ElementSpec
+public sealed class LabelOptions : ElementOptions
 {
     public string text = "";
     public TextKind kind = TextKind.Body;
@@ -40,7 +40,7 @@ public sealed class LabelSpec : ElementSpec
 }
 
 /// <summary>A rounded house panel; a colour replaces the panel fill (and drops its gradient).</summary>
-public sealed class PanelSpec : ElementSpec
+public sealed class PanelOptions : ElementOptions
 {
     public bool raised;
     public Color? color;
@@ -48,7 +48,7 @@ public sealed class PanelSpec : ElementSpec
 }
 
 /// <summary>A plain image: a coloured shape, optionally showing an icon.</summary>
-public sealed class ImageSpec : ElementSpec
+public sealed class ImageOptions : ElementOptions
 {
     public Color color = Color.white;
     public ImageShape shape = ImageShape.Rectangle;
@@ -59,14 +59,14 @@ public sealed class ImageSpec : ElementSpec
 }
 
 /// <summary>A horizontal bar: the fill colour over the track colour.</summary>
-public sealed class BarSpec : ElementSpec
+public sealed class BarOptions : ElementOptions
 {
     public Color fill = UiStyle.Accent;
     public Color back = UiStyle.Track;
 }
 
-/// <summary>A round on-screen control with a caption; <see cref="ElementSpec.size"/> is its diameter on both axes.</summary>
-public sealed class RoundControlSpec : ElementSpec
+/// <summary>A round on-screen control with a caption; <see cref="ElementOptions.size"/> is its diameter on both axes.</summary>
+public sealed class RoundControlOptions : ElementOptions
 {
     public string caption = "";
     public Color color = UiStyle.Accent;
