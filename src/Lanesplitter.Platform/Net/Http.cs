@@ -54,7 +54,8 @@ public static class Http
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        MaxAutomaticRedirections = 5,
+        // Redirects are followed by hand (see Send): a post never, a get only within http(s) on its own host.
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(10),
     })
     { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -128,24 +129,11 @@ public static class Http
         HttpRequestMessage message;
         try
         {
-            message = new HttpRequestMessage(req.method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
-            if (body != null)
-            {
-                message.Content = new ByteArrayContent(body);
-                message.Content.Headers.ContentType = null;
-            }
-            if (headers != null)
-                foreach (var (name, value) in headers)
-                {
-                    if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase) && message.Content != null)
-                        message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
-                    else if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content != null)
-                        message.Content.Headers.TryAddWithoutValidation(name, value);
-                }
+            message = NewMessage(req.method, uri, body, headers);
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {
-            Deliver(req, loop, exchanges, 0, $"Bad request: {e.Message}", Array.Empty<byte>(), false);
+            Deliver(req, loop, exchanges, 0, $"Bad request: {LogText.Outside(e.Message)}", Array.Empty<byte>(), false);
             return req;
         }
 
@@ -160,11 +148,29 @@ public static class Http
             bool cut = false;
             try
             {
-                using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                code = (int)response.StatusCode;
-                await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-                (bytes, cut) = await ReadCapped(stream, cts.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) err = $"HTTP/{response.Version} {code} {response.ReasonPhrase}";
+                for (int hop = 0; ; hop++)
+                {
+                    using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                    code = (int)response.StatusCode;
+                    if (IsRedirect(code))
+                    {
+                        var target = response.Headers.Location is { } loc ? new Uri(message.RequestUri!, loc) : null;
+                        string? refused = RedirectRefusal(req.method, message.RequestUri!, target, hop);
+                        if (refused == null)
+                        {
+                            message.Dispose();
+                            message = NewMessage(req.method, target!, null, headers);
+                            continue;
+                        }
+                        err = $"HTTP {code} redirect not followed: {refused}";
+                        break;
+                    }
+                    await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                    (bytes, cut) = await ReadCapped(stream, cts.Token).ConfigureAwait(false);
+                    // The reason phrase is the server's text: escaped and capped before anyone logs it.
+                    if (!response.IsSuccessStatusCode) err = LogText.Outside($"HTTP/{response.Version} {code} {response.ReasonPhrase}");
+                    break;
+                }
             }
             catch (OperationCanceledException)
             {
@@ -174,11 +180,59 @@ public static class Http
             {
                 err = e is HttpRequestException h && h.InnerException != null ? $"{h.Message} ({h.InnerException.Message})" : e.Message;
                 if (err.Length == 0) err = e.GetType().Name;
+                err = LogText.Outside(err);
             }
             finally { message.Dispose(); Interlocked.Decrement(ref _onWire); }
             Deliver(req, loop, exchanges, code, err, bytes, cut);
         });
         return req;
+    }
+
+    /// <summary>Redirects a get follows at most.</summary>
+    public const int MaxRedirects = 5;
+
+    private static bool IsRedirect(long code) => code is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>
+    /// Why a redirect is not followed, or null to follow it. A post is never re-sent: its body would go to whatever
+    /// address the answer names. A get follows only to http(s) on the host it asked.
+    /// </summary>
+    internal static string? RedirectRefusal(string method, Uri from, Uri? to, int hopsSoFar)
+    {
+        if (to == null) return "no Location given";
+        if (method != "GET") return $"a {method} is not re-sent to {LogText.Outside(to.ToString(), 200)}";
+        if (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps) return $"'{LogText.Outside(to.Scheme, 40)}' is not http(s)";
+        if (!string.Equals(to.IdnHost, from.IdnHost, StringComparison.OrdinalIgnoreCase))
+            return $"{LogText.Outside(to.Host, 200)} is another host than {from.Host}";
+        if (hopsSoFar >= MaxRedirects) return $"more than {MaxRedirects} redirects";
+        return null;
+    }
+
+    private static HttpRequestMessage NewMessage(string method, Uri uri, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers)
+    {
+        var message = new HttpRequestMessage(method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+        try
+        {
+            if (body != null)
+            {
+                message.Content = new ByteArrayContent(body);
+                message.Content.Headers.ContentType = null;
+            }
+            if (headers != null)
+                foreach (var (name, value) in headers)
+                {
+                    if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase) && message.Content != null)
+                        message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                    else if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content != null)
+                        message.Content.Headers.TryAddWithoutValidation(name, value);
+                }
+            return message;
+        }
+        catch
+        {
+            message.Dispose();
+            throw;
+        }
     }
 
     private static async Task<(byte[], bool)> ReadCapped(Stream stream, CancellationToken token)

@@ -72,6 +72,26 @@ public class BikeSkillCrashTests : WorldTest
         Assert.All(blink.parts, r => Assert.True(r.enabled));
     }
 
+    [Theory]
+    [InlineData(SKILL_TYPE.HORN)]
+    [InlineData(SKILL_TYPE.NITRO)]
+    public void Horn_and_nitro_are_heard_and_seen_when_fired(SKILL_TYPE skill)
+    {
+        var f = BikeFixture.Create(skill: skill);
+        var fx = f.bike.GetComponent<SkillEffects>()!;
+        f.Step();
+        EventDispatcher.Instance.PostEvent(EventID.OnUseSkill);
+        f.Step(3);
+        Assert.True(fx.voice!.isPlaying);
+        var shown = skill == SKILL_TYPE.HORN ? fx.hornWave! : fx.flame!;
+        Assert.True(shown.particleCount > 0);
+        if (skill == SKILL_TYPE.NITRO)
+        {
+            f.Seconds(1.6f);
+            Assert.False(fx.flame!.isEmitting);                 // the flame burns for a second and a half
+        }
+    }
+
     [Fact]
     public void An_immortal_bike_ignores_a_crash()
     {

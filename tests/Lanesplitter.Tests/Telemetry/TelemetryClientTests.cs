@@ -139,9 +139,9 @@ public class TelemetryClientTests : ServiceTestBase
         device.isReachable = false;
         var logger = VornLogger.Instance;
         logger.LogLevel(VornLevelStatus.Start, VornDifficultyLevel.Easy, "0", 1);
-        logger.startTimeLevel = DateTime.Now.AddSeconds(-42.5);
+        Engine.StepSeconds(42.5f);   // the host clock: simulated here, so the duration is exact and runs repeat
         logger.LogLevel(VornLevelStatus.Fail, VornDifficultyLevel.Easy, "0", 1);
-        Assert.InRange(((LogLevelModel)logger.logs.Last()).duration, 42.4, 43.5);
+        Assert.Equal(42.5, ((LogLevelModel)logger.logs.Last()).duration, 2);
     }
 
     [Fact]

@@ -31,6 +31,8 @@ internal sealed class TestServer : IDisposable
 
     /// <summary>Answer for each request: status code and body.</summary>
     public Func<Received, (int code, string body)> answer = _ => (200, "{\"ok\":true}");
+    /// <summary>A Location header for the answer (redirects), or null for none.</summary>
+    public Func<Received, string?> location = _ => null;
     /// <summary>When set, requests are held unanswered (timeouts).</summary>
     public volatile bool hang = false;
     /// <summary>When set, every connection is cut without an answer, as a server that is down looks to the client.</summary>
@@ -87,6 +89,7 @@ internal sealed class TestServer : IDisposable
                     var (code, body) = answer(rec);
                     var bytes = Encoding.UTF8.GetBytes(body);
                     ctx.Response.StatusCode = code;
+                    if (location(rec) is string to) ctx.Response.RedirectLocation = to;
                     ctx.Response.ContentType = "application/json";
                     ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes);

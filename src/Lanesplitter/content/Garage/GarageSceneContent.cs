@@ -444,7 +444,7 @@ public static class GarageSceneContent
     {
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 970f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 1060f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
         PanelMotion.HopIn(box);
         var b = box.transform;
         UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1100f, 100f), position = new Vector2(0f, -24f), text = "SETTINGS", fontSize = 70f, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -460,7 +460,10 @@ public static class GarageSceneContent
         var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
         camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
         var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 230f), position = new Vector2(60f, -590f) }).sceneObject;
+        // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
+        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
+        stats.sceneObject.AddComponent<Vorn.StatisticsToggle>(c => { c.button = stats; c.caption = stats.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 220f), position = new Vector2(60f, -700f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;

@@ -179,6 +179,7 @@ public static class RaceSceneContent
         var skill = UiKit.RoundControl(input.transform, new() { name = "SkillButton", anchor = Anchors.BottomRight, size = new Vector2(150f, 150f), position = new Vector2(-330f, 70f), caption = "SKILL", color = new Color(0.55f, 0.35f, 0.95f), fontSize = 32f });
         r.skill = skill.AddComponent<Button>(b => b.targetGraphic = skill.GetComponent<Image>());
         skill.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Skill);
+        skill.AddComponent<SkillButtonLabel>();
         var gas = UiKit.RoundControl(input.transform, new() { name = "GasButton", anchor = Anchors.BottomRight, size = new Vector2(250f, 250f), position = new Vector2(-60f, 60f), caption = "GAS", color = UiStyle.Success, fontSize = 54f });
         r.gas = gas.AddComponent<UIBikeController>();
         gas.AddComponent<TouchButtonLight>(l => l.action = BikeAction.Gas);
