@@ -27,7 +27,12 @@ internal sealed class SilentAudioBackend : IAudioBackend
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     public const int OutputRate = 44100;
-    public const int BlockFrames = 2048;
+    /// <summary>
+    /// Samples per sub-buffer (two are queued). 3072 holds 140 ms: a software-rendered window at 25 frames a second
+    /// with an occasional 100 ms frame ran the stream dry with 2048 (gaps heard as clicks); the cost is up to that
+    /// much latency.
+    /// </summary>
+    public const int BlockFrames = 3072;
 
     private readonly AudioMixer _mixer = new(OutputRate);
     private readonly float[] _block = new float[BlockFrames];
