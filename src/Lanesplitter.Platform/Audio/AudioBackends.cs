@@ -53,7 +53,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                reason = "no audio device could be opened";
+                // The library tries PulseAudio, then ALSA. Under PulseAudio the usual cause is a server this process
+                // cannot reach: its socket is not where the client looks (set PULSE_SERVER), or a system-wide
+                // server refuses the user (not in pulse-access; allow anonymous clients on its socket).
+                reason = "no audio device could be opened (for PulseAudio: is its server reachable? PULSE_SERVER="
+                    + (Environment.GetEnvironmentVariable("PULSE_SERVER") ?? "unset") + ")";
                 return null;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
