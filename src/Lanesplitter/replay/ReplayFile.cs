@@ -28,9 +28,12 @@ public sealed class ReplayFile
     public const int MaxGhostPoses = 60_000;
 
     /// <summary>The stored settings a race reads; a replay may set these and nothing else.</summary>
-    public static bool IsReplayedSetting(string key)
-        => key.StartsWith(ControlBindings.StorePrefix, StringComparison.Ordinal) && key.Length < 48
-           || key is TouchButtonsSetting.StoreKey or camSwitcher.ViewKey or CameraEffectSettings.Key;
+    public static bool IsReplayedSetting(string key) => IsBinding(key) || key is TouchButtonsSetting.StoreKey or camSwitcher.ViewKey or CameraEffectSettings.Key;
+
+    /// <summary>A key binding (text); the other replayed settings are whole numbers.</summary>
+    public static bool IsBinding(string key)
+        => key.StartsWith(ControlBindings.StorePrefix, StringComparison.Ordinal)
+           && Array.Exists(ControlBindings.Actions, a => key.Length == ControlBindings.StorePrefix.Length + a.ToString().Length && key.EndsWith(a.ToString(), StringComparison.Ordinal));
 
     public string build = "";
     public string gameVersion = "";

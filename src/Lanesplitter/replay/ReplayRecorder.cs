@@ -69,7 +69,7 @@ public static class ReplayRecorder
         foreach (var key in PreferenceStore.Keys)
         {
             if (!ReplayFile.IsReplayedSetting(key)) continue;
-            bool isInt = !key.StartsWith(ControlBindings.StorePrefix, StringComparison.Ordinal);
+            bool isInt = !ReplayFile.IsBinding(key);
             file.settings[key] = (isInt, isInt ? PreferenceStore.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : PreferenceStore.GetString(key));
         }
         RaceDeterminism.SeedRace(raceSeed);
