@@ -58,12 +58,29 @@ public sealed class World : IDisposable
     /// <summary>True once disposed: late completions (HTTP, worker threads) meant for it are dropped.</summary>
     public bool disposed { get; private set; }
 
-    /// <summary>Makes this the current world of the calling flow until disposed (tests).</summary>
+    private World? _enteredOver;
+
+    /// <summary>Makes this the current world of the calling flow until disposed (tests); then the one before is again.</summary>
     public World Enter()
     {
         _anyEntered = true;
+        _enteredOver = Entered.Value;
         Entered.Value = this;
         return this;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> with this world current: for work that finishes on another thread (a worker's
+    /// completion), which captures the world where it was queued and runs its ending there.
+    /// </summary>
+    public void Run(Action work)
+    {
+        if (Current == this) { work(); return; }
+        var before = Entered.Value;
+        _anyEntered = true;
+        Entered.Value = this;
+        try { work(); }
+        finally { Entered.Value = before; }
     }
 
     /// <summary>
@@ -108,7 +125,7 @@ public sealed class World : IDisposable
     /// </summary>
     public void Reset(bool clearSceneRegistry = false)
     {
-        loop.DestroyEverything();
+        Run(loop.DestroyEverything);
         loop = new FrameLoop(this);
         time = new Time.State();
         input = new Input.State();
@@ -118,15 +135,15 @@ public sealed class World : IDisposable
         lock (_slotGate) Volatile.Write(ref _services, new object?[_services.Length]);
     }
 
-    /// <summary>Tears the world down and closes its log; if it is current on this flow, the flow goes back to the host's.</summary>
+    /// <summary>Tears the world down and closes its log; if it is current on this flow, the one entered before it is again.</summary>
     public void Dispose()
     {
         if (disposed) return;
-        try { loop.DestroyEverything(); }
+        try { Run(loop.DestroyEverything); }
         finally
         {
             disposed = true;
-            if (Entered.Value == this) Entered.Value = null;
+            if (Entered.Value == this) Entered.Value = _enteredOver;
             Setting<Log.State>().Close();
         }
     }

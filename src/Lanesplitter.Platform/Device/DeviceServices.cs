@@ -16,6 +16,7 @@ public static class DeviceServices
         public string projectPage = "https://lanesplitter.example/";
         public bool offline;
         public bool launchExternalPrograms = true;
+        public readonly List<(float strength, float seconds)> Rumbles = new();
     }
 
     private static State S => World.Current.Setting<State>();
@@ -68,10 +69,23 @@ public static class DeviceServices
     public static bool isReachable => !offline;
 
     /// <summary>A short rumble on the gamepad where one is connected; nothing otherwise.</summary>
-    public static void Vibrate()
+    public static void Vibrate() => Rumble(0.8f, 0.3f);
+
+    /// <summary>Rumbles asked for while a gamepad was connected (tests and the log read them).</summary>
+    public static IReadOnlyList<(float strength, float seconds)> rumbles => S.Rumbles;
+
+    /// <summary>
+    /// Rumbles the gamepad at a strength (0..1, both motors) for a while, where a pad is connected; nothing otherwise.
+    /// A pad or driver without rumble simply does not shake.
+    /// </summary>
+    public static void Rumble(float strength, float seconds)
     {
-        if (!Screen.hasWindow || !Input.gamepadPresent) return;
-        try { Raylib_cs.Raylib.SetGamepadVibration(0, 0.8f, 0.8f, 0.3f); }
+        if (!Input.gamepadPresent) return;
+        strength = Math.Clamp(strength, 0f, 1f);
+        seconds = Math.Clamp(seconds, 0f, 2f);
+        S.Rumbles.Add((strength, seconds));
+        if (!Screen.hasWindow) return;
+        try { Raylib_cs.Raylib.SetGamepadVibration(0, strength, strength, seconds); }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
     }
 

@@ -54,13 +54,11 @@ public static class Http
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        MaxAutomaticRedirections = 5,
+        // Redirects are followed by hand (see Send): a post never, a get only within http(s) on its own host.
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(10),
     })
     { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-
-    // Sockets are the process's: at exit every world's requests on the wire are waited for.
-    private static int _onWire;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
@@ -68,6 +66,7 @@ public static class Http
     private sealed class Exchanges
     {
         public int inFlight;
+        public int onWire;
         public TimeSpan timeout = DefaultTimeout;
     }
 
@@ -80,13 +79,14 @@ public static class Http
     public static int inFlight => Volatile.Read(ref S.inFlight);
 
     /// <summary>
-    /// Blocks until every request on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
+    /// Blocks until every request of the current world on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
     /// posts already sent are not cut off). Completions are not delivered; returns true when none was left.
     /// </summary>
     public static bool WaitForRequestsOnWire(TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
-        while (Volatile.Read(ref _onWire) > 0)
+        var exchanges = S;
+        while (Volatile.Read(ref exchanges.onWire) > 0)
         {
             if (DateTime.UtcNow >= until) return false;
             Thread.Sleep(10);
@@ -128,7 +128,90 @@ public static class Http
         HttpRequestMessage message;
         try
         {
-            message = new HttpRequestMessage(req.method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+            message = NewMessage(req.method, uri, body, headers);
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
+        {
+            Deliver(req, loop, exchanges, 0, $"Bad request: {LogText.Outside(e.Message)}", Array.Empty<byte>(), false);
+            return req;
+        }
+
+        var limit = exchanges.timeout;
+        Interlocked.Increment(ref exchanges.onWire);
+        _ = Task.Run(async () =>
+        {
+            using var cts = new CancellationTokenSource(limit);
+            long code = 0;
+            string err = "";
+            byte[] bytes = Array.Empty<byte>();
+            bool cut = false;
+            try
+            {
+                for (int hop = 0; ; hop++)
+                {
+                    using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                    code = (int)response.StatusCode;
+                    if (IsRedirect(code))
+                    {
+                        var target = response.Headers.Location is { } loc ? new Uri(message.RequestUri!, loc) : null;
+                        string? refused = RedirectRefusal(req.method, message.RequestUri!, target, hop);
+                        if (refused == null)
+                        {
+                            message.Dispose();
+                            message = NewMessage(req.method, target!, null, headers);
+                            continue;
+                        }
+                        err = $"HTTP {code} redirect not followed: {refused}";
+                        break;
+                    }
+                    await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                    (bytes, cut) = await ReadCapped(stream, cts.Token).ConfigureAwait(false);
+                    // The reason phrase is the server's text: escaped and capped before anyone logs it.
+                    if (!response.IsSuccessStatusCode) err = LogText.Outside($"HTTP/{response.Version} {code} {response.ReasonPhrase}");
+                    break;
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                err = $"Request timeout after {limit.TotalSeconds:0.###} s";
+            }
+            catch (Exception e)
+            {
+                err = e is HttpRequestException h && h.InnerException != null ? $"{h.Message} ({h.InnerException.Message})" : e.Message;
+                if (err.Length == 0) err = e.GetType().Name;
+                err = LogText.Outside(err);
+            }
+            finally { message.Dispose(); Interlocked.Decrement(ref exchanges.onWire); }
+            Deliver(req, loop, exchanges, code, err, bytes, cut);
+        });
+        return req;
+    }
+
+    /// <summary>Redirects a get follows at most.</summary>
+    public const int MaxRedirects = 5;
+
+    private static bool IsRedirect(long code) => code is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>
+    /// Why a redirect is not followed, or null to follow it. A post is never re-sent: its body would go to whatever
+    /// address the answer names. A get follows only to http(s) on the host it asked.
+    /// </summary>
+    internal static string? RedirectRefusal(string method, Uri from, Uri? to, int hopsSoFar)
+    {
+        if (to == null) return "no Location given";
+        if (method != "GET") return $"a {method} is not re-sent to {LogText.Outside(to.ToString(), 200)}";
+        if (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps) return $"'{LogText.Outside(to.Scheme, 40)}' is not http(s)";
+        if (!string.Equals(to.IdnHost, from.IdnHost, StringComparison.OrdinalIgnoreCase))
+            return $"{LogText.Outside(to.Host, 200)} is another host than {from.Host}";
+        if (hopsSoFar >= MaxRedirects) return $"more than {MaxRedirects} redirects";
+        return null;
+    }
+
+    private static HttpRequestMessage NewMessage(string method, Uri uri, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers)
+    {
+        var message = new HttpRequestMessage(method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+        try
+        {
             if (body != null)
             {
                 message.Content = new ByteArrayContent(body);
@@ -142,43 +225,13 @@ public static class Http
                     else if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content != null)
                         message.Content.Headers.TryAddWithoutValidation(name, value);
                 }
+            return message;
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
+        catch
         {
-            Deliver(req, loop, exchanges, 0, $"Bad request: {e.Message}", Array.Empty<byte>(), false);
-            return req;
+            message.Dispose();
+            throw;
         }
-
-        var limit = exchanges.timeout;
-        Interlocked.Increment(ref _onWire);
-        _ = Task.Run(async () =>
-        {
-            using var cts = new CancellationTokenSource(limit);
-            long code = 0;
-            string err = "";
-            byte[] bytes = Array.Empty<byte>();
-            bool cut = false;
-            try
-            {
-                using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                code = (int)response.StatusCode;
-                await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-                (bytes, cut) = await ReadCapped(stream, cts.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) err = $"HTTP/{response.Version} {code} {response.ReasonPhrase}";
-            }
-            catch (OperationCanceledException)
-            {
-                err = $"Request timeout after {limit.TotalSeconds:0.###} s";
-            }
-            catch (Exception e)
-            {
-                err = e is HttpRequestException h && h.InnerException != null ? $"{h.Message} ({h.InnerException.Message})" : e.Message;
-                if (err.Length == 0) err = e.GetType().Name;
-            }
-            finally { message.Dispose(); Interlocked.Decrement(ref _onWire); }
-            Deliver(req, loop, exchanges, code, err, bytes, cut);
-        });
-        return req;
     }
 
     private static async Task<(byte[], bool)> ReadCapped(Stream stream, CancellationToken token)

@@ -7,8 +7,11 @@ namespace Lanesplitter.Platform.Services;
 /// <summary>Where telemetry goes: the endpoint records are posted to, the country look-up and the level count.</summary>
 public static class TelemetrySettings
 {
-    /// <summary>A public IP-geolocation service that answers with one JSON object.</summary>
-    public const string DefaultCountryUrl = "http://ip-api.com/json";
+    /// <summary>
+    /// A public IP-geolocation service over https that answers with the country code alone
+    /// (<c>{"ip": "…", "country": "DE"}</c>); it is asked only when a telemetry endpoint is configured.
+    /// </summary>
+    public const string DefaultCountryUrl = "https://api.country.is/";
     public const int DefaultNumberLevels = 20;
 
     /// <summary>A world's telemetry settings.</summary>
@@ -116,9 +119,13 @@ public static class ServiceSettings
                         break;
                     case JsonValue v when Num(v) is { } all: AdSettings.SetAllFill((float)all); break;
                 }
-                if (Num(a["length"]) is { } len && len > 0) AdSettings.length = (float)len;
-                if (a["loadDelay"] is JsonArray d && d.Count == 2 && Num(d[0]) is { } lo && Num(d[1]) is { } hi && lo >= 0 && hi >= lo)
-                { AdSettings.loadDelayMin = (float)lo; AdSettings.loadDelayMax = (float)hi; }
+                // A hand-edited file can say anything: an advert of days cannot be closed, so every value is held to a sane range.
+                if (Num(a["length"]) is { } len) AdSettings.length = InRange("ads.length", len, MinAdvertSeconds, MaxAdvertSeconds);
+                if (a["loadDelay"] is JsonArray d && d.Count == 2 && Num(d[0]) is { } lo && Num(d[1]) is { } hi)
+                {
+                    float min = InRange("ads.loadDelay[0]", lo, 0f, MaxLoadDelaySeconds), max = InRange("ads.loadDelay[1]", hi, 0f, MaxLoadDelaySeconds);
+                    (AdSettings.loadDelayMin, AdSettings.loadDelayMax) = min <= max ? (min, max) : (max, min);
+                }
                 if (a["noAds"] is JsonValue na && na.TryGetValue<bool>(out var b)) AdSettings.noAds = b;
             }
         }
@@ -173,7 +180,16 @@ public static class ServiceSettings
         return any;
     }
 
-    private static float Clamp01(double v) => (float)Math.Clamp(v, 0.0, 1.0);
+    public const float MinAdvertSeconds = 1f, MaxAdvertSeconds = 60f, MaxLoadDelaySeconds = 30f;
+
+    private static float Clamp01(double v) => double.IsNaN(v) ? 0f : (float)Math.Clamp(v, 0.0, 1.0);
+
+    private static float InRange(string name, double v, float min, float max)
+    {
+        float f = (float)Math.Clamp(double.IsNaN(v) ? min : v, min, max);
+        if (f != v) Log.Warning($"settings: {name} {v.ToString(CultureInfo.InvariantCulture)} is outside {min}–{max}; using {f.ToString(CultureInfo.InvariantCulture)}");
+        return f;
+    }
     private static string? Str(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
     private static double? Num(JsonNode? n) => n is JsonValue v && v.TryGetValue<double>(out var d) ? d : null;
 }

@@ -7,6 +7,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => Press();
 
+    public override void OnPointerPress(PointerEventData e)
+    {
+        base.OnPointerPress(e);
+        if (IsInteractable()) PressFeedback.Play(transform);
+    }
+
     /// <summary>Clicks the button from code; nothing happens when it is not interactable.</summary>
     public void Press()
     {

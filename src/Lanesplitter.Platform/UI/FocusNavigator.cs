@@ -48,7 +48,7 @@ public sealed class FocusNavigator : Behaviour
             _scope = top;
             _focused = top == null ? null : Pick(top.primary, controls);
         }
-        if (top == null) return;
+        if (top == null || top.holdsKeys) return;
         if (_focused == null || !controls.Contains(_focused)) _focused = Pick(top.primary, controls);
 
         if (Input.deviceUsedThisFrame == InputDevice.Mouse)
@@ -86,7 +86,7 @@ public sealed class FocusNavigator : Behaviour
     public static void Activate(Selectable control)
     {
         if (!control.IsInteractable()) return;
-        control.transform.TweenPunchScale(new Vector3(-0.08f, -0.08f, 0f), 0.18f, 4).SetUpdate(true);
+        PressFeedback.Play(control.transform);
         switch (control)
         {
             case Button b: b.Press(); break;

@@ -12,6 +12,11 @@ public sealed class FocusScope : Behaviour
     public Selectable? back;
     /// <summary>Esc / B runs this when no <see cref="back"/> control is set.</summary>
     public Action? onBack;
+    /// <summary>
+    /// While this scope is on top the navigator leaves every key and button alone: the panel reads them itself (a
+    /// control that waits for the key to bind).
+    /// </summary>
+    public bool holdsKeys;
 
     /// <summary>Runs the panel's back action; false when it has none.</summary>
     public bool GoBack()

@@ -6,7 +6,8 @@ namespace Lanesplitter;
 /// <summary>
 /// Leans the bike's visible model (frame and rider) into its sideways movement, about the line where the tyres
 /// meet the road, so a lane change shows as a lean. The physics body stays upright (the lane shift moves it
-/// sideways directly); only the look leans, and it comes back upright as the sideways movement stops.
+/// sideways directly); only the look leans, and it comes back upright as the sideways movement stops. It runs
+/// in the frame tick, after the physics steps and before the rider's pose reads the grips.
 /// </summary>
 public sealed class BikeLean : Behaviour
 {
@@ -22,7 +23,7 @@ public sealed class BikeLean : Behaviour
 
     protected override void Start() => _bike = GetComponent<BikeController>();
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
         float dt = Time.deltaTime;
         if (model == null || dt <= 0f) return;
@@ -35,5 +36,8 @@ public sealed class BikeLean : Behaviour
         lean += (target - lean) * MathF.Min(1f, follow * dt);
         // Rolling about +Z by a negative angle tips the model's top towards +X (right).
         model.localRotation = Rotations.Euler(0f, 0f, -lean);
+        // The physics step turns the bars in world space from the (upright) front wheel; lean them with the frame.
+        if (_bike?.steeringWheel is { } bars && _bike.coll_frontWheel is { } front)
+            bars.localRotation = Rotations.Euler(0f, front.steerAngle, 0f);
     }
 }

@@ -29,10 +29,19 @@ public class MyTween : Behaviour
     /// <summary>Which child to animate; -1 animates the element itself.</summary>
     public int _childTween;
     public bool isPlayWhenActive;
+    /// <summary>Play again each time the element is shown (panels that open many times).</summary>
+    public bool playOnEnable;
+    /// <summary>Run in real time, for panels that open while the game is paused.</summary>
+    public bool realTime;
 
     protected override void Start()
     {
         if (isPlayWhenActive) PlayAnimation();
+    }
+
+    protected override void OnEnable()
+    {
+        if (playOnEnable) PlayAnimation();
     }
 
     public void PlayAnimation()
@@ -52,6 +61,7 @@ public class MyTween : Behaviour
         tran.localPosition = Vector3.Zero;
         tran.TweenLocalJump(Vector3.Zero, jumpPower, 1, timeDelay)
             .SetDelay(time)
+            .SetUpdate(realTime)
             .OnComplete(() => isCompleteAnimationTween = true);
     }
 
@@ -85,7 +95,7 @@ public class MyTween : Behaviour
     {
         var target = Child(trans, child);
         if (target == null) return;
-        target.TweenScale(0.3f, time).OnComplete(() => target.TweenScale(1f, time).SetEase(Ease.InBounce));
+        target.TweenScale(0.3f, time).SetUpdate(realTime).OnComplete(() => target.TweenScale(1f, time).SetEase(Ease.InBounce).SetUpdate(realTime));
     }
 
     /// <summary>The element itself for -1, else its child; a missing child is reported and skipped.</summary>

@@ -9,12 +9,19 @@ public sealed class pupMainMenu : Behaviour
     public GarageController? _garage;
     public SceneObject? SelectLevel, Claim, Top, Upgrade, DailyReward;
     public PlayerModel? _player;
+    /// <summary>Shown on the daily-reward button while today's reward waits to be claimed.</summary>
+    public SceneObject? dailyBadge;
+
+    /// <summary>Whether today's daily reward can still be claimed.</summary>
+    public static bool ClaimWaiting(PlayerModel p)
+        => p.dayLogin is >= 1 and <= 7 && DailyRewardRules.LookOf(p.dayLogin, p) == DailyCardLook.Current;
 
     protected override void OnEnable()
     {
         var gc = GameController.Instance;
         if (gc == null) return;
         _player = gc.playerModel;
+        dailyBadge?.SetActive(ClaimWaiting(_player));
         _garage ??= SceneObject.FindObjectOfType<GarageController>(true);
         if (_garage == null) return;
         _garage.currentCarGarage = _player.currentCar;

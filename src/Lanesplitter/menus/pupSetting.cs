@@ -4,7 +4,7 @@ namespace Lanesplitter;
 
 /// <summary>
 /// The settings panel: effects and music volume (written to the profile and applied at once, saved when the
-/// panel closes), a fullscreen switch and the control help.
+/// panel closes), a fullscreen switch, the way to the controls table and the current bindings in brief.
 /// </summary>
 public sealed class pupSetting : Behaviour
 {
@@ -17,10 +17,11 @@ public sealed class pupSetting : Behaviour
     public Button? btnTouchButtons;
     public Text? txtTouchButtons;
 
-    public const string ControlHelp =
-        "Gas: Up or W (right trigger)        Brake: Down or S (left trigger)\n" +
-        "Lean: Left / Right or A / D (left stick)        Skill: Space (X)\n" +
-        "Pause: Esc or P (Start)        Full screen: F11\n" +
+    /// <summary>The current bindings in a few lines (what the help box of the panel shows).</summary>
+    public static string ControlHelp(ControlBindings b) =>
+        $"Gas: {b.Describe(BikeAction.Gas)} ({b.Describe(BikeAction.Gas, true)})        Brake: {b.Describe(BikeAction.Brake)} ({b.Describe(BikeAction.Brake, true)})\n" +
+        $"Lean: {b.Describe(BikeAction.LeanLeft)} | {b.Describe(BikeAction.LeanRight)} (left stick)        Skill: {b.Describe(BikeAction.Skill)} ({b.Describe(BikeAction.Skill, true)})\n" +
+        $"Pause: {b.Describe(BikeAction.Pause)} ({b.Describe(BikeAction.Pause, true)})        Camera: {b.Describe(BikeAction.Camera)} ({b.Describe(BikeAction.Camera, true)})        Full screen: F11\n" +
         "Menus: arrows / D-pad move, Enter / A picks, Esc / B goes back.";
 
     private PlayerModel? _player;
@@ -32,11 +33,17 @@ public sealed class pupSetting : Behaviour
         if (sliderMusic != null) sliderMusic.onValueChanged.AddListener(OnMusicChanged);
         if (btnFullscreen != null) btnFullscreen.onClick.AddListener(OnToggleFullscreen);
         if (btnTouchButtons != null) btnTouchButtons.onClick.AddListener(OnToggleTouchButtons);
-        UiBridge.SetText(txtHelp, ControlHelp);
     }
+
+    private ControlBindings? _shown;
+
+    private void ShowBindings() => UiBridge.SetText(txtHelp, ControlHelp(ControlBindings.Active));
 
     protected override void OnEnable()
     {
+        _shown = ControlBindings.Active;
+        _shown.changed += ShowBindings;
+        ShowBindings();
         var gc = GameController.Instance;
         if (gc == null) return;
         _player = gc.playerModel;
@@ -49,6 +56,8 @@ public sealed class pupSetting : Behaviour
 
     protected override void OnDisable()
     {
+        if (_shown != null) _shown.changed -= ShowBindings;
+        _shown = null;
         if (_player != null) Utility.SaveGameData(_player);
     }
 

@@ -222,7 +222,7 @@ public partial class RaceStateController : Behaviour
         crashes++;
         Log.Info(FormattableString.Invariant($"race: crash {crashes} at {bikeController?.distanceTravel ?? 0f:0.00} km, {Time.time:0.0} s"));
         AudioController.Instance?.Crash();
-        DeviceServices.Vibrate();
+        PadRumble.Pulse(PadRumble.CrashStrength, PadRumble.CrashSeconds);   // the device's vibration: the pad's rumble
         brakenGlass?.SetActive(true);
         inputPanel?.SetActive(false);
         StartSequence(ResetUIAfterCrash());

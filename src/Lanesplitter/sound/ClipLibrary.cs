@@ -27,6 +27,8 @@ public static class ClipLibrary
     public const string WindName = "wind";
     /// <summary>The loop the nearby traffic is heard through.</summary>
     public const string CarRoarName = "carRoar";
+    /// <summary>The skills' own sounds (the bike plays them when a skill fires).</summary>
+    public const string HornName = "horn", NitroName = "nitro";
 
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = ClipRecipes.Build();
     private static readonly Dictionary<string, AudioClip> Cache = new();

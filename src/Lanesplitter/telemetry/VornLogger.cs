@@ -45,6 +45,12 @@ public class VornLogger : VornSingleton<VornLogger>
 
     private IEnumerator GetCountry()
     {
+        // A code an older version stored unchecked (kilobytes, line breaks) is forgotten and looked up again.
+        if (PreferenceStore.HasKey(KeyCountryCode) && CountryCode.Parse(PreferenceStore.GetString(KeyCountryCode)) == null)
+        {
+            Log.Warning($"telemetry: stored country '{LogText.Outside(PreferenceStore.GetString(KeyCountryCode), 40)}' is not a country code; dropped");
+            PreferenceStore.DeleteKey(KeyCountryCode);
+        }
         if (PreferenceStore.HasKey(KeyCountryCode))
         {
             Log.Info(" has key CountryCode,.,.,.");
@@ -53,16 +59,30 @@ public class VornLogger : VornSingleton<VornLogger>
             yield break;
         }
         if (!Device.isReachable) yield break;
+        // The country only ever travels in records: with nowhere to send them (or statistics turned off), no look-up.
+        if (!StatisticsSettings.enabled)
+        {
+            Log.Info("telemetry: no country look-up (" + (StatisticsSettings.endpointConfigured ? "statistics turned off" : "no endpoint configured") + ")");
+            yield break;
+        }
 
         Log.Info("Begin call get country");
         var request = Http.Get(TelemetrySettings.countryUrl);
         yield return new WaitUntil(() => request.isDone);
-        if (!string.IsNullOrEmpty(request.error)) yield break;
+        if (!string.IsNullOrEmpty(request.error))
+        {
+            Log.Info("telemetry: country look-up failed: " + LogText.Outside(request.error));
+            yield break;
+        }
 
-        var answer = VornJson.Deserialize<CoutryModel>(request.text);
-        if (answer == null || string.IsNullOrEmpty(answer.countryCode)) yield break;
-        PreferenceStore.SetString(KeyCountryCode, answer.countryCode);
-        Log.Info("Complete get CountryCode:" + answer.countryCode);
+        var code = CountryCode.From(VornJson.Deserialize<CoutryModel>(request.text));
+        if (code == null)
+        {
+            Log.Info("telemetry: country look-up answered no country code: " + LogText.Outside(request.text, 120));
+            yield break;
+        }
+        PreferenceStore.SetString(KeyCountryCode, code);
+        Log.Info("Complete get CountryCode:" + code);
         if (!PreferenceStore.HasKey(KeyFirstOpen)) SendFirstOpen();
     }
 
@@ -70,7 +90,8 @@ public class VornLogger : VornSingleton<VornLogger>
 
     public void LogLevel(VornLevelStatus status, VornDifficultyLevel difficulty, string where, int level)
     {
-        var now = DateTime.Now;
+        // The host clock, as the adverts use: the wall clock in a window, the simulated one headless (seeded runs repeat).
+        var now = Time.hostNow;
         double duration;
         if (status == VornLevelStatus.Start) { startTimeLevel = now; duration = 0; }
         else duration = (now - startTimeLevel).TotalSeconds;
@@ -142,11 +163,12 @@ public class VornLogger : VornSingleton<VornLogger>
     /// <summary>Stamps the record with device, game, platform, country and version, queues it and starts the upload.</summary>
     public void AddLog(LogBaseModel record)
     {
+        if (StatisticsSettings.optedOut) return;   // the player said no: nothing is kept to send later either
         var device = Device;
         record.userId = device.deviceUniqueIdentifier;
         record.gameId = device.identifier;
         record.platform = device.platform;
-        record.country = PreferenceStore.HasKey(KeyCountryCode) ? PreferenceStore.GetString(KeyCountryCode) : "None";
+        record.country = (PreferenceStore.HasKey(KeyCountryCode) ? CountryCode.Parse(PreferenceStore.GetString(KeyCountryCode)) : null) ?? "None";
         record.version = device.version;
 
         logs.Add(record);
@@ -173,6 +195,13 @@ public class VornLogger : VornSingleton<VornLogger>
         return false;
     }
 
+    /// <summary>Forgets the records waiting to be sent (statistics were turned off).</summary>
+    public void DropQueued()
+    {
+        if (logs.Count > 0) Log.Info($"telemetry: statistics turned off; {logs.Count} queued records dropped");
+        logs.Clear();
+    }
+
     // A sequence stopped with its object never reaches its end; the next record starts a fresh one.
     protected override void OnDisable() => _processing = false;
 
@@ -193,6 +222,7 @@ public class VornLogger : VornSingleton<VornLogger>
             {
                 var url = VornSDK.Settings?.UrlApi;
                 if (string.IsNullOrWhiteSpace(url)) { HasEndpoint(); break; }
+                if (StatisticsSettings.optedOut) { DropQueued(); break; }
                 var body = VornJson.SerializeToUtf8(logs[0]);
                 Http.Post(url, body, PostHeaders, OnPostComplete);
                 postedCount++;
@@ -207,12 +237,12 @@ public class VornLogger : VornSingleton<VornLogger>
     private void OnPostComplete(HttpRequest request)
     {
         var sent = Encoding.UTF8.GetString(request.uploadData);
-        Log.Info("Request:" + sent);
+        Log.Info("Request:" + LogText.Outside(sent, 2048));
         Log.Info(request.responseCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Log.Info(request.text);
+        Log.Info(LogText.Outside(request.text));   // the server's bytes: escaped and capped
         if (!string.IsNullOrEmpty(request.error))
         {
-            Log.Warning("Error Post:" + request.error);
+            Log.Warning("Error Post:" + LogText.Outside(request.error));
             return;
         }
 

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class BikeSkillCrashTests : WorldTest
 {
-    public BikeSkillCrashTests() { Engine.Reset(); }
-
     [Fact]
     public void A_crash_puts_the_bike_upright_and_still_in_the_middle_now_and_again_after_one_and_a_half_seconds()
     {
@@ -70,6 +68,26 @@ public class BikeSkillCrashTests : WorldTest
         }
         f.bike.TurnOffImortalAnim();
         Assert.All(blink.parts, r => Assert.True(r.enabled));
+    }
+
+    [Theory]
+    [InlineData(SKILL_TYPE.HORN)]
+    [InlineData(SKILL_TYPE.NITRO)]
+    public void Horn_and_nitro_are_heard_and_seen_when_fired(SKILL_TYPE skill)
+    {
+        var f = BikeFixture.Create(skill: skill);
+        var fx = f.bike.GetComponent<SkillEffects>()!;
+        f.Step();
+        EventDispatcher.Instance.PostEvent(EventID.OnUseSkill);
+        f.Step(3);
+        Assert.True(fx.voice!.isPlaying);
+        var shown = skill == SKILL_TYPE.HORN ? fx.hornWave! : fx.flame!;
+        Assert.True(shown.particleCount > 0);
+        if (skill == SKILL_TYPE.NITRO)
+        {
+            f.Seconds(1.6f);
+            Assert.False(fx.flame!.isEmitting);                 // the flame burns for a second and a half
+        }
     }
 
     [Fact]

@@ -4,16 +4,8 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class CameraEffectsTests
+public class CameraEffectsTests : WorldTest
 {
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), "camfx-" + Guid.NewGuid().ToString("N"), "prefs.json");
-
-    public CameraEffectsTests()
-    {
-        Engine.Reset();
-        PreferenceStore.UseFile(_prefs);
-    }
-
     /// <summary>A nitro bike gliding down the road at <paramref name="speed"/> (no gravity) with the race camera rig on it.</summary>
     private static (BikeController bike, Camera cam, CameraEffects fx) Ride(float speed, float y = 0f, float pitch = 0f)
     {
@@ -37,7 +29,7 @@ public class CameraEffectsTests
         var (_, cam, fx) = Ride(50f);
         Engine.StepSeconds(2f);
         float atTop = cam.drawnFieldOfView;
-        int streaks = fx.streaks.Sum(s => s.particleCount);
+        float streaks = fx.streakStrength;
         EventDispatcher.Instance.PostEvent(EventID.OnUseSkill, null);
         Engine.StepSeconds(0.1f);
         float kicked = cam.drawnFieldOfView;
@@ -46,14 +38,14 @@ public class CameraEffectsTests
         if (on)
         {
             Assert.InRange(atTop, 70f, 75f);
-            Assert.True(streaks > 20);
+            Assert.True(streaks > 0.5f);
             Assert.True(kicked > atTop + 4f);
             Assert.True(shaken.Length() > 0.005f);
         }
         else
         {
             Assert.Equal(60f, atTop);
-            Assert.Equal(0, streaks);
+            Assert.Equal(0f, streaks);
             Assert.Equal(60f, kicked);
             Assert.Equal(Vector3.Zero, shaken);
         }
@@ -71,7 +63,7 @@ public class CameraEffectsTests
         var (_, cam, fx) = Ride(10f);
         Engine.StepSeconds(1f);
         Assert.InRange(cam.drawnFieldOfView, 60f, 62f);
-        Assert.Equal(0, fx.streaks.Sum(s => s.particleCount));
+        Assert.Equal(0f, fx.streakStrength);
     }
 
     [Theory]

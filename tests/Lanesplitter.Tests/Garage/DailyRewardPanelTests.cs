@@ -116,4 +116,18 @@ public class DailyRewardPanelTests : WorldTest
         Assert.True(Log.Contains("already owned"));
         Assert.Equal($"{card.numberCash} CASH", card.txtReward!.text);
     }
+
+    [Fact]
+    public void The_daily_reward_button_carries_a_badge_until_todays_reward_is_claimed()
+    {
+        using var f = new GarageFixture(p => { p.dayLogin = 3; p.dailyReward = false; });
+        var badge = GarageFixture.Find(f.garage.MainMenu!, "Badge");
+        Assert.True(badge.activeSelf);
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnDailyReward"));
+        GarageFixture.Tap(GarageFixture.Find(f.garage.DailyReward!, "Day3").GetComponent<Button>()!);
+        Assert.True(f.player.dailyReward);
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.DailyReward!, "btnClose"));
+        Assert.True(f.garage.MainMenu!.activeSelf);
+        Assert.False(badge.activeSelf);
+    }
 }

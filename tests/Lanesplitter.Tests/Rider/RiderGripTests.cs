@@ -22,7 +22,6 @@ public class RiderGripTests : WorldTest
     [InlineData(10, -1f, -1f)]
     public void The_hands_stay_on_the_grips_while_steering_and_braking(int bikeId, float lean, float along)
     {
-        Engine.Reset();
         BikeContent.Register();
         var bike = SceneObject.Instantiate(Resources.Load<Template>($"Bikes/Motorbike {bikeId}")!, Vector3.Zero, Quaternion.Identity);
         bike.GetComponent<RigidBody>()!.isKinematic = true;
@@ -58,5 +57,31 @@ public class RiderGripTests : WorldTest
         EventDispatcher.Instance.PostEvent(EventID.UpdateRightHand, 0f);
         Engine.Step(1f / 60f);
         Assert.Equal(0f, pose.throttleTwist);
+    }
+
+    [Fact]
+    public void At_speed_in_a_leaning_lane_change_the_hands_stay_on_the_grips()
+    {
+        Engine.Reset();
+        BikeContent.Register();
+        var bike = SceneObject.Instantiate(Resources.Load<Template>("Bikes/Motorbike 1")!, Vector3.Zero, Quaternion.Identity);
+        bike.GetComponent<RigidBody>()!.isKinematic = true;
+        var anim = bike.GetComponentInChildren<BikerAnim>()!;
+        var bars = bike.GetComponent<BikeController>()!.steeringWheel!;
+        for (int i = 0; i < 40; i++)
+        {
+            bike.transform.position += new Vector3(0.2f, 0f, 0.8f);       // 12 m/s sideways, 48 m/s on
+            bars.rotation = Quaternion.Identity;                         // as the physics step turns the bars, unleaned
+            Engine.Step(1f / 60f);
+        }
+        Assert.True(bike.GetComponent<BikeLean>()!.lean > 10f);
+        foreach (var (fore, grip) in new[] { ("lShoulder/lArm/lForearm", anim.IK_leftHandTarget!), ("rShoulder/rArm/rForearm", anim.IK_rightHandTarget!) })
+        {
+            var f = anim.transform.Find("root/Hips/Spine/Chest/" + fore)!;
+            Vector3 hand = f.position + f.forward * RiderRig.Forearm;
+            Assert.True(Vector3.Distance(hand, grip.position) < 0.04f, $"{fore}: hand {Vector3.Distance(hand, grip.position):F3} m off the grip");
+        }
+        var up = bike.transform.Find("Model")!.up;
+        Assert.True(up.X > 0.15f, "the model leans into the move to the right");
     }
 }

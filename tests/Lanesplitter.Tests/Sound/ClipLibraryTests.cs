@@ -20,6 +20,7 @@ public class ClipLibraryTests : WorldTest
         { "buySound", 0.3f, 1.2f, false }, { "CarPassAudio", 0.3f, 1.2f, false }, { "carHitOnGround", 0.1f, 0.6f, false },
         { "finishTrigger", 0.3f, 1f, false }, { "engineStartSound", 0.8f, 2.5f, false },
         { "IdleRPM", 0.5f, 2f, true }, { "highRPM", 0.5f, 2f, true }, { "skid", 1.5f, 4f, true }, { "wind", 2f, 6f, true }, { "carRoar", 1f, 4f, true },
+        { "horn", 0.5f, 1.5f, false }, { "nitro", 0.8f, 2f, false },
     };
 
     [Fact]

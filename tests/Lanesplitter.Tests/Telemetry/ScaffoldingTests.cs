@@ -104,6 +104,25 @@ public class ScaffoldingTests : ServiceTestBase
         Assert.Equal(0f, AdSettings.bannerFill);
     }
 
+    [Theory]
+    [InlineData("\"length\": 1e6", 60f, 0.3f, 1.5f, 0.9f)]                         // an advert of eleven days could never be closed
+    [InlineData("\"length\": 0", 1f, 0.3f, 1.5f, 0.9f)]
+    [InlineData("\"length\": -5", 1f, 0.3f, 1.5f, 0.9f)]
+    [InlineData("\"loadDelay\": [-1, 1e9]", 5f, 0f, 30f, 0.9f)]
+    [InlineData("\"loadDelay\": [40, 2]", 5f, 2f, 30f, 0.9f)]
+    [InlineData("\"fill\": {\"rewarded\": 7}", 5f, 0.3f, 1.5f, 1f)]
+    [InlineData("\"fill\": {\"rewarded\": -0.5}", 5f, 0.3f, 1.5f, 0f)]
+    public void Settings_file_values_are_held_to_sane_ranges(string ads, float length, float delayMin, float delayMax, float rewardedFill)
+    {
+        var file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "{\"ads\": {" + ads + "}}");
+        ServiceSettings.Load(file, null);
+        Assert.Equal(length, AdSettings.length);
+        Assert.Equal(delayMin, AdSettings.loadDelayMin);
+        Assert.Equal(delayMax, AdSettings.loadDelayMax);
+        Assert.Equal(rewardedFill, AdSettings.rewardedFill);
+    }
+
     [Fact]
     public void UnreadableSettingsFileKeepsDefaults()
     {

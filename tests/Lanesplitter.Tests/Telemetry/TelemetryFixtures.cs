@@ -31,6 +31,8 @@ internal sealed class TestServer : IDisposable
 
     /// <summary>Answer for each request: status code and body.</summary>
     public Func<Received, (int code, string body)> answer = _ => (200, "{\"ok\":true}");
+    /// <summary>A Location header for the answer (redirects), or null for none.</summary>
+    public Func<Received, string?> location = _ => null;
     /// <summary>When set, requests are held unanswered (timeouts).</summary>
     public volatile bool hang = false;
     /// <summary>When set, every connection is cut without an answer, as a server that is down looks to the client.</summary>
@@ -87,6 +89,7 @@ internal sealed class TestServer : IDisposable
                     var (code, body) = answer(rec);
                     var bytes = Encoding.UTF8.GetBytes(body);
                     ctx.Response.StatusCode = code;
+                    if (location(rec) is string to) ctx.Response.RedirectLocation = to;
                     ctx.Response.ContentType = "application/json";
                     ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes);
@@ -129,24 +132,15 @@ internal static class Frames
     }
 }
 
-/// <summary>A clean world with a temporary preference store, analytics file and a fake device.</summary>
+/// <summary>A test's world with a fake device (its preference store and analytics file are in its data directory).</summary>
 public abstract class ServiceTestBase : WorldTest
 {
     internal readonly FakeDevice device = new();
-    protected readonly string dir;
+    protected string dir => dataDir;
 
     protected ServiceTestBase()
     {
-        Engine.Reset();
-        Log.ClearRecent();
-        dir = Path.Combine(Path.GetTempPath(), "ls-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        PreferenceStore.UseFile(Path.Combine(dir, "prefs.json"));
-        AnalyticsService.filePath = Path.Combine(dir, "analytics.jsonl");
         ServiceDevice.current = device;
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        Resources.Unregister(VornSDKSettings.ResourcePath);
     }
 
     protected static void UseSettings(string url, int numberLevels = 20, string? countryUrl = null)
@@ -155,14 +149,4 @@ public abstract class ServiceTestBase : WorldTest
         if (countryUrl != null) TelemetrySettings.countryUrl = countryUrl;
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset();
-        Resources.Unregister(VornSDKSettings.ResourcePath);
-        ServiceDevice.UseHost();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-        base.Dispose();
-    }
 }

@@ -128,6 +128,13 @@ public class CarAIControllerTests : WorldTest
         TrafficFixture.Frames(2);
         rider.GetComponent<BikeController>()!.isHornActive = true;
         TrafficFixture.Frames(2);
+        // Out of play at once (it can neither crash the bike nor be passed), swerving off towards its kerb...
+        Assert.DoesNotContain(near, CarAIController.live);
+        Assert.All(near.sceneObject.GetComponentsInChildren<Collider>(true), c => Assert.False(c.enabled));
+        TrafficFixture.Frames(20);
+        Assert.True(near.transform.position.X > 9f);
+        // ...and gone a moment later; the car beyond the horn's reach drives on.
+        TrafficFixture.Frames(40);
         Assert.True(near.sceneObject.destroyed);
         Assert.False(far.sceneObject.destroyed);
     }

@@ -141,4 +141,77 @@ public class FocusNavigationTests : WorldTest
         Assert.True(f.garage.MainMenu!.activeSelf);
         Assert.False(f.garage.SelectLevel!.activeSelf);
     }
+
+    [Fact]
+    public void A_press_squeezes_the_button_and_quick_repeated_presses_leave_it_at_full_size()
+    {
+        using var f = new GarageFixture();
+        var next = GarageFixture.Btn(f.garage.MainMenu!, "btnNextCar");
+        Input.pointerInjected = true;
+        Input.injected.pointer = next.GetComponent<RectTransform>()!.screenCenter;
+        Engine.Step();
+        Input.injected.pointerDown = true;
+        Engine.Step();
+        Engine.Step();
+        Assert.True(next.transform.localScale.X < 1f);
+        for (int i = 0; i < 3; i++)
+        {
+            Input.injected.pointerDown = false;
+            Engine.Step();
+            Input.injected.pointerDown = true;
+            Engine.Step();
+        }
+        Input.injected.pointerDown = false;
+        Engine.StepSeconds(0.5f);
+        Assert.Equal(1f, next.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Race_panels_open_on_their_main_button_and_Esc_on_the_revive_offer_declines_it()
+    {
+        using var f = new ResultsFixture(withAds: false);
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
+        foreach (var (panel, main) in new[] { (f.win, "NextButton"), (f.lose, "RestartButton") })
+        {
+            panel.SetActive(true);
+            RaceFixture.Frames(2);
+            Assert.Equal(main, Focused);
+            panel.SetActive(false);
+            RaceFixture.Frames(1);
+        }
+
+        EventDispatcher.Instance.PostEvent(EventID.OnCrash);
+        for (int i = 0; i < 300 && !f.revive.activeSelf; i++) RaceFixture.Frames(1);
+        Assert.True(f.revive.activeSelf);
+        RaceFixture.Frames(1);
+        Assert.Equal("WatchButton", Focused);
+        Press(Key.Escape);
+        RaceFixture.Frames(200);
+        Assert.True(f.lose.activeSelf);   // declined: the race is lost, as "NO, THANKS" does
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, PadButton.None)]
+    [InlineData(Key.None, PadButton.B)]
+    [InlineData(Key.None, PadButton.Start)]
+    public void The_pause_panel_opens_on_resume_and_Esc_B_or_Start_resume_the_race_once(Key key, PadButton pad)
+    {
+        using var f = RaceLayoutTests.RaceAt(1280, 720, out var race);
+        Press(Key.Escape);
+        Assert.True(race.PausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("RESUMEButton", Focused);
+        Press(Key.Down);
+        Assert.Equal("RESTARTButton", Focused);
+
+        if (key != Key.None) Input.injected.keys.Add(key);
+        if (pad != PadButton.None) Input.injected.padButtons.Add(pad);
+        Engine.Step();
+        Input.injected.keys.Clear();
+        Input.injected.padButtons.Clear();
+        Engine.Step();
+        Engine.Step();
+        Assert.False(race.PausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

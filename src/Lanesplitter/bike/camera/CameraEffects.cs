@@ -26,7 +26,10 @@ public class CameraEffects : Behaviour
     public float trauma { get; private set; }
     /// <summary>Nitro kick, 0 to 1.</summary>
     public float kick { get; private set; }
-    public ParticleEffect[] streaks { get; private set; } = Array.Empty<ParticleEffect>();
+    /// <summary>How strongly the speed streaks show, 0 to 1 (0 below <see cref="streakFrom"/>).</summary>
+    public float streakStrength { get; private set; }
+    /// <summary>Number of streaks drawn at full strength.</summary>
+    public int streakCount = 34;
 
     private RigidBody? _body;
     private float _topSpeed, _widen, _clock, _airTime;
@@ -41,21 +44,6 @@ public class CameraEffects : Behaviour
         _body = bike?.GetComponent<RigidBody>();
         _topSpeed = bike != null ? bike.bikeMaxSpeed : 50f;
         this.RegisterListener(EventID.OnUseSkill, _ => { if (bike != null && bike.skillType == SKILL_TYPE.NITRO) Nitro(); });
-        streaks = new[] { Streak("StreakLeft", -1f), Streak("StreakRight", 1f), Streak("StreakTop", 0f) };
-    }
-
-    private ParticleEffect Streak(string name, float side)
-    {
-        var o = new SceneObject(name, transform);
-        return o.AddComponent<ParticleEffect>(p =>
-        {
-            p.playOnAwake = false; p.loop = true; p.space = ParticleSpace.World;
-            p.emitBox = side == 0f ? new Vector3(5f, 0.8f, 12f) : new Vector3(1.6f, 2.5f, 12f);
-            p.emissionRate = 0f; p.burstCount = 0; p.lifetime = 0.45f;
-            p.direction = -Vector3.UnitZ; p.spreadAngle = 0f; p.speed = 30f; p.speedSpread = 0.1f;
-            p.gravity = 0f; p.startSize = 0.05f; p.endSize = 0.03f; p.stretch = 0.07f; p.additive = true;
-            p.startColor = new Color(1f, 1f, 1f, 0.55f); p.endColor = new Color(0.8f, 0.9f, 1f, 0f); p.maxParticles = 400;
-        });
     }
 
     /// <summary>A nitro boost: the picture kicks wider and shakes.</summary>
@@ -96,7 +84,9 @@ public class CameraEffects : Behaviour
         kick = MathF.Max(kick - 2.2f * dt, 0f);
         float speed = _body != null ? MathF.Max(Vector3.Dot(_body.velocity, cam.transform.forward), 0f) : 0f;
         float r = _topSpeed > 0f ? speed / _topSpeed : 0f;
-        UpdateStreaks(cam, r);
+        float wantedStreaks = effectsOn && r > streakFrom ? Math.Clamp((r - streakFrom) / (1f - streakFrom), 0f, 1f) : 0f;
+        streakStrength += (wantedStreaks - streakStrength) * (1f - MathF.Exp(-6f * dt));
+        if (streakStrength < 0.01f && wantedStreaks == 0f) streakStrength = 0f;
         if (!effectsOn) { Clear(cam); return; }
 
         // Field of view: eased towards its speed widening, plus the nitro kick.
@@ -123,19 +113,26 @@ public class CameraEffects : Behaviour
 
     protected override void OnDestroy() => Clear(_cam);
 
-    private void UpdateStreaks(Camera cam, float r)
+    /// <summary>
+    /// Speed streaks: thin light lines rushing out from the middle of the picture towards its edges, kept to the
+    /// outer ring so the road ahead and the bike stay clear; a fresh set every frame, so they flicker past.
+    /// </summary>
+    public override void OnOverlay()
     {
-        var t = cam.transform;
-        float rate = effectsOn && r > streakFrom ? 220f * Math.Clamp((r - streakFrom) / (1f - streakFrom), 0f, 1.3f) : 0f;
-        for (int i = 0; i < streaks.Length; i++)
+        if (streakStrength <= 0f || Time.timeScale <= 0f) return;
+        float w = Screen.width, h = Screen.height;
+        var centre = new Vector2(w * 0.5f, h * 0.45f);
+        float reach = MathF.Sqrt(w * w + h * h) * 0.5f;
+        int n = (int)(streakCount * streakStrength);
+        var rng = new Random(Time.frameCount);
+        for (int i = 0; i < n; i++)
         {
-            var p = streaks[i];
-            float side = i == 0 ? -1f : i == 1 ? 1f : 0f;
-            Vector3 at = t.position + t.forward * 26f + t.right * (side * 5.5f) + t.up * (side == 0f ? 4.5f : 0.8f);
-            p.transform.SetPositionAndRotation(at, Rotations.LookRotation(new Vector3(t.forward.X, 0f, t.forward.Z) is var f && f.LengthSquared() > 1e-4f ? Vector3.Normalize(f) : Vector3.UnitZ, Vector3.UnitY));
-            p.emissionRate = rate;
-            if (rate > 0f && !p.isEmitting) p.Play();
-            if (rate <= 0f && p.isEmitting) p.Stop(false);
+            float angle = (float)rng.NextDouble() * MathF.Tau;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float from = reach * (0.55f + 0.25f * (float)rng.NextDouble());
+            float length = reach * (0.12f + 0.22f * (float)rng.NextDouble()) * (0.5f + 0.5f * streakStrength);
+            float alpha = (0.18f + 0.27f * (float)rng.NextDouble()) * streakStrength;
+            Overlay.DrawLine(centre + dir * from, centre + dir * (from + length), 1.5f + 2f * (float)rng.NextDouble(), new Color(1f, 1f, 1f, alpha));
         }
     }
 

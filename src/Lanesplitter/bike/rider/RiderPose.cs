@@ -20,6 +20,7 @@ public class RiderPose : Behaviour
     private Animator? _anim;
     private Transform? _hips, _spine, _head, _lArm, _lFore, _rArm, _rFore, _lUp, _lLeg, _rUp, _rLeg, _model;
     private Quaternion _hipsRest, _spineRest;
+    private BikerAnim? _biker;
 
     protected override void Start()
     {
@@ -126,14 +127,25 @@ public class RiderPose : Behaviour
 
     private bool GripsInReach(Animator a) => InReach(a, IKGoal.LeftHand, _lArm) && InReach(a, IKGoal.RightHand, _rArm);
 
-    private static bool InReach(Animator a, IKGoal goal, Transform? arm)
+    private bool InReach(Animator a, IKGoal goal, Transform? arm)
         => arm == null || a.GetIKPositionWeight(goal) <= 0f
-            || Vector3.Distance(arm.position, a.GetIKPosition(goal)) <= (RiderRig.UpperArm + RiderRig.Forearm) * ReachShare;
+            || Vector3.Distance(arm.position, Goal(a, goal)) <= (RiderRig.UpperArm + RiderRig.Forearm) * ReachShare;
+
+    /// <summary>
+    /// Where a hand goes this frame. The animator's goals are written after every late tick, so they trail the bike
+    /// by a frame (half a metre at speed): the grips themselves are read when the rider's behaviour names them.
+    /// </summary>
+    private Vector3 Goal(Animator a, IKGoal goal)
+    {
+        _biker ??= GetComponent<BikerAnim>();
+        var target = goal == IKGoal.LeftHand ? _biker?.IK_leftHandTarget : goal == IKGoal.RightHand ? _biker?.IK_rightHandTarget : null;
+        return target != null ? target.position : a.GetIKPosition(goal);
+    }
 
     private void Arm(Animator a, IKGoal goal, Transform? arm, Transform? fore, float side)
     {
         if (arm == null || fore == null || a.GetIKPositionWeight(goal) <= 0f) return;
-        Vector3 target = a.GetIKPosition(goal);
+        Vector3 target = Goal(a, goal);
         var up = _model?.up ?? Vector3.UnitY;
         var right = _model?.right ?? Vector3.UnitX;
         // Elbows out and a little down.

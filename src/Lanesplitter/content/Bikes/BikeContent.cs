@@ -154,6 +154,7 @@ public static class BikeContent
         root.AddComponent<BikeLean>(l => l.model = model.transform);
         root.AddComponent<CrashFall>(c => { c.blink = blink; c.rider = model.GetComponentInChildren<BikerAnim>(true)?.transform; });
         BikeSoundRig.Attach(root, s.id);
+        root.AddComponent<SkillEffects>(e => e.exhaust = new Vector3(0.18f, 0.45f, -s.wheelbase / 2f - 0.2f));
         root.GetComponent<CarColor>()!.SetCarColor(1);
         _ = body; _ = bc; _ = camTarget;
         return root;

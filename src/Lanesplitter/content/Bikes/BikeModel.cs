@@ -177,7 +177,10 @@ internal static class BikeModel
             p.startColor = new Color(1f, 0.85f, 0.3f); p.endColor = new Color(1f, 0.3f, 0.05f, 0f); p.additive = true;
         });
 
-        var label = Group(m, "speedText", new Vector3(0, 1.6f, 0)).AddComponent<SpeedLabel>();
+        // The speed read-out floats above the rider's helmet, where the chase camera sees it.
+        var speedObject = Group(m, "speedText", new Vector3(0, 2.15f, 0));
+        var label = speedObject.AddComponent<SpeedLabel>();
+        speedObject.AddComponent<SpeedLabelView>();
 
         parts = new Parts { body = body, handlebar = handlebar, bar = bar.transform, mudguard = mudguard, forkLower = forkLower, sparks = sparks, speedLabel = label };
         return model;

@@ -56,7 +56,7 @@ public static class GarageSceneContent
         var setting = UiKit.Fill(root, "Setting").sceneObject;
         var rate = UiKit.Fill(root, "Rate").sceneObject;
 
-        var controllerObj = new SceneObject("GarageController");
+        var controllerObj = new SceneObject("GarageController", scene);
         var garage = controllerObj.AddComponent<GarageController>(g =>
         {
             g.MainMenu = mainMenu; g.SelectLevel = selectLevel; g.Top = topBar; g.DailyReward = daily; g.Upgrade = upgrade; g.Claim = claim;
@@ -72,7 +72,7 @@ public static class GarageSceneContent
         BuildSetting(setting);
         BuildRate(rate);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
-        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
+        new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
 
         // Until the controller's first tick only the main menu and the top bar show.
         selectLevel.SetActive(false);
@@ -109,6 +109,12 @@ public static class GarageSceneContent
 
         var dock = UiKit.Rect(t, new() { name = "Dock", anchor = Anchors.Bottom, size = new Vector2(1800f, 170f), position = new Vector2(0f, 40f) }).sceneObject;
         var btnDaily = UiKit.Button(dock.transform, new() { name = "btnDailyReward", anchor = Anchors.BottomLeft, size = new Vector2(320f, 130f), caption = "DAILY\nREWARD", kind = ButtonKind.Secondary, fontSize = 34f, onClick = garage.OnClickBtnDailyReward });
+        // The badge on the daily reward while today's claim waits.
+        var badge = UiKit.Rect(btnDaily.transform, new() { name = "Badge", anchor = Anchors.TopRight, size = new Vector2(48f, 48f), position = new Vector2(12f, 12f) }).sceneObject;
+        UiKit.AddImage(badge, new() { color = UiStyle.Danger, shape = ImageShape.Circle }).raycastTarget = false;
+        UiKit.Label(badge.transform, new() { name = "Mark", text = "!", fontSize = 34f, bold = true });
+        PanelMotion.PopIn(badge);
+        badge.SetActive(false);
         var btnGarage = UiKit.Button(dock.transform, new() { name = "btnGarage", anchor = Anchors.BottomLeft, size = new Vector2(320f, 130f), position = new Vector2(340f, 0f), caption = "GARAGE", kind = ButtonKind.Secondary, fontSize = 40f, onClick = garage.OnClickBtnGarage });
         var btnCareer = UiKit.Button(dock.transform, new() { name = "btnCareer", anchor = Anchors.Bottom, size = new Vector2(440f, 170f), caption = "RACE", kind = ButtonKind.Primary, fontSize = 64f, onClick = () =>
         {
@@ -122,7 +128,7 @@ public static class GarageSceneContent
         } });
         var mm = menu.AddComponent<pupMainMenu>(m =>
         {
-            m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily;
+            m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily; m.dailyBadge = badge;
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
         });
         mm.btnMoreGame = UiKit.Button(dock.transform, new() { name = "btnMoreGame", anchor = Anchors.BottomRight, size = new Vector2(320f, 130f), caption = "MORE\nGAMES", kind = ButtonKind.Quiet, fontSize = 34f, onClick = mm.OnClickBtnMoreGame });
@@ -363,6 +369,7 @@ public static class GarageSceneContent
         var confirm = UiKit.Fill(t, "confirmPopup").sceneObject;
         UiKit.AddImage(confirm, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
         var confirmBox = UiKit.Panel(confirm.transform, new() { name = "Box", size = new Vector2(860f, 400f) });
+        PanelMotion.HopIn(confirmBox.sceneObject);
         up.txtConfirm = UiKit.Label(confirmBox.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(800f, 190f), position = new Vector2(0f, -30f), text = "", fontSize = 54f, bold = true, shadow = UiStyle.SoftTextShadow });
         var yes = UiKit.Button(confirmBox.transform, new() { name = "btnConfirmBuy", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-50f, 40f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnConfirmPurchase });
         var no = UiKit.Button(confirmBox.transform, new() { name = "btnCancelBuy", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(50f, 40f), caption = "CANCEL", kind = ButtonKind.Quiet, fontSize = 44f, onClick = up.OnCancelPurchase });
@@ -426,6 +433,7 @@ public static class GarageSceneContent
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.6f), shape = ImageShape.Rectangle });
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 420f) }).sceneObject;
+        PanelMotion.HopIn(box);
         var text = UiKit.Label(box.transform, new() { name = "txtDescription", anchor = Anchors.Top, size = new Vector2(840f, 200f), position = new Vector2(0f, -40f), text = "", fontSize = 52f, bold = true, shadow = UiStyle.SoftTextShadow });
         var claim = panel.AddComponent<pupClaim>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
         var ok = UiKit.Button(box.transform, new() { name = "btnOk", anchor = Anchors.Bottom, size = new Vector2(320f, 110f), position = new Vector2(0f, 40f), caption = "OK", kind = ButtonKind.Primary, fontSize = 46f, onClick = claim.OnClose });
@@ -436,7 +444,8 @@ public static class GarageSceneContent
     {
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 970f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 1060f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        PanelMotion.HopIn(box);
         var b = box.transform;
         UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1100f, 100f), position = new Vector2(0f, -24f), text = "SETTINGS", fontSize = 70f, bold = true, shadow = UiStyle.SoftTextShadow });
         UiKit.Label(b, new() { name = "SoundLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -160f), text = "EFFECTS", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -447,10 +456,14 @@ public static class GarageSceneContent
         var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
         var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
-        // One more row for the camera effects switch; the help moves down by a row and the box grows to hold it.
+        // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
         var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
         camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 230f), position = new Vector2(60f, -590f) }).sceneObject;
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
+        // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
+        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
+        stats.sceneObject.AddComponent<Vorn.StatisticsToggle>(c => { c.button = stats; c.caption = stats.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 220f), position = new Vector2(60f, -700f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
@@ -466,6 +479,10 @@ public static class GarageSceneContent
             panel.SetActive(false);
         } });
         panel.AddComponent<FocusScope>(f => f.back = done);
+        // The controls table opens over the settings (built last, so it is drawn and focused on top).
+        var controls = ControlsPanelContent.Build(t);
+        controls.SetActive(false);
+        controlsButton.onClick.AddListener(() => { AudioController.Instance?.Click(); controls.SetActive(true); });
         _ = setting;
     }
 
@@ -474,6 +491,7 @@ public static class GarageSceneContent
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.6f), shape = ImageShape.Rectangle });
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 440f) }).sceneObject;
+        PanelMotion.HopIn(box);
         UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(840f, 220f), position = new Vector2(0f, -30f), text = "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>", fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
         var rate = panel.AddComponent<pupRate>();
         var rateBtn = UiKit.Button(box.transform, new() { name = "btnRate", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-60f, 40f), caption = "RATE", kind = ButtonKind.Primary, fontSize = 44f, onClick = rate.OnClickRate });

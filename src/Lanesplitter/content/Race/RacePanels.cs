@@ -28,6 +28,7 @@ public static class RacePanels
     {
         var root = Root(canvas, "PausePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(720f, 700f) });
+        PanelMotion.HopIn(box.sceneObject);
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(700f, 120f), position = new Vector2(0f, -90f), text = "PAUSED", kind = TextKind.Heading, fontSize = 92f });
         string[] captions = { "RESUME", "RESTART", "GARAGE", "HOME" };
         Action<RaceStateController>[] actions = { r => r.OnResume(), r => r.OnRestart(), r => r.OnGoGarage(), r => r.OnGoHome() };
@@ -48,6 +49,7 @@ public static class RacePanels
     {
         var root = Root(canvas, "RevivePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(760f, 720f) });
+        PanelMotion.HopIn(box.sceneObject);
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(700f, 110f), position = new Vector2(0f, -60f), text = "CONTINUE?", kind = TextKind.Heading, fontSize = 84f });
         var ring = UiKit.Rect(box.transform, new() { name = "CountRing", anchor = Anchors.Top, size = new Vector2(200f, 200f), position = new Vector2(0f, -215f) }).sceneObject;
         ring.AddComponent<Image>(i => { i.color = new Color(1f, 1f, 1f, 0.12f); i.shape = ImageShape.Circle; i.raycastTarget = false; });
@@ -77,6 +79,7 @@ public static class RacePanels
     {
         var root = Root(canvas, won ? "WinPanel" : "LosePanel");
         var box = UiKit.Panel(root.transform, new() { name = "Box", size = new Vector2(1000f, 980f) });
+        PanelMotion.HopIn(box.sceneObject);
         // The card is taller than a 21:9 window's canvas: there it shrinks to fit.
         box.sceneObject.AddComponent<FitInsideCanvas>();
         var level = UiKit.Label(box.transform, new() { name = "Level", anchor = Anchors.Top, size = new Vector2(600f, 60f), position = new Vector2(0f, -50f), text = "LEVEL 1", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.7f, 0.8f, 1f) });

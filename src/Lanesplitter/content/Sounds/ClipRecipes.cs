@@ -59,6 +59,8 @@ public static class ClipRecipes
         [HighRpmName] = () => EngineLoop(HighRpmName, 150, 0.75f, 0.15f, 0.16f, 42),
         [SkidName] = Skid,
         [WindName] = Wind,
+        [HornName] = Horn,
+        [NitroName] = NitroRoar,
         [CarRoarName] = CarRoar,
     };
 
@@ -545,6 +547,24 @@ public static class ClipRecipes
             for (int k = 1; k <= 6; k++) b.data[i] += 0.2f / k * MathF.Sin(Synth.Tau * 60f * k * t);
         }
         return Clip(CarRoarName, b, 0.7f, fade: false);
+    }
+
+    /// <summary>The bike's horn: two detuned, slightly buzzy notes a minor third apart, one long blare.</summary>
+    private static AudioClip Horn()
+    {
+        var b = new SynthBuffer(0.9f, SampleRate);
+        foreach (float hz in new[] { 392f, 466f })
+            Synth.Tone(b, 0.01f, hz, 0.7f, 0.35f, 0.015f, 0.04f, p => Synth.Square(p, 0.45f) * 0.7f + Synth.Saw(p * 2f) * 0.2f, 2600f);
+        return Clip(HornName, b, 0.85f);
+    }
+
+    /// <summary>Nitro: a rising rush of bright noise over a low thump, like a burner catching.</summary>
+    private static AudioClip NitroRoar()
+    {
+        var b = new SynthBuffer(1.3f, SampleRate);
+        Synth.Thump(b, 0f, 90f, 40f, 0.6f, 0.12f);
+        Synth.NoiseBurst(b, 0f, 1.2f, 0.9f, 500f, 3800f, 0.9f, u => MathF.Sin(MathF.PI * MathF.Pow(u, 0.45f)) * (1f - 0.4f * u), 97);
+        return Clip(NitroName, b, 0.85f);
     }
 
     /// <summary>A car rushing past: band-passed noise swelling and sweeping down, like a pass-by.</summary>

@@ -136,8 +136,15 @@ public class CarAIController : Behaviour
     /// <summary>A stopped car simply stays put.</summary>
     public void StopMove() { }
 
-    /// <summary>Removes the car at once.</summary>
-    public void DestroyByHorn() => SceneObject.Destroy(sceneObject);
+    /// <summary>
+    /// Clears the car off the road: it swerves away and is removed a moment later (<see cref="HornScatter"/>),
+    /// out of play from this instant.
+    /// </summary>
+    public void DestroyByHorn()
+    {
+        if (GetComponent<HornScatter>() != null) return;
+        sceneObject.AddComponent<HornScatter>();
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

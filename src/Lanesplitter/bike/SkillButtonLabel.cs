@@ -1,0 +1,25 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The skill button says what it does: the name of the race bike's skill instead of a plain "SKILL".</summary>
+public class SkillButtonLabel : Behaviour
+{
+    public Text? label;
+
+    public static string Name(SKILL_TYPE skill) => skill switch
+    {
+        SKILL_TYPE.JUMP => "JUMP",
+        SKILL_TYPE.NITRO => "NITRO",
+        SKILL_TYPE.HORN => "HORN",
+        SKILL_TYPE.IMORTAL => "SHIELD",
+        _ => "SKILL",
+    };
+
+    protected override void Start()
+    {
+        if (label == null) label = sceneObject.GetComponentInChildren<Text>(true);
+        var bike = SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
+        if (label != null && bike != null) label.text = Name(bike.skillType);
+    }
+}

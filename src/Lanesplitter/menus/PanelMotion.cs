@@ -1,0 +1,28 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>How menu cards and badges move in, with the menu tween recipes (<see cref="MyTween"/>), in real time.</summary>
+public static class PanelMotion
+{
+    /// <summary>A card hops in each time it opens.</summary>
+    public static MyTween HopIn(SceneObject card) => card.AddComponent<MyTween>(m =>
+    {
+        m.selectTween = SELECTTWEEN.JUMP;
+        m._childTween = -1;
+        m.jumpPower = 36f;
+        m.timeDelay = 0.3f;
+        m.playOnEnable = true;
+        m.realTime = true;
+    });
+
+    /// <summary>A badge pops (0.3 scale and back with a bounce) each time it appears.</summary>
+    public static MyTween PopIn(SceneObject badge) => badge.AddComponent<MyTween>(m =>
+    {
+        m.selectTween = SELECTTWEEN.SCALE;
+        m._childTween = -1;
+        m.timeDelay = 0.2f;
+        m.playOnEnable = true;
+        m.realTime = true;
+    });
+}

@@ -1,0 +1,52 @@
+using Lanesplitter;
+using Lanesplitter.Platform;
+
+namespace Vorn;
+
+/// <summary>
+/// The player's "Send anonymous statistics" choice, kept in the preference store. Statistics go out only where a
+/// telemetry endpoint is configured and the player has not said no; without an endpoint the country is not looked
+/// up either (it would travel nowhere, and the look-up itself shows the player's address to a third party).
+/// </summary>
+public static class StatisticsSettings
+{
+    public const string Key = "sendStatistics";
+
+    /// <summary>A telemetry endpoint is configured.</summary>
+    public static bool endpointConfigured => !string.IsNullOrWhiteSpace(VornSDK.Settings?.UrlApi);
+
+    /// <summary>The player turned statistics off (records are then dropped, not queued).</summary>
+    public static bool optedOut => PreferenceStore.GetInt(Key, 1) == 0;
+
+    /// <summary>Statistics are sent: an endpoint exists and the player has not turned them off. On by default.</summary>
+    public static bool enabled
+    {
+        get => endpointConfigured && !optedOut;
+        set => PreferenceStore.SetInt(Key, value ? 1 : 0);
+    }
+}
+
+/// <summary>The settings panel's "Send anonymous statistics" switch; without an endpoint it reads off and cannot be pressed.</summary>
+public sealed class StatisticsToggle : Behaviour
+{
+    public Button? button;
+    public Text? caption;
+
+    protected override void Awake() => button?.onClick.AddListener(Toggle);
+    protected override void OnEnable() => Refresh();
+
+    public void Toggle()
+    {
+        if (!StatisticsSettings.endpointConfigured) return;
+        AudioController.Instance?.Click();
+        StatisticsSettings.enabled = !StatisticsSettings.enabled;
+        if (!StatisticsSettings.enabled && VornLogger.HasInstance) VornLogger.Instance.DropQueued();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (button != null) button.interactable = StatisticsSettings.endpointConfigured;
+        if (caption != null) caption.text = StatisticsSettings.enabled ? "SEND ANONYMOUS STATISTICS: ON" : "SEND ANONYMOUS STATISTICS: OFF";
+    }
+}
