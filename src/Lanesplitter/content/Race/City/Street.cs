@@ -280,7 +280,7 @@ public sealed class Street
         var b = Batch(side, z);
         var post = M(look.post);
         float x = side * LampX, h = look.height;
-        b.Add(Primitives.Cylinder(6), new Vector3(x, h / 2f, z), new Vector3(0.22f, h, 0.22f), post);
+        b.Add(Primitives.box, new Vector3(x, h / 2f, z), new Vector3(0.2f, h, 0.2f), post);
         b.Add(Primitives.box, new Vector3(x, 0.4f, z), new Vector3(0.4f, 0.8f, 0.4f), post);
         Vector3 head;
         if (look.lantern)
@@ -329,14 +329,17 @@ public sealed class Street
         b.Add(Primitives.plane, new Vector3(x, y + 0.01f, z), new Vector3(2.3f, 1f, len + 0.6f), M(Shade(style.road.pavement, 0.78f)));
         b.Add(Primitives.plane, new Vector3(x, y + 0.02f, z), new Vector3(1.9f, 1f, len + 0.1f), M(Shade(style.road.pavement, 0.52f)));
         b.Add(Primitives.box, new Vector3(x, y + 0.6f, z), new Vector3(1.8f, 0.65f, len), paint);
+        // The cabin is glass all round under a painted roof pane.
         float cabin = side < 0f ? 0.2f : -0.2f;
-        b.Add(Primitives.box, new Vector3(x, y + 1.15f, z + cabin), new Vector3(1.6f, 0.5f, len * 0.52f), paint);
-        b.Add(Primitives.box, new Vector3(x, y + 1.15f, z + cabin), new Vector3(1.64f, 0.38f, len * 0.54f), M(Palette.glass));
+        b.Add(Primitives.box, new Vector3(x, y + 1.15f, z + cabin), new Vector3(1.6f, 0.46f, len * 0.52f), M(Palette.glass));
+        b.Add(Primitives.plane, new Vector3(x, y + 1.39f, z + cabin), new Vector3(1.6f, 1f, len * 0.52f), paint);
         var tyre = M(Palette.tyre);
         foreach (float dz in new[] { -len * 0.32f, len * 0.32f })
             b.Add(Primitives.box, new Vector3(x, y + 0.32f, z + dz), new Vector3(1.84f, 0.62f, 0.62f), tyre);
-        float tail = side < 0f ? len / 2f + 0.01f : -len / 2f - 0.01f;
-        b.Add(Primitives.box, new Vector3(x, y + 0.75f, z + tail), new Vector3(1.5f, 0.14f, 0.04f), M(new Color(0.55f, 0.08f, 0.07f)));
+        // Tail lights on the end a rider comes up behind (the cars on the left face the rider).
+        float tail = side < 0f ? len / 2f + 0.02f : -len / 2f - 0.02f;
+        b.Add(Primitives.plane, new Vector3(x, y + 0.75f, z + tail), new Vector3(1.5f, 1f, 0.14f), M(new Color(0.55f, 0.08f, 0.07f)),
+            new Vector3(side < 0f ? 90f : -90f, 0f, 0f));
     }
 
     public void KerbPropAt(KerbProp prop, float side, float z)
@@ -355,7 +358,7 @@ public sealed class Street
         var b = Batch(side, z);
         float tx = x ?? side * TreeX;
         var leaves = M(Pick(f.leaves));
-        b.Add(Primitives.Cylinder(6), new Vector3(tx, 1.6f * scale, z), new Vector3(0.35f * scale, 3.2f * scale, 0.35f * scale), Trunk);
+        b.Add(Primitives.box, new Vector3(tx, 1.6f * scale, z), new Vector3(0.32f * scale, 3.2f * scale, 0.32f * scale), Trunk);
         if (f.roundTrees)
         {
             // A six-sided bulb: a third of a sphere's triangles, and at speed nobody counts the facets.
