@@ -1,12 +1,18 @@
-// The engine layer keeps its world in static state (one game per process), so test classes run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every test class runs in a world of its own (see WorldTest), so test classes run in parallel.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = false)]
 
 namespace Lanesplitter.Tests
 {
-    internal static class NoExternalPrograms
+    internal static class TestProcess
     {
-        /// <summary>No test starts a browser or another outside program, whichever test class runs first.</summary>
         [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void Init() => Lanesplitter.Platform.DeviceServices.launchExternalPrograms = false;
+        internal static void Init()
+        {
+            // No test starts a browser or another outside program, in whichever world it runs.
+            Lanesplitter.Platform.DeviceServices.launchExternalPrograms = false;
+            // Each test class holds a pool thread for its whole run; the completions of workers (HTTP answers,
+            // analytics checks) need threads of their own rather than wait for the pool to grow.
+            System.Threading.ThreadPool.SetMinThreads(64, 64);
+        }
     }
 }

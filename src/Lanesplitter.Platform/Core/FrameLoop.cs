@@ -164,7 +164,10 @@ internal sealed class FrameLoop
     }
 
     /// <summary>The overlay pass: behaviours' immediate-mode drawing, called by the host after the UI.</summary>
-    public void RunOverlay() => Iterate(OverlayList, b => b.OnOverlay(), requireStarted: true);
+    public void RunOverlay()
+    {
+        lock (RenderPipeline.DrawLock) Iterate(OverlayList, b => b.OnOverlay(), requireStarted: true);
+    }
 
     /// <summary>After drawing: end-of-frame sequences, destroys that are due, then a pending scene load.</summary>
     public void EndFrame()

@@ -10,14 +10,19 @@ public sealed class SceneObject
     private bool _activeInHierarchy;
 
     /// <summary>Creates an active object at the root of the scene being built or played (or under <paramref name="parent"/>).</summary>
-    public SceneObject(string name = "SceneObject", Transform? parent = null)
+    public SceneObject(string name = "SceneObject", Transform? parent = null) : this(name, Scenes.SceneForNewObjects)
+    {
+        if (parent != null) transform.SetParent(parent, false);
+    }
+
+    /// <summary>Creates an active object at the root of <paramref name="scene"/> (scene builders make their roots so).</summary>
+    public SceneObject(string name, Scene scene)
     {
         this.name = name;
         transform = new Transform(this);
-        scene = Scenes.SceneForNewObjects;
+        this.scene = scene;
         scene.AddRoot(this);
         _activeInHierarchy = true;
-        if (parent != null) transform.SetParent(parent, false);
     }
 
     public string name { get; set; }

@@ -67,6 +67,20 @@ public sealed class World : IDisposable
     }
 
     /// <summary>
+    /// Runs <paramref name="work"/> with this world current: for work that finishes on another thread (a worker's
+    /// completion), which captures the world where it was queued and runs its ending there.
+    /// </summary>
+    public void Run(Action work)
+    {
+        if (Current == this) { work(); return; }
+        var before = Entered.Value;
+        _anyEntered = true;
+        Entered.Value = this;
+        try { work(); }
+        finally { Entered.Value = before; }
+    }
+
+    /// <summary>
     /// Engine state that a <see cref="Reset"/> drops (the systems that used to hook the reset): created on first use.
     /// </summary>
     public T Service<T>() where T : class, new() => Slot<T>(ref _services);

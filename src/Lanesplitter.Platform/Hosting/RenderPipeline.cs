@@ -32,26 +32,35 @@ public static class RenderPipeline
         Passes.Sort((a, b) => a.order.CompareTo(b.order));
     }
 
+    /// <summary>
+    /// The drawing passes keep their vertex streams and GPU buffers in one place for the process: one world draws at
+    /// a time (the window draws one; headless tests and benchmarks may fill the streams from several).
+    /// </summary>
+    internal static readonly object DrawLock = new();
+
     /// <summary>Draws every pass; the overlay pass of behaviours runs between the UI and later passes (adverts).</summary>
     public static void DrawFrame()
     {
-        var s = S;
-        bool overlayDone = false;
-        double world = 0, ui = 0;
-        foreach (var (order, name, draw) in s.Passes)
+        lock (DrawLock)
         {
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (!overlayDone && order > UiOrder) { RunOverlay(); overlayDone = true; }
-            try { draw(); }
-            catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
-            double ms = FrameStats.Ms(t0);
-            if (order <= WorldOrder) world += ms; else ui += ms;
+            var s = S;
+            bool overlayDone = false;
+            double world = 0, ui = 0;
+            foreach (var (order, name, draw) in s.Passes)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (!overlayDone && order > UiOrder) { RunOverlay(); overlayDone = true; }
+                try { draw(); }
+                catch (Exception e) { Log.Error($"exception: in draw pass {name}: {e}"); }
+                double ms = FrameStats.Ms(t0);
+                if (order <= WorldOrder) world += ms; else ui += ms;
+            }
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (!overlayDone) RunOverlay();
+            ui += FrameStats.Ms(t1);
+            s.worldMs = world;
+            s.uiMs = ui;
         }
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!overlayDone) RunOverlay();
-        ui += FrameStats.Ms(t1);
-        s.worldMs = world;
-        s.uiMs = ui;
     }
 
     /// <summary>The behaviours' overlay pass; what it queued is drawn before any later pass.</summary>

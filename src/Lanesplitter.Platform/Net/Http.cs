@@ -60,15 +60,13 @@ public static class Http
     })
     { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
-    // Sockets are the process's: at exit every world's requests on the wire are waited for.
-    private static int _onWire;
-
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>A world's exchanges: its time limit and the requests whose completion it has not seen yet.</summary>
     private sealed class Exchanges
     {
         public int inFlight;
+        public int onWire;
         public TimeSpan timeout = DefaultTimeout;
     }
 
@@ -81,13 +79,14 @@ public static class Http
     public static int inFlight => Volatile.Read(ref S.inFlight);
 
     /// <summary>
-    /// Blocks until every request on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
+    /// Blocks until every request of the current world on the wire has finished or <paramref name="limit"/> has passed (at exit, so that
     /// posts already sent are not cut off). Completions are not delivered; returns true when none was left.
     /// </summary>
     public static bool WaitForRequestsOnWire(TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
-        while (Volatile.Read(ref _onWire) > 0)
+        var exchanges = S;
+        while (Volatile.Read(ref exchanges.onWire) > 0)
         {
             if (DateTime.UtcNow >= until) return false;
             Thread.Sleep(10);
@@ -138,7 +137,7 @@ public static class Http
         }
 
         var limit = exchanges.timeout;
-        Interlocked.Increment(ref _onWire);
+        Interlocked.Increment(ref exchanges.onWire);
         _ = Task.Run(async () =>
         {
             using var cts = new CancellationTokenSource(limit);
@@ -182,7 +181,7 @@ public static class Http
                 if (err.Length == 0) err = e.GetType().Name;
                 err = LogText.Outside(err);
             }
-            finally { message.Dispose(); Interlocked.Decrement(ref _onWire); }
+            finally { message.Dispose(); Interlocked.Decrement(ref exchanges.onWire); }
             Deliver(req, loop, exchanges, code, err, bytes, cut);
         });
         return req;

@@ -15,6 +15,21 @@ internal sealed class RenderRegistry
     /// <summary>Parts that hold still, kept in GPU pages.</summary>
     public readonly StaticGeometry settled = new();
 
+    public readonly WorldPassFigures worldPass = new();
+
+    /// <summary>What the world pass did in this world's last frame (the report's and tests' figures).</summary>
+    public sealed class WorldPassFigures
+    {
+        public int lastDrawnCount;
+        public int lastCulledCount;
+        public int lastParticleCount;
+        public int lastVertexCount;
+        public int lastIndexCount;
+        public int lastDrawCallCount;
+        public int lastPointLightCount;
+        public int lastSpotLightCount;
+    }
+
     /// <summary>The current world's registry.</summary>
     public static RenderRegistry Current => World.Current.Service<RenderRegistry>();
 }

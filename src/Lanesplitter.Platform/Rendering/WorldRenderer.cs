@@ -31,13 +31,13 @@ public static class WorldRenderer
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f, StreakNearFade = 7f;
 
-    private static readonly object DrawGate = new();
     private static bool _ready;
     // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
     private static Shader _world, _plain, _lit, _particles;
     private static Dictionary<string, int> WorldLocs = new(), PlainLocs = new(), LitLocs = new(), ParticleLocs = new();
     // Settled geometry on the GPU: each world keeps its own store.
     private static StaticGeometry Settled => RenderRegistry.Current.settled;
+    private static RenderRegistry.WorldPassFigures Figures => RenderRegistry.Current.worldPass;
 
     /// <summary>Whether the window's buffers and programs exist (settled pages then get GPU buffers).</summary>
     internal static bool gpuReady => _ready;
@@ -52,14 +52,14 @@ public static class WorldRenderer
     private static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Parts drawn and culled in the last frame.</summary>
-    public static int lastDrawnCount { get; private set; }
-    public static int lastCulledCount { get; private set; }
-    public static int lastParticleCount { get; private set; }
+    public static int lastDrawnCount { get => Figures.lastDrawnCount; private set => Figures.lastDrawnCount = value; }
+    public static int lastCulledCount { get => Figures.lastCulledCount; private set => Figures.lastCulledCount = value; }
+    public static int lastParticleCount { get => Figures.lastParticleCount; private set => Figures.lastParticleCount = value; }
     /// <summary>Vertices and indices sent in the last frame (sky and particles included).</summary>
-    public static int lastVertexCount { get; private set; }
-    public static int lastIndexCount { get; private set; }
+    public static int lastVertexCount { get => Figures.lastVertexCount; private set => Figures.lastVertexCount = value; }
+    public static int lastIndexCount { get => Figures.lastIndexCount; private set => Figures.lastIndexCount = value; }
     /// <summary>Draw calls the world pass issued in the last frame.</summary>
-    public static int lastDrawCallCount { get; private set; }
+    public static int lastDrawCallCount { get => Figures.lastDrawCallCount; private set => Figures.lastDrawCallCount = value; }
     private static int _frameVertices, _frameIndices;
 
     /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
@@ -144,8 +144,7 @@ public static class WorldRenderer
     /// <summary>The world pass (the pipeline calls it first each frame).</summary>
     public static void Draw()
     {
-        // The pass keeps its batches in shared buffers: one world draws at a time (headless tests may ask from several).
-        lock (DrawGate) DrawLocked();
+        lock (RenderPipeline.DrawLock) DrawLocked();
     }
 
     private static void DrawLocked()
@@ -300,8 +299,8 @@ public static class WorldRenderer
     public static float localLightDistance = 140f;
 
     /// <summary>Point and spot lights lit in the last frame.</summary>
-    public static int lastPointLightCount { get; private set; }
-    public static int lastSpotLightCount { get; private set; }
+    public static int lastPointLightCount { get => Figures.lastPointLightCount; private set => Figures.lastPointLightCount = value; }
+    public static int lastSpotLightCount { get => Figures.lastSpotLightCount; private set => Figures.lastSpotLightCount = value; }
 
     private static readonly List<(Light light, float fade)> Points = new(), Spots = new();
     private static readonly Vector4[] PointPos = new Vector4[Shaders.MaxPoints], SpotPos = new Vector4[Shaders.MaxSpots], SpotDir = new Vector4[Shaders.MaxSpots];

@@ -31,12 +31,20 @@ public static class UiRenderer
     {
         Overlay.ResetMatrix();
         if (!Screen.hasWindow) return;
-        Collect();
-        UiBatch.Flush();
+        lock (RenderPipeline.DrawLock)
+        {
+            Collect();
+            UiBatch.Flush();
+        }
     }
 
     /// <summary>Lays out (or replays) every element into the UI stream without drawing it; returns the elements.</summary>
     internal static int Collect()
+    {
+        lock (RenderPipeline.DrawLock) return CollectLocked();
+    }
+
+    private static int CollectLocked()
     {
         var s = S;
         int count = 0;

@@ -56,14 +56,15 @@ public class AnalyticsLogger : ILoggerController
             offlineLogs.Add(new OfflineLog(name, parameters));
             return;
         }
-        // The check answers on a worker thread; the continuation touches only this event, and drops it when the
-        // world it was raised in has been reset meanwhile.
+        // The check answers on a worker thread; the continuation runs in the world the event was raised in, touches
+        // only this event, and drops it when that world has been reset meanwhile.
+        var world = World.Current;
         int raisedIn = AnalyticsService.generation;
-        AnalyticsService.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        AnalyticsService.CheckAndFixDependenciesAsync().ContinueWith(t => world.Run(() =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             if (status == DependencyStatus.Available) AnalyticsService.LogEventFrom(raisedIn, name, parameters);
             else Log.Warning("Could not resolve all analytics dependencies: " + status);
-        }, TaskScheduler.Default);
+        }), TaskScheduler.Default);
     }
 }

@@ -10,12 +10,14 @@ public class VornRemoteConfig : Singleton<VornRemoteConfig>
 
     protected override void Start()
     {
-        AnalyticsService.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        // The answer comes on a worker thread: it finishes in the world that asked.
+        var world = World.Current;
+        AnalyticsService.CheckAndFixDependenciesAsync().ContinueWith(t => world.Run(() =>
         {
             dependencyStatus = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             if (dependencyStatus == DependencyStatus.Available) InitializeRemoteConfig();
             else Log.Error("Could not resolve all analytics dependencies: " + dependencyStatus);
-        }, TaskScheduler.Default);
+        }), TaskScheduler.Default);
     }
 
     private void InitializeRemoteConfig()

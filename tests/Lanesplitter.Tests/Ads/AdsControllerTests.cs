@@ -21,7 +21,7 @@ public class AdsControllerTests : ServiceTestBase
         AdsGameHooks.durationBetweenAds = () => _duration;
     }
 
-    public override void Dispose() { AdsGameHooks.UseDefaults(); base.Dispose(); Engine.Reset(clearSceneRegistry: true); }
+    
 
     private AdsController Make(bool mediation = true, Action<AdsController>? configure = null)
     {

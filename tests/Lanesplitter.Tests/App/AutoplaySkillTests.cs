@@ -12,17 +12,12 @@ namespace Lanesplitter.Tests;
 /// </summary>
 public class AutoplaySkillTests : WorldTest
 {
+    // The world is seeded as --seed seeds a run.
+    public AutoplaySkillTests() : base(seed: 3) { }
+
     private void Boot(int bike)
     {
-        Engine.Reset();
         ServiceDevice.UseHost();
-        DeviceServices.Reset();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        RunReport.Reset();
-        PreferenceStore.UseFile(Path.Combine(dataDir, "prefs.json"));
-        AnalyticsService.filePath = Path.Combine(dataDir, "analytics.jsonl");
-        Screen.SetSize(1920, 1080);
         ContentRegistry.RegisterAll();
         GameServices.Start(GameOptions.Parse(new[] { "--headless", "--autoplay", "--seed", "3", "--no-ads", "--data-dir", dataDir, "--bike", bike.ToString() }));
         AutoplayLevelSetup.Install(1, bike);
@@ -33,9 +28,6 @@ public class AutoplaySkillTests : WorldTest
     public override void Dispose()
     {
         GameServices.Stop();
-        Engine.Reset();
-        AdSettings.Reset();
-        TelemetrySettings.Reset();
         base.Dispose();
     }
 

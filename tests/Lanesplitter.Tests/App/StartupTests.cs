@@ -8,23 +8,7 @@ namespace Lanesplitter.Tests;
 /// <summary>The whole start-up path as a player's launch runs it, in process and headless.</summary>
 public class StartupTests : WorldTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-start-" + Guid.NewGuid().ToString("N"));
-
-    public StartupTests()
-    {
-        Engine.Reset(clearSceneRegistry: true);
-        Resources.Clear();
-        RunReport.Reset();
-        Utility.ResetCounters();
-    }
-
-    public override void Dispose()
-    {
-        Engine.Reset(clearSceneRegistry: true);
-        Resources.Clear();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-        base.Dispose();
-    }
+    private string _dir => dataDir;
 
     [Fact]
     public void A_first_launch_reaches_the_garage_and_stores_a_fresh_profile()

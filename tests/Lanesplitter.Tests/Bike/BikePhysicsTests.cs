@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class BikePhysicsTests : WorldTest
 {
-    public BikePhysicsTests() { Engine.Reset(); }
-
     [Theory]
     [InlineData(80f, 50f)]
     [InlineData(90f, 50f)]

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class BikeSkillCrashTests : WorldTest
 {
-    public BikeSkillCrashTests() { Engine.Reset(); }
-
     [Fact]
     public void A_crash_puts_the_bike_upright_and_still_in_the_middle_now_and_again_after_one_and_a_half_seconds()
     {

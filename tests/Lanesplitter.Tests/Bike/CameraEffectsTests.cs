@@ -4,16 +4,8 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class CameraEffectsTests
+public class CameraEffectsTests : WorldTest
 {
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), "camfx-" + Guid.NewGuid().ToString("N"), "prefs.json");
-
-    public CameraEffectsTests()
-    {
-        Engine.Reset();
-        PreferenceStore.UseFile(_prefs);
-    }
-
     /// <summary>A nitro bike gliding down the road at <paramref name="speed"/> (no gravity) with the race camera rig on it.</summary>
     private static (BikeController bike, Camera cam, CameraEffects fx) Ride(float speed, float y = 0f, float pitch = 0f)
     {

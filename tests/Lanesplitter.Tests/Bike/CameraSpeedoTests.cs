@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class CameraSpeedoTests : WorldTest
 {
-    public CameraSpeedoTests() { Engine.Reset(); }
-
     private static (camSwitcher cam, Transform target) Rig()
     {
         Engine.Reset();

@@ -5,8 +5,6 @@ namespace Lanesplitter.Tests;
 
 public class HeadlessRideTests : WorldTest
 {
-    public HeadlessRideTests() { Engine.Reset(); }
-
     [Fact]
     public void Bike_1_reaches_its_cap_within_8_seconds_on_a_held_gas_button_and_never_falls_over_in_60_seconds_of_weaving()
     {

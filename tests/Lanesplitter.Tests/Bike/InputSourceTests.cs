@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class InputSourceTests : WorldTest
 {
-    public InputSourceTests() { Engine.Reset(); }
-
     private static (SenSorController s, controlHub h) Sensor()
     {
         Engine.Reset();

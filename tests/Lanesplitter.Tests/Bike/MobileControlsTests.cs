@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class MobileControlsTests : WorldTest
 {
-    public MobileControlsTests() { Engine.Reset(); }
-
     private static (mobileControls m, controlHub h) Build()
     {
         Engine.Reset();

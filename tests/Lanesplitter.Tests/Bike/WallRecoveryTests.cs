@@ -12,8 +12,6 @@ namespace Lanesplitter.Tests;
 /// </summary>
 public class WallRecoveryTests : WorldTest
 {
-    public WallRecoveryTests() { Engine.Reset(); }
-
     /// <summary>The bike at full speed between walls placed as the race road places them.</summary>
     private static BikeFixture AtSpeedBetweenWalls()
     {

@@ -9,16 +9,9 @@ public class EventBusTests : WorldTest
 
     public EventBusTests()
     {
-        Engine.Reset(clearSceneRegistry: true);
         Log.echoToConsole = false;
-        Log.ClearRecent();
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset(clearSceneRegistry: true);
-        base.Dispose();
-    }
 
     private Action<object?> Recorder(string name) => arg => _calls.Add(arg == null ? name : $"{name}:{arg}");
 

@@ -12,10 +12,7 @@ public class AdvertInputTests : WorldTest
 
     public AdvertInputTests()
     {
-        Engine.Reset();
-        AdSettings.Reset();
         AdSettings.length = 1f;
-        Screen.SetSize(1920, 1080);
         var root = new SceneObject("Canvas");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
@@ -27,12 +24,6 @@ public class AdvertInputTests : WorldTest
         Engine.Step();
     }
 
-    public override void Dispose()
-    {
-        AdSettings.Reset();
-        Engine.Reset();
-        base.Dispose();
-    }
 
     private void Point(bool down)
     {

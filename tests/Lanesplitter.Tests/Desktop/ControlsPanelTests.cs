@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class ControlsPanelTests
+public class ControlsPanelTests : WorldTest
 {
     private static void Key(Key k)
     {

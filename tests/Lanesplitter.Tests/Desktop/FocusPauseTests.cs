@@ -16,11 +16,6 @@ public class FocusPauseTests : CoreWorld
         AdSettings.length = 2f;
     }
 
-    public override void Dispose()
-    {
-        AdSettings.Reset();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData("countdown", false, 1f)]   // the countdown stands still while away and carries on

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class LifecycleTests : WorldTest
 {
-    public LifecycleTests() => Engine.Reset(clearSceneRegistry: true);
-
     private sealed class Recorder : Behaviour
     {
         public static readonly List<string> Calls = new();

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class SequenceTests : WorldTest
 {
-    public SequenceTests() => Engine.Reset();
-
     private sealed class Host : Behaviour { }
 
     private static Host MakeHost() => new SceneObject("host").AddComponent<Host>();

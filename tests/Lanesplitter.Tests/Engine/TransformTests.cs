@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class TransformTests : WorldTest
 {
-    public TransformTests() => Engine.Reset();
-
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f)
         => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 

@@ -5,8 +5,6 @@ namespace Lanesplitter.Tests;
 
 public class DailyRewardRulesTests : WorldTest
 {
-    public DailyRewardRulesTests() { Engine.Reset(); }
-
     [Theory]
     [InlineData(1, 1, false, DailyCardLook.Current)]
     [InlineData(2, 1, false, DailyCardLook.Remain)]

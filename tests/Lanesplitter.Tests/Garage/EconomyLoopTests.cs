@@ -26,9 +26,6 @@ public class EconomyLoopTests : WorldTest
         try
         {
             // A launch in which the autoplay rider wins levels 1 and 2 and comes home to the garage.
-            Engine.Reset(clearSceneRegistry: true);
-            Lanesplitter.App.RunReport.Reset();
-            PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
             int code = Lanesplitter.App.GameApp.Run(new[] { "--headless", "--autoplay", "--level", "1", "--races", "2", "--seed", "1", "--data-dir", data, "--report", report, "--max-seconds", "900" });
             Assert.Equal(0, code);
             var races = Lanesplitter.App.RunReport.races;
@@ -62,7 +59,6 @@ public class EconomyLoopTests : WorldTest
         }
         finally
         {
-            Engine.Reset(clearSceneRegistry: true);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -97,44 +97,27 @@ public class GarageAdvertTests : WorldTest
     [Fact]
     public void The_splash_shows_the_launchs_app_open_advert_once_and_the_garage_then_shows_none()
     {
-        Engine.Reset(clearSceneRegistry: true);
-        var prefs = Path.Combine(Path.GetTempPath(), "lanesplitter-splash-" + Guid.NewGuid().ToString("N") + ".json");
-        PreferenceStore.UseFile(prefs);
-        AnalyticsService.filePath = prefs + ".analytics.jsonl";
         ServiceDevice.current = new FakeDevice();
-        TelemetrySettings.Reset();
         TelemetrySettings.countryUrl = "http://127.0.0.1:9/country";
-        AdSettings.Reset();
-        try
+        Scenes.Register(LocalConfig.SplashScene, _ =>
         {
-            Scenes.Register(LocalConfig.SplashScene, _ =>
-            {
-                new SceneObject("GameController").AddComponent<GameController>();
-                WithAds();
-                new SceneObject("pupLoading").AddComponent<pupLoading>();
-            });
-            Scenes.Register(LocalConfig.GarageScene, Content.GarageSceneContent.Build);
-            Scenes.LoadNow(LocalConfig.SplashScene);
-            int appOpens = 0;
-            AdFormat? last = null;
-            for (int i = 0; i < 60 * 8; i++)
-            {
-                Engine.Step();
-                var now = AdSimulator.current?.format;
-                if (now == AdFormat.AppOpen && last != AdFormat.AppOpen) appOpens++;
-                last = now;
-            }
-            Assert.Equal(LocalConfig.GarageScene, Scenes.active.name);
-            Assert.Equal(1, appOpens);
-            Assert.False(GameController.Instance!.firstLogin);
-        }
-        finally
+            new SceneObject("GameController").AddComponent<GameController>();
+            WithAds();
+            new SceneObject("pupLoading").AddComponent<pupLoading>();
+        });
+        Scenes.Register(LocalConfig.GarageScene, Content.GarageSceneContent.Build);
+        Scenes.LoadNow(LocalConfig.SplashScene);
+        int appOpens = 0;
+        AdFormat? last = null;
+        for (int i = 0; i < 60 * 8; i++)
         {
-            Engine.Reset(clearSceneRegistry: true);
-            AdSettings.Reset();
-            TelemetrySettings.Reset();
-            ServiceDevice.UseHost();
-            try { File.Delete(prefs); File.Delete(prefs + ".analytics.jsonl"); } catch (IOException) { }
+            Engine.Step();
+            var now = AdSimulator.current?.format;
+            if (now == AdFormat.AppOpen && last != AdFormat.AppOpen) appOpens++;
+            last = now;
         }
+        Assert.Equal(LocalConfig.GarageScene, Scenes.active.name);
+        Assert.Equal(1, appOpens);
+        Assert.False(GameController.Instance!.firstLogin);
     }
 }

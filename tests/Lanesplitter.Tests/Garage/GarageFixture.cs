@@ -92,9 +92,6 @@ internal sealed class GarageFixture : IDisposable
     public void Dispose()
     {
         Engine.Reset(clearSceneRegistry: true);
-        ServiceDevice.UseHost();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
         foreach (var file in _ownsPrefs ? new[] { prefsPath, prefsPath + ".bak", prefsPath + ".analytics.jsonl" } : new[] { prefsPath + ".analytics.jsonl" })
             try { File.Delete(file); } catch (IOException) { }
     }

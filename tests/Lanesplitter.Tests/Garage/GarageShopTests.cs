@@ -5,8 +5,6 @@ namespace Lanesplitter.Tests;
 
 public class GarageShopTests : WorldTest
 {
-    public GarageShopTests() { Engine.Reset(); }
-
     [Fact]
     public void Speed_upgrade_of_bike_1_needs_the_full_price_and_takes_exactly_it()
     {

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class EulerAndWheelTests : WorldTest
 {
-    public EulerAndWheelTests() { Engine.Reset(); }
-
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(10f, 0f, 0f)]

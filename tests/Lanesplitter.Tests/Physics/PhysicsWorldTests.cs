@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class PhysicsWorldTests : WorldTest
 {
-    public PhysicsWorldTests() { Engine.Reset(); }
-
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> log = new();

@@ -9,7 +9,7 @@ public class BonusTests : WorldTest
 
     public BonusTests()
     {
-        RaceFixture.ResetWorld();
+        RaceFixture.SeedShuffle();
         _race = RaceFixture.Race();
         RaceFixture.Frames(1);
     }

@@ -5,22 +5,14 @@ namespace Lanesplitter.Tests;
 
 public class RaceEndTests : WorldTest
 {
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-end-{Guid.NewGuid():N}.json");
 
     public RaceEndTests()
     {
-        RaceFixture.ResetWorld();
-        PreferenceStore.UseFile(_prefs);
+        RaceFixture.SeedShuffle();
         new SceneObject("GameController").AddComponent<GameController>();
         RaceFixture.Frames(1);
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset();
-        try { File.Delete(_prefs); } catch (IOException) { }
-        base.Dispose();
-    }
 
     private static PlayerModel Player => GameController.Instance!.playerModel;
 

@@ -8,12 +8,8 @@ internal static class RaceFixture
 {
     public const float BoxLength = 300f;
 
-    public static void ResetWorld()
-    {
-        // No scenes from an earlier test: a restart or a way home finds only what the test registers.
-        Engine.Reset(clearSceneRegistry: true);
-        ExtensionShuffle.Seed(1234);
-    }
+    /// <summary>The map shuffle of every race test starts from one seed.</summary>
+    public static void SeedShuffle() => ExtensionShuffle.Seed(1234);
 
     public static Template Part(string name)
         => new(name, () =>

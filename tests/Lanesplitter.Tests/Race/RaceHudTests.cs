@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The race HUD on a desktop: hints name the player's own controls, and the on-screen buttons follow the keys.</summary>
-public class RaceHudTests
+public class RaceHudTests : WorldTest
 {
     private static SceneObject Find(string name)
         => SceneObject.Find("RaceCanvas")!.GetComponentsInChildren<RectTransform>(true).First(r => r.sceneObject.name == name).sceneObject;

@@ -9,7 +9,7 @@ namespace Lanesplitter.Tests;
 /// pause, revive, win and lose panels over it. Everything shown lies on screen, no two controls a player can press
 /// overlap, no caption spills out of its box, and the dial keeps clear of the HUD's cards and buttons.
 /// </summary>
-public class RaceLayoutTests
+public class RaceLayoutTests : WorldTest
 {
     /// <summary>The real race scene, past its loading and start countdown, on a window of the given size.</summary>
     internal static GarageFixture RaceAt(int width, int height, out RaceStateController race)

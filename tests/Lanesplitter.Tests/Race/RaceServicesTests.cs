@@ -11,7 +11,7 @@ public class RaceSoundTests : WorldTest
 
     public RaceSoundTests()
     {
-        RaceFixture.ResetWorld();
+        RaceFixture.SeedShuffle();
         AudioSystem.Initialize(silent: true);
         _audio = new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
     }

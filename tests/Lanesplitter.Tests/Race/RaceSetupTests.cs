@@ -7,13 +7,10 @@ namespace Lanesplitter.Tests;
 /// <summary>The whole race scene built from its content, with a stand-in bike template and a fresh profile.</summary>
 public class RaceSetupTests : WorldTest
 {
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-setup-{Guid.NewGuid():N}.json");
 
-    public RaceSetupTests()
+    public RaceSetupTests() : base(seed: 5)
     {
-        RaceFixture.ResetWorld();
-        PreferenceStore.UseFile(_prefs);
-        RandomSource.InitState(5);
+        RaceFixture.SeedShuffle();
         RaceContent.Register();
         Resources.Register("Bikes/Motorbike 1", TestBike("Motorbike 1"));
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
@@ -22,12 +19,6 @@ public class RaceSetupTests : WorldTest
         RaceFixture.Frames(1);
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset();
-        try { File.Delete(_prefs); } catch (IOException) { }
-        base.Dispose();
-    }
 
     private static Template TestBike(string name) => new(name, () =>
     {
@@ -203,13 +194,10 @@ public class RaceSetupTests : WorldTest
 /// <summary>The race's end as the autoplay rider sees it: the finish, the win panel, the report and the way out.</summary>
 public class RaceAutopilotTests : WorldTest
 {
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"race-auto-{Guid.NewGuid():N}.json");
 
     public RaceAutopilotTests()
     {
-        RaceFixture.ResetWorld();
-        PreferenceStore.UseFile(_prefs);
-        Lanesplitter.App.RunReport.Reset();
+        RaceFixture.SeedShuffle();
         RaceContent.Register();
         Resources.Register("Bikes/Motorbike 1", new Template("Motorbike 1", () =>
         {
@@ -226,12 +214,6 @@ public class RaceAutopilotTests : WorldTest
         GameController.Instance!.playerModel.firstStart = false;
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset();
-        try { File.Delete(_prefs); } catch (IOException) { }
-        base.Dispose();
-    }
 
     [Fact]
     public void AWonRaceIsRecordedReportedAndTheRiderGoesHomeAfterTheLastRace()

@@ -5,7 +5,7 @@ namespace Lanesplitter.Tests;
 
 public class RaceStateTests : WorldTest
 {
-    public RaceStateTests() => RaceFixture.ResetWorld();
+    public RaceStateTests() => RaceFixture.SeedShuffle();
 
     private static (RaceStateController race, BikeController bike) Running(float time = 45f)
     {

@@ -6,7 +6,7 @@ namespace Lanesplitter.Tests;
 
 public class TrackTests : WorldTest
 {
-    public TrackTests() => RaceFixture.ResetWorld();
+    public TrackTests() => RaceFixture.SeedShuffle();
 
     private static SceneObject Rider(string tag = "Player")
     {

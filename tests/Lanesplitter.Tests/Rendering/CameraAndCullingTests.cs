@@ -6,12 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class CameraAndCullingTests : WorldTest
 {
-    public CameraAndCullingTests()
-    {
-        Engine.Reset();
-        Screen.SetSize(1920, 1080);
-    }
-
     private static Camera MakeCamera(Vector3 position, Vector3 euler, string tag = "MainCamera", float depth = 0f)
     {
         var o = new SceneObject("Cam") { tag = tag };

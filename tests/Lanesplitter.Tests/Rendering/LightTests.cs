@@ -9,8 +9,6 @@ public class LightTests : WorldTest
 {
     public LightTests()
     {
-        Engine.Reset();
-        Screen.SetSize(1920, 1080);
         ArtMaterials.SetNightLights(false);
     }
 

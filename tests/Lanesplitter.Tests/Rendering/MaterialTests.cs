@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class MaterialTests : WorldTest
 {
-    public MaterialTests() => Engine.Reset();
-
     private static MeshRenderer Renderer(params Material[] materials)
     {
         var o = new SceneObject("Part");

@@ -6,12 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class MeshAndContentTests : WorldTest
 {
-    public MeshAndContentTests()
-    {
-        Engine.Reset(clearSceneRegistry: true);
-        Resources.Clear();
-    }
-
     public static TheoryData<string> PrimitiveNames => new() { "box", "cylinder", "cone", "sphere", "wedge" };
 
     private static Mesh Named(string n) => n switch

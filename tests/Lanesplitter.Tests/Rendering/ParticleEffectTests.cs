@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class ParticleEffectTests : WorldTest
 {
-    public ParticleEffectTests() => Engine.Reset();
-
     private static ParticleEffect Effect(Action<ParticleEffect> configure)
     {
         var o = new SceneObject("Effect");

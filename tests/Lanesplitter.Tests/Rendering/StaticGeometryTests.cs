@@ -5,7 +5,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>Parts that hold still move into GPU pages once; movers, repaints and removals take them out again.</summary>
-public class StaticGeometryTests
+public class StaticGeometryTests : WorldTest
 {
     private readonly Material _paint = new("paint", Color.white);
 

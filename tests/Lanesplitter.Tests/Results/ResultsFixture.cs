@@ -11,7 +11,6 @@ namespace Lanesplitter.Tests;
 /// </summary>
 internal sealed class ResultsFixture : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-results-" + Guid.NewGuid().ToString("N"));
     public readonly RaceStateController race;
     public readonly BikeController bike;
     public readonly SceneObject win, lose, pause, revive;
@@ -19,12 +18,7 @@ internal sealed class ResultsFixture : IDisposable
 
     public ResultsFixture(bool withAds = true, float rewardedFill = 1f)
     {
-        RaceFixture.ResetWorld();
-        Directory.CreateDirectory(_dir);
-        PreferenceStore.UseFile(Path.Combine(_dir, "prefs.json"));
-        AnalyticsService.filePath = Path.Combine(_dir, "analytics.jsonl");
-        Screen.SetSize(1920, 1080);
-        AdSettings.Reset();
+        RaceFixture.SeedShuffle();
         new SceneObject("GameController").AddComponent<GameController>();
         RaceFixture.Frames(1);
         if (withAds)
@@ -110,7 +104,5 @@ internal sealed class ResultsFixture : IDisposable
     {
         Input.pointerInjected = false;
         Engine.Reset();
-        AdSettings.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

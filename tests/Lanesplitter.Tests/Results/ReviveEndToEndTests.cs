@@ -12,24 +12,15 @@ namespace Lanesplitter.Tests;
 /// </summary>
 public class ReviveEndToEndTests : WorldTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-revive-" + Guid.NewGuid().ToString("N"));
     private int _presses;
 
-    public ReviveEndToEndTests()
+    /// <summary>Starts the game in this test's world, seeded as <c>--seed</c> seeds a run.</summary>
+    private void Start(int seed)
     {
-        Engine.Reset();
-        Log.ClearRecent();
+        RandomSource.InitState(seed);
         ServiceDevice.UseHost();
-        DeviceServices.Reset();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        RunReport.Reset();
-        DataDirectory.Use(_dir);
-        PreferenceStore.UseFile(Path.Combine(_dir, "prefs.json"));
-        AnalyticsService.filePath = Path.Combine(_dir, "analytics.jsonl");
-        Screen.SetSize(1920, 1080);
         ContentRegistry.RegisterAll();
-        GameServices.Start(GameOptions.Parse(new[] { "--headless", "--autoplay", "--seed", "5", "--ads-fill", "1", "--data-dir", _dir }));
+        GameServices.Start(GameOptions.Parse(new[] { "--headless", "--autoplay", "--seed", $"{seed}", "--ads-fill", "1", "--data-dir", dataDir }));
         AutoplayRider.Create(1, 1);
         Scenes.LoadNow(SceneNames.Splash);
     }
@@ -37,11 +28,6 @@ public class ReviveEndToEndTests : WorldTest
     public override void Dispose()
     {
         GameServices.Stop();
-        Engine.Reset();
-        AdSettings.Reset();
-        TelemetrySettings.Reset();
-        PreferenceStore.UseFile(Path.Combine(Path.GetTempPath(), "ls-revive-unused-prefs.json"));
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
         base.Dispose();
     }
 
@@ -97,9 +83,14 @@ public class ReviveEndToEndTests : WorldTest
         return resumedClock;
     }
 
-    [Fact]
-    public void ACrashAndATimeOutEachOpenTheOfferTheRiderWatchesAndOnlyTheTimeOutAddsTwentySeconds()
+    // 13 and 14 are seeds whose time-out came 0.375 km after the first revive, which the rider once refused.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void ACrashAndATimeOutEachOpenTheOfferTheRiderWatchesAndOnlyTheTimeOutAddsTwentySeconds(int seed)
     {
+        Start(seed);
         StepUntil(() => SceneObject.FindObjectOfType<RaceStateController>() is { isGameStart: true }, 60f, "the race starts");
         var race = SceneObject.FindObjectOfType<RaceStateController>()!;
         var bike = SceneObject.FindObjectOfType<BikeController>()!;

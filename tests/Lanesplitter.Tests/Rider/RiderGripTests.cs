@@ -22,7 +22,6 @@ public class RiderGripTests : WorldTest
     [InlineData(10, -1f, -1f)]
     public void The_hands_stay_on_the_grips_while_steering_and_braking(int bikeId, float lean, float along)
     {
-        Engine.Reset();
         BikeContent.Register();
         var bike = SceneObject.Instantiate(Resources.Load<Template>($"Bikes/Motorbike {bikeId}")!, Vector3.Zero, Quaternion.Identity);
         bike.GetComponent<RigidBody>()!.isKinematic = true;

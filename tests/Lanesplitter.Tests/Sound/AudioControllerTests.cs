@@ -8,7 +8,6 @@ public class AudioControllerTests : WorldTest
 {
     public AudioControllerTests()
     {
-        Engine.Reset();
         AudioSystem.Initialize(silent: true);
     }
 

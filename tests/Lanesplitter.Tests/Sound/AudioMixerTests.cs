@@ -8,7 +8,6 @@ public class AudioMixerTests : WorldTest
 {
     public AudioMixerTests()
     {
-        Engine.Reset();
         AudioSystem.Initialize(silent: true);
     }
 

@@ -10,7 +10,6 @@ public class AudioSourceTests : WorldTest
 
     public AudioSourceTests()
     {
-        Engine.Reset();
         AudioSystem.Initialize(silent: true);
     }
 

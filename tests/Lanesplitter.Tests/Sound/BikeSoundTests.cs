@@ -9,7 +9,6 @@ public class BikeSoundTests : WorldTest
 {
     public BikeSoundTests()
     {
-        Engine.Reset();
         AudioSystem.Initialize(silent: true);
     }
 

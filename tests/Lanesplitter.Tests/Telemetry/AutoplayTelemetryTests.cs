@@ -12,36 +12,21 @@ namespace Lanesplitter.Tests;
 public class AutoplayTelemetryTests : WorldTest
 {
     private readonly TestServer _server = new();
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ls-autoplay-" + Guid.NewGuid().ToString("N"));
+    private string _dir => dataDir;
 
     public AutoplayTelemetryTests()
     {
-        Engine.Reset();
-        Log.ClearRecent();
-        ServiceDevice.UseHost();
-        DeviceServices.offline = false;
-        DeviceServices.Reset();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
         _server.answer = r => r.method == "GET" ? (200, "{\"status\":\"success\",\"countryCode\":\"SE\"}") : (200, "ok");
     }
 
     public override void Dispose()
     {
         _server.Dispose();
-        Engine.Reset();
-        DeviceServices.offline = false;
-        DeviceServices.Reset();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        PreferenceStore.UseFile(Path.Combine(Path.GetTempPath(), "ls-autoplay-unused-prefs.json"));
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
         base.Dispose();
     }
 
     private int Run(params string[] extra)
     {
-        PreferenceStore.UseFile(Path.Combine(_dir, "prefs.json"));
         var args = new List<string>
         {
             "--headless", "--autoplay", "--races", "1", "--level", "1", "--seed", "11", "--data-dir", _dir, "--max-seconds", "900",

@@ -166,7 +166,7 @@ public class LoggingFacadeTests : ServiceTestBase
         WaitForEvent("D2Retention");
         logger.ClickAds("Revive", 3);
         WaitForEvent("Revive_Yes");
-        var lines = File.ReadAllLines(AnalyticsService.filePath!);
+        var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsService.FileName));
         Assert.Equal(2, lines.Length);
         var first = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal("D2Retention", first.GetProperty("name").GetString());

@@ -21,6 +21,11 @@ public class TelemetryClientTests : ServiceTestBase
     private static JsonElement Json(string body) => JsonDocument.Parse(body).RootElement;
     private TestServer.Received[] Posts() => _server.Posts("/log");
 
+    /// <summary>The amounts the server received, in amount order (requests in flight together may land either way round).</summary>
+    private int[] ArrivedAmounts() => Posts().Select(p => Json(p.body).GetProperty("amount").GetInt32()).Order().ToArray();
+
+    private static int Amount(LogBaseModel record) => ((LogSourceModel)record).amount;
+
     [Fact]
     public void FirstLaunchOnlineStoresCountryPostsFirstOpenThenMarksIt()
     {
@@ -155,19 +160,29 @@ public class TelemetryClientTests : ServiceTestBase
         float t0 = Time.realtimeSinceStartup;
         for (int i = 0; i < 10; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
         var sentAt = new List<float>();
+        var sentOrder = new List<int>();
         int lastPosted = logger.postedCount;
         sentAt.Add(0f); // the first leaves at once
+        sentOrder.Add(0);
         while (logger.logs.Count > 0)
         {
+            int head = Amount(logger.logs[0]);
             Engine.Step();
             Thread.Sleep(8);
-            if (logger.postedCount != lastPosted) { sentAt.Add(Time.realtimeSinceStartup - t0); lastPosted = logger.postedCount; }
+            if (logger.postedCount != lastPosted)
+            {
+                sentAt.Add(Time.realtimeSinceStartup - t0);
+                sentOrder.Add(head);
+                lastPosted = logger.postedCount;
+            }
         }
         Assert.Equal(10, sentAt.Count);
         Assert.InRange(sentAt[^1], 0.40f, 0.55f); // one every 0.05 s
         for (int i = 1; i < sentAt.Count; i++) Assert.True(sentAt[i] - sentAt[i - 1] >= 0.045f);
+        Assert.Equal(Enumerable.Range(0, 10), sentOrder);
+        // Each record is its own request: they leave in order, but two in flight may land either way round.
         Assert.True(Frames.StepUntil(() => Posts().Length == 10));
-        Assert.Equal(Enumerable.Range(0, 10), Posts().Select(p => Json(p.body).GetProperty("amount").GetInt32()));
+        Assert.Equal(Enumerable.Range(0, 10), ArrivedAmounts());
     }
 
     [Fact]
@@ -183,10 +198,11 @@ public class TelemetryClientTests : ServiceTestBase
         device.isReachable = true;
         Frames.StepWall(0.3);
         Assert.Empty(Posts());
-        Assert.Equal(3, logger.logs.Count);
+        Assert.Equal(new[] { 0, 1, 2 }, logger.logs.Select(Amount));
         logger.LogSource("Fail", "cash_02", 3, "coin", 1);
+        Assert.Equal(new[] { 1, 2, 3 }, logger.logs.Select(Amount));   // the oldest left at once, the rest follow in order
         Assert.True(Frames.StepUntil(() => Posts().Length == 4));
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Posts().Select(p => Json(p.body).GetProperty("amount").GetInt32()));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, ArrivedAmounts());
     }
 
     [Fact]

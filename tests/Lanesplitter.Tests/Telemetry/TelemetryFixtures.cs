@@ -132,24 +132,15 @@ internal static class Frames
     }
 }
 
-/// <summary>A clean world with a temporary preference store, analytics file and a fake device.</summary>
+/// <summary>A test's world with a fake device (its preference store and analytics file are in its data directory).</summary>
 public abstract class ServiceTestBase : WorldTest
 {
     internal readonly FakeDevice device = new();
-    protected readonly string dir;
+    protected string dir => dataDir;
 
     protected ServiceTestBase()
     {
-        Engine.Reset();
-        Log.ClearRecent();
-        dir = Path.Combine(Path.GetTempPath(), "ls-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        PreferenceStore.UseFile(Path.Combine(dir, "prefs.json"));
-        AnalyticsService.filePath = Path.Combine(dir, "analytics.jsonl");
         ServiceDevice.current = device;
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        Resources.Unregister(VornSDKSettings.ResourcePath);
     }
 
     protected static void UseSettings(string url, int numberLevels = 20, string? countryUrl = null)
@@ -158,14 +149,4 @@ public abstract class ServiceTestBase : WorldTest
         if (countryUrl != null) TelemetrySettings.countryUrl = countryUrl;
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset();
-        Resources.Unregister(VornSDKSettings.ResourcePath);
-        ServiceDevice.UseHost();
-        TelemetrySettings.Reset();
-        AdSettings.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-        base.Dispose();
-    }
 }

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class AnimatorTests : WorldTest
 {
-    public AnimatorTests() { Engine.Reset(); }
-
     private sealed class HandPose : Behaviour
     {
         public readonly List<int> layers = new();

@@ -165,4 +165,28 @@ public class FocusNavigationTests : WorldTest
         Engine.StepSeconds(0.5f);
         Assert.Equal(1f, next.transform.localScale.X, 3);
     }
+
+    [Fact]
+    public void Race_panels_open_on_their_main_button_and_Esc_on_the_revive_offer_declines_it()
+    {
+        using var f = new ResultsFixture(withAds: false);
+        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
+        foreach (var (panel, main) in new[] { (f.win, "NextButton"), (f.lose, "RestartButton"), (f.pause, "RESUMEButton") })
+        {
+            panel.SetActive(true);
+            RaceFixture.Frames(2);
+            Assert.Equal(main, Focused);
+            panel.SetActive(false);
+            RaceFixture.Frames(1);
+        }
+
+        EventDispatcher.Instance.PostEvent(EventID.OnCrash);
+        for (int i = 0; i < 300 && !f.revive.activeSelf; i++) RaceFixture.Frames(1);
+        Assert.True(f.revive.activeSelf);
+        RaceFixture.Frames(1);
+        Assert.Equal("WatchButton", Focused);
+        Press(Key.Escape);
+        RaceFixture.Frames(200);
+        Assert.True(f.lose.activeSelf);   // declined: the race is lost, as "NO, THANKS" does
+    }
 }

@@ -6,8 +6,7 @@ namespace Lanesplitter.Tests;
 
 public class MyTweenTests : WorldTest
 {
-    public MyTweenTests() { Engine.Reset(); Log.ClearRecent(); }
-
+    
     /// <summary>A row of buttons, each with one child icon, under an element carrying the recipe.</summary>
     private static (MyTween tween, Transform[] icons) Row(SELECTTWEEN recipe, int buttons, bool playWhenActive, float jumpPower = 40f, float timeDelay = 0.6f)
     {

@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class OverlayTests : WorldTest
 {
-    public OverlayTests() { Engine.Reset(); Overlay.ResetMatrix(); }
-
     [Fact]
     public void Rotation_about_a_pivot_turns_clockwise_on_screen_and_pop_restores_the_matrix()
     {

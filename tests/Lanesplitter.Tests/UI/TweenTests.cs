@@ -6,8 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class TweenTests : WorldTest
 {
-    public TweenTests() { Engine.Reset(); Log.ClearRecent(); }
-
     [Theory]
     [InlineData(Ease.Linear, 0.25f, 0.25f)]
     [InlineData(Ease.Linear, 0.8f, 0.8f)]

@@ -11,16 +11,9 @@ public class UiKitTests : WorldTest
 
     public UiKitTests()
     {
-        Engine.Reset();
-        Screen.SetSize(1920, 1080);
         _canvas = UiKit.Canvas("Canvas").transform;
     }
 
-    public override void Dispose()
-    {
-        Engine.Reset();
-        base.Dispose();
-    }
 
     public static TheoryData<string, float, float> AnchorCases => new()
     {

@@ -6,7 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class UiLayoutTests : WorldTest
 {
-    public UiLayoutTests() { Engine.Reset(); Screen.SetSize(1920, 1080); }
 
     private static SceneObject Canvas(float match)
     {

@@ -10,8 +10,6 @@ public class UiPointerTests : WorldTest
 
     public UiPointerTests()
     {
-        Engine.Reset();
-        Screen.SetSize(1920, 1080);
         _canvas = new SceneObject("Canvas");
         _canvas.AddComponent<Canvas>();
         _canvas.AddComponent<CanvasScaler>();

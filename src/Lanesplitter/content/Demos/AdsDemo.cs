@@ -20,7 +20,7 @@ public static class AdsDemo
         AdSimulator.autoComplete = true; // the demo runs on by itself
         if (!AdMediation.isInitialized) AdMediation.Initialize(ServicesStartup.DefaultMediationAppKey);
         AdsContent.AddToSplash();
-        new SceneObject("AdsDemoDriver").AddComponent<AdsDemoDriver>();
+        new SceneObject("AdsDemoDriver", scene).AddComponent<AdsDemoDriver>();
     }
 }
 

@@ -11,15 +11,14 @@ public static class BikeLineupContent
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
-        var sunObj = new SceneObject("Sun");
+        var sunObj = new SceneObject("Sun", scene);
         sunObj.transform.rotation = Rotations.Euler(40f, -60f, 0f);
         RenderSettings.sun = sunObj.AddComponent<Light>(l => { l.color = new Color(1f, 0.97f, 0.9f); l.intensity = 1.15f; });
         RenderSettings.ambientLight = new Color(0.52f, 0.55f, 0.62f);
         RenderSettings.fog = false;
 
-        var floor = new SceneObject("Floor");
+        var floor = new SceneObject("Floor", scene);
         floor.transform.position = new Vector3(0f, -0.05f, 0f);
         floor.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 0.1f, 30f));
         Box(floor.transform, "floor", Vector3.Zero, new Vector3(60f, 0.1f, 30f), Mat("lineup_floor", Rgb(70, 74, 84)));
@@ -35,7 +34,7 @@ public static class BikeLineupContent
             bike.GetComponent<CarColor>()!.SetCarColor(i % 6 + 1);
         }
 
-        var cam = new SceneObject("Camera") { tag = "MainCamera" };
+        var cam = new SceneObject("Camera", scene) { tag = "MainCamera" };
         cam.transform.position = new Vector3(0f, 4.6f, -11.5f);
         cam.transform.rotation = Rotations.Euler(20f, 0f, 0f);
         cam.AddComponent<Camera>(c => { c.fieldOfView = 50f; c.backgroundColor = new Color(0.62f, 0.72f, 0.86f); });

@@ -56,7 +56,7 @@ public static class GarageSceneContent
         var setting = UiKit.Fill(root, "Setting").sceneObject;
         var rate = UiKit.Fill(root, "Rate").sceneObject;
 
-        var controllerObj = new SceneObject("GarageController");
+        var controllerObj = new SceneObject("GarageController", scene);
         var garage = controllerObj.AddComponent<GarageController>(g =>
         {
             g.MainMenu = mainMenu; g.SelectLevel = selectLevel; g.Top = topBar; g.DailyReward = daily; g.Upgrade = upgrade; g.Claim = claim;
@@ -72,7 +72,7 @@ public static class GarageSceneContent
         BuildSetting(setting);
         BuildRate(rate);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
-        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
+        new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
 
         // Until the controller's first tick only the main menu and the top bar show.
         selectLevel.SetActive(false);

@@ -59,7 +59,8 @@ public class CountdownLabel : Behaviour
         if (_bike != null && cam != null)
         {
             var p = cam.WorldToScreenPoint(_bike.position + new Vector3(0f, headHeight, 0f));
-            if (p.Z > 0f) headFromTop = p.Y / scale;
+            // From the helmet the head is at (or behind) the lens: keep the default place then.
+            if (p.Z > 1f && p.Y > 0f && p.Y < Screen.height) headFromTop = p.Y / scale;
         }
         float room = headFromTop - topClear;
         float height = _rect!.sizeDelta.Y;

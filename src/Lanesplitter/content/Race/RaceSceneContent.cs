@@ -33,7 +33,7 @@ public static class RaceSceneContent
         RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f);
         RenderSettings.ambientFromSky = true;
 
-        var sun = new SceneObject("Directional Light");
+        var sun = new SceneObject("Directional Light", scene);
         sun.transform.rotation = Rotations.Euler(42f, -30f, 0f);
         var light = sun.AddComponent<Light>(l => { l.intensity = 0.8f; l.color = new Color(1f, 0.96f, 0.88f); });
         RenderSettings.sun = light;
@@ -45,7 +45,7 @@ public static class RaceSceneContent
         // HUD first, so the race state can be handed its panels.
         var hud = Hud(out var refs);
 
-        var scenario = new SceneObject("gameScenario");
+        var scenario = new SceneObject("gameScenario", scene);
         scenario.AddComponent<controlHub>();
         var sensor = scenario.AddComponent<SenSorController>();
         scenario.AddComponent<DesktopBikeKeys>();
@@ -55,11 +55,11 @@ public static class RaceSceneContent
         scenario.AddComponent<PauseKey>();
         scenario.AddComponent<PadRumble>();
 
-        var track = new SceneObject("MapManager");
+        var track = new SceneObject("MapManager", scene);
         var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
         track.AddComponent<SpawnCars>(s => s.map = maps);
 
-        var config = new SceneObject("RaceConfig");
+        var config = new SceneObject("RaceConfig", scene);
         config.AddComponent<RaceConfig>(c =>
         {
             c.spawnMaps = maps;
@@ -70,12 +70,11 @@ public static class RaceSceneContent
         });
         config.AddComponent<NightLights>();
         // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
-        new SceneObject("RaceCameras").AddComponent<RaceCameraSetup>();
-        new SceneObject("SpeedoMeter").AddComponent<SpeedoMeter>();
+        new SceneObject("RaceCameras", scene).AddComponent<RaceCameraSetup>();
+        new SceneObject("SpeedoMeter", scene).AddComponent<SpeedoMeter>();
 
         LoadingWindow(hud.transform);
-        new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
-        _ = scene;
+        new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
     }
 
     /// <summary>What the HUD build made, handed to the race state and wired to its actions.</summary>

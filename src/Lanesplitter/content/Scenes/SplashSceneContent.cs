@@ -8,14 +8,14 @@ public static class SplashSceneContent
     public static void Build(Scene scene)
     {
         // The bootstrap comes first: it owns the profile every later object reads.
-        var bootstrap = new SceneObject("GameController");
+        var bootstrap = new SceneObject("GameController", scene);
         bootstrap.AddComponent<GameController>();
         bootstrap.AddComponent<SaveProblemNotice>();   // lives as long as the controller: on every screen
-        new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
+        new SceneObject("AudioController", scene).AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
         ServicesStartup.AddToSplash();
         var canvas = UiKit.Canvas("SplashCanvas");
         var ui = SplashUi.Build(canvas.transform);
-        var loading = new SceneObject("pupLoading");
+        var loading = new SceneObject("pupLoading", scene);
         loading.AddComponent<pupLoading>(p => p.RouteSlider = v =>
         {
             ui.bar.value = v;

@@ -30,11 +30,10 @@ public static class TestGroundContent
 
     public static void Build(Scene scene, int bikeId)
     {
-        _ = scene;
         if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
 
         // Light and air.
-        var sunObj = new SceneObject("Sun");
+        var sunObj = new SceneObject("Sun", scene);
         sunObj.transform.rotation = Rotations.Euler(50f, 30f, 0f);
         var sun = sunObj.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.88f); l.intensity = 1.1f; });
         RenderSettings.sun = sun;
@@ -46,7 +45,7 @@ public static class TestGroundContent
         BuildRoad();
 
         // The input record and the phone control (with the desktop keys driving its buttons).
-        var scenario = new SceneObject("gameScenario");
+        var scenario = new SceneObject("gameScenario", scene);
         scenario.AddComponent<controlHub>();
         var sensor = scenario.AddComponent<SenSorController>();
         scenario.AddComponent<DesktopBikeKeys>();
@@ -59,7 +58,7 @@ public static class TestGroundContent
         bike?.SetUpBike(stats.speed, 1, stats.skill, stats.handle, stats.brake);
 
         RaceCameraRig.Build(bikeObj.transform.Find("CamTarget"));
-        var speedo = new SceneObject("SpeedoMeter");
+        var speedo = new SceneObject("SpeedoMeter", scene);
         speedo.AddComponent<SpeedoMeter>();
         BikeHud.Build(sensor);
 
