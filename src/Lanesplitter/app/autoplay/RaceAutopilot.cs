@@ -20,10 +20,9 @@ public sealed class RaceAutopilot : ScenePilot
 
     private RaceStateController? _race;
     private BikeController? _bike;
-    private RaceConfig? _config;
     private bool _holdingGas;
     private bool _reported;
-    private float _endSeen = -1f;
+    private readonly ResultWatch _result = new();
     private float _lastTap = -10f;
     private int _lane = 1;
     private bool _reviveAsked;
@@ -54,7 +53,6 @@ public sealed class RaceAutopilot : ScenePilot
     public override void Tick(AutoplayRider rider)
     {
         _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
-        _config ??= SceneObject.FindObjectOfType<RaceConfig>(true);
         if (_bike == null || _bike.destroyed) _bike = SceneObject.FindObjectOfType<BikeController>(true);
         if (_race == null) return;
         float now = rider.sceneSeconds;
@@ -176,50 +174,22 @@ public sealed class RaceAutopilot : ScenePilot
     {
         ReleaseGas(rider);
         rider.Tilt(0f);
-        var panel = _race!._raceStatus == RaceStatus.Win && _race.WinPanel!.activeInHierarchy ? _race.WinPanel
-            : _race.LosePanel!.activeInHierarchy ? _race.LosePanel : null;
-        if (panel == null) return;
-        if (_endSeen < 0f) _endSeen = now;
-        var complete = panel.GetComponent<pupComplete>();
-        // Wait for the win panel's completion step (it runs 0.6 s after the panel opens).
-        if (complete != null && !complete.recorded && now - _endSeen < 3f) return;
-        if (now - _endSeen < 1f) return;
+        if (!_result.Tick(_race!)) return;
+        var panel = _result.panel!;
 
         if (!_reported)
         {
             _reported = true;
-            Report(panel, complete);
+            var entry = RaceOutcome.Read(_race!, panel);
+            RunReport.races.Add(entry);
+            Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
             rider.RaceFinished();
         }
         // After the last race the rider goes home through the panel; the garage pilot then quits.
-        bool home = rider.allRacesDone || complete == null;
+        bool home = rider.allRacesDone || panel.GetComponent<pupComplete>() == null;
         var button = FindActiveButton(panel, home ? "HomeButton" : "NextButton");
         if (button != null) TapOnce(rider, button, now, 1.5f);
         else if (rider.allRacesDone) rider.QuitGame();
-    }
-
-    private void Report(SceneObject panel, pupComplete? complete)
-    {
-        var result = panel.GetComponent<RaceResult>();
-        var player = GameController.Instance?.playerModel;
-        var entry = new RaceReportEntry
-        {
-            level = _config?.level?.levelId ?? player?.currentLevel ?? 1,
-            bike = player?.currentCar ?? 1,
-            outcome = _race!._raceStatus == RaceStatus.Win ? "win" : "lose",
-            timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? _race.levelTimeMax),
-            distanceKm = result?.distanceResult ?? _bike?.distanceTravel ?? 0f,
-            points = (int)_race.totalPoint,
-            nearMisses = _race.nearMisses,
-            bestCombo = _race.bestCombo,
-            topSpeedSeconds = result?.hightSpeedTime ?? _bike?.timeMaxSpeed ?? 0f,
-            crashes = _race.crashes,
-            revives = _race.revives,
-            cashCredited = result?.cashCredited ?? 0,
-            stars = complete?.starsEarned ?? 0,
-        };
-        RunReport.races.Add(entry);
-        Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
     }
 
     private void ReleaseGas(AutoplayRider rider)
