@@ -27,7 +27,12 @@ internal sealed class SilentAudioBackend : IAudioBackend
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     public const int OutputRate = 44100;
-    public const int BlockFrames = 2048;
+    /// <summary>
+    /// Samples per sub-buffer (two are queued). 3072 holds 140 ms: a software-rendered window at 25 frames a second
+    /// with an occasional 100 ms frame ran the stream dry with 2048 (gaps heard as clicks); the cost is up to that
+    /// much latency.
+    /// </summary>
+    public const int BlockFrames = 3072;
 
     private readonly AudioMixer _mixer = new(OutputRate);
     private readonly float[] _block = new float[BlockFrames];
@@ -48,7 +53,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                reason = "no audio device could be opened";
+                // The library tries PulseAudio, then ALSA. Under PulseAudio the usual cause is a server this process
+                // cannot reach: its socket is not where the client looks (set PULSE_SERVER), or a system-wide
+                // server refuses the user (not in pulse-access; allow anonymous clients on its socket).
+                reason = "no audio device could be opened (for PulseAudio: is its server reachable? PULSE_SERVER="
+                    + (Environment.GetEnvironmentVariable("PULSE_SERVER") ?? "unset") + ")";
                 return null;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);

@@ -12,6 +12,8 @@ internal sealed class AudioMixer
     public readonly int outputRate;
     /// <summary>Length of the fade given to a cut-off voice.</summary>
     public const float TailSeconds = 0.006f;
+    /// <summary>Fade-in given to a voice as it starts.</summary>
+    public const float StartFadeSeconds = 0.001f;
 
     /// <summary>What each voice was playing at the end of the last block: enough to carry it on as a tail.</summary>
     private sealed class Track
@@ -112,7 +114,9 @@ internal sealed class AudioMixer
     {
         var clip = v.clip;
         if (clip == null || clip.samplesCount == 0) return;
-        if (v.fresh) { v.fresh = false; v.lastGain = targetGain; }
+        // A voice that starts mid-waveform (a loop, a seek) would step in from silence: its first millisecond fades in.
+        int fadeIn = 0;
+        if (v.fresh) { v.fresh = false; v.lastGain = targetGain; fadeIn = Math.Min(output.Length, Math.Max(1, (int)(StartFadeSeconds * outputRate))); }
         float g0 = v.lastGain;
         v.lastGain = targetGain;
         if (v.cursorDone || (g0 == 0f && targetGain == 0f && !loop && pitch == 0f)) return;
@@ -136,7 +140,7 @@ internal sealed class AudioMixer
             int i1 = i0 + 1;
             if (i1 >= n) i1 = loop ? 0 : i0;
             float sample = data[i0] + (data[i1] - data[i0]) * frac;
-            output[i] += sample * g;
+            output[i] += i < fadeIn ? sample * g * (i + 1f) / fadeIn : sample * g;
             cursor += step;
         }
         v.cursor = cursor;

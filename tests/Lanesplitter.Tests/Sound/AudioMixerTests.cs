@@ -77,6 +77,7 @@ public class AudioMixerTests : WorldTest
     [InlineData("pause")]
     [InlineData("restart")]
     [InlineData("switch off")]
+    [InlineData("start at the peak")]
     public void A_voice_cut_off_mid_sound_fades_out_in_a_few_milliseconds_instead_of_clicking(string how)
     {
         // A loud 50 Hz sine; at 44.1 kHz its steepest step between samples is about 0.007.
@@ -94,12 +95,19 @@ public class AudioMixerTests : WorldTest
             case "pause": s.Pause(); break;
             case "restart": s.Play(); break;
             case "switch off": s.sceneObject.SetActive(false); sources.Clear(); break;
+            case "start at the peak":
+                // A second voice starting a quarter of the way into the sine (at its peak), on top of the first.
+                var late = Playing(new AudioClip("sine", data, rate), loop: true);
+                late.Stop(); late.time = 0.005f; late.Play();
+                sources.Add(late);
+                s.Stop(); sources.Remove(s);
+                break;
         }
         var next = new float[2048];
         mixer.Render(sources, next);
         float maxJump = MathF.Abs(next[0] - first[^1]);
         for (int i = 1; i < next.Length; i++) maxJump = MathF.Max(maxJump, MathF.Abs(next[i] - next[i - 1]));
         Assert.True(maxJump < 0.05f, $"jump {maxJump}");
-        if (how != "restart") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
+        if (how is "stop" or "pause" or "switch off") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
     }
 }
