@@ -75,6 +75,7 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
         Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
+        _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (options.icon is { } icon) SetIcon(icon);
         if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
