@@ -6,8 +6,9 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>
-/// State belongs to a world: a writable static field is shared by every world in the process, so test classes
-/// running side by side would see each other's. Only the kinds listed here are process-wide by design.
+/// State belongs to a world and every test to its own: a writable static field, or a test class outside
+/// <see cref="WorldTest"/>, is shared by every world in the process, so test classes running side by side would see
+/// each other's. Only the kinds listed here are process-wide by design.
 /// </summary>
 public class ProcessStateTests : WorldTest
 {
@@ -37,5 +38,16 @@ public class ProcessStateTests : WorldTest
                         found.Add($"{t.FullName}.{f.Name}");
             }
         Assert.True(found.Count == 0, "keep this state in the world (World.Current.Service<T>() or Setting<T>()): " + string.Join(", ", found));
+    }
+
+    [Fact]
+    public void Every_test_class_runs_in_a_world_of_its_own()
+    {
+        var outside = typeof(WorldTest).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && t.GetMethods().Any(m => m.IsDefined(typeof(FactAttribute), true)))
+            .Where(t => !t.IsSubclassOf(typeof(WorldTest)))
+            .Select(t => t.FullName)
+            .ToArray();
+        Assert.Empty(outside);
     }
 }
