@@ -37,7 +37,9 @@ public static class ReplayRecorder
         };
         Scenes.sceneLoaded += scene =>
         {
-            if (scene.name == SceneNames.Race && S.pending != null) new SceneObject("RaceRecording").AddComponent<RaceRecording>();
+            if (scene.name != SceneNames.Race || S.pending is not { } file) return;
+            new SceneObject("RaceRecording").AddComponent<RaceRecording>();
+            GhostRider.AddToRace(file.level);
         };
     }
 
