@@ -30,6 +30,28 @@ public static class Engine
     public static bool quitRequested => Loop.quitRequested;
     public static int exitCode => Loop.exitCode;
 
+    /// <summary>
+    /// When set, turns the host's clock step into the frame's step (a replay plays back the steps it recorded, so a
+    /// race ridden in a window repeats headless frame for frame). Null: the host's clock.
+    /// </summary>
+    public static Func<float, float>? frameClock { get => Loop.frameClock; set => Loop.frameClock = value; }
+
+    /// <summary>The world's clocks, the time scale and the part of a fixed step already elapsed, as they are now.</summary>
+    public static ClockSnapshot CaptureClock() => new(Time.time, Time.fixedTime, Time.unscaledTime, Time.realtimeSinceStartup,
+        Time.frameCount, Time.timeScale, Loop.fixedStepRemainder);
+
+    /// <summary>Puts the clocks back where <see cref="CaptureClock"/> found them (the start of a replayed race).</summary>
+    public static void RestoreClock(in ClockSnapshot c)
+    {
+        Time.time = c.time;
+        Time.fixedTime = c.fixedTime;
+        Time.unscaledTime = c.unscaledTime;
+        Time.realtimeSinceStartup = c.realtimeSinceStartup;
+        Time.frameCount = c.frameCount;
+        Time.timeScale = c.timeScale;
+        Loop.fixedStepRemainder = c.fixedStepRemainder;
+    }
+
     public static void AddSystem(FramePhase phase, Action tick) => Loop.AddSystem(phase, tick);
     public static void RemoveSystem(FramePhase phase, Action tick) => Loop.RemoveSystem(phase, tick);
 

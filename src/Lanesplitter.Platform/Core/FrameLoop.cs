@@ -36,6 +36,12 @@ internal sealed class FrameLoop
     /// <summary>Fixed steps run in the last frame (0 while paused).</summary>
     public int lastFrameFixedSteps { get; private set; }
 
+    /// <summary>When set, decides each frame's clock step from the host's (a replay plays its recorded steps).</summary>
+    public Func<float, float>? frameClock;
+
+    /// <summary>Scaled time not yet spent on a fixed step.</summary>
+    public float fixedStepRemainder { get => _fixedAccumulator; set => _fixedAccumulator = value; }
+
     /// <summary>Raised when the process is asked to quit (window closed, time limit, autoplay done).</summary>
     public event Action? quitting;
     public bool quitRequested { get; private set; }
@@ -124,6 +130,7 @@ internal sealed class FrameLoop
     /// <summary>Runs the simulation part of one frame; <paramref name="realDelta"/> is the host clock's step.</summary>
     public void BeginFrame(float realDelta)
     {
+        if (frameClock != null) realDelta = frameClock(realDelta);
         _inFrame = true;
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;

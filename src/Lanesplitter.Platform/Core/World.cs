@@ -58,10 +58,13 @@ public sealed class World : IDisposable
     /// <summary>True once disposed: late completions (HTTP, worker threads) meant for it are dropped.</summary>
     public bool disposed { get; private set; }
 
-    /// <summary>Makes this the current world of the calling flow until disposed (tests).</summary>
+    private World? _enteredOver;
+
+    /// <summary>Makes this the current world of the calling flow until disposed (tests); then the one before is again.</summary>
     public World Enter()
     {
         _anyEntered = true;
+        _enteredOver = Entered.Value;
         Entered.Value = this;
         return this;
     }
@@ -122,7 +125,7 @@ public sealed class World : IDisposable
     /// </summary>
     public void Reset(bool clearSceneRegistry = false)
     {
-        loop.DestroyEverything();
+        Run(loop.DestroyEverything);
         loop = new FrameLoop(this);
         time = new Time.State();
         input = new Input.State();
@@ -132,15 +135,15 @@ public sealed class World : IDisposable
         lock (_slotGate) Volatile.Write(ref _services, new object?[_services.Length]);
     }
 
-    /// <summary>Tears the world down and closes its log; if it is current on this flow, the flow goes back to the host's.</summary>
+    /// <summary>Tears the world down and closes its log; if it is current on this flow, the one entered before it is again.</summary>
     public void Dispose()
     {
         if (disposed) return;
-        try { loop.DestroyEverything(); }
+        try { Run(loop.DestroyEverything); }
         finally
         {
             disposed = true;
-            if (Entered.Value == this) Entered.Value = null;
+            if (Entered.Value == this) Entered.Value = _enteredOver;
             Setting<Log.State>().Close();
         }
     }

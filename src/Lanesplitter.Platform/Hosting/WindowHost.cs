@@ -75,6 +75,7 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
         Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
+        _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (options.icon is { } icon) SetIcon(icon);
         if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
@@ -89,6 +90,7 @@ public sealed class WindowHost
         var race = result.race;
         long frameStart = Stopwatch.GetTimestamp();
         bool lastWasRace = false;
+        var watch = new SlowFrameWatch();
         bool minimised = Raylib.IsWindowMinimized();
         using var signals = QuitSignals.Listen();
         startFirstScene();
@@ -126,11 +128,13 @@ public sealed class WindowHost
             // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
             float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
+            watch.Begin();
             long t0 = Stopwatch.GetTimestamp();
             Engine.BeginFrame(dt);
             float simMs = (float)FrameStats.Ms(t0);
             result.frameMs.Add(simMs);
             lastWasRace = options.raceClockRunning?.Invoke() == true;
+            if (lastWasRace) watch.End(simMs);
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

@@ -25,6 +25,10 @@ public static class Input
         public float? tiltTargetOverride;
         public Func<bool>? captureWhile;
         public AxisKeys horizontalKeys = AxisKeys.DefaultHorizontal, verticalKeys = AxisKeys.DefaultVertical;
+        public bool ignoreDevices;
+        public Action? beforePoll;
+        public Action? afterMerge;
+        public readonly InputState noDevice = new();
     }
 
     private static State S => World.Current.input;
@@ -50,6 +54,24 @@ public static class Input
     public static InputState injected => S.injected;
     /// <summary>When set, the pointer comes from <see cref="injected"/> rather than the mouse.</summary>
     public static bool pointerInjected { get => S.pointerInjected; set => S.pointerInjected = value; }
+    /// <summary>
+    /// While set, what the host's devices report is left out of the game's input: a script or a replay owns the
+    /// controls (the window still closes; the keys simply do not reach the game).
+    /// </summary>
+    public static bool ignoreDevices { get => S.ignoreDevices; set => S.ignoreDevices = value; }
+
+    /// <summary>Runs at the start of each poll, before devices and injected input merge: where scripts and replays write.</summary>
+    public static event Action? beforePoll { add => S.beforePoll += value; remove => S.beforePoll -= value; }
+
+    /// <summary>
+    /// Runs in each poll once devices and injected input have merged, before an overlay's capture takes anything
+    /// away: <see cref="merged"/> is then what reached the game's input path this frame (what a recorder keeps).
+    /// </summary>
+    public static event Action? afterMerge { add => S.afterMerge += value; remove => S.afterMerge -= value; }
+
+    /// <summary>This frame's devices and injected input merged, as <see cref="afterMerge"/> sees it.</summary>
+    public static InputState merged => RawCurrent;
+
     /// <summary>When set, the emulated tilt aims at this x (in g) instead of following the keys.</summary>
     public static float? tiltTargetOverride { get => S.tiltTargetOverride; set => S.tiltTargetOverride = value; }
 
@@ -201,6 +223,8 @@ public static class Input
     /// <summary>Merges device and injected input into this frame's state; the engine host calls it before each frame.</summary>
     public static void Poll(float unscaledDelta)
     {
+        S.beforePoll?.Invoke();
+        var device = S.ignoreDevices ? S.noDevice : S.device;
         Previous.CopyFrom(Current);
         Current.keys.Clear();
         Current.keys.UnionWith(device.keys);
@@ -225,6 +249,7 @@ public static class Input
 
         RawPrevious.CopyFrom(RawCurrent);
         RawCurrent.CopyFrom(Current);
+        S.afterMerge?.Invoke();
         bool wasCaptured = captured;
         captured = captureWhile?.Invoke() ?? false;
         if (captured) Capture();
@@ -251,6 +276,33 @@ public static class Input
         target = Math.Clamp(target, -MaxTilt, MaxTilt);
         float x = Mathf.MoveTowards(_tilt.X, target, TiltRate * unscaledDelta);
         _tilt = new Vector3(x, -MathF.Sqrt(MathF.Max(0f, 1f - x * x)), 0f);
+    }
+
+    /// <summary>What this frame hands on to the next (see <see cref="InputCarry"/>).</summary>
+    public static InputCarry CaptureCarry()
+        => new(_tilt.X, _horizontal, _vertical, _lastPointer, _hadPointer, Current.keys.OrderBy(k => k).ToArray(),
+            Current.padButtons.OrderBy(b => b).ToArray(), Current.pointer, Current.pointerDown, Current.gamepadStick);
+
+    /// <summary>Makes the next frame start from <paramref name="c"/>, as if the frame that captured it had just run.</summary>
+    public static void RestoreCarry(InputCarry c)
+    {
+        _tilt = new Vector3(c.tiltX, -MathF.Sqrt(MathF.Max(0f, 1f - c.tiltX * c.tiltX)), 0f);
+        _horizontal = c.horizontal;
+        _vertical = c.vertical;
+        _lastPointer = c.lastPointer;
+        _hadPointer = c.hadPointer;
+        Current.keys.Clear(); Current.keys.UnionWith(c.keys);
+        Current.padButtons.Clear(); Current.padButtons.UnionWith(c.pads);
+        Current.pointer = c.pointer;
+        Current.pointerDown = c.pointerDown;
+        Current.gamepadStick = c.stick;
+        Current.gamepadA = c.pads.Contains(PadButton.A);
+        Current.gamepadB = c.pads.Contains(PadButton.B);
+        Current.gamepadX = c.pads.Contains(PadButton.X);
+        Current.gamepadStart = c.pads.Contains(PadButton.Start);
+        Current.gamepadRightTrigger = c.pads.Contains(PadButton.RightTrigger);
+        Current.gamepadLeftTrigger = c.pads.Contains(PadButton.LeftTrigger);
+        RawCurrent.CopyFrom(Current);
     }
 
     private static void Capture()

@@ -34,6 +34,34 @@ public static class GameApp
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
+        // A replay or script that cannot be read stops here, in one line.
+        Replays.ReplayFile? replay = null;
+        InputScript? script = null;
+        try
+        {
+            if (o.replayPath != null)
+            {
+                replay = Replays.ReplayFile.Load(o.replayPath);
+                replay.CheckBuild(Path.GetFileName(o.replayPath));
+            }
+            if (o.inputScriptPath != null) script = InputScript.Load(o.inputScriptPath);
+        }
+        catch (Replays.ReplayFileException e)
+        {
+            Console.Error.WriteLine($"lanesplitter: {e.Message}");
+            return 1;
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"lanesplitter: {e.Message}");
+            return 2;
+        }
+        if (replay != null)
+        {
+            // Watching a race goes nowhere: no adverts, no network.
+            o.noAds = true;
+            o.offline = true;
+        }
         options = o;
 
         string dataDir = DataDirectory.Resolve(o.dataDir);
@@ -83,6 +111,14 @@ public static class GameApp
             Log.Close();
             return 1;
         }
+        string? replayStore = null;
+        if (replay != null)
+        {
+            replayStore = Path.Combine(Path.GetTempPath(), "lanesplitter-replay-" + Guid.NewGuid().ToString("N"), PreferenceStore.FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(replayStore)!);
+            Replays.ScriptedRace.UseReplayStore(replay, replayStore);
+        }
+        else Replays.ReplayRecorder.Install();
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
 
@@ -116,6 +152,7 @@ public static class GameApp
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
+            if (replay != null || script != null) Replays.ScriptedRace.Create(replay, script, o.level);
             Scenes.LoadNow(FirstScene(o.demo));
         }
 
@@ -127,6 +164,10 @@ public static class GameApp
         finally
         {
             GameServices.Stop();
+            if (replayStore != null)
+            {
+                try { Directory.Delete(Path.GetDirectoryName(replayStore)!, true); } catch (IOException) { }
+            }
         }
         if (o.reportPath != null)
         {

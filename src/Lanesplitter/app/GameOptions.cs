@@ -33,6 +33,9 @@ public sealed class GameOptions
     public int? height;
     /// <summary>Window frame cap; 0 = uncapped.</summary>
     public int fpsCap = 60;
+    /// <summary>--replay FILE: play a recorded race back; --input-script FILE: ride a race by a hand-written script.</summary>
+    public string? replayPath;
+    public string? inputScriptPath;
 
     public const string Usage = """
         Usage: dotnet run --project src/Lanesplitter -c Release -- [options]
@@ -51,6 +54,9 @@ public sealed class GameOptions
           --screenshot-at S     ... at S seconds of game time, then go on (default 2)
           --size WxH            window (or virtual screen) size, default 1280x720 (headless 1920x1080)
           --fps-cap N           window frame cap (0 = uncapped; default 60)
+          --replay FILE         play a recorded race back (from the data directory's replays/)
+          --input-script FILE   ride one race (--level N, default the current level) by a script of
+                                input changes: "STEP CONTROL VALUE" lines, e.g. "50 Left 1"
           --demo [NAME]         open a demonstration scene; without NAME, the demo browser;
                                 --demo list names them all (short names: tweens, render, ads)
           --telemetry-url URL   override the telemetry endpoint
@@ -82,6 +88,12 @@ public sealed class GameOptions
                         ? $"option {a} needs a whole number of at least {min}, not '{s}'"
                         : $"option {a} needs a whole number from {min} to {max}, not '{s}'");
                 return v;
+            }
+            string NextPath()
+            {
+                var s = Next();
+                if (string.IsNullOrWhiteSpace(s)) throw new ArgumentException($"option {a} needs a file, not an empty value");
+                return s;
             }
             float NextFloat(float min, float max = float.MaxValue)
             {
@@ -120,6 +132,8 @@ public sealed class GameOptions
                 case "--no-ads": o.noAds = true; break;
                 case "--verbose": o.verbose = true; break;
                 case "--fps-cap": o.fpsCap = NextInt(0); break;
+                case "--replay": o.replayPath = NextPath(); break;
+                case "--input-script": o.inputScriptPath = NextPath(); break;
                 case "--size":
                 {
                     var s = Next();
@@ -133,6 +147,11 @@ public sealed class GameOptions
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        // A replay and a script each ride the race themselves.
+        if (o.replayPath != null && o.inputScriptPath != null) throw new ArgumentException("options --replay and --input-script cannot be combined");
+        if ((o.replayPath ?? o.inputScriptPath) != null && (o.autoplay || o.demo != null))
+            throw new ArgumentException($"option {(o.replayPath != null ? "--replay" : "--input-script")} cannot be combined with {(o.autoplay ? "--autoplay" : "--demo")}");
+        if (o.replayPath != null && o.level != null) throw new ArgumentException("option --level cannot be combined with --replay (the replay names its level)");
         if ((o.bike != null || o.upgrades != null) && !o.autoplay)
             throw new ArgumentException($"option {(o.bike != null ? "--bike" : "--upgrades")} needs --autoplay");
         return o;

@@ -49,8 +49,17 @@ internal sealed class ProfileReader
         _charsLeft = SlackChars + (long)payloadBytes * 2;
     }
 
+    // A full profile (ten bikes, twenty levels) is about 10 KB: a payload many times that is not one, and is refused
+    // before the decoder spends time on its records.
+    public const int MaxPayloadBytes = 256 * 1024;
+
     /// <summary>The profile object (or one of its records) that <paramref name="bytes"/> encodes.</summary>
-    public static object Decode(byte[] bytes) => new ProfileReader(bytes.Length).Map(bytes);
+    public static object Decode(byte[] bytes)
+    {
+        if (bytes.Length > MaxPayloadBytes)
+            throw new ProfileFormatException($"the stored profile is {bytes.Length} bytes, far more than any profile; refused as damaged");
+        return new ProfileReader(bytes.Length).Map(bytes);
+    }
 
     private void Spend(long objects, long chars = 0)
     {

@@ -216,9 +216,11 @@ public sealed class pupUpgrade : Behaviour
         UiBridge.Fill(bought, value / scale, 0.3f);
         UiBridge.Fill(next, nextValue / scale, 0.3f);
         int level = _car.getLevelCarUpgradeItem(stat), top = _car.getMaxLevelCarUpgradeItem(stat);
-        UiBridge.SetText(figures, string.Create(CultureInfo.InvariantCulture,
-            $"{value:0}{(atMax ? "" : $"  <color=#9AA6C4>> {nextValue:0}</color>")}   LEVEL {level}/{top}"));
+        UiBridge.SetText(figures, $"{Figure(value)}{(atMax ? "" : $"  <color=#9AA6C4>> {Figure(nextValue)}</color>")}   LEVEL {level}/{top}");
     }
+
+    /// <summary>A stat as shown: handling is a small factor (two decimals), speed and brakes whole numbers.</summary>
+    public static string Figure(float v) => v.ToString(v < 10f ? "0.00" : "0", CultureInfo.InvariantCulture);
 
     private void SetUpgradeButton(Transform? btn, STAT_TYPE stat, bool owned)
     {

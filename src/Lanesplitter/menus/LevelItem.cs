@@ -15,6 +15,8 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler
     public Image? imgStarYellow, imgStarGray;
     /// <summary>Shown over a locked level.</summary>
     public SceneObject? lockIcon;
+    /// <summary>The best won run's time left ("BEST 12.3 s"), empty when the level has none.</summary>
+    public Text? bestTime;
     public PlayerModel? _player;
 
     private Button? _button;
@@ -43,6 +45,8 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler
         if (button != null) button.interactable = unlocked;
         lockIcon?.SetActive(!unlocked);
         SetStars(_player?.GetLevel(lv).currentStar ?? 0);
+        var best = unlocked ? Replays.ReplayLibrary.BestTimeLeft(lv) : null;
+        UiBridge.SetText(bestTime, best is double b ? "BEST " + b.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "");
         ShowSelectedIcon(_player != null && lv == _player.currentLevel);
         numberLevelInTab = LevelSelectRules.PositionInTab(lv);
     }

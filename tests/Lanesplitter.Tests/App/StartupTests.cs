@@ -26,6 +26,7 @@ public class StartupTests : WorldTest
         Assert.Equal(new[] { "SplashScene", "GarageScene" }, scenes);   // the splash bar stands still under its app-open advert
         Assert.Equal(600, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(1, doc.RootElement.GetProperty("profile").GetProperty("currentLevel").GetInt32());
+        Assert.Equal(0, doc.RootElement.GetProperty("race").GetProperty("frames").GetInt32()); // no race in the splash and garage
 
         Assert.Equal(3, writesBeforeGarage);   // creation, level migration, daily login (the garage saves on its own later)
         PreferenceStore.Reload();
@@ -57,6 +58,8 @@ public class StartupTests : WorldTest
     [InlineData("--autoplay", "--upgrades", "1,2")]
     [InlineData("--autoplay", "--upgrades", "1,2,6")]
     [InlineData("--autoplay", "--upgrades", "a,b,c")]
+    [InlineData("--fps-cap", "-1")]
+    [InlineData("--fps-cap", "sixty")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
         => Assert.Equal(2, GameApp.Run(args));
 

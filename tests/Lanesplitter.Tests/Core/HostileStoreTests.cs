@@ -35,6 +35,10 @@ public class HostileStoreTests : CoreWorld
         var error = Assert.Throws<ProfileFormatException>(() => ProfileReader.Decode(blob));
         Assert.Contains("far larger than its payload", error.Message);
 
+        // Bigger fan-outs need bigger payloads; past a quarter of a megabyte none is read at all.
+        var huge = Utility.ToByteArray(Amplified(60_000));
+        Assert.Contains("far more than any profile", Assert.Throws<ProfileFormatException>(() => ProfileReader.Decode(huge)).Message);
+
         // A real profile (ten bikes, twenty levels) spends only part of what its size allows.
         Assert.IsType<PlayerModel>(ProfileReader.Decode(Utility.ToByteArray(ProfileStoreTests.GrownProfile())));
 

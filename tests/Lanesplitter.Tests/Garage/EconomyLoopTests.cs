@@ -33,6 +33,20 @@ public class EconomyLoopTests : WorldTest
             int won = (int)races.Sum(r => r.cashCredited);
             Assert.True(won >= 1000, $"two wins paid only {won}");
 
+            // The report's race figures cover the frames the race clocks ran: some, never menus or loading.
+            using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+            {
+                var root = doc.RootElement;
+                var race = root.GetProperty("race");
+                int raceFrames = race.GetProperty("frames").GetInt32();
+                Assert.InRange(raceFrames, 60 * 20, root.GetProperty("frames").GetInt32() - 60 * 10);
+                var ms = race.GetProperty("frameMs");
+                Assert.True(ms.GetProperty("max").GetDouble() >= ms.GetProperty("p99").GetDouble());
+                Assert.True(ms.GetProperty("p99").GetDouble() >= 0.0);
+                Assert.False(race.TryGetProperty("fps", out _)); // drawing figures only come from a window
+                Assert.False(root.TryGetProperty("drawCalls", out _));
+            }
+
             // The next launch: the winnings are in the stored profile, and the garage spends them.
             using (var f = new GarageFixture(prefsFile: Path.Combine(data, PreferenceStore.FileName)))
             {

@@ -156,6 +156,15 @@ public class TrackTests : WorldTest
         Assert.Equal(5, Active());          // at most one step per tick
     }
 
+    [Theory]
+    [InlineData("Downtown", 24181)]
+    [InlineData("JumpRamp", 17729)]
+    public void Map_part_buildings_come_from_a_seed_that_every_process_agrees_on(string name, int expected)
+    {
+        // A fixed value, not one computed here: a per-process string hash would pass a same-process comparison.
+        Assert.Equal(expected, Lanesplitter.Content.MapPartContent.StableSeed(name));
+    }
+
     private sealed class ScriptedRandom : Random
     {
         private readonly Queue<int> _values;

@@ -171,7 +171,7 @@ public class FocusNavigationTests : WorldTest
     {
         using var f = new ResultsFixture(withAds: false);
         new SceneObject("FocusNavigator").AddComponent<FocusNavigator>();
-        foreach (var (panel, main) in new[] { (f.win, "NextButton"), (f.lose, "RestartButton"), (f.pause, "RESUMEButton") })
+        foreach (var (panel, main) in new[] { (f.win, "NextButton"), (f.lose, "RestartButton") })
         {
             panel.SetActive(true);
             RaceFixture.Frames(2);
@@ -188,5 +188,30 @@ public class FocusNavigationTests : WorldTest
         Press(Key.Escape);
         RaceFixture.Frames(200);
         Assert.True(f.lose.activeSelf);   // declined: the race is lost, as "NO, THANKS" does
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, PadButton.None)]
+    [InlineData(Key.None, PadButton.B)]
+    [InlineData(Key.None, PadButton.Start)]
+    public void The_pause_panel_opens_on_resume_and_Esc_B_or_Start_resume_the_race_once(Key key, PadButton pad)
+    {
+        using var f = RaceLayoutTests.RaceAt(1280, 720, out var race);
+        Press(Key.Escape);
+        Assert.True(race.PausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("RESUMEButton", Focused);
+        Press(Key.Down);
+        Assert.Equal("RESTARTButton", Focused);
+
+        if (key != Key.None) Input.injected.keys.Add(key);
+        if (pad != PadButton.None) Input.injected.padButtons.Add(pad);
+        Engine.Step();
+        Input.injected.keys.Clear();
+        Input.injected.padButtons.Clear();
+        Engine.Step();
+        Engine.Step();
+        Assert.False(race.PausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

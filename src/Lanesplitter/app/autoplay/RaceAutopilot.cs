@@ -20,22 +20,24 @@ public sealed class RaceAutopilot : ScenePilot
 
     private RaceStateController? _race;
     private BikeController? _bike;
-    private RaceConfig? _config;
     private bool _holdingGas;
     private bool _reported;
-    private float _endSeen = -1f;
+    private readonly ResultWatch _result = new();
     private float _lastTap = -10f;
     private int _lane = 1;
     private bool _reviveAsked;
     private readonly RevivePolicy _revives = new();
     private readonly TrafficScanner _scanner = new();
     private readonly PassPlanner _planner = new();
-    private Key _gasKey;
     private float? _lastX;
     /// <summary>Tilt per metre off the line and per m/s of sideways drift (divided by the bike's handling).</summary>
     public const float SteerGain = 0.1f, SteerDamping = 0.012f;
     /// <summary>The rider threads a close pass only with this much free time ahead in its own lane.</summary>
     public const float ThreadSafeSeconds = 1.6f;
+    /// <summary>Seconds of warning the rider looks ahead at speed; free time in a closed lane below which it eases off, and brakes.</summary>
+    public const float LookAheadSeconds = 2.6f, EaseSeconds = 1.1f, BrakeSeconds = 0.7f;
+    /// <summary>Above this speed (m/s, about 216 km/h) the rider eases off and brakes for a closed lane.</summary>
+    public const float CarefulSpeed = 60f;
 
     public static void Register()
     {
@@ -51,7 +53,6 @@ public sealed class RaceAutopilot : ScenePilot
     public override void Tick(AutoplayRider rider)
     {
         _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
-        _config ??= SceneObject.FindObjectOfType<RaceConfig>(true);
         if (_bike == null || _bike.destroyed) _bike = SceneObject.FindObjectOfType<BikeController>(true);
         if (_race == null) return;
         float now = rider.sceneSeconds;
@@ -113,8 +114,7 @@ public sealed class RaceAutopilot : ScenePilot
         {
             if (!_holdingGas)
             {
-                _gasKey = ControlBindings.Active.KeyAt(BikeAction.Gas, 0);
-                rider.HoldKey(_gasKey);
+                SetPedals(rider, true, false);
                 _holdingGas = true;
             }
         }
@@ -134,6 +134,8 @@ public sealed class RaceAutopilot : ScenePilot
         float vz = _bike.m_body?.velocity.Z ?? _bike.bikeSpeed / 3.6f;
         // The scanner judges the lanes from the lane the rider owns, even while it rides off its centre to pass.
         var lanePos = new Vector3(Lanes[_lane], p.Y, p.Z);
+        // A fast bike looks further ahead: the same seconds of warning at any speed.
+        _scanner.lookAhead = MathF.Max(LookAhead, vz * LookAheadSeconds);
         var scan = _scanner.Look(lanePos, vz, _lane, _bike.skillType);
         bool settled = MathF.Abs(p.X - Lanes[_lane]) < 3.5f || _planner.target != null;
         if (scan.bestLane != _lane && (settled || !scan.clearBeside[_lane])) _lane = scan.bestLane;
@@ -152,6 +154,14 @@ public sealed class RaceAutopilot : ScenePilot
             : Math.Clamp((SteerGain * dx - SteerDamping * vx) / handle, -Input.MaxTilt, Input.MaxTilt);
         rider.Tilt(tilt);
 
+        // Boxed in with no lane to go to: off the gas, and on the brake when it is close; a rider that ploughs
+        // on at full speed into a closed lane only buys a crash.
+        // Only at the speeds of the fastest bikes: below them a lane change always comes in time.
+        bool boxed = scan.bestLane == _lane && !_bike.isImortal && vz > CarefulSpeed;
+        bool brake = boxed && scan.freeTime[_lane] < BrakeSeconds && scan.freeDistance[_lane] > 1f;
+        bool ease = brake || boxed && scan.freeTime[_lane] < EaseSeconds;
+        SetPedals(rider, !ease, brake);
+
         if (scan.skillHelps && !_bike.isImortal)
         {
             var skill = _race!.inputPanel?.transform.Find("SkillButton")?.sceneObject;
@@ -164,57 +174,38 @@ public sealed class RaceAutopilot : ScenePilot
     {
         ReleaseGas(rider);
         rider.Tilt(0f);
-        var panel = _race!._raceStatus == RaceStatus.Win && _race.WinPanel!.activeInHierarchy ? _race.WinPanel
-            : _race.LosePanel!.activeInHierarchy ? _race.LosePanel : null;
-        if (panel == null) return;
-        if (_endSeen < 0f) _endSeen = now;
-        var complete = panel.GetComponent<pupComplete>();
-        // Wait for the win panel's completion step (it runs 0.6 s after the panel opens).
-        if (complete != null && !complete.recorded && now - _endSeen < 3f) return;
-        if (now - _endSeen < 1f) return;
+        if (!_result.Tick(_race!)) return;
+        var panel = _result.panel!;
 
         if (!_reported)
         {
             _reported = true;
-            Report(panel, complete);
+            var entry = RaceOutcome.Read(_race!, panel);
+            RunReport.races.Add(entry);
+            Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
             rider.RaceFinished();
         }
         // After the last race the rider goes home through the panel; the garage pilot then quits.
-        bool home = rider.allRacesDone || complete == null;
+        bool home = rider.allRacesDone || panel.GetComponent<pupComplete>() == null;
         var button = FindActiveButton(panel, home ? "HomeButton" : "NextButton");
         if (button != null) TapOnce(rider, button, now, 1.5f);
         else if (rider.allRacesDone) rider.QuitGame();
     }
 
-    private void Report(SceneObject panel, pupComplete? complete)
-    {
-        var result = panel.GetComponent<RaceResult>();
-        var player = GameController.Instance?.playerModel;
-        var entry = new RaceReportEntry
-        {
-            level = _config?.level?.levelId ?? player?.currentLevel ?? 1,
-            bike = player?.currentCar ?? 1,
-            outcome = _race!._raceStatus == RaceStatus.Win ? "win" : "lose",
-            timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? _race.levelTimeMax),
-            distanceKm = result?.distanceResult ?? _bike?.distanceTravel ?? 0f,
-            points = (int)_race.totalPoint,
-            nearMisses = _race.nearMisses,
-            bestCombo = _race.bestCombo,
-            topSpeedSeconds = result?.hightSpeedTime ?? _bike?.timeMaxSpeed ?? 0f,
-            crashes = _race.crashes,
-            revives = _race.revives,
-            cashCredited = result?.cashCredited ?? 0,
-            stars = complete?.starsEarned ?? 0,
-        };
-        RunReport.races.Add(entry);
-        Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
-    }
-
     private void ReleaseGas(AutoplayRider rider)
     {
-        if (!_holdingGas) return;
-        rider.ReleaseKey(_gasKey);
+        SetPedals(rider, false, false);
         _holdingGas = false;
+    }
+
+    /// <summary>Holds or lets go of the gas and brake keys (the race's input must be live: see the gas button check).</summary>
+    private void SetPedals(AutoplayRider rider, bool gas, bool brake)
+    {
+        var keys = ControlBindings.Active;
+        var gasKey = keys.KeyAt(BikeAction.Gas, 0);
+        var brakeKey = keys.KeyAt(BikeAction.Brake, 0);
+        if (gas) rider.HoldKey(gasKey); else rider.ReleaseKey(gasKey);
+        if (brake) rider.HoldKey(brakeKey); else rider.ReleaseKey(brakeKey);
     }
 
     /// <summary>Taps the target unless the pointer is busy or the last tap was too recent; true when it tapped.</summary>

@@ -205,12 +205,14 @@ public static class GarageSceneContent
         li.raycastTarget = false;
         UiKit.Label(lockObj.transform, new() { name = "Text", inset = 16f, text = "LOCKED", fontSize = 30f, color = UiStyle.TextSecondary, alignment = TextAnchor.LowerCenter, bold = true, shadow = UiStyle.SoftTextShadow });
         lockObj.SetActive(false);
+        // Child 4: the best run's time left, when the level has one.
+        var best = UiKit.Label(t, new() { name = "BestTime", anchor = Anchors.Bottom, size = new Vector2(220f, 40f), position = new Vector2(0f, 92f), text = "", fontSize = 26f, color = UiStyle.Cyan, bold = true, shadow = UiStyle.SoftTextShadow });
 
         var button = itemObj.AddComponent<Button>();
         button.colors = new ColorBlock { normal = Color.white, highlighted = new Color(1.15f, 1.15f, 1.2f, 1f), pressed = new Color(0.8f, 0.8f, 0.8f, 1f), disabled = new Color(0.55f, 0.55f, 0.58f, 1f) };
         var item = itemObj.AddComponent<LevelItem>(i =>
         {
-            i.lvName = number; i.stars = stars; i._levelInfo = info; i.imgStarYellow = yellow; i.imgStarGray = gray; i.lockIcon = lockObj;
+            i.lvName = number; i.stars = stars; i._levelInfo = info; i.imgStarYellow = yellow; i.imgStarGray = gray; i.lockIcon = lockObj; i.bestTime = best;
         });
         // A press selects the level for the race button; the item itself also shows the level's details.
         button.onClick.AddListener(() => sl.ShowSelectLevelIcon(item.numberLevelInTab));
@@ -459,7 +461,10 @@ public static class GarageSceneContent
         // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
         var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
         camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
-        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 36f });
+        // The ghost switch shares the row with the controls button.
+        var ghost = UiKit.Button(b, new() { name = "btnGhost", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(620f, -480f), caption = "GHOST: ON", kind = ButtonKind.Secondary, fontSize = 32f });
+        ghost.sceneObject.AddComponent<Replays.GhostToggle>(c => { c.button = ghost; c.caption = ghost.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(890f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
         // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
         var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
         stats.sceneObject.AddComponent<Vorn.StatisticsToggle>(c => { c.button = stats; c.caption = stats.transform.GetChild(0).sceneObject.GetComponent<Text>(); });

@@ -24,9 +24,20 @@ public static class MapPartContent
         => Resources.Register($"{folder}/{name}", new Template(name, () =>
         {
             var root = PartRoot(name);
-            fill(root.transform, new Random(name.GetHashCode(StringComparison.Ordinal) & 0x7fff));
+            fill(root.transform, new Random(StableSeed(name)));
             return root;
         }));
+
+    /// <summary>
+    /// A seed from the part's name that is the same in every process (string hash codes are randomised per
+    /// process, which gave every run its own buildings and broke seeded runs and screenshots).
+    /// </summary>
+    internal static int StableSeed(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        return (int)(h & 0x7fff);
+    }
 
     private static float Half => PartLength / 2f;
 

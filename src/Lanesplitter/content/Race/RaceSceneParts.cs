@@ -265,8 +265,12 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (_race == null || !ControlBindings.Active.Pressed(BikeAction.Pause)) return;
-        if (_race.PausePanel != null && _race.PausePanel.activeSelf) { _race.OnResume(); return; }
+        if (_race == null) return;
+        bool paused = _race.PausePanel != null && _race.PausePanel.activeSelf;
+        // B is the pad's "back" on every panel; on the pause panel that is resuming (the panel has no back of its own).
+        if (paused && Input.GetPadButtonDown(PadButton.B)) { _race.OnResume(); return; }
+        if (!ControlBindings.Active.Pressed(BikeAction.Pause)) return;
+        if (paused) { _race.OnResume(); return; }
         if (_race.isRunning) _race.OnPause();
     }
 }

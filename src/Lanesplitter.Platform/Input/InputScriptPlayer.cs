@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Lanesplitter.Platform;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> into the platform's input, at the point where the devices' input enters
+/// (before each poll), so the game reads it through its own input path: keys, pad buttons, the stick, the emulated
+/// tilt and the pointer with its presses on the on-screen controls. While it plays, the host's devices are left out.
+/// In a script counted in steps, a control changes at most once a frame: a press and its release written one step
+/// apart are never merged into one frame (which would lose the tap).
+/// With recorded frame steps it also sets each frame's clock step, so a recording repeats frame for frame.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private readonly InputScript _script;
+    private readonly IReadOnlyList<float>? _frameSteps;
+    private readonly List<InputChange> _appliedThisFrame = new();
+    private int _next;
+    private int _frame = -1;
+    private int _steps;
+    private int _clockFrame;
+    private bool _running;
+
+    public InputScriptPlayer(InputScript script, IReadOnlyList<float>? frameSteps = null)
+    {
+        _script = script;
+        _frameSteps = frameSteps;
+    }
+
+    /// <summary>Frames polled since the start (0 on the first).</summary>
+    public int frame => _frame;
+    /// <summary>Every change has taken effect (and, with recorded frame steps, every step has been played).</summary>
+    public bool finished => _next >= _script.changes.Count && (_frameSteps == null || _clockFrame >= _frameSteps.Count);
+
+    /// <summary>Takes the input over from the next poll on: devices left out, injected input cleared, tilt free.</summary>
+    public void Start()
+    {
+        if (_running) return;
+        _running = true;
+        Input.ignoreDevices = true;
+        Input.pointerInjected = true;
+        var inj = Input.injected;
+        inj.keys.Clear();
+        inj.padButtons.Clear();
+        inj.pointer = Vector2.Zero;
+        inj.pointerDown = false;
+        inj.gamepadStick = Vector2.Zero;
+        inj.gamepadA = inj.gamepadB = inj.gamepadX = inj.gamepadStart = inj.gamepadRightTrigger = inj.gamepadLeftTrigger = false;
+        Input.tiltTargetOverride = null;
+        Input.beforePoll += Feed;
+        if (_frameSteps != null) Engine.frameClock = NextStep;
+    }
+
+    /// <summary>Gives the input back to the devices (what the script still held is let go).</summary>
+    public void Stop()
+    {
+        if (!_running) return;
+        _running = false;
+        Input.beforePoll -= Feed;
+        if (_frameSteps != null && Engine.frameClock == NextStep) Engine.frameClock = null;
+        Input.ignoreDevices = false;
+        Input.pointerInjected = false;
+        Input.injected.keys.Clear();
+        Input.injected.padButtons.Clear();
+        Input.injected.pointerDown = false;
+        Input.injected.gamepadStick = Vector2.Zero;
+        Input.tiltTargetOverride = null;
+    }
+
+    // The recorded step of each frame; past the end, the host's own.
+    private float NextStep(float hostStep) => _clockFrame < _frameSteps!.Count ? _frameSteps[_clockFrame++] : hostStep;
+
+    private void Feed()
+    {
+        // The previous frame's fixed steps count from the second poll on.
+        if (_frame >= 0) _steps += Engine.lastFrameFixedSteps;
+        _frame++;
+        int now = _script.unit == InputScriptUnit.Frames ? _frame : _steps;
+        _appliedThisFrame.Clear();
+        var changes = _script.changes;
+        while (_next < changes.Count && changes[_next].at <= now)
+        {
+            var c = changes[_next];
+            if (_script.unit == InputScriptUnit.Steps && _appliedThisFrame.Exists(a => a.SameControl(c))) break;
+            Apply(c);
+            _appliedThisFrame.Add(c);
+            _next++;
+        }
+    }
+
+    private static void Apply(in InputChange c)
+    {
+        var inj = Input.injected;
+        switch (c.kind)
+        {
+            case InputControlKind.Key:
+                if (c.on) inj.keys.Add(c.key); else inj.keys.Remove(c.key);
+                break;
+            case InputControlKind.Pad:
+                if (c.on) inj.padButtons.Add(c.pad); else inj.padButtons.Remove(c.pad);
+                break;
+            case InputControlKind.Tilt:
+                Input.tiltTargetOverride = c.on ? c.x : null;
+                break;
+            case InputControlKind.Stick:
+                inj.gamepadStick = new Vector2(c.x, c.y);
+                break;
+            case InputControlKind.Pointer:
+                if (c.target == null) inj.pointer = new Vector2(c.x, c.y);
+                else if (SceneObject.Find(c.target)?.GetComponent<RectTransform>() is { } rect) inj.pointer = rect.screenCenter;
+                else Log.Warning($"input script: no on-screen element '{c.target}' to point at (step {c.at})");
+                break;
+            case InputControlKind.Touch:
+                inj.pointerDown = c.on;
+                break;
+        }
+    }
+}

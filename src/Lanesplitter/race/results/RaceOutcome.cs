@@ -1,0 +1,70 @@
+using Lanesplitter.App;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// The finished race as the run report lists it, read off the race and its result panel once the panel has settled.
+/// The autoplay rider, the replay recorder and a replay's playback all read it here, at the same moment of the same
+/// frame (<see cref="ResultWatch"/>), so they agree on what a race's result is.
+/// </summary>
+public static class RaceOutcome
+{
+    /// <summary>The result panel that shows, or null.</summary>
+    public static SceneObject? ShownPanel(RaceStateController race)
+    {
+        if (!race.isEndGame) return null;
+        return race._raceStatus == RaceStatus.Win && race.WinPanel is { activeInHierarchy: true } win ? win
+            : race.LosePanel is { activeInHierarchy: true } lose ? lose : null;
+    }
+
+    public static RaceReportEntry Read(RaceStateController race, SceneObject panel)
+    {
+        var result = panel.GetComponent<RaceResult>();
+        var complete = panel.GetComponent<pupComplete>();
+        var config = SceneObject.FindObjectOfType<RaceConfig>(true);
+        var bike = SceneObject.FindObjectOfType<BikeController>(true);
+        var player = GameController.Instance?.playerModel;
+        return new RaceReportEntry
+        {
+            level = config?.level?.levelId ?? player?.currentLevel ?? 1,
+            bike = player?.currentCar ?? 1,
+            outcome = race._raceStatus == RaceStatus.Win ? "win" : "lose",
+            timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? race.levelTimeMax),
+            distanceKm = result?.distanceResult ?? bike?.distanceTravel ?? 0f,
+            points = (int)race.totalPoint,
+            nearMisses = race.nearMisses,
+            bestCombo = race.bestCombo,
+            topSpeedSeconds = result?.hightSpeedTime ?? bike?.timeMaxSpeed ?? 0f,
+            crashes = race.crashes,
+            revives = race.revives,
+            cashCredited = result?.cashCredited ?? 0,
+            stars = complete?.starsEarned ?? 0,
+        };
+    }
+}
+
+/// <summary>
+/// Waits for a result panel to settle: a second after it shows, and once the win panel has recorded the level
+/// (which it does a moment after it opens), or three seconds at the most. Counted in real frame time, so a paused
+/// game or an advert does not hold it back. Tick it once a frame from an Update.
+/// </summary>
+public sealed class ResultWatch
+{
+    public const float SettleSeconds = 1f, LongestWait = 3f;
+
+    private float _elapsed = -1f;
+
+    public SceneObject? panel { get; private set; }
+
+    /// <summary>True from the frame the panel's figures are final.</summary>
+    public bool Tick(RaceStateController race)
+    {
+        panel = RaceOutcome.ShownPanel(race);
+        if (panel == null) return false;
+        _elapsed = _elapsed < 0f ? 0f : _elapsed + Time.unscaledDeltaTime;
+        var complete = panel.GetComponent<pupComplete>();
+        if (complete != null && !complete.recorded && _elapsed < LongestWait) return false;
+        return _elapsed >= SettleSeconds;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Replays;
+
+/// <summary>
+/// The ghost of the level's best run: a see-through copy of that run's bike and rider that rides its recorded poses
+/// from the moment the race clock starts, on the race's scaled time (it stops while the game is paused), and takes
+/// part in nothing (no body, no collider, no behaviour of the bike's). At each checkpoint the HUD calls the gap to
+/// it: "+1.24 s" behind the ghost, "−0.80 s" ahead.
+/// </summary>
+public sealed class GhostRider : Behaviour
+{
+    public const float CalloutSeconds = 2.5f;
+    public static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.38f);
+
+    public ReplayFile? best;
+    /// <summary>The see-through model (null until built).</summary>
+    public SceneObject? model { get; private set; }
+    /// <summary>Race seconds since the clock started, as the ghost counts them.</summary>
+    public float raceTime { get; private set; }
+    /// <summary>The last gap called (seconds; positive: behind the ghost), and how many checkpoints have been called.</summary>
+    public float lastGap { get; private set; }
+    public int gapsCalled { get; private set; }
+    public Text? callout;
+
+    private RaceStateController? _race;
+    private BikeController? _bike;
+    private readonly List<float> _checkpointZ = new();
+    private int _nextCheckpoint;
+    private float _calloutLeft;
+    private int _pose;
+
+    /// <summary>Adds the ghost of the level's best run to the race scene being built, when there is one and the player wants it.</summary>
+    public static GhostRider? AddToRace(int level)
+    {
+        if (!GhostSettings.enabled) return null;
+        var best = ReplayLibrary.Best(level);
+        if (best == null || best.ghost.Count < 2) return null;
+        var obj = new SceneObject("Ghost");
+        return obj.AddComponent<GhostRider>(g => g.best = best);
+    }
+
+    protected override void Start()
+    {
+        _race = SceneObject.FindObjectOfType<RaceStateController>(true);
+        _bike = SceneObject.FindObjectOfType<BikeController>(true);
+        if (SceneObject.FindObjectOfType<SpawnMaps>(true) is { } maps)
+            foreach (var c in maps.checkpoints) _checkpointZ.Add(c.transform.position.Z);
+        model = BuildModel(best!.bike);
+        if (model != null)
+        {
+            model.transform.SetParent(transform, false);
+            Place(best.ghost[0].position, best.ghost[0].rotation);
+        }
+        callout = BuildCallout();
+    }
+
+    /// <summary>
+    /// The recorded bike's look: its template is built under a switched-off holder (so none of its behaviours,
+    /// bodies or colliders ever wake), its visible parts are copied with see-through materials, and it is thrown away.
+    /// </summary>
+    private static SceneObject? BuildModel(int bikeId)
+    {
+        var template = Resources.Load<Template>(RaceConfig.BikePath + bikeId) ?? Resources.Load<Template>(RaceConfig.BikePath + 1);
+        if (template == null) return null;
+        var holder = new SceneObject("GhostSource");
+        holder.SetActive(false);
+        var source = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.transform);
+        var root = new SceneObject("GhostModel");
+        var tints = new Dictionary<Material, Material>();
+        Copy(source.transform, root.transform, tints);
+        SceneObject.DestroyImmediate(holder);
+        return root;
+    }
+
+    private static void Copy(Transform from, Transform to, Dictionary<Material, Material> tints)
+    {
+        if (from.sceneObject.GetComponent<MeshRenderer>() is { mesh: { } mesh } r && r.enabled)
+        {
+            var mats = r.sharedMaterials;
+            var copy = new Material?[mats.Length];
+            for (int i = 0; i < mats.Length; i++)
+            {
+                if (mats[i] is not { } m) continue;
+                if (!tints.TryGetValue(m, out var t))
+                {
+                    var c = m.color;
+                    var tinted = new Color((c.r + Tint.r) * 0.5f, (c.g + Tint.g) * 0.5f, (c.b + Tint.b) * 0.5f, Tint.a);
+                    tints[m] = t = new Material("Ghost " + m.name, tinted, Tint, 0.35f);
+                }
+                copy[i] = t;
+            }
+            var own = to.sceneObject.AddComponent<MeshRenderer>();
+            own.mesh = mesh;
+            own.sharedMaterials = copy;
+        }
+        foreach (var child in from.children)
+        {
+            if (!child.sceneObject.activeSelf) continue;
+            var obj = new SceneObject(child.sceneObject.name, to);
+            obj.transform.localPosition = child.localPosition;
+            obj.transform.localRotation = child.localRotation;
+            obj.transform.localScale = child.localScale;
+            Copy(child, obj.transform, tints);
+        }
+    }
+
+    private Text BuildCallout()
+    {
+        var canvas = UiKit.Canvas("GhostCanvas", sortingOrder: 5);
+        canvas.transform.SetParent(transform, false);
+        var text = UiKit.Label(canvas.transform, new() { name = "GhostGap", anchor = Anchors.Top, size = new Vector2(520f, 80f), position = new Vector2(0f, -350f), text = "", kind = TextKind.Heading, fontSize = 60f, color = UiStyle.Cyan });
+        text.sceneObject.SetActive(false);
+        return text;
+    }
+
+    protected override void Update()
+    {
+        if (_race == null || best == null || !_race.isGameStart) return;
+        raceTime += Time.deltaTime;
+        var poses = best.ghost;
+        while (_pose + 1 < poses.Count - 1 && poses[_pose + 1].t <= raceTime) _pose++;
+        var a = poses[_pose];
+        var b = poses[Math.Min(_pose + 1, poses.Count - 1)];
+        float k = b.t > a.t ? Math.Clamp((raceTime - a.t) / (b.t - a.t), 0f, 1f) : 1f;
+        Place(Vector3.Lerp(a.position, b.position, k), Quaternion.Slerp(a.rotation, b.rotation, k));
+        // Past its finish the ghost is gone: it has nothing more to ride.
+        model?.SetActive(raceTime <= poses[^1].t + 0.5f);
+
+        if (_bike != null && !_race.isEndGame && _nextCheckpoint < _checkpointZ.Count && _bike.transform.position.Z >= _checkpointZ[_nextCheckpoint])
+        {
+            if (GhostTimeAt(_checkpointZ[_nextCheckpoint]) is float ghostT) Call(raceTime - ghostT);
+            _nextCheckpoint++;
+        }
+        if (_calloutLeft > 0f && (_calloutLeft -= Time.deltaTime) <= 0f) callout?.sceneObject.SetActive(false);
+    }
+
+    private void Place(Vector3 position, Quaternion rotation)
+    {
+        if (model == null) return;
+        model.transform.position = position;
+        model.transform.rotation = rotation;
+    }
+
+    /// <summary>When the ghost reached <paramref name="z"/> (race seconds), or null if it never did.</summary>
+    public float? GhostTimeAt(float z)
+    {
+        var poses = best!.ghost;
+        for (int i = 1; i < poses.Count; i++)
+        {
+            if (poses[i].position.Z < z) continue;
+            var a = poses[i - 1];
+            var b = poses[i];
+            float dz = b.position.Z - a.position.Z;
+            return dz > 1e-4f ? a.t + (b.t - a.t) * Math.Clamp((z - a.position.Z) / dz, 0f, 1f) : b.t;
+        }
+        return null;
+    }
+
+    private void Call(float gap)
+    {
+        lastGap = gap;
+        gapsCalled++;
+        if (callout == null) return;
+        callout.text = FormatGap(gap);
+        callout.color = gap <= 0f ? UiStyle.Success : UiStyle.Danger;
+        callout.sceneObject.SetActive(true);
+        _calloutLeft = CalloutSeconds;
+    }
+
+    /// <summary>"+1.24 s" (behind the ghost) or "−0.80 s" (ahead).</summary>
+    public static string FormatGap(float gap)
+        => "GHOST " + (gap > 0f ? "+" : gap < 0f ? "\u2212" : "±") + MathF.Abs(gap).ToString("0.00", CultureInfo.InvariantCulture) + " s";
+}

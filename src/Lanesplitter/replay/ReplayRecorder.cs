@@ -1,0 +1,155 @@
+using Lanesplitter.App;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Replays;
+
+/// <summary>
+/// Records every race as it is ridden: as the race scene is built it seeds the race's random streams afresh,
+/// notes the clocks, the input path's state, the profile and the settings the race reads, and starts the input
+/// recorder; a <see cref="RaceRecording"/> in the scene keeps the bike's poses and, once the result panel has
+/// settled, stores the replay (<see cref="ReplayLibrary"/>). A race left before its result is not kept.
+/// </summary>
+public static class ReplayRecorder
+{
+    private sealed class State
+    {
+        public bool installed;
+        public ReplayFile? pending;
+        public InputRecorder? input;
+        /// <summary>The last replay stored in this world (the result panel's WATCH REPLAY plays it).</summary>
+        public string? lastSaved;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    public static string? lastSaved => S.lastSaved;
+
+    /// <summary>Hooks the scene loads of this world (once).</summary>
+    public static void Install()
+    {
+        var s = S;
+        if (s.installed) return;
+        s.installed = true;
+        Scenes.sceneBuilding += name =>
+        {
+            Abandon();
+            if (name == SceneNames.Race) Begin();
+        };
+        Scenes.sceneLoaded += scene =>
+        {
+            if (scene.name != SceneNames.Race || S.pending is not { } file) return;
+            new SceneObject("RaceRecording").AddComponent<RaceRecording>();
+            GhostRider.AddToRace(file.level);
+        };
+    }
+
+    private static void Begin()
+    {
+        var s = S;
+        var profile = GameController.Instance?.playerModel;
+        int raceSeed = RandomSource.Range(int.MinValue, int.MaxValue);
+        var file = new ReplayFile
+        {
+            build = ReplayFile.CurrentBuild,
+            gameVersion = DeviceServices.version,
+            runSeed = GameApp.options.seed,
+            raceSeed = raceSeed,
+            clock = Engine.CaptureClock(),
+            carry = Input.CaptureCarry(),
+        };
+        if (profile != null)
+        {
+            file.level = Math.Clamp(profile.currentLevel, 1, LevelHelper.LevelCount);
+            file.bike = Math.Clamp(profile.currentCar, 1, GarageHelper.CarCount);
+            if (profile.HasCar(profile.currentCar))
+            {
+                var car = profile.GetCar(profile.currentCar);
+                file.upgrades = (car.speedLevel, car.handleLevel, car.brakeLevel);
+            }
+            file.profile = Convert.ToBase64String(Utility.ToByteArray(profile));
+        }
+        foreach (var key in PreferenceStore.Keys)
+        {
+            if (!ReplayFile.IsReplayedSetting(key)) continue;
+            bool isInt = !ReplayFile.IsBinding(key);
+            file.settings[key] = (isInt, isInt ? PreferenceStore.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : PreferenceStore.GetString(key));
+        }
+        RaceDeterminism.SeedRace(raceSeed);
+        s.pending = file;
+        s.input = new InputRecorder();
+        s.input.Start();
+    }
+
+    private static void Abandon()
+    {
+        var s = S;
+        s.input?.Stop();
+        s.input = null;
+        s.pending = null;
+    }
+
+    /// <summary>The race's result has settled: the replay is complete and stored.</summary>
+    internal static void Finish(RaceReportEntry result, List<GhostPose> ghost, float ghostInterval)
+    {
+        var s = S;
+        var file = s.pending;
+        var input = s.input;
+        if (file == null || input == null) return;
+        input.Stop();
+        s.pending = null;
+        s.input = null;
+        if (input.overflowed)
+        {
+            Log.Warning("replay: the race ran longer than a recording holds; not kept");
+            return;
+        }
+        file.result = result;
+        file.frameSteps.AddRange(input.frameSteps);
+        file.input = input.script;
+        file.ghost.AddRange(ghost);
+        file.ghostInterval = ghostInterval;
+        s.lastSaved = ReplayLibrary.Save(file);
+        if (s.lastSaved != null) Log.Info($"replay: race stored as {Path.GetFileName(s.lastSaved)}");
+    }
+}
+
+/// <summary>
+/// The race scene's half of the recorder: samples the bike's pose every <see cref="GhostInterval"/> seconds of race
+/// time (from the start of the race clock), and hands the result to the recorder once the panel has settled.
+/// </summary>
+public sealed class RaceRecording : Behaviour
+{
+    public const float GhostInterval = 0.1f;
+    private const int StepsPerPose = 5;
+
+    private RaceStateController? _race;
+    private BikeController? _bike;
+    private readonly ResultWatch _watch = new();
+    private readonly List<GhostPose> _poses = new();
+    private int _steps = -1;
+    private bool _done;
+
+    protected override void Start()
+    {
+        _race = SceneObject.FindObjectOfType<RaceStateController>(true);
+        _bike = SceneObject.FindObjectOfType<BikeController>(true);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_done || _race == null || _bike == null || !_race.isGameStart || _race.isEndGame) return;
+        _steps++;
+        if (_steps % StepsPerPose != 0 || _poses.Count >= ReplayFile.MaxGhostPoses) return;
+        var body = _bike.m_body;
+        var pos = body?.position ?? _bike.transform.position;
+        var rot = body?.rotation ?? _bike.transform.rotation;
+        _poses.Add(new GhostPose(_steps * Time.fixedDeltaTime, pos, rot));
+    }
+
+    protected override void Update()
+    {
+        if (_done || _race == null || !_watch.Tick(_race)) return;
+        _done = true;
+        ReplayRecorder.Finish(RaceOutcome.Read(_race, _watch.panel!), _poses, GhostInterval);
+    }
+}

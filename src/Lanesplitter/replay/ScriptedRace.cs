@@ -1,0 +1,142 @@
+using Lanesplitter.App;
+using Lanesplitter.App.Autoplay;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Replays;
+
+/// <summary>
+/// One race straight from start-up, ridden by recorded or hand-written input through the platform's input path:
+/// <c>--replay FILE</c> (the recorded race again, frame for frame, checked against the result it recorded) and
+/// <c>--input-script FILE</c> (a script from the race scene's first frame). Once the splash has the profile, the race
+/// scene loads; the input starts as it is built; when the result panel has settled the race goes into the run
+/// report and the game quits (a replay that did not come to its recorded result exits with
+/// <see cref="DifferentResultExit"/>).
+/// </summary>
+public sealed class ScriptedRace : Behaviour
+{
+    public const int DifferentResultExit = 3;
+
+    /// <summary>The replay to play, or null for a script.</summary>
+    public ReplayFile? replay;
+    public InputScript? script;
+    /// <summary>With a script: the level to race (unlocked for it), else the profile's current level.</summary>
+    public int? level;
+
+    private InputScriptPlayer? _player;
+    private bool _raceRequested, _reported;
+    private RaceStateController? _race;
+    private ResultWatch _watch = new();
+
+    /// <summary>The input player of the race under way (tests look at it).</summary>
+    public InputScriptPlayer? player => _player;
+    /// <summary>The race as it ended, once reported.</summary>
+    public RaceReportEntry? result { get; private set; }
+
+    public static ScriptedRace Create(ReplayFile? replay, InputScript? script, int? level)
+    {
+        var obj = new SceneObject("ScriptedRace");
+        SceneObject.KeepAcrossLoads(obj);
+        return obj.AddComponent<ScriptedRace>(r => { r.replay = replay; r.script = script; r.level = level; });
+    }
+
+    /// <summary>
+    /// A replay runs on a store of its own (a temporary file holding the recorded profile and settings), so watching
+    /// a race changes nothing of the player's.
+    /// </summary>
+    public static void UseReplayStore(ReplayFile replay, string storePath)
+    {
+        PreferenceStore.UseFile(storePath);
+        foreach (var (key, (isInt, value)) in replay.settings)
+        {
+            if (isInt) PreferenceStore.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+            else PreferenceStore.SetString(key, value);
+        }
+        if (replay.profile.Length > 0) PreferenceStore.SetString(Utility.ProfileKey, replay.profile);
+    }
+
+    protected override void Awake() => Scenes.sceneBuilding += OnSceneBuilding;
+
+    protected override void OnDestroy()
+    {
+        Scenes.sceneBuilding -= OnSceneBuilding;
+        _player?.Stop();
+    }
+
+    private void OnSceneBuilding(string name)
+    {
+        if (name != SceneNames.Race)
+        {
+            _player?.Stop();
+            return;
+        }
+        if (replay != null)
+        {
+            // The race starts where the recorded one did: the same random streams, clocks and input state.
+            RaceDeterminism.SeedRace(replay.raceSeed);
+            Engine.RestoreClock(replay.clock);
+            Input.RestoreCarry(replay.carry);
+            _player = new InputScriptPlayer(replay.input, replay.frameSteps);
+        }
+        else _player = new InputScriptPlayer(script ?? new InputScript());
+        _player.Start();
+        _race = null;
+        _watch = new ResultWatch();
+    }
+
+    protected override void Update()
+    {
+        var active = Scenes.active.name;
+        if (!_raceRequested && active == SceneNames.Splash && GameController.Instance?.playerModel is { } profile)
+        {
+            _raceRequested = true;
+            if (replay == null && level is int l)
+            {
+                AutoplayLevelSetup.Apply(profile, l);
+                Utility.SaveGameData(profile);
+            }
+            Scenes.LoadAsync(SceneNames.Race);
+            return;
+        }
+        if (active != SceneNames.Race || _reported) return;
+        _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
+        if (_race == null || !_watch.Tick(_race)) return;
+        _reported = true;
+        var entry = RaceOutcome.Read(_race, _watch.panel!);
+        result = entry;
+        RunReport.races.Add(entry);
+        int code = 0;
+        if (replay != null)
+        {
+            var diff = Differences(replay.result, entry);
+            if (diff.Length == 0) Log.Info($"replay: the race came to its recorded result ({entry.outcome}, {entry.points} points)");
+            else
+            {
+                Console.Error.WriteLine($"lanesplitter: the replay came to a different result: {diff}");
+                Log.Warning($"replay: different result: {diff}");
+                code = DifferentResultExit;
+            }
+        }
+        Engine.Quit(code);
+    }
+
+    /// <summary>The report fields in which two races differ ("points 120 recorded, 118 now; ..."), or "".</summary>
+    public static string Differences(RaceReportEntry recorded, RaceReportEntry now)
+    {
+        var parts = new List<string>();
+        void Check<T>(string name, T a, T b) { if (!EqualityComparer<T>.Default.Equals(a, b)) parts.Add(FormattableString.Invariant($"{name} {a} recorded, {b} now")); }
+        Check("level", recorded.level, now.level);
+        Check("bike", recorded.bike, now.bike);
+        Check("outcome", recorded.outcome, now.outcome);
+        Check("timeLeft", recorded.timeLeft, now.timeLeft);
+        Check("distanceKm", recorded.distanceKm, now.distanceKm);
+        Check("points", recorded.points, now.points);
+        Check("nearMisses", recorded.nearMisses, now.nearMisses);
+        Check("bestCombo", recorded.bestCombo, now.bestCombo);
+        Check("topSpeedSeconds", recorded.topSpeedSeconds, now.topSpeedSeconds);
+        Check("crashes", recorded.crashes, now.crashes);
+        Check("revives", recorded.revives, now.revives);
+        Check("cashCredited", recorded.cashCredited, now.cashCredited);
+        Check("stars", recorded.stars, now.stars);
+        return string.Join("; ", parts);
+    }
+}

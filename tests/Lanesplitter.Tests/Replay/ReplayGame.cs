@@ -1,0 +1,76 @@
+using Lanesplitter.App;
+using Lanesplitter.App.Autoplay;
+using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
+using Lanesplitter.Replays;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// The whole game headless in the current world, started the way the command line starts it: the autoplay rider
+/// racing a level, a hand-written script riding one race, or a replay played back on a store of its own.
+/// </summary>
+internal static class ReplayGame
+{
+    public static void Boot(string dataDir, string[] args)
+    {
+        Engine.Reset();
+        ServiceDevice.UseHost();
+        DeviceServices.Reset();
+        TelemetrySettings.Reset();
+        AdSettings.Reset();
+        RunReport.Reset();
+        DataDirectory.Use(dataDir);
+        PreferenceStore.UseFile(Path.Combine(dataDir, "prefs.json"));
+        AnalyticsService.filePath = Path.Combine(dataDir, "analytics.jsonl");
+        Screen.SetSize(1920, 1080);
+        ContentRegistry.RegisterAll();
+        GameServices.Start(GameOptions.Parse(args.Concat(new[] { "--headless", "--no-ads", "--data-dir", dataDir }).ToArray()));
+    }
+
+    /// <summary>The autoplay rider races <paramref name="level"/> once, with the replay recorder on.</summary>
+    public static void Autoplay(string dataDir, int level, int seed)
+    {
+        Boot(dataDir, new[] { "--autoplay", "--seed", seed.ToString() });
+        RandomSource.InitState(seed);
+        ReplayRecorder.Install();
+        AutoplayLevelSetup.Install(level);
+        AutoplayRider.Create(level, 1);
+        Scenes.LoadNow(SceneNames.Splash);
+    }
+
+    /// <summary>A script rides one race of <paramref name="level"/>, with the replay recorder on.</summary>
+    public static ScriptedRace Script(string dataDir, string script, int level)
+    {
+        Boot(dataDir, Array.Empty<string>());
+        ReplayRecorder.Install();
+        var race = ScriptedRace.Create(null, InputScript.Parse(script), level);
+        Scenes.LoadNow(SceneNames.Splash);
+        return race;
+    }
+
+    /// <summary>Plays a replay back (its own store, as <c>--replay</c> runs it).</summary>
+    public static ScriptedRace Replay(string dataDir, ReplayFile replay)
+    {
+        Boot(dataDir, Array.Empty<string>());
+        ScriptedRace.UseReplayStore(replay, Path.Combine(dataDir, "replay-prefs.json"));
+        var race = ScriptedRace.Create(replay, null, null);
+        Scenes.LoadNow(SceneNames.Splash);
+        return race;
+    }
+
+    public static void Stop()
+    {
+        GameServices.Stop();
+        Engine.Reset();
+        AdSettings.Reset();
+        TelemetrySettings.Reset();
+    }
+
+    /// <summary>Steps 1/60 s frames (as the headless host does) until <paramref name="done"/> or the game quits.</summary>
+    public static bool StepUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 60 && !done() && !Engine.quitRequested; i++) Engine.Step(1f / 60f);
+        return done();
+    }
+}

@@ -1,0 +1,127 @@
+using Lanesplitter.App;
+using Lanesplitter.Platform;
+using Lanesplitter.Replays;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// A race the autoplay rider rides headless is stored as a replay; played back in a world of its own, on a store of
+/// its own, it comes to the identical report entry. The stored file reads back to the same replay; a damaged one
+/// or one from another build is refused in one line.
+/// </summary>
+public class ReplayRoundTripTests : WorldTest
+{
+    public override void Dispose()
+    {
+        ReplayGame.Stop();
+        base.Dispose();
+    }
+
+    private static string Json(RaceReportEntry e) => System.Text.Json.JsonSerializer.Serialize(e, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+
+    [Fact]
+    public void A_recorded_race_played_back_in_another_world_gives_the_identical_report_entry()
+    {
+        ReplayGame.Autoplay(dataDir, level: 2, seed: 5);
+        Assert.True(ReplayGame.StepUntil(() => RunReport.races.Count == 1 && ReplayRecorder.lastSaved != null, 150f), "the rider finishes the race");
+        var ridden = RunReport.races[0];
+        string path = ReplayRecorder.lastSaved!;
+        Assert.Equal(Path.Combine(dataDir, "replays"), Path.GetDirectoryName(path));
+        var replay = ReplayFile.Load(path);
+        Assert.Equal(Json(ridden), Json(replay.result));
+        Assert.Equal(ReplayFile.CurrentBuild, replay.build);
+        Assert.Equal(replay.result.timeLeft, ReplayLibrary.Best(2)!.result.timeLeft);
+        // Compact: a change list and runs of equal frame steps, not a sample of every frame.
+        Assert.True(new FileInfo(path).Length < 400_000, $"{new FileInfo(path).Length} bytes");
+        ReplayGame.Stop();
+
+        string otherDir = Path.Combine(dataDir, "playback");
+        RaceReportEntry? played;
+        using (new World(seed: 999).Enter())
+        {
+            var race = ReplayGame.Replay(otherDir, replay);
+            ReplayGame.StepUntil(() => race.result != null, 150f);
+            played = race.result;
+            Assert.Equal(0, Engine.exitCode);
+            // The player's store was never touched: the playback wrote its own.
+            Assert.False(File.Exists(Path.Combine(otherDir, "prefs.json")));
+            ReplayGame.Stop();
+        }
+        Assert.NotNull(played);
+        Assert.Equal(Json(ridden), Json(played!));
+    }
+
+    [Fact]
+    public void The_text_form_reads_back_to_the_same_replay()
+    {
+        var r = Sample();
+        var back = ReplayFile.Parse(r.Format());
+        Assert.Equal(r.Format(), back.Format());
+        Assert.Equal(r.frameSteps, back.frameSteps);
+        Assert.Equal(r.clock, back.clock);
+        Assert.Equal(r.carry.Format(), back.carry.Format());
+        Assert.Equal(r.input.changes, back.input.changes);
+        Assert.Equal(r.ghost, back.ghost);
+        Assert.Equal(Json(r.result), Json(back.result));
+    }
+
+    [Fact]
+    public void A_replay_from_another_build_says_so_and_is_refused()
+    {
+        var r = ReplayFile.Parse(Sample().Format().Replace("build " + ReplayFile.CurrentBuild, "build 0123456789ab"));
+        var e = Assert.Throws<ReplayFileException>(() => r.CheckBuild("old.replay"));
+        Assert.Contains("build 0123456789ab", e.Message);
+        Assert.Contains("only on the build that recorded it", e.Message);
+        Sample().CheckBuild("same.replay");
+    }
+
+    [Theory]
+    [InlineData("lanesplitter-replay 1\nbuild x\n", "replay.replay: ends too early")]
+    [InlineData("PK\u0003\u0004garbage", "not a replay file")]
+    [InlineData("lanesplitter-replay 7\n", "format 7")]
+    [InlineData("level 2\n", "level 99", "level out of range")]
+    [InlineData("raceSeed ", "raceSeed x", "bad race seed")]
+    [InlineData("steps 5\n", "steps 300000\n", "bad step count")]
+    [InlineData("0.016666668*3", "0.016666668*9", "more frame steps than counted")]
+    [InlineData("input 5\n", "input 6\n", "line 23: 'ghost' is not a step number")]
+    [InlineData("0 Up 1", "0 Up 5", "cannot read 'Up 5'")]
+    [InlineData("setting controls.Gas", "setting telemetry.url", "bad setting")]
+    [InlineData("ghost 2", "ghost 2000000", "bad ghost count")]
+    [InlineData("\nend\n", "\n", "ends too early")]
+    public void A_damaged_replay_is_refused_in_one_line(string find, string replaceOrMessage, string? message = null)
+    {
+        string text = Sample().Format();
+        // One argument: the whole file is that text; two: the first is replaced in a sound file.
+        if (message == null) { text = find; message = replaceOrMessage; }
+        else
+        {
+            Assert.Contains(find, text);
+            text = text.Replace(find, replaceOrMessage);
+        }
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, "replay.replay"));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    private static ReplayFile Sample()
+    {
+        var r = new ReplayFile
+        {
+            build = ReplayFile.CurrentBuild, gameVersion = "1.0.0", runSeed = -5, raceSeed = 123456789, level = 2, bike = 3,
+            upgrades = (1, 2, 0), clock = new ClockSnapshot(4.75f, 4.74f, 4.7500067f, 9.1f, 285, 1f, 0.010000354f),
+            carry = new InputCarry(0.1f, -0.3f, 0f, new System.Numerics.Vector2(1600f, 888f), true, new[] { Key.Up }, new[] { PadButton.A },
+                new System.Numerics.Vector2(1600f, 888f), false, System.Numerics.Vector2.Zero),
+            profile = Convert.ToBase64String(new byte[] { 1, 2, 3, 4, 5 }),
+            result = new RaceReportEntry { level = 2, bike = 3, outcome = "win", timeLeft = 20.033947f, distanceKm = 4.0430002f, points = 58,
+                nearMisses = 4, bestCombo = 1, topSpeedSeconds = 27.7331f, cashCredited = 1833, stars = 3 },
+        };
+        r.settings["controls.Gas"] = (false, "Up,W|RightTrigger");
+        r.settings[TouchButtonsSetting.StoreKey] = (true, "1");
+        r.frameSteps.AddRange(new[] { 1f / 60f, 1f / 60f, 1f / 60f, 0.0171234f, 0.05f });
+        r.input = InputScript.Parse("units frames\n0 Up 1\n2 tilt -0.25\n3 pointer 10.5,20\n3 touch 1\n4 Up 0");
+        r.ghost.Add(new GhostPose(0f, new System.Numerics.Vector3(0f, 0.5f, 1f), System.Numerics.Quaternion.Identity));
+        r.ghost.Add(new GhostPose(0.1f, new System.Numerics.Vector3(0.1f, 0.5f, 3.3333333f), new System.Numerics.Quaternion(0f, 0.0871557f, 0f, 0.9961947f)));
+        return r;
+    }
+}
