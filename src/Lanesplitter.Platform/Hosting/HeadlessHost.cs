@@ -15,8 +15,10 @@ public sealed class HeadlessHost
         var wall = Stopwatch.StartNew();
         using var signals = QuitSignals.Listen();
         startFirstScene();
+        var watch = new SlowFrameWatch();
         while (!Engine.quitRequested)
         {
+            watch.Begin();
             long t0 = Stopwatch.GetTimestamp();
             Engine.BeginFrame(FrameSeconds);
             Engine.RunOverlay();
@@ -27,6 +29,7 @@ public sealed class HeadlessHost
             {
                 result.race.frames++;
                 result.race.frameMs.Add(ms);
+                watch.End(ms);
             }
             result.frames++;
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);

@@ -75,6 +75,7 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
         Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
+        _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (options.icon is { } icon) SetIcon(icon);
         if (stored is { } placement) Restore(placement, options.sizeGiven);
         Screen.hasWindow = true;
@@ -89,6 +90,7 @@ public sealed class WindowHost
         var race = result.race;
         long frameStart = Stopwatch.GetTimestamp();
         bool lastWasRace = false;
+        var watch = new SlowFrameWatch();
         bool minimised = Raylib.IsWindowMinimized();
         using var signals = QuitSignals.Listen();
         startFirstScene();
@@ -134,11 +136,13 @@ public sealed class WindowHost
                 result.frames++;
             }
             bool run = toRun > 0 && !Engine.quitRequested;
+            watch.Begin();
             long t0 = Stopwatch.GetTimestamp();
             if (run) Engine.BeginFrame(dt);
             float simMs = (float)FrameStats.Ms(t0);
             if (run) result.frameMs.Add(simMs);
             lastWasRace = run && options.raceClockRunning?.Invoke() == true;
+            if (lastWasRace) watch.End(simMs);
             options.beforeDraw?.Invoke();
 
             long t1 = Stopwatch.GetTimestamp();

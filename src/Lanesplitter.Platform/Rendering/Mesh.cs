@@ -92,13 +92,15 @@ public sealed class Mesh
     {
         get
         {
-            if (_lowDetailMade) return _lowDetail ?? this;
-            _lowDetailMade = true;
+            // The shared primitives are read by worlds on several threads (test classes run side by side): the
+            // stand-in is published before the flag that says it is made, and only the first one made is kept.
+            if (Volatile.Read(ref _lowDetailMade)) return _lowDetail ?? this;
             if (subMeshCount == 1 && drawVertexCount > 24 && boundsRadius > 0f)
             {
                 var size = Vector3.Max(boundsMax - boundsMin, new Vector3(1e-3f));
-                _lowDetail = new MeshBuilder().AddBox(boundsCenter, size).Build(name + " (far)");
+                Interlocked.CompareExchange(ref _lowDetail, new MeshBuilder().AddBox(boundsCenter, size).Build(name + " (far)"), null);
             }
+            Volatile.Write(ref _lowDetailMade, true);
             return _lowDetail ?? this;
         }
     }

@@ -15,8 +15,18 @@ public sealed class BannerSafeArea : Behaviour
     /// <summary>Height of the strip kept free, in canvas units (0 without a banner).</summary>
     public float reserved { get; private set; }
 
+    /// <summary>A world's banner probe.</summary>
+    private sealed class Probe
+    {
+        public Func<(bool visible, float pixels)>? bannerProbe;
+    }
+
     /// <summary>Tests set the strip's visibility and pixel height; null follows the ad service.</summary>
-    public static Func<(bool visible, float pixels)>? bannerProbe;
+    public static Func<(bool visible, float pixels)>? bannerProbe
+    {
+        get => World.Current.Setting<Probe>().bannerProbe;
+        set => World.Current.Setting<Probe>().bannerProbe = value;
+    }
 
     protected override void OnEnable() => Apply();
 
