@@ -15,7 +15,20 @@ public static class Overlay
         public readonly Stack<Matrix3x2> Saved = new();
         public Matrix3x2 matrix = Matrix3x2.Identity;
         public int requestCount;
+        // Texts drawn by the overlay pass, laid out once: widths by (text, size, bold), and each text's triangles as
+        // last drawn, replayed while its place, colour and matrix stay the same.
+        public readonly Dictionary<(string text, float size, bool bold), float> widths = new();
+        public readonly Dictionary<(string text, float size, bool bold), DrawnText> drawn = new();
     }
+
+    private sealed class DrawnText
+    {
+        public (float x, float y, Color color, Matrix3x2 matrix) key;
+        public readonly UiRecording recording = new();
+    }
+
+    /// <summary>Cached texts beyond this many are forgotten at once (a meter that prints every number it passes).</summary>
+    private const int TextCacheLimit = 1024;
 
     private static State S => World.Current.Service<State>();
 
@@ -105,23 +118,47 @@ public static class Overlay
     /// <summary>Text with its top-left corner at (x, y); <paramref name="size"/> in pixels; rich-text tags work.</summary>
     public static void DrawText(string text, float x, float y, float size, Color color, bool bold = false)
     {
-        requestCount++;
+        var st = S;
+        st.requestCount++;
         if (!Screen.hasWindow) return;
-        float scale = new Vector2(matrix.M21, matrix.M22).Length();
-        float angle = MathF.Atan2(matrix.M12, matrix.M11) * Mathf.Rad2Deg;
+        var m = st.matrix;
+        var id = (text, size, bold);
+        var key = (x, y, color, m);
+        if (st.drawn.TryGetValue(id, out var known) && known.key == key && known.recording.valid)
+        {
+            UiBatch.Replay(known.recording);
+            return;
+        }
+        if (known == null)
+        {
+            if (st.drawn.Count >= TextCacheLimit) st.drawn.Clear();
+            st.drawn[id] = known = new DrawnText();
+        }
+        known.key = key;
+        int mark = UiBatch.BeginRecording();
+        float scale = new Vector2(m.M21, m.M22).Length();
+        float angle = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
         var lines = RichText.Parse(text, size, color, bold);
-        float top = 0f;
-        foreach (var (runs, _, h) in TextLayout.Place(lines, float.PositiveInfinity, 1.15f, scale, out _, out _))
+        foreach (var (runs, _, _) in TextLayout.Place(lines, float.PositiveInfinity, 1.15f, scale, out _, out _))
         {
             foreach (var pr in runs)
                 UiDraw.Text(pr.run.text, TransformPoint(new Vector2(x + pr.x, y + pr.top)), pr.run.size * scale, pr.run.bold, angle, pr.run.color);
-            top += h;
         }
+        UiBatch.EndRecording(mark, known.recording);
     }
 
     /// <summary>Width of a text in pixels at <paramref name="size"/> (approximate without a window).</summary>
     public static float MeasureText(string text, float size, bool bold = false)
-        => TextLayout.Measure(RichText.Parse(text, size, Color.white, bold), float.PositiveInfinity, 1.15f).width;
+    {
+        // Measured once per text, size and weight (with a window the font decides; fonts do not change under it).
+        if (!Screen.hasWindow) return TextLayout.Measure(RichText.Parse(text, size, Color.white, bold), float.PositiveInfinity, 1.15f).width;
+        var widths = S.widths;
+        if (widths.TryGetValue((text, size, bold), out float w)) return w;
+        if (widths.Count >= TextCacheLimit) widths.Clear();
+        w = TextLayout.Measure(RichText.Parse(text, size, Color.white, bold), float.PositiveInfinity, 1.15f).width;
+        widths[(text, size, bold)] = w;
+        return w;
+    }
 
     private static (Vector2, Vector2, Vector2, Vector2) Corners(Rect r)
         => (TransformPoint(new Vector2(r.xMin, r.yMin)), TransformPoint(new Vector2(r.xMax, r.yMin)),

@@ -91,6 +91,15 @@ public class SpeedoMeter : Behaviour
     }
 
     /// <summary>The dial's numbers, every 30 of shown speed, inside the long ticks (on the 256-pixel dial's scale).</summary>
+    // The dial's numbers as text, made once each: the gauge is drawn every frame and should not make garbage.
+    private readonly Dictionary<int, string> _numbers = new();
+
+    private string Number(int v)
+    {
+        if (!_numbers.TryGetValue(v, out var s)) _numbers[v] = s = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return s;
+    }
+
     private void DrawNumbers()
     {
         if (GUIDashboard == null || topSpeed <= 0f) return;
@@ -101,11 +110,11 @@ public class SpeedoMeter : Behaviour
         {
             float a = (stopAngle + (topSpeedAngle - stopAngle) * v / topSpeed) * Mathf.Deg2Rad;
             var at = p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (76f * scale);
-            string label = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string label = Number(v);
             float w = Overlay.MeasureText(label, size, true);
             Overlay.DrawText(label, at.X - w / 2f, at.Y - size * 0.6f, size, v >= 180 ? new Color(1f, 0.4f, 0.35f) : Color.white, bold: true);
         }
-        string shown = ((int)speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string shown = Number((int)speed);
         float sw = Overlay.MeasureText(shown, 30f * scale, true);
         Overlay.DrawText(shown, p.X - sw / 2f, p.Y + 38f * scale, 30f * scale, Color.white, bold: true);
         float kw = Overlay.MeasureText("km/h", 14f * scale);

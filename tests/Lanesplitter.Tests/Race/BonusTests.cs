@@ -116,4 +116,21 @@ public class BonusTests : WorldTest
         Assert.Equal((2, 2), (_race.nearMisses, _race.bestCombo));
         Assert.Equal("15", _race.pointText!.text);
     }
+
+    [Fact]
+    public void TheNearMissCallOutCountsTheChainAndFades()
+    {
+        var text = RaceFixture.Text("NearMissCallout");
+        var callout = text.sceneObject.AddComponent<NearMissCallout>();
+        RaceFixture.Frames(1);
+        Assert.False(text.enabled);
+        _race.UpdatePoint(5f, true);
+        Assert.Equal("NEAR MISS\n<size=44>+5</size>", text.text);
+        RaceFixture.Frames(30);
+        _race.UpdatePoint(5f, false);
+        Assert.True(text.enabled);
+        Assert.Equal((2, "NEAR MISS  <size=84>x2</size>\n<size=44>+10</size>"), (callout.shownCombo, text.text));
+        RaceFixture.Frames((int)((NearMissCallout.HoldSeconds + NearMissCallout.FadeSeconds) * 60f) + 2);
+        Assert.False(text.enabled);
+    }
 }
