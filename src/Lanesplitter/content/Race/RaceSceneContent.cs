@@ -69,6 +69,7 @@ public static class RaceSceneContent
             c.directionLight = light;
         });
         config.AddComponent<NightLights>();
+        config.AddComponent<CityAtmosphere>();
         // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
         new SceneObject("RaceCameras", scene).AddComponent<RaceCameraSetup>();
         new SceneObject("SpeedoMeter", scene).AddComponent<SpeedoMeter>();
