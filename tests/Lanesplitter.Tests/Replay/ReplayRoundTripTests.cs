@@ -63,6 +63,7 @@ public class ReplayRoundTripTests : WorldTest
         Assert.Equal(r.carry.Format(), back.carry.Format());
         Assert.Equal(r.input.changes, back.input.changes);
         Assert.Equal(r.ghost, back.ghost);
+        Assert.Equal(1, back.adverts);
         Assert.Equal(Json(r.result), Json(back.result));
     }
 
@@ -112,7 +113,7 @@ public class ReplayRoundTripTests : WorldTest
             upgrades = (1, 2, 0), clock = new ClockSnapshot(4.75f, 4.74f, 4.7500067f, 9.1f, 285, 1f, 0.010000354f),
             carry = new InputCarry(0.1f, -0.3f, 0f, new System.Numerics.Vector2(1600f, 888f), true, new[] { Key.Up }, new[] { PadButton.A },
                 new System.Numerics.Vector2(1600f, 888f), false, System.Numerics.Vector2.Zero),
-            profile = Convert.ToBase64String(new byte[] { 1, 2, 3, 4, 5 }),
+            profile = Convert.ToBase64String(new byte[] { 1, 2, 3, 4, 5 }), adverts = 1,
             result = new RaceReportEntry { level = 2, bike = 3, outcome = "win", timeLeft = 20.033947f, distanceKm = 4.0430002f, points = 58,
                 nearMisses = 4, bestCombo = 1, topSpeedSeconds = 27.7331f, cashCredited = 1833, stars = 3 },
         };
