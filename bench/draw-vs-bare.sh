@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The game's busiest race drawn uncapped, against bare graphics-library code drawing the same number of lit
 # cubes at the same moment: game run, then bare run, three times interleaved, so machine load hits both alike.
-# Prints each pair, then the ratio game/bare as min and median.
+# Prints each pair, then the ratio game/bare as min and median; bare is also run at the game's triangle count
+# (triangles / 12 cubes), since the game's parts are not all as simple as a cube.
 #
 #   bench/draw-vs-bare.sh [--size 1920x1080] [--level 20] [--seed 1] [--runs 3] [--seconds 40] [--bare-seconds 10]
 #
@@ -49,8 +50,8 @@ bare=bench/BareCubes/bin/Release/net10.0/BareCubes.dll
 work=$(mktemp -d)
 
 echo "draw-vs-bare: level $level, $size, display $DISPLAY, $runs runs"
-printf '%-4s %-9s %-9s %-7s %-8s %-10s %s\n' run game_fps bare_fps ratio parts triangles load
-ratios=()
+printf '%-4s %-9s %-9s %-7s %-8s %-10s %-9s %-9s %s\n' run game_fps bare_fps ratio parts triangles bare_tri ratio_tri load
+ratios=() tri_ratios=()
 for i in $(seq 1 "$runs"); do
   load=$(cut -d' ' -f1 /proc/loadavg)
   rm -rf "$work/data"; mkdir -p "$work/data"
@@ -64,10 +65,19 @@ for i in $(seq 1 "$runs"); do
   bare_fps=$(dotnet "$bare" --parts "$n" --size "$size" --seconds "$bare_seconds" 2>/dev/null | awk '/^fps/ {print $2}')
   ratio=$(awk -v a="$fps" -v b="$bare_fps" 'BEGIN { printf "%.3f", (b > 0 ? a / b : 0) }')
   ratios+=("$ratio")
-  printf '%-4s %-9.1f %-9.1f %-7s %-8.0f %-10.0f %s\n' "$i" "$fps" "$bare_fps" "$ratio" "$parts" "$tris" "$load"
+  cubes=$(awk -v t="$tris" 'BEGIN { printf "%.0f", (t / 12 < 1 ? 1 : t / 12) }')
+  bare_tri=$(dotnet "$bare" --parts "$cubes" --size "$size" --seconds "$bare_seconds" 2>/dev/null | awk '/^fps/ {print $2}')
+  ratio_tri=$(awk -v a="$fps" -v b="$bare_tri" 'BEGIN { printf "%.3f", (b > 0 ? a / b : 0) }')
+  tri_ratios+=("$ratio_tri")
+  printf '%-4s %-9.1f %-9.1f %-7s %-8.0f %-10.0f %-9.1f %-9s %s\n' "$i" "$fps" "$bare_fps" "$ratio" "$parts" "$tris" "$bare_tri" "$ratio_tri" "$load"
 done
-sorted=$(printf '%s\n' "${ratios[@]}" | sort -g)
-min=$(echo "$sorted" | head -1)
-median=$(echo "$sorted" | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }')
-echo "ratio game/bare: min $min median $median"
+summary() {
+  local sorted min median
+  sorted=$(printf '%s\n' "$@" | sort -g)
+  min=$(echo "$sorted" | head -1)
+  median=$(echo "$sorted" | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }')
+  echo "min $min median $median"
+}
+echo "ratio game/bare at the same part count: $(summary "${ratios[@]}")"
+echo "ratio game/bare at the same triangle count: $(summary "${tri_ratios[@]}")"
 rm -rf "$work"

@@ -71,10 +71,12 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Runs <paramref name="work"/> with this world current: for work that finishes on another thread (a worker's
-    /// completion), which captures the world where it was queued and runs its ending there.
+    /// completion), which captures the world where it was queued and runs its ending there. A disposed world runs
+    /// nothing more.
     /// </summary>
     public void Run(Action work)
     {
+        if (disposed) return;
         if (Current == this) { work(); return; }
         var before = Entered.Value;
         _anyEntered = true;

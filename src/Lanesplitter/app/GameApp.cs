@@ -124,6 +124,7 @@ public static class GameApp
 
         ContentRegistry.RegisterAll();
         KeepFramesSmooth();
+        RideEvents.Install();
         // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
         PlayerModel? lastProfile = null;
         Engine.quitting += () => lastProfile = GameController.Instance?.playerModel ?? lastProfile;

@@ -76,12 +76,24 @@ public class CrashFall : Behaviour
         thrownRider = riderRoot;
         _riderVelocity = _forward * MathF.Min(along * 0.55f, 26f) + new Vector3(0f, 4f, 0f) + Vector3.UnitX * (_side * 1.5f);
 
-        sparks = EffectKit.Sparks(wreck.transform, Vector3.Zero, Vector3.Normalize(-_forward + new Vector3(0f, 0.6f, 0f)));
+        // Not under the tumbling wreck: the sparks fly back and up from the road whichever way the bike turns.
+        var sparkRoot = new SceneObject("CrashSparks");
+        sparkRoot.transform.position = _start;
+        sparks = EffectKit.Sparks(sparkRoot.transform, Vector3.Zero, Vector3.Normalize(-_forward + new Vector3(0f, 1.1f, 0f)));
+        // Big and bright enough to read from the crash camera, metres away.
         sparks.space = ParticleSpace.World;
-        sparks.emissionRate = 260f;
-        sparks.speed = 9f;
-        sparks.lifetime = 0.5f;
-        sparks.maxParticles = 500;
+        sparks.emissionRate = 420f;
+        sparks.speed = 8f;
+        sparks.spreadAngle = 30f;
+        sparks.lifetime = 0.6f;
+        sparks.startSize = 0.09f;
+        sparks.endSize = 0.03f;
+        sparks.stretch = 0.05f;
+        sparks.startColor = new Color(1f, 0.92f, 0.55f, 1f);
+        sparks.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+        sparks.gravity = 3f;   // they do not bounce: kept low so they arc over the road rather than into it
+        sparks.maxParticles = 700;
+        sparks.additive = false;     // blended: additive particles do not show in the window today
 
         isFalling = true;
         if (blink != null) blink.holdHidden = true;
@@ -122,8 +134,8 @@ public class CrashFall : Behaviour
         // Sparks where the bike scrapes the road.
         if (sparks != null)
         {
-            sparks.transform.position = new Vector3(pos.X, 0.05f, pos.Z);
-            bool scraping = slideSpeed > 2f && hop < 0.15f && lying > 0.5f;
+            sparks.transform.position = new Vector3(pos.X, 0.15f, pos.Z);
+            bool scraping = slideSpeed > 2f && hop < 0.3f && lying > 0.4f;
             if (scraping && !sparks.isEmitting) sparks.Play();
             if (!scraping && sparks.isEmitting) sparks.Stop(false);
         }
@@ -159,6 +171,8 @@ public class CrashFall : Behaviour
     {
         if (wreck != null) SceneObject.Destroy(wreck);
         if (thrownRider != null) SceneObject.Destroy(thrownRider);
+        // The last sparks die out on their own.
+        if (sparks != null) { sparks.Stop(false); SceneObject.Destroy(sparks.transform.parent!.sceneObject, 0.7f); }
         wreck = null;
         thrownRider = null;
         sparks = null;

@@ -22,6 +22,7 @@ public class SkillEffects : Behaviour
     /// <summary>Seconds of flame left.</summary>
     public float flameLeft { get; private set; }
 
+    // The effects blend rather than add light: additive particles do not show in the window today.
     protected override void Start()
     {
         if (bike == null) bike = GetComponent<BikeController>();
@@ -30,14 +31,14 @@ public class SkillEffects : Behaviour
         {
             // Carried with the bike (local), so it reads as a jet from the pipe at any speed.
             p.space = ParticleSpace.Local; p.direction = -Vector3.UnitZ; p.spreadAngle = 7f; p.speed = 7f; p.lifetime = 0.18f;
-            p.emissionRate = 320f; p.startSize = 0.3f; p.endSize = 0.08f; p.additive = true; p.stretch = 0.05f; p.maxParticles = 200;
-            p.startColor = new Color(0.55f, 0.75f, 1f, 0.95f); p.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+            p.emissionRate = 320f; p.startSize = 0.3f; p.endSize = 0.08f; p.stretch = 0.05f; p.maxParticles = 200;
+            p.startColor = new Color(1f, 0.9f, 0.45f, 1f); p.endColor = new Color(1f, 0.25f, 0.05f, 0f);
         });
         hornWave = Effect("HornWave", new Vector3(0f, 1.1f, 1.2f), p =>
         {
             p.space = ParticleSpace.World; p.direction = Vector3.UnitZ; p.spreadAngle = 22f; p.speed = 38f; p.speedSpread = 0.15f;
             p.lifetime = 0.75f; p.loop = false; p.duration = 0.35f; p.emissionRate = 140f; p.burstCount = 30; p.round = true;
-            p.startSize = 0.5f; p.endSize = 3.2f; p.additive = true; p.maxParticles = 200;
+            p.startSize = 0.5f; p.endSize = 3.2f; p.maxParticles = 200;
             p.startColor = new Color(1f, 0.9f, 0.35f, 0.55f); p.endColor = new Color(1f, 0.95f, 0.7f, 0f);
         });
         dust = Effect("JumpDust", new Vector3(0f, 0.1f, 0f), p =>

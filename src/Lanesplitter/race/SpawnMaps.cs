@@ -40,6 +40,8 @@ public class SpawnMaps : Behaviour
         partsneed = (int)(distance / kmPerPath) + 2;
         LoadMappart();
         SelectedPart();
+        // The street's look varies from the track's own random stream, so a seeded run rides the same street.
+        StreetPlan.Begin((int)partType, ExtensionShuffle.rng.Next());
         SpawnMap();
         SetEndPoint();
     }

@@ -113,5 +113,10 @@ public class WorldTests : WorldTest
             other.Run(() => Assert.True(Log.Contains("from the worker")));
         }
         finally { other.Dispose(); }
+        bool ranLate = false;
+        var late = new Thread(() => other.Run(() => ranLate = true));   // an answer that comes after its world is gone
+        late.Start();
+        late.Join();
+        Assert.False(ranLate);
     }
 }

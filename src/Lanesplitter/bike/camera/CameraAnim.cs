@@ -72,8 +72,9 @@ public class CameraAnim : Behaviour
             if (hadFocus)
             {
                 Vector3 f = lastFocus;
+                // Rides along behind the sliding bike, up for a view down on it, without the pull back.
                 Vector3 travel = f - focusStart;
-                rig.position = lifted + new Vector3(travel.X * 0.5f, 0f, travel.Z * 0.8f);
+                rig.position = start + new Vector3(travel.X * 0.5f, 2.2f * k, travel.Z);
                 Vector3 to = f + new Vector3(0f, 0.4f, 0f) - rig.position;
                 var look = to.LengthSquared() > 1e-4f ? Rotations.LookRotation(Vector3.Normalize(to), Vector3.UnitY) : startRot;
                 rig.rotation = Quaternion.Slerp(startRot, look, MathF.Min(1f, normalized * 5f));

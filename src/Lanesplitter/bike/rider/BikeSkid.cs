@@ -105,7 +105,7 @@ public class SkidMarksDestr : Behaviour
     public Color color = Color.black;
     public Material? skidMat;
     /// <summary>The closing stretch of the mark's life over which it fades out completely.</summary>
-    public float fadeOutSeconds = 1.5f;
+    public float fadeOutSeconds = 2f;
     private float _age;
 
     /// <summary>The look marks start with (each mark fades its own copy).</summary>

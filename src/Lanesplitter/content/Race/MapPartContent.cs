@@ -5,8 +5,9 @@ using static Lanesplitter.Content.CityKit;
 namespace Lanesplitter.Content;
 
 /// <summary>
-/// The city map parts: four everyday blocks and two with a feature (a jump ramp, an underpass). Every part is
-/// 450 m of three-lane road centred on its pivot, carrying the 300 m length volume the track builder reads.
+/// The city map parts: four everyday street layouts and two with a feature (a jump ramp, an underpass). Every part
+/// is 450 m of three-lane road centred on its pivot, carrying the 300 m length volume the track builder reads. The
+/// same layouts serve every city: the buildings, furniture and paint come from the track's city (<see cref="Street"/>).
 /// </summary>
 public static class MapPartContent
 {
@@ -20,11 +21,13 @@ public static class MapPartContent
         Reg(SpawnMaps.SpecialPath, "Underpass", Underpass);
     }
 
-    private static void Reg(string folder, string name, Action<Transform, Random> fill)
+    private static void Reg(string folder, string name, Action<Transform, Street> fill)
         => Resources.Register($"{folder}/{name}", new Template(name, () =>
         {
             var root = PartRoot(name);
-            fill(root.transform, new Random(StableSeed(name)));
+            var street = Street.Begin(root.transform, name);
+            fill(root.transform, street);
+            street.Finish();
             return root;
         }));
 
@@ -41,114 +44,74 @@ public static class MapPartContent
 
     private static float Half => PartLength / 2f;
 
-    private static void Lamps(Transform t, float every = 45f, float offset = 10f)
+    /// <summary>The city centre: tall rows on both sides, bus stops and parked cars, spinning signs and a line of pickups.</summary>
+    private static void Downtown(Transform t, Street s)
     {
-        for (float z = -Half + offset; z < Half; z += every)
-        {
-            StreetLamp(t, -1f, z);
-            StreetLamp(t, 1f, z + every / 2f);
-        }
-    }
-
-    /// <summary>A row of buildings along one side from z0 to z1.</summary>
-    private static void Row(Transform t, Random r, float side, float z0, float z1, float minH, float maxH, float minW = 18f, float maxW = 34f, bool warm = false)
-    {
-        float z = z0;
-        while (z < z1 - 8f)
-        {
-            float w = MathF.Min(minW + (float)r.NextDouble() * (maxW - minW), z1 - z);
-            float h = minH + (float)r.NextDouble() * (maxH - minH);
-            float d = 14f + (float)r.NextDouble() * 14f;
-            Building(t, side, z + w / 2f, w - 2f, d, h, r.Next(Facades.Length), warm);
-            z += w;
-        }
-    }
-
-    private static void Downtown(Transform t, Random r)
-    {
-        Road(t, Pavement);
-        Row(t, r, -1f, -Half, Half, 30f, 85f, 22f, 40f);
-        Row(t, r, 1f, -Half, Half, 26f, 75f, 22f, 40f);
-        Lamps(t);
-        // Bus shelters and bollards along the pavement.
-        for (float z = -Half + 60f; z < Half; z += 150f)
-        {
-            Box(t, "ShelterRoof", new Vector3(16f, 3f, z), new Vector3(2.4f, 0.2f, 6f), Metal);
-            Box(t, "ShelterBack", new Vector3(17.2f, 1.5f, z), new Vector3(0.15f, 3f, 6f), Windows);
-        }
-        // Turning signs over the pavements and a line of pickups in the middle lane.
+        s.Road();
+        s.Row(-1f, -Half, Half, 1.2f);
+        s.Row(1f, -Half, Half, 1.15f);
+        s.Pavements(trees: false);
         PropKit.TurningSign(t, new Vector3(-16.5f, 0f, -120f), new Color(0.95f, 0.35f, 0.2f));
         PropKit.TurningSign(t, new Vector3(16.5f, 0f, 110f), new Color(0.2f, 0.7f, 0.95f));
         PropKit.PickupLine(t, 0f, -40f, 5);
     }
 
-    private static void Residential(Transform t, Random r)
+    /// <summary>A quieter street: lower buildings set back behind front gardens with hedges, trees along the pavement.</summary>
+    private static void Residential(Transform t, Street s)
     {
-        Road(t, Grass);
+        s.Road(grassVerge: true);
         for (int side = -1; side <= 1; side += 2)
         {
-            for (float z = -Half + 8f; z < Half - 10f; z += 26f + (float)r.NextDouble() * 6f)
-            {
-                float h = 7f + (float)r.NextDouble() * 5f;
-                float w = 14f + (float)r.NextDouble() * 6f;
-                float x = side * (WalkOuter + 12f);
-                Box(t, "House", new Vector3(x, h / 2f, z), new Vector3(12f, h, w), Facade(r.Next(Facades.Length)));
-                var roof = Box(t, "Gable", new Vector3(x, h + 2f, z), new Vector3(w + 1f, 4f, 13f), RoofTile, Primitives.wedge);
-                roof.transform.localRotation = Rotations.Euler(0f, 90f * side, 0f);
-                Box(t, "Windows", new Vector3(x - side * 6.05f, h * 0.55f, z), new Vector3(0.2f, 1.6f, w * 0.7f), WindowsWarm);
-                Tree(t, side * (WalkOuter + 3f), z + 13f, 0.9f + (float)r.NextDouble() * 0.5f, r.Next(2) == 0);
-                Box(t, "Hedge", new Vector3(side * (WalkOuter + 1.2f), 0.6f, z), new Vector3(1.2f, 1.2f, w), Leaves);
-            }
+            s.Row(side, -Half, Half, 0.7f, setback: 7f);
+            Box(t, "Hedge", new Vector3(side * (WalkOuter + 1.2f), 0.6f, 0f), new Vector3(1.2f, 1.2f, PartLength), Leaves);
         }
-        Lamps(t, 60f);
+        s.Pavements(parked: true);
     }
 
-    private static void Park(Transform t, Random r)
+    /// <summary>A park on the left (trees, a pond, a low fence), shops on the right.</summary>
+    private static void Park(Transform t, Street s)
     {
-        Road(t, Grass);
-        // Left: a park with trees, a pond and a low fence.
+        s.Road(grassVerge: true);
+        var r = s.r;
         Box(t, "Fence", new Vector3(-(WalkOuter + 0.5f), 0.7f, 0f), new Vector3(0.2f, 1.4f, PartLength), Metal);
-        for (int i = 0; i < 34; i++)
-        {
-            float x = -(WalkOuter + 4f + (float)r.NextDouble() * 55f);
-            float z = -Half + (float)r.NextDouble() * PartLength;
-            Tree(t, x, z, 0.9f + (float)r.NextDouble() * 1.1f, r.Next(3) == 0);
-        }
+        for (int i = 0; i < 30; i++)
+            s.Tree(-1f, -Half + (float)r.NextDouble() * PartLength, 0.9f + (float)r.NextDouble() * 1.1f, -(WalkOuter + 4f + (float)r.NextDouble() * 55f));
         Box(t, "Pond", new Vector3(-50f, -0.1f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
-        // Right: shops with coloured awnings.
-        Row(t, r, 1f, -Half, Half, 12f, 22f, 16f, 26f, warm: true);
-        for (float z = -Half + 12f; z < Half; z += 22f)
-            Box(t, "Awning", new Vector3(WalkOuter + 1.2f, 3.5f, z), new Vector3(2.4f, 0.3f, 14f), Facade(r.Next(Facades.Length) + 3));
-        Lamps(t, 50f);
+        s.Row(1f, -Half, Half, 0.85f);
+        s.Pavements();
         PropKit.PickupLine(t, 8f, -90f, 6);
         PropKit.PickupLine(t, -8f, 60f, 4);
     }
 
-    private static void HighStreet(Transform t, Random r)
+    /// <summary>The shopping street: mid-height rows, billboards on poles over the shop fronts.</summary>
+    private static void HighStreet(Transform t, Street s)
     {
-        Road(t, Pavement);
-        Row(t, r, -1f, -Half, Half, 14f, 34f, 14f, 24f, warm: true);
-        Row(t, r, 1f, -Half, Half, 14f, 34f, 14f, 24f);
-        // Billboards on poles above the shop fronts.
+        s.Road();
+        s.Row(-1f, -Half, Half, 0.9f);
+        s.Row(1f, -Half, Half, 0.9f);
+        var r = s.r;
         for (float z = -Half + 80f; z < Half; z += 160f)
         {
             int side = ((int)z & 1) == 0 ? 1 : -1;
+            var face = s.style.signs[r.Next(s.style.signs.Length)];
             Box(t, "BillboardPole", new Vector3(side * 16.5f, 5f, z), new Vector3(0.5f, 10f, 0.5f), Metal);
             Box(t, "Billboard", new Vector3(side * 16.5f, 11.5f, z), new Vector3(0.4f, 4.5f, 12f),
-                Glow("Billboard" + (int)z % 3, Facades[r.Next(Facades.Length)], new Color(1f, 0.9f, 0.7f), 0.25f));
+                ArtMaterials.Glow("Sign " + face.ToHex(), face, face, 0.35f));
+            s.KeepClear(z - 2f, z + 2f);
         }
-        Lamps(t, 40f);
+        s.Pavements(trees: false);
         PropKit.TurningSign(t, new Vector3(-16.5f, 0f, 0f), new Color(0.95f, 0.8f, 0.15f));
         PropKit.PickupLine(t, 8f, 20f, 5);
     }
 
     /// <summary>A kicker across the whole road: 40 m rising to 7 m, then a drop back to the road.</summary>
-    private static void JumpRamp(Transform t, Random r)
+    private static void JumpRamp(Transform t, Street s)
     {
-        Road(t, Pavement);
-        Row(t, r, -1f, -Half, Half, 20f, 50f);
-        Row(t, r, 1f, -Half, Half, 20f, 50f);
-        Lamps(t);
+        s.Road();
+        s.Row(-1f, -Half, Half);
+        s.Row(1f, -Half, Half);
+        s.KeepClear(-65f, -55f);
+        s.Pavements(trees: false);
         const float length = 40f, height = 7f, thick = 1f;
         float pitch = MathF.Asin(height / length) * Mathf.Rad2Deg;
         var rot = Rotations.Euler(-pitch, 0f, 0f);
@@ -178,13 +141,16 @@ public static class MapPartContent
     }
 
     /// <summary>The road dives under a railway viaduct and a covered stretch lit from inside.</summary>
-    private static void Underpass(Transform t, Random r)
+    private static void Underpass(Transform t, Street s)
     {
-        Road(t, Grass);
-        Row(t, r, -1f, -Half, -70f, 16f, 40f);
-        Row(t, r, 1f, -Half, -70f, 16f, 40f);
-        Row(t, r, -1f, 70f, Half, 16f, 40f);
-        Row(t, r, 1f, 70f, Half, 16f, 40f);
+        s.Road(grassVerge: true);
+        s.Row(-1f, -Half, -70f, 0.8f);
+        s.Row(1f, -Half, -70f, 0.8f);
+        s.Row(-1f, 70f, Half, 0.8f);
+        s.Row(1f, 70f, Half, 0.8f);
+        s.KeepClear(-66f, 66f);
+        s.KeepClear(100f, 120f);
+        s.Pavements(trees: false);
         // The covered stretch: side walls and a roof 10 m up, 120 m long, with lights along the ceiling.
         var wall = Mat("TunnelWall", new Color(0.58f, 0.52f, 0.46f));
         Box(t, "TunnelWallLeft", new Vector3(-15f, 5f, 0f), new Vector3(1.5f, 10f, 120f), wall);
@@ -203,7 +169,5 @@ public static class MapPartContent
         Box(t, "TrainWindows", new Vector3(-10f, 19.5f, 108.25f), new Vector3(66f, 1.2f, 0.1f), Windows);
         // A barrier at the railway that lifts as the rider comes.
         PropKit.BoomGate(t, 96f);
-        for (float z = -Half + 15f; z < Half; z += 45f)
-            if (MathF.Abs(z) > 66f) { StreetLamp(t, -1f, z); StreetLamp(t, 1f, z + 20f); }
     }
 }

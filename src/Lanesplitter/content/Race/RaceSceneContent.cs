@@ -69,6 +69,7 @@ public static class RaceSceneContent
             c.directionLight = light;
         });
         config.AddComponent<NightLights>();
+        config.AddComponent<CityAtmosphere>();
         // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
         new SceneObject("RaceCameras", scene).AddComponent<RaceCameraSetup>();
         new SceneObject("SpeedoMeter", scene).AddComponent<SpeedoMeter>();
@@ -190,7 +191,8 @@ public static class RaceSceneContent
 
         // Cracked glass after a crash.
         var glass = UiKit.Fill(t, "BrakenGlass").sceneObject;
-        glass.AddComponent<Image>(i => { i.sprite = CrackedGlassTexture.Asset; i.color = Color.white; i.raycastTarget = false; });
+        // Half see-through: the crash itself (the bike going down) is what the player should watch.
+        glass.AddComponent<Image>(i => { i.sprite = CrackedGlassTexture.Asset; i.color = new Color(1f, 1f, 1f, 0.45f); i.raycastTarget = false; });
         glass.SetActive(false);
         r.glass = glass;
 

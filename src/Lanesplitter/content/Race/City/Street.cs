@@ -1,0 +1,382 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Lanesplitter.Platform;
+using static Lanesplitter.Content.CityKit;
+
+namespace Lanesplitter.Content;
+
+/// <summary>What a built map part looks like: its city and the building kinds it was built from (read by tests and the log).</summary>
+public class StreetLook : Behaviour
+{
+    public string city = "";
+    public string look = "";
+    public int partIndex;
+    public List<string> buildings = new();
+}
+
+/// <summary>
+/// Builds the street of one map part in the style of the track's city: the road with its paint and kerbs,
+/// rows of buildings from a mix of the city's building kinds, and the furniture along both pavements. The mix
+/// and every placement come from the track's street seed and the part's place on the track, so the same seed
+/// gives the same street, and a part never has the same mix as the part before it.
+/// </summary>
+public sealed class Street
+{
+    /// <summary>How many of the city's building kinds one part mixes.</summary>
+    public const int KindsPerPart = 4;
+    private const float ChunkLength = 75f;
+    private const float LampX = KerbOuter + 0.6f, ParkX = KerbOuter + 1.45f, PropX = KerbOuter + 0.4f, TreeX = WalkOuter - 1.4f, ShelterX = WalkOuter - 1.8f;
+
+    public readonly CityStyle style;
+    public readonly Random r;
+    public readonly BuildingKind[] mix;
+    private readonly Transform _root;
+    private readonly StreetLook _look;
+    private readonly Dictionary<(int, int), PropBatch> _batches = new();
+    private readonly List<(float z0, float z1)>[] _kerbTaken = { new(), new() };
+    private readonly List<(float z0, float z1)>[] _backTaken = { new(), new() };
+
+    private static float Half => PartLength / 2f;
+
+    private Street(Transform root, string template)
+    {
+        _root = root;
+        var plan = StreetPlan.NextPart();
+        style = CityStyles.ForMap(plan.map);
+        r = new Random(HashCode32(plan.streetSeed, plan.index, MapPartContent.StableSeed(template)));
+        mix = PickMix(r, style, StreetPlan.lastLook);
+        string look = LookOf(mix);
+        StreetPlan.lastLook = look;
+        _look = root.sceneObject.AddComponent<StreetLook>(l => { l.city = style.name; l.look = look; l.partIndex = plan.index; });
+    }
+
+    /// <summary>Starts the street of the map part being made under <paramref name="root"/>.</summary>
+    public static Street Begin(Transform root, string template) => new(root, template);
+
+    /// <summary>A seed from three numbers that is the same in every process.</summary>
+    private static int HashCode32(int a, int b, int c)
+    {
+        uint h = 2166136261;
+        foreach (int v in new[] { a, b, c })
+            for (int i = 0; i < 4; i++) h = (h ^ (uint)((v >> (8 * i)) & 0xff)) * 16777619;
+        return (int)(h & 0x7fffffff);
+    }
+
+    /// <summary>The kinds this part builds from: a random choice of the city's kinds, never the choice of the part before.</summary>
+    internal static BuildingKind[] PickMix(Random r, CityStyle style, string? previous)
+    {
+        var kinds = style.buildings;
+        int n = Math.Min(KindsPerPart, kinds.Length);
+        BuildingKind[] pick = Array.Empty<BuildingKind>();
+        for (int attempt = 0; attempt < 16; attempt++)
+        {
+            var order = kinds.ToArray();
+            for (int i = order.Length - 1; i > 0; i--) { int k = r.Next(i + 1); (order[i], order[k]) = (order[k], order[i]); }
+            pick = order.Take(n).ToArray();
+            if (LookOf(pick) != previous) break;
+        }
+        return pick;
+    }
+
+    internal static string LookOf(IEnumerable<BuildingKind> kinds) => string.Join("+", kinds.Select(k => k.name).OrderBy(s => s, StringComparer.Ordinal));
+
+    private float F(float a, float b) => a + (float)r.NextDouble() * (b - a);
+    private T Pick<T>(T[] list) => list[r.Next(list.Length)];
+    private static int SideIndex(float side) => side < 0f ? 0 : 1;
+    private static Material M(Color c) => ArtMaterials.Of(c);
+    private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, 1f);
+
+    // ---- the road -------------------------------------------------------------------------------------------
+
+    /// <summary>Road, pavements, verges, kerbs, the lane paint and the invisible side walls, in the city's colours.</summary>
+    public void Road(bool grassVerge = false)
+    {
+        var look = style.road;
+        float L = PartLength;
+        Solid(_root, "Road", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KerbOuter, 1f, L), M(look.asphalt), RaceLayers.Ground);
+        var walk = M(look.pavement);
+        Solid(_root, "WalkLeft", new Vector3(-(KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), walk, RaceLayers.Ground);
+        Solid(_root, "WalkRight", new Vector3((KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), walk, RaceLayers.Ground);
+        var verge = grassVerge ? Grass : M(Shade(look.pavement, 0.82f));
+        Box(_root, "VergeLeft", new Vector3(-(WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
+        Box(_root, "VergeRight", new Vector3((WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
+        Solid(_root, "WallLeft", new Vector3(-WallFace - 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
+        Solid(_root, "WallRight", new Vector3(WallFace + 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
+        var kerb = M(look.kerb);
+        for (int side = -1; side <= 1; side += 2)
+            Box(_root, "Kerb", new Vector3(side * (KerbOuter - 0.3f), 0.15f, 0f), new Vector3(0.6f, 0.3f, L), kerb);
+
+        var paint = new SceneObject("RoadPaint", _root);
+        var mesh = PaintMeshes.GetOrAdd(style.name, _ => PaintMesh(look));
+        paint.AddComponent<MeshRenderer>(m =>
+        {
+            m.mesh = mesh;
+            m.materials = new Material?[] { PaintMat(look.oncomingLine), PaintMat(look.laneDash), PaintMat(look.edgeLine), M(look.gutter ?? look.asphalt) };
+        });
+    }
+
+    private static Material PaintMat(Color c) => Glow("Paint " + c.ToHex(), c, c, 0.15f);
+
+    // Road paint never changes once built: one mesh per city for the whole process.
+    private static readonly ConcurrentDictionary<string, Mesh> PaintMeshes = new();
+
+    /// <summary>
+    /// All the paint of a part in one mesh: the line (double or single) that parts the oncoming lane on the left,
+    /// the dashes between the rider's two lanes, the edge lines and the gutter strips.
+    /// </summary>
+    private static Mesh PaintMesh(RoadLook look)
+    {
+        var b = new MeshBuilder();
+        float L = PartLength;
+        void Pane(float x, float z, float w, float len, int slot) => b.Add(Primitives.plane, new Vector3(x, 0.02f, z), new Vector3(w, 1f, len), slot);
+        if (look.oncomingDouble) { Pane(-4.2f, 0f, 0.16f, L, 0); Pane(-3.8f, 0f, 0.16f, L, 0); }
+        else Pane(-4f, 0f, 0.25f, L, 0);
+        for (float z = -L / 2f + look.dashEvery / 2f; z < L / 2f; z += look.dashEvery) Pane(4f, z, 0.2f, look.dashLength, 1);
+        Pane(-11.6f, 0f, 0.25f, L, 2);
+        Pane(11.6f, 0f, 0.25f, L, 2);
+        Pane(-12.1f, 0f, 0.55f, L, 3);
+        Pane(12.1f, 0f, 0.55f, L, 3);
+        return b.Build("Road paint");
+    }
+
+    // ---- buildings ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A row of buildings along one side from z0 to z1, each of a kind from the part's mix, standing
+    /// <paramref name="setback"/> metres behind the pavement; <paramref name="heightScale"/> makes a district taller or lower.
+    /// </summary>
+    public void Row(float side, float z0, float z1, float heightScale = 1f, float setback = 1.5f)
+    {
+        float z = z0;
+        var used = new Dictionary<string, int>();
+        while (z < z1 - 8f)
+        {
+            var kind = mix[r.Next(mix.Length)];
+            // A landmark (a church) stands once a row at most.
+            if (kind.maxHeight > 30f && kind.shape == BuildingShapes.ChurchTower && used.GetValueOrDefault(kind.name) > 0)
+                kind = mix.FirstOrDefault(k => k.shape != BuildingShapes.ChurchTower) ?? kind;
+            used[kind.name] = used.GetValueOrDefault(kind.name) + 1;
+            float w = MathF.Min(F(kind.minWidth, kind.maxWidth), z1 - z);
+            if (w < 8f) break;
+            float h = F(kind.minHeight, kind.maxHeight) * heightScale;
+            float d = F(kind.minDepth, kind.maxDepth);
+            Building(kind, side, z + w / 2f, w - 1f, d, h, setback);
+            z += w;
+        }
+    }
+
+    // Building meshes never change once built: shared across the process by shape, side, size and variant.
+    private static readonly ConcurrentDictionary<(string, int, int, int, int, int), Mesh> BuildingMeshes = new();
+
+    /// <summary>One building of <paramref name="kind"/>: a merged mesh, painted from the kind's and the city's palettes.</summary>
+    public SceneObject Building(BuildingKind kind, float side, float z, float width, float depth, float height, float setback = 1.5f)
+    {
+        static int Q(float v) => (int)MathF.Round(v * 2f);
+        int variant = r.Next(4);
+        width = Q(width) / 2f; depth = Q(depth) / 2f; height = MathF.Max(3f, Q(height) / 2f);
+        var key = (kind.name, side < 0f ? -1 : 1, Q(width), Q(depth), Q(height), variant);
+        var mesh = BuildingMeshes.GetOrAdd(key, _ =>
+        {
+            var s = new ShapeBuilder(side, width, depth, height);
+            kind.shape(s, new Random(HashCode32(Q(width), Q(height), variant)));
+            return s.Build(kind.name);
+        });
+        var o = new SceneObject(kind.name, _root);
+        o.transform.localPosition = new Vector3(side * (WalkOuter + setback + depth / 2f), 0f, z);
+        var facade = Pick(kind.facades);
+        var sign = Pick(style.signs);
+        var mats = new Material?[BuildingSlot.Count];
+        mats[BuildingSlot.Facade] = M(facade);
+        mats[BuildingSlot.LitWindow] = ArtMaterials.windows;
+        mats[BuildingSlot.Roof] = M(style.roof);
+        mats[BuildingSlot.Accent] = M(Pick(style.accents));
+        mats[BuildingSlot.Sign] = ArtMaterials.Glow("Sign " + sign.ToHex(), sign, sign, 0.35f);
+        mats[BuildingSlot.DarkWindow] = DarkGlass;
+        mats[BuildingSlot.Trim] = M(style.trim);
+        o.AddComponent<MeshRenderer>(m => { m.mesh = mesh; m.materials = mats; });
+        _look.buildings.Add(kind.name);
+        return o;
+    }
+
+    private static Material DarkGlass => ArtMaterials.Of(new Color(0.26f, 0.32f, 0.4f));
+
+    // ---- the pavements --------------------------------------------------------------------------------------
+
+    private PropBatch Batch(float side, float z)
+    {
+        var key = (SideIndex(side), (int)MathF.Floor((z + Half) / ChunkLength));
+        if (!_batches.TryGetValue(key, out var b)) _batches[key] = b = new PropBatch();
+        return b;
+    }
+
+    private static bool Free(List<(float z0, float z1)> taken, float z0, float z1)
+    {
+        foreach (var (a, b) in taken) if (z1 > a && z0 < b) return false;
+        return true;
+    }
+
+    /// <summary>Keeps a stretch of both pavements free of furniture (a tunnel mouth, a ramp's legs).</summary>
+    public void KeepClear(float z0, float z1)
+    {
+        foreach (var list in _kerbTaken) list.Add((z0, z1));
+        foreach (var list in _backTaken) list.Add((z0, z1));
+    }
+
+    /// <summary>
+    /// The furniture of both pavements: street lamps, bus stops, parked cars in bays along the kerb, trees along
+    /// the back and the city's kerb props in the gaps, all spaced from the part's own random stream.
+    /// </summary>
+    public void Pavements(bool trees = true, bool parked = true, float lampEvery = 0f)
+    {
+        var f = style.furniture;
+        float every = lampEvery > 0f ? lampEvery : f.lamp.every;
+        for (int si = 0; si < 2; si++)
+        {
+            float side = si == 0 ? -1f : 1f;
+            var kerb = _kerbTaken[si];
+            var back = _backTaken[si];
+            // Lamps first: they fix the rhythm; the left side is half a step out of phase.
+            float phase = F(2f, every) + (si == 0 ? 0f : every / 2f);
+            for (float z = -Half + phase; z < Half - 1f; z += every)
+                if (Free(kerb, z - 0.5f, z + 0.5f)) { Lamp(side, z); kerb.Add((z - 2f, z + 2f)); }
+
+            // Bus stops: a shelter at the back of the pavement and a clear stretch of kerb for the bus.
+            for (float z = -Half + F(20f, f.busStopEvery); z < Half - 10f; z += f.busStopEvery * F(0.8f, 1.2f))
+            {
+                if (!Free(back, z - 5f, z + 5f)) continue;
+                BusStop(side, z);
+                back.Add((z - 6f, z + 6f));
+                kerb.Add((z - 7f, z + 7f));
+            }
+
+            // Parked cars in runs along the kerb.
+            if (parked && f.parkedShare > 0f)
+            {
+                float bay = f.carLength + 1.4f;
+                for (float z = -Half + F(3f, 20f); z < Half - bay; )
+                {
+                    int run = 2 + r.Next(5);
+                    bool park = r.NextDouble() < f.parkedShare;
+                    for (int i = 0; i < run && z < Half - bay; i++, z += bay)
+                        if (park && Free(kerb, z, z + bay)) { ParkedCar(side, z + bay / 2f); kerb.Add((z, z + bay)); }
+                    z += F(4f, 14f);
+                }
+            }
+
+            foreach (var prop in f.kerbProps)
+                for (float z = -Half + F(1f, prop.every); z < Half - 1f; z += prop.every * F(0.6f, 1.4f))
+                    if (Free(kerb, z - 0.8f, z + 0.8f)) { KerbPropAt(prop, side, z); kerb.Add((z - 1f, z + 1f)); }
+
+            if (trees && f.treeEvery > 0f)
+                for (float z = -Half + F(2f, f.treeEvery); z < Half - 2f; z += f.treeEvery * F(0.7f, 1.3f))
+                    if (Free(back, z - 2f, z + 2f)) Tree(side, z, F(0.85f, 1.25f));
+        }
+    }
+
+    /// <summary>A street lamp in the city's look, its light on the road at night.</summary>
+    public void Lamp(float side, float z)
+    {
+        var look = style.furniture.lamp;
+        var b = Batch(side, z);
+        var post = M(look.post);
+        float x = side * LampX, h = look.height;
+        b.Add(Primitives.box, new Vector3(x, h / 2f, z), new Vector3(0.2f, h, 0.2f), post);
+        b.Add(Primitives.box, new Vector3(x, 0.4f, z), new Vector3(0.4f, 0.8f, 0.4f), post);
+        Vector3 head;
+        if (look.lantern)
+        {
+            head = new Vector3(x - side * look.arm, h + 0.35f, z);
+            b.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm + 0.1f, 0.1f, 0.1f), post);
+            b.Add(Primitives.box, head, new Vector3(0.5f, 0.7f, 0.5f), ArtMaterials.lampHeads);
+            b.Add(Primitives.Frustum(4, 0.5f, 0f), Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateScale(0.9f, 0.4f, 0.9f)
+                * Matrix4x4.CreateTranslation(head + new Vector3(0f, 0.55f, 0f)), post);
+        }
+        else
+        {
+            head = new Vector3(x - side * look.arm, h - 0.15f, z);
+            b.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm, 0.16f, 0.16f), post);
+            b.Add(Primitives.box, head, new Vector3(0.9f, 0.22f, 0.45f), ArtMaterials.lampHeads);
+        }
+        NightLamp.Add(_root, "LampLight", head - new Vector3(0f, 0.4f, 0f), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
+    }
+
+    public void BusStop(float side, float z)
+    {
+        var f = style.furniture;
+        var b = Batch(side, z);
+        var frame = M(f.shelter);
+        float x = side * ShelterX;
+        b.Add(Primitives.box, new Vector3(x, 2.6f, z), new Vector3(1.9f, 0.15f, 7f), frame);                     // roof
+        b.Add(Primitives.box, new Vector3(x + side * 0.85f, 1.3f, z), new Vector3(0.08f, 2.5f, 6.6f), ArtMaterials.windows); // back glass
+        foreach (float dz in new[] { -3.4f, 3.4f })
+            b.Add(Primitives.box, new Vector3(x, 1.3f, z + dz), new Vector3(1.8f, 2.6f, 0.12f), frame);
+        var ad = Pick(style.signs);
+        b.Add(Primitives.box, new Vector3(x, 1.4f, z - 3.5f), new Vector3(1.3f, 1.8f, 0.08f), ArtMaterials.Glow("Sign " + ad.ToHex(), ad, ad, 0.35f));
+        b.Add(Primitives.box, new Vector3(x + side * 0.5f, 0.5f, z), new Vector3(0.5f, 0.1f, 4f), frame);        // bench
+        float sx = side * (KerbOuter + 0.5f);
+        b.Add(Primitives.Cylinder(6), new Vector3(sx, 1.4f, z - 5f), new Vector3(0.1f, 2.8f, 0.1f), frame);
+        b.Add(Primitives.Cylinder(8), new Vector3(sx, 2.8f, z - 5f), new Vector3(0.7f, 0.06f, 0.7f), M(Pick(style.accents)), new Vector3(90f, 0f, 0f));
+    }
+
+    /// <summary>A car in a bay by the kerb, facing the way of its side's traffic, with its shadow on the pavement.</summary>
+    public void ParkedCar(float side, float z)
+    {
+        var f = style.furniture;
+        var b = Batch(side, z);
+        float len = f.carLength * F(0.92f, 1.08f), x = side * ParkX;
+        var paint = M(Pick(f.carPaints));
+        const float y = 0.3f;                                  // the pavement's top
+        b.Add(Primitives.plane, new Vector3(x, y + 0.01f, z), new Vector3(2.3f, 1f, len + 0.6f), M(Shade(style.road.pavement, 0.78f)));
+        b.Add(Primitives.plane, new Vector3(x, y + 0.02f, z), new Vector3(1.9f, 1f, len + 0.1f), M(Shade(style.road.pavement, 0.52f)));
+        b.Add(Primitives.box, new Vector3(x, y + 0.6f, z), new Vector3(1.8f, 0.65f, len), paint);
+        // The cabin is glass all round under a painted roof pane.
+        float cabin = side < 0f ? 0.2f : -0.2f;
+        b.Add(Primitives.box, new Vector3(x, y + 1.15f, z + cabin), new Vector3(1.6f, 0.46f, len * 0.52f), M(Palette.glass));
+        b.Add(Primitives.plane, new Vector3(x, y + 1.39f, z + cabin), new Vector3(1.6f, 1f, len * 0.52f), paint);
+        var tyre = M(Palette.tyre);
+        foreach (float dz in new[] { -len * 0.32f, len * 0.32f })
+            b.Add(Primitives.box, new Vector3(x, y + 0.32f, z + dz), new Vector3(1.84f, 0.62f, 0.62f), tyre);
+        // Tail lights on the end a rider comes up behind (the cars on the left face the rider).
+        float tail = side < 0f ? len / 2f + 0.02f : -len / 2f - 0.02f;
+        b.Add(Primitives.plane, new Vector3(x, y + 0.75f, z + tail), new Vector3(1.5f, 1f, 0.14f), M(new Color(0.55f, 0.08f, 0.07f)),
+            new Vector3(side < 0f ? 90f : -90f, 0f, 0f));
+    }
+
+    public void KerbPropAt(KerbProp prop, float side, float z)
+    {
+        var b = Batch(side, z);
+        var at = new Vector3(side * PropX, 0.3f + prop.size.Y / 2f, z);
+        b.Add(prop.mesh, at, prop.size, M(prop.colour));
+        if (prop.top is { } top)
+            b.Add(Primitives.Frustum(6, 0.5f, 0.2f), at + new Vector3(0f, prop.size.Y / 2f + 0.2f, 0f), new Vector3(prop.size.X * 0.9f, 0.4f, prop.size.Z * 0.9f), M(top));
+    }
+
+    /// <summary>A tree in the city's look at the back of the pavement (or anywhere: <paramref name="x"/>).</summary>
+    public void Tree(float side, float z, float scale, float? x = null)
+    {
+        var f = style.furniture;
+        var b = Batch(side, z);
+        float tx = x ?? side * TreeX;
+        var leaves = M(Pick(f.leaves));
+        b.Add(Primitives.box, new Vector3(tx, 1.6f * scale, z), new Vector3(0.32f * scale, 3.2f * scale, 0.32f * scale), Trunk);
+        if (f.roundTrees)
+        {
+            // A six-sided bulb: a third of a sphere's triangles, and at speed nobody counts the facets.
+            b.Add(Primitives.Frustum(6, 0.32f, 0.5f), new Vector3(tx, 3.9f * scale, z), new Vector3(3.8f * scale, 1.6f * scale, 3.8f * scale), leaves);
+            b.Add(Primitives.Frustum(6, 0.5f, 0f), new Vector3(tx, 5.5f * scale, z), new Vector3(3.8f * scale, 1.6f * scale, 3.8f * scale), leaves);
+        }
+        else
+        {
+            b.Add(Primitives.cone, new Vector3(tx, 4.4f * scale, z), new Vector3(3.2f * scale, 4f * scale, 3.2f * scale), leaves);
+            b.Add(Primitives.cone, new Vector3(tx, 6.4f * scale, z), new Vector3(2.3f * scale, 3f * scale, 2.3f * scale), leaves);
+        }
+    }
+
+    /// <summary>Makes the renderers of the furniture batches; call once the part is laid out.</summary>
+    public void Finish()
+    {
+        foreach (var ((si, chunk), batch) in _batches.OrderBy(p => p.Key))
+            batch.Flush(_root, $"Furniture {(si == 0 ? "L" : "R")}{chunk}");
+        _batches.Clear();
+    }
+}

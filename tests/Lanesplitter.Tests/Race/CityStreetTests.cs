@@ -1,0 +1,101 @@
+using Lanesplitter.Content;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>The two cities and the streets the track builder lays out of their map parts.</summary>
+public class CityStreetTests : WorldTest
+{
+    public CityStreetTests() => MapPartContent.Register();
+
+    /// <summary>Builds a track of the game's own map parts in the city of <paramref name="map"/> and returns its parts' looks.</summary>
+    private static (SpawnMaps maps, List<StreetLook> looks) Build(int map, int seed, float km = 8f)
+    {
+        ExtensionShuffle.Seed(seed);
+        var maps = new SceneObject("Track").AddComponent<SpawnMaps>(m =>
+        {
+            m.distance = km;
+            m.partType = (TypePart)map;
+            m.raceTracks = new List<RaceTrack> { new(km, 60f) };
+        });
+        maps.Creatmap();
+        return (maps, maps.CurrentPartInGameScene.Select(p => p.GetComponent<StreetLook>()!).ToList());
+    }
+
+    [Fact]
+    public void The_two_cities_are_built_from_their_own_kinds_paint_and_sky()
+    {
+        var (a, b) = (CityStyles.ForMap(1), CityStyles.ForMap(2));
+        Assert.True(a.buildings.Length >= 6 && b.buildings.Length >= 6);
+        Assert.Empty(a.buildings.Select(k => k.name).Intersect(b.buildings.Select(k => k.name)));
+        Assert.Empty(a.buildings.Select(k => k.shape).Intersect(b.buildings.Select(k => k.shape)));
+        Assert.NotEqual(a.road.oncomingLine, b.road.oncomingLine);
+        Assert.NotEqual(a.road.asphalt, b.road.asphalt);
+        Assert.NotEqual(a.furniture.lamp, b.furniture.lamp);
+        Assert.NotEqual(a.skyTint, b.skyTint);
+        // A map without a style of its own rides the first city rather than failing.
+        Assert.Same(a, CityStyles.ForMap(0));
+        Assert.Same(a, CityStyles.ForMap(7));
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 3)]
+    [InlineData(1, 99)]
+    [InlineData(2, 12345)]
+    public void Every_part_is_in_the_levels_city_and_no_part_repeats_the_mix_of_the_one_before(int map, int seed)
+    {
+        var (maps, looks) = Build(map, seed, km: 12f);
+        var style = CityStyles.ForMap(map);
+        Assert.Equal(14, looks.Count);
+        Assert.All(looks, l => Assert.Equal(style.name, l.city));
+        Assert.All(looks, l => Assert.All(l.buildings, b => Assert.Contains(style.buildings, k => k.name == b)));
+        Assert.Equal(Enumerable.Range(0, looks.Count), looks.Select(l => l.partIndex));
+        for (int i = 1; i < looks.Count; i++) Assert.NotEqual(looks[i - 1].look, looks[i].look);
+        // Over a whole track every kind of the city shows up somewhere.
+        Assert.Equal(style.buildings.Select(k => k.name).OrderBy(n => n), looks.SelectMany(l => l.buildings).Distinct().OrderBy(n => n));
+        _ = maps;
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_street_and_another_seed_another()
+    {
+        static List<string> Street(List<StreetLook> looks) => looks.Select(l => l.look + ":" + string.Join(",", l.buildings)).ToList();
+        var first = Street(Build(2, 77).looks);
+        var again = Street(Build(2, 77).looks);
+        var other = Street(Build(2, 78).looks);
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_city_parts_keep_the_track_length_and_scale(int map)
+    {
+        var (maps, _) = Build(map, 5, km: 5.5f);
+        Assert.Equal(7, maps.CurrentPartInGameScene.Count);
+        Assert.Equal(450f, maps.pathLength);
+        Assert.Equal(450f, maps.zPerKm);
+        Assert.All(maps.CurrentPartInGameScene, p => Assert.Equal(300f, p.GetComponent<BoxCollider>()!.size.Z));
+        foreach (var t in Resources.LoadAll<Template>(SpawnMaps.NormalPath).Concat(Resources.LoadAll<Template>(SpawnMaps.SpecialPath)))
+            Assert.Equal(300f, SceneObject.Instantiate(t, default, default).GetComponent<BoxCollider>()!.size.Z);
+    }
+
+    [Fact]
+    public void A_part_mix_always_differs_from_the_one_it_follows()
+    {
+        var style = CityStyles.ForMap(1);
+        var r = new Random(4);
+        string? previous = null;
+        for (int i = 0; i < 200; i++)
+        {
+            var mix = Street.PickMix(r, style, previous);
+            Assert.Equal(Street.KindsPerPart, mix.Distinct().Count());
+            string look = Street.LookOf(mix);
+            Assert.NotEqual(previous, look);
+            previous = look;
+        }
+    }
+}
