@@ -23,6 +23,13 @@ public sealed class HostOptions
     public Action? onWindowReady;
     /// <summary>Window frame cap in frames a second; 0 draws as fast as the machine allows.</summary>
     public int fpsCap = 60;
+    /// <summary>
+    /// (window) How many simulated frames to run before the next one is drawn: 1 normally; 0 draws the last frame
+    /// again (a paused replay), more runs the extra ones undrawn (a replay watched fast). Null: always 1.
+    /// </summary>
+    public Func<int>? framesToRun;
+    /// <summary>(window) Runs every drawn frame just before drawing, also while no simulated frame runs (a replay viewer's camera).</summary>
+    public Action? beforeDraw;
     /// <summary>Asked once a frame, after the simulation: whether a race clock runs (the report's race figures).</summary>
     public Func<bool>? raceClockRunning;
 }

@@ -128,13 +128,22 @@ public sealed class WindowHost
             // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
             float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
+            int toRun = options.framesToRun?.Invoke() ?? 1;
+            for (int extra = 1; extra < toRun && !Engine.quitRequested; extra++)
+            {
+                Engine.BeginFrame(dt);
+                Engine.EndFrame();
+                result.frames++;
+            }
+            bool run = toRun > 0 && !Engine.quitRequested;
             watch.Begin();
             long t0 = Stopwatch.GetTimestamp();
-            Engine.BeginFrame(dt);
+            if (run) Engine.BeginFrame(dt);
             float simMs = (float)FrameStats.Ms(t0);
-            result.frameMs.Add(simMs);
-            lastWasRace = options.raceClockRunning?.Invoke() == true;
+            if (run) result.frameMs.Add(simMs);
+            lastWasRace = run && options.raceClockRunning?.Invoke() == true;
             if (lastWasRace) watch.End(simMs);
+            options.beforeDraw?.Invoke();
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -168,8 +177,11 @@ public sealed class WindowHost
                 result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
             }
-            Engine.EndFrame();
-            result.frames++;
+            if (run)
+            {
+                Engine.EndFrame();
+                result.frames++;
+            }
             if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
         }
         Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down

@@ -106,14 +106,6 @@ internal sealed class StaticGeometry
         r.settledFrames = 0;
     }
 
-    /// <summary>Forgets every page; buffers that exist are freed.</summary>
-    public void Clear()
-    {
-        foreach (var p in _pages) UnloadBuffers(p);
-        _pages.Clear();
-        _drawOrder.Clear();
-    }
-
     private unsafe Slot? Place(MeshRenderer r, Mesh mesh)
     {
         var verts = WorldRenderer.WorldVertices(r, mesh);
@@ -151,15 +143,6 @@ internal sealed class StaticGeometry
         if (WorldRenderer.gpuReady) WorldRenderer.MakeVertexArray(page, PageVertices);
         _pages.Add(page);
         return page;
-    }
-
-    private static void UnloadBuffers(Page p)
-    {
-        if (!Screen.hasWindow) { p.vao = p.vbo = p.ebo = 0; return; }
-        if (p.vao != 0) Rlgl.UnloadVertexArray(p.vao);
-        if (p.vbo != 0) Rlgl.UnloadVertexBuffer(p.vbo);
-        if (p.ebo != 0) Rlgl.UnloadVertexBuffer(p.ebo);
-        p.vao = p.vbo = p.ebo = 0;
     }
 
     /// <summary>First fit: the start of a free range of <paramref name="n"/> vertices, or −1.</summary>

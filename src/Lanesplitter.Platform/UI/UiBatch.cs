@@ -125,13 +125,6 @@ internal static class UiBatch
     /// <summary>Drops what is queued without drawing it (a frame drawn without a window, tests).</summary>
     public static void Discard() { _count = 0; Runs.Clear(); }
 
-    /// <summary>The window closed: buffers are made again on the next window.</summary>
-    public static void ReleaseGpu()
-    {
-        _gpuReady = false;
-        Array.Clear(Vaos); Array.Clear(Vbos); Array.Clear(Capacity);
-    }
-
     private static unsafe bool EnsureGpu()
     {
         if (_gpuReady) return true;

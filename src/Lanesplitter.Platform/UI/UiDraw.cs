@@ -14,9 +14,6 @@ internal static class UiDraw
     private static uint _white;
     private static uint White => _white != 0 ? _white : (_white = Screen.hasWindow ? Rlgl.GetTextureIdDefault() : 1u);
 
-    /// <summary>The window closed: the library's white texture is looked up again on the next one.</summary>
-    internal static void ForgetTextures() => _white = 0;
-
     internal static uint Pack(Color c)
     {
         var k = c.ToRaylib();

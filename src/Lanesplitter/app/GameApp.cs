@@ -132,6 +132,7 @@ public static class GameApp
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
         if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
 
+        Replays.ReplayViewer? viewer = null;
         var host = new HostOptions
         {
             headless = o.headless,
@@ -148,11 +149,21 @@ public static class GameApp
             onWindowReady = () => GameServices.Start(o),
             fpsCap = o.fpsCap,
             raceClockRunning = RaceClockProbe(),
+            framesToRun = replay != null ? () => viewer?.FramesToRun() ?? 1 : null,
+            beforeDraw = replay != null ? () => viewer?.BeforeDraw() : null,
         };
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
-            if (replay != null || script != null) Replays.ScriptedRace.Create(replay, script, o.level);
+            if (replay != null || script != null)
+            {
+                var race = Replays.ScriptedRace.Create(replay, script, o.level);
+                if (replay != null && !o.headless)
+                {
+                    race.stayAfterResult = true;
+                    viewer = Replays.ReplayViewer.Create(race);
+                }
+            }
             Scenes.LoadNow(FirstScene(o.demo));
         }
 

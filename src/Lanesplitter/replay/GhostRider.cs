@@ -163,6 +163,7 @@ public sealed class GhostRider : Behaviour
     {
         lastGap = gap;
         gapsCalled++;
+        Log.Info(FormattableString.Invariant($"ghost: {FormatGap(gap)} at checkpoint {gapsCalled}, {Time.realtimeSinceStartup:0.00} s"));
         if (callout == null) return;
         callout.text = FormatGap(gap);
         callout.color = gap <= 0f ? UiStyle.Success : UiStyle.Danger;

@@ -21,6 +21,8 @@ public sealed class ScriptedRace : Behaviour
     public InputScript? script;
     /// <summary>With a script: the level to race (unlocked for it), else the profile's current level.</summary>
     public int? level;
+    /// <summary>A replay watched in the window stays on its result panel (the viewer quits); headless, the game quits.</summary>
+    public bool stayAfterResult;
 
     private InputScriptPlayer? _player;
     private bool _raceRequested, _reported;
@@ -29,6 +31,8 @@ public sealed class ScriptedRace : Behaviour
 
     /// <summary>The input player of the race under way (tests look at it).</summary>
     public InputScriptPlayer? player => _player;
+    /// <summary>The exit code the result asks for (0, or <see cref="DifferentResultExit"/>).</summary>
+    public int resultCode { get; private set; }
     /// <summary>The race as it ended, once reported.</summary>
     public RaceReportEntry? result { get; private set; }
 
@@ -64,11 +68,8 @@ public sealed class ScriptedRace : Behaviour
 
     private void OnSceneBuilding(string name)
     {
-        if (name != SceneNames.Race)
-        {
-            _player?.Stop();
-            return;
-        }
+        _player?.Stop();
+        if (name != SceneNames.Race) return;
         if (replay != null)
         {
             // The race starts where the recorded one did: the same random streams, clocks and input state.
@@ -116,7 +117,21 @@ public sealed class ScriptedRace : Behaviour
                 code = DifferentResultExit;
             }
         }
+        resultCode = code;
+        if (stayAfterResult) return;
         Engine.Quit(code);
+    }
+
+    /// <summary>The replay from its first frame again (the viewer's way back): the recorded profile is put back first.</summary>
+    public void Restart()
+    {
+        if (replay == null) return;
+        try
+        {
+            if (GameController.Instance is { } gc && Utility.FromByteArray(Convert.FromBase64String(replay.profile)) is PlayerModel p) gc.playerModel = p;
+        }
+        catch (FormatException) { }
+        Scenes.LoadAsync(SceneNames.Race);
     }
 
     /// <summary>The report fields in which two races differ ("points 120 recorded, 118 now; ..."), or "".</summary>

@@ -1,0 +1,98 @@
+using Lanesplitter.App;
+using Lanesplitter.Platform;
+using Lanesplitter.Replays;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// The replay viewer, driven as the window host drives it (ask how many frames to run, run them, then the viewer's
+/// pre-draw step) with its keys on the devices: pause, speeds, the orbit camera, checkpoint skips ahead and back,
+/// and through all of it the race still comes to its recorded result.
+/// </summary>
+public class ReplayViewerTests : WorldTest
+{
+    public override void Dispose()
+    {
+        ReplayGame.Stop();
+        base.Dispose();
+    }
+
+    private ReplayViewer _viewer = null!;
+
+    /// <summary>One drawn frame of the window host: returns how many recorded frames ran.</summary>
+    private int Present(params Key[] keys)
+    {
+        Input.device.keys.Clear();
+        Input.device.keys.UnionWith(keys);
+        int n = _viewer.FramesToRun();
+        for (int i = 0; i < n; i++) Engine.Step(1f / 60f);
+        _viewer.BeforeDraw();
+        return n;
+    }
+
+    /// <summary>A key pressed for one drawn frame and let go on the next.</summary>
+    private void Tap(Key key) { Present(key); Present(); }
+
+    [Fact]
+    public void Pause_speed_orbit_and_checkpoint_skips_leave_the_race_to_its_recorded_result()
+    {
+        ReplayGame.Autoplay(dataDir, level: 2, seed: 5);
+        Assert.True(ReplayGame.StepUntil(() => ReplayRecorder.lastSaved != null, 150f));
+        var replay = ReplayFile.Load(ReplayRecorder.lastSaved!);
+        ReplayGame.Stop();
+
+        using var playback = new World(seed: 31).Enter();
+        var race = ReplayGame.Replay(Path.Combine(dataDir, "playback"), replay);
+        race.stayAfterResult = true;
+        _viewer = ReplayViewer.Create(race);
+        for (int i = 0; i < 900 && SceneObject.FindObjectOfType<RaceStateController>(true) is not { isGameStart: true }; i++) Present();
+
+        // Speeds: 1×, 4×, then 0.25× runs one recorded frame in four drawn ones.
+        Assert.Equal(1, Present());
+        Tap(Key.Equal); Tap(Key.Equal);
+        Assert.Equal(4f, _viewer.speed);
+        Assert.Equal(4, Present());
+        for (int i = 0; i < 4; i++) Tap(Key.Minus);
+        Assert.Equal(0.25f, _viewer.speed);
+        Assert.Equal(1, Enumerable.Range(0, 4).Sum(_ => Present()));
+
+        // Paused: nothing runs, and the orbit camera still turns about the bike.
+        Tap(Key.Space);
+        Assert.True(_viewer.paused);
+        int frame = race.player!.frame;
+        Tap(Key.C);
+        float yaw = _viewer.orbitYaw;
+        for (int i = 0; i < 30; i++) Assert.Equal(0, Present(Key.Right));
+        Assert.Equal(frame, race.player.frame);
+        Assert.True(_viewer.orbitYaw > yaw + 30f);
+        var cam = SceneObject.Find("ReplayOrbitCamera")!.GetComponent<Camera>()!;
+        Assert.Same(cam, Camera.current);
+        var bike = SceneObject.FindObjectOfType<BikeController>()!;
+        Assert.InRange(Vector3Distance(cam.transform.position, bike.transform.position), 7f, 11f);
+
+        // Ahead to the first checkpoint, unseen and fast, then paused there.
+        float first = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints[0].transform.position.Z;
+        Tap(Key.PageDown);
+        for (int i = 0; i < 600 && _viewer.skipping; i++) Present();
+        Assert.True(_viewer.paused);
+        Assert.InRange(bike.transform.position.Z, first, first + 40f);
+
+        // Back: the race starts again and stops at its start; then it plays on at 4× to the end.
+        Tap(Key.PageUp);
+        for (int i = 0; i < 600 && _viewer.skipping; i++) Present();
+        var again = SceneObject.FindObjectOfType<BikeController>()!;
+        Assert.NotSame(bike, again);
+        Assert.True(again.transform.position.Z < first);
+        Tap(Key.Space);
+        for (int i = 0; i < 4; i++) Tap(Key.Equal);
+        for (int i = 0; i < 4000 && race.result == null; i++) Present();
+
+        Assert.NotNull(race.result);
+        Assert.Equal("", ScriptedRace.Differences(replay.result, race.result!));
+        Assert.Equal(0, race.resultCode);
+        Assert.False(Engine.quitRequested, "a watched replay stays on its result");
+    }
+
+    private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
+}
