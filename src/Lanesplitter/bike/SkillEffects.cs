@@ -36,10 +36,11 @@ public class SkillEffects : Behaviour
         });
         hornWave = Effect("HornWave", new Vector3(0f, 1.1f, 1.2f), p =>
         {
-            p.space = ParticleSpace.World; p.direction = Vector3.UnitZ; p.spreadAngle = 22f; p.speed = 38f; p.speedSpread = 0.15f;
+            // Carried with the bike, so the cone runs on ahead of it instead of being overtaken by the camera.
+            p.space = ParticleSpace.Local; p.direction = Vector3.UnitZ; p.spreadAngle = 20f; p.speed = 38f; p.speedSpread = 0.15f;
             p.lifetime = 0.75f; p.loop = false; p.duration = 0.35f; p.emissionRate = 140f; p.burstCount = 30; p.round = true;
-            p.startSize = 0.5f; p.endSize = 3.2f; p.maxParticles = 200;
-            p.startColor = new Color(1f, 0.9f, 0.35f, 0.55f); p.endColor = new Color(1f, 0.95f, 0.7f, 0f);
+            p.startSize = 0.4f; p.endSize = 2.4f; p.maxParticles = 200;
+            p.startColor = new Color(1f, 0.9f, 0.35f, 0.5f); p.endColor = new Color(1f, 0.95f, 0.7f, 0f);
         });
         dust = Effect("JumpDust", new Vector3(0f, 0.1f, 0f), p =>
         {

@@ -63,13 +63,41 @@ public static class BikeContent
         }
     }
 
+    /// <summary>
+    /// Each bike's own factory paint: its colour 1, the one it leaves the showroom in, so ten bikes side by side are
+    /// ten colours before anyone repaints them.
+    /// </summary>
+    public static readonly (string name, Color body, Color bar, Color guard)[] FactoryPaints =
+    {
+        ("Racing Red", Rgb(205, 30, 36), Rgb(40, 40, 44), Rgb(170, 24, 30)),
+        ("Ocean Blue", Rgb(30, 90, 210), Rgb(36, 38, 44), Rgb(24, 70, 170)),
+        ("Carbon Black", Rgb(34, 34, 40), Rgb(150, 150, 156), Rgb(52, 52, 58)),
+        ("Blaze Orange", Rgb(240, 125, 20), Rgb(36, 36, 40), Rgb(200, 100, 16)),
+        ("Track Green", Rgb(40, 170, 80), Rgb(36, 38, 40), Rgb(30, 130, 60)),
+        ("Pearl White", Rgb(236, 236, 240), Rgb(60, 60, 66), Rgb(210, 210, 216)),
+        ("Royal Purple", Rgb(120, 36, 150), Rgb(40, 36, 44), Rgb(96, 28, 120)),
+        ("Lagoon Teal", Rgb(26, 160, 200), Rgb(36, 40, 44), Rgb(20, 124, 160)),
+        ("Sun Yellow", Rgb(250, 200, 20), Rgb(30, 30, 34), Rgb(220, 170, 10)),
+        ("Gunmetal", Rgb(90, 98, 108), Rgb(30, 30, 34), Rgb(70, 76, 86)),
+    };
+
+    /// <summary>The six paints of one bike, colour id 1 first: its factory paint, then the five shop paints least like it.</summary>
+    public static (string name, Color body, Color bar, Color guard)[] PaintsOf(int bikeId)
+    {
+        var own = FactoryPaints[(Math.Max(1, bikeId) - 1) % FactoryPaints.Length];
+        static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+        var nearest = Paints.OrderBy(p => Distance(p.body, own.body)).First();
+        return new[] { own }.Concat(Paints.Where(p => p != nearest)).ToArray();
+    }
+
     /// <summary>The paint table of one bike (shared materials per bike and colour).</summary>
     public static ColorMaterials PaintTable(int bikeId)
     {
         var t = new ColorMaterials();
-        for (int i = 0; i < Paints.Length; i++)
+        var paints = PaintsOf(bikeId);
+        for (int i = 0; i < paints.Length; i++)
         {
-            var p = Paints[i];
+            var p = paints[i];
             t.lstColorIcon.Add(new ColorIcon(p.name, p.body));
             t.lstBodyMat.Add(Mat($"bike{bikeId}_body_{i + 1}", p.body));
             t.lstSteerMat.Add(Mat($"bike{bikeId}_bar_{i + 1}", p.bar));
@@ -156,6 +184,8 @@ public static class BikeContent
         BikeSoundRig.Attach(root, s.id);
         root.AddComponent<SkillEffects>(e => e.exhaust = new Vector3(0.18f, 0.45f, -s.wheelbase / 2f - 0.2f));
         root.GetComponent<CarColor>()!.SetCarColor(1);
+        // Grounds the bike on the road and, in the air, shows where it will land.
+        ContactShadow.Follow(root, 1.0f, s.wheelbase + 1.0f, Content.RaceLayers.GroundMask);
         _ = body; _ = bc; _ = camTarget;
         return root;
     }

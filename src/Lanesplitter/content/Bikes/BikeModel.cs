@@ -28,7 +28,7 @@ internal static class BikeModel
         var metal = Mat("bike_metal", Metal);
         var dark = Mat("bike_darkmetal", DarkMetal);
         var seat = Mat("bike_seat", SeatBlack);
-        var paint = Mat($"bike{s.id}_body_1", BikeContent.Paints[0].body);
+        var paint = Mat($"bike{s.id}_body_1", BikeContent.PaintsOf(s.id)[0].body);
 
         // Wheels: tyre, rim and hub on the pivots the physics places.
         float tw = s.tyreWidth;
@@ -133,7 +133,7 @@ internal static class BikeModel
         float barWidth = s.style switch { BikeContent.Style.Sport => 0.56f, BikeContent.Style.Cruiser => 0.86f, BikeContent.Style.Trail => 0.78f, _ => 0.68f };
         float barY = s.style switch { BikeContent.Style.Sport => headY + 0.02f, BikeContent.Style.Cruiser => headY + 0.22f, _ => headY + 0.1f };
         handlebar.localPosition = new Vector3(0, barY, headZ);
-        var bar = CylinderX(handlebar, "bar", Vector3.Zero, 0.045f, barWidth, Mat($"bike{s.id}_bar_1", BikeContent.Paints[0].bar), 8);
+        var bar = CylinderX(handlebar, "bar", Vector3.Zero, 0.045f, barWidth, Mat($"bike{s.id}_bar_1", BikeContent.PaintsOf(s.id)[0].bar), 8);
         Box(handlebar, "grip_l", new Vector3(-barWidth / 2f + 0.05f, 0, 0), new Vector3(0.1f, 0.055f, 0.055f), seat);
         Box(handlebar, "grip_r", new Vector3(barWidth / 2f - 0.05f, 0, 0), new Vector3(0.1f, 0.055f, 0.055f), seat);
         Box(handlebar, "clocks", new Vector3(0, 0.06f, 0.04f), new Vector3(0.16f, 0.06f, 0.1f), dark, new Vector3(-30, 0, 0));

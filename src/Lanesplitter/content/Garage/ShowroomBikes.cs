@@ -11,11 +11,7 @@ namespace Lanesplitter.Content;
 public static class ShowroomBikes
 {
     /// <summary>The body colour each bike wears in colour 1 (also the level details' bike icons).</summary>
-    public static readonly Color[] BodyColors =
-    {
-        new(0.9f, 0.15f, 0.15f), new(0.1f, 0.35f, 0.9f), new(0.15f, 0.15f, 0.18f), new(0.95f, 0.5f, 0.05f), new(0.2f, 0.7f, 0.3f),
-        new(0.95f, 0.95f, 0.95f), new(0.5f, 0.1f, 0.6f), new(0.1f, 0.65f, 0.8f), new(0.85f, 0.8f, 0.1f), new(0.35f, 0.38f, 0.42f),
-    };
+    public static readonly Color[] BodyColors = BikeContent.FactoryPaints.Select(p => p.body).ToArray();
 
     /// <summary>The six paint colours offered on every bike, colour 1 first.</summary>
     public static readonly Color[] PaintSwatches =
@@ -54,13 +50,13 @@ public static class ShowroomBikes
         copy.transform.localRotation = Quaternion.Identity;
         copy.transform.localScale = new Vector3(ShowroomScale, ShowroomScale, ShowroomScale);
 
-        // The physics puts the wheels down on the road by the suspension's rest travel; stand them there.
+        // Stand each wheel on the deck: its visual's centre one radius above the model's origin (the turntable's
+        // top), whatever rest travel the suspension would settle at on the road.
         foreach (var wheel in source.GetComponentsInChildren<PhysicsWheel>(true))
             if (map.TryGetValue(wheel.transform, out var w) && w.childCount > 0)
             {
                 var visual = w.GetChild(0);
-                float sag = wheel.suspensionDistance * (1f - wheel.suspensionSpring.targetPosition);
-                visual.localPosition -= new Vector3(0f, sag, 0f);
+                visual.localPosition = new Vector3(visual.localPosition.X, wheel.radius - w.localPosition.Y, visual.localPosition.Z);
             }
 
         var paint = source.GetComponentInChildren<CarColor>(true);

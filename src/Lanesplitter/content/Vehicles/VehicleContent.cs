@@ -84,6 +84,8 @@ public static class VehicleContent
                 wheels.Add(pivot);
             }
 
+        ContactShadow.Add(root.transform, size.X + 0.5f, size.Z + 0.7f);
+
         // The solid that rays and the pass detector see.
         var solid = new SceneObject("Body", root.transform) { tag = CarAIController.CarsTag };
         solid.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, size.Y / 2f, 0f); b.size = size; });
