@@ -5,8 +5,9 @@ namespace Lanesplitter;
 /// <summary>
 /// Draws the bike's speed read-out (its <see cref="SpeedLabel"/>, which the bike rewrites every physics step) in
 /// the overlay pass, floating over the bike where the chase camera sees it: the number with "KM/H" under it.
-/// Hidden before the race starts and after it ends, while a crash's fall plays and when the point is behind the
-/// camera (the helmet view).
+/// Hidden before the race starts and after it ends, while the game is paused (the overlay pass draws above every
+/// panel, so a pause, revive or advert card would wear it), while a crash's fall plays and when the point is behind
+/// the camera (the helmet view).
 /// </summary>
 public class SpeedLabelView : Behaviour
 {
@@ -28,6 +29,7 @@ public class SpeedLabelView : Behaviour
         if (_label == null || _bike == null || !_bike.isActiveAndEnabled) return false;
         var race = _bike.raceStateController;
         if (race != null && (!race.isGameStart || race.isEndGame)) return false;
+        if (Time.timeScale == 0f) return false;
         return _fall == null || !_fall.isFalling;
     }
 

@@ -8,7 +8,7 @@ namespace Lanesplitter.Replays;
 /// The ghost of the level's best run: a see-through copy of that run's bike and rider that rides its recorded poses
 /// from the moment the race clock starts, on the race's scaled time (it stops while the game is paused), and takes
 /// part in nothing (no body, no collider, no behaviour of the bike's). At each checkpoint the HUD calls the gap to
-/// it: "+1.24 s" behind the ghost, "−0.80 s" ahead.
+/// it: "+1.24 s" behind the ghost, "-0.80 s" ahead.
 /// </summary>
 public sealed class GhostRider : Behaviour
 {
@@ -111,7 +111,8 @@ public sealed class GhostRider : Behaviour
     {
         var canvas = UiKit.Canvas("GhostCanvas", sortingOrder: 5);
         canvas.transform.SetParent(transform, false);
-        var text = UiKit.Label(canvas.transform, new() { name = "GhostGap", anchor = Anchors.Top, size = new Vector2(520f, 80f), position = new Vector2(0f, -350f), text = "", kind = TextKind.Heading, fontSize = 60f, color = UiStyle.Cyan });
+        // Top left under the pause button: clear of the rider, the timer and the checkpoint's "+time".
+        var text = UiKit.Label(canvas.transform, new() { name = "GhostGap", anchor = Anchors.TopLeft, size = new Vector2(560f, 72f), position = new Vector2(32f, -168f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Cyan, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
         text.sceneObject.SetActive(false);
         return text;
     }
@@ -171,7 +172,7 @@ public sealed class GhostRider : Behaviour
         _calloutLeft = CalloutSeconds;
     }
 
-    /// <summary>"+1.24 s" (behind the ghost) or "−0.80 s" (ahead).</summary>
+    /// <summary>"GHOST +1.24 s" (behind the ghost) or "GHOST -0.80 s" (ahead); plain ASCII signs, which every font has.</summary>
     public static string FormatGap(float gap)
-        => "GHOST " + (gap > 0f ? "+" : gap < 0f ? "\u2212" : "±") + MathF.Abs(gap).ToString("0.00", CultureInfo.InvariantCulture) + " s";
+        => "GHOST " + (gap < 0f ? "-" : "+") + MathF.Abs(gap).ToString("0.00", CultureInfo.InvariantCulture) + " s";
 }

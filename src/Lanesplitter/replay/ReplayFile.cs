@@ -55,6 +55,9 @@ public sealed class ReplayFile
     public float ghostInterval = 0.1f;
     public readonly List<GhostPose> ghost = new();
 
+    /// <summary>Full-screen adverts shown during the race: a replay plays without adverts, so from the first one on it may part from the recording.</summary>
+    public int adverts;
+
     public bool won => result.outcome == "win";
 
     /// <summary>This build's mark: the game's and the engine's compiled code. A replay repeats only on the same one.</summary>
@@ -92,6 +95,7 @@ public sealed class ReplayFile
         var r = result;
         Line($"result {r.outcome} {D(r.timeLeft)} {D(r.distanceKm)} {r.points.ToString(Inv)} {r.nearMisses.ToString(Inv)} {r.bestCombo.ToString(Inv)} "
              + $"{D(r.topSpeedSeconds)} {r.crashes.ToString(Inv)} {r.revives.ToString(Inv)} {r.cashCredited.ToString(Inv)} {r.stars.ToString(Inv)}");
+        Line($"adverts {adverts.ToString(Inv)}");
         Line($"steps {frameSteps.Count.ToString(Inv)}");
         // Runs of equal steps (a headless run's are all equal) are written once with a count.
         int perLine = 0;
@@ -191,6 +195,7 @@ public sealed class ReplayFile
                     r.profile = rest;
                     break;
                 case "result": r.result = ParseResult(rest) ?? throw Bad("bad result"); break;
+                case "adverts": r.adverts = Int(rest) is int ads && ads >= 0 ? ads : throw Bad("bad advert count"); break;
                 case "steps":
                 {
                     int count = Int(rest) is int n && n >= 0 && n <= InputRecorder.MaxFrames ? n : throw Bad("bad step count");

@@ -16,6 +16,7 @@ public static class ReplayRecorder
         public bool installed;
         public ReplayFile? pending;
         public InputRecorder? input;
+        public int advertsBefore;
         /// <summary>The last replay stored in this world (the result panel's WATCH REPLAY plays it).</summary>
         public string? lastSaved;
     }
@@ -76,6 +77,7 @@ public static class ReplayRecorder
         }
         RaceDeterminism.SeedRace(raceSeed);
         s.pending = file;
+        s.advertsBefore = Lanesplitter.Platform.Services.AdSimulator.shownCount;
         s.input = new InputRecorder();
         s.input.Start();
     }
@@ -104,6 +106,7 @@ public static class ReplayRecorder
             return;
         }
         file.result = result;
+        file.adverts = Lanesplitter.Platform.Services.AdSimulator.shownCount - s.advertsBefore;
         file.frameSteps.AddRange(input.frameSteps);
         file.input = input.script;
         file.ghost.AddRange(ghost);

@@ -5,7 +5,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter.Replays;
 
 /// <summary>
-/// Watching a replay in the window: pause (Space or P), speed 0.25× to 4× (− and +, or ↓ and ↑), the race's chase
+/// Watching a replay in the window: pause (Space or P), speed 0.25× to 4× (- and +, or the down and up arrows), the race's chase
 /// camera or a free orbit camera around the bike (C; drag with the mouse, or the stick or ←/→ to turn it, W/S to
 /// pitch, mouse-free), and checkpoint by checkpoint (PgDn or ] ahead, PgUp or [ back; back replays from the start,
 /// unseen, to the checkpoint before). Its keys are read from the devices directly: the race never sees them, and
@@ -118,7 +118,7 @@ public sealed class ReplayViewer : Behaviour
         if (_caption != null)
             _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
                             + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
-                            + "     SPACE pause  −/+ speed  C camera  drag to orbit  PgUp/PgDn checkpoint  ESC quit";
+                            + "     SPACE pause  -/+ speed  C camera  drag to orbit  PgUp/PgDn checkpoint  ESC quit";
     }
 
     /// <summary>Places the orbit camera around the bike (and switches it on) or leaves the race's camera to draw.</summary>

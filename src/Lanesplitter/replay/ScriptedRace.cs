@@ -112,7 +112,8 @@ public sealed class ScriptedRace : Behaviour
             if (diff.Length == 0) Log.Info($"replay: the race came to its recorded result ({entry.outcome}, {entry.points} points)");
             else
             {
-                Console.Error.WriteLine($"lanesplitter: the replay came to a different result: {diff}");
+                string why = replay.adverts > 0 ? $" (the race had {replay.adverts} advert(s), which a replay does not show)" : "";
+                Console.Error.WriteLine($"lanesplitter: the replay came to a different result{why}: {diff}");
                 Log.Warning($"replay: different result: {diff}");
                 code = DifferentResultExit;
             }

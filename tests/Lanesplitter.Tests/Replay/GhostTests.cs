@@ -95,9 +95,20 @@ public class GhostTests : WorldTest
         Assert.Null(SceneObject.FindObjectOfType<GhostRider>());
     }
 
+    [Fact]
+    public void Level_select_shows_the_best_time_left_of_the_levels_that_have_a_best_run()
+    {
+        StoreBestRun(2);
+        using var f = new GarageFixture(p => { for (int l = 1; l <= 3; l++) p.UnlockLevel(l); p.currentLevel = 3; });
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnCareer"));
+        string Best(int level) => GarageFixture.Find(GarageFixture.Find(f.garage.SelectLevel!, "Level" + level), "BestTime").GetComponent<Text>()!.text;
+        Assert.Equal("BEST 12.5 s", Best(2));
+        Assert.Equal("", Best(3));
+    }
+
     [Theory]
     [InlineData(1.234f, "GHOST +1.23 s")]
-    [InlineData(-0.8f, "GHOST \u22120.80 s")]
-    [InlineData(0f, "GHOST ±0.00 s")]
+    [InlineData(-0.8f, "GHOST -0.80 s")]
+    [InlineData(0f, "GHOST +0.00 s")]
     public void The_gap_reads_plus_behind_and_minus_ahead(float gap, string text) => Assert.Equal(text, GhostRider.FormatGap(gap));
 }

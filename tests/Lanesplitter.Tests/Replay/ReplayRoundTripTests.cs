@@ -63,6 +63,7 @@ public class ReplayRoundTripTests : WorldTest
         Assert.Equal(r.carry.Format(), back.carry.Format());
         Assert.Equal(r.input.changes, back.input.changes);
         Assert.Equal(r.ghost, back.ghost);
+        Assert.Equal(1, back.adverts);
         Assert.Equal(Json(r.result), Json(back.result));
     }
 
@@ -84,7 +85,7 @@ public class ReplayRoundTripTests : WorldTest
     [InlineData("raceSeed ", "raceSeed x", "bad race seed")]
     [InlineData("steps 5\n", "steps 300000\n", "bad step count")]
     [InlineData("0.016666668*3", "0.016666668*9", "more frame steps than counted")]
-    [InlineData("input 5\n", "input 6\n", "line 23: 'ghost' is not a step number")]
+    [InlineData("input 5\n", "input 6\n", "line 24: 'ghost' is not a step number")]
     [InlineData("0 Up 1", "0 Up 5", "cannot read 'Up 5'")]
     [InlineData("setting controls.Gas", "setting telemetry.url", "bad setting")]
     [InlineData("ghost 2", "ghost 2000000", "bad ghost count")]
@@ -112,7 +113,7 @@ public class ReplayRoundTripTests : WorldTest
             upgrades = (1, 2, 0), clock = new ClockSnapshot(4.75f, 4.74f, 4.7500067f, 9.1f, 285, 1f, 0.010000354f),
             carry = new InputCarry(0.1f, -0.3f, 0f, new System.Numerics.Vector2(1600f, 888f), true, new[] { Key.Up }, new[] { PadButton.A },
                 new System.Numerics.Vector2(1600f, 888f), false, System.Numerics.Vector2.Zero),
-            profile = Convert.ToBase64String(new byte[] { 1, 2, 3, 4, 5 }),
+            profile = Convert.ToBase64String(new byte[] { 1, 2, 3, 4, 5 }), adverts = 1,
             result = new RaceReportEntry { level = 2, bike = 3, outcome = "win", timeLeft = 20.033947f, distanceKm = 4.0430002f, points = 58,
                 nearMisses = 4, bestCombo = 1, topSpeedSeconds = 27.7331f, cashCredited = 1833, stars = 3 },
         };

@@ -29,15 +29,12 @@ public sealed class RaceAutopilot : ScenePilot
     private readonly RevivePolicy _revives = new();
     private readonly TrafficScanner _scanner = new();
     private readonly PassPlanner _planner = new();
+    private Key _gasKey;
     private float? _lastX;
     /// <summary>Tilt per metre off the line and per m/s of sideways drift (divided by the bike's handling).</summary>
     public const float SteerGain = 0.1f, SteerDamping = 0.012f;
     /// <summary>The rider threads a close pass only with this much free time ahead in its own lane.</summary>
     public const float ThreadSafeSeconds = 1.6f;
-    /// <summary>Seconds of warning the rider looks ahead at speed; free time in a closed lane below which it eases off, and brakes.</summary>
-    public const float LookAheadSeconds = 2.6f, EaseSeconds = 1.1f, BrakeSeconds = 0.7f;
-    /// <summary>Above this speed (m/s, about 216 km/h) the rider eases off and brakes for a closed lane.</summary>
-    public const float CarefulSpeed = 60f;
 
     public static void Register()
     {
@@ -114,7 +111,8 @@ public sealed class RaceAutopilot : ScenePilot
         {
             if (!_holdingGas)
             {
-                SetPedals(rider, true, false);
+                _gasKey = ControlBindings.Active.KeyAt(BikeAction.Gas, 0);
+                rider.HoldKey(_gasKey);
                 _holdingGas = true;
             }
         }
@@ -134,8 +132,6 @@ public sealed class RaceAutopilot : ScenePilot
         float vz = _bike.m_body?.velocity.Z ?? _bike.bikeSpeed / 3.6f;
         // The scanner judges the lanes from the lane the rider owns, even while it rides off its centre to pass.
         var lanePos = new Vector3(Lanes[_lane], p.Y, p.Z);
-        // A fast bike looks further ahead: the same seconds of warning at any speed.
-        _scanner.lookAhead = MathF.Max(LookAhead, vz * LookAheadSeconds);
         var scan = _scanner.Look(lanePos, vz, _lane, _bike.skillType);
         bool settled = MathF.Abs(p.X - Lanes[_lane]) < 3.5f || _planner.target != null;
         if (scan.bestLane != _lane && (settled || !scan.clearBeside[_lane])) _lane = scan.bestLane;
@@ -153,14 +149,6 @@ public sealed class RaceAutopilot : ScenePilot
         float tilt = MathF.Abs(dx) < 0.12f && MathF.Abs(vx) < 0.5f ? 0f
             : Math.Clamp((SteerGain * dx - SteerDamping * vx) / handle, -Input.MaxTilt, Input.MaxTilt);
         rider.Tilt(tilt);
-
-        // Boxed in with no lane to go to: off the gas, and on the brake when it is close; a rider that ploughs
-        // on at full speed into a closed lane only buys a crash.
-        // Only at the speeds of the fastest bikes: below them a lane change always comes in time.
-        bool boxed = scan.bestLane == _lane && !_bike.isImortal && vz > CarefulSpeed;
-        bool brake = boxed && scan.freeTime[_lane] < BrakeSeconds && scan.freeDistance[_lane] > 1f;
-        bool ease = brake || boxed && scan.freeTime[_lane] < EaseSeconds;
-        SetPedals(rider, !ease, brake);
 
         if (scan.skillHelps && !_bike.isImortal)
         {
@@ -194,18 +182,9 @@ public sealed class RaceAutopilot : ScenePilot
 
     private void ReleaseGas(AutoplayRider rider)
     {
-        SetPedals(rider, false, false);
+        if (!_holdingGas) return;
+        rider.ReleaseKey(_gasKey);
         _holdingGas = false;
-    }
-
-    /// <summary>Holds or lets go of the gas and brake keys (the race's input must be live: see the gas button check).</summary>
-    private void SetPedals(AutoplayRider rider, bool gas, bool brake)
-    {
-        var keys = ControlBindings.Active;
-        var gasKey = keys.KeyAt(BikeAction.Gas, 0);
-        var brakeKey = keys.KeyAt(BikeAction.Brake, 0);
-        if (gas) rider.HoldKey(gasKey); else rider.ReleaseKey(gasKey);
-        if (brake) rider.HoldKey(brakeKey); else rider.ReleaseKey(brakeKey);
     }
 
     /// <summary>Taps the target unless the pointer is busy or the last tap was too recent; true when it tapped.</summary>

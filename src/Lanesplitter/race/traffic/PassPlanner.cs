@@ -18,8 +18,6 @@ public sealed class PassPlanner
     public float horizonSeconds = 2.6f, lookAhead = 90f;
     /// <summary>Below this closing speed (m/s) a car is ridden alongside, not passed.</summary>
     public float minClosing = 3f;
-    /// <summary>Above this closing speed (m/s) a pass is too quick to thread safely.</summary>
-    public float maxClosing = 45f;
 
     private const float BodyHalf = BikeContent.BodyWidth / 2f;
 
@@ -44,7 +42,7 @@ public sealed class PassPlanner
             float nearZ = min.Z - rider.Z;
             if (nearZ < 2f || nearZ > lookAhead) continue;
             float closing = riderSpeedZ - car.velocityZ;
-            if (closing < minClosing || closing > maxClosing || nearZ / closing > horizonSeconds) continue;
+            if (closing < minClosing || nearZ / closing > horizonSeconds) continue;
             if (LineFor(car, rider, laneX) is not float x || !CorridorFree(cars, car, x, rider, riderSpeedZ)) continue;
             if (nearZ < best) { best = nearZ; line = x; target = car; }
         }
