@@ -25,6 +25,8 @@ public static class ClipLibrary
     public const string IdleRpmName = "IdleRPM", HighRpmName = "highRPM", SkidName = "skid";
     /// <summary>The camera rig's wind loop.</summary>
     public const string WindName = "wind";
+    /// <summary>The rain's hiss, heard while it rains.</summary>
+    public const string RainName = "rain";
     /// <summary>The loop the nearby traffic is heard through.</summary>
     public const string CarRoarName = "carRoar";
     /// <summary>The skills' own sounds (the bike plays them when a skill fires).</summary>

@@ -12,7 +12,9 @@ public static class ArtMaterials
     private sealed class State
     {
         public readonly Dictionary<string, Material> Shared = new(StringComparer.Ordinal);
+        public readonly Dictionary<Material, Color> RoadSurfaces = new();
         public bool nightLights;
+        public bool wetRoad;
     }
 
     private static State S => World.Current.Setting<State>();
@@ -49,6 +51,33 @@ public static class ArtMaterials
 
     /// <summary>Light thrown on the road by headlights: invisible by day.</summary>
     public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
+
+    /// <summary>A road surface (asphalt) of its own name: rain darkens it (<see cref="SetWetRoad"/>).</summary>
+    public static Material RoadSurface(string name, Color dry)
+    {
+        var m = Get(name, dry);
+        S.RoadSurfaces.TryAdd(m, dry);
+        return m;
+    }
+
+    /// <summary>Lamp light mirrored on a wet road: a warm streak towards the viewer.</summary>
+    public static Material wetLampSheen => Glow("Wet lamp sheen", new Color(1f, 0.8f, 0.5f, 0.4f), Palette.lampGlow, 1f);
+    /// <summary>Tail lights mirrored on a wet road.</summary>
+    public static Material wetTailSheen => Glow("Wet tail sheen", new Color(0.9f, 0.1f, 0.08f, 0.3f), Palette.tailLight, 0.9f);
+    /// <summary>The halo round a tail light at night.</summary>
+    public static Material tailHalo => Glow("Tail halo", new Color(1f, 0.15f, 0.1f, 0.22f), Palette.tailLight, 1.1f);
+
+    /// <summary>Whether the road is wet (a rain race): darker asphalt, and the lights' reflections on it.</summary>
+    public static bool wetRoad { get => S.wetRoad; private set => S.wetRoad = value; }
+
+    /// <summary>Wets or dries the road: road surfaces darken and take a cold tint; reflections show at night.</summary>
+    public static void SetWetRoad(bool wet)
+    {
+        wetRoad = wet;
+        foreach (var (m, dry) in S.RoadSurfaces)
+            m.color = wet ? new Color(dry.r * 0.8f, dry.g * 0.82f, dry.b * 0.9f, dry.a) : dry;
+        NightLamp.ApplyAll(nightLights);
+    }
 
     /// <summary>Whether the city's lights are on (windows, lamps, car lights and the lamps' real light, see <see cref="NightLamp"/>).</summary>
     public static bool nightLights { get => S.nightLights; private set => S.nightLights = value; }

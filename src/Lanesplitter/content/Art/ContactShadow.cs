@@ -74,7 +74,8 @@ public class ContactShadow : Behaviour
 
     // An immutable mesh: built once for the process.
     private static readonly Lazy<Mesh> OvalMesh = new(BuildOval);
-    private static Mesh Oval => OvalMesh.Value;
+    /// <summary>A flat disc one metre across facing up (shadows, light pools).</summary>
+    public static Mesh Oval => OvalMesh.Value;
 
     /// <summary>A flat 12-sided disc one metre across in the XZ plane, facing up: a fan of 12 triangles.</summary>
     private static Mesh BuildOval()

@@ -21,6 +21,12 @@ public class NightLamp : Behaviour
     /// <summary>The light's intensity at night (0 by day).</summary>
     public float nightIntensity = 1f;
     public Light? lamp;
+    /// <summary>
+    /// A glowing decal drawn only while the lights are on (a lamp's pool on the road, a tail light's halo): it costs
+    /// nothing by day. With <see cref="wetOnly"/> it shows only on a wet road too (reflections in the rain).
+    /// </summary>
+    public MeshRenderer? glow;
+    public bool wetOnly;
 
     protected override void Awake() => lamp ??= GetComponent<Light>();
 
@@ -36,6 +42,7 @@ public class NightLamp : Behaviour
     private void Apply(bool night)
     {
         if (lamp != null) lamp.intensity = night ? nightIntensity : 0f;
+        if (glow != null) glow.enabled = night && (!wetOnly || ArtMaterials.wetRoad);
     }
 
     internal static void ApplyAll(bool night)
@@ -53,5 +60,22 @@ public class NightLamp : Behaviour
         var light = o.AddComponent<Light>(l => { l.type = type; l.color = color; l.range = range; l.spotAngle = spotAngle; l.intensity = 0f; });
         o.AddComponent<NightLamp>(n => { n.lamp = light; n.nightIntensity = nightIntensity; });
         return light;
+    }
+
+    /// <summary>
+    /// Adds a glowing decal under <paramref name="parent"/> that shows at night only (and, with
+    /// <paramref name="wetOnly"/>, only on a wet road): <paramref name="mesh"/> placed at <paramref name="localPosition"/>,
+    /// scaled to <paramref name="size"/> and turned by <paramref name="euler"/>.
+    /// </summary>
+    public static MeshRenderer AddGlow(Transform parent, string name, Mesh mesh, Material material, System.Numerics.Vector3 localPosition,
+        System.Numerics.Vector3 size, bool wetOnly = false, System.Numerics.Vector3 euler = default)
+    {
+        var o = new SceneObject(name, parent);
+        o.transform.localPosition = localPosition;
+        o.transform.localScale = size;
+        o.transform.localRotation = Rotations.Euler(euler);
+        var r = o.AddComponent<MeshRenderer>(m => { m.mesh = mesh; m.sharedMaterial = material; m.enabled = false; });
+        o.AddComponent<NightLamp>(n => { n.glow = r; n.wetOnly = wetOnly; });
+        return r;
     }
 }

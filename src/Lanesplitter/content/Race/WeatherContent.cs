@@ -73,24 +73,28 @@ public static class WeatherContent
     public static SceneObject Rain1()
     {
         var o = new SceneObject("Rain1");
-        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 10f, 22f));
+        // The drops start 14 m ahead of the lens and reach 58 m out, and live only as long as their fall to the
+        // road, so the rider never catches one up close to the lens, where a streak would be a fat bar.
+        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 10f, 36f));
         o.AddComponent<ParticleEffect>(p =>
         {
             p.loop = true;
-            p.emissionRate = 1400f;
-            p.maxParticles = 2200;
-            p.lifetime = 0.7f;
+            p.emissionRate = 2200f;
+            p.maxParticles = 2600;
+            p.lifetime = 0.45f;
             p.speed = 32f;
             p.speedSpread = 0.15f;
             p.direction = new Vector3(0.08f, -1f, -0.25f);
             p.spreadAngle = 3f;
-            p.emitBox = new Vector3(26f, 2f, 34f);
-            p.startSize = 0.05f;
-            p.endSize = 0.05f;
+            p.emitBox = new Vector3(30f, 2f, 44f);
+            p.startSize = 0.04f;
+            p.endSize = 0.04f;
             p.stretch = 0.06f;
             p.startColor = new Color(0.75f, 0.82f, 0.95f, 0.55f);
             p.endColor = new Color(0.75f, 0.82f, 0.95f, 0.35f);
         });
+        // The rain's hiss, for as long as it rains.
+        o.AddComponent<AudioSource>(a => { a.clip = ClipLibrary.Get(ClipLibrary.RainName); a.loop = true; a.volume = 0.35f; a.playOnAwake = true; });
         o.SetActive(false);
         return o;
     }

@@ -62,6 +62,7 @@ public static class ClipRecipes
         [HornName] = Horn,
         [NitroName] = NitroRoar,
         [CarRoarName] = CarRoar,
+        [RainName] = Rain,
     };
 
     private static AudioClip Clip(string name, SynthBuffer b, float peak = 0.9f, bool fade = true)
@@ -524,6 +525,39 @@ public static class ClipRecipes
                 if (pass == 1) b.data[i] = (body * 0.8f + hiss * 0.25f) * gust;
             }
         return Clip(WindName, b, 0.7f, fade: false);
+    }
+
+    /// <summary>
+    /// Steady rain: a bright hiss of countless drops over a softer patter, with a few nearer drops ticking through,
+    /// a seamless three-second loop (the filters run the loop twice so the seam meets its own tail).
+    /// </summary>
+    private static AudioClip Rain()
+    {
+        var b = new SynthBuffer(3.0f, SampleRate, circular: true);
+        var n = new Noise(97);
+        var white = new float[b.length];
+        for (int i = 0; i < white.Length; i++) white[i] = n.Next();
+        // Nearer drops: short bright clicks at random moments, about forty a second.
+        var drops = new float[b.length];
+        var d = new Noise(101);
+        for (int k = 0; k < 120; k++)
+        {
+            int at = (int)((d.Next() * 0.5f + 0.5f) * (b.length - 1));
+            float amp = 0.4f + 0.6f * (d.Next() * 0.5f + 0.5f);
+            for (int j = 0; j < 220; j++) drops[(at + j) % b.length] += amp * MathF.Exp(-j / 40f) * white[(at * 7 + j) % b.length];
+        }
+        var hiss = new Svf();
+        var patter = new Svf();
+        var tick = new Svf();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < b.length; i++)
+            {
+                float h = hiss.Process(white[i], 5200f, 0.7f, SampleRate);
+                float p = patter.Process(white[(i * 13) % b.length], 1300f, 0.9f, SampleRate);
+                float t = tick.Process(drops[i], 3000f, 2f, SampleRate);
+                if (pass == 1) b.data[i] = h * 0.55f + p * 0.3f + t * 0.35f;
+            }
+        return Clip(RainName, b, 0.6f, fade: false);
     }
 
     /// <summary>A car close by: tyre roar over a low engine hum, a seamless two-second loop (whole-hertz hum, noise filtered round it).</summary>

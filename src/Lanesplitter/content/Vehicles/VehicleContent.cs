@@ -85,6 +85,13 @@ public static class VehicleContent
             }
 
         ContactShadow.Add(root.transform, size.X + 0.5f, size.Z + 0.7f);
+        // At night: a halo round the tail lights and the headlights' pool on the road ahead; in the rain the tail
+        // lights also shine back off the wet road behind.
+        NightLamp.AddGlow(root.transform, "Tail halo", Primitives.plane, ArtMaterials.tailHalo, new Vector3(0f, MathF.Min(1.1f, size.Y * 0.55f), -size.Z / 2f - 0.08f),
+            new Vector3(size.X + 0.5f, 1f, 0.7f), euler: new Vector3(-90f, 0f, 0f));
+        NightLamp.AddGlow(root.transform, "Beam pool", ContactShadow.Oval, ArtMaterials.beamPool, new Vector3(0f, 0.06f, size.Z / 2f + 5f), new Vector3(3.2f, 1f, 10f));
+        NightLamp.AddGlow(root.transform, "Wet tail sheen", Primitives.plane, ArtMaterials.wetTailSheen, new Vector3(0f, 0.065f, -size.Z / 2f - 2.6f),
+            new Vector3(size.X * 0.8f, 1f, 5f), wetOnly: true);
 
         // The solid that rays and the pass detector see.
         var solid = new SceneObject("Body", root.transform) { tag = CarAIController.CarsTag };

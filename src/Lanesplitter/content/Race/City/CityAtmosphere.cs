@@ -3,8 +3,9 @@ using Lanesplitter.Platform;
 namespace Lanesplitter.Content;
 
 /// <summary>
-/// Tints the race's sky and sun with the colours of the track's city, once the set-up has chosen the sky: the
-/// sky is copied, so the shared sky resources keep their own colours for the next race.
+/// Tints the race's sky and sun with the colours of the track's city, once the set-up has chosen the sky (the
+/// sky is copied, so the shared sky resources keep their own colours for the next race), and wets the road in
+/// the rain.
 /// </summary>
 public class CityAtmosphere : Behaviour
 {
@@ -14,7 +15,10 @@ public class CityAtmosphere : Behaviour
         if (RenderSettings.skybox is { } sky) RenderSettings.skybox = Tinted(sky, style.skyTint);
         var config = GetComponent<RaceConfig>();
         if (config?.directionLight is { } sun) sun.color = Clamp(sun.color * style.sunTint);
+        ArtMaterials.SetWetRoad(config != null && config.weather == Weather.RAIN);
     }
+
+    protected override void OnDestroy() => ArtMaterials.SetWetRoad(false);
 
     private static Color Clamp(Color c) => new(MathF.Min(1f, c.r), MathF.Min(1f, c.g), MathF.Min(1f, c.b), c.a);
 

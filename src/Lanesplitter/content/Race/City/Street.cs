@@ -35,6 +35,8 @@ public sealed class Street
     private readonly Dictionary<(int, int), PropBatch> _batches = new();
     private readonly List<(float z0, float z1)>[] _kerbTaken = { new(), new() };
     private readonly List<(float z0, float z1)>[] _backTaken = { new(), new() };
+    private readonly MeshBuilder _pools = new(), _sheens = new();
+    private int _lamps;
 
     private static float Half => PartLength / 2f;
 
@@ -93,7 +95,7 @@ public sealed class Street
     {
         var look = style.road;
         float L = PartLength;
-        Solid(_root, "Road", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KerbOuter, 1f, L), M(look.asphalt), RaceLayers.Ground);
+        Solid(_root, "Road", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KerbOuter, 1f, L), ArtMaterials.RoadSurface("Asphalt " + style.name, look.asphalt), RaceLayers.Ground);
         var walk = M(look.pavement);
         Solid(_root, "WalkLeft", new Vector3(-(KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), walk, RaceLayers.Ground);
         Solid(_root, "WalkRight", new Vector3((KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), walk, RaceLayers.Ground);
@@ -298,6 +300,17 @@ public sealed class Street
             b.Add(Primitives.box, head, new Vector3(0.9f, 0.22f, 0.45f), ArtMaterials.lampHeads);
         }
         NightLamp.Add(_root, "LampLight", head - new Vector3(0f, 0.4f, 0f), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
+        // Its pool on the road (every lamp, not just the few lit per pixel), and its streak on a wet road.
+        float reach = MathF.Min(1f, h / 9f);
+        float poolX = head.X - side * MathF.Max(0f, 2.6f - look.arm);          // over the road, even from a short arm
+        // Three stacked ovals, each smaller and on top: the light falls off in steps from a bright middle.
+        for (int i = 0; i < 3; i++)
+        {
+            float k = reach * (1f - 0.3f * i);
+            _pools.Add(ContactShadow.Oval, new Vector3(poolX, 0.045f + 0.004f * i, z), new Vector3(11f * k, 1f, 13f * k));
+        }
+        _sheens.Add(Primitives.plane, new Vector3(poolX, 0.06f, z - 7f), new Vector3(1.4f, 1f, 14f));
+        _lamps++;
     }
 
     public void BusStop(float side, float z)
@@ -375,6 +388,11 @@ public sealed class Street
     /// <summary>Makes the renderers of the furniture batches; call once the part is laid out.</summary>
     public void Finish()
     {
+        if (_lamps > 0)
+        {
+            NightLamp.AddGlow(_root, "Lamp pools", _pools.Build("Lamp pools"), ArtMaterials.lightPool, Vector3.Zero, Vector3.One);
+            NightLamp.AddGlow(_root, "Wet lamp sheen", _sheens.Build("Wet lamp sheen"), ArtMaterials.wetLampSheen, Vector3.Zero, Vector3.One, wetOnly: true);
+        }
         foreach (var ((si, chunk), batch) in _batches.OrderBy(p => p.Key))
             batch.Flush(_root, $"Furniture {(si == 0 ? "L" : "R")}{chunk}");
         _batches.Clear();

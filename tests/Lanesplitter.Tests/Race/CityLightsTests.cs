@@ -1,0 +1,53 @@
+using Lanesplitter.Content;
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>Night and rain on the city's streets: lamp pools, reflections on a wet road, the rain's hiss.</summary>
+public class CityLightsTests : WorldTest
+{
+    [Fact]
+    public void Lamp_pools_show_at_night_and_their_reflections_only_at_night_on_a_wet_road()
+    {
+        MapPartContent.Register();
+        StreetPlan.Begin(1, 3);
+        var part = SceneObject.Instantiate(Resources.Load<Template>(SpawnMaps.NormalPath + "/Downtown")!, default, default);
+        var pools = part.transform.Find("Lamp pools")!.sceneObject.GetComponent<MeshRenderer>()!;
+        var sheen = part.transform.Find("Wet lamp sheen")!.sceneObject.GetComponent<MeshRenderer>()!;
+        var road = part.transform.Find("Road/RoadMesh")!.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        var dry = road.color;
+        int lamps = part.GetComponentsInChildren<NightLamp>(true).Count(n => n.lamp != null);
+        Assert.True(lamps >= 20);
+        // Three stacked ovals of 12 triangles under every lamp.
+        Assert.Equal(lamps * 3 * 12, pools.mesh!.triangleCount);
+
+        var cases = new (bool night, bool wet, bool pools, bool sheen)[]
+        {
+            (false, false, false, false), (false, true, false, false), (true, false, true, false), (true, true, true, true),
+        };
+        foreach (var c in cases)
+        {
+            ArtMaterials.SetNightLights(c.night);
+            ArtMaterials.SetWetRoad(c.wet);
+            Assert.Equal(c.pools, pools.enabled);
+            Assert.Equal(c.sheen, sheen.enabled);
+            if (c.wet) Assert.True(road.color.r < dry.r && road.color.g < dry.g);
+            else Assert.Equal(dry, road.color);
+        }
+    }
+
+    [Fact]
+    public void Rain_hisses_while_it_falls()
+    {
+        var rain = WeatherContent.Rain1();
+        var hiss = rain.GetComponent<AudioSource>()!;
+        Assert.False(hiss.isPlaying);
+        rain.SetActive(true);
+        Assert.True(hiss.isPlaying);
+        Assert.True(hiss.loop);
+        Assert.Equal(ClipLibrary.RainName, hiss.clip!.name);
+        rain.SetActive(false);
+        Assert.False(hiss.isPlaying);
+    }
+}
