@@ -75,8 +75,8 @@ public static class BuildingShapes
         s.Box(0f, tw + 1f, 0f, h, -w / 2f, -w / 2f + tw, Facade);
         s.Box(-0.3f, tw + 1.3f, h - 0.6f, h, -w / 2f - 0.3f, -w / 2f + tw + 0.3f, Trim);
         s.FrontPane(-0.05f, h - 5f, h - 2f, -w / 2f + tw * 0.3f, -w / 2f + tw * 0.7f, DarkWindow);
-        s.EndPane(tw * 0.3f, tw * 0.7f, h - 5f, h - 2f, -w / 2f - 0.05f, DarkWindow);
-        s.EndPane(tw * 0.25f, tw * 0.75f, h - 10f, h - 7.5f, -w / 2f - 0.05f, Accent);    // clock face
+        s.EndPane(tw * 0.3f, tw * 0.7f, h - 5f, h - 2f, -w / 2f - 0.05f, DarkWindow, always: true);
+        s.EndPane(tw * 0.25f, tw * 0.75f, h - 10f, h - 7.5f, -w / 2f - 0.05f, Accent, always: true);    // clock face
         s.Cap(0f, tw + 1f, h, h + h * 0.5f, -w / 2f, -w / 2f + tw, 0f);
         _ = r;
     }

@@ -47,18 +47,18 @@ public static class CityStyles
         },
         furniture = new StreetFurniture
         {
-            lamp = new LampLook(C(0.12f, 0.22f, 0.18f), 5.5f, 0.6f, lantern: true, every: 30f),
+            lamp = new LampLook(C(0.12f, 0.22f, 0.18f), 5.5f, 0.6f, lantern: true, every: 34f),
             roundTrees = true,
             leaves = new[] { C(0.34f, 0.55f, 0.26f), C(0.42f, 0.6f, 0.3f), C(0.28f, 0.48f, 0.24f) },
             treeEvery = 26f,
-            parkedShare = 0.55f,
+            parkedShare = 0.45f,
             carPaints = new[] { C(0.85f, 0.85f, 0.82f), C(0.2f, 0.3f, 0.55f), C(0.6f, 0.1f, 0.12f), C(0.3f, 0.3f, 0.32f), C(0.75f, 0.7f, 0.3f), C(0.4f, 0.55f, 0.6f) },
             carLength = 3.8f,
             shelter = C(0.12f, 0.22f, 0.18f),
             busStopEvery = 170f,
             kerbProps = new[]
             {
-                new KerbProp("Bollard", Primitives.box, new Vector3(0.22f, 0.9f, 0.22f), C(0.14f, 0.14f, 0.16f), 14f),
+                new KerbProp("Bollard", Primitives.box, new Vector3(0.22f, 0.9f, 0.22f), C(0.14f, 0.14f, 0.16f), 18f),
                 new KerbProp("Planter", Primitives.box, new Vector3(1.1f, 0.7f, 1.1f), C(0.55f, 0.4f, 0.3f), 40f, C(0.85f, 0.3f, 0.35f)),
             },
         },

@@ -29,8 +29,15 @@ public sealed class ShapeBuilder
     /// <summary>Plot width along the street, depth from the road face, height of the main body.</summary>
     public readonly float width, depth, height;
 
-    public ShapeBuilder(float side, float width, float depth, float height)
+    /// <summary>
+    /// Whether the end turned to the rider can be seen: false when the building before it in the row stands as tall
+    /// (its end is then a party wall), and the end's windows are left out.
+    /// </summary>
+    public readonly bool openEnd;
+
+    public ShapeBuilder(float side, float width, float depth, float height, bool openEnd = true)
     {
+        this.openEnd = openEnd;
         this.side = side < 0f ? -1f : 1f;
         this.width = width;
         this.depth = depth;
@@ -58,9 +65,13 @@ public sealed class ShapeBuilder
         _b.Add(Primitives.plane, c, new Vector3(y1 - y0, 1f, z1 - z0), slot, new Vector3(0f, 0f, side * 90f));
     }
 
-    /// <summary>A pane facing the oncoming rider (-z) at <paramref name="z"/>, from depth u0 to u1.</summary>
-    public void EndPane(float u0, float u1, float y0, float y1, float z, int slot)
+    /// <summary>
+    /// A pane facing the oncoming rider (-z) at <paramref name="z"/>, from depth u0 to u1; left out on a hidden end
+    /// unless <paramref name="always"/> (a tower's clock above the roofs).
+    /// </summary>
+    public void EndPane(float u0, float u1, float y0, float y1, float z, int slot, bool always = false)
     {
+        if (!openEnd && !always) return;
         float x0 = X(u0), x1 = X(u1);
         var c = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, z);
         _b.Add(Primitives.plane, c, new Vector3(MathF.Abs(x1 - x0), 1f, y1 - y0), slot, new Vector3(-90f, 0f, 0f));
@@ -84,7 +95,7 @@ public sealed class ShapeBuilder
                 float z = start + i * spacing;
                 FrontPane(u - 0.04f, y, y + winH, z - winW / 2f, z + winW / 2f, Lit(r, litShare));
             }
-            if (!end) continue;
+            if (!end || !openEnd) continue;
             int m = Math.Max(1, (int)((depth - 2f) / (spacing * 1.6f)));
             for (int i = 0; i < m; i++)
             {

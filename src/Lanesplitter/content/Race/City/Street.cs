@@ -149,7 +149,7 @@ public sealed class Street
     /// </summary>
     public void Row(float side, float z0, float z1, float heightScale = 1f, float setback = 1.5f)
     {
-        float z = z0;
+        float z = z0, before = 0f;
         var used = new Dictionary<string, int>();
         while (z < z1 - 8f)
         {
@@ -162,24 +162,25 @@ public sealed class Street
             if (w < 8f) break;
             float h = F(kind.minHeight, kind.maxHeight) * heightScale;
             float d = F(kind.minDepth, kind.maxDepth);
-            Building(kind, side, z + w / 2f, w - 1f, d, h, setback);
+            Building(kind, side, z + w / 2f, w - 1f, d, h, setback, openEnd: h > before - 1f);
+            before = h;
             z += w;
         }
     }
 
     // Building meshes never change once built: shared across the process by shape, side, size and variant.
-    private static readonly ConcurrentDictionary<(string, int, int, int, int, int), Mesh> BuildingMeshes = new();
+    private static readonly ConcurrentDictionary<(string, int, int, int, int, int, bool), Mesh> BuildingMeshes = new();
 
     /// <summary>One building of <paramref name="kind"/>: a merged mesh, painted from the kind's and the city's palettes.</summary>
-    public SceneObject Building(BuildingKind kind, float side, float z, float width, float depth, float height, float setback = 1.5f)
+    public SceneObject Building(BuildingKind kind, float side, float z, float width, float depth, float height, float setback = 1.5f, bool openEnd = true)
     {
         static int Q(float v) => (int)MathF.Round(v * 2f);
         int variant = r.Next(4);
         width = Q(width) / 2f; depth = Q(depth) / 2f; height = MathF.Max(3f, Q(height) / 2f);
-        var key = (kind.name, side < 0f ? -1 : 1, Q(width), Q(depth), Q(height), variant);
+        var key = (kind.name, side < 0f ? -1 : 1, Q(width), Q(depth), Q(height), variant, openEnd);
         var mesh = BuildingMeshes.GetOrAdd(key, _ =>
         {
-            var s = new ShapeBuilder(side, width, depth, height);
+            var s = new ShapeBuilder(side, width, depth, height, openEnd);
             kind.shape(s, new Random(HashCode32(Q(width), Q(height), variant)));
             return s.Build(kind.name);
         });
@@ -290,8 +291,7 @@ public sealed class Street
             head = new Vector3(x - side * look.arm, h + 0.35f, z);
             b.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm + 0.1f, 0.1f, 0.1f), post);
             b.Add(Primitives.box, head, new Vector3(0.5f, 0.7f, 0.5f), ArtMaterials.lampHeads);
-            b.Add(Primitives.Frustum(4, 0.5f, 0f), Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateScale(0.9f, 0.4f, 0.9f)
-                * Matrix4x4.CreateTranslation(head + new Vector3(0f, 0.55f, 0f)), post);
+            b.Add(Primitives.box, head + new Vector3(0f, 0.42f, 0f), new Vector3(0.62f, 0.14f, 0.62f), post);
         }
         else
         {
@@ -339,16 +339,14 @@ public sealed class Street
         float len = f.carLength * F(0.92f, 1.08f), x = side * ParkX;
         var paint = M(Pick(f.carPaints));
         const float y = 0.3f;                                  // the pavement's top
-        b.Add(Primitives.plane, new Vector3(x, y + 0.01f, z), new Vector3(2.3f, 1f, len + 0.6f), M(Shade(style.road.pavement, 0.78f)));
-        b.Add(Primitives.plane, new Vector3(x, y + 0.02f, z), new Vector3(1.9f, 1f, len + 0.1f), M(Shade(style.road.pavement, 0.52f)));
+        b.Add(Primitives.plane, new Vector3(x, y + 0.01f, z), new Vector3(2.2f, 1f, len + 0.4f), M(Shade(style.road.pavement, 0.6f)));
         b.Add(Primitives.box, new Vector3(x, y + 0.6f, z), new Vector3(1.8f, 0.65f, len), paint);
         // The cabin is glass all round under a painted roof pane.
         float cabin = side < 0f ? 0.2f : -0.2f;
         b.Add(Primitives.box, new Vector3(x, y + 1.15f, z + cabin), new Vector3(1.6f, 0.46f, len * 0.52f), M(Palette.glass));
         b.Add(Primitives.plane, new Vector3(x, y + 1.39f, z + cabin), new Vector3(1.6f, 1f, len * 0.52f), paint);
-        var tyre = M(Palette.tyre);
-        foreach (float dz in new[] { -len * 0.32f, len * 0.32f })
-            b.Add(Primitives.box, new Vector3(x, y + 0.32f, z + dz), new Vector3(1.84f, 0.62f, 0.62f), tyre);
+        // The tyres: one dark block under the body, showing below it front and back (wheel arches at speed).
+        b.Add(Primitives.box, new Vector3(x, y + 0.3f, z), new Vector3(1.84f, 0.6f, len * 0.82f), M(Palette.tyre));
         // Tail lights on the end a rider comes up behind (the cars on the left face the rider).
         float tail = side < 0f ? len / 2f + 0.02f : -len / 2f - 0.02f;
         b.Add(Primitives.plane, new Vector3(x, y + 0.75f, z + tail), new Vector3(1.5f, 1f, 0.14f), M(new Color(0.55f, 0.08f, 0.07f)),
@@ -374,14 +372,15 @@ public sealed class Street
         b.Add(Primitives.box, new Vector3(tx, 1.6f * scale, z), new Vector3(0.32f * scale, 3.2f * scale, 0.32f * scale), Trunk);
         if (f.roundTrees)
         {
-            // A six-sided bulb: a third of a sphere's triangles, and at speed nobody counts the facets.
-            b.Add(Primitives.Frustum(6, 0.32f, 0.5f), new Vector3(tx, 3.9f * scale, z), new Vector3(3.8f * scale, 1.6f * scale, 3.8f * scale), leaves);
-            b.Add(Primitives.Frustum(6, 0.5f, 0f), new Vector3(tx, 5.5f * scale, z), new Vector3(3.8f * scale, 1.6f * scale, 3.8f * scale), leaves);
+            // Two six-sided cones base to base: a round-looking crown for a fifth of a sphere's triangles.
+            b.Add(Primitives.Frustum(6, 0.5f, 0f), new Vector3(tx, 5.2f * scale, z), new Vector3(3.8f * scale, 2.2f * scale, 3.8f * scale), leaves);
+            b.Add(Primitives.Frustum(6, 0.5f, 0f), Matrix4x4.CreateScale(3.8f * scale, -1.6f * scale, 3.8f * scale)
+                * Matrix4x4.CreateTranslation(tx, 3.3f * scale, z), leaves);
         }
         else
         {
-            b.Add(Primitives.cone, new Vector3(tx, 4.4f * scale, z), new Vector3(3.2f * scale, 4f * scale, 3.2f * scale), leaves);
-            b.Add(Primitives.cone, new Vector3(tx, 6.4f * scale, z), new Vector3(2.3f * scale, 3f * scale, 2.3f * scale), leaves);
+            b.Add(Primitives.Frustum(6, 0.5f, 0f), new Vector3(tx, 4.4f * scale, z), new Vector3(3.2f * scale, 4f * scale, 3.2f * scale), leaves);
+            b.Add(Primitives.Frustum(6, 0.5f, 0f), new Vector3(tx, 6.4f * scale, z), new Vector3(2.3f * scale, 3f * scale, 2.3f * scale), leaves);
         }
     }
 
