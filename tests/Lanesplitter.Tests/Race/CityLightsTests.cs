@@ -37,6 +37,25 @@ public class CityLightsTests : WorldTest
         }
     }
 
+    [Theory]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(false, true, false, false, true)]
+    [InlineData(true, false, true, false, false)]
+    [InlineData(true, true, true, true, true)]
+    public void Traffic_glows_at_night_shines_back_off_a_wet_road_and_throws_spray_in_the_rain(bool night, bool wet, bool halo, bool sheen, bool spray)
+    {
+        ArtMaterials.SetNightLights(night);
+        ArtMaterials.SetWetRoad(wet);
+        var car = VehicleContent.Build(VehicleContent.Kinds[1], Color.white);
+        bool Shown(string name) => car.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sceneObject.name == name).All(r => r.enabled);
+        Assert.Equal(halo, Shown("Tail halo"));
+        Assert.Equal(halo, Shown("Beam pool"));
+        Assert.Equal(sheen, Shown("Wet tail sheen"));
+        Assert.Equal(spray, Shown("Wet spray"));
+        Assert.Equal(2, car.GetComponentsInChildren<MeshRenderer>(true).Count(r => r.sceneObject.name == "Wet spray"));
+        Assert.NotNull(car.transform.Find("Contact shadow"));
+    }
+
     [Fact]
     public void Rain_hisses_while_it_falls()
     {

@@ -64,6 +64,8 @@ public static class ArtMaterials
     public static Material wetLampSheen => Glow("Wet lamp sheen", new Color(1f, 0.8f, 0.5f, 0.4f), Palette.lampGlow, 1f);
     /// <summary>Tail lights mirrored on a wet road.</summary>
     public static Material wetTailSheen => Glow("Wet tail sheen", new Color(0.9f, 0.1f, 0.08f, 0.3f), Palette.tailLight, 0.9f);
+    /// <summary>Water thrown up behind the wheels on a wet road.</summary>
+    public static Material wetSpray => Glow("Wet spray", new Color(0.86f, 0.89f, 0.93f, 0.2f), new Color(0.7f, 0.74f, 0.8f), 0.15f);
     /// <summary>The halo round a tail light at night.</summary>
     public static Material tailHalo => Glow("Tail halo", new Color(1f, 0.15f, 0.1f, 0.22f), Palette.tailLight, 1.1f);
 

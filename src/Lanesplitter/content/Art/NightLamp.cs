@@ -27,6 +27,8 @@ public class NightLamp : Behaviour
     /// </summary>
     public MeshRenderer? glow;
     public bool wetOnly;
+    /// <summary>A wet-only decal that shows by day too (the spray thrown up behind traffic).</summary>
+    public bool dayToo;
 
     protected override void Awake() => lamp ??= GetComponent<Light>();
 
@@ -42,7 +44,7 @@ public class NightLamp : Behaviour
     private void Apply(bool night)
     {
         if (lamp != null) lamp.intensity = night ? nightIntensity : 0f;
-        if (glow != null) glow.enabled = night && (!wetOnly || ArtMaterials.wetRoad);
+        if (glow != null) glow.enabled = (night || dayToo) && (!wetOnly || ArtMaterials.wetRoad);
     }
 
     internal static void ApplyAll(bool night)
@@ -68,14 +70,14 @@ public class NightLamp : Behaviour
     /// scaled to <paramref name="size"/> and turned by <paramref name="euler"/>.
     /// </summary>
     public static MeshRenderer AddGlow(Transform parent, string name, Mesh mesh, Material material, System.Numerics.Vector3 localPosition,
-        System.Numerics.Vector3 size, bool wetOnly = false, System.Numerics.Vector3 euler = default)
+        System.Numerics.Vector3 size, bool wetOnly = false, System.Numerics.Vector3 euler = default, bool dayToo = false)
     {
         var o = new SceneObject(name, parent);
         o.transform.localPosition = localPosition;
         o.transform.localScale = size;
         o.transform.localRotation = Rotations.Euler(euler);
         var r = o.AddComponent<MeshRenderer>(m => { m.mesh = mesh; m.sharedMaterial = material; m.enabled = false; });
-        o.AddComponent<NightLamp>(n => { n.glow = r; n.wetOnly = wetOnly; });
+        o.AddComponent<NightLamp>(n => { n.glow = r; n.wetOnly = wetOnly; n.dayToo = dayToo; });
         return r;
     }
 }

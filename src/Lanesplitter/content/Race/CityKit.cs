@@ -15,7 +15,7 @@ public static class RaceLayers
     public const int GroundMask = 1 << Ground;
 }
 
-/// <summary>The shared materials and the box-building helpers of the city map parts.</summary>
+/// <summary>The shared materials and the box-building helpers of the city map parts (their streets: <see cref="Street"/>).</summary>
 public static class CityKit
 {
     public const float PartLength = 450f;        // 1.5 × the length volume's 300
@@ -77,15 +77,6 @@ public static class CityKit
     public static Material WindowsWarm => Glow("WindowsWarm", new Color(0.5f, 0.6f, 0.7f), new Color(1f, 0.7f, 0.35f), 0.1f);
     public static Material LampHead => Glow("LampHead", new Color(0.95f, 0.92f, 0.8f), new Color(1f, 0.9f, 0.6f), 0.3f);
 
-    public static readonly Color[] Facades =
-    {
-        new(0.82f, 0.76f, 0.66f), new(0.7f, 0.45f, 0.36f), new(0.55f, 0.62f, 0.7f), new(0.9f, 0.86f, 0.78f),
-        new(0.62f, 0.58f, 0.52f), new(0.78f, 0.62f, 0.42f), new(0.45f, 0.5f, 0.56f), new(0.86f, 0.7f, 0.62f),
-        new(0.6f, 0.7f, 0.62f), new(0.74f, 0.74f, 0.78f),
-    };
-
-    public static Material Facade(int i) => Mat("Facade" + (i % Facades.Length), Facades[i % Facades.Length]);
-
     /// <summary>Lights the windows and lamps for a night race, or dims them for the day.</summary>
     public static void SetNight(bool night)
     {
@@ -137,66 +128,5 @@ public static class CityKit
             b.enabled = false;
         });
         return root;
-    }
-
-    /// <summary>Road with lanes (at -8, 0, +8), kerbs, pavements, the side walls and the verges.</summary>
-    public static void Road(Transform root, Material verge, bool dashedCentre = true)
-    {
-        float L = PartLength;
-        Solid(root, "Road", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KerbOuter, 1f, L), Asphalt, RaceLayers.Ground);
-        Solid(root, "WalkLeft", new Vector3(-(KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), Pavement, RaceLayers.Ground);
-        Solid(root, "WalkRight", new Vector3((KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), Pavement, RaceLayers.Ground);
-        Box(root, "VergeLeft", new Vector3(-(WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
-        Box(root, "VergeRight", new Vector3((WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
-        // Walls keep the rider on the road: invisible, tagged, at the kerb.
-        Solid(root, "WallLeft", new Vector3(-WallFace - 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
-        Solid(root, "WallRight", new Vector3(WallFace + 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
-
-        // Kerb stones, striped red and white, and the edge lines.
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Box(root, "Kerb", new Vector3(side * (KerbOuter - 0.3f), 0.15f, 0f), new Vector3(0.6f, 0.3f, L), Kerb);
-            Line(root, "EdgeLine", new Vector3(side * 11.6f, 0f, 0f), new Vector2(0.3f, L), LaneWhite);
-        }
-        // Lane dividers between the three lanes (at x = -4 and +4): dashes every 15 m.
-        for (float z = -L / 2f + 5f; z < L / 2f; z += 15f)
-        {
-            Line(root, "Dash", new Vector3(-4f, 0f, z), new Vector2(0.25f, 6f), dashedCentre ? LaneWhite : LaneYellow);
-            Line(root, "Dash", new Vector3(4f, 0f, z), new Vector2(0.25f, 6f), dashedCentre ? LaneWhite : LaneYellow);
-        }
-    }
-
-    /// <summary>A building: body, a band of windows on the road side per storey group, and a roof cap.</summary>
-    public static void Building(Transform root, float side, float z, float width, float depth, float height, int colour, bool warm = false)
-    {
-        float x = side * (WalkOuter + 2f + depth / 2f);
-        var b = Box(root, "Building", new Vector3(x, height / 2f, z), new Vector3(depth, height, width), Facade(colour));
-        float face = side * (WalkOuter + 2f) - side * 0.05f;
-        int bands = Math.Max(1, (int)(height / 7f));
-        for (int i = 0; i < bands; i++)
-        {
-            float y = 4f + i * (height - 5f) / bands;
-            // One pane facing the road (the only side ever seen): 4 vertices where a box sends 24.
-            var pane = Box(root, "Windows", new Vector3(face, y, z), new Vector3(2.2f, 1f, width * 0.8f), warm ? WindowsWarm : Windows, Primitives.plane);
-            pane.transform.localRotation = Rotations.Euler(0f, 0f, side * 90f);
-        }
-        Box(root, "Roof", new Vector3(x, height + 0.4f, z), new Vector3(depth + 0.6f, 0.8f, width + 0.6f), Roof);
-        _ = b;
-    }
-
-    public static void StreetLamp(Transform root, float side, float z)
-    {
-        float x = side * (KerbOuter + 1.2f);
-        Box(root, "LampPole", new Vector3(x, 4f, z), new Vector3(0.3f, 8f, 0.3f), Metal, Primitives.Cylinder(6));
-        Box(root, "LampArm", new Vector3(x - side * 1.2f, 8f, z), new Vector3(2.6f, 0.2f, 0.25f), Metal);
-        Box(root, "LampHead", new Vector3(x - side * 2.3f, 7.85f, z), new Vector3(0.9f, 0.25f, 0.5f), LampHead);
-        // The pool of light under the head, over the outer lane and the kerb, at night only.
-        NightLamp.Add(root, "LampLight", new Vector3(x - side * 2.3f, 7.4f, z), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
-    }
-
-    public static void Tree(Transform root, float x, float z, float scale, bool light = false)
-    {
-        Box(root, "Trunk", new Vector3(x, 1.5f * scale, z), new Vector3(0.5f * scale, 3f * scale, 0.5f * scale), Trunk, Primitives.cylinder);
-        Box(root, "Crown", new Vector3(x, 4.2f * scale, z), new Vector3(3.6f * scale, 3.4f * scale, 3.6f * scale), light ? LeavesLight : Leaves, Primitives.sphere);
     }
 }

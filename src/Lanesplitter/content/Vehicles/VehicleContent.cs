@@ -92,6 +92,11 @@ public static class VehicleContent
         NightLamp.AddGlow(root.transform, "Beam pool", ContactShadow.Oval, ArtMaterials.beamPool, new Vector3(0f, 0.06f, size.Z / 2f + 5f), new Vector3(3.2f, 1f, 10f));
         NightLamp.AddGlow(root.transform, "Wet tail sheen", Primitives.plane, ArtMaterials.wetTailSheen, new Vector3(0f, 0.065f, -size.Z / 2f - 2.6f),
             new Vector3(size.X * 0.8f, 1f, 5f), wetOnly: true);
+        // Spray off the rear wheels on a wet road, day or night: a pale plume half sunk in the road.
+        foreach (float side in new[] { -1f, 1f })
+            NightLamp.AddGlow(root.transform, "Wet spray", ContactShadow.Oval, ArtMaterials.wetSpray,
+                new Vector3(side * kind.track / 2f, 0.25f, -size.Z / 2f - 0.6f), new Vector3(1.1f, 1f, 1.5f), wetOnly: true,
+                euler: new Vector3(-90f, 0f, 0f), dayToo: true);
 
         // The solid that rays and the pass detector see.
         var solid = new SceneObject("Body", root.transform) { tag = CarAIController.CarsTag };
