@@ -13,6 +13,8 @@ public class RevivePolicyTests : WorldTest
     [InlineData(true, 1.0f, 1.01f, 1.02f)]                // two quick re-crashes: not yet stuck
     [InlineData(false, 1.0f, 1.01f, 1.02f, 1.03f)]        // three revives in a row that bought nothing: stuck
     [InlineData(true, 1.0f, 1.01f, 1.02f, 1.5f, 1.51f)]   // progress clears the streak
+    [InlineData(false, 1.0f, 1.07f, 1.14f, 1.21f, 1.28f, 1.35f)]  // a crawl: each revive buys a little, five buy < 0.5 km
+    [InlineData(true, 1.0f, 1.2f, 1.4f, 1.6f, 1.8f, 2.0f)]        // crashes 200 m apart: still riding on
     public void TheRiderRevivesUnlessRevivesStopBuyingRoad(bool worth, params float[] offersKm)
     {
         var policy = new RevivePolicy();
