@@ -15,7 +15,7 @@ public class CityLightsTests : WorldTest
         var part = SceneObject.Instantiate(Resources.Load<Template>(SpawnMaps.NormalPath + "/Downtown")!, default, default);
         var pools = part.transform.Find("Lamp pools")!.sceneObject.GetComponent<MeshRenderer>()!;
         var sheen = part.transform.Find("Wet lamp sheen")!.sceneObject.GetComponent<MeshRenderer>()!;
-        var road = part.transform.Find("Road/RoadMesh")!.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        var road = part.transform.Find("RoadSurface")!.sceneObject.GetComponent<MeshRenderer>()!.materials[0]!;
         var dry = road.color;
         int lamps = part.GetComponentsInChildren<NightLamp>(true).Count(n => n.lamp != null);
         Assert.True(lamps >= 20);

@@ -83,6 +83,32 @@ public class CityStreetTests : WorldTest
             Assert.Equal(300f, SceneObject.Instantiate(t, default, default).GetComponent<BoxCollider>()!.size.Z);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void No_drawn_triangle_of_a_part_runs_far_along_the_road(int map)
+    {
+        // The renderer fogs by the distance at the corners, blended across the triangle: a road-long triangle
+        // fogged the road under the wheels as if it lay hundreds of metres away.
+        StreetPlan.Begin(map, 9);
+        foreach (var t in Resources.LoadAll<Template>(SpawnMaps.NormalPath).Concat(Resources.LoadAll<Template>(SpawnMaps.SpecialPath)))
+        {
+            var part = SceneObject.Instantiate(t, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            foreach (var r in part.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                var m = r.transform.localToWorldMatrix;
+                var p = r.mesh!.positions;
+                float longest = 0f;
+                for (int i = 0; i < p.Length; i += 3)
+                {
+                    float a = System.Numerics.Vector3.Transform(p[i], m).Z, b = System.Numerics.Vector3.Transform(p[i + 1], m).Z, c = System.Numerics.Vector3.Transform(p[i + 2], m).Z;
+                    longest = MathF.Max(longest, MathF.Max(a, MathF.Max(b, c)) - MathF.Min(a, MathF.Min(b, c)));
+                }
+                Assert.True(longest <= 45f, $"{t.name}/{r.sceneObject.name}: a triangle {longest:0} m long");
+            }
+        }
+    }
+
     [Fact]
     public void A_part_mix_always_differs_from_the_one_it_follows()
     {

@@ -63,7 +63,7 @@ public static class MapPartContent
         for (int side = -1; side <= 1; side += 2)
         {
             s.Row(side, -Half, Half, 0.7f, setback: 7f);
-            Box(t, "Hedge", new Vector3(side * (WalkOuter + 1.2f), 0.6f, 0f), new Vector3(1.2f, 1.2f, PartLength), Leaves);
+            Street.LongBox(t, "Hedge", new Vector3(side * (WalkOuter + 1.2f), 0.6f, 0f), new Vector3(1.2f, 1.2f, PartLength), Leaves);
         }
         s.Pavements(parked: true);
     }
@@ -73,10 +73,10 @@ public static class MapPartContent
     {
         s.Road(grassVerge: true);
         var r = s.r;
-        Box(t, "Fence", new Vector3(-(WalkOuter + 0.5f), 0.7f, 0f), new Vector3(0.2f, 1.4f, PartLength), Metal);
+        Street.LongBox(t, "Fence", new Vector3(-(WalkOuter + 0.5f), 0.7f, 0f), new Vector3(0.2f, 1.4f, PartLength), Metal);
         for (int i = 0; i < 30; i++)
             s.Tree(-1f, -Half + (float)r.NextDouble() * PartLength, 0.9f + (float)r.NextDouble() * 1.1f, -(WalkOuter + 4f + (float)r.NextDouble() * 55f));
-        Box(t, "Pond", new Vector3(-50f, -0.1f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
+        Street.LongBox(t, "Pond", new Vector3(-50f, -0.1f, 40f), new Vector3(30f, 0.4f, 70f), Mat("Water", new Color(0.25f, 0.45f, 0.65f)));
         s.Row(1f, -Half, Half, 0.85f);
         s.Pavements();
         PropKit.PickupLine(t, 8f, -90f, 6);
@@ -153,9 +153,9 @@ public static class MapPartContent
         s.Pavements(trees: false);
         // The covered stretch: side walls and a roof 10 m up, 120 m long, with lights along the ceiling.
         var wall = Mat("TunnelWall", new Color(0.58f, 0.52f, 0.46f));
-        Box(t, "TunnelWallLeft", new Vector3(-15f, 5f, 0f), new Vector3(1.5f, 10f, 120f), wall);
-        Box(t, "TunnelWallRight", new Vector3(15f, 5f, 0f), new Vector3(1.5f, 10f, 120f), wall);
-        Box(t, "TunnelRoof", new Vector3(0f, 10.75f, 0f), new Vector3(31.5f, 1.5f, 120f), Concrete);
+        Street.LongBox(t, "TunnelWallLeft", new Vector3(-15f, 5f, 0f), new Vector3(1.5f, 10f, 120f), wall);
+        Street.LongBox(t, "TunnelWallRight", new Vector3(15f, 5f, 0f), new Vector3(1.5f, 10f, 120f), wall);
+        Street.LongBox(t, "TunnelRoof", new Vector3(0f, 10.75f, 0f), new Vector3(31.5f, 1.5f, 120f), Concrete);
         for (float z = -55f; z <= 55f; z += 10f)
             Box(t, "TunnelLight", new Vector3(0f, 9.9f, z), new Vector3(6f, 0.2f, 1f), LampHead);
         // Portals with a stone face above the openings.

@@ -131,8 +131,9 @@ public static class WeatherContent
         var o = new SceneObject("Fog");
         o.AddComponent<FogEffect>(f => f.mistTint = 0.6f);
         // Drifting banks over the road, high enough that no puff cuts into the road or the buildings
-        // (a billboard through the ground shows a hard edge), faint enough to stay mist.
-        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 7.5f, 45f));
+        // (a billboard through the ground shows a hard edge), faint enough to stay mist, and far enough ahead that
+        // the stretch of road the rider reads stays clear of them: the distance fades, the road ahead does not.
+        o.AddComponent<FollowCamera>(f => f.offset = new Vector3(0f, 11f, 80f));
         o.AddComponent<ParticleEffect>(p =>
         {
             p.loop = true;
@@ -141,11 +142,11 @@ public static class WeatherContent
             p.lifetime = 5f;
             p.speed = 0.5f;
             p.spreadAngle = 180f;
-            p.emitBox = new Vector3(14f, 1f, 60f);
+            p.emitBox = new Vector3(30f, 2f, 80f);
             p.startSize = 9f;
             p.endSize = 12f;
             p.round = true;
-            p.startColor = new Color(0.85f, 0.87f, 0.9f, 0.16f);
+            p.startColor = new Color(0.85f, 0.87f, 0.9f, 0.12f);
             p.endColor = new Color(0.85f, 0.87f, 0.9f, 0f);
             p.fadeIn = 0.35f;
         });

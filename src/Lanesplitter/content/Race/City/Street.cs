@@ -95,18 +95,21 @@ public sealed class Street
     {
         var look = style.road;
         float L = PartLength;
-        Solid(_root, "Road", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KerbOuter, 1f, L), ArtMaterials.RoadSurface("Asphalt " + style.name, look.asphalt), RaceLayers.Ground);
-        var walk = M(look.pavement);
-        Solid(_root, "WalkLeft", new Vector3(-(KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), walk, RaceLayers.Ground);
-        Solid(_root, "WalkRight", new Vector3((KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), walk, RaceLayers.Ground);
-        var verge = grassVerge ? Grass : M(Shade(look.pavement, 0.82f));
-        Box(_root, "VergeLeft", new Vector3(-(WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
-        Box(_root, "VergeRight", new Vector3((WalkOuter + 90f) / 2f, -0.45f, 0f), new Vector3(90f - WalkOuter, 1f, L), verge);
+        // The solids the bike rides on and the walls; what is seen is the surface mesh below.
+        Solid(_root, "Road", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KerbOuter, 1f, L), null, RaceLayers.Ground);
+        Solid(_root, "WalkLeft", new Vector3(-(KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), null, RaceLayers.Ground);
+        Solid(_root, "WalkRight", new Vector3((KerbOuter + WalkOuter) / 2f, -0.35f, 0f), new Vector3(WalkOuter - KerbOuter, 1.3f, L), null, RaceLayers.Ground);
         Solid(_root, "WallLeft", new Vector3(-WallFace - 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
         Solid(_root, "WallRight", new Vector3(WallFace + 0.5f, 1.5f, 0f), new Vector3(1f, 4f, L), null, RaceLayers.Wall, "Wall");
-        var kerb = M(look.kerb);
-        for (int side = -1; side <= 1; side += 2)
-            Box(_root, "Kerb", new Vector3(side * (KerbOuter - 0.3f), 0.15f, 0f), new Vector3(0.6f, 0.3f, L), kerb);
+
+        var surface = new SceneObject("RoadSurface", _root);
+        var surfaceMesh = SurfaceMeshes.GetOrAdd(0, _ => SurfaceMesh());
+        var verge = grassVerge ? Grass : M(Shade(look.pavement, 0.82f));
+        surface.AddComponent<MeshRenderer>(m =>
+        {
+            m.mesh = surfaceMesh;
+            m.materials = new Material?[] { ArtMaterials.RoadSurface("Asphalt " + style.name, look.asphalt), M(look.pavement), verge, M(look.kerb) };
+        });
 
         var paint = new SceneObject("RoadPaint", _root);
         var mesh = PaintMeshes.GetOrAdd(style.name, _ => PaintMesh(look));
@@ -119,6 +122,49 @@ public sealed class Street
 
     private static Material PaintMat(Color c) => Glow("Paint " + c.ToHex(), c, c, 0.15f);
 
+    /// <summary>
+    /// Length of the pieces long surfaces are cut into: the renderer fades each vertex's distance into the fog and
+    /// blends across the triangle, so a triangle running 225 m either side of the rider would fog the road under
+    /// the wheels as if it lay far away.
+    /// </summary>
+    public const float SurfacePiece = 30f;
+
+    private static readonly ConcurrentDictionary<int, Mesh> SurfaceMeshes = new();
+
+    /// <summary>The tops of road, pavements and verges and the kerbs, in pieces along the part: slots [road, pavement, verge, kerb].</summary>
+    private static Mesh SurfaceMesh()
+    {
+        var b = new MeshBuilder();
+        for (float z0 = -Half; z0 < Half - 0.01f; z0 += SurfacePiece)
+        {
+            float zc = z0 + SurfacePiece / 2f;
+            var len = SurfacePiece;
+            b.Add(Primitives.plane, new Vector3(0f, 0f, zc), new Vector3(2f * KerbOuter, 1f, len), 0);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                b.Add(Primitives.plane, new Vector3(side * (KerbOuter + WalkOuter) / 2f, 0.3f, zc), new Vector3(WalkOuter - KerbOuter, 1f, len), 1);
+                b.Add(Primitives.plane, new Vector3(side * (WalkOuter + 90f) / 2f, 0.05f, zc), new Vector3(90f - WalkOuter, 1f, len), 2);
+                b.Add(Primitives.box, new Vector3(side * (KerbOuter - 0.3f), 0.15f, zc), new Vector3(0.6f, 0.3f, len), 3);
+            }
+        }
+        return b.Build("Road surface");
+    }
+
+    /// <summary>A long still box (a hedge, a fence) cut into pieces along z, as one renderer (see <see cref="SurfacePiece"/>).</summary>
+    public static SceneObject LongBox(Transform parent, string name, Vector3 centre, Vector3 size, Material mat)
+    {
+        var b = new MeshBuilder();
+        int n = Math.Max(1, (int)MathF.Ceiling(size.Z / SurfacePiece));
+        float piece = size.Z / n;
+        for (int i = 0; i < n; i++)
+            b.AddBox(new Vector3(0f, 0f, -size.Z / 2f + piece * (i + 0.5f)), new Vector3(size.X, size.Y, piece));
+        var o = new SceneObject(name, parent);
+        o.transform.localPosition = centre;
+        var mesh = b.Build(name);
+        o.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = mat; });
+        return o;
+    }
+
     // Road paint never changes once built: one mesh per city for the whole process.
     private static readonly ConcurrentDictionary<string, Mesh> PaintMeshes = new();
 
@@ -130,7 +176,13 @@ public sealed class Street
     {
         var b = new MeshBuilder();
         float L = PartLength;
-        void Pane(float x, float z, float w, float len, int slot) => b.Add(Primitives.plane, new Vector3(x, 0.02f, z), new Vector3(w, 1f, len), slot);
+        void Pane(float x, float z, float w, float len, int slot)
+        {
+            // Long lines in pieces, like the road under them, so they fog alike.
+            int n = Math.Max(1, (int)MathF.Ceiling(len / SurfacePiece));
+            for (int i = 0; i < n; i++)
+                b.Add(Primitives.plane, new Vector3(x, 0.02f, z - len / 2f + len / n * (i + 0.5f)), new Vector3(w, 1f, len / n), slot);
+        }
         if (look.oncomingDouble) { Pane(-4.2f, 0f, 0.16f, L, 0); Pane(-3.8f, 0f, 0.16f, L, 0); }
         else Pane(-4f, 0f, 0.25f, L, 0);
         for (float z = -L / 2f + look.dashEvery / 2f; z < L / 2f; z += look.dashEvery) Pane(4f, z, 0.2f, look.dashLength, 1);
