@@ -9,7 +9,7 @@ public static class TouchButtonsSetting
 
     public static bool shown
     {
-        get => PreferenceStore.GetInt(StoreKey, 1) != 0;
-        set => PreferenceStore.SetInt(StoreKey, value ? 1 : 0);
+        get => StoredChoice.Get(StoreKey);
+        set => StoredChoice.Set(StoreKey, value);
     }
 }

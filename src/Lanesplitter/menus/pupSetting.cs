@@ -13,9 +13,6 @@ public sealed class pupSetting : Behaviour
     public Button? btnFullscreen;
     public Text? txtFullscreen;
     public Text? txtHelp;
-    /// <summary>Shows or hides the race's on-screen GAS, BRAKE and SKILL buttons.</summary>
-    public Button? btnTouchButtons;
-    public Text? txtTouchButtons;
 
     /// <summary>The current bindings in a few lines (what the help box of the panel shows).</summary>
     public static string ControlHelp(ControlBindings b) =>
@@ -32,7 +29,6 @@ public sealed class pupSetting : Behaviour
         if (sliderSound != null) sliderSound.onValueChanged.AddListener(OnSoundChanged);
         if (sliderMusic != null) sliderMusic.onValueChanged.AddListener(OnMusicChanged);
         if (btnFullscreen != null) btnFullscreen.onClick.AddListener(OnToggleFullscreen);
-        if (btnTouchButtons != null) btnTouchButtons.onClick.AddListener(OnToggleTouchButtons);
     }
 
     private ControlBindings? _shown;
@@ -84,13 +80,6 @@ public sealed class pupSetting : Behaviour
         RefreshLabels();
     }
 
-    public void OnToggleTouchButtons()
-    {
-        AudioController.Instance?.Click();
-        TouchButtonsSetting.shown = !TouchButtonsSetting.shown;
-        RefreshLabels();
-    }
-
     private void RefreshLabels()
     {
         if (_player != null)
@@ -99,6 +88,5 @@ public sealed class pupSetting : Behaviour
             UiBridge.SetText(txtMusicValue, $"{(int)MathF.Round(_player.music * 100f)}%");
         }
         UiBridge.SetText(txtFullscreen, Screen.fullScreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF");
-        UiBridge.SetText(txtTouchButtons, TouchButtonsSetting.shown ? "RACE BUTTONS: SHOWN" : "RACE BUTTONS: HIDDEN");
     }
 }

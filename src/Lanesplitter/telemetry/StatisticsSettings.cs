@@ -16,37 +16,12 @@ public static class StatisticsSettings
     public static bool endpointConfigured => !string.IsNullOrWhiteSpace(VornSDK.Settings?.UrlApi);
 
     /// <summary>The player turned statistics off (records are then dropped, not queued).</summary>
-    public static bool optedOut => PreferenceStore.GetInt(Key, 1) == 0;
+    public static bool optedOut => !StoredChoice.Get(Key);
 
     /// <summary>Statistics are sent: an endpoint exists and the player has not turned them off. On by default.</summary>
     public static bool enabled
     {
         get => endpointConfigured && !optedOut;
-        set => PreferenceStore.SetInt(Key, value ? 1 : 0);
-    }
-}
-
-/// <summary>The settings panel's "Send anonymous statistics" switch; without an endpoint it reads off and cannot be pressed.</summary>
-public sealed class StatisticsToggle : Behaviour
-{
-    public Button? button;
-    public Text? caption;
-
-    protected override void Awake() => button?.onClick.AddListener(Toggle);
-    protected override void OnEnable() => Refresh();
-
-    public void Toggle()
-    {
-        if (!StatisticsSettings.endpointConfigured) return;
-        AudioController.Instance?.Click();
-        StatisticsSettings.enabled = !StatisticsSettings.enabled;
-        if (!StatisticsSettings.enabled && VornLogger.HasInstance) VornLogger.Instance.DropQueued();
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        if (button != null) button.interactable = StatisticsSettings.endpointConfigured;
-        if (caption != null) caption.text = StatisticsSettings.enabled ? "SEND ANONYMOUS STATISTICS: ON" : "SEND ANONYMOUS STATISTICS: OFF";
+        set => StoredChoice.Set(Key, value);
     }
 }

@@ -105,6 +105,41 @@ public class MenuPanelTests : WorldTest
         Assert.Equal(f.player.music, stored.music);
     }
 
+    /// <summary>Each switch of the settings panel flips its stored choice, and its caption says what it is now.</summary>
+    [Theory]
+    [InlineData("btnCameraEffects", "cameraEffects", "CAMERA EFFECTS: ON", "CAMERA EFFECTS: OFF")]
+    [InlineData("btnGhost", "ghost", "GHOST: ON", "GHOST: OFF")]
+    [InlineData("btnTouchButtons", "ui.touchButtons", "RACE BUTTONS: SHOWN", "RACE BUTTONS: HIDDEN")]
+    public void A_settings_switch_flips_its_stored_choice_and_shows_it(string buttonName, string key, string onCaption, string offCaption)
+    {
+        using var f = new GarageFixture();
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
+        var panel = f.Panel<pupSetting>().sceneObject;
+        var button = GarageFixture.Btn(panel, buttonName);
+        var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
+        Assert.Equal(onCaption, caption.text);
+
+        GarageFixture.Tap(button);
+        Assert.Equal(0, PreferenceStore.GetInt(key, 1));
+        Assert.Equal(offCaption, caption.text);
+        GarageFixture.Tap(button);
+        Assert.Equal(1, PreferenceStore.GetInt(key, 0));
+        Assert.Equal(onCaption, caption.text);
+    }
+
+    [Fact]
+    public void The_statistics_switch_cannot_be_pressed_without_an_endpoint()
+    {
+        using var f = new GarageFixture();
+        Vorn.VornSDK.Settings = null;
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
+        var button = GarageFixture.Btn(f.Panel<pupSetting>().sceneObject, "btnStatistics");
+        Assert.False(button.interactable);
+        button.sceneObject.GetComponent<SettingSwitch>()!.Toggle();
+        Assert.Equal(1, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
+        Assert.Equal("SEND ANONYMOUS STATISTICS: OFF", button.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+    }
+
     private static void DragHandle(Slider slider, float to)
     {
         var track = slider.fillRect!.transform.parent!.sceneObject.GetComponent<RectTransform>()!.screenRect;

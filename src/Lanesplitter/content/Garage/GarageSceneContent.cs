@@ -442,6 +442,18 @@ public static class GarageSceneContent
         panel.AddComponent<FocusScope>(f => { f.primary = ok; f.back = ok; });
     }
 
+    /// <summary>Makes a settings button the switch of one stored choice, its caption showing the choice.</summary>
+    private static void Switch(Button button, string label, Func<bool> read, Action<bool> write, Action<SettingSwitch>? more = null)
+        => button.sceneObject.AddComponent<SettingSwitch>(s =>
+        {
+            s.button = button;
+            s.caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>();
+            s.label = label;
+            s.read = read;
+            s.write = write;
+            more?.Invoke(s);
+        });
+
     private static void BuildSetting(SceneObject panel)
     {
         var t = panel.transform;
@@ -458,16 +470,22 @@ public static class GarageSceneContent
         var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
         var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
+        Switch(touch, "RACE BUTTONS", () => TouchButtonsSetting.shown, on => TouchButtonsSetting.shown = on, s => { s.onWord = "SHOWN"; s.offWord = "HIDDEN"; });
         // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
         var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
-        camFx.sceneObject.AddComponent<CameraEffectsToggle>(c => { c.button = camFx; c.caption = camFx.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        Switch(camFx, "CAMERA EFFECTS", () => CameraEffectSettings.enabled, on => CameraEffectSettings.enabled = on);
         // The ghost switch shares the row with the controls button.
         var ghost = UiKit.Button(b, new() { name = "btnGhost", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(620f, -480f), caption = "GHOST: ON", kind = ButtonKind.Secondary, fontSize = 32f });
-        ghost.sceneObject.AddComponent<Replays.GhostToggle>(c => { c.button = ghost; c.caption = ghost.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        Switch(ghost, "GHOST", () => Replays.GhostSettings.enabled, on => Replays.GhostSettings.enabled = on);
         var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(890f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
         // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
         var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
-        stats.sceneObject.AddComponent<Vorn.StatisticsToggle>(c => { c.button = stats; c.caption = stats.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        Switch(stats, "SEND ANONYMOUS STATISTICS", () => Vorn.StatisticsSettings.enabled, on => Vorn.StatisticsSettings.enabled = on, s =>
+        {
+            s.available = () => Vorn.StatisticsSettings.endpointConfigured;
+            // Turned off, nothing already queued may leave either.
+            s.changed = on => { if (!on && Vorn.VornLogger.HasInstance) Vorn.VornLogger.Instance.DropQueued(); };
+        });
         var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 220f), position = new Vector2(60f, -700f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
@@ -476,7 +494,6 @@ public static class GarageSceneContent
         {
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
-            s.btnTouchButtons = touch; s.txtTouchButtons = touch.transform.GetChild(0).sceneObject.GetComponent<Text>();
         });
         var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(300f, 100f), position = new Vector2(-60f, 36f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
         {
