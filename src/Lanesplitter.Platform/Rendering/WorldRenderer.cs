@@ -610,8 +610,10 @@ public static class WorldRenderer
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
-            SetInt(_world, WorldLocs["u_mode"], additive ? 2 : 1);
+            // The blend mode first: changing it flushes the library's own batch, which leaves no program bound, so
+            // the mode's uniform (which binds the particle program again) must come after it.
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            SetInt(_world, WorldLocs["u_mode"], additive ? 2 : 1);
             foreach (var e in ParticleEffect.all)
             {
                 if (e.additive != additive || e.particleCount == 0 || !e.isActiveAndEnabled) continue;

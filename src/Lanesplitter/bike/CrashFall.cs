@@ -93,7 +93,7 @@ public class CrashFall : Behaviour
         sparks.endColor = new Color(1f, 0.45f, 0.1f, 0f);
         sparks.gravity = 3f;   // they do not bounce: kept low so they arc over the road rather than into it
         sparks.maxParticles = 700;
-        sparks.additive = false;     // blended: additive particles do not show in the window today
+        sparks.additive = false;     // blended: the colours above are tuned for it
 
         isFalling = true;
         if (blink != null) blink.holdHidden = true;

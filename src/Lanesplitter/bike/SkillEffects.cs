@@ -22,7 +22,7 @@ public class SkillEffects : Behaviour
     /// <summary>Seconds of flame left.</summary>
     public float flameLeft { get; private set; }
 
-    // The effects blend rather than add light: additive particles do not show in the window today.
+    // The effects blend rather than add light: their colours are tuned for blending.
     protected override void Start()
     {
         if (bike == null) bike = GetComponent<BikeController>();
