@@ -24,6 +24,7 @@ public sealed class FocusNavigator : Behaviour
     private bool _advertWasUp;
     private readonly List<FocusScope> _scopes = new();
     private readonly List<Selectable> _controls = new();
+    private readonly List<Canvas> _canvases = new();
 
     /// <summary>The control Enter would activate now.</summary>
     public Selectable? focused => _focused;
@@ -146,7 +147,8 @@ public sealed class FocusNavigator : Behaviour
     public FocusScope? TopScope()
     {
         _scopes.Clear();
-        foreach (var canvas in Canvas.RootCanvases()) CollectScopes(canvas.transform, _scopes);
+        // Runs every frame: the lists are reused and the walks go by index, so a menu frame allocates nothing.
+        foreach (var canvas in Canvas.RootCanvases(_canvases)) CollectScopes(canvas.transform, _scopes);
         for (int i = _scopes.Count - 1; i >= 0; i--)
         {
             _controls.Clear();
@@ -162,7 +164,7 @@ public sealed class FocusNavigator : Behaviour
         if (!t.sceneObject.activeSelf) return;
         var scope = t.sceneObject.GetComponent<FocusScope>();
         if (scope != null && scope.enabled) into.Add(scope);
-        foreach (var child in t.children) CollectScopes(child, into);
+        for (int i = 0; i < t.childCount; i++) CollectScopes(t.GetChild(i), into);
     }
 
     // The controls a player could reach in a scope: interactable, laid out with a size, at least partly on screen.
@@ -171,9 +173,10 @@ public sealed class FocusNavigator : Behaviour
         if (!t.sceneObject.activeSelf) return;
         var nested = t.sceneObject.GetComponent<FocusScope>();
         if (nested != null && nested != scope && nested.enabled) return;
-        foreach (var c in t.sceneObject.components)
-            if (c is Selectable s && s.IsInteractable() && OnScreen(s)) into.Add(s);
-        foreach (var child in t.children) Collect(child, scope, into);
+        var components = t.sceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Selectable s && s.IsInteractable() && OnScreen(s)) into.Add(s);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), scope, into);
     }
 
     private static bool OnScreen(Selectable s)

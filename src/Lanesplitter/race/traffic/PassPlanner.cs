@@ -35,8 +35,10 @@ public sealed class PassPlanner
 
         float best = float.MaxValue;
         float? line = null;
-        foreach (var car in cars)
+        // By index: a foreach over the read-only list would box an enumerator every frame.
+        for (int i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             if (car == null || car.destroyed || !car.isActiveAndEnabled) continue;
             var (min, max) = Bounds(car);
             float nearZ = min.Z - rider.Z;
@@ -67,8 +69,9 @@ public sealed class PassPlanner
     {
         float lo = MathF.Min(x, rider.X) - BodyHalf - corridorMargin, hi = MathF.Max(x, rider.X) + BodyHalf + corridorMargin;
         float reach = Far(threaded, rider) + 12f;
-        foreach (var car in cars)
+        for (int i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             if (car == null || car == threaded || car.destroyed || !car.isActiveAndEnabled) continue;
             var (min, max) = Bounds(car);
             if (max.X < lo || min.X > hi) continue;
