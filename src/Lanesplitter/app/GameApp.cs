@@ -149,8 +149,9 @@ public static class GameApp
             onWindowReady = () => GameServices.Start(o),
             fpsCap = o.fpsCap,
             raceClockRunning = RaceClockProbe(),
-            framesToRun = replay != null ? () => viewer?.FramesToRun() ?? 1 : null,
-            beforeDraw = replay != null ? () => viewer?.BeforeDraw() : null,
+            // A replay's viewer paces the frames: the --replay one, or the one watching from a result panel.
+            framesToRun = () => (viewer ?? Replays.ReplayWatch.viewer)?.FramesToRun() ?? 1,
+            beforeDraw = () => (viewer ?? Replays.ReplayWatch.viewer)?.BeforeDraw(),
         };
         void StartFirstScene()
         {

@@ -85,7 +85,7 @@ public class ReplayRoundTripTests : WorldTest
     [InlineData("raceSeed ", "raceSeed x", "bad race seed")]
     [InlineData("steps 5\n", "steps 300000\n", "bad step count")]
     [InlineData("0.016666668*3", "0.016666668*9", "more frame steps than counted")]
-    [InlineData("input 5\n", "input 6\n", "line 24: 'ghost' is not a step number")]
+    [InlineData("input 5\n", "input 6\n", "line 26: 'ghost' is not a step number")]
     [InlineData("0 Up 1", "0 Up 5", "cannot read 'Up 5'")]
     [InlineData("setting controls.Gas", "setting telemetry.url", "bad setting")]
     [InlineData("ghost 2", "ghost 2000000", "bad ghost count")]
