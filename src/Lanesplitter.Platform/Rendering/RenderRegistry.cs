@@ -27,6 +27,7 @@ internal sealed class RenderRegistry
         public int lastParticleCount;
         public int lastVertexCount;
         public int lastIndexCount;
+        public int lastPartTriangleCount;
         public int lastDrawCallCount;
         public int lastPointLightCount;
         public int lastSpotLightCount;

@@ -74,7 +74,12 @@ public static class WorldRenderer
     public static int lastIndexCount { get => Figures.lastIndexCount; private set => Figures.lastIndexCount = value; }
     /// <summary>Draw calls the world pass issued in the last frame.</summary>
     public static int lastDrawCallCount { get => Figures.lastDrawCallCount; private set => Figures.lastDrawCallCount = value; }
-    private static int _frameVertices, _frameIndices;
+    /// <summary>
+    /// Triangles of the parts drawn in the last frame (the meshes of <see cref="lastDrawnCount"/>, low-detail
+    /// stand-ins as drawn): the sky and particles are not in it.
+    /// </summary>
+    public static int lastPartTriangleCount { get => Figures.lastPartTriangleCount; private set => Figures.lastPartTriangleCount = value; }
+    private static int _frameVertices, _frameIndices, _partIndices;
 
     /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
     public static unsafe void Initialize()
@@ -213,18 +218,19 @@ public static class WorldRenderer
         if (!_ready)
         {
             // No window: build the frame's vertex streams and pick its lights all the same (tests and the benchmark measure this).
-            _frameVertices = _frameIndices = 0;
+            _frameVertices = _frameIndices = _partIndices = 0;
             SelectLocalLights(cam);
             SortFrontToBack(Opaque, cam.transform.position);
             DrawOpaque();
             DrawTransparent(cam.transform.position);
             lastVertexCount = _frameVertices;
             lastIndexCount = _frameIndices;
+            lastPartTriangleCount = _partIndices / 3;
             return;
         }
 
         _calls = 0;
-        _frameVertices = _frameIndices = 0;
+        _frameVertices = _frameIndices = _partIndices = 0;
         Rlgl.DrawRenderBatchActive();
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
@@ -279,6 +285,7 @@ public static class WorldRenderer
         lastDrawCallCount = _calls;
         lastVertexCount = _frameVertices;
         lastIndexCount = _frameIndices;
+        lastPartTriangleCount = _partIndices / 3;
     }
 
     /// <summary>
@@ -358,6 +365,7 @@ public static class WorldRenderer
         {
             int n = page.frameIndexCount;
             _frameIndices += n;
+            _partIndices += n;
             if (!_ready || page.vao == 0) continue;
             Rlgl.EnableVertexArray(page.vao);
             if (n > page.eboCapacity)
@@ -578,6 +586,7 @@ public static class WorldRenderer
         _streamCount += verts.Length;
         for (int i = 0; i < idx.Length; i++) IndexStream[_indexCount + i] = (ushort)(baseVertex + idx[i]);
         _indexCount += idx.Length;
+        _partIndices += idx.Length;
     }
 
     private static unsafe void Flush()

@@ -45,6 +45,7 @@ public class StaticGeometryTests : WorldTest
         Assert.Equal(uploaded, Store.uploadedVertices);
         Assert.Equal(0, WorldRenderer.lastVertexCount);
         Assert.Equal(36, WorldRenderer.lastIndexCount); // its triangles are still drawn
+        Assert.Equal(12, WorldRenderer.lastPartTriangleCount);
         Assert.Single(Store.pages);
     }
 
