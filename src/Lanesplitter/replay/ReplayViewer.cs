@@ -40,6 +40,8 @@ public sealed class ReplayViewer : Behaviour
     private bool _lastDown;
     private Camera? _orbitCamera;
     private Text? _caption;
+    private SceneObject? _endCard;
+    private Text? _endLine;
 
     public float speed => Speeds[speedIndex];
     public bool skipping => _skipToZ != null;
@@ -58,6 +60,12 @@ public sealed class ReplayViewer : Behaviour
         _orbitCamera.enabled = false;
         var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 40);
         canvas.transform.SetParent(transform, false);
+        // Over the race's own result panel, whose buttons do nothing here.
+        _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
+        UiKit.Dimmer(_endCard.transform, "Dim", 0.82f);
+        UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
+        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 70f), position = new Vector2(0f, 10f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        _endCard.SetActive(false);
         _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1700f, 56f), position = new Vector2(0f, 300f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
         // The mouse's way to every action (keys and pad reach them directly).
         (string name, string caption, float width, Action action)[] strip =
@@ -98,11 +106,12 @@ public sealed class ReplayViewer : Behaviour
         }
         if (_skipToZ is float z)
         {
-            var bike = Bike();
             var state = SceneObject.FindObjectOfType<RaceStateController>(true);
-            if (bike == null || state == null || Scenes.active.name != SceneNames.Race) return 1;
-            if (bike.transform.position.Z >= z || state.isEndGame) { _skipToZ = null; paused = true; return 0; }
-            return SkipFrames;
+            if (state == null || Scenes.active.name != SceneNames.Race) return 1;
+            // The race's end stops a skip too (the bike may be gone by then).
+            var bike = Bike();
+            if (state.isEndGame || (bike != null && bike.transform.position.Z >= z)) { _skipToZ = null; paused = true; return 0; }
+            return bike == null ? 1 : SkipFrames;
         }
         if (paused) return 0;
         if (speed >= 1f) return (int)speed;
@@ -170,12 +179,25 @@ public sealed class ReplayViewer : Behaviour
         _lastDown = dev.pointerDown;
 
         PlaceOrbitCamera();
+        ShowEndCard();
         if (_caption != null)
             _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
                             + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
                             + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
         // Last: the way out may take the viewer away.
         if (back) Back();
+    }
+
+    private void ShowEndCard()
+    {
+        if (_endCard == null) return;
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+        bool ended = state != null && RaceOutcome.ShownPanel(state) != null;
+        if (ended != _endCard.activeSelf) _endCard.SetActive(ended);
+        if (!ended || _endLine == null || race?.replay is not { } r) return;
+        var e = r.result;
+        _endLine.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  {1:0.0} KM  ·  {2} POINTS  ·  {3:0.0} S LEFT     << CHECKPOINT watches it again",
+            e.outcome == "win" ? "COMPLETE" : "FAILED", e.distanceKm, e.points, e.timeLeft);
     }
 
     /// <summary>Places the orbit camera around the bike (and switches it on) or leaves the race's camera to draw.</summary>
