@@ -158,7 +158,7 @@ public sealed class WindowHost
                 race.frameMs.Add(simMs);
                 race.drawMs.Add(drawMs);
                 race.partsTotal += WorldRenderer.lastDrawnCount;
-                race.trianglesTotal += WorldRenderer.lastIndexCount / 3;
+                race.trianglesTotal += WorldRenderer.lastPartTriangleCount;
                 race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
                 race.worldMsTotal += RenderPipeline.lastWorldMs;
                 race.uiMsTotal += RenderPipeline.lastUiMs;
