@@ -58,7 +58,8 @@ public sealed class ReplayViewer : Behaviour
         var cam = new SceneObject("ReplayOrbitCamera", transform);
         _orbitCamera = cam.AddComponent<Camera>(c => { c.depth = 50f; c.fieldOfView = 55f; c.farClipPlane = 1500f; });
         _orbitCamera.enabled = false;
-        var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 40);
+        // Above the race scene's canvases, its loading and tutorial cards (50) included.
+        var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 60);
         canvas.transform.SetParent(transform, false);
         // Over the race's own result panel, whose buttons do nothing here.
         _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
@@ -182,6 +183,8 @@ public sealed class ReplayViewer : Behaviour
         ShowEndCard();
         if (_caption != null)
             _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
+                            // A recorded advert holds the race here, as it did, with nothing shown.
+                            + (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen ? "  ·  ADVERT (NOT SHOWN)" : "")
                             + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
                             + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
         // Last: the way out may take the viewer away.
