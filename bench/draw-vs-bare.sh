@@ -1,12 +1,21 @@
 #!/usr/bin/env bash
-# The game's busiest race drawn uncapped, against bare graphics-library code drawing the same number of lit
-# cubes at the same moment: game run, then bare run, three times interleaved, so machine load hits both alike.
-# Prints each pair, then the ratio game/bare as min and median; bare is also run at the game's triangle count
-# (triangles / 12 cubes), since the game's parts are not all as simple as a cube.
+# The game's busiest race drawn uncapped, against bare graphics-library code (bench/BareCubes: lit boxes laid out
+# down a street, no game code) run straight after it, so machine load hits both alike; repeated --runs times,
+# interleaved. Three bare references, each printed with its ratio game fps / bare fps (min and median at the end):
+#   parts      bare draws the game's part count, each a cube of 12 triangles
+#   cubes_tri  bare draws the game's triangle count as cubes of 12 triangles (triangles / 12 cubes)
+#   boxes      bare draws the game's part count AND its triangle count: each box's faces cut into strips
+#              until the boxes together have the game's triangles
+# What the game reports (the race's means per frame, from --report):
+#   parts      mesh renderers the world pass drew after culling: scenery and moving things (bike, rider,
+#              traffic) alike. The city merges a stretch of street (buildings, furniture, paint) into a few
+#              meshes, so one part is often hundreds of triangles; particles and the sky are not parts.
+#   triangles  the triangles of those parts as drawn (low-detail stand-ins for far ones); sky and particles not in it.
 #
 #   bench/draw-vs-bare.sh [--size 1920x1080] [--level 20] [--seed 1] [--runs 3] [--seconds 40] [--bare-seconds 10]
 #
-# Needs a display: uses $DISPLAY, or starts its own Xvfb (--display :N picks the number).
+# --seconds is the game run's length in game time (the race starts a few seconds in). Needs a display: uses
+# $DISPLAY, or starts its own Xvfb (--display :N picks the number).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -20,7 +29,7 @@ while [ $# -gt 0 ]; do
     --seconds) seconds=$2; shift 2 ;;
     --bare-seconds) bare_seconds=$2; shift 2 ;;
     --display) display=$2; shift 2 ;;
-    -h|--help) sed -n '2,9p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,20p' "$0"; exit 0 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -48,10 +57,12 @@ dotnet build bench/BareCubes -c Release -v q -nologo >/dev/null
 game=src/Lanesplitter/bin/Release/net10.0/Lanesplitter.dll
 bare=bench/BareCubes/bin/Release/net10.0/BareCubes.dll
 work=$(mktemp -d)
+bare_run() { dotnet "$bare" --size "$size" --seconds "$bare_seconds" "$@" 2>/dev/null | awk '/^fps/ {print $2}'; }
+div() { awk -v a="$1" -v b="${2:-0}" 'BEGIN { printf "%.3f", (b > 0 ? a / b : 0) }'; }
 
 echo "draw-vs-bare: level $level, $size, display $DISPLAY, $runs runs"
-printf '%-4s %-9s %-9s %-7s %-8s %-10s %-9s %-9s %s\n' run game_fps bare_fps ratio parts triangles bare_tri ratio_tri load
-ratios=() tri_ratios=()
+printf '%-4s %-9s %-7s %-9s %-9s %-7s %-9s %-7s %-9s %-7s %s\n' run game_fps parts triangles bare_fps ratio cubes_fps ratio boxes_fps ratio load
+ratios=() tri_ratios=() box_ratios=()
 for i in $(seq 1 "$runs"); do
   load=$(cut -d' ' -f1 /proc/loadavg)
   rm -rf "$work/data"; mkdir -p "$work/data"
@@ -62,14 +73,18 @@ for i in $(seq 1 "$runs"); do
   tris=$(jq -r '.race.triangles // 0' "$work/r.json")
   n=$(printf '%.0f' "$parts")
   if [ "$n" -lt 1 ]; then echo "draw-vs-bare: the race drew no parts (run $i); see $work/r.json" >&2; exit 1; fi
-  bare_fps=$(dotnet "$bare" --parts "$n" --size "$size" --seconds "$bare_seconds" 2>/dev/null | awk '/^fps/ {print $2}')
-  ratio=$(awk -v a="$fps" -v b="$bare_fps" 'BEGIN { printf "%.3f", (b > 0 ? a / b : 0) }')
+  bare_fps=$(bare_run --parts "$n")
+  ratio=$(div "$fps" "$bare_fps")
   ratios+=("$ratio")
   cubes=$(awk -v t="$tris" 'BEGIN { printf "%.0f", (t / 12 < 1 ? 1 : t / 12) }')
-  bare_tri=$(dotnet "$bare" --parts "$cubes" --size "$size" --seconds "$bare_seconds" 2>/dev/null | awk '/^fps/ {print $2}')
-  ratio_tri=$(awk -v a="$fps" -v b="$bare_tri" 'BEGIN { printf "%.3f", (b > 0 ? a / b : 0) }')
+  bare_tri=$(bare_run --parts "$cubes")
+  ratio_tri=$(div "$fps" "$bare_tri")
   tri_ratios+=("$ratio_tri")
-  printf '%-4s %-9.1f %-9.1f %-7s %-8.0f %-10.0f %-9.1f %-9s %s\n' "$i" "$fps" "$bare_fps" "$ratio" "$parts" "$tris" "$bare_tri" "$ratio_tri" "$load"
+  bare_box=$(bare_run --parts "$n" --triangles "$tris")
+  ratio_box=$(div "$fps" "$bare_box")
+  box_ratios+=("$ratio_box")
+  printf '%-4s %-9.1f %-7.0f %-9.0f %-9.1f %-7s %-9.1f %-7s %-9.1f %-7s %s\n' "$i" "$fps" "$parts" "$tris" \
+    "$bare_fps" "$ratio" "$bare_tri" "$ratio_tri" "$bare_box" "$ratio_box" "$load"
 done
 summary() {
   local sorted min median
@@ -78,6 +93,7 @@ summary() {
   median=$(echo "$sorted" | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }')
   echo "min $min median $median"
 }
-echo "ratio game/bare at the same part count: $(summary "${ratios[@]}")"
-echo "ratio game/bare at the same triangle count: $(summary "${tri_ratios[@]}")"
+echo "ratio game/bare, same part count (cubes of 12): $(summary "${ratios[@]}")"
+echo "ratio game/bare, same triangle count (cubes of 12): $(summary "${tri_ratios[@]}")"
+echo "ratio game/bare, same parts and triangles (subdivided boxes): $(summary "${box_ratios[@]}")"
 rm -rf "$work"

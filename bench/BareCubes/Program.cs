@@ -3,12 +3,14 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
-// Bare graphics-library reference: N lit cubes spread down a street in front of a chase camera, the way a
-// race's parts are. Two ways of drawing them, both the library's own: --mode batch (DrawCube into the library's
-// streamed batch, the fastest bare way for many small parts, and the default) or --mode mesh (DrawMesh from one
-// shared GPU mesh, one draw call a cube). Prints the frame rate measured after a short warm-up.
-// Usage: BareCubes --parts N [--size WxH] [--seconds S] [--warmup S] [--mode batch|mesh]
-int parts = 600, width = 1920, height = 1080;
+// Bare graphics-library reference: N lit boxes spread down a street in front of a chase camera, the way a
+// race's parts are. Two ways of drawing them, both the library's own: --mode batch (into the library's streamed
+// batch, the fastest bare way for many small parts, and the default) or --mode mesh (DrawMesh from one shared GPU
+// mesh, one draw call a box). Each box is a cube of 12 triangles, or with --triangles T all N boxes together
+// have about T triangles: each box's faces are cut into strips (2 triangles each) until it has T / N.
+// Prints the frame rate measured after a short warm-up.
+// Usage: BareCubes --parts N [--triangles T] [--size WxH] [--seconds S] [--warmup S] [--mode batch|mesh]
+int parts = 600, width = 1920, height = 1080, triangles = 0;
 string mode = "batch";
 double seconds = 10, warmup = 2;
 for (int i = 0; i < args.Length; i++)
@@ -17,6 +19,7 @@ for (int i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--parts": parts = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--triangles": triangles = (int)Math.Round(double.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--mode": mode = Next(); break;
         case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -92,7 +95,10 @@ Raylib.SetTargetFPS(0);
 bool batch = mode switch { "batch" => true, "mesh" => false, _ => throw new ArgumentException($"unknown mode {mode}") };
 var shader = Raylib.LoadShaderFromMemory(batch ? BatchVertex : Vertex, Fragment);
 int camLoc = Raylib.GetShaderLocation(shader, "camPos"), lightLoc = Raylib.GetShaderLocation(shader, "lightDir"), fogLoc = Raylib.GetShaderLocation(shader, "fogColor");
-var mesh = Raylib.GenMeshCube(1f, 1f, 1f);
+// Strips per box face: 6 in all is a plain cube (12 triangles).
+int strips = triangles > 0 ? Math.Max(6, (int)Math.Round(triangles / (2.0 * Math.Max(1, parts)))) : 6;
+var unitBox = SubdividedBox(strips);
+var mesh = strips == 6 ? Raylib.GenMeshCube(1f, 1f, 1f) : UploadMesh(unitBox);
 var palette = new[] { new Color(230, 90, 70, 255), new Color(80, 160, 220, 255), new Color(240, 200, 80, 255), new Color(120, 190, 110, 255),
     new Color(200, 200, 210, 255), new Color(150, 110, 200, 255), new Color(90, 90, 100, 255), new Color(240, 150, 60, 255) };
 var materials = new Material[palette.Length];
@@ -124,6 +130,13 @@ for (int p = 0; p < parts; p++)
     transforms[p] = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos);
     centres[p] = pos; sizes[p] = size;
 }
+// Batch mode with subdivided boxes: each box's triangles already placed on the street, sent every frame.
+Vector3[][] placed = strips == 6 ? Array.Empty<Vector3[]>() : new Vector3[parts][];
+for (int p = 0; p < placed.Length; p++)
+{
+    placed[p] = new Vector3[unitBox.positions.Length];
+    for (int v = 0; v < unitBox.positions.Length; v++) placed[p][v] = unitBox.positions[v] * sizes[p] + centres[p];
+}
 
 var camera = new Camera3D(new Vector3(0f, 4f, -6f), new Vector3(0f, 1.5f, 30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
 var light = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -146,7 +159,25 @@ while (!Raylib.WindowShouldClose())
     if (batch)
     {
         Raylib.BeginShaderMode(shader);
-        for (int p = 0; p < parts; p++) Raylib.DrawCubeV(centres[p], sizes[p], palette[p % palette.Length]);
+        if (strips == 6)
+            for (int p = 0; p < parts; p++) Raylib.DrawCubeV(centres[p], sizes[p], palette[p % palette.Length]);
+        else
+        {
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int p = 0; p < parts; p++)
+            {
+                var c = palette[p % palette.Length];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var verts = placed[p];
+                for (int f = 0; f < 6; f++)
+                {
+                    var n = unitBox.normals[unitBox.faceStarts[f]];
+                    Rlgl.Normal3f(n.X, n.Y, n.Z);
+                    for (int v = unitBox.faceStarts[f]; v < unitBox.faceStarts[f + 1]; v++) Rlgl.Vertex3f(verts[v].X, verts[v].Y, verts[v].Z);
+                }
+            }
+            Rlgl.End();
+        }
         Raylib.EndShaderMode();
     }
     else
@@ -157,6 +188,52 @@ while (!Raylib.WindowShouldClose())
     frames++;
 }
 double elapsed = clock.Elapsed.TotalSeconds - measuredFrom;
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / elapsed:0.0} parts {parts} triangles {parts * 12} mode {mode}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / elapsed:0.0} parts {parts} triangles {parts * unitBox.positions.Length / 3} mode {mode}"));
 Raylib.CloseWindow();
 return 0;
+
+// A unit box (centred, 1 m across) whose six faces are cut into strips, wound counter-clockwise seen from outside.
+// With 6 strips it is a plain cube. Faces take turns at the extra strips, so every face has at least one.
+static (Vector3[] positions, Vector3[] normals, int[] faceStarts) SubdividedBox(int strips)
+{
+    // Face normal and two axes along it (u × v = normal).
+    var faces = new (Vector3 n, Vector3 u, Vector3 v)[]
+    {
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    };
+    var pos = new List<Vector3>();
+    var nor = new List<Vector3>();
+    var starts = new int[7];
+    for (int f = 0; f < 6; f++)
+    {
+        var (n, u, v) = faces[f];
+        starts[f] = pos.Count;
+        int k = strips / 6 + (f < strips % 6 ? 1 : 0);
+        for (int i = 0; i < k; i++)
+        {
+            float a0 = (float)i / k - 0.5f, a1 = (float)(i + 1) / k - 0.5f;
+            Vector3 P(float a, float b) => n * 0.5f + u * a + v * b;
+            foreach (var q in new[] { P(a0, -0.5f), P(a1, -0.5f), P(a1, 0.5f), P(a0, -0.5f), P(a1, 0.5f), P(a0, 0.5f) })
+            {
+                pos.Add(q);
+                nor.Add(n);
+            }
+        }
+    }
+    starts[6] = pos.Count;
+    return (pos.ToArray(), nor.ToArray(), starts);
+}
+
+// The box as one GPU mesh (mesh mode), uploaded once.
+static unsafe Mesh UploadMesh((Vector3[] positions, Vector3[] normals, int[] faceStarts) box)
+{
+    var m = new Mesh(box.positions.Length, box.positions.Length / 3);
+    m.AllocVertices();
+    m.AllocNormals();
+    box.positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+    box.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+    Raylib.UploadMesh(ref m, false);
+    return m;
+}

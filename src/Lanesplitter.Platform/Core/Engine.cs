@@ -75,7 +75,21 @@ public static class Engine
 
     /// <summary>Tears the world down for the exit if a quit has not already done so (hosts call it after their loop).</summary>
     public static void Shutdown() => Loop.Shutdown();
-    public static void SendApplicationFocus(bool focused) => Loop.SendApplicationFocus(focused);
+    /// <summary>
+    /// The window gained or lost focus. While a script or a recording plays the input, the window's own focus is left
+    /// out like its keys: the playback sends the recorded focus changes instead (<see cref="PlayApplicationFocus"/>).
+    /// </summary>
+    public static void SendApplicationFocus(bool focused)
+    {
+        if (Input.ignoreDevices) return;
+        Loop.SendApplicationFocus(focused);
+    }
+
+    /// <summary>A played-back focus change: it reaches the game exactly as the window's does.</summary>
+    public static void PlayApplicationFocus(bool focused) => Loop.SendApplicationFocus(focused);
+
+    /// <summary>Every focus change the game is sent, after the behaviours have heard it (a recorder keeps them).</summary>
+    public static event Action<bool>? applicationFocusSent { add => Loop.focusSent += value; remove => Loop.focusSent -= value; }
     public static void SendApplicationPause(bool paused) => Loop.SendApplicationPause(paused);
 
     /// <summary>Runs the simulation part of one frame; <paramref name="realDelta"/> is the host clock's step.</summary>

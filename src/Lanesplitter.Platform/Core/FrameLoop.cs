@@ -108,9 +108,13 @@ internal sealed class FrameLoop
         CompactLists();
     }
 
+    /// <summary>Told of every focus change the game is sent (a recorder keeps them).</summary>
+    public Action<bool>? focusSent;
+
     public void SendApplicationFocus(bool focused)
     {
         foreach (var b in ActiveBehaviours()) Guard(b, () => b.OnApplicationFocus(focused));
+        focusSent?.Invoke(focused);
     }
 
     public void SendApplicationPause(bool paused)

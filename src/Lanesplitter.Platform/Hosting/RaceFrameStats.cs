@@ -11,6 +11,11 @@ public sealed class RaceFrameStats
     public double wallSeconds;
     public readonly FrameStats frameMs = new();
     public readonly FrameStats drawMs = new();
+    /// <summary>
+    /// Sums over those frames of the parts the world pass drew (mesh renderers left after culling, still and
+    /// moving alike; a merged building or a stretch of street furniture is one part), their triangles (sky and
+    /// particles not included), and the world pass's draw calls.
+    /// </summary>
     public long partsTotal, trianglesTotal, worldDrawCallsTotal;
     /// <summary>Sums over those frames of the world pass, the UI passes, and presenting (where a software rasteriser finishes the frame).</summary>
     public double worldMsTotal, uiMsTotal, presentMsTotal;

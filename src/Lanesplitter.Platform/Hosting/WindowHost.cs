@@ -158,7 +158,7 @@ public sealed class WindowHost
                 race.frameMs.Add(simMs);
                 race.drawMs.Add(drawMs);
                 race.partsTotal += WorldRenderer.lastDrawnCount;
-                race.trianglesTotal += WorldRenderer.lastIndexCount / 3;
+                race.trianglesTotal += WorldRenderer.lastPartTriangleCount;
                 race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
                 race.worldMsTotal += RenderPipeline.lastWorldMs;
                 race.uiMsTotal += RenderPipeline.lastUiMs;
@@ -279,6 +279,7 @@ public sealed class WindowHost
         {
             foreach (var (button, raw) in PadMap) if (Raylib.IsGamepadButtonDown(0, raw)) d.padButtons.Add(button);
             d.gamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            d.gamepadRightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             d.gamepadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
             d.gamepadB = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
             d.gamepadX = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
@@ -288,6 +289,6 @@ public sealed class WindowHost
             if (d.gamepadRightTrigger) d.padButtons.Add(PadButton.RightTrigger);
             if (d.gamepadLeftTrigger) d.padButtons.Add(PadButton.LeftTrigger);
         }
-        else d.gamepadStick = Vector2.Zero;
+        else d.gamepadStick = d.gamepadRightStick = Vector2.Zero;
     }
 }

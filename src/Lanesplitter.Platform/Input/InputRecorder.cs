@@ -4,8 +4,8 @@ namespace Lanesplitter.Platform;
 
 /// <summary>
 /// Keeps what reached the game's input path each frame, as changes only (a key going down or up, the pointer moving
-/// or pressing, the stick, a pad button, the tilt's aim), counted in frames from the start, together with each
-/// frame's clock step. Played back by <see cref="InputScriptPlayer"/>, it gives the game the same input frame for
+/// or pressing, the stick, a pad button, the tilt's aim, the window's focus), counted in frames from the start,
+/// together with each frame's clock step. Played back by <see cref="InputScriptPlayer"/>, it gives the game the same input frame for
 /// frame.
 /// </summary>
 public sealed class InputRecorder
@@ -19,6 +19,7 @@ public sealed class InputRecorder
     private bool _running;
     private readonly List<Key> _keyScratch = new();
     private readonly List<PadButton> _padScratch = new();
+    private readonly List<bool> _focusSince = new();
 
     public readonly InputScript script = new() { unit = InputScriptUnit.Frames };
     /// <summary>The clock step of each recorded frame (seconds, as the frame loop was given it).</summary>
@@ -35,6 +36,7 @@ public sealed class InputRecorder
         if (_running) return;
         _running = true;
         Input.afterMerge += Record;
+        Engine.applicationFocusSent += NoteFocus;
     }
 
     public void Stop()
@@ -42,7 +44,11 @@ public sealed class InputRecorder
         if (!_running) return;
         _running = false;
         Input.afterMerge -= Record;
+        Engine.applicationFocusSent -= NoteFocus;
     }
+
+    // The host sends focus changes between frames: they belong to the frame that comes next.
+    private void NoteFocus(bool focused) => _focusSince.Add(focused);
 
     private void Record()
     {
@@ -56,6 +62,8 @@ public sealed class InputRecorder
         frameSteps.Add(Time.unscaledDeltaTime);
         var m = Input.merged;
         var changes = script.changes;
+        foreach (bool focused in _focusSince) changes.Add(new InputChange(_frame, InputControlKind.Focus, on: focused));
+        _focusSince.Clear();
 
         _keyScratch.Clear();
         foreach (var k in _keys) if (!m.keys.Contains(k)) _keyScratch.Add(k);

@@ -7,12 +7,13 @@ namespace Lanesplitter.Platform;
 public enum InputScriptUnit { Steps, Frames }
 
 /// <summary>Which of the platform's inputs a change sets.</summary>
-public enum InputControlKind { Key, Pad, Tilt, Stick, Pointer, Touch }
+public enum InputControlKind { Key, Pad, Tilt, Stick, Pointer, Touch, Focus }
 
 /// <summary>
 /// One change of one control at a moment: a key or pad button held (<see cref="on"/>) or let go, the emulated tilt
 /// aimed at <see cref="x"/> g (or freed to follow the keys when not <see cref="on"/>), the stick at (x, y), the
-/// pointer moved to (x, y) pixels or onto the screen element named <see cref="target"/>, the pointer pressed or lifted.
+/// pointer moved to (x, y) pixels or onto the screen element named <see cref="target"/>, the pointer pressed or lifted,
+/// the window's focus gained (<see cref="on"/>) or lost.
 /// </summary>
 public readonly record struct InputChange(int at, InputControlKind kind, Key key = Key.None, PadButton pad = PadButton.None,
     float x = 0f, float y = 0f, bool on = false, string? target = null)
@@ -25,6 +26,7 @@ public readonly record struct InputChange(int at, InputControlKind kind, Key key
         InputControlKind.Tilt => "tilt",
         InputControlKind.Stick => "stick",
         InputControlKind.Pointer => "pointer",
+        InputControlKind.Focus => "focus",
         _ => "touch",
     };
 
@@ -35,7 +37,8 @@ public readonly record struct InputChange(int at, InputControlKind kind, Key key
 /// <summary>
 /// A small text form of input, one change a line: <c>STEP CONTROL VALUE</c>, e.g. <c>50 Up 1</c> (hold ↑ from fixed
 /// step 50), <c>80 Up 0</c>, <c>100 tilt 0.5</c>, <c>140 tilt free</c>, <c>160 pointer @BrakeButton</c>,
-/// <c>160 touch 1</c>, <c>200 pad.A 1</c>, <c>210 stick 0.4,-1</c>, <c>220 pointer 960,540</c>. A line
+/// <c>160 touch 1</c>, <c>200 pad.A 1</c>, <c>210 stick 0.4,-1</c>, <c>220 pointer 960,540</c>, <c>300 focus 0</c>
+/// (the window loses focus; <c>focus 1</c> gives it back). A line
 /// <c>units frames</c> before the first change counts in frames instead of fixed steps; <c>#</c> starts a comment.
 /// Written by hand for tests and <c>--input-script</c>, and by the recorder for replays. The reader is bounded: a file
 /// too big, with too many changes, or with a line it cannot read is refused with a one-line message naming the line.
@@ -113,6 +116,8 @@ public sealed class InputScript
                     ? new InputChange(at, InputControlKind.Pointer, x: px, y: py) : null;
             case "touch":
                 return Flag(value) is bool down ? new InputChange(at, InputControlKind.Touch, on: down) : null;
+            case "focus":
+                return Flag(value) is bool focused ? new InputChange(at, InputControlKind.Focus, on: focused) : null;
         }
         if (control.StartsWith("pad.", StringComparison.Ordinal))
             return IsName(control[4..]) && Enum.TryParse(control[4..], false, out PadButton b) && b != PadButton.None && Flag(value) is bool pressed

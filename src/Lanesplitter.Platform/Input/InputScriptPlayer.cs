@@ -8,7 +8,8 @@ namespace Lanesplitter.Platform;
 /// tilt and the pointer with its presses on the on-screen controls. While it plays, the host's devices are left out.
 /// In a script counted in steps, a control changes at most once a frame: a press and its release written one step
 /// apart are never merged into one frame (which would lose the tap).
-/// With recorded frame steps it also sets each frame's clock step, so a recording repeats frame for frame.
+/// With recorded frame steps it also sets each frame's clock step, so a recording repeats frame for frame. The
+/// window's focus changes in a script reach the game where the host sends the window's own: before a frame begins.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -19,6 +20,7 @@ public sealed class InputScriptPlayer
     private int _frame = -1;
     private int _steps;
     private int _clockFrame;
+    private int _nextFocus;
     private bool _running;
 
     public InputScriptPlayer(InputScript script, IReadOnlyList<float>? frameSteps = null)
@@ -48,7 +50,7 @@ public sealed class InputScriptPlayer
         inj.gamepadA = inj.gamepadB = inj.gamepadX = inj.gamepadStart = inj.gamepadRightTrigger = inj.gamepadLeftTrigger = false;
         Input.tiltTargetOverride = null;
         Input.beforePoll += Feed;
-        if (_frameSteps != null) Engine.frameClock = NextStep;
+        Engine.frameClock = FrameBegins;
     }
 
     /// <summary>Gives the input back to the devices (what the script still held is let go).</summary>
@@ -57,8 +59,9 @@ public sealed class InputScriptPlayer
         if (!_running) return;
         _running = false;
         Input.beforePoll -= Feed;
-        if (_frameSteps != null && Engine.frameClock == NextStep) Engine.frameClock = null;
+        if (Engine.frameClock == FrameBegins) Engine.frameClock = null;
         Input.ignoreDevices = false;
+        Input.SwallowHeld();
         Input.pointerInjected = false;
         Input.injected.keys.Clear();
         Input.injected.padButtons.Clear();
@@ -67,8 +70,18 @@ public sealed class InputScriptPlayer
         Input.tiltTargetOverride = null;
     }
 
-    // The recorded step of each frame; past the end, the host's own.
-    private float NextStep(float hostStep) => _clockFrame < _frameSteps!.Count ? _frameSteps[_clockFrame++] : hostStep;
+    // Each frame's beginning: the focus changes due come first, as the host sends the window's before it begins a
+    // frame (so a focus-loss pause stops that frame's clock, as it did when recorded); then the recorded clock step,
+    // or past the end (and without a recording) the host's own.
+    private float FrameBegins(float hostStep)
+    {
+        int now = _script.unit == InputScriptUnit.Frames ? _frame + 1 : _steps + (_frame >= 0 ? Engine.lastFrameFixedSteps : 0);
+        var changes = _script.changes;
+        for (; _nextFocus < changes.Count && changes[_nextFocus].at <= now; _nextFocus++)
+            if (changes[_nextFocus].kind == InputControlKind.Focus) Engine.PlayApplicationFocus(changes[_nextFocus].on);
+        if (_frameSteps == null) return hostStep;
+        return _clockFrame < _frameSteps.Count ? _frameSteps[_clockFrame++] : hostStep;
+    }
 
     private void Feed()
     {
@@ -82,7 +95,8 @@ public sealed class InputScriptPlayer
         {
             var c = changes[_next];
             if (_script.unit == InputScriptUnit.Steps && _appliedThisFrame.Exists(a => a.SameControl(c))) break;
-            Apply(c);
+            // Focus changes were played as the frame began.
+            if (c.kind != InputControlKind.Focus) Apply(c);
             _appliedThisFrame.Add(c);
             _next++;
         }

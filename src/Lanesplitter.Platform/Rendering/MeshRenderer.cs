@@ -94,6 +94,35 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>World-space box round the mesh as placed now (what local lights are tested against).</summary>
+    internal (Vector3 min, Vector3 max) worldBox
+    {
+        get
+        {
+            if (mesh == null) return (transform.position, transform.position);
+            int v = transform.version;
+            if (_boxMesh == mesh && _boxVersion == v) return _box;
+            var m = transform.localToWorldMatrix;
+            Vector3 c = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, m);
+            Vector3 e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
+            // Row vectors: each world axis gathers the absolute stretch of the three local axes.
+            var ext = new Vector3(
+                e.X * MathF.Abs(m.M11) + e.Y * MathF.Abs(m.M21) + e.Z * MathF.Abs(m.M31),
+                e.X * MathF.Abs(m.M12) + e.Y * MathF.Abs(m.M22) + e.Z * MathF.Abs(m.M32),
+                e.X * MathF.Abs(m.M13) + e.Y * MathF.Abs(m.M23) + e.Z * MathF.Abs(m.M33));
+            _box = (c - ext, c + ext);
+            _boxMesh = mesh;
+            _boxVersion = v;
+            return _box;
+        }
+    }
+
+    private (Vector3, Vector3) _box;
+    private Mesh? _boxMesh;
+    private int _boxVersion = -1;
+    /// <summary>The frame's local lights that reach it (set by the world pass).</summary>
+    internal int lightMask;
+
     private (Vector3, float) _bounds;
     private Mesh? _boundsMesh;
     private int _boundsVersion = -1;

@@ -14,6 +14,8 @@ internal sealed class RenderRegistry
     public readonly RenderSettings.Look look = new();
     /// <summary>Parts that hold still, kept in GPU pages.</summary>
     public readonly StaticGeometry settled = new();
+    /// <summary>The local lights of the frame being drawn, and which parts they reach.</summary>
+    public readonly FrameLights frameLights = new();
 
     public readonly WorldPassFigures worldPass = new();
 
@@ -25,6 +27,7 @@ internal sealed class RenderRegistry
         public int lastParticleCount;
         public int lastVertexCount;
         public int lastIndexCount;
+        public int lastPartTriangleCount;
         public int lastDrawCallCount;
         public int lastPointLightCount;
         public int lastSpotLightCount;

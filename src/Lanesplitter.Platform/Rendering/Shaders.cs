@@ -46,7 +46,13 @@ internal static class Shaders
     public static string WorldFragment => Cut(FragmentFor(0, 0), "// particles {", "// particles }");
 
     /// <summary>The program with <see cref="MaxPoints"/> point and <see cref="MaxSpots"/> spot lights.</summary>
-    public static string WorldFragmentLit => Cut(FragmentFor(MaxPoints, MaxSpots), "// particles {", "// particles }");
+    public static string WorldFragmentLit => WorldFragmentFor(MaxPoints, MaxSpots);
+
+    /// <summary>
+    /// The surface program that adds <paramref name="points"/> point and <paramref name="spots"/> spot lights: each
+    /// part is drawn by the one for the lights that reach it, so a pixel pays only for those.
+    /// </summary>
+    public static string WorldFragmentFor(int points, int spots) => Cut(FragmentFor(points, spots), "// particles {", "// particles }");
 
     /// <summary>
     /// Particles only. They are the one thing that discards pixels, and a program that may discard loses the

@@ -24,12 +24,22 @@ internal sealed class StaticGeometry
         public int eboCapacity;
         /// <summary>Free vertex ranges, sorted by start, neighbours merged.</summary>
         public readonly List<(int start, int count)> free = new() { (0, PageVertices) };
-        public ushort[] frameIndices = new ushort[4096];
+        /// <summary>This frame's indices of the visible parts, one list per light set (drawn by that set's program).</summary>
+        public readonly List<Bucket> buckets = new();
+        /// <summary>Indices listed this frame over all buckets.</summary>
         public int frameIndexCount;
         /// <summary>Position of the page's first part in this frame's near-to-far order (pages draw in that order).</summary>
         public int firstSeen;
         public int usedVertices;
         public int slots;
+    }
+
+    /// <summary>The indices of a page's visible parts that share one set of local lights.</summary>
+    internal sealed class Bucket
+    {
+        public int lightMask;
+        public ushort[] indices = new ushort[4096];
+        public int count;
     }
 
     /// <summary>Where one renderer's vertices (for one of its meshes) live.</summary>
@@ -53,16 +63,21 @@ internal sealed class StaticGeometry
 
     public void BeginFrame()
     {
-        foreach (var p in _pages) p.frameIndexCount = 0;
+        foreach (var p in _pages)
+        {
+            p.frameIndexCount = 0;
+            foreach (var b in p.buckets) b.count = 0;
+        }
         _drawOrder.Clear();
         _seen = 0;
     }
 
     /// <summary>
-    /// Takes the renderer's indices into this frame's page list when it has settled (placing its vertices first if
-    /// they are not on the GPU yet); false when it must be streamed this frame.
+    /// Takes the renderer's indices into this frame's page list (under its set of local lights,
+    /// <paramref name="lightMask"/>) when it has settled, placing its vertices first if they are not on the GPU yet;
+    /// false when it must be streamed this frame.
     /// </summary>
-    public bool TryAdd(MeshRenderer r, Mesh mesh, int materialStamp)
+    public bool TryAdd(MeshRenderer r, Mesh mesh, int materialStamp, int lightMask = 0)
     {
         int pose = r.transform.version;
         if (pose != r.settledPose || materialStamp != r.settledStamp || r.settledMesh != r.mesh)
@@ -88,11 +103,23 @@ internal sealed class StaticGeometry
         }
         var page = slot.page;
         if (page.frameIndexCount == 0) { page.firstSeen = _seen++; _drawOrder.Add(page); }
-        int need = page.frameIndexCount + slot.indices.Length;
-        if (need > page.frameIndices.Length) Array.Resize(ref page.frameIndices, Math.Max(need, page.frameIndices.Length * 2));
-        Array.Copy(slot.indices, 0, page.frameIndices, page.frameIndexCount, slot.indices.Length);
-        page.frameIndexCount = need;
+        var bucket = BucketFor(page, lightMask);
+        int need = bucket.count + slot.indices.Length;
+        if (need > bucket.indices.Length) Array.Resize(ref bucket.indices, Math.Max(need, bucket.indices.Length * 2));
+        Array.Copy(slot.indices, 0, bucket.indices, bucket.count, slot.indices.Length);
+        bucket.count = need;
+        page.frameIndexCount += slot.indices.Length;
         return true;
+    }
+
+    private static Bucket BucketFor(Page page, int lightMask)
+    {
+        var list = page.buckets;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].lightMask == lightMask) return list[i];
+        var b = new Bucket { lightMask = lightMask };
+        list.Add(b);
+        return b;
     }
 
     /// <summary>Pages with something to draw this frame, nearest first.</summary>

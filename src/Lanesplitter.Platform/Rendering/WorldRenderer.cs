@@ -32,9 +32,23 @@ public static class WorldRenderer
     private const float NearFade = 3f, StreakNearFade = 7f;
 
     private static bool _ready;
-    // Two programs: the plain one, and one with the lamps' and headlights' light, used only in frames that have some lit.
-    private static Shader _world, _plain, _lit, _particles;
-    private static Dictionary<string, int> WorldLocs = new(), PlainLocs = new(), LitLocs = new(), ParticleLocs = new();
+
+    /// <summary>A compiled world program and where its uniforms live.</summary>
+    private sealed class WorldProgram
+    {
+        public Shader shader;
+        public int viewProj, cameraPos, lightDir, lightColor, ambient, fogColor, fogDensity, mode;
+        public int pointPos, pointColor, spotPos, spotDir, spotColor;
+        /// <summary>The frame whose camera, sun and fog it was last given, and the light set it holds.</summary>
+        public int preparedFrame = -1, lightsMask = -1;
+    }
+
+    // The surface programs by the number of lamps they add (index: points × (MaxSpots + 1) + spots; 0 is the plain
+    // one, sun and ambient only), and the particles' one. A part is drawn by the program for the lamps reaching it.
+    private static readonly WorldProgram?[] Programs = new WorldProgram?[(Shaders.MaxPoints + 1) * (Shaders.MaxSpots + 1)];
+    private static WorldProgram? _plain, _particles, _current;
+    private static int _frame;
+    private static FrameLights Lamps => RenderRegistry.Current.frameLights;
     // Settled geometry on the GPU: each world keeps its own store.
     private static StaticGeometry Settled => RenderRegistry.Current.settled;
     private static RenderRegistry.WorldPassFigures Figures => RenderRegistry.Current.worldPass;
@@ -60,7 +74,12 @@ public static class WorldRenderer
     public static int lastIndexCount { get => Figures.lastIndexCount; private set => Figures.lastIndexCount = value; }
     /// <summary>Draw calls the world pass issued in the last frame.</summary>
     public static int lastDrawCallCount { get => Figures.lastDrawCallCount; private set => Figures.lastDrawCallCount = value; }
-    private static int _frameVertices, _frameIndices;
+    /// <summary>
+    /// Triangles of the parts drawn in the last frame (the meshes of <see cref="lastDrawnCount"/>, low-detail
+    /// stand-ins as drawn): the sky and particles are not in it.
+    /// </summary>
+    public static int lastPartTriangleCount { get => Figures.lastPartTriangleCount; private set => Figures.lastPartTriangleCount = value; }
+    private static int _frameVertices, _frameIndices, _partIndices;
 
     /// <summary>Loads the shaders and buffers (with a window) and adds the world pass to the pipeline. Call once after the window opens.</summary>
     public static unsafe void Initialize()
@@ -68,54 +87,96 @@ public static class WorldRenderer
         RenderPipeline.Add(RenderPipeline.WorldOrder, "world", Draw);
         if (!Screen.hasWindow || _ready) return;
 
-        _plain = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(_plain) || _plain.Id == Rlgl.GetShaderIdDefault())
+        _plain = Compile(Shaders.WorldVertex, Shaders.WorldFragment);
+        if (_plain == null)
         {
             Log.Error("renderer: the world shader did not compile; the 3D world will not be drawn");
             return;
         }
-        PlainLocs = Locations(_plain);
-        _lit = Raylib.LoadShaderFromMemory(Shaders.WorldVertexLit, Shaders.WorldFragmentLit);
-        if (!Raylib.IsShaderValid(_lit) || _lit.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("renderer: the lamp-lit world shader did not compile; lamps and headlights will not light the world");
-            _lit = _plain;
-        }
-        LitLocs = Locations(_lit);
-        _particles = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.ParticleFragment);
-        if (!Raylib.IsShaderValid(_particles) || _particles.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("renderer: the particle shader did not compile; particles will not be drawn");
-            _particles = default;
-        }
-        else ParticleLocs = Locations(_particles);
-        _world = _plain;
-        WorldLocs = PlainLocs;
+        Programs[0] = _plain;
+        bool litMissing = false;
+        for (int p = 0; p <= Shaders.MaxPoints; p++)
+            for (int s = 0; s <= Shaders.MaxSpots; s++)
+            {
+                if (p + s == 0) continue;
+                var prog = Compile(Shaders.WorldVertexLit, Shaders.WorldFragmentFor(p, s));
+                litMissing |= prog == null;
+                Programs[ProgramIndex(p, s)] = prog ?? _plain;
+            }
+        if (litMissing) Log.Warning("renderer: a lamp-lit world shader did not compile; some lamps and headlights will not light the world");
+        _particles = Compile(Shaders.WorldVertex, Shaders.ParticleFragment);
+        if (_particles == null) Log.Warning("renderer: the particle shader did not compile; particles will not be drawn");
+        var attributes = _plain.shader;
 
         for (int i = 0; i < Buffers; i++)
         {
             _vaos[i] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_vaos[i]);
             _vbos[i] = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
-            Attribute(_world, "vertexPosition", 3, GlFloat, false, 0);
-            Attribute(_world, "vertexNormal", 3, GlFloat, false, 12);
-            Attribute(_world, "vertexColor", 4, GlUnsignedByte, true, 24);
-            Attribute(_world, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+            Attribute(attributes, "vertexPosition", 3, GlFloat, false, 0);
+            Attribute(attributes, "vertexNormal", 3, GlFloat, false, 12);
+            Attribute(attributes, "vertexColor", 4, GlUnsignedByte, true, 24);
+            Attribute(attributes, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
             _ebos[i] = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
         }
 
         _ready = true;
+        PrepareDrawStates();
         Log.Info("renderer: world pass ready");
     }
 
-    private static Dictionary<string, int> Locations(Shader shader)
+    private static int ProgramIndex(int points, int spots) => points * (Shaders.MaxSpots + 1) + spots;
+
+    private static WorldProgram? Compile(string vertex, string fragment)
     {
-        var locs = new Dictionary<string, int>();
-        foreach (var n in new[] { "u_viewProj", "u_cameraPos", "u_lightDir", "u_lightColor", "u_ambient", "u_fogColor", "u_fogDensity", "u_mode",
-                     "u_pointPos", "u_pointColor", "u_spotPos", "u_spotDir", "u_spotColor" })
-            locs[n] = Raylib.GetShaderLocation(shader, n);
-        return locs;
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        int L(string n) => Raylib.GetShaderLocation(shader, n);
+        return new WorldProgram
+        {
+            shader = shader,
+            viewProj = L("u_viewProj"), cameraPos = L("u_cameraPos"), lightDir = L("u_lightDir"), lightColor = L("u_lightColor"),
+            ambient = L("u_ambient"), fogColor = L("u_fogColor"), fogDensity = L("u_fogDensity"), mode = L("u_mode"),
+            pointPos = L("u_pointPos"), pointColor = L("u_pointColor"), spotPos = L("u_spotPos"), spotDir = L("u_spotDir"), spotColor = L("u_spotColor"),
+        };
+    }
+
+    /// <summary>
+    /// Draws one empty triangle with every program in each state the world pass uses it in (opaque, see-through,
+    /// both particle blends), at start-up: a software rasteriser compiles a program's machine code for each such
+    /// state at its first draw, which mid-race would be a hitch (the first lamp-lit part of the first night race).
+    /// </summary>
+    private static unsafe void PrepareDrawStates()
+    {
+        Stream[0] = Stream[1] = Stream[2] = new BatchVertex { position = new Vector3(0f, -1e4f, 0f), normal = Vector3.UnitY };
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var prog in Programs.Append(_particles))
+        {
+            if (prog == null) continue;
+            for (int state = 0; state < 4; state++)
+            {
+                bool blend = state > 0;
+                if (blend) { Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(state == 3 ? BlendMode.Additive : BlendMode.Alpha); Rlgl.DisableDepthMask(); }
+                else { Rlgl.DisableColorBlend(); Rlgl.EnableDepthMask(); }
+                Rlgl.EnableShader(prog.shader.Id);
+                _streamCount = 3;
+                IndexStream[0] = 0; IndexStream[1] = 1; IndexStream[2] = 2;
+                _indexCount = 3;
+                Flush();
+            }
+        }
+        _current = null;
+        _calls = 0;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     /// <summary>A vertex array with a static vertex buffer of <paramref name="vertices"/> and a small index stream (a settled page).</summary>
@@ -124,10 +185,10 @@ public static class WorldRenderer
         page.vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(page.vao);
         page.vbo = Rlgl.LoadVertexBuffer(null, vertices * BatchVertex.Size, false);
-        Attribute(_plain, "vertexPosition", 3, GlFloat, false, 0);
-        Attribute(_plain, "vertexNormal", 3, GlFloat, false, 12);
-        Attribute(_plain, "vertexColor", 4, GlUnsignedByte, true, 24);
-        Attribute(_plain, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+        Attribute(_plain!.shader, "vertexPosition", 3, GlFloat, false, 0);
+        Attribute(_plain.shader, "vertexNormal", 3, GlFloat, false, 12);
+        Attribute(_plain.shader, "vertexColor", 4, GlUnsignedByte, true, 24);
+        Attribute(_plain.shader, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
         page.eboCapacity = 8192;
         page.ebo = Rlgl.LoadVertexBufferElement(null, page.eboCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
@@ -157,19 +218,19 @@ public static class WorldRenderer
         if (!_ready)
         {
             // No window: build the frame's vertex streams and pick its lights all the same (tests and the benchmark measure this).
-            _frameVertices = _frameIndices = 0;
+            _frameVertices = _frameIndices = _partIndices = 0;
             SelectLocalLights(cam);
             SortFrontToBack(Opaque, cam.transform.position);
             DrawOpaque();
-            foreach (var r in Transparent) Append(r);
-            Flush();
+            DrawTransparent(cam.transform.position);
             lastVertexCount = _frameVertices;
             lastIndexCount = _frameIndices;
+            lastPartTriangleCount = _partIndices / 3;
             return;
         }
 
         _calls = 0;
-        _frameVertices = _frameIndices = 0;
+        _frameVertices = _frameIndices = _partIndices = 0;
         Rlgl.DrawRenderBatchActive();
         var vp = cam.viewProjectionMatrix;
         Vector3 eye = cam.transform.position;
@@ -183,10 +244,9 @@ public static class WorldRenderer
             Rlgl.ClearScreenBuffers();
         }
 
+        _frame++;
+        _current = null;
         SelectLocalLights(cam);
-        bool lit = Points.Count + Spots.Count > 0;
-        UseProgram(lit ? _lit : _plain, lit ? LitLocs : PlainLocs, cam);
-        if (lit) SetLocalLights();
 
         // The view transform mirrors X, which turns every winding over: cull front faces to drop the backs.
         Rlgl.EnableDepthTest();
@@ -202,17 +262,14 @@ public static class WorldRenderer
         DrawSky(eye);
 
         Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlendMode(BlendMode.Alpha);
         if (Transparent.Count > 0)
         {
-            Rlgl.EnableShader(_world.Id);
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
-            SortBackToFront(Transparent, eye);
             Rlgl.DisableDepthMask();
-            foreach (var r in Transparent) Append(r);
-            Flush();
+            DrawTransparent(eye);
         }
 
         DrawParticles(cam);
@@ -223,52 +280,92 @@ public static class WorldRenderer
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlendMode(BlendMode.Alpha);
         if (intoTarget) EndTarget();
         lastDrawCallCount = _calls;
         lastVertexCount = _frameVertices;
         lastIndexCount = _frameIndices;
+        lastPartTriangleCount = _partIndices / 3;
     }
 
-    /// <summary>Makes <paramref name="shader"/> the world program of what follows and gives it the frame's camera, light and fog.</summary>
-    private static void UseProgram(Shader shader, Dictionary<string, int> locs, Camera cam)
+    /// <summary>
+    /// Binds the program that adds the lamps of <paramref name="mask"/> (a set from <see cref="FrameLights"/>),
+    /// giving it the frame's camera, sun and fog on its first use in the frame and the set's lamps when they changed.
+    /// </summary>
+    private static void UseLights(int mask)
     {
-        _world = shader;
-        WorldLocs = locs;
-        Rlgl.EnableShader(_world.Id);
-        SetMatrix(_world, WorldLocs["u_viewProj"], cam.viewProjectionMatrix);
-        SetVec3(_world, WorldLocs["u_cameraPos"], cam.transform.position);
+        var (points, spots) = FrameLights.Count(mask);
+        var prog = Programs[ProgramIndex(points, spots)] ?? _plain!;
+        Use(prog);
+        if (mask == 0 || prog.lightsMask == mask || prog == _plain) return;
+        prog.lightsMask = mask;
+        Lamps.Fill(mask, PointPos, PointCol, SpotPos, SpotDir, SpotCol);
+        SetArray(prog.shader, prog.pointPos, PointPos, ShaderUniformDataType.Vec4, points);
+        SetArray(prog.shader, prog.pointColor, PointCol, ShaderUniformDataType.Vec3, points);
+        SetArray(prog.shader, prog.spotPos, SpotPos, ShaderUniformDataType.Vec4, spots);
+        SetArray(prog.shader, prog.spotDir, SpotDir, ShaderUniformDataType.Vec4, spots);
+        SetArray(prog.shader, prog.spotColor, SpotCol, ShaderUniformDataType.Vec3, spots);
+    }
+
+    /// <summary>Makes <paramref name="prog"/> the program of what follows; on its first use in a frame it gets the frame's camera, light and fog.</summary>
+    private static void Use(WorldProgram prog)
+    {
+        _current = prog;
+        Rlgl.EnableShader(prog.shader.Id);
+        if (prog.preparedFrame == _frame) return;
+        prog.preparedFrame = _frame;
+        prog.lightsMask = -1;
+        var cam = Camera.current!;
+        var sh = prog.shader;
+        SetMatrix(sh, prog.viewProj, cam.viewProjectionMatrix);
+        SetVec3(sh, prog.cameraPos, cam.transform.position);
         var light = Light.active;
         Vector3 lightDir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
         Vector3 lightCol = light != null ? Rgb(light.color) * MathF.Max(0f, light.intensity) : Vector3.Zero;
-        SetVec3(_world, WorldLocs["u_lightDir"], lightDir);
-        SetVec3(_world, WorldLocs["u_lightColor"], lightCol);
-        SetVec3(_world, WorldLocs["u_ambient"], Rgb(RenderSettings.effectiveAmbient));
-        SetVec3(_world, WorldLocs["u_fogColor"], Rgb(RenderSettings.fogColor));
-        SetFloat(_world, WorldLocs["u_fogDensity"], RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
-        SetInt(_world, WorldLocs["u_mode"], 0);
+        SetVec3(sh, prog.lightDir, lightDir);
+        SetVec3(sh, prog.lightColor, lightCol);
+        SetVec3(sh, prog.ambient, Rgb(RenderSettings.effectiveAmbient));
+        SetVec3(sh, prog.fogColor, Rgb(RenderSettings.fogColor));
+        SetFloat(sh, prog.fogDensity, RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f);
+        SetInt(sh, prog.mode, 0);
+        Rlgl.EnableShader(sh.Id);
+    }
+
+    /// <summary>Changing the blend mode draws the library's own batch, which leaves no program bound.</summary>
+    private static void SetBlendMode(BlendMode mode)
+    {
+        Rlgl.SetBlendMode(mode);
+        _current = null;
     }
 
     // ---- Settled and moving opaque parts ----
 
     /// <summary>
-    /// The opaque parts, nearest first: settled ones only add their indices to their page, moving ones are
-    /// streamed. The stream (the bike and the traffic, near the camera) is drawn first, then the pages.
+    /// The opaque parts, nearest first: settled ones only add their indices to their page (under their set of
+    /// lamps), moving ones are streamed. The stream (the bike and the traffic, near the camera) is drawn first,
+    /// one run per set of lamps, then the pages, one call per page and set.
     /// </summary>
     private static unsafe void DrawOpaque()
     {
         Settled.BeginFrame();
+        Moving.Clear();
+        var lamps = Lamps;
         foreach (var r in Opaque)
         {
             var mesh = r.drawLowDetail ? r.mesh!.lowDetail : r.mesh!;
-            if (Settled.TryAdd(r, mesh, MaterialStamp(r))) continue;
-            Append(r);
+            int mask = lamps.MaskOf(r);
+            if (Settled.TryAdd(r, mesh, MaterialStamp(r), mask)) continue;
+            r.lightMask = mask;
+            Moving.Add(r);
         }
-        Flush();
+        // Grouped by light set, nearest first within a set (the list is sorted near to far already; the sort is stable enough for a handful).
+        if (lamps.any) Moving.Sort(ByLightsThenDistance);
+        DrawRuns(Moving);
         foreach (var page in Settled.PagesToDraw())
         {
             int n = page.frameIndexCount;
             _frameIndices += n;
+            _partIndices += n;
             if (!_ready || page.vao == 0) continue;
             Rlgl.EnableVertexArray(page.vao);
             if (n > page.eboCapacity)
@@ -277,11 +374,51 @@ public static class WorldRenderer
                 page.eboCapacity = Math.Max(n, page.eboCapacity * 2);
                 page.ebo = Rlgl.LoadVertexBufferElement(null, page.eboCapacity * sizeof(ushort), true);
             }
-            fixed (ushort* ip = page.frameIndices)
-                Rlgl.UpdateVertexBufferElements(page.ebo, ip, n * sizeof(ushort), 0);
-            Rlgl.DrawVertexArrayElements(0, n, null);
-            _calls++;
+            int offset = 0;
+            foreach (var b in page.buckets)
+            {
+                if (b.count == 0) continue;
+                UseLights(b.lightMask);
+                Rlgl.EnableVertexArray(page.vao);
+                fixed (ushort* ip = b.indices)
+                    Rlgl.UpdateVertexBufferElements(page.ebo, ip, b.count * sizeof(ushort), offset * sizeof(ushort));
+                Rlgl.DrawVertexArrayElements(offset, b.count, null);
+                offset += b.count;
+                _calls++;
+            }
         }
+    }
+
+    private static readonly List<MeshRenderer> Moving = new();
+
+    private static readonly Comparison<MeshRenderer> ByLightsThenDistance = (a, b) =>
+        a.lightMask != b.lightMask ? a.lightMask.CompareTo(b.lightMask) : a.sortKey.CompareTo(b.sortKey);
+
+    /// <summary>Streams the parts in list order, drawing what is queued whenever the set of lamps changes.</summary>
+    private static void DrawRuns(List<MeshRenderer> parts)
+    {
+        int mask = -1;
+        foreach (var r in parts)
+        {
+            if (r.lightMask != mask)
+            {
+                Flush();
+                mask = r.lightMask;
+                if (_ready) UseLights(mask);
+            }
+            Append(r);
+        }
+        Flush();
+    }
+
+    /// <summary>The see-through parts, far to near, each run of neighbours with the same lamps in one draw.</summary>
+    private static void DrawTransparent(Vector3 eye)
+    {
+        if (Transparent.Count == 0) return;
+        SortBackToFront(Transparent, eye);
+        var lamps = Lamps;
+        foreach (var r in Transparent) r.lightMask = lamps.MaskOf(r);
+        DrawRuns(Transparent);
     }
 
     /// <summary>A renderer went away (switched off or destroyed): its settled vertices leave the GPU.</summary>
@@ -302,7 +439,7 @@ public static class WorldRenderer
     public static int lastPointLightCount { get => Figures.lastPointLightCount; private set => Figures.lastPointLightCount = value; }
     public static int lastSpotLightCount { get => Figures.lastSpotLightCount; private set => Figures.lastSpotLightCount = value; }
 
-    private static readonly List<(Light light, float fade)> Points = new(), Spots = new();
+    // The lamps of the set being drawn, in the order a program reads them.
     private static readonly Vector4[] PointPos = new Vector4[Shaders.MaxPoints], SpotPos = new Vector4[Shaders.MaxSpots], SpotDir = new Vector4[Shaders.MaxSpots];
     private static readonly Vector3[] PointCol = new Vector3[Shaders.MaxPoints], SpotCol = new Vector3[Shaders.MaxSpots];
 
@@ -311,50 +448,15 @@ public static class WorldRenderer
 
     private static void SelectLocalLights(Camera cam)
     {
-        if (!localLights) { Points.Clear(); Spots.Clear(); }
-        else
-        {
-            float reach = MathF.Min(localLightDistance, RenderSettings.fogVisibleDistance);
-            Light.SelectLocal(new Frustum(cam.viewProjectionMatrix), cam.transform.position, reach, Shaders.MaxPoints, Shaders.MaxSpots, Points, Spots);
-        }
-        lastPointLightCount = Points.Count;
-        lastSpotLightCount = Spots.Count;
-    }
-
-    private static void SetLocalLights()
-    {
-        // Every slot is sent: unused ones are far away with no colour (the lit program reads them all).
-        for (int i = 0; i < Shaders.MaxPoints; i++)
-        {
-            if (i < Points.Count)
-            {
-                var (l, fade) = Points[i];
-                PointPos[i] = new Vector4(l.position, 1f / (l.range * l.range));
-                PointCol[i] = Rgb(l.color) * (l.intensity * fade);
-            }
-            else { PointPos[i] = new Vector4(0f, -1e6f, 0f, 1f); PointCol[i] = Vector3.Zero; }
-        }
-        for (int i = 0; i < Shaders.MaxSpots; i++)
-        {
-            if (i < Spots.Count)
-            {
-                var (l, fade) = Spots[i];
-                SpotPos[i] = new Vector4(l.position, 1f / (l.range * l.range));
-                SpotDir[i] = new Vector4(Vector3.Normalize(l.direction), MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad));
-                SpotCol[i] = Rgb(l.color) * (l.intensity * fade);
-            }
-            else { SpotPos[i] = new Vector4(0f, -1e6f, 0f, 1f); SpotDir[i] = new Vector4(0f, -1f, 0f, 0.5f); SpotCol[i] = Vector3.Zero; }
-        }
-        SetArray(_world, WorldLocs["u_pointPos"], PointPos, ShaderUniformDataType.Vec4, Shaders.MaxPoints);
-        SetArray(_world, WorldLocs["u_pointColor"], PointCol, ShaderUniformDataType.Vec3, Shaders.MaxPoints);
-        SetArray(_world, WorldLocs["u_spotPos"], SpotPos, ShaderUniformDataType.Vec4, Shaders.MaxSpots);
-        SetArray(_world, WorldLocs["u_spotDir"], SpotDir, ShaderUniformDataType.Vec4, Shaders.MaxSpots);
-        SetArray(_world, WorldLocs["u_spotColor"], SpotCol, ShaderUniformDataType.Vec3, Shaders.MaxSpots);
+        var lamps = Lamps;
+        lamps.Select(cam, MathF.Min(localLightDistance, RenderSettings.fogVisibleDistance), localLights);
+        lastPointLightCount = lamps.points.Count;
+        lastSpotLightCount = lamps.spots.Count;
     }
 
     private static void SetArray<T>(Shader s, int loc, T[] values, ShaderUniformDataType type, int count) where T : unmanaged
     {
-        if (loc >= 0) Raylib.SetShaderValueV(s, loc, values, type, count);
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(s, loc, values, type, count);
     }
 
     // ---- Drawing through an image of its own ----
@@ -429,7 +531,9 @@ public static class WorldRenderer
         var sky = RenderSettings.skybox;
         if (sky == null) return;
         var (solid, solidIdx, blended, blendedIdx) = SkyDome.IndexedFor(sky);
-        SetInt(_world, WorldLocs["u_mode"], 3);
+        var plain = _plain!;
+        Use(plain);
+        SetInt(plain.shader, plain.mode, 3);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -439,14 +543,15 @@ public static class WorldRenderer
         if (blended.Count > 0)
         {
             Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            SetBlendMode(BlendMode.Alpha);
+            Use(plain);
             AppendOffset(blended, blendedIdx, eye);
             Flush();
             Rlgl.DisableColorBlend();
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        SetInt(_world, WorldLocs["u_mode"], 0);
+        SetInt(plain.shader, plain.mode, 0);
     }
 
     private static void AppendOffset(List<BatchVertex> verts, List<ushort> indices, Vector3 offset)
@@ -481,6 +586,7 @@ public static class WorldRenderer
         _streamCount += verts.Length;
         for (int i = 0; i < idx.Length; i++) IndexStream[_indexCount + i] = (ushort)(baseVertex + idx[i]);
         _indexCount += idx.Length;
+        _partIndices += idx.Length;
     }
 
     private static unsafe void Flush()
@@ -596,13 +702,12 @@ public static class WorldRenderer
 
     private static void DrawParticles(Camera cam)
     {
-        if (_ready && _particles.Id == 0) { lastParticleCount = 0; return; }
+        if (_ready && _particles == null) { lastParticleCount = 0; return; }
         int total = 0;
         bool any = false;
         foreach (var e in ParticleEffect.all) if (e.particleCount > 0 && e.isActiveAndEnabled) { any = true; break; }
         lastParticleCount = 0;
         if (!any) return;
-        if (_ready) UseProgram(_particles, ParticleLocs, cam);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Vector3 eye = cam.transform.position, right = cam.transform.right, up = cam.transform.up;
@@ -612,8 +717,12 @@ public static class WorldRenderer
             bool additive = pass == 1;
             // The blend mode first: changing it flushes the library's own batch, which leaves no program bound, so
             // the mode's uniform (which binds the particle program again) must come after it.
-            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            SetInt(_world, WorldLocs["u_mode"], additive ? 2 : 1);
+            SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            if (_ready)
+            {
+                Use(_particles!);
+                SetInt(_particles!.shader, _particles.mode, additive ? 2 : 1);
+            }
             foreach (var e in ParticleEffect.all)
             {
                 if (e.additive != additive || e.particleCount == 0 || !e.isActiveAndEnabled) continue;
@@ -622,7 +731,7 @@ public static class WorldRenderer
             Flush();
         }
         lastParticleCount = total;
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
 

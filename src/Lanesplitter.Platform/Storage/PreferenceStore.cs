@@ -56,6 +56,8 @@ public static class PreferenceStore
     public static bool restoredFromBackup { get => S.restoredFromBackup; private set => S.restoredFromBackup = value; }
 
     private static string FilePath => _file ??= DataDirectory.File(FileName);
+    /// <summary>The file the store reads and writes now.</summary>
+    public static string filePath => FilePath;
     public static string BackupPath => FilePath + BackupSuffix;
 
     /// <summary>Points the store at a file (tests) and drops what was loaded.</summary>

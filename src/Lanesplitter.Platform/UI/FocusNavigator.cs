@@ -83,10 +83,18 @@ public sealed class FocusNavigator : Behaviour
         if (top != null && _controls.Contains(control)) { _scope = top; _focused = control; }
     }
 
-    /// <summary>Presses a button, flips a toggle; a short punch of its scale shows the press.</summary>
+    /// <summary>
+    /// Presses a button, flips a toggle; a short punch of its scale shows the press. A switched-off control that
+    /// explains itself (<see cref="IDisabledPressHandler"/>) gets that call instead.
+    /// </summary>
     public static void Activate(Selectable control)
     {
-        if (!control.IsInteractable()) return;
+        if (!control.IsInteractable())
+        {
+            var explain = DisabledPressHandler(control);
+            explain?.OnDisabledPress();
+            return;
+        }
         PressFeedback.Play(control.transform);
         switch (control)
         {
@@ -167,7 +175,8 @@ public sealed class FocusNavigator : Behaviour
         for (int i = 0; i < t.childCount; i++) CollectScopes(t.GetChild(i), into);
     }
 
-    // The controls a player could reach in a scope: interactable, laid out with a size, at least partly on screen.
+    // The controls a player could reach in a scope: interactable (or switched off but able to say why), laid out
+    // with a size, at least partly on screen.
     private static void Collect(Transform t, FocusScope scope, List<Selectable> into)
     {
         if (!t.sceneObject.activeSelf) return;
@@ -175,8 +184,16 @@ public sealed class FocusNavigator : Behaviour
         if (nested != null && nested != scope && nested.enabled) return;
         var components = t.sceneObject.components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Selectable s && s.IsInteractable() && OnScreen(s)) into.Add(s);
+            if (components[i] is Selectable s && (s.IsInteractable() || DisabledPressHandler(s) != null) && OnScreen(s)) into.Add(s);
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), scope, into);
+    }
+
+    private static IDisabledPressHandler? DisabledPressHandler(Selectable s)
+    {
+        var components = s.sceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IDisabledPressHandler h) return h;
+        return null;
     }
 
     private static bool OnScreen(Selectable s)

@@ -32,6 +32,10 @@ public class AdsController : Behaviour
     public NetworkAppOpenAd? openAd;
     public NetworkInterstitial? inter;
     public NetworkRewardedAd? rewardedAd;
+    /// <summary>The race under way is being recorded: it hears the answers and adverts its outcome depends on.</summary>
+    public IAdvertRecording? recording;
+    /// <summary>A race is being played back: the recording answers in the adverts' place and nothing is shown.</summary>
+    public IAdvertPlayback? playback;
 
     // ---- Settings ----
     public bool useAppOpen = true;
@@ -198,7 +202,12 @@ public class AdsController : Behaviour
     // ---- Interstitials ----
 
     public bool IsInterReady()
-        => AdMediation.IsInterstitialReady() || (inter != null && inter.IsLoaded()) || (additionInter && IsRewardReady());
+    {
+        if (playback != null) return playback.Ready(AdvertKind.Interstitial);
+        bool ready = AdMediation.IsInterstitialReady() || (inter != null && inter.IsLoaded()) || (additionInter && RewardReadyNow());
+        recording?.Answered(AdvertKind.Interstitial, ready);
+        return ready;
+    }
 
     /// <summary>A full-screen advert is on screen now.</summary>
     public bool IsFullScreenAdUp => AdSimulator.isShowingFullScreen;
@@ -215,6 +224,7 @@ public class AdsController : Behaviour
     public void ShowInter()
     {
         if (RefuseWhileAdUp("interstitial request")) return;
+        if (playback != null) { PlayBack(); return; }
         if (RemoveAds)
         {
             Log.Info("------ game controller not establish or removed ads");
@@ -254,12 +264,21 @@ public class AdsController : Behaviour
 
     // ---- Rewarded videos ----
 
-    public bool IsRewardReady() => AdMediation.IsRewardedVideoAvailable() || (rewardedAd != null && rewardedAd.IsLoaded());
+    public bool IsRewardReady()
+    {
+        if (playback != null) return playback.Ready(AdvertKind.Reward);
+        bool ready = RewardReadyNow();
+        recording?.Answered(AdvertKind.Reward, ready);
+        return ready;
+    }
+
+    private bool RewardReadyNow() => AdMediation.IsRewardedVideoAvailable() || (rewardedAd != null && rewardedAd.IsLoaded());
 
     public void ShowReward()
     {
         if (RefuseWhileAdUp("rewarded video request")) return;
         adCount = 0;
+        if (playback != null) { PlayBack(); return; }
         if (AdMediation.IsRewardedVideoAvailable())
         {
             showAds = true;
@@ -275,7 +294,25 @@ public class AdsController : Behaviour
         }
     }
 
-    private void OnRewardOpen() { grantReward = false; MuteGameSound(); }
+    /// <summary>A played-back race's advert: the recorded one goes up unseen, holds the game, and closes as it did.</summary>
+    private void PlayBack()
+    {
+        bool up = playback!.Show((kind, rewarded) =>
+        {
+            if (kind == AdvertKind.Reward)
+            {
+                onRewardComplete?.Invoke(rewarded);
+                grantReward = false;
+            }
+            else onInterComplete?.Invoke();
+            OpenGameSound();
+        });
+        if (!up) return;
+        grantReward = false;
+        MuteGameSound();
+    }
+
+    private void OnRewardOpen() { grantReward = false; MuteGameSound(); recording?.Opened(AdvertKind.Reward); }
     private void OnRewardStart() { grantReward = false; }
     private void OnRewardGrant(AdPlacement? placement) { if (placement != null) grantReward = true; }
 
@@ -287,6 +324,7 @@ public class AdsController : Behaviour
 
     private void OnRewardClose()
     {
+        recording?.Closed(AdvertKind.Reward, grantReward);
         onRewardComplete?.Invoke(grantReward);
         grantReward = false;
         OpenGameSound();
@@ -309,6 +347,7 @@ public class AdsController : Behaviour
         Log.Info("HandleRewardedAdOpening event received");
         grantReward = false;
         MuteGameSound();
+        recording?.Opened(AdvertKind.Reward);
     }
 
     private void HandleRewardedAdFailedToShow(AdError error)
@@ -326,6 +365,7 @@ public class AdsController : Behaviour
     private void HandleRewardedAdClosed()
     {
         Log.Info("HandleRewardedAdClosed event received");
+        recording?.Closed(AdvertKind.Reward, grantReward);
         onRewardComplete?.Invoke(grantReward);
         grantReward = false;
         var closed = rewardedAd;
@@ -343,10 +383,11 @@ public class AdsController : Behaviour
 
     // ---- Interstitial events ----
 
-    private void OnInterOpen() => MuteGameSound();
+    private void OnInterOpen() { MuteGameSound(); recording?.Opened(AdvertKind.Interstitial); }
 
     private void OnInterClose()
     {
+        recording?.Closed(AdvertKind.Interstitial, false);
         onInterComplete?.Invoke();
         LoadMediationInter();
         OpenGameSound();
@@ -365,10 +406,12 @@ public class AdsController : Behaviour
         Log.Info("HandleAdOpened event received");
         showAds = true;
         MuteGameSound();
+        recording?.Opened(AdvertKind.Interstitial);
     }
 
     private void HandleOnAdClosed()
     {
+        recording?.Closed(AdvertKind.Interstitial, false);
         OpenGameSound();
         onInterComplete?.Invoke();
         Log.Info("HandleAdClosed event received");

@@ -25,6 +25,11 @@ public static class ControlHints
         };
     }
 
+    /// <summary>The replay viewer's keys (its own, not the riding bindings), or the pad's buttons.</summary>
+    public static string ReplayViewer(bool pad, bool quits = false)
+        => pad ? $"A pause  LB/RB speed  Y camera  stick to orbit  D-pad checkpoint  B {(quits ? "quit" : "back")}"
+               : $"SPACE pause  -/+ speed  C camera  drag to orbit  PgUp/PgDn checkpoint  ESC {(quits ? "quit" : "back")}";
+
     private static string Capitalised(string s) => s.Length > 0 ? char.ToUpperInvariant(s[0]) + s[1..] : s;
 
     /// <summary>How the player leans: the two lean keys, or on a pad the stick (which always leans) and the bound buttons.</summary>

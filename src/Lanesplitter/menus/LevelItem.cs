@@ -4,7 +4,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>One level button of the level select: number, stars, lock state and the selected mark (child 2).</summary>
-public sealed class LevelItem : Behaviour, IPointerClickHandler
+public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressHandler
 {
     public Text? lvName;
     /// <summary>Holds the star images; shown only for a level with at least one star.</summary>
@@ -81,7 +81,10 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler
     }
 
     /// <summary>A locked level's button takes no press; a click on it still tells the player what opens it.</summary>
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => OnDisabledPress();
+
+    /// <summary>Enter / A on a locked level (the focus reaches it) says what opens it, as a click does.</summary>
+    public void OnDisabledPress()
     {
         if (level <= 0 || CheckUnlockLevel(level)) return;
         var panel = SceneObject.FindObjectOfType<pupSelectLevel>();

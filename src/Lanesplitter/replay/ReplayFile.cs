@@ -14,14 +14,15 @@ public readonly record struct GhostPose(float t, Vector3 position, Quaternion ro
 /// <summary>
 /// One recorded race: what it needs to repeat bit for bit on the build that recorded it (the build, the race's own
 /// seed, the clocks and the input path's state at the race scene's start, the profile as it was and the settings
-/// the race reads, each frame's clock step and the input changes per frame), the result it came to, and the bike's
-/// poses for a ghost. A text file, line by line; a shared file is read within budgets and refused with one line
+/// the race reads, each frame's clock step and the input changes per frame, the window's focus changes among them,
+/// and the advert answers and adverts the race saw), the result it came to, and the bike's poses for a ghost. A text file, line by line; a shared file is read within budgets and refused with one line
 /// when it is damaged.
 /// </summary>
 public sealed class ReplayFile
 {
     public const string Magic = "lanesplitter-replay";
-    public const int FormatVersion = 1;
+    /// <summary>2: the race's advert answers and adverts are part of the recording. Format 1 files still read (a ghost rides them).</summary>
+    public const int FormatVersion = 2;
     public const int MaxBytes = 16 * 1024 * 1024;
     public const int MaxProfileChars = 512 * 1024;
     public const int MaxSettings = 64;
@@ -55,8 +56,13 @@ public sealed class ReplayFile
     public float ghostInterval = 0.1f;
     public readonly List<GhostPose> ghost = new();
 
-    /// <summary>Full-screen adverts shown during the race: a replay plays without adverts, so from the first one on it may part from the recording.</summary>
+    /// <summary>Full-screen adverts shown during the race.</summary>
     public int adverts;
+    /// <summary>The readiness answers the race was given and the adverts it saw (format 2 on; a format 1 replay played past its first advert may part from the recording).</summary>
+    public readonly List<AdvertAnswer> advertAnswers = new();
+    public readonly List<AdvertShown> advertsShown = new();
+    public int format = FormatVersion;
+    public bool advertsRecorded => format >= 2;
 
     public bool won => result.outcome == "win";
 
@@ -96,6 +102,10 @@ public sealed class ReplayFile
         Line($"result {r.outcome} {D(r.timeLeft)} {D(r.distanceKm)} {r.points.ToString(Inv)} {r.nearMisses.ToString(Inv)} {r.bestCombo.ToString(Inv)} "
              + $"{D(r.topSpeedSeconds)} {r.crashes.ToString(Inv)} {r.revives.ToString(Inv)} {r.cashCredited.ToString(Inv)} {r.stars.ToString(Inv)}");
         Line($"adverts {adverts.ToString(Inv)}");
+        Line($"advertAnswers {advertAnswers.Count.ToString(Inv)}");
+        foreach (var a in advertAnswers) Line($"{a.frame.ToString(Inv)} {KindName(a.kind)} {(a.ready ? 1 : 0)}");
+        Line($"advertsShown {advertsShown.Count.ToString(Inv)}");
+        foreach (var a in advertsShown) Line($"{a.opened.ToString(Inv)} {a.closed.ToString(Inv)} {KindName(a.kind)} {(a.rewarded ? 1 : 0)}");
         Line($"steps {frameSteps.Count.ToString(Inv)}");
         // Runs of equal steps (a headless run's are all equal) are written once with a count.
         int perLine = 0;
@@ -143,9 +153,9 @@ public sealed class ReplayFile
         var head = NextLine().Split(' ');
         if (head.Length != 2 || head[0] != Magic) throw new ReplayFileException($"{source}: not a replay file");
         if (!int.TryParse(head[1], NumberStyles.None, Inv, out int format)) throw Bad("unreadable format number");
-        if (format != FormatVersion) throw new ReplayFileException($"{source}: replay format {format}, this game reads format {FormatVersion}");
+        if (format is < 1 or > FormatVersion) throw new ReplayFileException($"{source}: replay format {format}, this game reads formats 1 to {FormatVersion}");
 
-        var r = new ReplayFile();
+        var r = new ReplayFile { format = format };
         var seen = new HashSet<string>();
         while (true)
         {
@@ -196,6 +206,31 @@ public sealed class ReplayFile
                     break;
                 case "result": r.result = ParseResult(rest) ?? throw Bad("bad result"); break;
                 case "adverts": r.adverts = Int(rest) is int ads && ads >= 0 ? ads : throw Bad("bad advert count"); break;
+                case "advertAnswers":
+                {
+                    int count = Int(rest) is int n && n >= 0 && n <= AdvertRecording.MaxAnswers ? n : throw Bad("bad advert answer count");
+                    for (int k = 0; k < count; k++)
+                    {
+                        var f = NextLine().Split(' ');
+                        if (f.Length != 3 || Int(f[0]) is not int frame || frame < 0 || Kind(f[1]) is not AdvertKind kind || f[2] is not ("0" or "1"))
+                            throw Bad("bad advert answer");
+                        r.advertAnswers.Add(new AdvertAnswer(frame, kind, f[2] == "1"));
+                    }
+                    break;
+                }
+                case "advertsShown":
+                {
+                    int count = Int(rest) is int n && n >= 0 && n <= AdvertRecording.MaxShown ? n : throw Bad("bad advert count");
+                    for (int k = 0; k < count; k++)
+                    {
+                        var f = NextLine().Split(' ');
+                        if (f.Length != 4 || Int(f[0]) is not int opened || opened < 0 || Int(f[1]) is not int closed || closed < -1
+                            || Kind(f[2]) is not AdvertKind kind || f[3] is not ("0" or "1"))
+                            throw Bad("bad advert");
+                        r.advertsShown.Add(new AdvertShown(opened, closed, kind, f[3] == "1"));
+                    }
+                    break;
+                }
                 case "steps":
                 {
                     int count = Int(rest) is int n && n >= 0 && n <= InputRecorder.MaxFrames ? n : throw Bad("bad step count");
@@ -272,6 +307,9 @@ public sealed class ReplayFile
             topSpeedSeconds = top, crashes = cr, revives = rv, cashCredited = cash, stars = st,
         };
     }
+
+    private static string KindName(AdvertKind k) => k == AdvertKind.Reward ? "reward" : "interstitial";
+    private static AdvertKind? Kind(string s) => s == "reward" ? AdvertKind.Reward : s == "interstitial" ? AdvertKind.Interstitial : null;
 
     private static int? Int(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, Inv, out int v) ? v : null;
     private static float? Float(string s) => float.TryParse(s, NumberStyles.Float, Inv, out float v) && float.IsFinite(v) ? v : null;

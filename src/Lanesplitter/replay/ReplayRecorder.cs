@@ -7,7 +7,9 @@ namespace Lanesplitter.Replays;
 /// Records every race as it is ridden: as the race scene is built it seeds the race's random streams afresh,
 /// notes the clocks, the input path's state, the profile and the settings the race reads, and starts the input
 /// recorder; a <see cref="RaceRecording"/> in the scene keeps the bike's poses and, once the result panel has
-/// settled, stores the replay (<see cref="ReplayLibrary"/>). A race left before its result is not kept.
+/// settled, stores the replay (<see cref="ReplayLibrary"/>). The ad controller tells it the advert answers and
+/// adverts the race saw (<see cref="AdvertRecording"/>). A race left before its result is not kept, nor a race
+/// watched again (<see cref="ReplayWatch"/>).
 /// </summary>
 public static class ReplayRecorder
 {
@@ -16,6 +18,7 @@ public static class ReplayRecorder
         public bool installed;
         public ReplayFile? pending;
         public InputRecorder? input;
+        public AdvertRecording? adverts;
         public int advertsBefore;
         /// <summary>The last replay stored in this world (the result panel's WATCH REPLAY plays it).</summary>
         public string? lastSaved;
@@ -34,7 +37,8 @@ public static class ReplayRecorder
         Scenes.sceneBuilding += name =>
         {
             Abandon();
-            if (name == SceneNames.Race) Begin();
+            // A race watched again is not a race ridden.
+            if (name == SceneNames.Race && !ReplayWatch.watching) Begin();
         };
         Scenes.sceneLoaded += scene =>
         {
@@ -78,8 +82,16 @@ public static class ReplayRecorder
         RaceDeterminism.SeedRace(raceSeed);
         s.pending = file;
         s.advertsBefore = Lanesplitter.Platform.Services.AdSimulator.shownCount;
-        s.input = new InputRecorder();
-        s.input.Start();
+        var input = s.input = new InputRecorder();
+        input.Start();
+        s.adverts = new AdvertRecording(() => input.frames - 1);
+        if (AdsController.Instance is { } ads) ads.recording = s.adverts;
+    }
+
+    private static void StopAdverts(State s)
+    {
+        if (AdsController.Instance is { } ads && ads.recording == s.adverts) ads.recording = null;
+        s.adverts = null;
     }
 
     private static void Abandon()
@@ -88,22 +100,30 @@ public static class ReplayRecorder
         s.input?.Stop();
         s.input = null;
         s.pending = null;
+        StopAdverts(s);
     }
 
-    /// <summary>The race's result has settled: the replay is complete and stored.</summary>
-    internal static void Finish(RaceReportEntry result, List<GhostPose> ghost, float ghostInterval)
+    /// <summary>The race's result has settled: the replay is complete and stored (its path, or null).</summary>
+    internal static string? Finish(RaceReportEntry result, List<GhostPose> ghost, float ghostInterval)
     {
         var s = S;
         var file = s.pending;
         var input = s.input;
-        if (file == null || input == null) return;
+        var adverts = s.adverts;
+        if (file == null || input == null) return null;
         input.Stop();
+        StopAdverts(s);
         s.pending = null;
         s.input = null;
         if (input.overflowed)
         {
             Log.Warning("replay: the race ran longer than a recording holds; not kept");
-            return;
+            return null;
+        }
+        if (adverts != null)
+        {
+            file.advertAnswers.AddRange(adverts.answers);
+            file.advertsShown.AddRange(adverts.Shown());
         }
         file.result = result;
         file.adverts = Lanesplitter.Platform.Services.AdSimulator.shownCount - s.advertsBefore;
@@ -113,6 +133,7 @@ public static class ReplayRecorder
         file.ghostInterval = ghostInterval;
         s.lastSaved = ReplayLibrary.Save(file);
         if (s.lastSaved != null) Log.Info($"replay: race stored as {Path.GetFileName(s.lastSaved)}");
+        return s.lastSaved;
     }
 }
 
@@ -131,6 +152,9 @@ public sealed class RaceRecording : Behaviour
     private readonly List<GhostPose> _poses = new();
     private int _steps = -1;
     private bool _done;
+
+    /// <summary>Where this race's replay was stored, once its result has settled (null before, or when it could not be).</summary>
+    public string? savedPath { get; private set; }
 
     protected override void Start()
     {
@@ -153,6 +177,6 @@ public sealed class RaceRecording : Behaviour
     {
         if (_done || _race == null || !_watch.Tick(_race)) return;
         _done = true;
-        ReplayRecorder.Finish(RaceOutcome.Read(_race, _watch.panel!), _poses, GhostInterval);
+        savedPath = ReplayRecorder.Finish(RaceOutcome.Read(_race, _watch.panel!), _poses, GhostInterval);
     }
 }

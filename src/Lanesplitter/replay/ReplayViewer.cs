@@ -5,11 +5,13 @@ using Lanesplitter.Platform;
 namespace Lanesplitter.Replays;
 
 /// <summary>
-/// Watching a replay in the window: pause (Space or P), speed 0.25× to 4× (- and +, or the down and up arrows), the race's chase
-/// camera or a free orbit camera around the bike (C; drag with the mouse, or the stick or ←/→ to turn it, W/S to
-/// pitch, mouse-free), and checkpoint by checkpoint (PgDn or ] ahead, PgUp or [ back; back replays from the start,
-/// unseen, to the checkpoint before). Its keys are read from the devices directly: the race never sees them, and
-/// the race itself runs its recorded frames exactly as recorded, only more or fewer of them a drawn frame.
+/// Watching a replay in the window: pause (Space or P; pad A or Start), speed 0.25× to 4× (- and +, or the down and up
+/// arrows; pad LB and RB), the race's chase camera or a free orbit camera around the bike (C or pad Y; drag with the
+/// mouse, or either stick or ←/→ to turn it, W/S to pitch), checkpoint by checkpoint (PgDn or ] ahead, PgUp or [ back;
+/// the pad's D-pad → and ←; back replays from the start, unseen, to the checkpoint before) and back out (Esc, pad B or
+/// Back). The same actions sit in a strip of buttons for the mouse. Its keys, buttons and clicks are read from the
+/// devices directly: the race never sees them (it plays the recorded input), and it runs its recorded frames exactly
+/// as recorded, only more or fewer of them a drawn frame.
 /// </summary>
 public sealed class ReplayViewer : Behaviour
 {
@@ -22,15 +24,24 @@ public sealed class ReplayViewer : Behaviour
     public bool paused;
     public bool orbit;
     public float orbitYaw = 35f, orbitPitch = 18f, orbitDistance = 9f;
+    /// <summary>The way out: null quits the game (a <c>--replay</c> run), else it runs (watching from the result panel).</summary>
+    public Action? onBack;
+    /// <summary>The hints name the pad's buttons (a pad was used last).</summary>
+    public bool padHints { get; private set; }
 
     private float _slowCredit;
     private float? _skipToZ;
     private Scene? _sceneBeforeRestart;
     private readonly HashSet<Key> _lastKeys = new();
+    private readonly HashSet<PadButton> _lastPads = new();
+    private readonly List<(RectTransform rect, Action action)> _buttons = new();
+    private bool _dragging;
     private Vector2 _lastPointer;
     private bool _lastDown;
     private Camera? _orbitCamera;
     private Text? _caption;
+    private SceneObject? _endCard;
+    private Text? _endLine;
 
     public float speed => Speeds[speedIndex];
     public bool skipping => _skipToZ != null;
@@ -47,9 +58,42 @@ public sealed class ReplayViewer : Behaviour
         var cam = new SceneObject("ReplayOrbitCamera", transform);
         _orbitCamera = cam.AddComponent<Camera>(c => { c.depth = 50f; c.fieldOfView = 55f; c.farClipPlane = 1500f; });
         _orbitCamera.enabled = false;
-        var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 40);
+        // Above the race scene's canvases, its loading and tutorial cards (50) included.
+        var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 60);
         canvas.transform.SetParent(transform, false);
-        _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1500f, 56f), position = new Vector2(0f, 300f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
+        // Over the race's own result panel, whose buttons do nothing here.
+        _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
+        UiKit.Dimmer(_endCard.transform, "Dim", 0.82f);
+        UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
+        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 70f), position = new Vector2(0f, 10f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        _endCard.SetActive(false);
+        _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1700f, 56f), position = new Vector2(0f, 300f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
+        // The mouse's way to every action (keys and pad reach them directly).
+        (string name, string caption, float width, Action action)[] strip =
+        {
+            ("ReplayBackButton", "BACK", 170f, Back),
+            ("ReplayPreviousButton", "<< CHECKPOINT", 270f, () => SkipToCheckpoint(-1)),
+            ("ReplaySlowerButton", "SLOWER", 180f, () => ChangeSpeed(-1)),
+            ("ReplayPauseButton", "PAUSE", 180f, () => paused = !paused),
+            ("ReplayFasterButton", "FASTER", 180f, () => ChangeSpeed(+1)),
+            ("ReplayNextButton", "CHECKPOINT >>", 270f, () => SkipToCheckpoint(+1)),
+            ("ReplayCameraButton", "CAMERA", 190f, () => orbit = !orbit),
+        };
+        float total = strip.Sum(b => b.width) + (strip.Length - 1) * 16f, x = -total / 2f;
+        foreach (var (name, caption, width, action) in strip)
+        {
+            var b = UiKit.Button(canvas.transform, new() { name = name, anchor = Anchors.Bottom, size = new Vector2(width, 72f), position = new Vector2(x + width / 2f, 220f), caption = caption, kind = ButtonKind.Secondary, fontSize = 28f });
+            _buttons.Add((b.sceneObject.GetComponent<RectTransform>()!, action));
+            x += width + 16f;
+        }
+    }
+
+    private void ChangeSpeed(int by) => speedIndex = Math.Clamp(speedIndex + by, 0, Speeds.Length - 1);
+
+    private void Back()
+    {
+        if (onBack != null) onBack();
+        else Engine.Quit(race?.resultCode ?? 0);
     }
 
     /// <summary>How many recorded frames to run before the next drawn one (the host asks once a drawn frame).</summary>
@@ -63,11 +107,12 @@ public sealed class ReplayViewer : Behaviour
         }
         if (_skipToZ is float z)
         {
-            var bike = Bike();
             var state = SceneObject.FindObjectOfType<RaceStateController>(true);
-            if (bike == null || state == null || Scenes.active.name != SceneNames.Race) return 1;
-            if (bike.transform.position.Z >= z || state.isEndGame) { _skipToZ = null; paused = true; return 0; }
-            return SkipFrames;
+            if (state == null || Scenes.active.name != SceneNames.Race) return 1;
+            // The race's end stops a skip too (the bike may be gone by then).
+            var bike = Bike();
+            if (state.isEndGame || (bike != null && bike.transform.position.Z >= z)) { _skipToZ = null; paused = true; return 0; }
+            return bike == null ? 1 : SkipFrames;
         }
         if (paused) return 0;
         if (speed >= 1f) return (int)speed;
@@ -82,28 +127,46 @@ public sealed class ReplayViewer : Behaviour
     {
         var dev = Input.device;
         bool Pressed(Key k) => dev.keys.Contains(k) && !_lastKeys.Contains(k);
-        if (Pressed(Key.Space) || Pressed(Key.P)) paused = !paused;
-        if (Pressed(Key.Equal) || Pressed(Key.Up)) speedIndex = Math.Min(Speeds.Length - 1, speedIndex + 1);
-        if (Pressed(Key.Minus) || Pressed(Key.Down)) speedIndex = Math.Max(0, speedIndex - 1);
-        if (Pressed(Key.C)) orbit = !orbit;
-        if (Pressed(Key.PageDown) || Pressed(Key.RightBracket)) SkipToCheckpoint(+1);
-        if (Pressed(Key.PageUp) || Pressed(Key.LeftBracket)) SkipToCheckpoint(-1);
-        if (Pressed(Key.Escape)) Engine.Quit(race?.resultCode ?? 0);
+        bool PadPressed(PadButton b) => dev.padButtons.Contains(b) && !_lastPads.Contains(b);
+        if (dev.keys.Count > 0 || dev.pointerDown) padHints = false;
+        if (dev.padButtons.Count > 0 || dev.gamepadStick.LengthSquared() > 0.04f || dev.gamepadRightStick.LengthSquared() > 0.04f) padHints = true;
+        bool back = Pressed(Key.Escape) || PadPressed(PadButton.B) || PadPressed(PadButton.Back);
+        if (Pressed(Key.Space) || Pressed(Key.P) || PadPressed(PadButton.A) || PadPressed(PadButton.Start)) paused = !paused;
+        if (Pressed(Key.Equal) || Pressed(Key.Up) || PadPressed(PadButton.RightBumper)) ChangeSpeed(+1);
+        if (Pressed(Key.Minus) || Pressed(Key.Down) || PadPressed(PadButton.LeftBumper)) ChangeSpeed(-1);
+        if (Pressed(Key.C) || PadPressed(PadButton.Y)) orbit = !orbit;
+        if (Pressed(Key.PageDown) || Pressed(Key.RightBracket) || PadPressed(PadButton.DPadRight)) SkipToCheckpoint(+1);
+        if (Pressed(Key.PageUp) || Pressed(Key.LeftBracket) || PadPressed(PadButton.DPadLeft)) SkipToCheckpoint(-1);
 
-        // The orbit turns with a mouse drag, the stick, or the arrow keys.
+        // A click on the strip's buttons runs their action; a press anywhere else starts an orbit drag.
+        if (dev.pointerDown && !_lastDown)
+        {
+            _dragging = true;
+            foreach (var (rect, action) in _buttons)
+            {
+                if (!rect.ContainsScreenPoint(dev.pointer)) continue;
+                _dragging = false;
+                action();
+                break;
+            }
+        }
+        if (!dev.pointerDown) _dragging = false;
+
+        // The orbit turns with a mouse drag, either stick, or the arrow keys.
         float dt = MathF.Min(Time.unscaledDeltaTime, 0.1f);
-        if (dev.pointerDown && _lastDown)
+        if (dev.pointerDown && _lastDown && _dragging)
         {
             var d = dev.pointer - _lastPointer;
             orbitYaw += d.X * 0.25f;
             orbitPitch = Math.Clamp(orbitPitch + d.Y * 0.2f, -5f, 80f);
             if (d != Vector2.Zero) orbit = true;
         }
-        if (dev.gamepadStick.LengthSquared() > 0.04f)
+        foreach (var stick in new[] { dev.gamepadStick, dev.gamepadRightStick })
         {
+            if (stick.LengthSquared() <= 0.04f) continue;
             orbit = true;
-            orbitYaw += dev.gamepadStick.X * 120f * dt;
-            orbitPitch = Math.Clamp(orbitPitch - dev.gamepadStick.Y * 80f * dt, -5f, 80f);
+            orbitYaw += stick.X * 120f * dt;
+            orbitPitch = Math.Clamp(orbitPitch - stick.Y * 80f * dt, -5f, 80f);
         }
         if (dev.keys.Contains(Key.Left)) orbitYaw -= 90f * dt;
         if (dev.keys.Contains(Key.Right)) orbitYaw += 90f * dt;
@@ -111,14 +174,33 @@ public sealed class ReplayViewer : Behaviour
         if (dev.keys.Contains(Key.S)) orbitPitch = Math.Clamp(orbitPitch - 60f * dt, -5f, 80f);
         _lastKeys.Clear();
         _lastKeys.UnionWith(dev.keys);
+        _lastPads.Clear();
+        _lastPads.UnionWith(dev.padButtons);
         _lastPointer = dev.pointer;
         _lastDown = dev.pointerDown;
 
         PlaceOrbitCamera();
+        ShowEndCard();
         if (_caption != null)
             _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
+                            // A recorded advert holds the race here, as it did, with nothing shown.
+                            + (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen ? "  ·  ADVERT (NOT SHOWN)" : "")
                             + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
-                            + "     SPACE pause  -/+ speed  C camera  drag to orbit  PgUp/PgDn checkpoint  ESC quit";
+                            + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
+        // Last: the way out may take the viewer away.
+        if (back) Back();
+    }
+
+    private void ShowEndCard()
+    {
+        if (_endCard == null) return;
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+        bool ended = state != null && RaceOutcome.ShownPanel(state) != null;
+        if (ended != _endCard.activeSelf) _endCard.SetActive(ended);
+        if (!ended || _endLine == null || race?.replay is not { } r) return;
+        var e = r.result;
+        _endLine.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  {1:0.0} KM  ·  {2} POINTS  ·  {3:0.0} S LEFT     << CHECKPOINT watches it again",
+            e.outcome == "win" ? "COMPLETE" : "FAILED", e.distanceKm, e.points, e.timeLeft);
     }
 
     /// <summary>Places the orbit camera around the bike (and switches it on) or leaves the race's camera to draw.</summary>

@@ -23,6 +23,8 @@ public sealed class ScriptedRace : Behaviour
     public int? level;
     /// <summary>A replay watched in the window stays on its result panel (the viewer quits); headless, the game quits.</summary>
     public bool stayAfterResult;
+    /// <summary>Watched from inside the game (<see cref="ReplayWatch"/>): the race is already on its way, and its result goes into no report.</summary>
+    public bool watching;
 
     private InputScriptPlayer? _player;
     private bool _raceRequested, _reported;
@@ -41,6 +43,16 @@ public sealed class ScriptedRace : Behaviour
         var obj = new SceneObject("ScriptedRace");
         SceneObject.KeepAcrossLoads(obj);
         return obj.AddComponent<ScriptedRace>(r => { r.replay = replay; r.script = script; r.level = level; });
+    }
+
+    /// <summary>A replay watched from inside the game: it stays on its result, reports nothing, and the caller loads the race.</summary>
+    public static ScriptedRace CreateForWatching(ReplayFile replay)
+    {
+        var race = Create(replay, null, null);
+        race.watching = true;
+        race.stayAfterResult = true;
+        race._raceRequested = true;
+        return race;
     }
 
     /// <summary>
@@ -64,19 +76,24 @@ public sealed class ScriptedRace : Behaviour
     {
         Scenes.sceneBuilding -= OnSceneBuilding;
         _player?.Stop();
+        if (replay != null) AdvertPlayback.Detach();
     }
 
     private void OnSceneBuilding(string name)
     {
         _player?.Stop();
+        if (replay != null) AdvertPlayback.Detach();
         if (name != SceneNames.Race) return;
         if (replay != null)
         {
-            // The race starts where the recorded one did: the same random streams, clocks and input state.
+            // The race starts where the recorded one did: the same random streams, clocks and input state; the
+            // adverts answer as they did, unseen.
             RaceDeterminism.SeedRace(replay.raceSeed);
             Engine.RestoreClock(replay.clock);
             Input.RestoreCarry(replay.carry);
-            _player = new InputScriptPlayer(replay.input, replay.frameSteps);
+            var player = _player = new InputScriptPlayer(replay.input, replay.frameSteps);
+            if (replay.advertsRecorded && AdsController.Instance is { } ads)
+                ads.playback = new AdvertPlayback(replay.advertAnswers, replay.advertsShown, () => player.frame);
         }
         else _player = new InputScriptPlayer(script ?? new InputScript());
         _player.Start();
@@ -104,7 +121,7 @@ public sealed class ScriptedRace : Behaviour
         _reported = true;
         var entry = RaceOutcome.Read(_race, _watch.panel!);
         result = entry;
-        RunReport.races.Add(entry);
+        if (!watching) RunReport.races.Add(entry);
         int code = 0;
         if (replay != null)
         {
@@ -112,8 +129,8 @@ public sealed class ScriptedRace : Behaviour
             if (diff.Length == 0) Log.Info($"replay: the race came to its recorded result ({entry.outcome}, {entry.points} points)");
             else
             {
-                string why = replay.adverts > 0 ? $" (the race had {replay.adverts} advert(s), which a replay does not show)" : "";
-                Console.Error.WriteLine($"lanesplitter: the replay came to a different result{why}: {diff}");
+                string why = replay.adverts > 0 && !replay.advertsRecorded ? $" (the race had {replay.adverts} advert(s), which a replay of this format does not hold)" : "";
+                if (!watching) Console.Error.WriteLine($"lanesplitter: the replay came to a different result{why}: {diff}");
                 Log.Warning($"replay: different result: {diff}");
                 code = DifferentResultExit;
             }

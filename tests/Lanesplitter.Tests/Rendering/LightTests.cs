@@ -112,6 +112,71 @@ public class LightTests : WorldTest
         Assert.DoesNotContain("MAX_", lit);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 20f, true)]    // on the road under the beam
+    [InlineData(0f, 0.5f, 45f, true)]    // near the end of its reach
+    [InlineData(0f, 0.5f, 70f, false)]   // past its reach
+    [InlineData(0f, 0.5f, -8f, false)]   // behind the lamp
+    [InlineData(25f, 0.5f, 10f, false)]  // within reach but well outside the cone
+    public void A_part_is_lit_by_a_spot_only_inside_its_cone_and_reach(float x, float y, float z, bool lit)
+    {
+        var cam = MakeCamera();
+        cam.transform.position = new Vector3(0f, 3f, -15f);
+        var spot = MakeLight(LightType.Spot, new Vector3(0f, 1f, 0f), intensity: 2f, range: 50f);
+        spot.spotAngle = 40f;
+        var part = new SceneObject("Part");
+        part.transform.position = new Vector3(x, y, z);
+        var r = part.AddComponent<MeshRenderer>(m => m.mesh = Primitives.box);
+
+        var lamps = new FrameLights();
+        lamps.Select(cam, 140f, enabled: true);
+        Assert.Single(lamps.spots);
+        Assert.Equal(lit ? FrameLights.SpotBit : 0, lamps.MaskOf(r));
+    }
+
+    [Fact]
+    public void A_part_gets_the_point_lights_whose_reach_touches_its_box_and_the_program_for_that_many()
+    {
+        var cam = MakeCamera();
+        var lamps = Enumerable.Range(0, 4).Select(i => MakeLight(LightType.Point, new Vector3(0f, 7f, 20f + 30f * i), range: 15f)).ToList();
+        // A long kerb: a box 40 m along z from z = 20 reaches the first two lamps' pools but not the third's.
+        var kerb = new SceneObject("Kerb");
+        kerb.transform.position = new Vector3(3f, 0.1f, 40f);
+        kerb.transform.localScale = new Vector3(0.3f, 0.2f, 40f);
+        var r = kerb.AddComponent<MeshRenderer>(m => m.mesh = Primitives.box);
+
+        var frame = new FrameLights();
+        frame.Select(cam, 140f, enabled: true);
+        Assert.Equal(lamps, frame.points.Select(p => p.light));
+        int mask = frame.MaskOf(r);
+        Assert.Equal(0b0011, mask);
+        Assert.Equal((2, 0), FrameLights.Count(mask));
+
+        // The set's lamps go to the program's first slots, in order.
+        var pos = new Vector4[Shaders.MaxPoints];
+        var col = new Vector3[Shaders.MaxPoints];
+        frame.Fill(0b1010, pos, col, new Vector4[Shaders.MaxSpots], new Vector4[Shaders.MaxSpots], new Vector3[Shaders.MaxSpots]);
+        Assert.Equal(50f, pos[0].Z);
+        Assert.Equal(110f, pos[1].Z);
+        Assert.Equal(1f / (15f * 15f), pos[0].W, 6);
+
+        frame.Select(cam, 140f, enabled: false);
+        Assert.Equal(0, frame.MaskOf(r));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 0)]
+    [InlineData(Shaders.MaxPoints, Shaders.MaxSpots)]
+    public void Each_lamp_count_has_a_program_that_adds_exactly_that_many(int points, int spots)
+    {
+        var src = Shaders.WorldFragmentFor(points, spots);
+        Assert.Equal(points > 0, src.Contains($"u_pointPos[{points}]"));
+        Assert.Equal(spots > 0, src.Contains($"u_spotPos[{spots}]"));
+        Assert.DoesNotContain("MAX_", src);
+        Assert.DoesNotContain("discard", src);
+    }
+
     [Fact]
     public void A_turned_cylinder_merges_its_caps_as_well_as_an_upright_one()
     {

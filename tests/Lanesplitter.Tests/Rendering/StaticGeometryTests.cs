@@ -45,6 +45,7 @@ public class StaticGeometryTests : WorldTest
         Assert.Equal(uploaded, Store.uploadedVertices);
         Assert.Equal(0, WorldRenderer.lastVertexCount);
         Assert.Equal(36, WorldRenderer.lastIndexCount); // its triangles are still drawn
+        Assert.Equal(12, WorldRenderer.lastPartTriangleCount);
         Assert.Single(Store.pages);
     }
 
@@ -111,5 +112,30 @@ public class StaticGeometryTests : WorldTest
         Assert.Null(far.staticFull);
         Assert.Same(Primitives.sphere.lowDetail, far.staticLow!.mesh);
         Assert.Equal(24, far.staticLow.count);
+    }
+
+    [Fact]
+    public void Settled_parts_are_listed_under_the_lamps_that_reach_them()
+    {
+        var underLamp = Box(0f, 20f);
+        var dark = Box(0f, 60f);
+        var lamp = new SceneObject("Lamp");
+        lamp.transform.position = new Vector3(0f, 6f, 22f);
+        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.intensity = 2f; l.range = 10f; });
+        Frames(StaticGeometry.SettleFrames + 1);
+
+        var page = Assert.Single(Store.pages);
+        var listed = page.buckets.Where(b => b.count > 0).ToDictionary(b => b.lightMask, b => b.count);
+        Assert.Equal(36, listed[0]);      // the far box: the plain program
+        Assert.Equal(36, listed[1]);      // the box under the lamp: the program with one lamp
+        Assert.Equal(72, page.frameIndexCount);
+
+        lamp.SetActive(false);            // lamp gone: both boxes back in one list, nothing written again
+        long uploaded = Store.uploadedVertices;
+        Frames(1);
+        Assert.Equal(72, Assert.Single(page.buckets, b => b.count > 0).count);
+        Assert.Equal(uploaded, Store.uploadedVertices);
+        Assert.NotNull(underLamp.staticFull);
+        Assert.NotNull(dark.staticFull);
     }
 }

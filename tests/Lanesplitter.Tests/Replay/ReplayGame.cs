@@ -12,7 +12,7 @@ namespace Lanesplitter.Tests;
 /// </summary>
 internal static class ReplayGame
 {
-    public static void Boot(string dataDir, string[] args)
+    public static void Boot(string dataDir, string[] args, bool adverts = false)
     {
         Engine.Reset();
         ServiceDevice.UseHost();
@@ -25,7 +25,11 @@ internal static class ReplayGame
         AnalyticsService.filePath = Path.Combine(dataDir, "analytics.jsonl");
         Screen.SetSize(1920, 1080);
         ContentRegistry.RegisterAll();
-        GameServices.Start(GameOptions.Parse(args.Concat(new[] { "--headless", "--no-ads", "--data-dir", dataDir }).ToArray()));
+        GameServices.Start(GameOptions.Parse(args.Concat(new[] { "--headless", "--data-dir", dataDir }).Concat(adverts ? new[] { "--ads-fill", "1" } : new[] { "--no-ads" }).ToArray()));
+        if (!adverts) return;
+        // Adverts that load at once and last a second, watched to their end (headless).
+        AdSettings.loadDelayMin = AdSettings.loadDelayMax = 0.05f;
+        AdSettings.length = 1f;
     }
 
     /// <summary>The autoplay rider races <paramref name="level"/> once, with the replay recorder on.</summary>
@@ -40,9 +44,9 @@ internal static class ReplayGame
     }
 
     /// <summary>A script rides one race of <paramref name="level"/>, with the replay recorder on.</summary>
-    public static ScriptedRace Script(string dataDir, string script, int level)
+    public static ScriptedRace Script(string dataDir, string script, int level, bool adverts = false)
     {
-        Boot(dataDir, Array.Empty<string>());
+        Boot(dataDir, Array.Empty<string>(), adverts);
         ReplayRecorder.Install();
         var race = ScriptedRace.Create(null, InputScript.Parse(script), level);
         Scenes.LoadNow(SceneNames.Splash);

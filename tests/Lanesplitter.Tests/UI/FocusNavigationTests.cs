@@ -70,6 +70,20 @@ public class FocusNavigationTests : WorldTest
     }
 
     [Fact]
+    public void A_locked_level_takes_the_focus_and_Enter_says_which_win_opens_it()
+    {
+        using var f = new GarageFixture(p => { p.UnlockLevel(1); p.currentLevel = 1; });
+        Press(Key.Enter);
+        var panel = f.Panel<pupSelectLevel>();
+        Nav.Focus(GarageFixture.Btn(f.garage.SelectLevel!, "Level1"));
+        Press(Key.Right);
+        Assert.Equal("Level2", Focused);
+        Press(Key.Enter);
+        Assert.Equal(1, panel.selectedLevel);
+        Assert.Contains("win level 1 to open it", panel.hint!.text);
+    }
+
+    [Fact]
     public void Each_panel_opens_on_its_main_control_and_Esc_closes_the_one_on_top()
     {
         using var f = new GarageFixture(p => { p.dayLogin = 2; p.dailyReward = false; });

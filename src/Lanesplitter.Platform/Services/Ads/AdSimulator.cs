@@ -27,6 +27,8 @@ public static class AdSimulator
         public ShownAd? current;
         public int shownCount;
         public bool? autoComplete;
+        public Func<bool>? replayCloseNow;
+        public Action? replayClosed;
     }
 
     private static State S => World.Current.Service<State>();
@@ -39,7 +41,7 @@ public static class AdSimulator
 
     /// <summary>The full-screen advert on screen, or null.</summary>
     public static ShownAd? current { get => S.current; private set => S.current = value; }
-    public static bool isShowingFullScreen => current != null;
+    public static bool isShowingFullScreen => current != null || S.replayCloseNow != null;
     /// <summary>Full-screen adverts shown since start (reports and tests).</summary>
     public static int shownCount { get => S.shownCount; private set => S.shownCount = value; }
 
@@ -61,7 +63,7 @@ public static class AdSimulator
         if (_registered) return;
         _registered = true;
         // A full-screen advert holds the screen: the game beneath takes no keys, buttons or clicks while it is up.
-        Input.captureWhile = () => current != null;
+        Input.captureWhile = () => isShowingFullScreen;
         Engine.AddSystem(FramePhase.BeginFrame, Tick);
         RenderPipeline.Add(RenderPipeline.AdOverlayOrder, "ads", AdOverlay.Draw);
     }
@@ -118,6 +120,25 @@ public static class AdSimulator
         ad.End(watched);
     }
 
+    /// <summary>
+    /// A replayed race's advert: it holds the screen as a shown one does (the game takes no input, whatever asks sees a
+    /// full-screen advert up) but nothing is drawn. <paramref name="closeNow"/> is asked each frame where a shown
+    /// advert closes; the frame it says yes, the hold ends and <paramref name="closed"/> runs (the advert's outcome).
+    /// </summary>
+    public static void HoldForReplay(Func<bool> closeNow, Action closed)
+    {
+        EnsureRegistered();
+        S.replayCloseNow = closeNow;
+        S.replayClosed = closed;
+    }
+
+    /// <summary>Ends a replayed advert's hold without its outcome (the playback stopped).</summary>
+    public static void ReleaseReplayHold()
+    {
+        S.replayCloseNow = null;
+        S.replayClosed = null;
+    }
+
     internal static void SetBanner(string source, bool visible)
     {
         EnsureRegistered();
@@ -136,6 +157,12 @@ public static class AdSimulator
             p.done(!p.timerOnly && RollFill(p.format));
         }
 
+        if (S.replayCloseNow is { } due && due())
+        {
+            var closed = S.replayClosed;
+            ReleaseReplayHold();
+            closed?.Invoke();
+        }
         var ad = current;
         if (ad == null) return;
         if (ad.watchedToEnd && AutoCompletes) { CloseShown(); return; }

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Replays;
+
+/// <summary>
+/// Watching the race just ridden, from its result panel: the game's own race scene plays the stored replay with the
+/// viewer, exactly as <c>--replay</c> plays it, on a store of its own (the recorded profile and settings in a
+/// temporary file) so that nothing the playback does (cash credited, a level recorded, stars) reaches the player.
+/// The swap happens as the race scene is built, after the ridden race's scene has saved the player's profile; the
+/// way back (Esc, B or the BACK button) leads to the garage, and the player's store, profile, bindings and clocks
+/// come back as that scene is built, after the playback's race scene is gone.
+/// </summary>
+public static class ReplayWatch
+{
+    private sealed class Session
+    {
+        public required ReplayFile replay;
+        public required string path;
+        public ScriptedRace? race;
+        public ReplayViewer? viewer;
+        public bool swappedIn, leaving;
+        public string liveStore = "";
+        public PlayerModel? liveProfile;
+        public ControlBindings? liveControls;
+        public string? tempDir;
+        public ClockSnapshot clockBefore;
+        public Stopwatch? away;
+    }
+
+    private sealed class State
+    {
+        public bool installed;
+        public Session? session;
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    /// <summary>A replay is being watched from inside the game (the recorder keeps nothing meanwhile).</summary>
+    public static bool watching => S.session != null;
+
+    /// <summary>The viewer of the replay being watched, for the host's frame pacing.</summary>
+    public static ReplayViewer? viewer => S.session?.viewer;
+
+    /// <summary>The playback of the replay being watched.</summary>
+    public static ScriptedRace? playback => S.session?.race;
+
+    /// <summary>The file being watched, or null.</summary>
+    public static string? watchedPath => S.session?.path;
+
+    /// <summary>Starts watching a stored replay: false (logged) when it cannot be read or comes from another build.</summary>
+    public static bool Start(string path)
+    {
+        var s = S;
+        if (s.session != null) return false;
+        ReplayFile replay;
+        try
+        {
+            replay = ReplayFile.Load(path);
+            replay.CheckBuild(Path.GetFileName(path));
+        }
+        catch (ReplayFileException e)
+        {
+            Log.Warning($"replay: cannot watch: {e.Message}");
+            return false;
+        }
+        Install();
+        var session = s.session = new Session { replay = replay, path = path };
+        session.race = ScriptedRace.CreateForWatching(replay);
+        session.viewer = ReplayViewer.Create(session.race);
+        session.viewer.onBack = Back;
+        Log.Info($"replay: watching {Path.GetFileName(path)}");
+        Scenes.LoadAsync(SceneNames.Race);
+        return true;
+    }
+
+    /// <summary>Stops watching: the playback ends and the garage loads (where the player's own store comes back).</summary>
+    public static void Back()
+    {
+        var session = S.session;
+        if (session == null || session.leaving) return;
+        session.leaving = true;
+        AudioController.Instance?.Click();
+        if (session.viewer is { destroyed: false } v) SceneObject.Destroy(v.sceneObject);
+        if (session.race is { destroyed: false } r) SceneObject.Destroy(r.sceneObject);
+        session.viewer = null;
+        session.race = null;
+        if (GameController.Instance is { } gc) gc.showPopup = GaragePopup.NONE;
+        Scenes.LoadAsync(LocalConfig.GarageScene);
+    }
+
+    private static void Install()
+    {
+        var s = S;
+        if (s.installed) return;
+        s.installed = true;
+        // Subscribed before the playback's own handler, so the live clocks are noted before the replay's are set.
+        Scenes.sceneBuilding += OnSceneBuilding;
+    }
+
+    /// <summary>The player's own profile while a replay is watched (the game's controller holds the recorded one), else null.</summary>
+    public static PlayerModel? playerProfile => S.session is { swappedIn: true } s ? s.liveProfile : null;
+
+    /// <summary>
+    /// After the host has torn the world down: a game quit while watching gives the player's store its file back
+    /// only now, since tearing the playback's race down still saves its profile (into the temporary store).
+    /// </summary>
+    public static void EndAfterShutdown()
+    {
+        var s = S;
+        if (s.session is not { swappedIn: true } session) return;
+        s.session = null;
+        session.swappedIn = false;
+        PreferenceStore.UseFile(session.liveStore);
+        DeleteTemporary(session);
+    }
+
+    private static void DeleteTemporary(Session s)
+    {
+        if (s.tempDir == null) return;
+        try { Directory.Delete(s.tempDir, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"replay: temporary store not removed: {e.Message}"); }
+    }
+
+    private static void OnSceneBuilding(string name)
+    {
+        var s = S;
+        var session = s.session;
+        if (session == null) return;
+        if (!session.swappedIn && name == SceneNames.Race) SwapIn(session);
+        else if (session.leaving && name != SceneNames.Race)
+        {
+            SwapOut(session);
+            s.session = null;
+        }
+    }
+
+    private static void SwapIn(Session s)
+    {
+        s.swappedIn = true;
+        s.clockBefore = Engine.CaptureClock();
+        s.away = Stopwatch.StartNew();
+        s.liveStore = PreferenceStore.filePath;
+        s.tempDir = Path.Combine(Path.GetTempPath(), "lanesplitter-watch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(s.tempDir);
+        ScriptedRace.UseReplayStore(s.replay, Path.Combine(s.tempDir, PreferenceStore.FileName));
+        if (GameController.Instance is { } gc)
+        {
+            s.liveProfile = gc.playerModel;
+            s.liveControls = gc.controls;
+            gc.playerModel = Utility.LoadGameData();
+            gc.controls = ControlBindings.Load();
+        }
+    }
+
+    private static void SwapOut(Session s)
+    {
+        if (!s.swappedIn) return;
+        s.swappedIn = false;
+        PreferenceStore.UseFile(s.liveStore);
+        PreferenceStore.Load();
+        if (GameController.Instance is { } gc)
+        {
+            if (s.liveProfile != null) gc.playerModel = s.liveProfile;
+            gc.controls = s.liveControls ?? ControlBindings.Load();
+        }
+        // The clocks carry on from where the player left them, as if the watching had been a pause.
+        var c = s.clockBefore;
+        float away = (float)(s.away?.Elapsed.TotalSeconds ?? 0.0);
+        Engine.RestoreClock(new ClockSnapshot(c.time, c.fixedTime, c.unscaledTime + away, c.realtimeSinceStartup + away,
+            Math.Max(Time.frameCount, c.frameCount) + 1, c.timeScale, c.fixedStepRemainder));
+        DeleteTemporary(s);
+        Log.Info("replay: watching ended");
+    }
+}

@@ -1,0 +1,128 @@
+using Lanesplitter.App;
+using Lanesplitter.Platform;
+using Lanesplitter.Replays;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>
+/// WATCH REPLAY on the result panels: reached with the keys like the panel's other buttons, it plays the file just
+/// stored inside the running game, which comes to the recorded result on a store of its own; back leads to the
+/// garage with the player's store, profile and input as they were.
+/// </summary>
+public class ReplayWatchTests : WorldTest
+{
+    public override void Dispose()
+    {
+        ReplayGame.Stop();
+        base.Dispose();
+    }
+
+    private static void Press(Key key)
+    {
+        Input.device.keys.Add(key);
+        Engine.Step(1f / 60f);
+        Input.device.keys.Remove(key);
+        Engine.Step(1f / 60f);
+    }
+
+    /// <summary>Rides a short lost race (gas held into the traffic) and waits on its panel until the replay is stored.</summary>
+    private static (ScriptedRace ridden, WatchReplayButton watch) RideAndStop(string dataDir)
+    {
+        var ridden = ReplayGame.Script(dataDir, "units frames\n0 Up 1\n", level: 2);
+        ridden.stayAfterResult = true;
+        Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 90f), "the race ends");
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        var watch = RaceOutcome.ShownPanel(state)!.GetComponentInChildren<WatchReplayButton>(true)!;
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null, 3f), "lit once the replay is stored");
+        return (ridden, watch);
+    }
+
+    [Fact]
+    public void Quitting_while_watching_leaves_the_players_store_as_it_was()
+    {
+        var (ridden, watch) = RideAndStop(dataDir);
+        SceneObject.Destroy(ridden.sceneObject);
+        Engine.Step(1f / 60f);
+        // The player's profile moved on after the race (the panel's advert paid): the playback's must not come back over it.
+        var gc = GameController.Instance!;
+        gc.playerModel.currentCash += 1000;
+        Utility.SaveGameData(gc.playerModel);
+        string store = PreferenceStore.filePath;
+        string storedBefore = PreferenceStore.GetString(Utility.ProfileKey);
+        watch.Watch();
+        Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the playback ends");
+
+        // The window closed on the playback's result panel: tearing it down saves its profile, into its own store.
+        Engine.Quit(0);
+        Engine.Step(1f / 60f);
+        Assert.True(Engine.shutDown);
+        ReplayWatch.EndAfterShutdown();
+        Assert.Equal(store, PreferenceStore.filePath);
+        PreferenceStore.Reload();
+        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
+    }
+
+    [Fact]
+    public void Watch_replay_plays_the_race_just_ridden_and_leaves_the_profile_as_it_was()
+    {
+        // Gas held from the start: the bike rides straight on into the traffic and the race is lost.
+        var ridden = ReplayGame.Script(dataDir, "units frames\n0 Up 1\n", level: 2);
+        ridden.stayAfterResult = true;
+        Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 90f), "the race ends");
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        foreach (var panel in new[] { state.WinPanel!, state.LosePanel! })
+            Assert.NotNull(panel.GetComponentInChildren<WatchReplayButton>(true));
+        var shown = RaceOutcome.ShownPanel(state)!;
+        var watch = shown.GetComponentInChildren<WatchReplayButton>(true)!;
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null, 3f), "lit once the replay is stored");
+        Assert.Equal(ReplayRecorder.lastSaved, watch.replayPath);
+        Assert.True(watch.GetComponent<Button>()!.interactable);
+
+        // The script has done its part: from here the player's own keys play.
+        SceneObject.Destroy(ridden.sceneObject);
+        Engine.Step(1f / 60f);
+        Assert.False(Input.ignoreDevices);
+        var gc = GameController.Instance!;
+        var profile = gc.playerModel;
+        string profileBefore = Convert.ToBase64String(Utility.ToByteArray(profile));
+        string storedBefore = PreferenceStore.GetString(Utility.ProfileKey);
+        string store = PreferenceStore.filePath;
+        Assert.True(ridden.result!.cashCredited > 0, "the race paid: a playback that paid again would show");
+
+        // Up from the panel's first button reaches WATCH REPLAY; Enter presses it.
+        var nav = SceneObject.FindObjectOfType<FocusNavigator>()!;
+        var button = watch.GetComponent<Button>()!;
+        for (int i = 0; i < 4 && nav.focused != button; i++) Press(Key.Up);
+        Assert.Same(button, nav.focused);
+        Press(Key.Enter);
+        Assert.True(ReplayWatch.watching);
+        Assert.Equal(ReplayRecorder.lastSaved, ReplayWatch.watchedPath);
+
+        var playback = ReplayWatch.playback!;
+        Assert.True(ReplayGame.StepUntil(() => playback.result != null, 90f), "the playback ends");
+        Assert.Equal("", ScriptedRace.Differences(ridden.result!, playback.result!));
+        Assert.NotEqual(store, PreferenceStore.filePath);
+        // The playback paid its race again, into the profile as it was at the race's start.
+        Assert.NotSame(profile, gc.playerModel);
+        Assert.Equal(profile.currentCash, gc.playerModel.currentCash);
+        Assert.Single(RunReport.races);
+        Assert.Single(ReplayLibrary.Recent());
+
+        // Esc, as the window host hands it to the viewer before a drawn frame; held on into the garage, it does nothing there.
+        var viewer = ReplayWatch.viewer!;
+        Input.device.keys.Add(Key.Escape);
+        viewer.BeforeDraw();
+        Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == LocalConfig.GarageScene && !ReplayWatch.watching, 5f), "back in the garage");
+        Engine.Step(1f / 60f);
+        Assert.False(Input.GetKey(Key.Escape), "the key that left the replay stays unseen until let go");
+        Input.device.keys.Remove(Key.Escape);
+        Assert.Same(profile, gc.playerModel);
+        Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
+        Assert.Equal(store, PreferenceStore.filePath);
+        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
+        Assert.False(Input.ignoreDevices);
+        Assert.Null(Engine.frameClock);
+        Assert.Null(AdsController.Instance?.playback);
+    }
+}
