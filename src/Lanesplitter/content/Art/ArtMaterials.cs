@@ -48,6 +48,8 @@ public static class ArtMaterials
 
     /// <summary>The pool of lamplight on the road: invisible by day, a soft warm glow at night.</summary>
     public static Material lightPool => Glow("Light pool", new Color(1f, 0.75f, 0.4f, 0f), new Color(1f, 0.7f, 0.35f), 0f);
+    /// <summary>The brighter middle of a lamp's pool, laid over <see cref="lightPool"/>.</summary>
+    public static Material lightPoolCore => Glow("Light pool core", new Color(1f, 0.78f, 0.45f, 0f), new Color(1f, 0.72f, 0.4f), 0f);
 
     /// <summary>Light thrown on the road by headlights: invisible by day.</summary>
     public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
@@ -95,6 +97,8 @@ public static class ArtMaterials
         tailLights.emission = night ? 1.2f : 0.4f;
         lightPool.color = new Color(1f, 0.75f, 0.4f, night ? 0.16f : 0f);
         lightPool.emission = night ? 0.9f : 0f;
+        lightPoolCore.color = new Color(1f, 0.78f, 0.45f, night ? 0.27f : 0f);
+        lightPoolCore.emission = night ? 1f : 0f;
         beamPool.color = new Color(1f, 0.95f, 0.8f, night ? 0.14f : 0f);
         beamPool.emission = night ? 0.8f : 0f;
         NightLamp.ApplyAll(night);
