@@ -35,7 +35,7 @@ public sealed class ReplayViewer : Behaviour
     private readonly HashSet<Key> _lastKeys = new();
     private readonly HashSet<PadButton> _lastPads = new();
     private readonly List<(RectTransform rect, Action action)> _buttons = new();
-    private bool _dragging;
+    private bool _dragging, _backRequested;
     private Vector2 _lastPointer;
     private bool _lastDown;
     private Camera? _orbitCamera;
@@ -71,7 +71,7 @@ public sealed class ReplayViewer : Behaviour
         // The mouse's way to every action (keys and pad reach them directly).
         (string name, string caption, float width, Action action)[] strip =
         {
-            ("ReplayBackButton", "BACK", 170f, Back),
+            ("ReplayBackButton", "BACK", 170f, () => _backRequested = true),
             ("ReplayPreviousButton", "<< CHECKPOINT", 270f, () => SkipToCheckpoint(-1)),
             ("ReplaySlowerButton", "SLOWER", 180f, () => ChangeSpeed(-1)),
             ("ReplayPauseButton", "PAUSE", 180f, () => paused = !paused),
@@ -188,7 +188,11 @@ public sealed class ReplayViewer : Behaviour
                             + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
                             + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
         // Last: the way out may take the viewer away.
-        if (back) Back();
+        if (back || _backRequested)
+        {
+            _backRequested = false;
+            Back();
+        }
     }
 
     private void ShowEndCard()
