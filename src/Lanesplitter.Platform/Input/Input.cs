@@ -315,6 +315,18 @@ public static class Input
         Current.gamepadRightTrigger = Current.gamepadLeftTrigger = false;
     }
 
+    /// <summary>
+    /// What the devices hold now stays unseen until it is let go (input handed back to the devices after a script or
+    /// replay played: the Esc that left the replay must not also act on the next screen).
+    /// </summary>
+    public static void SwallowHeld()
+    {
+        SwallowedKeys.UnionWith(S.device.keys);
+        SwallowedPad.UnionWith(S.device.padButtons);
+        AddFlags(S.device, SwallowedPad);
+        if (S.device.pointerDown) _swallowPointer = true;
+    }
+
     private static void Swallow()
     {
         SwallowedKeys.IntersectWith(Current.keys);

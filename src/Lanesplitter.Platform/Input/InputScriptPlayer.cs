@@ -61,6 +61,7 @@ public sealed class InputScriptPlayer
         Input.beforePoll -= Feed;
         if (Engine.frameClock == FrameBegins) Engine.frameClock = null;
         Input.ignoreDevices = false;
+        Input.SwallowHeld();
         Input.pointerInjected = false;
         Input.injected.keys.Clear();
         Input.injected.padButtons.Clear();

@@ -127,7 +127,7 @@ public static class GameApp
         RideEvents.Install();
         // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
         PlayerModel? lastProfile = null;
-        Engine.quitting += () => lastProfile = GameController.Instance?.playerModel ?? lastProfile;
+        Engine.quitting += () => lastProfile = Replays.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? lastProfile;
         RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
         if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
@@ -175,6 +175,7 @@ public static class GameApp
         }
         finally
         {
+            Replays.ReplayWatch.EndAfterShutdown();
             GameServices.Stop();
             if (replayStore != null)
             {

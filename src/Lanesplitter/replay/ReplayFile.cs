@@ -14,8 +14,8 @@ public readonly record struct GhostPose(float t, Vector3 position, Quaternion ro
 /// <summary>
 /// One recorded race: what it needs to repeat bit for bit on the build that recorded it (the build, the race's own
 /// seed, the clocks and the input path's state at the race scene's start, the profile as it was and the settings
-/// the race reads, each frame's clock step and the input changes per frame), the result it came to, and the bike's
-/// poses for a ghost. A text file, line by line; a shared file is read within budgets and refused with one line
+/// the race reads, each frame's clock step and the input changes per frame, the window's focus changes among them,
+/// and the advert answers and adverts the race saw), the result it came to, and the bike's poses for a ghost. A text file, line by line; a shared file is read within budgets and refused with one line
 /// when it is damaged.
 /// </summary>
 public sealed class ReplayFile

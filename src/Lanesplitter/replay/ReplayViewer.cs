@@ -35,11 +35,13 @@ public sealed class ReplayViewer : Behaviour
     private readonly HashSet<Key> _lastKeys = new();
     private readonly HashSet<PadButton> _lastPads = new();
     private readonly List<(RectTransform rect, Action action)> _buttons = new();
-    private bool _dragging;
+    private bool _dragging, _backRequested;
     private Vector2 _lastPointer;
     private bool _lastDown;
     private Camera? _orbitCamera;
     private Text? _caption;
+    private SceneObject? _endCard;
+    private Text? _endLine;
 
     public float speed => Speeds[speedIndex];
     public bool skipping => _skipToZ != null;
@@ -56,13 +58,20 @@ public sealed class ReplayViewer : Behaviour
         var cam = new SceneObject("ReplayOrbitCamera", transform);
         _orbitCamera = cam.AddComponent<Camera>(c => { c.depth = 50f; c.fieldOfView = 55f; c.farClipPlane = 1500f; });
         _orbitCamera.enabled = false;
-        var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 40);
+        // Above the race scene's canvases, its loading and tutorial cards (50) included.
+        var canvas = UiKit.Canvas("ReplayViewerCanvas", sortingOrder: 60);
         canvas.transform.SetParent(transform, false);
+        // Over the race's own result panel, whose buttons do nothing here.
+        _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
+        UiKit.Dimmer(_endCard.transform, "Dim", 0.82f);
+        UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
+        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 70f), position = new Vector2(0f, 10f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        _endCard.SetActive(false);
         _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1700f, 56f), position = new Vector2(0f, 300f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
         // The mouse's way to every action (keys and pad reach them directly).
         (string name, string caption, float width, Action action)[] strip =
         {
-            ("ReplayBackButton", "BACK", 170f, Back),
+            ("ReplayBackButton", "BACK", 170f, () => _backRequested = true),
             ("ReplayPreviousButton", "<< CHECKPOINT", 270f, () => SkipToCheckpoint(-1)),
             ("ReplaySlowerButton", "SLOWER", 180f, () => ChangeSpeed(-1)),
             ("ReplayPauseButton", "PAUSE", 180f, () => paused = !paused),
@@ -98,11 +107,12 @@ public sealed class ReplayViewer : Behaviour
         }
         if (_skipToZ is float z)
         {
-            var bike = Bike();
             var state = SceneObject.FindObjectOfType<RaceStateController>(true);
-            if (bike == null || state == null || Scenes.active.name != SceneNames.Race) return 1;
-            if (bike.transform.position.Z >= z || state.isEndGame) { _skipToZ = null; paused = true; return 0; }
-            return SkipFrames;
+            if (state == null || Scenes.active.name != SceneNames.Race) return 1;
+            // The race's end stops a skip too (the bike may be gone by then).
+            var bike = Bike();
+            if (state.isEndGame || (bike != null && bike.transform.position.Z >= z)) { _skipToZ = null; paused = true; return 0; }
+            return bike == null ? 1 : SkipFrames;
         }
         if (paused) return 0;
         if (speed >= 1f) return (int)speed;
@@ -170,12 +180,31 @@ public sealed class ReplayViewer : Behaviour
         _lastDown = dev.pointerDown;
 
         PlaceOrbitCamera();
+        ShowEndCard();
         if (_caption != null)
             _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
+                            // A recorded advert holds the race here, as it did, with nothing shown.
+                            + (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen ? "  ·  ADVERT (NOT SHOWN)" : "")
                             + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
                             + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
         // Last: the way out may take the viewer away.
-        if (back) Back();
+        if (back || _backRequested)
+        {
+            _backRequested = false;
+            Back();
+        }
+    }
+
+    private void ShowEndCard()
+    {
+        if (_endCard == null) return;
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+        bool ended = state != null && RaceOutcome.ShownPanel(state) != null;
+        if (ended != _endCard.activeSelf) _endCard.SetActive(ended);
+        if (!ended || _endLine == null || race?.replay is not { } r) return;
+        var e = r.result;
+        _endLine.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  {1:0.0} KM  ·  {2} POINTS  ·  {3:0.0} S LEFT     << CHECKPOINT watches it again",
+            e.outcome == "win" ? "COMPLETE" : "FAILED", e.distanceKm, e.points, e.timeLeft);
     }
 
     /// <summary>Places the orbit camera around the bike (and switches it on) or leaves the race's camera to draw.</summary>

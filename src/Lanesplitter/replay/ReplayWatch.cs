@@ -96,7 +96,30 @@ public static class ReplayWatch
         s.installed = true;
         // Subscribed before the playback's own handler, so the live clocks are noted before the replay's are set.
         Scenes.sceneBuilding += OnSceneBuilding;
-        Engine.quitting += () => { if (S.session is { } live) SwapOut(live); };
+    }
+
+    /// <summary>The player's own profile while a replay is watched (the game's controller holds the recorded one), else null.</summary>
+    public static PlayerModel? playerProfile => S.session is { swappedIn: true } s ? s.liveProfile : null;
+
+    /// <summary>
+    /// After the host has torn the world down: a game quit while watching gives the player's store its file back
+    /// only now, since tearing the playback's race down still saves its profile (into the temporary store).
+    /// </summary>
+    public static void EndAfterShutdown()
+    {
+        var s = S;
+        if (s.session is not { swappedIn: true } session) return;
+        s.session = null;
+        session.swappedIn = false;
+        PreferenceStore.UseFile(session.liveStore);
+        DeleteTemporary(session);
+    }
+
+    private static void DeleteTemporary(Session s)
+    {
+        if (s.tempDir == null) return;
+        try { Directory.Delete(s.tempDir, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"replay: temporary store not removed: {e.Message}"); }
     }
 
     private static void OnSceneBuilding(string name)
@@ -146,11 +169,7 @@ public static class ReplayWatch
         float away = (float)(s.away?.Elapsed.TotalSeconds ?? 0.0);
         Engine.RestoreClock(new ClockSnapshot(c.time, c.fixedTime, c.unscaledTime + away, c.realtimeSinceStartup + away,
             Math.Max(Time.frameCount, c.frameCount) + 1, c.timeScale, c.fixedStepRemainder));
-        if (s.tempDir != null)
-        {
-            try { Directory.Delete(s.tempDir, true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"replay: temporary store not removed: {e.Message}"); }
-        }
+        DeleteTemporary(s);
         Log.Info("replay: watching ended");
     }
 }

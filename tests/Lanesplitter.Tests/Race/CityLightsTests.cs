@@ -13,14 +13,17 @@ public class CityLightsTests : WorldTest
         MapPartContent.Register();
         StreetPlan.Begin(1, 3);
         var part = SceneObject.Instantiate(Resources.Load<Template>(SpawnMaps.NormalPath + "/Downtown")!, default, default);
-        var pools = part.transform.Find("Lamp pools")!.sceneObject.GetComponent<MeshRenderer>()!;
-        var sheen = part.transform.Find("Wet lamp sheen")!.sceneObject.GetComponent<MeshRenderer>()!;
+        MeshRenderer[] Named(string prefix) => part.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sceneObject.name.StartsWith(prefix)).ToArray();
+        var pools = Named("Lamp pools ");
+        var sheens = Named("Wet lamp sheen ");
         var road = part.transform.Find("RoadSurface")!.sceneObject.GetComponent<MeshRenderer>()!.materials[0]!;
         var dry = road.color;
         int lamps = part.GetComponentsInChildren<NightLamp>(true).Count(n => n.lamp != null);
         Assert.True(lamps >= 20);
-        // Three stacked ovals of 12 triangles under every lamp.
-        Assert.Equal(lamps * 3 * 12, pools.mesh!.triangleCount);
+        // Two stacked ovals of 12 triangles under every lamp, in stretches along the street.
+        Assert.True(pools.Length >= 5);
+        Assert.Equal(pools.Length, sheens.Length);
+        Assert.Equal(lamps * 2 * 12, pools.Sum(p => p.mesh!.triangleCount));
 
         var cases = new (bool night, bool wet, bool pools, bool sheen)[]
         {
@@ -30,8 +33,8 @@ public class CityLightsTests : WorldTest
         {
             ArtMaterials.SetNightLights(c.night);
             ArtMaterials.SetWetRoad(c.wet);
-            Assert.Equal(c.pools, pools.enabled);
-            Assert.Equal(c.sheen, sheen.enabled);
+            Assert.All(pools, p => Assert.Equal(c.pools, p.enabled));
+            Assert.All(sheens, p => Assert.Equal(c.sheen, p.enabled));
             if (c.wet) Assert.True(road.color.r < dry.r && road.color.g < dry.g);
             else Assert.Equal(dry, road.color);
         }

@@ -84,6 +84,29 @@ public class ReplayAdvertAndFocusTests : WorldTest
     }
 
     [Fact]
+    public void The_windows_own_focus_loss_between_frames_is_recorded_and_replayed()
+    {
+        // The autoplay rider races; the host says the window lost its focus between two frames, and got it back.
+        ReplayGame.Autoplay(dataDir, level: 2, seed: 5);
+        Assert.True(ReplayGame.StepUntil(() => SceneObject.FindObjectOfType<RaceStateController>(true) is { isRunning: true }, 30f));
+        ReplayGame.StepUntil(() => false, 3f);
+        Engine.SendApplicationFocus(false);
+        var race = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        Assert.True(race.PausePanel!.activeInHierarchy, "losing the focus paused the race");
+        ReplayGame.StepUntil(() => false, 0.5f);
+        Engine.SendApplicationFocus(true);
+        Assert.True(ReplayGame.StepUntil(() => RunReport.races.Count == 1 && ReplayRecorder.lastSaved != null, 150f), "the rider resumes and finishes");
+        var entry = RunReport.races[0];
+        var replay = ReplayFile.Load(ReplayRecorder.lastSaved!);
+        ReplayGame.Stop();
+        Assert.Equal(2, replay.input.changes.Count(c => c.kind == InputControlKind.Focus));
+
+        var played = PlayBack(replay, out bool pausedAgain);
+        Assert.True(pausedAgain);
+        Assert.Equal(Json(entry), Json(played!));
+    }
+
+    [Fact]
     public void A_focus_loss_pause_is_recorded_and_replayed()
     {
         var (entry, replay, paused) = Ride("""

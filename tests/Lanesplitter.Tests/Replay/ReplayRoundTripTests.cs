@@ -64,6 +64,8 @@ public class ReplayRoundTripTests : WorldTest
         Assert.Equal(r.input.changes, back.input.changes);
         Assert.Equal(r.ghost, back.ghost);
         Assert.Equal(1, back.adverts);
+        Assert.Equal(r.advertAnswers, back.advertAnswers);
+        Assert.Equal(r.advertsShown, back.advertsShown);
         Assert.Equal(Json(r.result), Json(back.result));
     }
 
@@ -85,11 +87,14 @@ public class ReplayRoundTripTests : WorldTest
     [InlineData("raceSeed ", "raceSeed x", "bad race seed")]
     [InlineData("steps 5\n", "steps 300000\n", "bad step count")]
     [InlineData("0.016666668*3", "0.016666668*9", "more frame steps than counted")]
-    [InlineData("input 5\n", "input 6\n", "line 26: 'ghost' is not a step number")]
+    [InlineData("input 5\n", "input 6\n", "line 28: 'ghost' is not a step number")]
     [InlineData("0 Up 1", "0 Up 5", "cannot read 'Up 5'")]
     [InlineData("setting controls.Gas", "setting telemetry.url", "bad setting")]
     [InlineData("ghost 2", "ghost 2000000", "bad ghost count")]
     [InlineData("\nend\n", "\n", "ends too early")]
+    [InlineData("advertsShown 1\n", "advertsShown 2\n", "bad advert")]
+    [InlineData("1200 reward 1", "1200 reward yes", "bad advert answer")]
+    [InlineData("1201 1460 reward 1", "1201 -5 reward 1", "bad advert")]
     public void A_damaged_replay_is_refused_in_one_line(string find, string replaceOrMessage, string? message = null)
     {
         string text = Sample().Format();
@@ -103,6 +108,20 @@ public class ReplayRoundTripTests : WorldTest
         var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, "replay.replay"));
         Assert.Contains(message, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_format_1_replay_still_reads_without_adverts()
+    {
+        var lines = Sample().Format().Split('\n').ToList();
+        int answers = lines.FindIndex(l => l.StartsWith("advertAnswers ", StringComparison.Ordinal));
+        lines.RemoveRange(answers, 4);   // the two advert counts and their one line each
+        lines[0] = "lanesplitter-replay 1";
+        var old = ReplayFile.Parse(string.Join('\n', lines));
+        Assert.False(old.advertsRecorded);
+        Assert.Empty(old.advertsShown);
+        Assert.Equal(2, old.ghost.Count);
+        Assert.True(Sample().advertsRecorded);
     }
 
     private static ReplayFile Sample()
@@ -121,6 +140,8 @@ public class ReplayRoundTripTests : WorldTest
         r.settings[TouchButtonsSetting.StoreKey] = (true, "1");
         r.frameSteps.AddRange(new[] { 1f / 60f, 1f / 60f, 1f / 60f, 0.0171234f, 0.05f });
         r.input = InputScript.Parse("units frames\n0 Up 1\n2 tilt -0.25\n3 pointer 10.5,20\n3 touch 1\n4 Up 0");
+        r.advertAnswers.Add(new AdvertAnswer(1200, AdvertKind.Reward, true));
+        r.advertsShown.Add(new AdvertShown(1201, 1460, AdvertKind.Reward, true));
         r.ghost.Add(new GhostPose(0f, new System.Numerics.Vector3(0f, 0.5f, 1f), System.Numerics.Quaternion.Identity));
         r.ghost.Add(new GhostPose(0.1f, new System.Numerics.Vector3(0.1f, 0.5f, 3.3333333f), new System.Numerics.Quaternion(0f, 0.0871557f, 0f, 0.9961947f)));
         return r;

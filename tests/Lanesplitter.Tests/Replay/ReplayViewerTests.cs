@@ -31,6 +31,24 @@ public class ReplayViewerTests : WorldTest
         return n;
     }
 
+    private void TapPad(PadButton b)
+    {
+        Input.device.padButtons.Add(b);
+        Present();
+        Input.device.padButtons.Remove(b);
+        Present();
+    }
+
+    /// <summary>A mouse click on one of the viewer's strip buttons (the viewer reads the device pointer itself).</summary>
+    private void Click(string button)
+    {
+        Input.device.pointer = SceneObject.Find(button)!.GetComponent<RectTransform>()!.screenCenter;
+        Input.device.pointerDown = true;
+        Present();
+        Input.device.pointerDown = false;
+        Present();
+    }
+
     /// <summary>A key pressed for one drawn frame and let go on the next.</summary>
     private void Tap(Key key) { Present(key); Present(); }
 
@@ -57,6 +75,16 @@ public class ReplayViewerTests : WorldTest
         Assert.Equal(0.25f, _viewer.speed);
         Assert.Equal(1, Enumerable.Range(0, 4).Sum(_ => Present()));
 
+        // The pad: RB faster, LB slower; a click on the strip's FASTER button too.
+        TapPad(PadButton.RightBumper);
+        Assert.Equal(0.5f, _viewer.speed);
+        TapPad(PadButton.LeftBumper);
+        Assert.Equal(0.25f, _viewer.speed);
+        Click("ReplayFasterButton");
+        Assert.Equal(0.5f, _viewer.speed);
+        Assert.True(_viewer.padHints == false, "a click names the keys again");
+        Click("ReplaySlowerButton");
+
         // Paused: nothing runs, and the orbit camera still turns about the bike.
         Tap(Key.Space);
         Assert.True(_viewer.paused);
@@ -66,6 +94,13 @@ public class ReplayViewerTests : WorldTest
         for (int i = 0; i < 30; i++) Assert.Equal(0, Present(Key.Right));
         Assert.Equal(frame, race.player.frame);
         Assert.True(_viewer.orbitYaw > yaw + 30f);
+        // The pad's right stick turns it too (and the hints then name the pad's buttons).
+        yaw = _viewer.orbitYaw;
+        Input.device.gamepadRightStick = new System.Numerics.Vector2(1f, 0f);
+        for (int i = 0; i < 10; i++) Present();
+        Input.device.gamepadRightStick = System.Numerics.Vector2.Zero;
+        Assert.True(_viewer.orbitYaw > yaw + 5f);
+        Assert.True(_viewer.padHints);
         var cam = SceneObject.Find("ReplayOrbitCamera")!.GetComponent<Camera>()!;
         Assert.Same(cam, Camera.current);
         var bike = SceneObject.FindObjectOfType<BikeController>()!;

@@ -26,6 +26,43 @@ public class ReplayWatchTests : WorldTest
         Engine.Step(1f / 60f);
     }
 
+    /// <summary>Rides a short lost race (gas held into the traffic) and waits on its panel until the replay is stored.</summary>
+    private static (ScriptedRace ridden, WatchReplayButton watch) RideAndStop(string dataDir)
+    {
+        var ridden = ReplayGame.Script(dataDir, "units frames\n0 Up 1\n", level: 2);
+        ridden.stayAfterResult = true;
+        Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 90f), "the race ends");
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        var watch = RaceOutcome.ShownPanel(state)!.GetComponentInChildren<WatchReplayButton>(true)!;
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null, 3f), "lit once the replay is stored");
+        return (ridden, watch);
+    }
+
+    [Fact]
+    public void Quitting_while_watching_leaves_the_players_store_as_it_was()
+    {
+        var (ridden, watch) = RideAndStop(dataDir);
+        SceneObject.Destroy(ridden.sceneObject);
+        Engine.Step(1f / 60f);
+        // The player's profile moved on after the race (the panel's advert paid): the playback's must not come back over it.
+        var gc = GameController.Instance!;
+        gc.playerModel.currentCash += 1000;
+        Utility.SaveGameData(gc.playerModel);
+        string store = PreferenceStore.filePath;
+        string storedBefore = PreferenceStore.GetString(Utility.ProfileKey);
+        watch.Watch();
+        Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the playback ends");
+
+        // The window closed on the playback's result panel: tearing it down saves its profile, into its own store.
+        Engine.Quit(0);
+        Engine.Step(1f / 60f);
+        Assert.True(Engine.shutDown);
+        ReplayWatch.EndAfterShutdown();
+        Assert.Equal(store, PreferenceStore.filePath);
+        PreferenceStore.Reload();
+        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
+    }
+
     [Fact]
     public void Watch_replay_plays_the_race_just_ridden_and_leaves_the_profile_as_it_was()
     {
@@ -72,12 +109,14 @@ public class ReplayWatchTests : WorldTest
         Assert.Single(RunReport.races);
         Assert.Single(ReplayLibrary.Recent());
 
-        // Esc, as the window host hands it to the viewer before a drawn frame.
+        // Esc, as the window host hands it to the viewer before a drawn frame; held on into the garage, it does nothing there.
         var viewer = ReplayWatch.viewer!;
         Input.device.keys.Add(Key.Escape);
         viewer.BeforeDraw();
-        Input.device.keys.Remove(Key.Escape);
         Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == LocalConfig.GarageScene && !ReplayWatch.watching, 5f), "back in the garage");
+        Engine.Step(1f / 60f);
+        Assert.False(Input.GetKey(Key.Escape), "the key that left the replay stays unseen until let go");
+        Input.device.keys.Remove(Key.Escape);
         Assert.Same(profile, gc.playerModel);
         Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
         Assert.Equal(store, PreferenceStore.filePath);

@@ -48,6 +48,8 @@ public static class ArtMaterials
 
     /// <summary>The pool of lamplight on the road: invisible by day, a soft warm glow at night.</summary>
     public static Material lightPool => Glow("Light pool", new Color(1f, 0.75f, 0.4f, 0f), new Color(1f, 0.7f, 0.35f), 0f);
+    /// <summary>The brighter middle of a lamp's pool, laid over <see cref="lightPool"/>.</summary>
+    public static Material lightPoolCore => Glow("Light pool core", new Color(1f, 0.78f, 0.45f, 0f), new Color(1f, 0.72f, 0.4f), 0f);
 
     /// <summary>Light thrown on the road by headlights: invisible by day.</summary>
     public static Material beamPool => Glow("Beam pool", new Color(1f, 0.95f, 0.8f, 0f), new Color(1f, 0.95f, 0.8f), 0f);
@@ -68,6 +70,10 @@ public static class ArtMaterials
     public static Material wetSpray => Glow("Wet spray", new Color(0.86f, 0.89f, 0.93f, 0.2f), new Color(0.7f, 0.74f, 0.8f), 0.15f);
     /// <summary>The halo round a tail light at night.</summary>
     public static Material tailHalo => Glow("Tail halo", new Color(1f, 0.15f, 0.1f, 0.22f), Palette.tailLight, 1.1f);
+    /// <summary>Brake lamps over the tail lights: far brighter than the tail lights, day or night.</summary>
+    public static Material brakeLights => Glow("Brake lights", new Color(1f, 0.16f, 0.1f), new Color(1f, 0.12f, 0.08f), 2f);
+    /// <summary>The wider, stronger glow round braking lamps at night.</summary>
+    public static Material brakeHalo => Glow("Brake halo", new Color(1f, 0.2f, 0.12f, 0.32f), Palette.tailLight, 1.6f);
 
     /// <summary>Whether the road is wet (a rain race): darker asphalt, and the lights' reflections on it.</summary>
     public static bool wetRoad { get => S.wetRoad; private set => S.wetRoad = value; }
@@ -95,6 +101,8 @@ public static class ArtMaterials
         tailLights.emission = night ? 1.2f : 0.4f;
         lightPool.color = new Color(1f, 0.75f, 0.4f, night ? 0.16f : 0f);
         lightPool.emission = night ? 0.9f : 0f;
+        lightPoolCore.color = new Color(1f, 0.78f, 0.45f, night ? 0.27f : 0f);
+        lightPoolCore.emission = night ? 1f : 0f;
         beamPool.color = new Color(1f, 0.95f, 0.8f, night ? 0.14f : 0f);
         beamPool.emission = night ? 0.8f : 0f;
         NightLamp.ApplyAll(night);

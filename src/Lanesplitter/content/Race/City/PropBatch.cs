@@ -38,7 +38,8 @@ public sealed class PropBatch
     {
         if (pieces == 0) return null;
         var o = new SceneObject(name, parent);
-        var mesh = _b.Build(name);
+        // Props stand on the road or the pavement: their undersides are never seen.
+        var mesh = UnseenFaces.Trim(_b.Build(name));
         var mats = _materials.ToArray();
         o.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.materials = mats!; });
         return o;

@@ -24,7 +24,11 @@ public sealed class Street
 {
     /// <summary>How many of the city's building kinds one part mixes.</summary>
     public const int KindsPerPart = 4;
-    private const float ChunkLength = 75f;
+    /// <summary>
+    /// Length of the stretches furniture is merged into: short enough that the frustum drops those behind and
+    /// beside the camera and that far ones can be hidden (<see cref="DetailRange"/>) without a near one going too.
+    /// </summary>
+    private const float ChunkLength = 37.5f;
     private const float LampX = KerbOuter + 0.6f, ParkX = KerbOuter + 1.45f, PropX = KerbOuter + 0.4f, TreeX = WalkOuter - 1.4f, ShelterX = WalkOuter - 1.8f;
 
     public readonly CityStyle style;
@@ -32,11 +36,12 @@ public sealed class Street
     public readonly BuildingKind[] mix;
     private readonly Transform _root;
     private readonly StreetLook _look;
-    private readonly Dictionary<(int, int), PropBatch> _batches = new();
+    private readonly Dictionary<(int side, int chunk, DetailRange.Tier tier), PropBatch> _batches = new();
     private readonly List<(float z0, float z1)>[] _kerbTaken = { new(), new() };
     private readonly List<(float z0, float z1)>[] _backTaken = { new(), new() };
-    private readonly MeshBuilder _pools = new(), _sheens = new();
-    private int _lamps;
+    // Lamp pools and their wet streaks, by stretch (two furniture stretches each), so far ones can be hidden too.
+    private readonly SortedDictionary<int, (MeshBuilder pools, MeshBuilder sheens)> _pools = new();
+    private readonly DetailRange _range;
 
     private static float Half => PartLength / 2f;
 
@@ -50,6 +55,7 @@ public sealed class Street
         string look = LookOf(mix);
         StreetPlan.lastLook = look;
         _look = root.sceneObject.AddComponent<StreetLook>(l => { l.city = style.name; l.look = look; l.partIndex = plan.index; });
+        _range = root.sceneObject.AddComponent<DetailRange>();
     }
 
     /// <summary>Starts the street of the map part being made under <paramref name="root"/>.</summary>
@@ -234,7 +240,7 @@ public sealed class Street
         {
             var s = new ShapeBuilder(side, width, depth, height, openEnd);
             kind.shape(s, new Random(HashCode32(Q(width), Q(height), variant)));
-            return s.Build(kind.name);
+            return UnseenFaces.Trim(s.Build(kind.name), side < 0f ? -1f : 1f);
         });
         var o = new SceneObject(kind.name, _root);
         o.transform.localPosition = new Vector3(side * (WalkOuter + setback + depth / 2f), 0f, z);
@@ -257,9 +263,9 @@ public sealed class Street
 
     // ---- the pavements --------------------------------------------------------------------------------------
 
-    private PropBatch Batch(float side, float z)
+    private PropBatch Batch(float side, float z, DetailRange.Tier tier = DetailRange.Tier.Large)
     {
-        var key = (SideIndex(side), (int)MathF.Floor((z + Half) / ChunkLength));
+        var key = (SideIndex(side), (int)MathF.Floor((z + Half) / ChunkLength), tier);
         if (!_batches.TryGetValue(key, out var b)) _batches[key] = b = new PropBatch();
         return b;
     }
@@ -333,42 +339,43 @@ public sealed class Street
     {
         var look = style.furniture.lamp;
         var b = Batch(side, z);
+        var small = Batch(side, z, DetailRange.Tier.Small);
         var post = M(look.post);
         float x = side * LampX, h = look.height;
         b.Add(Primitives.box, new Vector3(x, h / 2f, z), new Vector3(0.2f, h, 0.2f), post);
-        b.Add(Primitives.box, new Vector3(x, 0.4f, z), new Vector3(0.4f, 0.8f, 0.4f), post);
+        small.Add(Primitives.box, new Vector3(x, 0.4f, z), new Vector3(0.4f, 0.8f, 0.4f), post);
         Vector3 head;
         if (look.lantern)
         {
             head = new Vector3(x - side * look.arm, h + 0.35f, z);
-            b.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm + 0.1f, 0.1f, 0.1f), post);
+            small.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm + 0.1f, 0.1f, 0.1f), post);
             b.Add(Primitives.box, head, new Vector3(0.5f, 0.7f, 0.5f), ArtMaterials.lampHeads);
-            b.Add(Primitives.box, head + new Vector3(0f, 0.42f, 0f), new Vector3(0.62f, 0.14f, 0.62f), post);
+            small.Add(Primitives.box, head + new Vector3(0f, 0.42f, 0f), new Vector3(0.62f, 0.14f, 0.62f), post);
         }
         else
         {
             head = new Vector3(x - side * look.arm, h - 0.15f, z);
-            b.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm, 0.16f, 0.16f), post);
+            small.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm, 0.16f, 0.16f), post);
             b.Add(Primitives.box, head, new Vector3(0.9f, 0.22f, 0.45f), ArtMaterials.lampHeads);
         }
         NightLamp.Add(_root, "LampLight", head - new Vector3(0f, 0.4f, 0f), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
         // Its pool on the road (every lamp, not just the few lit per pixel), and its streak on a wet road.
         float reach = MathF.Min(1f, h / 9f);
         float poolX = head.X - side * MathF.Max(0f, 2.6f - look.arm);          // over the road, even from a short arm
-        // Three stacked ovals, each smaller and on top: the light falls off in steps from a bright middle.
-        for (int i = 0; i < 3; i++)
-        {
-            float k = reach * (1f - 0.3f * i);
-            _pools.Add(ContactShadow.Oval, new Vector3(poolX, 0.045f + 0.004f * i, z), new Vector3(11f * k, 1f, 13f * k));
-        }
-        _sheens.Add(Primitives.plane, new Vector3(poolX, 0.06f, z - 7f), new Vector3(1.4f, 1f, 14f));
-        _lamps++;
+        // Two stacked ovals, a wide faint one and a brighter core on top: the light falls off from a bright middle.
+        // (Each layer is drawn over the road a second time, and the nearest lamp's pool covers much of the screen.)
+        int key = (int)MathF.Floor((z + Half) / (2f * ChunkLength));
+        if (!_pools.TryGetValue(key, out var pools)) _pools[key] = pools = (new MeshBuilder(), new MeshBuilder());
+        pools.pools.Add(ContactShadow.Oval, new Vector3(poolX, 0.045f, z), new Vector3(11f * reach, 1f, 13f * reach), 0);
+        pools.pools.Add(ContactShadow.Oval, new Vector3(poolX, 0.05f, z), new Vector3(6.2f * reach, 1f, 7.4f * reach), 1);
+        pools.sheens.Add(Primitives.plane, new Vector3(poolX, 0.06f, z - 7f), new Vector3(1.4f, 1f, 14f));
     }
 
     public void BusStop(float side, float z)
     {
         var f = style.furniture;
         var b = Batch(side, z);
+        var small = Batch(side, z, DetailRange.Tier.Small);
         var frame = M(f.shelter);
         float x = side * ShelterX;
         b.Add(Primitives.box, new Vector3(x, 2.6f, z), new Vector3(1.9f, 0.15f, 7f), frame);                     // roof
@@ -376,11 +383,11 @@ public sealed class Street
         foreach (float dz in new[] { -3.4f, 3.4f })
             b.Add(Primitives.box, new Vector3(x, 1.3f, z + dz), new Vector3(1.8f, 2.6f, 0.12f), frame);
         var ad = Pick(style.signs);
-        b.Add(Primitives.box, new Vector3(x, 1.4f, z - 3.5f), new Vector3(1.3f, 1.8f, 0.08f), ArtMaterials.Glow("Sign " + ad.ToHex(), ad, ad, 0.35f));
-        b.Add(Primitives.box, new Vector3(x + side * 0.5f, 0.5f, z), new Vector3(0.5f, 0.1f, 4f), frame);        // bench
+        small.Add(Primitives.box, new Vector3(x, 1.4f, z - 3.5f), new Vector3(1.3f, 1.8f, 0.08f), ArtMaterials.Glow("Sign " + ad.ToHex(), ad, ad, 0.35f));
+        small.Add(Primitives.box, new Vector3(x + side * 0.5f, 0.5f, z), new Vector3(0.5f, 0.1f, 4f), frame);    // bench
         float sx = side * (KerbOuter + 0.5f);
-        b.Add(Primitives.Cylinder(6), new Vector3(sx, 1.4f, z - 5f), new Vector3(0.1f, 2.8f, 0.1f), frame);
-        b.Add(Primitives.Cylinder(8), new Vector3(sx, 2.8f, z - 5f), new Vector3(0.7f, 0.06f, 0.7f), M(Pick(style.accents)), new Vector3(90f, 0f, 0f));
+        small.Add(Primitives.Cylinder(6), new Vector3(sx, 1.4f, z - 5f), new Vector3(0.1f, 2.8f, 0.1f), frame);
+        small.Add(Primitives.Cylinder(8), new Vector3(sx, 2.8f, z - 5f), new Vector3(0.7f, 0.06f, 0.7f), M(Pick(style.accents)), new Vector3(90f, 0f, 0f));
     }
 
     /// <summary>A car in a bay by the kerb, facing the way of its side's traffic, with its shadow on the pavement.</summary>
@@ -388,26 +395,27 @@ public sealed class Street
     {
         var f = style.furniture;
         var b = Batch(side, z);
+        var small = Batch(side, z, DetailRange.Tier.Small);
         float len = f.carLength * F(0.92f, 1.08f), x = side * ParkX;
         var paint = M(Pick(f.carPaints));
         const float y = 0.3f;                                  // the pavement's top
-        b.Add(Primitives.plane, new Vector3(x, y + 0.01f, z), new Vector3(2.2f, 1f, len + 0.4f), M(Shade(style.road.pavement, 0.6f)));
+        small.Add(Primitives.plane, new Vector3(x, y + 0.01f, z), new Vector3(2.2f, 1f, len + 0.4f), M(Shade(style.road.pavement, 0.6f)));
         b.Add(Primitives.box, new Vector3(x, y + 0.6f, z), new Vector3(1.8f, 0.65f, len), paint);
         // The cabin is glass all round under a painted roof pane.
         float cabin = side < 0f ? 0.2f : -0.2f;
         b.Add(Primitives.box, new Vector3(x, y + 1.15f, z + cabin), new Vector3(1.6f, 0.46f, len * 0.52f), M(Palette.glass));
-        b.Add(Primitives.plane, new Vector3(x, y + 1.39f, z + cabin), new Vector3(1.6f, 1f, len * 0.52f), paint);
+        small.Add(Primitives.plane, new Vector3(x, y + 1.39f, z + cabin), new Vector3(1.6f, 1f, len * 0.52f), paint);
         // The tyres: one dark block under the body, showing below it front and back (wheel arches at speed).
         b.Add(Primitives.box, new Vector3(x, y + 0.3f, z), new Vector3(1.84f, 0.6f, len * 0.82f), M(Palette.tyre));
         // Tail lights on the end a rider comes up behind (the cars on the left face the rider).
         float tail = side < 0f ? len / 2f + 0.02f : -len / 2f - 0.02f;
-        b.Add(Primitives.plane, new Vector3(x, y + 0.75f, z + tail), new Vector3(1.5f, 1f, 0.14f), M(new Color(0.55f, 0.08f, 0.07f)),
+        small.Add(Primitives.plane, new Vector3(x, y + 0.75f, z + tail), new Vector3(1.5f, 1f, 0.14f), M(new Color(0.55f, 0.08f, 0.07f)),
             new Vector3(side < 0f ? 90f : -90f, 0f, 0f));
     }
 
     public void KerbPropAt(KerbProp prop, float side, float z)
     {
-        var b = Batch(side, z);
+        var b = Batch(side, z, DetailRange.Tier.Small);
         var at = new Vector3(side * PropX, 0.3f + prop.size.Y / 2f, z);
         b.Add(prop.mesh, at, prop.size, M(prop.colour));
         if (prop.top is { } top)
@@ -439,13 +447,20 @@ public sealed class Street
     /// <summary>Makes the renderers of the furniture batches; call once the part is laid out.</summary>
     public void Finish()
     {
-        if (_lamps > 0)
+        foreach (var (key, (pools, sheens)) in _pools)
         {
-            NightLamp.AddGlow(_root, "Lamp pools", _pools.Build("Lamp pools"), ArtMaterials.lightPool, Vector3.Zero, Vector3.One);
-            NightLamp.AddGlow(_root, "Wet lamp sheen", _sheens.Build("Wet lamp sheen"), ArtMaterials.wetLampSheen, Vector3.Zero, Vector3.One, wetOnly: true);
+            var pool = NightLamp.AddGlow(_root, $"Lamp pools {key}", pools.Build("Lamp pools"), ArtMaterials.lightPool, Vector3.Zero, Vector3.One);
+            pool.materials = new Material?[] { ArtMaterials.lightPool, ArtMaterials.lightPoolCore };
+            var sheen = NightLamp.AddGlow(_root, $"Wet lamp sheen {key}", sheens.Build("Wet lamp sheen"), ArtMaterials.wetLampSheen, Vector3.Zero, Vector3.One, wetOnly: true);
+            _range.Watch(pool.sceneObject, DetailRange.Tier.Large);
+            _range.Watch(sheen.sceneObject, DetailRange.Tier.Large);
         }
-        foreach (var ((si, chunk), batch) in _batches.OrderBy(p => p.Key))
-            batch.Flush(_root, $"Furniture {(si == 0 ? "L" : "R")}{chunk}");
+        _pools.Clear();
+        foreach (var ((si, chunk, tier), batch) in _batches.OrderBy(p => p.Key))
+        {
+            var o = batch.Flush(_root, $"Furniture {(si == 0 ? "L" : "R")}{chunk}{(tier == DetailRange.Tier.Small ? " small" : "")}");
+            if (o != null) _range.Watch(o, tier);
+        }
         _batches.Clear();
     }
 }
