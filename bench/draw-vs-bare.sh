@@ -15,7 +15,7 @@
 #   bench/draw-vs-bare.sh [--size 1920x1080] [--level 20] [--seed 1] [--runs 3] [--seconds 40] [--bare-seconds 10]
 #
 # --seconds is the game run's length in game time (the race starts a few seconds in). Needs a display: uses
-# $DISPLAY, or starts its own Xvfb (--display :N picks the number).
+# $DISPLAY, or --display :N (a server already there is used, else one is started there), or starts its own Xvfb.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -38,7 +38,9 @@ for tool in dotnet jq; do command -v $tool >/dev/null || { echo "draw-vs-bare: n
 xvfb_pid=""
 cleanup() { if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi; }
 trap cleanup EXIT
-if [ -n "$display" ] || [ -z "${DISPLAY:-}" ]; then
+if [ -n "$display" ] && [ -S "/tmp/.X11-unix/X${display#:}" ] && DISPLAY=$display xdpyinfo >/dev/null 2>&1; then
+  export DISPLAY=$display   # a server already answers there: draw on it
+elif [ -n "$display" ] || [ -z "${DISPLAY:-}" ]; then
   display=${display:-:$((90 + RANDOM % 9))}
   Xvfb "$display" -screen 0 "${size}x24" >/dev/null 2>&1 &
   xvfb_pid=$!

@@ -1,15 +1,20 @@
 namespace Lanesplitter.Platform;
 
-/// <summary>GLSL 330 source of the world pass: lit flat-shaded surfaces, particles and the sky geometry, in one program.</summary>
+/// <summary>GLSL 330 source of the world pass: lit flat-shaded surfaces (and the sky geometry), and particles.</summary>
 internal static class Shaders
 {
-    /// <summary>The vertex program of the plain world program: no world position is handed on (one interpolant less per pixel).</summary>
-    public static string WorldVertex => Cut(WorldVertexSource, "// world {", "// world }");
+    /// <summary>The vertex program of the plain surface program: no world position or normal handed on.</summary>
+    public static string WorldVertex => Cut(SurfaceVertexSource, "// world {", "// world }");
 
-    /// <summary>The vertex program of the lamp-lit world program.</summary>
-    public static string WorldVertexLit => WorldVertexSource.Replace("// world {", "").Replace("// world }", "");
+    /// <summary>The vertex program of the lamp-lit surface programs.</summary>
+    public static string WorldVertexLit => SurfaceVertexSource.Replace("// world {", "").Replace("// world }", "");
 
-    private const string WorldVertexSource = """
+    /// <summary>
+    /// Every surface is flat-shaded (a face's corners share its normal), so the sun, the sky's ambient and the glow
+    /// are worked out once per vertex: the same colour as per pixel, and a pixel only interpolates that colour and
+    /// its distance and pays for the fog. Lamps, whose light changes across a face, stay per pixel.
+    /// </summary>
+    private const string SurfaceVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -17,24 +22,40 @@ internal static class Shaders
         in vec4 vertexTexCoord2;
         uniform mat4 u_viewProj;
         uniform vec3 u_cameraPos;
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambient;
         uniform int u_mode;
-        out vec3 v_normal;
-        out vec4 v_color;
-        out vec3 v_emissive;
+        out vec4 v_lit;
         out float v_dist;
         // world {
         out vec3 v_world;
+        out vec3 v_normal;
+        out vec3 v_base;
         // world }
         void main()
         {
             gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vertexNormal);
             // world {
             v_world = vertexPosition;
+            v_normal = n;
+            v_base = vertexColor.rgb;
             // world }
-            if (u_mode == 3) gl_Position.z = gl_Position.w; // the sky: on the far plane, behind everything
-            v_normal = vertexNormal;
-            v_color = vertexColor;
-            v_emissive = vertexTexCoord2.rgb * (vertexTexCoord2.a * 8.0);
+            if (u_mode == 3)
+            {
+                // The sky: its vertex colours as they are, on the far plane behind everything, never fogged.
+                gl_Position.z = gl_Position.w;
+                v_lit = vertexColor;
+                v_dist = 0.0;
+                return;
+            }
+            float diffuse = max(dot(n, -u_lightDir), 0.0);
+            // Sky above, ground below: tops read brighter than sides, undersides darker.
+            float hemi = 0.7 + 0.3 * n.y;
+            vec3 light = u_ambient * hemi + u_lightColor * diffuse;
+            vec3 glow = vertexTexCoord2.rgb * (vertexTexCoord2.a * 8.0);
+            v_lit = vec4(vertexColor.rgb * light + glow, vertexColor.a);
             v_dist = distance(vertexPosition, u_cameraPos);
         }
         """;
@@ -42,8 +63,8 @@ internal static class Shaders
     // u_mode: 0 lit surfaces, 1 blended particles, 2 additive particles, 3 sky (vertex colour as it is).
     public const int MaxPoints = 4, MaxSpots = 1;
 
-    /// <summary>The plain program: sun and ambient only, for scenes without a lamp lit (surfaces and the sky).</summary>
-    public static string WorldFragment => Cut(FragmentFor(0, 0), "// particles {", "// particles }");
+    /// <summary>The plain program: sun and ambient only, for parts no lamp reaches (and the sky).</summary>
+    public static string WorldFragment => FragmentFor(0, 0);
 
     /// <summary>The program with <see cref="MaxPoints"/> point and <see cref="MaxSpots"/> spot lights.</summary>
     public static string WorldFragmentLit => WorldFragmentFor(MaxPoints, MaxSpots);
@@ -52,22 +73,16 @@ internal static class Shaders
     /// The surface program that adds <paramref name="points"/> point and <paramref name="spots"/> spot lights: each
     /// part is drawn by the one for the lights that reach it, so a pixel pays only for those.
     /// </summary>
-    public static string WorldFragmentFor(int points, int spots) => Cut(FragmentFor(points, spots), "// particles {", "// particles }");
-
-    /// <summary>
-    /// Particles only. They are the one thing that discards pixels, and a program that may discard loses the
-    /// software rasteriser's depth test before shading; so surfaces and the sky use programs without it.
-    /// </summary>
-    public static string ParticleFragment => Cut(FragmentFor(0, 0), "// surfaces {", "// surfaces }");
+    public static string WorldFragmentFor(int points, int spots) => FragmentFor(points, spots);
 
     /// <summary>
     /// The fragment program for a fixed number of local lights. The loops have constant bounds, so the compiler
     /// unrolls them and every uniform is read directly: a software rasteriser would otherwise gather each array
-    /// element lane by lane. Unused slots carry no colour.
+    /// element lane by lane.
     /// </summary>
     private static string FragmentFor(int points, int spots)
     {
-        string src = WorldFragmentSource.Replace("MAX_POINTS", Math.Max(1, points).ToString()).Replace("MAX_SPOTS", Math.Max(1, spots).ToString());
+        string src = SurfaceFragmentSource.Replace("MAX_POINTS", Math.Max(1, points).ToString()).Replace("MAX_SPOTS", Math.Max(1, spots).ToString());
         if (points == 0) src = Cut(src, "// points {", "// points }");
         if (spots == 0) src = Cut(src, "// spots {", "// spots }");
         if (points == 0 && spots == 0) src = Cut(src, "// local {", "// local }");
@@ -86,21 +101,17 @@ internal static class Shaders
         }
     }
 
-    private const string WorldFragmentSource = """
+    private const string SurfaceFragmentSource = """
         #version 330
-        in vec3 v_normal;
-        in vec4 v_color;
-        in vec3 v_emissive;
+        in vec4 v_lit;
         in float v_dist;
         // local {
         in vec3 v_world;
+        in vec3 v_normal;
+        in vec3 v_base;
         // local }
-        uniform vec3 u_lightDir;
-        uniform vec3 u_lightColor;
-        uniform vec3 u_ambient;
         uniform vec3 u_fogColor;
         uniform float u_fogDensity;
-        uniform int u_mode;
         // Local lights: point lights (position, 1/range²; colour × intensity) and spot lights (plus direction and cone).
         // points {
         uniform vec4 u_pointPos[MAX_POINTS];
@@ -114,56 +125,83 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            if (u_mode == 3) { finalColor = v_color; return; }
-            vec3 col;
+            vec3 col = v_lit.rgb;
+            // local {
+            vec3 n = v_normal;
+            vec3 lamps = vec3(0.0);
+            // points {
+            // Lamps hang overhead: light by distance, fullest on faces turned up. No square root per lamp,
+            // which a software rasteriser pays for on every pixel.
+            float up = 0.45 + 0.55 * max(n.y, 0.0);
+            for (int i = 0; i < MAX_POINTS; i++)
+            {
+                vec3 d = u_pointPos[i].xyz - v_world;
+                float k = max(1.0 - dot(d, d) * u_pointPos[i].w, 0.0);
+                lamps += u_pointColor[i] * (k * k * up);
+            }
+            // points }
+            // spots {
+            for (int i = 0; i < MAX_SPOTS; i++)
+            {
+                vec3 d = u_spotPos[i].xyz - v_world;
+                float dd = dot(d, d);
+                float k = max(1.0 - dd * u_spotPos[i].w, 0.0);
+                vec3 l = d * inversesqrt(max(dd, 1e-4));
+                float cone = clamp((dot(-l, u_spotDir[i].xyz) - u_spotDir[i].w) * (3.0 / max(1.0 - u_spotDir[i].w, 1e-3)), 0.0, 1.0);
+                lamps += u_spotColor[i] * (k * cone * cone * max(dot(n, l), 0.0));
+            }
+            // spots }
+            col += v_base * lamps;
+            // local }
+            float fog = exp(-u_fogDensity * v_dist);
+            finalColor = vec4(mix(u_fogColor, col, fog), v_lit.a);
+        }
+        """;
+
+    /// <summary>The particles' vertex program: the corner's place in the quad (and its shape) rides in the normal.</summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 u_viewProj;
+        uniform vec3 u_cameraPos;
+        out vec3 v_normal;
+        out vec4 v_color;
+        out float v_dist;
+        void main()
+        {
+            gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
+            v_normal = vertexNormal;
+            v_color = vertexColor;
+            v_dist = distance(vertexPosition, u_cameraPos);
+        }
+        """;
+
+    /// <summary>
+    /// Particles only. They are the one thing that discards pixels, and a program that may discard loses the
+    /// software rasteriser's depth test before shading; so surfaces and the sky use programs without it.
+    /// </summary>
+    public const string ParticleFragment = """
+        #version 330
+        in vec3 v_normal;
+        in vec4 v_color;
+        in float v_dist;
+        uniform vec3 u_fogColor;
+        uniform float u_fogDensity;
+        uniform int u_mode;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 col = v_color.rgb;
             float alpha = v_color.a;
-            if (u_mode == 0)
+            if (v_normal.z > 0.5)
             {
-                // surfaces {
-                vec3 n = normalize(v_normal);
-                float diffuse = max(dot(n, -u_lightDir), 0.0);
-                // Sky above, ground below: tops read brighter than sides, undersides darker.
-                float hemi = 0.7 + 0.3 * n.y;
-                vec3 light = u_ambient * hemi + u_lightColor * diffuse;
-                // local {
-                // points {
-                // Lamps hang overhead: light by distance, fullest on faces turned up. No square root per lamp,
-                // which a software rasteriser pays for on every pixel.
-                float up = 0.45 + 0.55 * max(n.y, 0.0);
-                for (int i = 0; i < MAX_POINTS; i++)
-                {
-                    vec3 d = u_pointPos[i].xyz - v_world;
-                    float k = max(1.0 - dot(d, d) * u_pointPos[i].w, 0.0);
-                    light += u_pointColor[i] * (k * k * up);
-                }
-                // points }
-                // spots {
-                for (int i = 0; i < MAX_SPOTS; i++)
-                {
-                    vec3 d = u_spotPos[i].xyz - v_world;
-                    float dd = dot(d, d);
-                    float k = max(1.0 - dd * u_spotPos[i].w, 0.0);
-                    vec3 l = d * inversesqrt(max(dd, 1e-4));
-                    float cone = clamp((dot(-l, u_spotDir[i].xyz) - u_spotDir[i].w) * (3.0 / max(1.0 - u_spotDir[i].w, 1e-3)), 0.0, 1.0);
-                    light += u_spotColor[i] * (k * cone * cone * max(dot(n, l), 0.0));
-                }
-                // spots }
-                // local }
-                col = v_color.rgb * light + v_emissive;
-                // surfaces }
+                // Round puffs: fade to the quad's corners.
+                float r = dot(v_normal.xy, v_normal.xy);
+                alpha *= clamp(1.0 - r, 0.0, 1.0);
             }
-            // particles {
-            else
-            {
-                col = v_color.rgb;
-                if (v_normal.z > 0.5)
-                {
-                    float r = dot(v_normal.xy, v_normal.xy);
-                    alpha *= clamp(1.0 - r, 0.0, 1.0);
-                }
-                if (alpha < 0.004) discard;
-            }
-            // particles }
+            if (alpha < 0.004) discard;
             float fog = exp(-u_fogDensity * v_dist);
             if (u_mode == 2) col *= fog;
             else col = mix(u_fogColor, col, fog);

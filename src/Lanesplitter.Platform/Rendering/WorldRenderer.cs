@@ -104,7 +104,7 @@ public static class WorldRenderer
                 Programs[ProgramIndex(p, s)] = prog ?? _plain;
             }
         if (litMissing) Log.Warning("renderer: a lamp-lit world shader did not compile; some lamps and headlights will not light the world");
-        _particles = Compile(Shaders.WorldVertex, Shaders.ParticleFragment);
+        _particles = Compile(Shaders.ParticleVertex, Shaders.ParticleFragment);
         if (_particles == null) Log.Warning("renderer: the particle shader did not compile; particles will not be drawn");
         var attributes = _plain.shader;
 
