@@ -16,8 +16,11 @@ public class CityLightsTests : WorldTest
         MeshRenderer[] Named(string prefix) => part.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sceneObject.name.StartsWith(prefix)).ToArray();
         var pools = Named("Lamp pools ");
         var sheens = Named("Wet lamp sheen ");
-        var road = part.transform.Find("RoadSurface")!.sceneObject.GetComponent<MeshRenderer>()!.materials[0]!;
+        var surface = part.transform.Find("RoadSurface")!.sceneObject.GetComponent<MeshRenderer>()!;
+        var road = surface.materials[0]!;
+        var tracks = surface.materials[4]!;
         var dry = road.color;
+        Assert.Equal(dry, tracks.color);                 // dry, the wheel tracks are just road
         int lamps = part.GetComponentsInChildren<NightLamp>(true).Count(n => n.lamp != null);
         Assert.True(lamps >= 20);
         // Two stacked ovals of 12 triangles under every lamp, in stretches along the street.
@@ -37,12 +40,15 @@ public class CityLightsTests : WorldTest
             Assert.All(sheens, p => Assert.Equal(c.sheen, p.enabled));
             if (c.wet) Assert.True(road.color.r < dry.r && road.color.g < dry.g);
             else Assert.Equal(dry, road.color);
+            // Wet by day the road mirrors the sky round darker wheel tracks; at night the lamps do the shining.
+            Assert.Equal(c.wet && !c.night, road.emission > 0f);
+            Assert.Equal(c.wet, tracks.color.r < road.color.r);
         }
     }
 
     [Theory]
     [InlineData(false, false, false, false, false)]
-    [InlineData(false, true, false, false, true)]
+    [InlineData(false, true, false, true, true)]
     [InlineData(true, false, true, false, false)]
     [InlineData(true, true, true, true, true)]
     public void Traffic_glows_at_night_shines_back_off_a_wet_road_and_throws_spray_in_the_rain(bool night, bool wet, bool halo, bool sheen, bool spray)

@@ -13,6 +13,8 @@ public static class ArtMaterials
     {
         public readonly Dictionary<string, Material> Shared = new(StringComparer.Ordinal);
         public readonly Dictionary<Material, Color> RoadSurfaces = new();
+        public readonly Dictionary<Material, Color> WheelTracks = new();
+        public Color skySheen = new(0.7f, 0.74f, 0.8f);
         public bool nightLights;
         public bool wetRoad;
     }
@@ -62,6 +64,20 @@ public static class ArtMaterials
         return m;
     }
 
+    /// <summary>
+    /// The strips of road under the wheels of each lane, drawn in <paramref name="dry"/> like the road round them until
+    /// it rains: then the tyres have pushed the water off them, and they stay dark against the sheen.
+    /// </summary>
+    public static Material WheelTracks(string name, Color dry)
+    {
+        var m = Get(name, dry);
+        S.WheelTracks.TryAdd(m, dry);
+        return m;
+    }
+
+    /// <summary>How strongly a wet road mirrors the sky by day (emission of the sky's horizon colour).</summary>
+    public const float WetSkySheen = 0.16f;
+
     /// <summary>Lamp light mirrored on a wet road: a warm streak towards the viewer.</summary>
     public static Material wetLampSheen => Glow("Wet lamp sheen", new Color(1f, 0.8f, 0.5f, 0.4f), Palette.lampGlow, 1f);
     /// <summary>Tail lights mirrored on a wet road.</summary>
@@ -78,13 +94,29 @@ public static class ArtMaterials
     /// <summary>Whether the road is wet (a rain race): darker asphalt, and the lights' reflections on it.</summary>
     public static bool wetRoad { get => S.wetRoad; private set => S.wetRoad = value; }
 
-    /// <summary>Wets or dries the road: road surfaces darken and take a cold tint; reflections show at night.</summary>
-    public static void SetWetRoad(bool wet)
+    /// <summary>
+    /// Wets or dries the road: road surfaces darken and take a cold tint; by day they mirror the sky
+    /// (<paramref name="sky"/>, its horizon colour) round the darker wheel tracks; at night the lights' reflections show.
+    /// </summary>
+    public static void SetWetRoad(bool wet, Color? sky = null)
     {
         wetRoad = wet;
-        foreach (var (m, dry) in S.RoadSurfaces)
-            m.color = wet ? new Color(dry.r * 0.8f, dry.g * 0.82f, dry.b * 0.9f, dry.a) : dry;
+        if (sky is { } c) S.skySheen = c;
+        ApplyRoad();
         NightLamp.ApplyAll(nightLights);
+    }
+
+    private static void ApplyRoad()
+    {
+        bool wet = wetRoad, sheen = wet && !nightLights;
+        foreach (var (m, dry) in S.RoadSurfaces)
+        {
+            m.color = wet ? new Color(dry.r * 0.8f, dry.g * 0.82f, dry.b * 0.9f, dry.a) : dry;
+            m.emissionColor = S.skySheen;
+            m.emission = sheen ? WetSkySheen : 0f;
+        }
+        foreach (var (m, dry) in S.WheelTracks)
+            m.color = wet ? new Color(dry.r * 0.7f, dry.g * 0.72f, dry.b * 0.78f, dry.a) : dry;
     }
 
     /// <summary>Whether the city's lights are on (windows, lamps, car lights and the lamps' real light, see <see cref="NightLamp"/>).</summary>
@@ -105,6 +137,7 @@ public static class ArtMaterials
         lightPoolCore.emission = night ? 1f : 0f;
         beamPool.color = new Color(1f, 0.95f, 0.8f, night ? 0.14f : 0f);
         beamPool.emission = night ? 0.8f : 0f;
+        ApplyRoad();
         NightLamp.ApplyAll(night);
     }
 }

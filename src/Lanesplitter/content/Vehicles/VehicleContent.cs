@@ -86,7 +86,7 @@ public static class VehicleContent
 
         ContactShadow.Add(root.transform, size.X + 0.5f, size.Z + 0.7f);
         // At night: a halo round the tail lights and the headlights' pool on the road ahead; in the rain the tail
-        // lights also shine back off the wet road behind.
+        // lights also shine back off the wet road behind, day or night.
         NightLamp.AddGlow(root.transform, "Tail halo", Primitives.plane, ArtMaterials.tailHalo, new Vector3(0f, MathF.Min(1.1f, size.Y * 0.55f), -size.Z / 2f - 0.08f),
             new Vector3(size.X + 0.5f, 1f, 0.7f), euler: new Vector3(-90f, 0f, 0f));
         // Brake lamps over the tail lights and, at night, a brighter glow round them; the car's own motion lights them.
@@ -99,7 +99,7 @@ public static class VehicleContent
         var haloRenderer = brakeHalo.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.plane; r.sharedMaterial = ArtMaterials.brakeHalo; r.enabled = false; });
         NightLamp.AddGlow(root.transform, "Beam pool", ContactShadow.Oval, ArtMaterials.beamPool, new Vector3(0f, 0.06f, size.Z / 2f + 5f), new Vector3(3.2f, 1f, 10f));
         NightLamp.AddGlow(root.transform, "Wet tail sheen", Primitives.plane, ArtMaterials.wetTailSheen, new Vector3(0f, 0.065f, -size.Z / 2f - 2.6f),
-            new Vector3(size.X * 0.8f, 1f, 5f), wetOnly: true);
+            new Vector3(size.X * 0.8f, 1f, 5f), wetOnly: true, dayToo: true);
         // Spray off the rear wheels on a wet road, day or night: a pale plume half sunk in the road.
         foreach (float side in new[] { -1f, 1f })
             NightLamp.AddGlow(root.transform, "Wet spray", ContactShadow.Oval, ArtMaterials.wetSpray,

@@ -15,7 +15,7 @@ public class CityAtmosphere : Behaviour
         if (RenderSettings.skybox is { } sky) RenderSettings.skybox = Tinted(sky, style.skyTint);
         var config = GetComponent<RaceConfig>();
         if (config?.directionLight is { } sun) sun.color = Clamp(sun.color * style.sunTint);
-        ArtMaterials.SetWetRoad(config != null && config.weather == Weather.RAIN);
+        ArtMaterials.SetWetRoad(config != null && config.weather == Weather.RAIN, RenderSettings.skybox?.horizonColor);
     }
 
     protected override void OnDestroy() => ArtMaterials.SetWetRoad(false);

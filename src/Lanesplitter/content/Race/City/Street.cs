@@ -114,7 +114,11 @@ public sealed class Street
         surface.AddComponent<MeshRenderer>(m =>
         {
             m.mesh = surfaceMesh;
-            m.materials = new Material?[] { ArtMaterials.RoadSurface("Asphalt " + style.name, look.asphalt), M(look.pavement), verge, M(look.kerb) };
+            m.materials = new Material?[]
+            {
+                ArtMaterials.RoadSurface("Asphalt " + style.name, look.asphalt), M(look.pavement), verge, M(look.kerb),
+                ArtMaterials.WheelTracks("Wheel tracks " + style.name, look.asphalt),
+            };
         });
 
         var paint = new SceneObject("RoadPaint", _root);
@@ -137,7 +141,16 @@ public sealed class Street
 
     private static readonly ConcurrentDictionary<int, Mesh> SurfaceMeshes = new();
 
-    /// <summary>The tops of road, pavements and verges and the kerbs, in pieces along the part: slots [road, pavement, verge, kerb].</summary>
+    /// <summary>
+    /// Where the wheels run across the road: two strips in each lane (lanes at −8, 0, +8), as edges from kerb to
+    /// kerb; the strips between odd and even edges are tracks.
+    /// </summary>
+    private static readonly float[] TrackEdges = { -KerbOuter, -9.2f, -8.5f, -7.5f, -6.8f, -1.2f, -0.5f, 0.5f, 1.2f, 6.8f, 7.5f, 8.5f, 9.2f, KerbOuter };
+
+    /// <summary>
+    /// The tops of road, pavements and verges and the kerbs, in pieces along the part: slots [road, pavement, verge,
+    /// kerb, wheel tracks]. The road is laid in strips across, so the wheel tracks cost no second layer.
+    /// </summary>
     private static Mesh SurfaceMesh()
     {
         var b = new MeshBuilder();
@@ -145,7 +158,11 @@ public sealed class Street
         {
             float zc = z0 + SurfacePiece / 2f;
             var len = SurfacePiece;
-            b.Add(Primitives.plane, new Vector3(0f, 0f, zc), new Vector3(2f * KerbOuter, 1f, len), 0);
+            for (int i = 0; i + 1 < TrackEdges.Length; i++)
+            {
+                float x0 = TrackEdges[i], x1 = TrackEdges[i + 1];
+                b.Add(Primitives.plane, new Vector3((x0 + x1) / 2f, 0f, zc), new Vector3(x1 - x0, 1f, len), (i & 1) == 0 ? 0 : 4);
+            }
             foreach (float side in new[] { -1f, 1f })
             {
                 b.Add(Primitives.plane, new Vector3(side * (KerbOuter + WalkOuter) / 2f, 0.3f, zc), new Vector3(WalkOuter - KerbOuter, 1f, len), 1);
