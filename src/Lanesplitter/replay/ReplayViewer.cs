@@ -115,6 +115,8 @@ public sealed class ReplayViewer : Behaviour
             return bike == null ? 1 : SkipFrames;
         }
         if (paused) return 0;
+        // A recorded advert held the race still for as long as it was up: its frames run through fast, unseen.
+        if (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen && Lanesplitter.Platform.Services.AdSimulator.current == null) return SkipFrames;
         if (speed >= 1f) return (int)speed;
         _slowCredit += speed;
         if (_slowCredit < 1f) return 0;
