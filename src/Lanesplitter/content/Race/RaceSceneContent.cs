@@ -70,6 +70,7 @@ public static class RaceSceneContent
         });
         config.AddComponent<NightLights>();
         config.AddComponent<CityAtmosphere>();
+        new SceneObject("Pedestrians", scene).AddComponent<Pedestrians>();
         // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
         new SceneObject("RaceCameras", scene).AddComponent<RaceCameraSetup>();
         new SceneObject("SpeedoMeter", scene).AddComponent<SpeedoMeter>();

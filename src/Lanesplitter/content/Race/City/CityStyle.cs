@@ -76,4 +76,17 @@ public sealed class StreetFurniture
     /// <summary>Metres between bus stops along a side.</summary>
     public float busStopEvery = 150f;
     public KerbProp[] kerbProps = System.Array.Empty<KerbProp>();
+    /// <summary>People walking the pavements: how many walks a part has, and what they wear.</summary>
+    public Walkers walkers = new();
+}
+
+/// <summary>The people on a city's pavements (see <see cref="Pedestrians"/>).</summary>
+public sealed class Walkers
+{
+    /// <summary>Walks laid out along the two pavements of one part.</summary>
+    public int perPart = 8;
+    public Color[] coats = { new(0.25f, 0.3f, 0.45f), new(0.55f, 0.2f, 0.2f), new(0.3f, 0.3f, 0.3f), new(0.75f, 0.65f, 0.45f) };
+    public Color[] trousers = { new(0.15f, 0.15f, 0.2f), new(0.3f, 0.28f, 0.25f), new(0.2f, 0.25f, 0.4f) };
+    public Color[] skins = { new(0.93f, 0.76f, 0.62f), new(0.78f, 0.57f, 0.42f), new(0.55f, 0.38f, 0.27f), new(0.36f, 0.25f, 0.18f) };
+    public Color[] hair = { new(0.12f, 0.09f, 0.07f), new(0.35f, 0.24f, 0.14f), new(0.7f, 0.6f, 0.4f), new(0.55f, 0.55f, 0.55f) };
 }

@@ -61,6 +61,13 @@ public static class CityStyles
                 new KerbProp("Bollard", Primitives.box, new Vector3(0.22f, 0.9f, 0.22f), C(0.14f, 0.14f, 0.16f), 18f),
                 new KerbProp("Planter", Primitives.box, new Vector3(1.1f, 0.7f, 1.1f), C(0.55f, 0.4f, 0.3f), 40f, C(0.85f, 0.3f, 0.35f)),
             },
+            // Strollers in coats of the old town: camel, navy, bottle green, burgundy.
+            walkers = new Walkers
+            {
+                perPart = 9,
+                coats = new[] { C(0.66f, 0.52f, 0.34f), C(0.16f, 0.2f, 0.36f), C(0.16f, 0.32f, 0.24f), C(0.45f, 0.12f, 0.16f), C(0.82f, 0.8f, 0.74f) },
+                trousers = new[] { C(0.14f, 0.14f, 0.18f), C(0.34f, 0.3f, 0.26f), C(0.24f, 0.26f, 0.34f) },
+            },
         },
         skyTint = C(1.02f, 0.98f, 0.92f),
         sunTint = C(1.05f, 0.97f, 0.88f),
@@ -115,6 +122,13 @@ public static class CityStyles
             {
                 new KerbProp("Hydrant", Primitives.Cylinder(6), new Vector3(0.35f, 0.8f, 0.35f), C(0.85f, 0.15f, 0.12f), 55f),
                 new KerbProp("Newsbox", Primitives.box, new Vector3(0.6f, 1.1f, 0.5f), C(0.2f, 0.35f, 0.7f), 70f),
+            },
+            // Fewer people on the wide avenues, in bright sportswear and office grey.
+            walkers = new Walkers
+            {
+                perPart = 6,
+                coats = new[] { C(0.9f, 0.45f, 0.1f), C(0.2f, 0.55f, 0.85f), C(0.4f, 0.42f, 0.45f), C(0.85f, 0.85f, 0.85f), C(0.75f, 0.15f, 0.3f) },
+                trousers = new[] { C(0.2f, 0.3f, 0.55f), C(0.12f, 0.12f, 0.12f), C(0.55f, 0.5f, 0.42f) },
             },
         },
         skyTint = C(0.92f, 0.98f, 1.06f),

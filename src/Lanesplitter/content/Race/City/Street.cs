@@ -39,6 +39,7 @@ public sealed class Street
     private readonly Dictionary<(int side, int chunk, DetailRange.Tier tier), PropBatch> _batches = new();
     private readonly List<(float z0, float z1)>[] _kerbTaken = { new(), new() };
     private readonly List<(float z0, float z1)>[] _backTaken = { new(), new() };
+    private readonly List<(float z0, float z1)> _clear = new();
     // Lamp pools and their wet streaks, by stretch (two furniture stretches each), so far ones can be hidden too.
     private readonly SortedDictionary<int, (MeshBuilder pools, MeshBuilder sheens)> _pools = new();
     private readonly DetailRange _range;
@@ -298,6 +299,7 @@ public sealed class Street
     {
         foreach (var list in _kerbTaken) list.Add((z0, z1));
         foreach (var list in _backTaken) list.Add((z0, z1));
+        _clear.Add((z0, z1));
     }
 
     /// <summary>
@@ -349,7 +351,28 @@ public sealed class Street
                 for (float z = -Half + F(2f, f.treeEvery); z < Half - 2f; z += f.treeEvery * F(0.7f, 1.3f))
                     if (Free(back, z - 2f, z + 2f)) Tree(side, z, F(0.85f, 1.25f));
         }
+        Walks();
     }
+
+    /// <summary>Where people walk on this part's pavements: the pooled figures take these up as the rider nears.</summary>
+    private void Walks()
+    {
+        var w = style.furniture.walkers;
+        var walks = _root.sceneObject.AddComponent<PavementWalks>();
+        for (int i = 0, tries = 0; i < w.perPart && tries < w.perPart * 4; tries++)
+        {
+            float side = r.NextDouble() < 0.5 ? -1f : 1f, length = F(14f, 40f);
+            float z0 = F(-Half + 5f, Half - 5f - length);
+            float speed = F(1.1f, 1.7f), scale = F(0.9f, 1.08f);
+            int look = r.Next();
+            if (!Free(_clear, z0 - 1f, z0 + length + 1f)) continue;
+            walks.walks.Add(new Walk(side * WalkX, z0, z0 + length, speed, scale, look));
+            i++;
+        }
+    }
+
+    /// <summary>The line people walk on: clear of the parked cars and kerb props, in front of the trees and shelters.</summary>
+    public const float WalkX = KerbOuter + 2.95f;
 
     /// <summary>A street lamp in the city's look, its light on the road at night.</summary>
     public void Lamp(float side, float z)
