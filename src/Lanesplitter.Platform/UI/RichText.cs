@@ -26,6 +26,13 @@ public static class RichText
 
     public static List<TextLine> Parse(string text, float baseSize, Color baseColor, bool baseBold = false, bool rich = true)
     {
+        // One line without tags (a timer, a speed, a score: texts that change every frame): one run, built directly.
+        if ((rich ? text.AsSpan().IndexOfAny('<', '\n', '\r') : text.AsSpan().IndexOfAny('\n', '\r')) < 0)
+        {
+            var line = new TextLine();
+            if (text.Length > 0) line.runs.Add(new TextRun(text, baseSize, baseColor, baseBold));
+            return new List<TextLine>(1) { line };
+        }
         var lines = new List<TextLine> { new() };
         var sizes = new Stack<float>(); var colors = new Stack<Color>(); int bold = 0;
         var sb = new System.Text.StringBuilder();

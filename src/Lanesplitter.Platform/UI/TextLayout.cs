@@ -17,29 +17,41 @@ internal static class TextLayout
     public static List<(List<PlacedRun> runs, float width, float height)> Place(List<TextLine> lines, float wrapWidth, float lineSpacing,
         float pixelScale, out float totalWidth, out float totalHeight)
     {
-        var result = new List<(List<PlacedRun>, float, float)>();
+        var result = new List<(List<PlacedRun>, float, float)>(lines.Count);
         float y = 0f;
         totalWidth = 0f;
-        foreach (var line in Wrap(lines, wrapWidth, pixelScale))
+        float firstSize = lines.Count > 0 && lines[0].runs.Count > 0 ? lines[0].runs[0].size : 0f;
+        if (float.IsInfinity(wrapWidth) || wrapWidth <= 0f)
         {
-            float maxSize = 0f;
-            foreach (var r in line.runs) maxSize = MathF.Max(maxSize, r.size);
-            if (maxSize == 0f) maxSize = lines.Count > 0 && lines[0].runs.Count > 0 ? lines[0].runs[0].size : 0f;
-            float x = 0f;
-            var runs = new List<PlacedRun>(line.runs.Count);
-            foreach (var r in line.runs)
-            {
-                float w = UiFonts.Measure(r.text, r.size, r.bold, pixelScale);
-                runs.Add(new PlacedRun(r, x, y + (maxSize - r.size) * 0.8f, w));
-                x += w;
-            }
-            float h = maxSize * lineSpacing;
-            result.Add((runs, x, h));
-            totalWidth = MathF.Max(totalWidth, x);
-            y += h;
+            // Nothing to wrap: the lines as they are, without the wrapping iterator.
+            for (int i = 0; i < lines.Count; i++) PlaceLine(lines[i], firstSize, lineSpacing, pixelScale, result, ref y, ref totalWidth);
         }
+        else
+            foreach (var line in Wrap(lines, wrapWidth, pixelScale)) PlaceLine(line, firstSize, lineSpacing, pixelScale, result, ref y, ref totalWidth);
         totalHeight = y;
         return result;
+    }
+
+    private static void PlaceLine(TextLine line, float firstSize, float lineSpacing, float pixelScale,
+        List<(List<PlacedRun>, float, float)> result, ref float y, ref float totalWidth)
+    {
+        var lineRuns = line.runs;
+        float maxSize = 0f;
+        for (int i = 0; i < lineRuns.Count; i++) maxSize = MathF.Max(maxSize, lineRuns[i].size);
+        if (maxSize == 0f) maxSize = firstSize;
+        float x = 0f;
+        var runs = new List<PlacedRun>(lineRuns.Count);
+        for (int i = 0; i < lineRuns.Count; i++)
+        {
+            var r = lineRuns[i];
+            float w = UiFonts.Measure(r.text, r.size, r.bold, pixelScale);
+            runs.Add(new PlacedRun(r, x, y + (maxSize - r.size) * 0.8f, w));
+            x += w;
+        }
+        float h = maxSize * lineSpacing;
+        result.Add((runs, x, h));
+        totalWidth = MathF.Max(totalWidth, x);
+        y += h;
     }
 
     private static IEnumerable<TextLine> Wrap(List<TextLine> lines, float wrapWidth, float pixelScale)

@@ -18,6 +18,9 @@ public static class UiEventSystem
         public SceneObject? pressTarget, dragTarget, clickTarget, hovered;
         public readonly List<SceneObject> hoverChain = new();
         public readonly PointerEventData data = new();
+        /// <summary>The hit test's list of targets, kept from frame to frame (it runs every frame).</summary>
+        public readonly List<(Graphic graphic, UiLayout layout)> targets = new();
+        public readonly List<Canvas> roots = new();
     }
 
     private static PointerState S => World.Current.Service<PointerState>();
@@ -47,9 +50,16 @@ public static class UiEventSystem
     public static List<(Graphic graphic, UiLayout layout)> RaycastTargets()
     {
         var list = new List<(Graphic, UiLayout)>();
-        foreach (var canvas in Canvas.RootCanvases())
-            Walk(canvas.transform, UiLayout.ForCanvas(canvas), true, list);
+        Collect(list);
         return list;
+    }
+
+    private static void Collect(List<(Graphic, UiLayout)> into)
+    {
+        into.Clear();
+        var roots = Canvas.RootCanvases(S.roots);
+        for (int i = 0; i < roots.Count; i++)
+            Walk(roots[i].transform, UiLayout.ForCanvas(roots[i]), true, into);
     }
 
     private static void Walk(Transform t, in UiLayout layout, bool blocks, List<(Graphic, UiLayout)> into)
@@ -57,11 +67,16 @@ public static class UiEventSystem
         var obj = t.sceneObject;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && !group.blocksRaycasts) blocks = false;
+        // By index: a foreach over the read-only views would box an enumerator per object, every frame.
         if (blocks)
-            foreach (var c in obj.components)
-                if (c is Graphic g && g.raycastTarget && g.enabled && !g.destroyed) into.Add((g, layout));
-        foreach (var child in t.children)
         {
+            var components = obj.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic g && g.raycastTarget && g.enabled && !g.destroyed) into.Add((g, layout));
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
             if (!child.sceneObject.activeSelf) continue;
             Walk(child, UiLayout.ForChild(layout, child), blocks, into);
         }
@@ -70,7 +85,8 @@ public static class UiEventSystem
     /// <summary>The topmost hit at a screen point (pixels, y down), or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
-        var targets = RaycastTargets();
+        var targets = S.targets;
+        Collect(targets);
         for (int i = targets.Count - 1; i >= 0; i--)
             if (targets[i].layout.Contains(screenPoint)) return targets[i].graphic;
         return null;

@@ -205,8 +205,9 @@ public sealed class ReplayViewer : Behaviour
         if (ended != _endCard.activeSelf) _endCard.SetActive(ended);
         if (!ended || _endLine == null || race?.replay is not { } r) return;
         var e = r.result;
-        _endLine.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  {1:0.0} KM  ·  {2} POINTS  ·  {3:0.0} S LEFT     << CHECKPOINT watches it again",
-            e.outcome == "win" ? "COMPLETE" : "FAILED", e.distanceKm, e.points, e.timeLeft);
+        bool won = e.outcome == "win";
+        _endLine.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  {1:0.0} KM  ·  {2} POINTS{3}     << CHECKPOINT watches it again",
+            won ? "COMPLETE" : "FAILED", e.distanceKm, e.points, won ? string.Format(CultureInfo.InvariantCulture, "  ·  {0:0.0} S LEFT", e.timeLeft) : "");
     }
 
     /// <summary>Places the orbit camera around the bike (and switches it on) or leaves the race's camera to draw.</summary>
@@ -227,10 +228,12 @@ public sealed class ReplayViewer : Behaviour
     {
         var bike = Bike();
         var maps = SceneObject.FindObjectOfType<SpawnMaps>(true);
-        if (bike == null || maps == null || race == null) return;
+        if (maps == null || race == null) return;
         var zs = maps.checkpoints.Select(c => c.transform.position.Z).ToList();
-        float z = bike.transform.position.Z;
-        int passed = zs.Count(cz => cz <= z);
+        // Without a bike (the race is over, or the rider went down) back starts the race again from its start.
+        if (bike == null && direction > 0) return;
+        float z = bike?.transform.position.Z ?? float.NegativeInfinity;
+        int passed = bike == null ? 1 : zs.Count(cz => cz <= z);
         if (direction > 0)
         {
             if (passed >= zs.Count) return;

@@ -127,6 +127,14 @@ public class ReplayViewerTests : WorldTest
         Assert.Equal("", ScriptedRace.Differences(replay.result, race.result!));
         Assert.Equal(0, race.resultCode);
         Assert.False(Engine.quitRequested, "a watched replay stays on its result");
+        Assert.NotNull(SceneObject.Find("ReplayEndCard"));
+
+        // From the end, back a checkpoint watches the race again from its start.
+        var last = SceneObject.FindObjectOfType<RaceStateController>(true);
+        Tap(Key.PageUp);
+        for (int i = 0; i < 600 && _viewer.skipping; i++) Present();
+        Assert.NotSame(last, SceneObject.FindObjectOfType<RaceStateController>(true));
+        Assert.False(SceneObject.FindObjectOfType<RaceStateController>(true)!.isEndGame);
     }
 
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);

@@ -29,4 +29,18 @@ public class RichTextTests : WorldTest
         Assert.Equal(128f / 255f, line.runs[2].color.a, 3);
         Assert.Equal("ON AIR\nx", RichText.StripTags("<size=42>ON AIR</size>\nx"));
     }
+
+    [Theory]
+    [InlineData("01:52", true)]
+    [InlineData("", true)]
+    [InlineData("1 < 2", false)]   // not rich: the sign is text
+    [InlineData("a\r\nb", true)]   // line breaks take the full path
+    public void Text_without_tags_or_breaks_parses_like_the_full_path(string text, bool rich)
+    {
+        var lines = RichText.Parse(text, 24f, Color.red, baseBold: true, rich);
+        var expected = text.Replace("\r", "").Split('\n');
+        Assert.Equal(expected, lines.Select(l => l.plainText));
+        Assert.All(lines.SelectMany(l => l.runs), r => Assert.True(r.size == 24f && r.bold && r.color == Color.red));
+        Assert.DoesNotContain(lines.SelectMany(l => l.runs), r => r.text.Length == 0);
+    }
 }

@@ -30,6 +30,8 @@ public sealed class RaceAutopilot : ScenePilot
     private readonly TrafficScanner _scanner = new();
     private readonly PassPlanner _planner = new();
     private Key _gasKey;
+    private RaceTutorial? _tutorial;
+    private bool _tutorialLooked;
     private float? _lastX;
     /// <summary>Tilt per metre off the line and per m/s of sideways drift (divided by the bike's handling).</summary>
     public const float SteerGain = 0.1f, SteerDamping = 0.012f;
@@ -45,6 +47,8 @@ public sealed class RaceAutopilot : ScenePilot
     {
         _race = null;
         _bike = null;
+        _tutorial = null;
+        _tutorialLooked = false;
     }
 
     public override void Tick(AutoplayRider rider)
@@ -54,9 +58,11 @@ public sealed class RaceAutopilot : ScenePilot
         if (_race == null) return;
         float now = rider.sceneSeconds;
 
-        // The tutorial: next, next.
-        var tutorial = SceneObject.FindObjectOfType<RaceTutorial>();
-        if (tutorial != null && tutorial.sceneObject.activeInHierarchy)
+        // The tutorial: next, next. It is built with the race scene, so it is looked up once: a search of the
+        // whole scene every frame allocated and cost more than the rest of the rider's frame.
+        if (!_tutorialLooked) { _tutorial = SceneObject.FindObjectOfType<RaceTutorial>(true); _tutorialLooked = true; }
+        var tutorial = _tutorial;
+        if (tutorial != null && !tutorial.destroyed && tutorial.sceneObject.activeInHierarchy)
         {
             var next = FindActiveButton(tutorial.sceneObject, "NextButton");
             if (next != null) TapOnce(rider, next, now);
