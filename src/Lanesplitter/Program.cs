@@ -8,6 +8,7 @@ public static class Program
     {
         // One game per process: its world is the process's, so every thread the game starts finds the same one.
         World.UseForProcess(new World());
+        CollectorHold.allowed = true;   // the process is the game's alone: its races may hold the collector off
         return App.GameApp.Run(args);
     }
 }

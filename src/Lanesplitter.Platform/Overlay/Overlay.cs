@@ -150,8 +150,8 @@ public static class Overlay
     /// <summary>Width of a text in pixels at <paramref name="size"/> (approximate without a window).</summary>
     public static float MeasureText(string text, float size, bool bold = false)
     {
-        // Measured once per text, size and weight (with a window the font decides; fonts do not change under it).
-        if (!Screen.hasWindow) return TextLayout.Measure(RichText.Parse(text, size, Color.white, bold), float.PositiveInfinity, 1.15f).width;
+        // Measured once per text, size and weight (with a window the font decides; fonts do not change under it;
+        // without one the estimate is as fixed, and the speedometer asks for a dozen widths every frame).
         var widths = S.widths;
         if (widths.TryGetValue((text, size, bold), out float w)) return w;
         if (widths.Count >= TextCacheLimit) widths.Clear();

@@ -207,6 +207,7 @@ public static class GameApp
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         Scenes.sceneLoaded += _ =>
         {
+            CollectorHold.End();   // a race's hold ends with its scene
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         };

@@ -44,8 +44,11 @@ public class LoadingRaceWindow : Behaviour
     private void EndOfLoading()
     {
         // The road, its props and the traffic pool were built while the bar filled: collect now, on the loading
-        // screen, so the race does not pay for promoting them in its first seconds.
+        // screen, so the race does not pay for promoting them in its first seconds; then hold the collector off
+        // for the race (what a race allocates fits the hold's budget, so it never pauses mid-race).
+        CollectorHold.End();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        CollectorHold.Begin();
         LoadingPannel?.SetActive(false);
         var config = SceneObject.FindObjectOfType<RaceConfig>(true);
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)
