@@ -90,10 +90,13 @@ public class ReplayWatchTests : WorldTest
         string store = PreferenceStore.filePath;
         Assert.True(ridden.result!.cashCredited > 0, "the race paid: a playback that paid again would show");
 
-        // Up from the panel's first button reaches WATCH REPLAY; Enter presses it.
+        // Up from the panel's first button (the first arrow shows the ring), then left past the advert, reaches
+        // WATCH REPLAY; Enter presses it.
         var nav = SceneObject.FindObjectOfType<FocusNavigator>()!;
         var button = watch.GetComponent<Button>()!;
-        for (int i = 0; i < 4 && nav.focused != button; i++) Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Left);
         Assert.Same(button, nav.focused);
         Press(Key.Enter);
         Assert.True(ReplayWatch.watching);
