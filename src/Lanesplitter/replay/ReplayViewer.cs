@@ -249,5 +249,7 @@ public sealed class ReplayViewer : Behaviour
         _skipToZ = target >= 0 ? zs[target] : float.NegativeInfinity;
     }
 
-    private static BikeController? Bike() => SceneObject.FindObjectOfType<BikeController>();
+    // Switched off too: the race switches the bike's controller off when it is over, and the viewer still needs
+    // where the bike is.
+    private static BikeController? Bike() => SceneObject.FindObjectOfType<BikeController>(true);
 }
