@@ -20,7 +20,7 @@ public static class ReplayRecorder
         public InputRecorder? input;
         public AdvertRecording? adverts;
         public int advertsBefore;
-        /// <summary>The last replay stored in this world (the result panel's WATCH REPLAY plays it).</summary>
+        /// <summary>The last replay stored in this world (tests and the log; the result panel asks its race's <see cref="RaceRecording"/>).</summary>
         public string? lastSaved;
     }
 

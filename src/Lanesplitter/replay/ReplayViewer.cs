@@ -67,24 +67,25 @@ public sealed class ReplayViewer : Behaviour
         UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
         _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 70f), position = new Vector2(0f, 10f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
         _endCard.SetActive(false);
-        _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1700f, 56f), position = new Vector2(0f, 300f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
-        // The mouse's way to every action (keys and pad reach them directly).
+        _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1700f, 56f), position = new Vector2(0f, 318f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
+        // The mouse's way to every action (keys and pad reach them directly); narrow enough to leave the race's own
+        // on-screen pedals in the bottom corners in view.
         (string name, string caption, float width, Action action)[] strip =
         {
-            ("ReplayBackButton", "BACK", 170f, () => _backRequested = true),
-            ("ReplayPreviousButton", "<< CHECKPOINT", 270f, () => SkipToCheckpoint(-1)),
-            ("ReplaySlowerButton", "SLOWER", 180f, () => ChangeSpeed(-1)),
-            ("ReplayPauseButton", "PAUSE", 180f, () => paused = !paused),
-            ("ReplayFasterButton", "FASTER", 180f, () => ChangeSpeed(+1)),
-            ("ReplayNextButton", "CHECKPOINT >>", 270f, () => SkipToCheckpoint(+1)),
-            ("ReplayCameraButton", "CAMERA", 190f, () => orbit = !orbit),
+            ("ReplayBackButton", "BACK", 130f, () => _backRequested = true),
+            ("ReplayPreviousButton", "<< CHECKPOINT", 220f, () => SkipToCheckpoint(-1)),
+            ("ReplaySlowerButton", "SLOWER", 140f, () => ChangeSpeed(-1)),
+            ("ReplayPauseButton", "PAUSE", 140f, () => paused = !paused),
+            ("ReplayFasterButton", "FASTER", 140f, () => ChangeSpeed(+1)),
+            ("ReplayNextButton", "CHECKPOINT >>", 220f, () => SkipToCheckpoint(+1)),
+            ("ReplayCameraButton", "CAMERA", 150f, () => orbit = !orbit),
         };
-        float total = strip.Sum(b => b.width) + (strip.Length - 1) * 16f, x = -total / 2f;
+        float total = strip.Sum(b => b.width) + (strip.Length - 1) * 12f, x = -total / 2f;
         foreach (var (name, caption, width, action) in strip)
         {
-            var b = UiKit.Button(canvas.transform, new() { name = name, anchor = Anchors.Bottom, size = new Vector2(width, 72f), position = new Vector2(x + width / 2f, 220f), caption = caption, kind = ButtonKind.Secondary, fontSize = 28f });
+            var b = UiKit.Button(canvas.transform, new() { name = name, anchor = Anchors.Bottom, size = new Vector2(width, 68f), position = new Vector2(x + width / 2f, 240f), caption = caption, kind = ButtonKind.Secondary, fontSize = 24f });
             _buttons.Add((b.sceneObject.GetComponent<RectTransform>()!, action));
-            x += width + 16f;
+            x += width + 12f;
         }
     }
 
@@ -248,5 +249,7 @@ public sealed class ReplayViewer : Behaviour
         _skipToZ = target >= 0 ? zs[target] : float.NegativeInfinity;
     }
 
-    private static BikeController? Bike() => SceneObject.FindObjectOfType<BikeController>();
+    // Switched off too: the race switches the bike's controller off when it is over, and the viewer still needs
+    // where the bike is.
+    private static BikeController? Bike() => SceneObject.FindObjectOfType<BikeController>(true);
 }

@@ -48,7 +48,7 @@ public class CityLightsTests : WorldTest
 
     [Theory]
     [InlineData(false, false, false, false, false)]
-    [InlineData(false, true, false, true, true)]
+    [InlineData(false, true, false, false, true)]
     [InlineData(true, false, true, false, false)]
     [InlineData(true, true, true, true, true)]
     public void Traffic_glows_at_night_shines_back_off_a_wet_road_and_throws_spray_in_the_rain(bool night, bool wet, bool halo, bool sheen, bool spray)

@@ -39,6 +39,42 @@ public class ReplayWatchTests : WorldTest
     }
 
     [Fact]
+    public void A_race_with_a_revive_advert_watched_in_the_game_shows_no_advert_and_comes_to_its_result()
+    {
+        // Adverts on: standing, the clock runs out; the advert is watched, the race resumed, and lost the second time.
+        var ridden = ReplayGame.Script(dataDir, """
+            units frames
+            1960 pointer @WatchButton
+            1961 touch 1
+            1964 touch 0
+            2110 pointer @RESUMEButton
+            2111 touch 1
+            2114 touch 0
+            """, level: 2, adverts: true);
+        ridden.stayAfterResult = true;
+        Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 150f), "the race ends");
+        Assert.Equal(1, ridden.result!.revives);
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        var watch = RaceOutcome.ShownPanel(state)!.GetComponentInChildren<WatchReplayButton>(true)!;
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null && !Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen, 10f));
+        SceneObject.Destroy(ridden.sceneObject);
+        Engine.Step(1f / 60f);
+
+        int shown = Lanesplitter.Platform.Services.AdSimulator.shownCount;
+        watch.Watch();
+        var playback = ReplayWatch.playback!;
+        bool held = false;
+        Assert.True(ReplayGame.StepUntil(() =>
+        {
+            held |= Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen;
+            return playback.result != null;
+        }, 150f), "the playback ends");
+        Assert.True(held, "the recorded advert held the race");
+        Assert.Equal(shown, Lanesplitter.Platform.Services.AdSimulator.shownCount);
+        Assert.Equal("", ScriptedRace.Differences(ridden.result!, playback.result!));
+    }
+
+    [Fact]
     public void Quitting_while_watching_leaves_the_players_store_as_it_was()
     {
         var (ridden, watch) = RideAndStop(dataDir);
@@ -90,10 +126,13 @@ public class ReplayWatchTests : WorldTest
         string store = PreferenceStore.filePath;
         Assert.True(ridden.result!.cashCredited > 0, "the race paid: a playback that paid again would show");
 
-        // Up from the panel's first button reaches WATCH REPLAY; Enter presses it.
+        // Up from the panel's first button (the first arrow shows the ring), then left past the advert, reaches
+        // WATCH REPLAY; Enter presses it.
         var nav = SceneObject.FindObjectOfType<FocusNavigator>()!;
         var button = watch.GetComponent<Button>()!;
-        for (int i = 0; i < 4 && nav.focused != button; i++) Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Left);
         Assert.Same(button, nav.focused);
         Press(Key.Enter);
         Assert.True(ReplayWatch.watching);

@@ -58,8 +58,9 @@ public class TelemetryClientTests : ServiceTestBase
         PreferenceStore.SetInt("FirstOpen", 1);
         PreferenceStore.SetString("CurrentVerion", "1.0.0");
         VornLogger.Instance.LogSink("Upgrade", "1", 50, "coin", 2);
-        Assert.True(Frames.StepUntil(() => Posts().Length == 1));
-        Assert.True(Log.Contains(" has key CountryCode,.,.,."));
+        // The post leaves on a worker at once and may arrive before the first frame runs the logger's start,
+        // which is where the stored country is read: wait for both.
+        Assert.True(Frames.StepUntil(() => Posts().Length == 1 && Log.Contains(" has key CountryCode,.,.,.")));
         Assert.DoesNotContain(_server.received, r => r.method == "GET");
         Assert.Equal("FR", Json(Posts()[0].body).GetProperty("country").GetString());
     }

@@ -12,7 +12,7 @@ public class TrafficBrakesTests : WorldTest
     private static (MeshRenderer lamps, MeshRenderer halo) Lamps(CarAIController car)
     {
         var b = car.GetComponent<TrafficBrakes>()!;
-        return (b.lamps.Single(), b.nightLamps.Single());
+        return (b.lamps.Single(), b.glow!);
     }
 
     [Theory]
@@ -35,13 +35,15 @@ public class TrafficBrakesTests : WorldTest
         TrafficFixture.Frames(600);                      // the front car stopped out of range; the back one waits behind it
         Assert.True(brakes.braking);
         Assert.True(lamps.enabled);
-        Assert.Equal(night, halo.enabled);
+        Assert.Equal(night, halo.enabled);               // the tail glow shows at night only, brighter while braking
+        Assert.Same(ArtMaterials.brakeHalo, halo.sharedMaterial);
 
         rider.transform.position = new Vector3(0f, 0f, 100f);
         TrafficFixture.Frames(120);                      // the queue drives off again
         Assert.False(brakes.braking);
         Assert.False(lamps.enabled);
-        Assert.False(halo.enabled);
+        Assert.Equal(night, halo.enabled);
+        Assert.Same(ArtMaterials.tailHalo, halo.sharedMaterial);
         _ = front;
     }
 

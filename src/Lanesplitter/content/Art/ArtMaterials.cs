@@ -88,8 +88,8 @@ public static class ArtMaterials
     public static Material tailHalo => Glow("Tail halo", new Color(1f, 0.15f, 0.1f, 0.22f), Palette.tailLight, 1.1f);
     /// <summary>Brake lamps over the tail lights: far brighter than the tail lights, day or night.</summary>
     public static Material brakeLights => Glow("Brake lights", new Color(1f, 0.16f, 0.1f), new Color(1f, 0.12f, 0.08f), 2f);
-    /// <summary>The wider, stronger glow round braking lamps at night.</summary>
-    public static Material brakeHalo => Glow("Brake halo", new Color(1f, 0.2f, 0.12f, 0.32f), Palette.tailLight, 1.6f);
+    /// <summary>The tail glow of a braking car at night: stronger than <see cref="tailHalo"/>.</summary>
+    public static Material brakeHalo => Glow("Brake halo", new Color(1f, 0.2f, 0.12f, 0.36f), Palette.tailLight, 1.8f);
 
     /// <summary>Whether the road is wet (a rain race): darker asphalt, and the lights' reflections on it.</summary>
     public static bool wetRoad { get => S.wetRoad; private set => S.wetRoad = value; }

@@ -118,9 +118,9 @@ public static class RacePanels
 
         RaceResult? result = null;
         pupComplete? complete = null;
-        var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(400f, 92f), position = new Vector2(-90f, 185f), caption = won ? "WATCH AD  x3" : "WATCH AD  x2", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => result?.OnSkipLevel() });
-        // The race just ridden, again: lit once its replay is stored.
-        var replay = UiKit.Button(box.transform, new() { name = "WatchReplayButton", anchor = Anchors.Bottom, size = new Vector2(380f, 76f), position = new Vector2(0f, 290f), caption = "WATCH REPLAY", kind = ButtonKind.Secondary, fontSize = 32f });
+        var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(330f, 92f), position = new Vector2(40f, 185f), caption = won ? "WATCH AD  x3" : "WATCH AD  x2", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => result?.OnSkipLevel() });
+        // The race just ridden, again (lit once its replay is stored): beside the advert, as the won card has no room above it.
+        var replay = UiKit.Button(box.transform, new() { name = "WatchReplayButton", anchor = Anchors.Bottom, size = new Vector2(290f, 92f), position = new Vector2(-290f, 185f), caption = "WATCH REPLAY", kind = ButtonKind.Secondary, fontSize = 30f });
         replay.sceneObject.AddComponent<WatchReplayButton>();
         var extra = UiKit.Label(watch.transform, new() { name = "Extra", anchor = new Vector2(1f, 0.5f), size = new Vector2(240f, 60f), position = new Vector2(260f, 0f), text = "+ 0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
 

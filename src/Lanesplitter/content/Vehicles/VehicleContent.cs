@@ -86,20 +86,15 @@ public static class VehicleContent
 
         ContactShadow.Add(root.transform, size.X + 0.5f, size.Z + 0.7f);
         // At night: a halo round the tail lights and the headlights' pool on the road ahead; in the rain the tail
-        // lights also shine back off the wet road behind, day or night.
-        NightLamp.AddGlow(root.transform, "Tail halo", Primitives.plane, ArtMaterials.tailHalo, new Vector3(0f, MathF.Min(1.1f, size.Y * 0.55f), -size.Z / 2f - 0.08f),
+        // lights also shine back off the wet road behind.
+        var tailHalo = NightLamp.AddGlow(root.transform, "Tail halo", Primitives.plane, ArtMaterials.tailHalo, new Vector3(0f, MathF.Min(1.1f, size.Y * 0.55f), -size.Z / 2f - 0.08f),
             new Vector3(size.X + 0.5f, 1f, 0.7f), euler: new Vector3(-90f, 0f, 0f));
-        // Brake lamps over the tail lights and, at night, a brighter glow round them; the car's own motion lights them.
+        // Brake lamps over the tail lights (and at night a brighter tail glow); the car's own motion lights them.
         var brake = new SceneObject("Brake lights", root.transform);
         var brakeLamps = brake.AddComponent<MeshRenderer>(r => { r.mesh = BrakeLampMesh(kind); r.sharedMaterial = ArtMaterials.brakeLights; r.enabled = false; });
-        var brakeHalo = new SceneObject("Brake halo", root.transform);
-        brakeHalo.transform.localPosition = new Vector3(0f, MathF.Min(1.1f, size.Y * 0.55f), -size.Z / 2f - 0.1f);
-        brakeHalo.transform.localScale = new Vector3(size.X + 1.1f, 1f, 1.1f);
-        brakeHalo.transform.localRotation = Rotations.Euler(-90f, 0f, 0f);
-        var haloRenderer = brakeHalo.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.plane; r.sharedMaterial = ArtMaterials.brakeHalo; r.enabled = false; });
         NightLamp.AddGlow(root.transform, "Beam pool", ContactShadow.Oval, ArtMaterials.beamPool, new Vector3(0f, 0.06f, size.Z / 2f + 5f), new Vector3(3.2f, 1f, 10f));
         NightLamp.AddGlow(root.transform, "Wet tail sheen", Primitives.plane, ArtMaterials.wetTailSheen, new Vector3(0f, 0.065f, -size.Z / 2f - 2.6f),
-            new Vector3(size.X * 0.8f, 1f, 5f), wetOnly: true, dayToo: true);
+            new Vector3(size.X * 0.8f, 1f, 5f), wetOnly: true);
         // Spray off the rear wheels on a wet road, day or night: a pale plume half sunk in the road.
         foreach (float side in new[] { -1f, 1f })
             NightLamp.AddGlow(root.transform, "Wet spray", ContactShadow.Oval, ArtMaterials.wetSpray,
@@ -122,7 +117,7 @@ public static class VehicleContent
         ray.transform.localPosition = new Vector3(0f, MathF.Min(0.8f, size.Y * 0.4f), size.Z / 2f + 0.4f);
 
         root.AddComponent<CarAIController>(c => { c.wheels = wheels.ToArray(); c.rayPos = ray.transform; });
-        root.AddComponent<TrafficBrakes>(t => { t.lamps = new[] { brakeLamps }; t.nightLamps = new[] { haloRenderer }; });
+        root.AddComponent<TrafficBrakes>(t => { t.lamps = new[] { brakeLamps }; t.glow = tailHalo; t.brakingGlow = ArtMaterials.brakeHalo; });
         root.AddComponent<CarAI>();
         return root;
     }

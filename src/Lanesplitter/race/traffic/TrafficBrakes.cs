@@ -19,8 +19,13 @@ public class TrafficBrakes : Behaviour
 
     /// <summary>Lit while braking, day or night.</summary>
     public MeshRenderer[] lamps = Array.Empty<MeshRenderer>();
-    /// <summary>Lit while braking at night only (the glow round the lamps).</summary>
-    public MeshRenderer[] nightLamps = Array.Empty<MeshRenderer>();
+    /// <summary>
+    /// The glow round the tail lights (shown at night by its own switch): it takes <see cref="brakingGlow"/> while
+    /// braking, so the brighter glow costs no second see-through layer.
+    /// </summary>
+    public MeshRenderer? glow;
+    public Material? brakingGlow;
+    private Material? _tailGlow;
 
     public bool braking { get; private set; }
     /// <summary>The speed measured in the last frame, m/s.</summary>
@@ -30,7 +35,11 @@ public class TrafficBrakes : Behaviour
     private bool _seen, _hasDriven;
     private float _hold;
 
-    protected override void Start() => Show(false);
+    protected override void Start()
+    {
+        _tailGlow = glow?.sharedMaterial;
+        Show(false);
+    }
 
     protected override void LateUpdate()
     {
@@ -47,19 +56,12 @@ public class TrafficBrakes : Behaviour
         _hold = slowing || standing ? HoldSeconds : _hold - dt;
         bool now = _hold > 0f;
         if (now != braking) Show(now);
-        else if (now) ShowNight();                           // night may have fallen while braking
     }
 
     private void Show(bool on)
     {
         braking = on;
         foreach (var r in lamps) if (r != null) r.enabled = on;
-        ShowNight();
-    }
-
-    private void ShowNight()
-    {
-        bool on = braking && ArtMaterials.nightLights;
-        foreach (var r in nightLamps) if (r != null && r.enabled != on) r.enabled = on;
+        if (glow != null && brakingGlow != null && _tailGlow != null) glow.sharedMaterial = on ? brakingGlow : _tailGlow;
     }
 }
