@@ -32,6 +32,11 @@ public sealed class FocusNavigator : Behaviour
     public FocusScope? scope => _scope;
     /// <summary>Whether the ring shows (hidden while the mouse is in use).</summary>
     public bool ringVisible { get; private set; } = true;
+    /// <summary>
+    /// Keeps the ring off screen while the navigator still works: a replay's recorded keys move the focus of the
+    /// race's panels, and a ring there would look like a control the watcher could press.
+    /// </summary>
+    public bool ringSuppressed;
 
     /// <summary>The controls of the scope that takes the keys, in hierarchy order.</summary>
     public IReadOnlyList<Selectable> controls => _controls;
@@ -206,7 +211,7 @@ public sealed class FocusNavigator : Behaviour
 
     public override void OnOverlay()
     {
-        if (!ringVisible || _focused == null || !_focused.isActiveAndEnabled || AdSimulator.isShowingFullScreen) return;
+        if (!ringVisible || ringSuppressed || _focused == null || !_focused.isActiveAndEnabled || AdSimulator.isShowingFullScreen) return;
         var rt = _focused.sceneObject.GetComponent<RectTransform>();
         if (rt == null) return;
         var r = rt.screenRect;

@@ -32,6 +32,7 @@ public sealed class ReplayViewer : Behaviour
     private float _slowCredit;
     private float? _skipToZ;
     private Scene? _sceneBeforeRestart;
+    private Scene? _ringsHiddenIn;
     private readonly HashSet<Key> _lastKeys = new();
     private readonly HashSet<PadButton> _lastPads = new();
     private readonly List<(RectTransform rect, Action action)> _buttons = new();
@@ -128,6 +129,7 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>Every drawn frame: the viewer's keys, the orbit camera and the caption.</summary>
     public void BeforeDraw()
     {
+        HideFocusRings();
         var dev = Input.device;
         bool Pressed(Key k) => dev.keys.Contains(k) && !_lastKeys.Contains(k);
         bool PadPressed(PadButton b) => dev.padButtons.Contains(b) && !_lastPads.Contains(b);
@@ -196,6 +198,14 @@ public sealed class ReplayViewer : Behaviour
             _backRequested = false;
             Back();
         }
+    }
+
+    // The race's own focus ring follows the recorded keys (its panels still need them); only its drawing goes.
+    private void HideFocusRings()
+    {
+        if (Scenes.active == _ringsHiddenIn || Scenes.active?.name != LocalConfig.RaceScene) return;
+        _ringsHiddenIn = Scenes.active;
+        foreach (var nav in SceneObject.FindObjectsOfType<FocusNavigator>(true)) nav.ringSuppressed = true;
     }
 
     private void ShowEndCard()

@@ -148,14 +148,19 @@ public class ReplayWatchTests : WorldTest
         Assert.Single(RunReport.races);
         Assert.Single(ReplayLibrary.Recent());
 
-        // Esc, as the window host hands it to the viewer before a drawn frame; held on into the garage, it does nothing there.
+        // The recorded keys still move the race panels' focus, but its ring is not drawn over the replay.
         var viewer = ReplayWatch.viewer!;
+        viewer.BeforeDraw();
+        Assert.All(SceneObject.FindObjectsOfType<FocusNavigator>(true), n => Assert.True(n.ringSuppressed));
+
+        // Esc, as the window host hands it to the viewer before a drawn frame; held on into the garage, it does nothing there.
         Input.device.keys.Add(Key.Escape);
         viewer.BeforeDraw();
         Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == LocalConfig.GarageScene && !ReplayWatch.watching, 5f), "back in the garage");
         Engine.Step(1f / 60f);
         Assert.False(Input.GetKey(Key.Escape), "the key that left the replay stays unseen until let go");
         Input.device.keys.Remove(Key.Escape);
+        Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the garage's ring is back");
         Assert.Same(profile, gc.playerModel);
         Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
         Assert.Equal(store, PreferenceStore.filePath);
