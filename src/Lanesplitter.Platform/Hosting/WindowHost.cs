@@ -48,12 +48,37 @@ public sealed class WindowHost
         (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     };
 
-    /// <summary>True when a display server seems to be there (on Linux: DISPLAY or WAYLAND_DISPLAY).</summary>
+    /// <summary>
+    /// True when a display server is there to open a window on. On Linux the X display named by DISPLAY is opened
+    /// and closed again: the graphics library does not survive a window it could not open (it goes on into a null
+    /// context and the process dies), so a stale DISPLAY must be caught before it is asked.
+    /// </summary>
     public static bool DisplayAvailable()
+        => !OperatingSystem.IsLinux() || DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The Linux check for given DISPLAY and WAYLAND_DISPLAY values.</summary>
+    public static bool DisplayAvailable(string? display, string? wayland)
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(wayland)) return true;
+        if (string.IsNullOrEmpty(display)) return false;
+        try
+        {
+            var handle = X11.XOpenDisplay(display);
+            if (handle == IntPtr.Zero) return false;
+            X11.XCloseDisplay(handle);
+            return true;
+        }
+        // Without the X library the library's window layer cannot reach an X display either.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XCloseDisplay(IntPtr display);
     }
 
     public HostResult Run(HostOptions options, Action startFirstScene)

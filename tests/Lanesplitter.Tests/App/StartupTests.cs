@@ -97,3 +97,18 @@ public class StartupTests : WorldTest
         Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)));   // nothing of the first one's store touched
     }
 }
+
+/// <summary>A window is asked for only where a display answers: the graphics library would die on a stale DISPLAY.</summary>
+public class DisplayCheckTests : WorldTest
+{
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    [InlineData(":8765", null, false)]        // no server on that number
+    [InlineData(null, "wayland-0", true)]
+    public void Only_a_display_that_answers_counts(string? display, string? wayland, bool expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(expected, WindowHost.DisplayAvailable(display, wayland));
+    }
+}
