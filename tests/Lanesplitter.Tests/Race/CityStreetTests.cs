@@ -12,14 +12,7 @@ public class CityStreetTests : WorldTest
     /// <summary>Builds a track of the game's own map parts in the city of <paramref name="map"/> and returns its parts' looks.</summary>
     private static (SpawnMaps maps, List<StreetLook> looks) Build(int map, int seed, float km = 8f)
     {
-        ExtensionShuffle.Seed(seed);
-        var maps = new SceneObject("Track").AddComponent<SpawnMaps>(m =>
-        {
-            m.distance = km;
-            m.partType = (TypePart)map;
-            m.raceTracks = new List<RaceTrack> { new(km, 60f) };
-        });
-        maps.Creatmap();
+        var maps = CityTrack.Build(map, seed, km);
         return (maps, maps.CurrentPartInGameScene.Select(p => p.GetComponent<StreetLook>()!).ToList());
     }
 

@@ -10,18 +10,7 @@ public class PedestrianTests : WorldTest
 {
     public PedestrianTests() => MapPartContent.Register();
 
-    private static SpawnMaps Track(int map, int seed, float km = 6f)
-    {
-        ExtensionShuffle.Seed(seed);
-        var maps = new SceneObject("Track").AddComponent<SpawnMaps>(m =>
-        {
-            m.distance = km;
-            m.partType = (TypePart)map;
-            m.raceTracks = new List<RaceTrack> { new(km, 60f) };
-        });
-        maps.Creatmap();
-        return maps;
-    }
+    private static SpawnMaps Track(int map, int seed, float km = 6f) => CityTrack.Build(map, seed, km);
 
     [Theory]
     [InlineData(1, 4)]

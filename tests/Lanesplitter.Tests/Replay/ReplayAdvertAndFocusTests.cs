@@ -55,15 +55,7 @@ public class ReplayAdvertAndFocusTests : WorldTest
     [Fact]
     public void A_race_with_a_watched_revive_advert_replays_to_its_report_entry()
     {
-        // Standing, the clock runs out (the offer opens near frame 1924): watch the advert, resume, and lose the second time.
-        var (entry, replay, paused) = Ride("""
-            1960 pointer @WatchButton
-            1961 touch 1
-            1964 touch 0
-            2110 pointer @RESUMEButton
-            2111 touch 1
-            2114 touch 0
-            """, adverts: true);
+        var (entry, replay, paused) = Ride(ReplayGame.WatchAdvertThenLose, adverts: true);
         Assert.Equal(1, entry.revives);
         Assert.True(paused);
         // (An interstitial may follow as the lose panel opens.)

@@ -12,6 +12,19 @@ namespace Lanesplitter.Tests;
 /// </summary>
 internal static class ReplayGame
 {
+    /// <summary>
+    /// Script lines (frames) for level 2 ridden standing with adverts on: the clock runs out (the offer opens near frame
+    /// 1924), the revive advert is watched, the race resumed, and lost the second time.
+    /// </summary>
+    public const string WatchAdvertThenLose = """
+        1960 pointer @WatchButton
+        1961 touch 1
+        1964 touch 0
+        2110 pointer @RESUMEButton
+        2111 touch 1
+        2114 touch 0
+        """;
+
     public static void Boot(string dataDir, string[] args, bool adverts = false)
     {
         Engine.Reset();

@@ -41,16 +41,7 @@ public class ReplayWatchTests : WorldTest
     [Fact]
     public void A_race_with_a_revive_advert_watched_in_the_game_shows_no_advert_and_comes_to_its_result()
     {
-        // Adverts on: standing, the clock runs out; the advert is watched, the race resumed, and lost the second time.
-        var ridden = ReplayGame.Script(dataDir, """
-            units frames
-            1960 pointer @WatchButton
-            1961 touch 1
-            1964 touch 0
-            2110 pointer @RESUMEButton
-            2111 touch 1
-            2114 touch 0
-            """, level: 2, adverts: true);
+        var ridden = ReplayGame.Script(dataDir, "units frames\n" + ReplayGame.WatchAdvertThenLose, level: 2, adverts: true);
         ridden.stayAfterResult = true;
         Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 150f), "the race ends");
         Assert.Equal(1, ridden.result!.revives);
