@@ -174,6 +174,8 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             RenderPipeline.DrawFrame();
+            // A scene is built once this frame is shown, and the window holds this frame while it is.
+            if (Scenes.isLoading) LoadingCard.Draw(Screen.width, Screen.height);
             Rlgl.DrawRenderBatchActive();
             float drawMs = (float)FrameStats.Ms(t1);
             result.drawMs.Add(drawMs);   // drawing only: presenting and the frame-rate wait come after
