@@ -74,17 +74,20 @@ public class ResultPanelTests : WorldTest
     }
 
     [Fact]
-    public void WithoutAnAdvertReadyTheMultiplierButtonDoesNothing()
+    public void WithoutAnAdvertReadyTheMultiplierButtonPaysNothingAndSaysWhy()
     {
         using var f = new ResultsFixture(rewardedFill: 0f);
         f.Figures(10f, 3f, 5f, 0f);
         f.End(false);
         int paid = f.player.currentCash;
         Assert.False(f.ads!.IsRewardReady());
-        ResultsFixture.Tap(ResultsFixture.Child(f.lose, "WatchAdsButton"));
+        var watch = ResultsFixture.Child(f.lose, "WatchAdsButton");
+        ResultsFixture.Tap(watch);
         Assert.Null(AdSimulator.current);
         RaceFixture.Frames(120);
         Assert.Equal(paid, f.player.currentCash);
+        Assert.False(watch.GetComponent<Button>()!.interactable);
+        Assert.Equal(RaceResult.NoAdvertText, ResultsFixture.TextIn(watch, "Extra").text);
     }
 
     [Fact]

@@ -12,6 +12,8 @@ namespace Lanesplitter;
 public class RaceResult : Behaviour
 {
     public const float CoinDelay = 0.5f, CoinGap = 0.1f;
+    /// <summary>Where the multiplier's amount stood, once a press found no advert (short: it shares the button's row).</summary>
+    public const string NoAdvertText = "NO ADVERT NOW";
     public const int CoinSounds = 4;
 
     public Text? level, highSpeed, highSpeedGold, distance, distanceGold, completeEarlier, completeEarlierGold,
@@ -152,15 +154,32 @@ public class RaceResult : Behaviour
     private CoinEffect? CoinBurst()
         => GetComponentInChildren<CoinEffect>() ?? SceneObject.FindObjectOfType<CoinEffect>();
 
-    /// <summary>The multiplier button: shows a rewarded advert when one is ready.</summary>
+    /// <summary>
+    /// The multiplier button: shows a rewarded advert when one is ready. Without one the button goes dim and its
+    /// amount gives way to a short notice, instead of a press that silently does nothing.
+    /// </summary>
     public void OnSkipLevel()
     {
         _adType = BUY_TYPE.SKIP_LEVEL;
         AudioController.Instance?.Click();
         var ads = AdsController.Instance;
-        if (ads == null || !ads.IsRewardReady()) return;
+        if (ads == null || !ads.IsRewardReady())
+        {
+            ShowNoAdvert();
+            return;
+        }
         ads.ShowReward();
         _log?.ShowRewardVideo(isWinGame ? "WinGame_X3" : "LoseGame_X2", playerModel?.currentLevel ?? 1);
+    }
+
+    private void ShowNoAdvert()
+    {
+        var button = watchAdsButton?.GetComponent<Button>();
+        if (button != null) button.interactable = false;
+        if (adsExtraGold == null) return;
+        adsExtraGold.fontSize = 28f;
+        adsExtraGold.color = Color.white;
+        Hud.SetText(adsExtraGold, NoAdvertText);
     }
 
     /// <summary>A watched multiplier advert pays what is missing up to the multiplied total.</summary>
