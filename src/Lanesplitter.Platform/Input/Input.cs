@@ -296,12 +296,7 @@ public static class Input
         Current.pointer = c.pointer;
         Current.pointerDown = c.pointerDown;
         Current.gamepadStick = c.stick;
-        Current.gamepadA = c.pads.Contains(PadButton.A);
-        Current.gamepadB = c.pads.Contains(PadButton.B);
-        Current.gamepadX = c.pads.Contains(PadButton.X);
-        Current.gamepadStart = c.pads.Contains(PadButton.Start);
-        Current.gamepadRightTrigger = c.pads.Contains(PadButton.RightTrigger);
-        Current.gamepadLeftTrigger = c.pads.Contains(PadButton.LeftTrigger);
+        FlagsFromButtons(Current);
         RawCurrent.CopyFrom(Current);
     }
 
@@ -333,20 +328,24 @@ public static class Input
         Current.keys.ExceptWith(SwallowedKeys);
         SwallowedPad.IntersectWith(Current.padButtons);
         Current.padButtons.ExceptWith(SwallowedPad);
-        if (SwallowedPad.Count > 0)
-        {
-            Current.gamepadA = Current.padButtons.Contains(PadButton.A);
-            Current.gamepadB = Current.padButtons.Contains(PadButton.B);
-            Current.gamepadX = Current.padButtons.Contains(PadButton.X);
-            Current.gamepadStart = Current.padButtons.Contains(PadButton.Start);
-            Current.gamepadRightTrigger = Current.padButtons.Contains(PadButton.RightTrigger);
-            Current.gamepadLeftTrigger = Current.padButtons.Contains(PadButton.LeftTrigger);
-        }
+        if (SwallowedPad.Count > 0) FlagsFromButtons(Current);
         if (_swallowPointer && !Current.pointerDown) _swallowPointer = false;
         if (_swallowPointer) Current.pointerDown = false;
     }
 
     // The named flags and the button set describe the same buttons; either may be written.
+    /// <summary>The pad's named flags set from its held buttons (the reverse of <see cref="AddFlags"/>).</summary>
+    private static void FlagsFromButtons(InputState s)
+    {
+        var held = s.padButtons;
+        s.gamepadA = held.Contains(PadButton.A);
+        s.gamepadB = held.Contains(PadButton.B);
+        s.gamepadX = held.Contains(PadButton.X);
+        s.gamepadStart = held.Contains(PadButton.Start);
+        s.gamepadRightTrigger = held.Contains(PadButton.RightTrigger);
+        s.gamepadLeftTrigger = held.Contains(PadButton.LeftTrigger);
+    }
+
     private static void AddFlags(InputState s, HashSet<PadButton> into)
     {
         if (s.gamepadA) into.Add(PadButton.A);

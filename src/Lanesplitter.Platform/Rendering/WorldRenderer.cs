@@ -358,7 +358,7 @@ public static class WorldRenderer
             r.lightMask = mask;
             Moving.Add(r);
         }
-        // Grouped by light set, nearest first within a set (the list is sorted near to far already; the sort is stable enough for a handful).
+        // Grouped by light set, nearest first within a set (the distance breaks ties, so the order is the same every frame).
         if (lamps.any) Moving.Sort(ByLightsThenDistance);
         DrawRuns(Moving);
         foreach (var page in Settled.PagesToDraw())

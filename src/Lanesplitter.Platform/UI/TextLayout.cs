@@ -54,9 +54,9 @@ internal static class TextLayout
         y += h;
     }
 
+    /// <summary>The lines broken to fit <paramref name="wrapWidth"/> (a finite width: unwrapped text never comes here).</summary>
     private static IEnumerable<TextLine> Wrap(List<TextLine> lines, float wrapWidth, float pixelScale)
     {
-        if (float.IsInfinity(wrapWidth) || wrapWidth <= 0f) { foreach (var l in lines) yield return l; yield break; }
         foreach (var line in lines)
         {
             var current = new TextLine();

@@ -47,13 +47,6 @@ public static class UiEventSystem
     }
 
     /// <summary>Every element the pointer can hit, bottom-most first, with its layout.</summary>
-    public static List<(Graphic graphic, UiLayout layout)> RaycastTargets()
-    {
-        var list = new List<(Graphic, UiLayout)>();
-        Collect(list);
-        return list;
-    }
-
     private static void Collect(List<(Graphic, UiLayout)> into)
     {
         into.Clear();

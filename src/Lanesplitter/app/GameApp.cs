@@ -111,13 +111,8 @@ public static class GameApp
             Log.Close();
             return 1;
         }
-        string? replayStore = null;
-        if (replay != null)
-        {
-            replayStore = Path.Combine(Path.GetTempPath(), "lanesplitter-replay-" + Guid.NewGuid().ToString("N"), PreferenceStore.FileName);
-            Directory.CreateDirectory(Path.GetDirectoryName(replayStore)!);
-            Replays.ScriptedRace.UseReplayStore(replay, replayStore);
-        }
+        string? replayStoreDir = null;
+        if (replay != null) replayStoreDir = Replays.ScriptedRace.UseTemporaryReplayStore(replay);
         else Replays.ReplayRecorder.Install();
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
@@ -177,9 +172,9 @@ public static class GameApp
         {
             Replays.ReplayWatch.EndAfterShutdown();
             GameServices.Stop();
-            if (replayStore != null)
+            if (replayStoreDir != null)
             {
-                try { Directory.Delete(Path.GetDirectoryName(replayStore)!, true); } catch (IOException) { }
+                try { Directory.Delete(replayStoreDir, true); } catch (IOException) { }
             }
         }
         if (o.reportPath != null)

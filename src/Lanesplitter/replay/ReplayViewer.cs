@@ -33,6 +33,12 @@ public sealed class ReplayViewer : Behaviour
     private float? _skipToZ;
     private Scene? _sceneBeforeRestart;
     private Scene? _ringsHiddenIn;
+    // The race scene's bike and state, looked up again only when the scene changes or they are gone (asked every drawn frame).
+    private Scene? _refsScene;
+    private BikeController? _bike;
+    private RaceStateController? _state;
+    // What the caption was last built from: it is written again only when one of these changes.
+    private (int speed, bool paused, bool skipping, bool advert, bool orbit, bool pad) _captionShows = (-1, false, false, false, false, false);
     private readonly HashSet<Key> _lastKeys = new();
     private readonly HashSet<PadButton> _lastPads = new();
     private readonly List<(RectTransform rect, Action action)> _buttons = new();
@@ -109,7 +115,7 @@ public sealed class ReplayViewer : Behaviour
         }
         if (_skipToZ is float z)
         {
-            var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+            var state = State();
             if (state == null || Scenes.active.name != SceneNames.Race) return 1;
             // The race's end stops a skip too (the bike may be gone by then).
             var bike = Bike();
@@ -166,13 +172,8 @@ public sealed class ReplayViewer : Behaviour
             orbitPitch = Math.Clamp(orbitPitch + d.Y * 0.2f, -5f, 80f);
             if (d != Vector2.Zero) orbit = true;
         }
-        foreach (var stick in new[] { dev.gamepadStick, dev.gamepadRightStick })
-        {
-            if (stick.LengthSquared() <= 0.04f) continue;
-            orbit = true;
-            orbitYaw += stick.X * 120f * dt;
-            orbitPitch = Math.Clamp(orbitPitch - stick.Y * 80f * dt, -5f, 80f);
-        }
+        TurnOrbit(dev.gamepadStick, dt);
+        TurnOrbit(dev.gamepadRightStick, dt);
         if (dev.keys.Contains(Key.Left)) orbitYaw -= 90f * dt;
         if (dev.keys.Contains(Key.Right)) orbitYaw += 90f * dt;
         if (dev.keys.Contains(Key.W)) orbitPitch = Math.Clamp(orbitPitch + 60f * dt, -5f, 80f);
@@ -186,18 +187,35 @@ public sealed class ReplayViewer : Behaviour
 
         PlaceOrbitCamera();
         ShowEndCard();
-        if (_caption != null)
-            _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
-                            // A recorded advert holds the race here, as it did, with nothing shown.
-                            + (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen ? "  ·  ADVERT (NOT SHOWN)" : "")
-                            + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
-                            + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
+        ShowCaption();
         // Last: the way out may take the viewer away.
         if (back || _backRequested)
         {
             _backRequested = false;
             Back();
         }
+    }
+
+    private void TurnOrbit(Vector2 stick, float dt)
+    {
+        if (stick.LengthSquared() <= 0.04f) return;
+        orbit = true;
+        orbitYaw += stick.X * 120f * dt;
+        orbitPitch = Math.Clamp(orbitPitch - stick.Y * 80f * dt, -5f, 80f);
+    }
+
+    private void ShowCaption()
+    {
+        if (_caption == null) return;
+        // A recorded advert holds the race here, as it did, with nothing shown.
+        bool advert = Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen;
+        var shows = (speedIndex, paused, skipping, advert, orbit, padHints);
+        if (shows == _captionShows) return;
+        _captionShows = shows;
+        _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
+                        + (advert ? "  ·  ADVERT (NOT SHOWN)" : "")
+                        + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
+                        + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
     }
 
     // The race's own focus ring follows the recorded keys (its panels still need them); only its drawing goes.
@@ -211,9 +229,10 @@ public sealed class ReplayViewer : Behaviour
     private void ShowEndCard()
     {
         if (_endCard == null) return;
-        var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+        var state = State();
         bool ended = state != null && RaceOutcome.ShownPanel(state) != null;
-        if (ended != _endCard.activeSelf) _endCard.SetActive(ended);
+        if (ended == _endCard.activeSelf) return;
+        _endCard.SetActive(ended);
         if (!ended || _endLine == null || race?.replay is not { } r) return;
         var e = r.result;
         bool won = e.outcome == "win";
@@ -261,5 +280,23 @@ public sealed class ReplayViewer : Behaviour
 
     // Switched off too: the race switches the bike's controller off when it is over, and the viewer still needs
     // where the bike is.
-    private static BikeController? Bike() => SceneObject.FindObjectOfType<BikeController>(true);
+    private BikeController? Bike()
+    {
+        FindRefs();
+        return _bike ??= SceneObject.FindObjectOfType<BikeController>(true);
+    }
+
+    private RaceStateController? State()
+    {
+        FindRefs();
+        return _state ??= SceneObject.FindObjectOfType<RaceStateController>(true);
+    }
+
+    private void FindRefs()
+    {
+        if (_refsScene == Scenes.active && _bike is not { destroyed: true } && _state is not { destroyed: true }) return;
+        _refsScene = Scenes.active;
+        _bike = null;
+        _state = null;
+    }
 }

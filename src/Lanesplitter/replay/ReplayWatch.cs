@@ -141,9 +141,7 @@ public static class ReplayWatch
         s.clockBefore = Engine.CaptureClock();
         s.away = Stopwatch.StartNew();
         s.liveStore = PreferenceStore.filePath;
-        s.tempDir = Path.Combine(Path.GetTempPath(), "lanesplitter-watch-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(s.tempDir);
-        ScriptedRace.UseReplayStore(s.replay, Path.Combine(s.tempDir, PreferenceStore.FileName));
+        s.tempDir = ScriptedRace.UseTemporaryReplayStore(s.replay);
         if (GameController.Instance is { } gc)
         {
             s.liveProfile = gc.playerModel;

@@ -59,6 +59,18 @@ public sealed class ScriptedRace : Behaviour
     /// A replay runs on a store of its own (a temporary file holding the recorded profile and settings), so watching
     /// a race changes nothing of the player's.
     /// </summary>
+    /// <summary>
+    /// <see cref="UseReplayStore"/> in a fresh temporary directory of its own, which is returned: the caller removes
+    /// it once the playback is over.
+    /// </summary>
+    public static string UseTemporaryReplayStore(ReplayFile replay)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanesplitter-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        UseReplayStore(replay, Path.Combine(dir, PreferenceStore.FileName));
+        return dir;
+    }
+
     public static void UseReplayStore(ReplayFile replay, string storePath)
     {
         PreferenceStore.UseFile(storePath);
