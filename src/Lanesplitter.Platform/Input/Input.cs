@@ -240,12 +240,7 @@ public static class Input
         pad.UnionWith(injected.padButtons);
         AddFlags(device, pad);
         AddFlags(injected, pad);
-        Current.gamepadA = pad.Contains(PadButton.A);
-        Current.gamepadB = pad.Contains(PadButton.B);
-        Current.gamepadX = pad.Contains(PadButton.X);
-        Current.gamepadStart = pad.Contains(PadButton.Start);
-        Current.gamepadRightTrigger = pad.Contains(PadButton.RightTrigger);
-        Current.gamepadLeftTrigger = pad.Contains(PadButton.LeftTrigger);
+        FlagsFromButtons(Current);
 
         RawPrevious.CopyFrom(RawCurrent);
         RawCurrent.CopyFrom(Current);
