@@ -11,8 +11,10 @@ internal static class Shaders
 
     /// <summary>
     /// Every surface is flat-shaded (a face's corners share its normal), so the sun, the sky's ambient and the glow
-    /// are worked out once per vertex: the same colour as per pixel, and a pixel only interpolates that colour and
-    /// its distance and pays for the fog. Lamps, whose light changes across a face, stay per pixel.
+    /// are worked out once per vertex: the same colour as per pixel. The fog is too: at the densities the game
+    /// uses it changes by a few per cent across the longest face, and an exponential per pixel was an eighth of a
+    /// 1080p frame on a software rasteriser. So a plain pixel only interpolates its colour. Lamps, whose light
+    /// changes across a face, stay per pixel, added to the surface colour already thinned by its fog.
     /// </summary>
     private const string SurfaceVertexSource = """
         #version 330
@@ -25,9 +27,10 @@ internal static class Shaders
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambient;
+        uniform vec3 u_fogColor;
+        uniform float u_fogDensity;
         uniform int u_mode;
         out vec4 v_lit;
-        out float v_dist;
         // world {
         out vec3 v_world;
         out vec3 v_normal;
@@ -40,14 +43,15 @@ internal static class Shaders
             // world {
             v_world = vertexPosition;
             v_normal = n;
-            v_base = vertexColor.rgb;
             // world }
             if (u_mode == 3)
             {
                 // The sky: its vertex colours as they are, on the far plane behind everything, never fogged.
                 gl_Position.z = gl_Position.w;
                 v_lit = vertexColor;
-                v_dist = 0.0;
+                // world {
+                v_base = vec3(0.0);
+                // world }
                 return;
             }
             float diffuse = max(dot(n, -u_lightDir), 0.0);
@@ -55,8 +59,11 @@ internal static class Shaders
             float hemi = 0.7 + 0.3 * n.y;
             vec3 light = u_ambient * hemi + u_lightColor * diffuse;
             vec3 glow = vertexTexCoord2.rgb * (vertexTexCoord2.a * 8.0);
-            v_lit = vec4(vertexColor.rgb * light + glow, vertexColor.a);
-            v_dist = distance(vertexPosition, u_cameraPos);
+            float fog = exp(-u_fogDensity * distance(vertexPosition, u_cameraPos));
+            v_lit = vec4(mix(u_fogColor, vertexColor.rgb * light + glow, fog), vertexColor.a);
+            // world {
+            v_base = vertexColor.rgb * fog;
+            // world }
         }
         """;
 
@@ -104,14 +111,11 @@ internal static class Shaders
     private const string SurfaceFragmentSource = """
         #version 330
         in vec4 v_lit;
-        in float v_dist;
         // local {
         in vec3 v_world;
         in vec3 v_normal;
-        in vec3 v_base;
+        in vec3 v_base;   // the surface colour thinned by its fog: what a lamp's light is multiplied by
         // local }
-        uniform vec3 u_fogColor;
-        uniform float u_fogDensity;
         // Local lights: point lights (position, 1/range²; colour × intensity) and spot lights (plus direction and cone).
         // points {
         uniform vec4 u_pointPos[MAX_POINTS];
@@ -153,8 +157,7 @@ internal static class Shaders
             // spots }
             col += v_base * lamps;
             // local }
-            float fog = exp(-u_fogDensity * v_dist);
-            finalColor = vec4(mix(u_fogColor, col, fog), v_lit.a);
+            finalColor = vec4(col, v_lit.a);
         }
         """;
 
@@ -166,15 +169,16 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 u_viewProj;
         uniform vec3 u_cameraPos;
+        uniform float u_fogDensity;
         out vec3 v_normal;
         out vec4 v_color;
-        out float v_dist;
+        out float v_fog;
         void main()
         {
             gl_Position = u_viewProj * vec4(vertexPosition, 1.0);
             v_normal = vertexNormal;
             v_color = vertexColor;
-            v_dist = distance(vertexPosition, u_cameraPos);
+            v_fog = exp(-u_fogDensity * distance(vertexPosition, u_cameraPos));   // per corner: a particle is small
         }
         """;
 
@@ -186,9 +190,8 @@ internal static class Shaders
         #version 330
         in vec3 v_normal;
         in vec4 v_color;
-        in float v_dist;
+        in float v_fog;
         uniform vec3 u_fogColor;
-        uniform float u_fogDensity;
         uniform int u_mode;
         out vec4 finalColor;
         void main()
@@ -202,9 +205,8 @@ internal static class Shaders
                 alpha *= clamp(1.0 - r, 0.0, 1.0);
             }
             if (alpha < 0.004) discard;
-            float fog = exp(-u_fogDensity * v_dist);
-            if (u_mode == 2) col *= fog;
-            else col = mix(u_fogColor, col, fog);
+            if (u_mode == 2) col *= v_fog;
+            else col = mix(u_fogColor, col, v_fog);
             finalColor = vec4(col, alpha);
         }
         """;

@@ -18,21 +18,23 @@ internal static class SkyDome
     private static readonly List<BatchVertex> Solid = new(), Blended = new();
     private static readonly List<BatchVertex> SolidVertices = new(), BlendedVertices = new();
     private static readonly List<ushort> SolidIndices = new(), BlendedIndices = new();
+    private static readonly List<Vector4> SolidBounds = new(), BlendedBounds = new();
     private static int _stamp;
 
     /// <summary>
     /// The same sky as shared vertices and indices, which is what is drawn: the dome's corners are shared by up
-    /// to six triangles, so this sends about a fifth of the corners.
+    /// to six triangles, so this sends about a fifth of the corners. Each triangle has a bounding sphere round the
+    /// camera (centre xyz, radius w), so the two thirds of the sky behind and beside the view are never sent.
     /// </summary>
-    public static (List<BatchVertex> solid, List<ushort> solidIndices, List<BatchVertex> blended, List<ushort> blendedIndices) IndexedFor(SkyMaterial sky)
+    public static (SkyPiece solid, SkyPiece blended) IndexedFor(SkyMaterial sky)
     {
         For(sky);
-        return (SolidVertices, SolidIndices, BlendedVertices, BlendedIndices);
+        return (new SkyPiece(SolidVertices, SolidIndices, SolidBounds), new SkyPiece(BlendedVertices, BlendedIndices, BlendedBounds));
     }
 
-    private static void Index(List<BatchVertex> corners, List<BatchVertex> vertices, List<ushort> indices)
+    private static void Index(List<BatchVertex> corners, List<BatchVertex> vertices, List<ushort> indices, List<Vector4> bounds)
     {
-        vertices.Clear(); indices.Clear();
+        vertices.Clear(); indices.Clear(); bounds.Clear();
         var map = new Dictionary<(Vector3, uint), ushort>();
         foreach (var c in corners)
         {
@@ -44,6 +46,13 @@ internal static class SkyDome
             }
             indices.Add(id);
         }
+        for (int t = 0; t + 2 < corners.Count; t += 3)
+        {
+            Vector3 a = corners[t].position, b = corners[t + 1].position, c = corners[t + 2].position;
+            var centre = (a + b + c) / 3f;
+            float r = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(a, centre), MathF.Max(Vector3.DistanceSquared(b, centre), Vector3.DistanceSquared(c, centre))));
+            bounds.Add(new Vector4(centre, r));
+        }
     }
 
     /// <summary>Vertices relative to the camera: the opaque pieces and the blended halo.</summary>
@@ -53,8 +62,8 @@ internal static class SkyDome
         if (stamp != _stamp || Solid.Count == 0)
         {
             Build(sky);
-            Index(Solid, SolidVertices, SolidIndices);
-            Index(Blended, BlendedVertices, BlendedIndices);
+            Index(Solid, SolidVertices, SolidIndices, SolidBounds);
+            Index(Blended, BlendedVertices, BlendedIndices, BlendedBounds);
             _stamp = stamp;
         }
         return (Solid, Blended);
@@ -244,5 +253,16 @@ internal static class SkyDome
             Put(into, i0, inner); Put(into, o0, outer); Put(into, o1, outer);
             Put(into, i0, inner); Put(into, o1, outer); Put(into, i1, inner);
         }
+    }
+}
+
+/// <summary>One layer of the sky as drawn: shared vertices round the camera, triangles, and each triangle's bounding sphere.</summary>
+internal readonly record struct SkyPiece(List<BatchVertex> vertices, List<ushort> indices, List<Vector4> triangleBounds)
+{
+    /// <summary>Whether triangle <paramref name="t"/>, round a camera at <paramref name="eye"/>, may show in <paramref name="frustum"/>.</summary>
+    public bool MayShow(int t, Vector3 eye, in Frustum frustum)
+    {
+        var b = triangleBounds[t];
+        return frustum.Intersects(new Vector3(b.X, b.Y, b.Z) + eye, b.W);
     }
 }

@@ -260,6 +260,9 @@ public static class WorldRenderer
 
         // The sky last among the opaque things: it only fills the pixels nothing else covered.
         DrawSky(eye);
+        // The opaque world is queued: let the rasteriser start on it while the see-through layers, the particles
+        // and the UI are queued behind it.
+        GpuQueue.Submit();
 
         Rlgl.EnableColorBlend();
         SetBlendMode(BlendMode.Alpha);
@@ -530,7 +533,8 @@ public static class WorldRenderer
     {
         var sky = RenderSettings.skybox;
         if (sky == null) return;
-        var (solid, solidIdx, blended, blendedIdx) = SkyDome.IndexedFor(sky);
+        var (solid, blended) = SkyDome.IndexedFor(sky);
+        var frustum = new Frustum(Camera.current!.viewProjectionMatrix);
         var plain = _plain!;
         Use(plain);
         SetInt(plain.shader, plain.mode, 3);
@@ -538,14 +542,14 @@ public static class WorldRenderer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        AppendOffset(solid, solidIdx, eye);
+        AppendVisible(solid, eye, frustum);
         Flush();
-        if (blended.Count > 0)
+        if (blended.vertices.Count > 0)
         {
             Rlgl.EnableColorBlend();
             SetBlendMode(BlendMode.Alpha);
             Use(plain);
-            AppendOffset(blended, blendedIdx, eye);
+            AppendVisible(blended, eye, frustum);
             Flush();
             Rlgl.DisableColorBlend();
         }
@@ -554,18 +558,36 @@ public static class WorldRenderer
         SetInt(plain.shader, plain.mode, 0);
     }
 
-    private static void AppendOffset(List<BatchVertex> verts, List<ushort> indices, Vector3 offset)
+    private static readonly List<int> SkyRemap = new();
+
+    /// <summary>
+    /// Queues the triangles of a sky layer that can show in <paramref name="frustum"/>, moved out to the camera;
+    /// only the vertices those triangles use are sent, so the driver shades no vertex of the unseen sky.
+    /// </summary>
+    private static void AppendVisible(SkyPiece piece, Vector3 eye, in Frustum frustum)
     {
+        var (verts, indices, bounds) = piece;
         if (verts.Count == 0) return;
         Reserve(verts.Count, indices.Count);
-        int baseVertex = _streamCount;
-        for (int i = 0; i < verts.Count; i++)
+        var remap = SkyRemap;
+        remap.Clear();
+        for (int v = 0; v < verts.Count; v++) remap.Add(-1);
+        for (int t = 0; t < bounds.Count; t++)
         {
-            var w = verts[i];
-            w.position += offset;
-            Stream[_streamCount++] = w;
+            if (!piece.MayShow(t, eye, frustum)) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = indices[t * 3 + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = _streamCount;
+                    var w = verts[v];
+                    w.position += eye;
+                    Stream[_streamCount++] = w;
+                }
+                IndexStream[_indexCount++] = (ushort)remap[v];
+            }
         }
-        for (int i = 0; i < indices.Count; i++) IndexStream[_indexCount++] = (ushort)(baseVertex + indices[i]);
     }
 
     // ---- Batching ----

@@ -101,6 +101,39 @@ public class MeshAndContentTests : WorldTest
         Assert.Equal(WorldRenderer.Pack(SkyDome.ColourAt(morning, Vector3.UnitY)), SkyDome.For(morning).solid.Find(v => v.position.Y > 9.99f).color);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]      // down the street
+    [InlineData(-25f, 140f)]  // looking up, turned round
+    [InlineData(40f, 300f)]   // looking down at the road
+    public void The_sky_leaves_out_only_triangles_the_camera_cannot_see(float pitch, float yaw)
+    {
+        SkyContent.Register();
+        RenderSettings.fog = true;
+        var eye = new Vector3(3f, 2.5f, 1200f);
+        var viewProj = Camera.ViewMatrix(eye, Quaternion.CreateFromYawPitchRoll(yaw * Mathf.Deg2Rad, pitch * Mathf.Deg2Rad, 0f))
+            * Camera.ProjectionMatrix(60f, 16f / 9f, 0.3f, 1500f);
+        var frustum = new Frustum(viewProj);
+        foreach (var sky in Resources.LoadAll<SkyMaterial>("SkyBoxs"))
+        {
+            var (solid, blended) = SkyDome.IndexedFor(sky);
+            int kept = 0, total = 0;
+            foreach (var piece in new[] { solid, blended })
+                for (int t = 0; t < piece.triangleBounds.Count; t++, total++)
+                {
+                    if (piece.MayShow(t, eye, frustum)) { kept++; continue; }
+                    // Corners, edge midpoints and centre of a left-out triangle all lie outside the view.
+                    var p = new[] { 0, 1, 2 }.Select(k => piece.vertices[piece.indices[t * 3 + k]].position + eye).ToArray();
+                    foreach (var q in p.Concat(new[] { (p[0] + p[1]) / 2f, (p[1] + p[2]) / 2f, (p[0] + p[2]) / 2f, (p[0] + p[1] + p[2]) / 3f }))
+                    {
+                        var c = Vector4.Transform(new Vector4(q, 1f), viewProj);
+                        bool inside = c.W > 0f && MathF.Abs(c.X) <= c.W && MathF.Abs(c.Y) <= c.W;
+                        Assert.False(inside, $"{sky.name}: triangle {t} left out but on screen");
+                    }
+                }
+            Assert.InRange(kept, 1, total * 2 / 3); // most of the dome is behind or beside a 60° view
+        }
+    }
+
     [Fact]
     public void The_render_demo_holds_two_thousand_parts_and_runs_headless()
     {
