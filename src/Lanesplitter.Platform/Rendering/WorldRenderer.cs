@@ -364,6 +364,9 @@ public static class WorldRenderer
         // Grouped by light set, nearest first within a set (the distance breaks ties, so the order is the same every frame).
         if (lamps.any) Moving.Sort(ByLightsThenDistance);
         DrawRuns(Moving);
+        // The first piece of the frame goes to the rasteriser now (the clear, the bike and the traffic), while the
+        // pages are queued: measured faster than flushing before the moving things, after half the pages, or per page.
+        GpuQueue.Submit();
         foreach (var page in Settled.PagesToDraw())
         {
             int n = page.frameIndexCount;
