@@ -4,8 +4,8 @@ namespace Lanesplitter.Platform;
 
 /// <summary>
 /// Hands the drawing queued so far to the graphics driver without waiting for it. A software rasteriser only
-/// starts on a frame when it is flushed; flushing the opaque world as soon as it is queued lets the rasteriser's
-/// threads fill it while the main thread queues the rest of the frame, instead of after everything.
+/// starts on a frame when it is flushed; the world pass flushes a piece of the frame as soon as it is queued, so
+/// the rasteriser's threads fill it while the main thread queues the next, instead of all of it at the swap.
 /// </summary>
 public static unsafe class GpuQueue
 {

@@ -259,7 +259,7 @@ public static class WorldRenderer
         DrawOpaque();
 
         // The sky last among the opaque things: it only fills the pixels nothing else covered.
-        DrawSky(eye);
+        DrawSky(eye, new Frustum(vp));
         // The opaque world is queued: let the rasteriser start on it while the see-through layers, the particles
         // and the UI are queued behind it.
         GpuQueue.Submit();
@@ -532,12 +532,11 @@ public static class WorldRenderer
         list.Sort(ByDistanceFarFirst);
     }
 
-    private static void DrawSky(Vector3 eye)
+    private static void DrawSky(Vector3 eye, in Frustum frustum)
     {
         var sky = RenderSettings.skybox;
         if (sky == null) return;
         var (solid, blended) = SkyDome.IndexedFor(sky);
-        var frustum = new Frustum(Camera.current!.viewProjectionMatrix);
         var plain = _plain!;
         Use(plain);
         SetInt(plain.shader, plain.mode, 3);
@@ -561,7 +560,8 @@ public static class WorldRenderer
         SetInt(plain.shader, plain.mode, 0);
     }
 
-    private static readonly List<int> SkyRemap = new();
+    // Where each sky vertex went in the stream this call (-1: not sent); grown to the largest layer once.
+    private static int[] _skyRemap = Array.Empty<int>();
 
     /// <summary>
     /// Queues the triangles of a sky layer that can show in <paramref name="frustum"/>, moved out to the camera;
@@ -572,9 +572,9 @@ public static class WorldRenderer
         var (verts, indices, bounds) = piece;
         if (verts.Count == 0) return;
         Reserve(verts.Count, indices.Count);
-        var remap = SkyRemap;
-        remap.Clear();
-        for (int v = 0; v < verts.Count; v++) remap.Add(-1);
+        if (_skyRemap.Length < verts.Count) _skyRemap = new int[verts.Count];
+        var remap = _skyRemap;
+        Array.Fill(remap, -1, 0, verts.Count);
         for (int t = 0; t < bounds.Count; t++)
         {
             if (!piece.MayShow(t, eye, frustum)) continue;
