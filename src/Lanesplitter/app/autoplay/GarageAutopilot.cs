@@ -7,27 +7,36 @@ namespace Lanesplitter.App.Autoplay;
 /// The autoplay rider in the garage: from the main menu it opens the level select, switches to the wanted level's
 /// map, presses the level and then the race button, all by pointer taps on the on-screen buttons. From the upgrade
 /// or daily panel it goes back to the main menu first. When every wanted race is done it quits.
+/// A pilot that cannot find its way (too many taps, or no panel it knows for too long) is an error: the run stops
+/// with a non-zero exit and one line saying where it stuck, so a soak or balance run is never cut short silently.
 /// </summary>
 public sealed class GarageAutopilot : ScenePilot
 {
     /// <summary>Seconds between two taps, so every panel has settled and a watcher can follow.</summary>
     public float pause = 0.6f;
+    /// <summary>Taps on the way to one race: the longest way (upgrade panel, back, career, tab, level, race) takes six.</summary>
+    public const int MaxTaps = 30;
+    /// <summary>Seconds in the garage without finding anything to press before the pilot counts as stuck.</summary>
+    public const float MaxIdleSeconds = 20f;
     private float _nextActionAt = 1.0f;
+    private float _lastActionAt;
     private int _taps;
+    private string _where = "the garage before any panel opened";
 
     public override void Tick(AutoplayRider rider)
     {
         if (rider.pointerBusy || rider.sceneSeconds < _nextActionAt) return;
         if (rider.allRacesDone) { rider.QuitGame(); return; }
-        if (_taps > 60) { Log.Warning("autoplay: the garage pilot found no way to the race"); rider.QuitGame(); return; }
+        if (_taps >= MaxTaps) { rider.Stuck($"the garage: {_taps} taps without reaching a race, the last at {_where}"); return; }
+        if (rider.sceneSeconds - _lastActionAt > MaxIdleSeconds) { rider.Stuck($"the garage: nothing to press for {MaxIdleSeconds:0} s after {_where}"); return; }
 
         var garage = SceneObject.FindObjectOfType<GarageController>();
         if (garage == null) return;
 
         if (Active(garage.SelectLevel)) { InLevelSelect(rider, garage); return; }
-        if (Active(garage.Upgrade)) { Tap(rider, FindButton(garage.Upgrade!, "btnBack")); return; }
-        if (Active(garage.DailyReward)) { Tap(rider, FindButton(garage.DailyReward!, "btnClose")); return; }
-        if (Active(garage.MainMenu)) { Tap(rider, FindButton(garage.MainMenu!, "btnCareer")); return; }
+        if (Active(garage.Upgrade)) { Tap(rider, garage.Upgrade!, "btnBack", "the upgrade panel"); return; }
+        if (Active(garage.DailyReward)) { Tap(rider, garage.DailyReward!, "btnClose", "the daily reward"); return; }
+        if (Active(garage.MainMenu)) { Tap(rider, garage.MainMenu!, "btnCareer", "the main menu"); return; }
     }
 
     private void InLevelSelect(AutoplayRider rider, GarageController garage)
@@ -43,9 +52,10 @@ public sealed class GarageAutopilot : ScenePilot
             wanted = player.currentLevel;
         }
         int tab = LevelSelectRules.TabOf(wanted);
-        if (panel.tempTab != tab) { Tap(rider, FindButton(garage.SelectLevel!, "btnTab")); return; }
-        if (panel.selectedLevel != wanted) { Tap(rider, FindButton(garage.SelectLevel!, "Level" + wanted)); return; }
-        Tap(rider, FindButton(garage.SelectLevel!, "btnRace"));
+        var select = garage.SelectLevel!;
+        if (panel.tempTab != tab) { Tap(rider, select, "btnTab", $"the level select (map tab {tab + 1} for level {wanted})"); return; }
+        if (panel.selectedLevel != wanted) { Tap(rider, select, "Level" + wanted, $"the level select (level {wanted})"); return; }
+        Tap(rider, select, "btnRace", $"the level select (race level {wanted})");
     }
 
     private static bool Active(SceneObject? o) => o != null && o.activeInHierarchy;
@@ -57,14 +67,18 @@ public sealed class GarageAutopilot : ScenePilot
         return null;
     }
 
-    private void Tap(AutoplayRider rider, Button? button)
+    /// <summary>Taps the button <paramref name="name"/> under <paramref name="root"/>; <paramref name="where"/> names the step for a stuck report.</summary>
+    private void Tap(AutoplayRider rider, SceneObject root, string name, string where)
     {
+        var button = FindButton(root, name);
         if (button == null || !button.IsInteractable()) return;
         var rt = button.sceneObject.GetComponent<RectTransform>();
         if (rt == null) return;
         Vector2 at = rt.screenCenter;
         rider.Tap(at);
         _taps++;
+        _where = $"{where}, button {name}";
+        _lastActionAt = rider.sceneSeconds;
         _nextActionAt = rider.sceneSeconds + pause;
     }
 }
