@@ -122,7 +122,7 @@ public sealed class InputScriptPlayer
             case InputControlKind.Pointer:
                 if (c.target == null) inj.pointer = new Vector2(c.x, c.y);
                 else if (SceneObject.Find(c.target)?.GetComponent<RectTransform>() is { } rect) inj.pointer = rect.screenCenter;
-                else Log.Warning($"input script: no on-screen element '{c.target}' to point at (step {c.at})");
+                else Log.Warning($"input script: no on-screen element '{LogText.Outside(c.target)}' to point at (step {c.at})");
                 break;
             case InputControlKind.Touch:
                 inj.pointerDown = c.on;

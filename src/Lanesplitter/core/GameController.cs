@@ -72,6 +72,8 @@ public class GameController : Behaviour
         if (Instance != this) return;
         playerModel = Utility.LoadGameData();
         MigrateLevels();
+        // Saved by the daily-login rules just below.
+        ProfileBounds.Clamp(playerModel);
         checkDailyLogin();
     }
 
@@ -136,8 +138,9 @@ public class GameController : Behaviour
     private void MigrateLevels()
     {
         var catalogue = LevelHelper.GetListLevel();
-        var stored = playerModel.levelData;
+        var stored = playerModel.levelData ?? new List<LevelModel>();
         if (stored.Count == catalogue.Count) return;
+        if (stored.Count == 0) Log.Warning("profile: the stored level list is empty; the catalogue's levels are used");
         if (stored.Count > catalogue.Count)
         {
             Log.Info($"profile holds {stored.Count} levels, more than the {catalogue.Count} of the catalogue; kept as stored");

@@ -1,6 +1,7 @@
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Lanesplitter.Replays;
 
@@ -15,6 +16,12 @@ namespace Lanesplitter.Replays;
 public sealed class ScriptedRace : Behaviour
 {
     public const int DifferentResultExit = 3;
+    /// <summary>Exit code of a replay or script whose input ran out with a race that cannot end (paused for good).</summary>
+    public const int InputEndedExit = 5;
+    /// <summary>Seconds the game may stand paused after the input has ended before the run gives up.</summary>
+    public const float MaxPausedAfterInput = 10f;
+    /// <summary>Seconds a race may go on at all after the input has ended (the clock runs out long before).</summary>
+    public const float MaxSecondsAfterInput = 900f;
 
     /// <summary>The replay to play, or null for a script.</summary>
     public ReplayFile? replay;
@@ -30,6 +37,7 @@ public sealed class ScriptedRace : Behaviour
     private bool _raceRequested, _reported;
     private RaceStateController? _race;
     private ResultWatch _watch = new();
+    private float _afterInput, _pausedAfterInput;
 
     /// <summary>The input player of the race under way (tests look at it).</summary>
     public InputScriptPlayer? player => _player;
@@ -111,6 +119,7 @@ public sealed class ScriptedRace : Behaviour
         _player.Start();
         _race = null;
         _watch = new ResultWatch();
+        _afterInput = _pausedAfterInput = 0f;
     }
 
     protected override void Update()
@@ -129,7 +138,17 @@ public sealed class ScriptedRace : Behaviour
         }
         if (active != SceneNames.Race || _reported) return;
         _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
-        if (_race == null || !_watch.Tick(_race)) return;
+        if (_race == null || !_watch.Tick(_race))
+        {
+            if (!stayAfterResult && InputRanOut() is string why)
+            {
+                Console.Error.WriteLine($"lanesplitter: {why}");
+                Log.Error($"replay: {why}");
+                resultCode = InputEndedExit;
+                Engine.Quit(InputEndedExit);
+            }
+            return;
+        }
         _reported = true;
         var entry = RaceOutcome.Read(_race, _watch.panel!);
         result = entry;
@@ -150,6 +169,33 @@ public sealed class ScriptedRace : Behaviour
         resultCode = code;
         if (stayAfterResult) return;
         Engine.Quit(code);
+    }
+
+    /// <summary>
+    /// Why the race can no longer end, once the input has run out: the game has stood paused since (the input
+    /// ended on a focus loss, or never pressed through the tutorial), or the race has gone on far past any clock.
+    /// Null while it may still end.
+    /// </summary>
+    private string? InputRanOut()
+    {
+        if (_player == null || !_player.finished) return null;
+        float dt = Time.unscaledDeltaTime;
+        _afterInput += dt;
+        bool paused = Time.timeScale == 0f && !AdSimulator.isShowingFullScreen;
+        _pausedAfterInput = paused ? _pausedAfterInput + dt : 0f;
+        string what = replay != null ? "the replay" : "the input script";
+        if (_pausedAfterInput >= MaxPausedAfterInput)
+        {
+            var changes = (replay?.input ?? script)?.changes;
+            var lastFocus = changes?.LastOrDefault(c => c.kind == InputControlKind.Focus);
+            if (lastFocus is { kind: InputControlKind.Focus, on: false })
+                return $"{what} ends with the window's focus lost (focus 0 at step {lastFocus.Value.at}), so the race stays paused and cannot finish";
+            if (SceneObject.FindObjectOfType<RaceTutorial>() is { } t && t.sceneObject.activeInHierarchy)
+                return $"{what} ended without tapping through the tutorial to the start, so the race never began";
+            return $"{what} ended with the race paused ({(_race?.PausePanel?.activeInHierarchy == true ? "the pause panel is open" : "nothing resumes it")}), so it cannot finish";
+        }
+        if (_afterInput >= MaxSecondsAfterInput) return $"{what} ended and the race has not finished {MaxSecondsAfterInput:0} s later";
+        return null;
     }
 
     /// <summary>The replay from its first frame again (the viewer's way back): the recorded profile is put back first.</summary>
