@@ -65,6 +65,10 @@ public sealed class WindowHost
         {
             var handle = X11.XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
+            // The desktop's size, read on this one connection: the window is fitted to it before it is made.
+            int screen = X11.XDefaultScreen(handle);
+            int w = X11.XDisplayWidth(handle, screen), h = X11.XDisplayHeight(handle, screen);
+            _desktop = w > 0 && h > 0 ? (w, h) : null;
             X11.XCloseDisplay(handle);
             return true;
         }
@@ -75,22 +79,14 @@ public sealed class WindowHost
     /// <summary>The largest window asked for where the desktop's size cannot be known before the window opens.</summary>
     public const int FallbackDesktopWidth = 3840, FallbackDesktopHeight = 2160;
 
-    /// <summary>The X display's screen size, read before the graphics library starts; null where there is no X display.</summary>
-    private static (int width, int height)? DesktopSize()
-    {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return null;
-        try
-        {
-            var handle = X11.XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return null;
-            int screen = X11.XDefaultScreen(handle);
-            int w = X11.XDisplayWidth(handle, screen), h = X11.XDisplayHeight(handle, screen);
-            X11.XCloseDisplay(handle);
-            return w > 0 && h > 0 ? (w, h) : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
-    }
+    private static (int width, int height)? _desktop;
+
+    /// <summary>
+    /// The X display's screen size as <see cref="DisplayAvailable(string?, string?)"/> found it, before the graphics
+    /// library starts; null where it was not asked or there is no X display. (A second connection of our own just
+    /// before the library opens its one made the library's fail now and then under load.)
+    /// </summary>
+    private static (int width, int height)? DesktopSize() => _desktop;
 
     private static class X11
     {

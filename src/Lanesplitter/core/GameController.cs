@@ -70,7 +70,10 @@ public class GameController : Behaviour
     protected override void Start()
     {
         if (Instance != this) return;
+        bool stored = PreferenceStore.HasKey(Utility.ProfileKey);
         playerModel = Utility.LoadGameData();
+        // A new profile starts with no level records; a stored one never has none.
+        if (stored && (playerModel.levelData?.Count ?? 0) == 0) Log.Warning("profile: the stored level list is empty; the catalogue's levels are used");
         MigrateLevels();
         // Saved by the daily-login rules just below.
         ProfileBounds.Clamp(playerModel);
@@ -140,7 +143,6 @@ public class GameController : Behaviour
         var catalogue = LevelHelper.GetListLevel();
         var stored = playerModel.levelData ?? new List<LevelModel>();
         if (stored.Count == catalogue.Count) return;
-        if (stored.Count == 0) Log.Warning("profile: the stored level list is empty; the catalogue's levels are used");
         if (stored.Count > catalogue.Count)
         {
             Log.Info($"profile holds {stored.Count} levels, more than the {catalogue.Count} of the catalogue; kept as stored");

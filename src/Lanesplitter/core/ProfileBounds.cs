@@ -5,7 +5,8 @@ namespace Lanesplitter;
 /// <summary>
 /// Holds a stored profile to values the game itself can reach, as it is loaded: a hand-edited or damaged store
 /// must not make the game misbehave later (cash near 2^31 wrapped negative after the next win; a current level of
-/// 0 or 99 or an empty level list left the garage with no level to race). Each value put back is logged once.
+/// 0 or 99, a locked one, or an empty level list left the garage with no level to race). Each value put back is
+/// logged once.
 /// </summary>
 public static class ProfileBounds
 {
@@ -34,7 +35,16 @@ public static class ProfileBounds
         if (p.levelData.Count == 0) { Fix("level list", "(empty)", "the catalogue's levels"); p.levelData = LevelHelper.GetListLevel(); }
         int levels = Math.Max(LevelHelper.LevelCount, p.levelData.Count);
         if (p.unlockLevel < 1 || p.unlockLevel > levels) { int v = Math.Clamp(p.unlockLevel, 1, levels); Fix("unlocked level", p.unlockLevel, v); p.unlockLevel = v; }
-        if (!p.levelData.Exists(l => l.levelId == p.currentLevel))
+        // The levels up to the highest one unlocked are open (a list refilled from the catalogue starts them locked).
+        int reopened = 0;
+        foreach (var l in p.levelData)
+            if (!l.unlock && l.levelId >= 1 && l.levelId <= p.unlockLevel) { l.unlock = true; reopened++; }
+        if (reopened > 0)
+        {
+            Log.Warning($"profile: {reopened} level(s) up to the highest unlocked one ({p.unlockLevel}) were locked; open again");
+            changed = true;
+        }
+        if (!p.levelData.Exists(l => l.levelId == p.currentLevel) || !p.GetLevel(p.currentLevel).unlock)
         {
             int v = HighestOpenLevel(p);
             Fix("current level", p.currentLevel, v);

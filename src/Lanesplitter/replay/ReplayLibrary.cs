@@ -43,7 +43,7 @@ public static class ReplayLibrary
             var recent = RecentFiles().ToList();
             string path = NextPath(recent, replay.level);
             AtomicFile.WriteAllText(path, text);
-            foreach (var old in RecentFiles().OrderByDescending(f => f.number).Skip(RecentKept)) File.Delete(old.path);
+            foreach (var old in Newest(RecentFiles()).Skip(RecentKept)) File.Delete(old.path);
             if (replay.won && (BestTimeLeft(replay.level) is not double best || replay.result.timeLeft > best))
             {
                 AtomicFile.WriteAllText(BestPath(replay.level), text);
@@ -60,7 +60,14 @@ public static class ReplayLibrary
     }
 
     /// <summary>The recent races, oldest first.</summary>
-    public static IReadOnlyList<string> Recent() => RecentFiles().OrderBy(f => f.number).Select(f => f.path).ToList();
+    public static IReadOnlyList<string> Recent() => Newest(RecentFiles()).Reverse().Select(f => f.path).ToList();
+
+    /// <summary>
+    /// Newest first: by when the file was written, then by number (a stray high number does not make a file new, so
+    /// it cannot push the real races out).
+    /// </summary>
+    private static IEnumerable<(int number, string path)> Newest(IEnumerable<(int number, string path)> files)
+        => files.Select(f => (f, written: File.GetLastWriteTimeUtc(f.path))).OrderByDescending(x => x.written).ThenByDescending(x => x.f.number).Select(x => x.f);
 
     /// <summary>The highest number a recent race is given; past it numbering starts again at the lowest free one.</summary>
     public const int MaxNumber = 999_999_999;

@@ -118,20 +118,24 @@ public class FilesOnDiskTests : CoreWorld
     }
 
     [Theory]
-    [InlineData(2_147_483_000, 1, ProfileBounds.MaxMoney, 1)]
-    [InlineData(-50, 1, 0, 1)]
-    [InlineData(500, 0, 500, 1)]
-    [InlineData(500, 99, 500, 1)]
-    [InlineData(500, 7, 500, 7)]
-    public void Stored_profile_values_beyond_play_are_clamped_on_load_with_a_warning(int cash, int level, int cashAfter, int levelAfter)
+    [InlineData(2_147_483_000, 1, 1, ProfileBounds.MaxMoney, 1)]
+    [InlineData(-50, 1, 1, 0, 1)]
+    [InlineData(500, 0, 5, 500, 5)]
+    [InlineData(500, 99, 5, 500, 5)]
+    [InlineData(500, 7, 3, 500, 3)]      // a current level still locked
+    [InlineData(500, 7, 9, 500, 7)]      // in range: kept as stored
+    public void Stored_profile_values_beyond_play_are_clamped_on_load_with_a_warning(int cash, int level, int unlocked, int cashAfter, int levelAfter)
     {
-        var p = new PlayerModel { currentCash = cash, currentLevel = level, firstStart = false };
+        var p = new PlayerModel { currentCash = cash, currentLevel = level, unlockLevel = unlocked, firstStart = false };
+        p.levelData = LevelHelper.GetListLevel();
+        foreach (var l in p.levelData) l.unlock = l.levelId <= unlocked;
         File.WriteAllText(prefsFile, "{" + Entry(Utility.ProfileKey, "string", "\"" + Convert.ToBase64String(Utility.ToByteArray(p)) + "\"") + "}");
         PreferenceStore.UseFile(prefsFile);
 
         var gc = Launch();
         Assert.Equal(cashAfter, gc.playerModel.currentCash);
         Assert.Equal(levelAfter, gc.playerModel.currentLevel);
+        Assert.True(gc.playerModel.GetLevel(levelAfter).unlock);
         Assert.Equal(cash != cashAfter || level != levelAfter, Log.Contains("out of range", LogLevel.Warning));
         Assert.Equal(cashAfter, StoredProfile().currentCash);
     }
@@ -139,14 +143,15 @@ public class FilesOnDiskTests : CoreWorld
     [Fact]
     public void An_empty_stored_level_list_is_refilled_from_the_catalogue_with_a_warning()
     {
-        var p = new PlayerModel { firstStart = false, currentLevel = 3 };
+        var p = new PlayerModel { firstStart = false, currentLevel = 3, unlockLevel = 3 };
         p.levelData.Clear();
         File.WriteAllText(prefsFile, "{" + Entry(Utility.ProfileKey, "string", "\"" + Convert.ToBase64String(Utility.ToByteArray(p)) + "\"") + "}");
         PreferenceStore.UseFile(prefsFile);
 
         var gc = Launch();
         Assert.Equal(LevelHelper.LevelCount, gc.playerModel.levelData.Count);
-        Assert.True(gc.playerModel.GetLevel(gc.playerModel.currentLevel).levelId == gc.playerModel.currentLevel);
+        Assert.Equal(3, gc.playerModel.currentLevel);
+        Assert.True(gc.playerModel.GetLevel(3).unlock, "the levels up to the highest unlocked one are open again");
         Assert.True(Log.Contains("level list is empty", LogLevel.Warning));
     }
 

@@ -33,6 +33,8 @@ public sealed class GarageAutopilot : ScenePilot
         var garage = SceneObject.FindObjectOfType<GarageController>();
         if (garage == null) return;
 
+        // A popup over the panels (the rating request, a claim notice) is answered as a player would: its back button.
+        if (OpenPopup(garage) is { } popup) { Tap(rider, popup.back as Button, $"the {popup.sceneObject.name} popup"); return; }
         if (Active(garage.SelectLevel)) { InLevelSelect(rider, garage); return; }
         if (Active(garage.Upgrade)) { Tap(rider, garage.Upgrade!, "btnBack", "the upgrade panel"); return; }
         if (Active(garage.DailyReward)) { Tap(rider, garage.DailyReward!, "btnClose", "the daily reward"); return; }
@@ -60,6 +62,19 @@ public sealed class GarageAutopilot : ScenePilot
 
     private static bool Active(SceneObject? o) => o != null && o.activeInHierarchy;
 
+    /// <summary>An open popup of the garage other than its four panels, with a back button to press; else null.</summary>
+    private static FocusScope? OpenPopup(GarageController garage)
+    {
+        foreach (var scope in SceneObject.FindObjectsOfType<FocusScope>())
+        {
+            var o = scope.sceneObject;
+            if (!o.activeInHierarchy || scope.back is not Button || o == garage.MainMenu || o == garage.SelectLevel
+                || o == garage.Upgrade || o == garage.DailyReward || o == garage.Top) continue;
+            return scope;
+        }
+        return null;
+    }
+
     private static Button? FindButton(SceneObject root, string name)
     {
         foreach (var b in root.GetComponentsInChildren<Button>())
@@ -68,10 +83,12 @@ public sealed class GarageAutopilot : ScenePilot
     }
 
     /// <summary>Taps the button <paramref name="name"/> under <paramref name="root"/>; <paramref name="where"/> names the step for a stuck report.</summary>
-    private void Tap(AutoplayRider rider, SceneObject root, string name, string where)
+    private void Tap(AutoplayRider rider, SceneObject root, string name, string where) => Tap(rider, FindButton(root, name), where);
+
+    private void Tap(AutoplayRider rider, Button? button, string where)
     {
-        var button = FindButton(root, name);
         if (button == null || !button.IsInteractable()) return;
+        string name = button.sceneObject.name;
         var rt = button.sceneObject.GetComponent<RectTransform>();
         if (rt == null) return;
         Vector2 at = rt.screenCenter;
