@@ -79,7 +79,13 @@ public sealed class WindowHost
     /// <summary>The largest window asked for where the desktop's size cannot be known before the window opens.</summary>
     public const int FallbackDesktopWidth = 3840, FallbackDesktopHeight = 2160;
 
-    private static (int width, int height)? _desktop;
+    /// <summary>The desktop's size as the display check found it (one world's window).</summary>
+    private sealed class Desktop
+    {
+        public (int width, int height)? size;
+    }
+
+    private static ref (int width, int height)? _desktop => ref World.Current.Setting<Desktop>().size;
 
     /// <summary>
     /// The X display's screen size as <see cref="DisplayAvailable(string?, string?)"/> found it, before the graphics

@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>The autoplay rider sees as far as a player would: less in fog (the scene's own density), at night and in rain.</summary>
-public class RiderSightTests
+public class RiderSightTests : WorldTest
 {
     [Theory]
     [InlineData(0f, false, false, RiderSight.ClearMetres)]        // no fog: as far as the rider ever looks
