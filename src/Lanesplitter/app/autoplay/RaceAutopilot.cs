@@ -257,7 +257,10 @@ public sealed class RaceAutopilot : ScenePilot
     /// <summary>Taps the skill button when the scanner says the skill helps now and the button is ready; true when it tapped.</summary>
     private bool UseSkill(AutoplayRider rider, TrafficScan scan, float now)
     {
+        // A jump or a burst of nitro only from the road: fired in the air they push a bike that is already
+        // off the ground further up (one climbed out of the race for good).
         if (!scan.skillHelps || _bike!.isImortal) return false;
+        if (!_bike.isOnGround && _bike.skillType is SKILL_TYPE.JUMP or SKILL_TYPE.NITRO) return false;
         var skill = _race!.inputPanel?.transform.Find("SkillButton")?.sceneObject;
         var button = skill?.GetComponent<Button>();
         return skill != null && skill.activeInHierarchy && button != null && button.interactable && TapOnce(rider, skill, now, 0.3f);
