@@ -35,9 +35,18 @@ public class AudioMixerTests : WorldTest
         mixer.Render(new[] { s }, buf);
         Assert.All(buf, v => Assert.Equal(0f, v, 4));
         s.mute = false;
+        mixer.Render(new[] { s }, buf);
+        // The listener's pause (an advert) is a fade over PauseFadeSeconds, not a step, and then silence.
         AudioListener.pause = true;
+        var fade = new float[(int)(AudioMixer.PauseFadeSeconds * 1000)];
+        mixer.Render(new[] { s }, fade);
+        Assert.True(fade[0] > 0.1f && fade[^1] < 0.01f, $"{fade[0]} .. {fade[^1]}");
+        for (int i = 1; i < fade.Length; i++) Assert.True(fade[i] <= fade[i - 1] + 1e-6f);
         mixer.Render(new[] { s }, buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
+        AudioListener.pause = false;
+        mixer.Render(new[] { s }, fade);
+        Assert.True(fade[0] < 0.01f && fade[^1] > 0.1f, $"{fade[0]} .. {fade[^1]}");
     }
 
     [Fact]
@@ -108,6 +117,19 @@ public class AudioMixerTests : WorldTest
         float maxJump = MathF.Abs(next[0] - first[^1]);
         for (int i = 1; i < next.Length; i++) maxJump = MathF.Max(maxJump, MathF.Abs(next[i] - next[i - 1]));
         Assert.True(maxJump < 0.05f, $"jump {maxJump}");
-        if (how is "stop" or "pause" or "switch off") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
+        if (how is "stop" or "switch off") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
+        if (how is "pause")
+        {
+            // A pause fades out over PauseFadeSeconds, holds silent, and un-pausing fades back in without a jump.
+            var rest = new float[(int)(AudioMixer.PauseFadeSeconds * rate)];
+            mixer.Render(sources, rest);
+            Assert.True(MathF.Abs(rest[^1]) < 0.001f);
+            mixer.Render(sources, rest);
+            Assert.All(rest, v => Assert.Equal(0f, v));
+            s.UnPause();
+            mixer.Render(sources, next);
+            for (int i = 1; i < next.Length; i++) Assert.True(MathF.Abs(next[i] - next[i - 1]) < 0.05f);
+            Assert.Contains(next, v => MathF.Abs(v) > 0.1f);
+        }
     }
 }

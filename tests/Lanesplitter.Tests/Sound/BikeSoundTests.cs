@@ -61,19 +61,23 @@ public class BikeSoundTests : WorldTest
     }
 
     [Theory]
-    [InlineData(0f, 1f, 1f, 0f, 0f)]
-    [InlineData(4500f, 1.5f, 0.5f, 0.5f, 0.5f)]
-    [InlineData(9000f, 2f, 0f, 1f, 1f)]      // full revs: the idle layer is silent at pitch 2, the high layer full
-    [InlineData(-9000f, 2f, 0f, 1f, 1f)]     // reversing sounds like the same revs forward
-    public void The_layers_cross_fade_with_absolute_revs(float rpm, float idlePitch, float idleVolume, float highPitch, float highVolume)
+    [InlineData(0f)]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    [InlineData(49f)]
+    public void The_layers_cross_fade_with_the_revs(float speed)
     {
         var (bike, a) = Bike();
-        bike.EngineRPM = rpm;
-        Engine.Step();
-        Assert.Equal(idlePitch, a.engineSource!.pitch, 4);
-        Assert.Equal(idleVolume, a.engineSource.volume, 4);
-        Assert.Equal(highPitch, a.highRPMAudio!.pitch, 4);
-        Assert.Equal(highVolume, a.highRPMAudio.volume, 4);
+        Engine.StepSeconds(0.6f);
+        bike.bikeSpeed = speed * 7.2f;   // km/h, twice the shown figure
+        Engine.StepSeconds(1f);
+        float r = a.engine!.heardRevs;
+        // Idle at pitch r + 1 and volume ∝ 1 − r, high revs at pitch r and volume ∝ r.
+        Assert.Equal(r + 1f, a.engineSource!.pitch, 2);
+        Assert.Equal(r, a.highRPMAudio!.pitch, 2);
+        float sum = a.engineSource.volume + a.highRPMAudio.volume;
+        Assert.True(sum > 0f);
+        Assert.Equal(r, a.highRPMAudio.volume / sum, 2);
     }
 
     [Fact]
@@ -135,7 +139,7 @@ public class BikeSoundTests : WorldTest
         Assert.True(a.engineSource.isPlaying);
         float t = a.engineSource.time;
         Engine.StepSeconds(0.3f);
-        Assert.Equal(t + 0.3f, a.engineSource.time, 1);    // one start: not restarted by stale pending starts
+        Assert.Equal(t + 0.3f * a.engineSource.pitch, a.engineSource.time, 1);    // one start: not restarted by stale pending starts
     }
 
     [Fact]
