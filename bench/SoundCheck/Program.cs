@@ -7,8 +7,41 @@ using System.Globalization;
 //   gaps FILE [MS]             runs of exact digital silence of MS ms or more (default 5) after sound first starts
 //   pitch FILE FROM TO [STEP]  the strongest periodicity between 25 and 400 Hz, every STEP s (default 0.05)
 //   events FILE FROM TO        onsets: where the momentary level jumps 6 dB or more within 50 ms
+//   clip NAME...               (not a recording) a clip's own loudness, as synthesised
+//   profile DIR SOUND MUSIC    (not a recording) stores a profile in data directory DIR with these volumes, 0 to 1
 var inv = CultureInfo.InvariantCulture;
-if (args.Length < 2) { Console.Error.WriteLine("usage: levels|series|gaps|pitch|events FILE ..."); return 2; }
+if (args.Length < 2) { Console.Error.WriteLine("usage: levels|series|gaps|pitch|events|profile FILE ..."); return 2; }
+if (args[0] == "clip")
+{
+    // A clip as the game synthesises it, measured on its own (its loudness at full volume, before any mix level).
+    new Lanesplitter.Platform.World().Enter();
+    for (int i = 1; i < args.Length; i++)
+    {
+        var c = args[i].StartsWith("set") ? null : Lanesplitter.ClipLibrary.Get(args[i]);
+        if (c == null) { var set = Lanesplitter.ClipLibrary.BikeSoundSet(int.Parse(args[i][3..], inv)); foreach (var l in new[] { set.IdleRPM!, set.highRPM!, set.topRPM! }) Measure(l); continue; }
+        Measure(c);
+    }
+    void Measure(Lanesplitter.Platform.AudioClip c)
+    {
+        var x = c.samples.ToArray();
+        Console.WriteLine(string.Format(inv, "{0,-16} {1,5:0.00} s  {2,7:0.0} LUFS  peak {3,6:0.0} dBFS  loudest 400 ms {4,6:0.0} LUFS",
+            c.name, c.length, Loudness.Integrated(x, c.frequency), 20 * Math.Log10(Math.Max(1e-9, x.Max(Math.Abs))),
+            Enumerable.Range(0, Math.Max(1, (int)((c.length - 0.4) / 0.05))).Select(k => Loudness.Block(Loudness.KWeight(x, c.frequency), c.frequency, k * 0.05, 0.4)).Max()));
+    }
+    return 0;
+}
+if (args[0] == "profile")
+{
+    // The settings panel's sliders, set without the panel, so a recording can be made at any volume.
+    new Lanesplitter.Platform.World().Enter();
+    Lanesplitter.Platform.DataDirectory.Use(args[1]);
+    var profile = Lanesplitter.Utility.LoadGameData();
+    profile.sound = float.Parse(args[2], inv);
+    profile.music = float.Parse(args[3], inv);
+    Lanesplitter.Utility.SaveGameData(profile);
+    Console.WriteLine(string.Format(inv, "{0}: sound {1}, music {2}", args[1], profile.sound, profile.music));
+    return 0;
+}
 var wav = Wav.Read(args[1]);
 float F(int i) => float.Parse(args[i], inv);
 switch (args[0])
@@ -36,16 +69,26 @@ switch (args[0])
     {
         double ms = args.Length > 2 ? F(2) : 5;
         int min = (int)(ms / 1000 * wav.rate), first = Array.FindIndex(wav.data, v => v != 0f), last = Array.FindLastIndex(wav.data, v => v != 0f);
-        int run = 0, count = 0, longest = 0;
+        // A dropout (the stream ran dry) cuts the sound dead: it is loud just before the zeros. A silence the game
+        // means (a fade to nothing on the loading screen) comes in quietly; what starts after it may start sharply.
+        int run = 0, count = 0, hard = 0, longest = 0, edge = wav.rate / 500;   // 2 ms either side
+        double Rms(int a, int b) { a = Math.Max(0, a); b = Math.Min(wav.data.Length, b); double q = 0; for (int j = a; j < b; j++) q += wav.data[j] * (double)wav.data[j]; return b > a ? 10 * Math.Log10(Math.Max(1e-12, q / (b - a))) : -120; }
         for (int i = first; i <= last && first >= 0; i++)
         {
             if (wav.data[i] == 0f) { run++; continue; }
-            if (run >= min) { count++; if (count <= 20) Console.WriteLine(string.Format(inv, "gap at {0:0.000} s: {1:0.0} ms", (i - run) / (double)wav.rate, run * 1000.0 / wav.rate)); }
+            if (run >= min)
+            {
+                count++;
+                double before = Rms(i - run - edge, i - run), after = Rms(i, i + edge);
+                bool cut = before > -45;
+                if (cut) hard++;
+                Console.WriteLine(string.Format(inv, "gap at {0:0.000} s: {1:0.0} ms, edges {2:0} / {3:0} dBFS{4}", (i - run) / (double)wav.rate, run * 1000.0 / wav.rate, before, after, cut ? "  HARD" : ""));
+            }
             longest = Math.Max(longest, run);
             run = 0;
         }
-        Console.WriteLine(string.Format(inv, "{0} gaps of {1} ms or more between {2:0.0} s and {3:0.0} s; longest run of zeros {4:0.00} ms",
-            count, ms, first / (double)wav.rate, last / (double)wav.rate, longest * 1000.0 / wav.rate));
+        Console.WriteLine(string.Format(inv, "{0} gaps of {1} ms or more between {2:0.0} s and {3:0.0} s, {4} with a hard edge; longest run of zeros {5:0.00} ms",
+            count, ms, first / (double)wav.rate, last / (double)wav.rate, hard, longest * 1000.0 / wav.rate));
         break;
     }
     case "pitch":

@@ -43,7 +43,7 @@ public class BikeAudio : Behaviour
     public const float EngineStartDelay = 0.5f;
 
     private Sequence? _engineWork;
-    private bool _ignitionHeld, _restarting;
+    private bool _ignitionHeld, _restarting, _tyresQuiet;
     private float _engineGain, _engineTarget, _engineFadeSeconds;
     private RigidBody? _body;
 
@@ -118,14 +118,21 @@ public class BikeAudio : Behaviour
         if (topRPMAudio != null && !topRPMAudio.isPlaying) topRPMAudio.Play();
         _engineTarget = 1f;
         _engineFadeSeconds = fadeSeconds;
+        _tyresQuiet = false;
         if (fadeSeconds <= 0f) _engineGain = 1f;
         Mix();
     }
 
-    /// <summary>Shuts the engine off, fading out over <paramref name="fadeSeconds"/> (real time); the layers stop once silent.</summary>
+    /// <summary>
+    /// Shuts the engine off, fading out over <paramref name="fadeSeconds"/> (real time); the layers stop once silent.
+    /// The tyres fall quiet with it: a bike out of play (crashed, frozen under a panel) does not skid.
+    /// </summary>
     public void StopEngine(float fadeSeconds)
     {
         _engineTarget = 0f;
+        _tyresQuiet = true;
+        skidSound?.Stop();
+        isSkidingFront = isSkidingRear = false;
         _engineFadeSeconds = fadeSeconds;
         if (fadeSeconds <= 0f) { _engineGain = 0f; StopLayers(); }
     }
@@ -169,6 +176,7 @@ public class BikeAudio : Behaviour
             _engineWork = StartSequence(playEngineWorkSound());
         }
 
+        if (_tyresQuiet) return;
         float roadSpeed = bike.bikeSpeed;
         var rear = bike.coll_rearWheel;
         if (rear != null)

@@ -20,28 +20,43 @@ public static class SoundMix
     /// <summary>Clips that are played out whole: the win and lose jingles, the game over and the garage's sting.</summary>
     private static readonly HashSet<string> JingleClips = new() { "complete", "fail", "gameOver", "garageStart" };
 
+    /// <summary>
+    /// Each effect's level on its voice, set from the clips' own loudness (bench/SoundCheck clip) against the race
+    /// bed (about −25 LUFS riding at the default volume, within 3 dB of the garage's music) so that a crash stands
+    /// 8-10 dB above it and nothing rides the limiter.
+    /// </summary>
     private static readonly Dictionary<string, float> Levels = new()
     {
-        ["crash"] = 1f,
-        ["clickSound"] = 0.7f,
-        ["coinSound"] = 0.6f,
-        ["clockTick"] = 0.8f,
-        ["counterTick"] = 0.7f,
-        ["countdownGo"] = 0.8f,
-        ["closePass"] = 0.55f,
-        ["finishTrigger"] = 0.7f,
-        ["engineStart"] = 0.45f,
-        ["engineStartSound"] = 0.45f,
+        ["crash"] = 0.7f,          // about −16 LUFS at its loudest
+        ["clickSound"] = 0.6f,
+        ["coinSound"] = 0.4f,
+        ["complete"] = 0.6f,
+        ["fail"] = 0.3f,           // the clip is 5 dB louder than the fanfare
+        ["clockTick"] = 1f,
+        ["counterTick"] = 0.35f,
+        ["countdownGo"] = 0.3f,
+        ["closePass"] = 0.4f,
+        ["finishTrigger"] = 0.5f,
+        ["carHit"] = 0.6f,
+        ["carHitOnGround"] = 0.6f,
+        ["engineStart"] = 0.3f,
+        ["engineStartSound"] = 0.3f,
     };
 
     /// <summary>The engine's two layers at full volume (before the revs' cross-fade).</summary>
-    public const float EngineLevel = 0.3f;
-    /// <summary>The gear change's clunk under the engine.</summary>
-    public const float GearLevel = 0.5f;
+    public const float EngineLevel = 0.16f;
+    /// <summary>The gear change's clunk.</summary>
+    public const float GearLevel = 0.4f;
     /// <summary>The tyre skid.</summary>
-    public const float SkidLevel = 0.45f;
+    public const float SkidLevel = 0.28f;
     /// <summary>The whoosh of every car the bike passes near.</summary>
-    public const float WhooshLevel = 0.6f;
+    public const float WhooshLevel = 0.3f;
+    /// <summary>The wind at the bike's top speed, and the nearby traffic at its loudest.</summary>
+    public const float WindLevel = 0.19f, TrafficLevel = 0.28f;
+    /// <summary>The skills' own sounds (horn, nitro, jump).</summary>
+    public const float SkillLevel = 0.5f;
+    /// <summary>The rain's hiss while it rains.</summary>
+    public const float RainLevel = 0.22f;
 
     public static EffectVoice VoiceOf(string clipName) =>
         RaceClips.Contains(clipName) ? EffectVoice.Race : JingleClips.Contains(clipName) ? EffectVoice.Jingle : EffectVoice.Interface;

@@ -281,6 +281,10 @@ public static class ClipRecipes
         float[] clangHz = { 430f, 610f, 780f, 520f };
         for (int k = 0; k < clangAt.Length; k++) Synth.Bell(b, clangAt[k], clangHz[k], 0.5f / (1 + k * 0.4f), 0.09f);
         Synth.NoiseBurst(b, 0.5f, 0.6f, 0.3f, 5000f, 2500f, 1f, u => (1f - u) * (1f - u), 29); // glass tinkle
+        // Driven into saturation: the impact's body as loud as its first spike, so the crash stands well above the
+        // engine at the same peak.
+        b.Normalize(1f);
+        for (int i = 0; i < b.length; i++) b.data[i] = MathF.Tanh(3f * b.data[i]);
         return Clip("crash", b, 0.95f);
     }
 
