@@ -51,6 +51,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         reason = "";
         try
         {
+            AskForDeviceBuffer();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -81,6 +82,28 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             return null;
         }
     }
+
+    /// <summary>
+    /// How much sound the sound server is asked to hold ahead (ms). The device library asks PulseAudio for about
+    /// 30 ms; on a loaded machine its thread is then not always scheduled in time and the server plays silence
+    /// (6-40 ms gaps recorded with every core busy). 100 ms rides that out; the cost is as much latency as the old
+    /// main-thread queue had.
+    /// </summary>
+    public const int DeviceBufferMilliseconds = 100;
+
+    /// <summary>Asks PulseAudio's client library for <see cref="DeviceBufferMilliseconds"/> of buffer, unless the user set a figure.</summary>
+    private static void AskForDeviceBuffer()
+    {
+        const string name = "PULSE_LATENCY_MSEC";
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(name) != null) return;
+        // The client library reads the process's native environment, which Environment.SetEnvironmentVariable
+        // does not change on Unix.
+        try { _ = setenv(name, DeviceBufferMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv(string name, string value, int overwrite);
 
     /// <summary>The main thread's part: a copy of what is to be heard, handed over under a short lock.</summary>
     public void Render(IReadOnlyList<AudioSource> sources, AudioBus? defaultBus)

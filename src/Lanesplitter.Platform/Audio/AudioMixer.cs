@@ -12,8 +12,11 @@ namespace Lanesplitter.Platform;
 internal sealed class AudioMixer
 {
     public readonly int outputRate;
-    /// <summary>Length of the fade given to a cut-off voice.</summary>
-    public const float TailSeconds = 0.006f;
+    /// <summary>
+    /// Length of the fade given to a cut-off voice. Long enough that a scene's sounds going with its objects fade
+    /// rather than stop dead; a tail runs on across as many blocks as it needs.
+    /// </summary>
+    public const float TailSeconds = 0.03f;
     /// <summary>Fade-in given to a voice as it starts.</summary>
     public const float StartFadeSeconds = 0.001f;
     /// <summary>How long a pause (a source's, or the listener's round an advert) takes to fade out, and back in.</summary>
@@ -27,10 +30,13 @@ internal sealed class AudioMixer
         public double cursor, step;
         public float gain, pauseLevel = 1f;
         public bool loop, seen, done, fresh;
+        /// <summary>As a tail: samples of its fade still to play, and the fade's whole length.</summary>
+        public int tailLeft, tailLength;
     }
 
     private readonly Dictionary<AudioVoice, Track> _tracks = new();
     private readonly List<AudioVoice> _gone = new();
+    private readonly List<Track> _tails = new();
     private readonly MixSnapshot _direct = new();
     private float _listenerLevel = 1f;
 
@@ -55,13 +61,14 @@ internal sealed class AudioMixer
         if (l0 == 0f && l1 == 0f) return;   // held: every voice keeps its place
 
         foreach (var t in _tracks.Values) t.seen = false;
+        PlayTails(output);
         for (int i = 0; i < snap.count; i++) Voice(ref snap.cues[i], output, fadeStep);
         // Voices that were sounding last block and are not now were cut off.
         _gone.Clear();
         foreach (var (voice, t) in _tracks) if (!t.seen) _gone.Add(voice);
         foreach (var voice in _gone)
         {
-            Tail(_tracks[voice], output);
+            StartTail(_tracks[voice], output);
             _tracks.Remove(voice);
         }
         float lStep = (l1 - l0) / output.Length, l = l0 + lStep;
@@ -79,8 +86,10 @@ internal sealed class AudioMixer
         }
         else if (!ReferenceEquals(t.clip, cue.clip) || t.generation != cue.generation)
         {
-            Tail(t, output);
+            StartTail(t, output);
+            t = new Track();
             Begin(t, ref cue);
+            _tracks[cue.voice] = t;
         }
         t.seen = true;
         t.loop = cue.loop;
@@ -106,26 +115,43 @@ internal sealed class AudioMixer
     }
 
     /// <summary>Carries a cut-off voice on from where it was, fading linearly to silence over <see cref="TailSeconds"/>.</summary>
-    private void Tail(Track t, Span<float> output)
+    private void StartTail(Track t, Span<float> output)
     {
-        var clip = t.clip;
-        float gain = t.gain * t.pauseLevel;
-        if (clip == null || clip.samplesCount == 0 || gain == 0f || t.done) return;
-        float[] data = clip.data;
+        if (t.clip == null || t.clip.samplesCount == 0 || t.gain * t.pauseLevel == 0f || t.done) return;
+        t.tailLength = t.tailLeft = Math.Max(1, (int)(TailSeconds * outputRate));
+        if (TailBlock(t, output)) _tails.Add(t);
+    }
+
+    /// <summary>The tails started in earlier blocks, on into this one.</summary>
+    private void PlayTails(Span<float> output)
+    {
+        for (int i = _tails.Count - 1; i >= 0; i--)
+            if (!TailBlock(_tails[i], output)) _tails.RemoveAt(i);
+    }
+
+    /// <summary>Plays the next part of a tail; false once it is over.</summary>
+    private bool TailBlock(Track t, Span<float> output)
+    {
+        float[] data = t.clip!.data;
         int n = data.Length;
-        int len = Math.Min(output.Length, Math.Max(1, (int)(TailSeconds * outputRate)));
+        float gain = t.gain * t.pauseLevel;
+        int len = Math.Min(output.Length, t.tailLeft);
         double cursor = t.cursor;
         for (int i = 0; i < len; i++)
         {
             if (cursor >= n || cursor < 0)
             {
-                if (!t.loop) break;
+                if (!t.loop) return false;
                 cursor %= n;
                 if (cursor < 0) cursor += n;
             }
-            output[i] += Sample(data, cursor, t.loop) * gain * (1f - (i + 1f) / len);
+            int done = t.tailLength - t.tailLeft + i + 1;
+            output[i] += Sample(data, cursor, t.loop) * gain * (1f - done / (float)t.tailLength);
             cursor += t.step;
         }
+        t.cursor = cursor;
+        t.tailLeft -= len;
+        return t.tailLeft > 0;
     }
 
     private void RenderTrack(Track t, Span<float> output, float g0, float g1)

@@ -132,4 +132,28 @@ public class AudioMixerTests : WorldTest
             Assert.Contains(next, v => MathF.Abs(v) > 0.1f);
         }
     }
+
+    [Fact]
+    public void The_mixer_plays_on_from_the_last_copy_while_the_main_thread_is_late()
+    {
+        // A 50 Hz loop and a 0.3 s one-shot, copied once; the device thread then asks for 0.5 s without a new copy.
+        const int rate = 8000;
+        var sine = new float[rate];
+        for (int i = 0; i < sine.Length; i++) sine[i] = 0.5f * MathF.Sin(2 * MathF.PI * 50 * i / rate);
+        var loop = Playing(new AudioClip("loop", sine, rate), loop: true);
+        var shot = Playing(new AudioClip("shot", Enumerable.Repeat(0.25f, (int)(0.3f * rate)).ToArray(), rate));
+        var snap = new MixSnapshot();
+        snap.Fill(new[] { loop, shot }, null);
+        var mixer = new AudioMixer(rate);
+        var heard = new List<float>();
+        var block = new float[80];                          // 10 ms asks, as a device makes them
+        for (int k = 0; k < 50; k++) { mixer.Render(snap, block); heard.AddRange(block); }
+        // Never a run of silence: the loop goes on; the one-shot is heard to its end (a 0.25 offset) and then stops.
+        int run = 0, longest = 0;
+        foreach (var v in heard) { run = v == 0f ? run + 1 : 0; longest = Math.Max(longest, run); }
+        Assert.True(longest < 3, $"{longest} samples of silence");
+        float Mean(int from, int to) => heard.Skip(from).Take(to - from).Average();
+        Assert.InRange(Mean(800, 1600), 0.2f, 0.3f);        // 0.1-0.2 s: loop (mean 0) plus the one-shot
+        Assert.InRange(Mean(3200, 4000), -0.02f, 0.02f);    // 0.4-0.5 s: the loop alone
+    }
 }

@@ -75,6 +75,7 @@ public class RaceSoundDirectorTests : WorldTest
         Assert.True(_audio.IsPlaying(_audio.crash));
         Engine.StepSeconds(RaceSoundDirector.CrashCutSeconds + 0.05f);
         Assert.False(_bike.engineSource!.isPlaying);
+        Assert.False(_bike.skidSound!.isPlaying);                   // nor do the tyres of a bike out of play
         Engine.StepSeconds(2f);                                      // the revive panel opens
         Assert.True(_race.isOnRive);
         Assert.False(_bike.engineSource.isPlaying);
