@@ -46,6 +46,10 @@ public class BikeAudio : Behaviour
     private bool _ignitionHeld, _restarting, _tyresQuiet;
     private float _engineGain, _engineTarget, _engineFadeSeconds;
     private RigidBody? _body;
+    private float _lastSpeed, _decel;
+
+    /// <summary>Slowing faster than this (m/s²) counts as braking to the engine, whatever the controls say.</summary>
+    public const float HardDeceleration = 6f;
 
     /// <summary>The engine is turning (it may still be fading in or out).</summary>
     public bool engineRunning => engineSource != null && engineSource.isPlaying && _engineTarget > 0f;
@@ -153,7 +157,17 @@ public class BikeAudio : Behaviour
         var hub = bike.outsideControls;
         float drive = bike.enabled && hub != null ? hub.Vertical : 0f;
         float speed = _body != null ? _body.velocity.Length() : MathF.Abs(bike.bikeSpeed) / 7.2f;
-        e.Step(Time.deltaTime, speed, MathF.Max(0f, drive), MathF.Max(0f, -drive));
+        float dt = Time.deltaTime;
+        // Braking as the rider feels it: the brake control, or the bike shedding speed faster than rolling does.
+        if (dt > 0f)
+        {
+            float decel = (_lastSpeed - speed) / dt;
+            _decel += (decel - _decel) * (1f - MathF.Exp(-dt / 0.1f));
+            _lastSpeed = speed;
+        }
+        float brake = MathF.Max(MathF.Max(0f, -drive), Math.Clamp((_decel - HardDeceleration) / HardDeceleration, 0f, 1f));
+        float throttle = brake > 0.5f ? 0f : MathF.Max(0f, drive);
+        e.Step(dt, speed, throttle, brake);
         if (e.shiftedThisStep && engineRunning && gearAudio != null)
             gearAudio.PlayOneShot(gearingSound, e.gear < lastGear ? 0.6f : 1f);
         lastGear = e.gear;

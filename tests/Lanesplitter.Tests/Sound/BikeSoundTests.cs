@@ -81,6 +81,31 @@ public class BikeSoundTests : WorldTest
     }
 
     [Fact]
+    public void Slowing_hard_changes_down_even_when_the_brake_control_is_not_seen()
+    {
+        // A locked or sliding wheel, or a brake the engine's reader misses: the bike's own deceleration counts.
+        var (bike, a) = Bike();
+        float v0 = bike.bikeMaxSpeed * 0.9f;
+        bike.bikeSpeed = v0 * 7.2f;
+        Engine.StepSeconds(2f);                                     // rolled up into the top gears near the top speed
+        int high = a.engine!.gear, down = a.engine.downshifts;
+        Assert.True(high >= 4, $"gear {high}");
+        var revsAtShift = new List<float>();
+        for (int i = 0; i < 300; i++)
+        {
+            int gear = a.engine.gear;
+            float revs = a.engine.revs;
+            bike.bikeSpeed = MathF.Max(0f, v0 * (1f - i / 240f)) * 7.2f;
+            Engine.Step(1f / 60f);
+            if (a.engine.gear < gear && gear >= 2) revsAtShift.Add(revs);
+        }
+        Assert.True(a.engine.downshifts - down >= high - 1, $"{a.engine.downshifts - down} downshifts from gear {high}");
+        // Changed down early, as under the brake (about 0.62 of the range), not left to lug down to the cruising 0.42.
+        Assert.All(revsAtShift, r => Assert.InRange(r, EngineModel.BrakeDownRevs - 0.06f, 1f));
+        Assert.True(a.engine.gear <= 1);
+    }
+
+    [Fact]
     public void A_rear_slide_starts_the_skid_once_and_regaining_grip_stops_it()
     {
         var (bike, a) = Bike();
