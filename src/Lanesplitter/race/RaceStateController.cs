@@ -231,6 +231,9 @@ public partial class RaceStateController : Behaviour
         PadRumble.Pulse(PadRumble.CrashStrength, PadRumble.CrashSeconds);   // the device's vibration: the pad's rumble
         brakenGlass?.SetActive(true);
         inputPanel?.SetActive(false);
+        // The clock stands still through the crash window, and so does the bike: reset upright, it would otherwise
+        // ride on on its spinning wheel or on a held gas key, with the pedals hidden.
+        SetBikeFrozen(true);
         StartSequence(ResetUIAfterCrash());
     }
 

@@ -84,23 +84,35 @@ internal sealed class RaceEndModel
 
     private void Fault(string what) { if (!_faults.Contains(what)) _faults.Add(what); }
 
-    public void Run(string dataDir)
+    /// <summary>
+    /// Boots the game (adverts that fill at once and last a second, or none), goes from the splash to the garage
+    /// and from there into a race of <paramref name="level"/>, and returns once its clock runs.
+    /// </summary>
+    public static RaceStateController StartRace(string dataDir, int level, bool adverts, Action<PlayerModel>? profile = null)
     {
-        ReplayGame.Boot(dataDir, Array.Empty<string>(), _script.adverts);
+        ReplayGame.Boot(dataDir, Array.Empty<string>(), adverts);
         Scenes.LoadNow(SceneNames.Splash);
         Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == SceneNames.Garage && !AdSimulator.isShowingFullScreen, 20f), "the garage opens");
-        _player = GameController.Instance!.playerModel;
-        _player.currentLevel = _script.level;
-        for (int i = 1; i <= _script.level; i++) _player.GetLevel(i).unlock = true;
-        _player.unlockLevel = Math.Max(_player.unlockLevel, _script.level);
-        if (_script.interstitialOnTheWayOut) _player.completeCount = _player.remoteConfig.StartInter;
-        Utility.SaveGameData(_player);
-        _cash0 = _player.currentCash; _gold0 = _player.currentGold; _complete0 = _player.completeCount;
-        _level0 = _player.currentLevel; _unlock0 = _player.unlockLevel;
-
+        var player = GameController.Instance!.playerModel;
+        player.currentLevel = level;
+        for (int i = 1; i <= level; i++) player.GetLevel(i).unlock = true;
+        player.unlockLevel = Math.Max(player.unlockLevel, level);
+        profile?.Invoke(player);
+        Utility.SaveGameData(player);
         Scenes.LoadAsync(SceneNames.Race);
         Assert.True(ReplayGame.StepUntil(() => SceneObject.FindObjectOfType<RaceStateController>() is { isGameStart: true }, 20f), "the race starts");
-        _race = SceneObject.FindObjectOfType<RaceStateController>()!;
+        return SceneObject.FindObjectOfType<RaceStateController>()!;
+    }
+
+    public void Run(string dataDir)
+    {
+        _race = StartRace(dataDir, _script.level, _script.adverts, p =>
+        {
+            if (_script.interstitialOnTheWayOut) p.completeCount = p.remoteConfig.StartInter;
+            _cash0 = p.currentCash; _gold0 = p.currentGold; _complete0 = p.completeCount;
+            _level0 = p.currentLevel; _unlock0 = p.unlockLevel;
+        });
+        _player = GameController.Instance!.playerModel;
         _bike = SceneObject.FindObjectOfType<BikeController>()!;
         _lastCash = _player.currentCash;
 
