@@ -71,6 +71,7 @@ public class LoadingRaceWindow : Behaviour
         TutorialPanel?.SetActive(false);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true);
         race?.SetActiveInputPanel();
+        Log.Info("race: start countdown");
         this.PostEvent(EventID.OnRaceStart);
         StartSequence(CountDownStart());
     }

@@ -179,6 +179,7 @@ public partial class RaceStateController : Behaviour
     public void SetGameStart()
     {
         isGameStart = true;
+        Log.Info("race: countdown over, the clock runs");
         if (inputPanel == null) return;
         for (int i = 0; i < 5 && i < inputPanel.transform.childCount; i++)
             inputPanel.transform.GetChild(i).sceneObject.SetActive(true);
