@@ -143,12 +143,15 @@ public static class ReplayWatch
         s.clockBefore = Engine.CaptureClock();
         s.away = Stopwatch.StartNew();
         s.liveStore = PreferenceStore.filePath;
-        // What the player chose stays in force in the replay's store: the statistics switch and the country (the
-        // recorded store's own, or its default of statistics on, would speak for a player who said no).
+        // What the player chose and reached stays in force in the replay's store: the statistics switch, the
+        // telemetry's best level and the country (the recorded store's own, or its default of statistics on,
+        // would speak for a player who said no).
         bool statistics = StoredChoice.Get(Vorn.StatisticsSettings.Key);
+        int bestLevel = PreferenceStore.GetInt(Vorn.VornLogger.KeyVornLevel, 0);
         string? country = PreferenceStore.HasKey(Vorn.VornLogger.KeyCountryCode) ? PreferenceStore.GetString(Vorn.VornLogger.KeyCountryCode) : null;
         s.tempDir = ScriptedRace.UseTemporaryReplayStore(s.replay);
         StoredChoice.Set(Vorn.StatisticsSettings.Key, statistics);
+        PreferenceStore.SetInt(Vorn.VornLogger.KeyVornLevel, bestLevel);
         if (country != null) PreferenceStore.SetString(Vorn.VornLogger.KeyCountryCode, country);
         else PreferenceStore.DeleteKey(Vorn.VornLogger.KeyCountryCode);
         // As strict as --replay: no network while the watched race plays.
