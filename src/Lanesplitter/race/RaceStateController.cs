@@ -304,6 +304,13 @@ public partial class RaceStateController : Behaviour
     public void OnWin()
     {
         if (isEndGame) return;
+        // The finish reported as the offer opened (the clock ran out in the frame the bike reached the line): the
+        // finish wins and the offer closes.
+        if (isOnRive)
+        {
+            isOnRive = false;
+            RevivePanel?.SetActive(false);
+        }
         AudioController.Instance?.Complete();
         Fx.Play(completeParticle);
         StartSequence(WinGameBehavior());

@@ -46,10 +46,10 @@ public enum OfferAnswer
 public enum ResultButton { None, Next, Restart, Home, Multiplier }
 
 /// <summary>One sequence: the moves of a race, the answers to the offers it opens, and the way out.</summary>
-public sealed record RaceScript(int level, bool adverts, RaceMove[] moves, OfferAnswer[] answers, ResultButton button, bool interstitialOnTheWayOut)
+public sealed record RaceScript(int level, bool adverts, RaceMove[] moves, OfferAnswer[] answers, ResultButton button, bool interstitialOnTheWayOut, int seed = 0)
 {
     public override string ToString()
-        => $"L{level}{(adverts ? "" : " no-ads")} [{string.Join(",", moves)}] answers [{string.Join(",", answers)}] then {button}{(interstitialOnTheWayOut ? " (+inter)" : "")}";
+        => $"L{level}{(adverts ? "" : " no-ads")} [{string.Join(",", moves)}] answers [{string.Join(",", answers)}] then {button}{(interstitialOnTheWayOut ? " (+inter)" : "")} seed {seed}";
 }
 
 /// <summary>
@@ -63,6 +63,7 @@ internal sealed class RaceEndModel
     private readonly RaceScript _script;
     private readonly List<string> _faults = new();
     private int _answer;
+    private readonly Random _rng;
     private RaceStateController _race = null!;
     private BikeController _bike = null!;
     private PlayerModel _player = null!;
@@ -78,7 +79,7 @@ internal sealed class RaceEndModel
     private long _cash0, _gold0;
     private int _complete0, _level0, _unlock0;
 
-    public RaceEndModel(RaceScript script) { _script = script; }
+    public RaceEndModel(RaceScript script) { _script = script; _rng = new Random(script.seed); }
 
     public IReadOnlyList<string> faults => _faults;
 
@@ -202,10 +203,21 @@ internal sealed class RaceEndModel
                 Carry(0f);
                 break;
             case RaceMove.FinishAsTheClockRunsOut:
+            {
+                // The clock runs out in this frame (the time-out check comes before the countdown in a frame, so
+                // the offer would open in the next), with the bike just short of the finish volume (4 m before the
+                // line); the next frame carries it in. A few frames of waiting drawn from the seed vary how the
+                // physics steps fall against the frames.
                 if (!_race.isRunning) break;
-                _race.levelTimeMax = 0.03f;
-                Carry(0f, startBefore: 0.9f);
+                int wait = _rng.Next(4);
+                for (int i = 0; i < wait; i++) Frame();
+                var p = _bike.transform.position;
+                _bike.transform.position = new Vector3(p.X, p.Y, FinishZ - 7f);
+                _race.levelTimeMax = 0.001f;
+                Frame();
+                Carry(0f, startBefore: 3.5f);
                 break;
+            }
             case RaceMove.TimeOut:
                 if (_race.isEndGame || _race.isCrash || _race.isOnRive) break;
                 _race.levelTimeMax = 0.01f;
@@ -228,22 +240,26 @@ internal sealed class RaceEndModel
         if (on) Input.injected.keys.Add(key); else Input.injected.keys.Remove(key);
     }
 
-    /// <summary>The bike moves along the road at 30 m/s at the given height until it is past the finish line.</summary>
-    private void Carry(float height, float startBefore = 3f)
+    /// <summary>
+    /// The bike moves along the road at 30 m/s at the given height until it is past the finish line, or until the race
+    /// holds it (a revive offer freezes it, the end stops it): it is carried only while it could move on its own.
+    /// </summary>
+    private void Carry(float height, float startBefore = 6f)
     {
         float line = FinishZ;
-        bool racing = _race.isRunning || _race.isCrash;
         var body = _bike.GetComponent<RigidBody>()!;
         float z = line - startBefore;
-        while (z < line + 2f)
+        bool crossedOpen = false;
+        while (z < line + 2f && !_race.isOnRive && !_race.isEndGame)
         {
             var p = _bike.transform.position;
             _bike.transform.position = new Vector3(p.X, height > 0f ? height : p.Y, z);
             body.velocity = new Vector3(0f, 0f, 30f);
+            if (z >= line) crossedOpen = true;   // over the line with the race still open
             Frame();
             z += 30f / 60f;
         }
-        if (!racing) return;
+        if (!crossedOpen) return;
         _finishCrossedWhileRacing = true;
         FramesUntil(() => _race.isEndGame, 0.5f);
         if (!_race.isEndGame) Fault($"the bike crossed the finish line {height:0.#} m up and the race went on");

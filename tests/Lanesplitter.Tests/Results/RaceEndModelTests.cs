@@ -29,7 +29,9 @@ public class RaceEndModelTests : WorldTest
     public static TheoryData<RaceScript> Edges => new()
     {
         new(3, true, new[] { CrashThenFinish }, new[] { RunOut }, ResultButton.None, false),
-        new(3, true, new[] { Ride, FinishAsTheClockRunsOut }, new[] { IgnoreEarly }, ResultButton.None, false),
+        new(3, true, new[] { Ride, FinishAsTheClockRunsOut }, new[] { IgnoreEarly }, ResultButton.None, false, seed: 1),
+        new(3, true, new[] { Ride, FinishAsTheClockRunsOut }, new[] { IgnoreEarly }, ResultButton.None, false, seed: 2),
+        new(3, true, new[] { Ride, FinishAsTheClockRunsOut }, new[] { IgnoreEarly }, ResultButton.None, false, seed: 3),
         new(3, true, new[] { Crash, TimeOut, Finish }, new[] { Watch, RunOut }, ResultButton.None, false),
         new(3, true, new[] { FinishInTheAir }, new[] { IgnoreEarly }, ResultButton.None, false),
         new(3, true, new[] { Crash }, new[] { IgnoreLate }, ResultButton.Restart, false),
@@ -55,7 +57,8 @@ public class RaceEndModelTests : WorldTest
             moves: Enumerable.Range(0, 2 + rng.Next(3)).Select(_ => moves[rng.Next(moves.Length)]).ToArray(),
             answers: Enumerable.Range(0, 6).Select(_ => answers[rng.Next(answers.Length)]).ToArray(),
             button: buttons[rng.Next(buttons.Length)],
-            interstitialOnTheWayOut: rng.Next(2) == 0);
+            interstitialOnTheWayOut: rng.Next(2) == 0,
+            seed: seed);
     }
 
     public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
