@@ -80,6 +80,7 @@ public class AdsController : Behaviour
     private DateTime? _awaySince;
     private bool _showAds;
     private DateTime _showAdsSince;
+    private bool _heldLogged;
 
     protected override void Awake()
     {
@@ -455,11 +456,14 @@ public class AdsController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (HoldsTheGame && Time.timeScale != 0f)
+        bool hold = HoldsTheGame;
+        if (hold && Time.timeScale != 0f)
         {
-            Log.Info("ads: game time held while the full-screen advert is up");
+            if (!_heldLogged) Log.Info("ads: game time held while the full-screen advert is up");
+            _heldLogged = true;
             Time.timeScale = 0f;
         }
+        if (!hold) _heldLogged = false;
         // A rating request or an advert that sent nobody away: the flag must not swallow a later, genuine return.
         if (_showAds && _awaySince == null && !IsFullScreenAdUp && (clock() - _showAdsSince).TotalSeconds > ownTripGraceSeconds)
             _showAds = false;
