@@ -24,6 +24,8 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>Frames run per drawn frame through what is not riding (a 25 s tutorial passes in a few drawn frames).</summary>
     public const int NotRidingFrames = 240;
     public const float HideBarAfterSeconds = 3f;
+    /// <summary>Frames run per drawn frame on the way back to the result panel.</summary>
+    public const int ReturnFrames = 600;
     /// <summary>How long the "skipped" marker stays up.</summary>
     public const float MarkerSeconds = 3f;
 
@@ -138,6 +140,8 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>How many recorded frames to run before the next drawn one (the host asks once a drawn frame).</summary>
     public int FramesToRun()
     {
+        // On the way back to the result panel: the rest of the race runs through unseen.
+        if (ReplayWatch.returning) return race is { result: null, cannotFollow: null } ? ReturnFrames : 0;
         // A restart waits for the race scene to be built again: the frame that swaps it has to run.
         if (_sceneBeforeRestart != null)
         {
@@ -203,6 +207,11 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>Every drawn frame: the viewer's keys, the orbit camera and the caption.</summary>
     public void BeforeDraw()
     {
+        if (ReplayWatch.returning)
+        {
+            ReplayWatch.TryReturn();
+            return;
+        }
         HideFocusRings();
         var dev = Input.device;
         // Any key, button, stick, click or mouse move shows the bar again; it hides after a few quiet seconds.
