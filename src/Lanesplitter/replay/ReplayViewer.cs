@@ -21,8 +21,8 @@ public sealed class ReplayViewer : Behaviour
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     /// <summary>Frames run per drawn frame while skipping to a checkpoint.</summary>
     public const int SkipFrames = 24;
-    /// <summary>Frames run per drawn frame through what is not riding (a 25 s tutorial passes in a few drawn frames).</summary>
-    public const int NotRidingFrames = 240;
+    /// <summary>Frames run per drawn frame through what is not riding (a second of them: a 25 s tutorial passes in under half a second, and the marker is right to a second).</summary>
+    public const int NotRidingFrames = 60;
     public const float HideBarAfterSeconds = 3f;
     /// <summary>Frames run per drawn frame on the way back to the result panel.</summary>
     public const int ReturnFrames = 600;
@@ -162,7 +162,12 @@ public sealed class ReplayViewer : Behaviour
         if (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen && Lanesplitter.Platform.Services.AdSimulator.current == null) return SkipFrames;
         if (NotRiding() is { } what)
         {
-            if (_skipping == null) { _skipping = what; _skipStart = Time.unscaledTime; }
+            if (_skipping != what)
+            {
+                if (_skipping != null) EndOfSkip();
+                _skipping = what;
+                _skipStart = Time.unscaledTime;
+            }
             return NotRidingFrames;
         }
         if (_skipping != null) EndOfSkip();
