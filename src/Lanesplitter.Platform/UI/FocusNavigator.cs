@@ -21,6 +21,8 @@ public sealed class FocusNavigator : Behaviour
     public Color ringShadow = new(0.05f, 0.07f, 0.12f, 0.8f);
     public float ringThickness = 4f;
     public float ringMargin = 7f;
+    /// <summary>The softer outline round the control under the mouse while the ring is away (the mouse in use).</summary>
+    public Color hoverColor = new(1f, 1f, 1f, 0.55f);
 
     private FocusScope? _scope;
     private Selectable? _focused;
@@ -42,6 +44,9 @@ public sealed class FocusNavigator : Behaviour
     /// race's panels, and a ring there would look like a control the watcher could press.
     /// </summary>
     public bool ringSuppressed;
+
+    /// <summary>The control the mouse is over while the mouse is in use (outlined), or null.</summary>
+    public Selectable? hovered { get; private set; }
 
     /// <summary>The controls of the scope that takes the keys, in hierarchy order.</summary>
     public IReadOnlyList<Selectable> controls => _controls;
@@ -69,9 +74,11 @@ public sealed class FocusNavigator : Behaviour
         if (Input.deviceUsedThisFrame == InputDevice.Mouse)
         {
             ringVisible = false;
-            var hovered = HoveredControl(controls);
-            if (hovered != null) _focused = hovered;
+            var under = HoveredControl(controls);
+            if (under != null) _focused = under;
         }
+        // The mouse highlights what it is over (a keyboard or pad move brings the ring back instead).
+        hovered = ringVisible ? null : HoveredControl(controls);
 
         var dir = Input.NavigationPressed();
         if (dir != Vector2.Zero)
@@ -244,6 +251,13 @@ public sealed class FocusNavigator : Behaviour
 
     public override void OnOverlay()
     {
+        if (!ringVisible && !ringSuppressed && hovered is { isActiveAndEnabled: true } h && h.IsInteractable() && !AdSimulator.isShowingFullScreen
+            && h.sceneObject.GetComponent<RectTransform>() is { } hr)
+        {
+            var hoverRect = hr.screenRect;
+            float hm = ringMargin * 0.5f;
+            Overlay.DrawRectOutline(new Rect(hoverRect.xMin - hm, hoverRect.yMin - hm, hoverRect.width + 2f * hm, hoverRect.height + 2f * hm), MathF.Max(2f, ringThickness * 0.75f), hoverColor);
+        }
         if (!ringVisible || ringSuppressed || _focused == null || !_focused.isActiveAndEnabled || AdSimulator.isShowingFullScreen) return;
         var rt = _focused.sceneObject.GetComponent<RectTransform>();
         if (rt == null) return;
