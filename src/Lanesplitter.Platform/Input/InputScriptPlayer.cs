@@ -130,7 +130,8 @@ public sealed class InputScriptPlayer
                 else
                 {
                     Log.Warning($"input script: no on-screen element '{c.target}' to point at (step {c.at})");
-                    lostTarget ??= $"the pointer goes to '{c.target}' at {(_script.unit == InputScriptUnit.Frames ? "frame" : "step")} {c.at}, which is not on screen";
+                    string shortName = c.target is { } path ? path[(path.LastIndexOf('/') + 1)..] : "the pointer";
+                    lostTarget ??= $"the recorded press on {shortName} ({(_script.unit == InputScriptUnit.Frames ? "frame" : "step")} {c.at}) finds no {shortName} on screen";
                 }
                 break;
             case InputControlKind.Touch:

@@ -90,7 +90,9 @@ public sealed class ReplayViewer : Behaviour
         _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
         UiKit.Dimmer(_endCard.transform, "Dim", 0.82f);
         _endTitle = UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
-        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 70f), position = new Vector2(0f, 10f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1400f, 160f), position = new Vector2(0f, -30f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        // A reason the replay stopped can be long: it wraps inside the window.
+        _endLine.wordWrap = true;
         _endCard.SetActive(false);
 
         // The bar along the bottom edge: one line of state and keys over a row of buttons for the mouse.
@@ -140,6 +142,8 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>How many recorded frames to run before the next drawn one (the host asks once a drawn frame).</summary>
     public int FramesToRun()
     {
+        // A replay that cannot be followed stands still on its message.
+        if (race?.cannotFollow != null) return 0;
         // On the way back to the result panel: the rest of the race runs through unseen.
         if (ReplayWatch.returning) return race is { result: null, cannotFollow: null } ? ReturnFrames : 0;
         // A restart waits for the race scene to be built again: the frame that swaps it has to run.
@@ -302,7 +306,7 @@ public sealed class ReplayViewer : Behaviour
         if (_bar == null) return;
         var state = State();
         bool racePanel = Scenes.active?.name == SceneNames.Race && state != null && !state.isEndGame && NotRiding() is not (null or "LOADING");
-        bool show = (_idleSeconds < HideBarAfterSeconds || _endCard is { activeSelf: true }) && !racePanel;
+        bool show = _endCard is { activeSelf: true } || (_idleSeconds < HideBarAfterSeconds && !racePanel);
         if (show != _bar.activeSelf) _bar.SetActive(show);
         if (_marker != null && _marker.sceneObject.activeSelf != _markerSeconds > 0f) _marker.sceneObject.SetActive(_markerSeconds > 0f);
     }
