@@ -122,7 +122,7 @@ public sealed class GhostRider : Behaviour
         var text = UiKit.Label(canvas.transform, new() { name = "GhostGap", anchor = Anchors.TopLeft, size = new Vector2(560f, 72f), position = new Vector2(32f, -168f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Cyan, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
         text.sceneObject.SetActive(false);
         // Just under the progress bar, where the eye checks how far there is to go.
-        gapLabel = UiKit.Label(canvas.transform, new() { name = "GhostRunningGap", anchor = Anchors.Top, size = new Vector2(360f, 40f), position = new Vector2(0f, -178f), text = "", fontSize = 28f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
+        gapLabel = UiKit.Label(canvas.transform, new() { name = "GhostRunningGap", anchor = Anchors.Top, size = new Vector2(360f, 40f), position = new Vector2(0f, -190f), text = "", fontSize = 28f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
         gapLabel.sceneObject.SetActive(false);
         return text;
     }
