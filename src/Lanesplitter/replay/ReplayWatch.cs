@@ -35,7 +35,7 @@ public static class ReplayWatch
     }
 
     /// <summary>What the result panel showed when the watch began: its multiplier button and the level it recorded.</summary>
-    public sealed record ResultPanelState(bool won, bool multiplierShown, bool multiplierInteractable, int levelRecorded);
+    public sealed record ResultPanelState(bool multiplierShown, bool multiplierInteractable, int levelRecorded);
 
     private sealed class State
     {
@@ -150,7 +150,7 @@ public static class ReplayWatch
         var state = SceneObject.FindObjectOfType<RaceStateController>(true);
         if (state == null || RaceOutcome.ShownPanel(state) is not { } panel || panel.GetComponent<RaceResult>() is not { } result) return null;
         var multiplier = result.watchAdsButton;
-        return new ResultPanelState(result.isWinGame, multiplier is { activeSelf: true },
+        return new ResultPanelState(multiplier is { activeSelf: true },
             multiplier?.GetComponent<Button>()?.interactable ?? false, panel.GetComponent<pupComplete>()?.currentLevel ?? 0);
     }
 
@@ -162,8 +162,7 @@ public static class ReplayWatch
         {
             result.playerModel = player;
             if (!result.isActiveAndEnabled) continue;
-            result.watchAdsButton?.SetActive(was.multiplierShown);
-            if (result.watchAdsButton?.GetComponent<Button>() is { } b) b.interactable = was.multiplierInteractable;
+            result.RestoreMultiplier(was.multiplierShown, was.multiplierInteractable);
         }
         foreach (var complete in SceneObject.FindObjectsOfType<pupComplete>(true))
             if (complete.isActiveAndEnabled) complete.TakeRecorded(player, was.levelRecorded);

@@ -162,6 +162,7 @@ public class ReplayWatchTests : WorldTest
         Assert.Same(profile, back.GetComponent<RaceResult>()!.playerModel);
         Assert.True(back.GetComponentInChildren<WatchReplayButton>()!.GetComponent<Button>()!.interactable, "it can be watched again");
         Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the panel's ring is back");
+        Assert.Same(profile, SceneObject.FindObjectOfType<RaceStateController>(true)!.playerModel);
         Assert.Same(profile, gc.playerModel);
         Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
         Assert.Equal(store, PreferenceStore.filePath);
@@ -169,5 +170,14 @@ public class ReplayWatchTests : WorldTest
         Assert.False(Input.ignoreDevices);
         Assert.Null(Engine.frameClock);
         Assert.Null(AdsController.Instance?.playback);
+
+        // The multiplier, still offered, pays what it promises into the player's own profile.
+        var result = back.GetComponent<RaceResult>()!;
+        int cashBefore = profile.currentCash, extra = result.adsAxtraGoldResult - result.totalGoldResult;
+        Assert.True(extra > 0);
+        result._adType = BUY_TYPE.SKIP_LEVEL;
+        result.OnRewardAds(true);
+        Assert.Equal(cashBefore + extra, profile.currentCash);
+        Assert.Same(profile, gc.playerModel);
     }
 }
