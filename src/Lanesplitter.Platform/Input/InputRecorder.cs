@@ -14,6 +14,7 @@ public sealed class InputRecorder
     private readonly HashSet<PadButton> _pads = new();
     private Vector2 _pointer, _stick;
     private string? _pointerTarget;
+    private readonly PointerPlace.Cache _places = new();
     private bool _down;
     private float? _tilt;
     private int _frame = -1;
@@ -97,7 +98,7 @@ public sealed class InputRecorder
         bool pressing = m.pointerDown && !_down;
         if (m.pointer != _pointer || pressing)
         {
-            var place = PointerPlace.Describe(_frame, m.pointer);
+            var place = PointerPlace.Describe(_frame, m.pointer, _places);
             if (m.pointer != _pointer || place.target != _pointerTarget) changes.Add(place);
             _pointer = m.pointer;
             _pointerTarget = place.target;

@@ -9,17 +9,33 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static class PointerPlace
 {
+    /// <summary>The last element described and its path: a mouse moving over one control every frame names it once.</summary>
+    public sealed class Cache
+    {
+        public SceneObject? element;
+        public string? path;
+    }
+
     /// <summary>The change that puts the pointer at pixel <paramref name="p"/> in a way that holds at any window size.</summary>
-    public static InputChange Describe(int at, Vector2 p)
+    public static InputChange Describe(int at, Vector2 p, Cache? cache = null)
     {
         var hit = UiEventSystem.Raycast(p)?.sceneObject;
-        if (hit != null && hit.GetComponent<RectTransform>() is { } rt && PathOf(hit) is { } path && SceneObject.Find(path) == hit)
+        if (hit != null && hit.GetComponent<RectTransform>() is { } rt && PathFor(hit, cache) is { } path)
         {
             var r = rt.screenRect;
             if (r.width > 0f && r.height > 0f)
                 return new InputChange(at, InputControlKind.Pointer, x: (p.X - r.x) / r.width, y: (p.Y - r.y) / r.height, target: path, relative: true);
         }
         return new InputChange(at, InputControlKind.Pointer, x: p.X / Math.Max(1, Screen.width), y: p.Y / Math.Max(1, Screen.height), relative: true);
+    }
+
+    // A path that finds this very element again (names can repeat among siblings), or null.
+    private static string? PathFor(SceneObject hit, Cache? cache)
+    {
+        if (cache != null && cache.element == hit) return cache.path;
+        string? path = PathOf(hit) is { } p && SceneObject.Find(p) == hit ? p : null;
+        if (cache != null) { cache.element = hit; cache.path = path; }
+        return path;
     }
 
     /// <summary>Where a pointer change puts the pointer now, in pixels; null when the element it names is not on screen.</summary>

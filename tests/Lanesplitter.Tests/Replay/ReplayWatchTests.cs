@@ -179,5 +179,11 @@ public class ReplayWatchTests : WorldTest
         result.OnRewardAds(true);
         Assert.Equal(cashBefore + extra, profile.currentCash);
         Assert.Same(profile, gc.playerModel);
+
+        // And it can be watched again from there.
+        back.GetComponentInChildren<WatchReplayButton>()!.Watch();
+        Assert.True(ReplayWatch.watching);
+        Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the second playback ends");
+        Assert.Equal("", ScriptedRace.Differences(ridden.result!, ReplayWatch.playback!.result!));
     }
 }
