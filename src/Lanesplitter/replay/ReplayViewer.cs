@@ -90,7 +90,7 @@ public sealed class ReplayViewer : Behaviour
         _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
         UiKit.Dimmer(_endCard.transform, "Dim", 0.82f);
         _endTitle = UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
-        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1400f, 160f), position = new Vector2(0f, -30f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 160f), position = new Vector2(0f, -30f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
         // A reason the replay stopped can be long: it wraps inside the window.
         _endLine.wordWrap = true;
         _endCard.SetActive(false);
