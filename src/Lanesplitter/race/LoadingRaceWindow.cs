@@ -23,7 +23,9 @@ public class LoadingRaceWindow : Behaviour
 
     protected override void Awake()
     {
-        Time.timeScale = 1f;
+        // Loaded behind the interstitial of Next or Restart: loading, countdown and clock wait for it to close
+        // (its close gives the game its time back).
+        if (!AdsController.HoldsTheGame) Time.timeScale = 1f;
         _player = GameController.Instance?.playerModel;
         AudioController.Instance?.StopMusic();
     }
@@ -73,6 +75,7 @@ public class LoadingRaceWindow : Behaviour
         TutorialPanel?.SetActive(false);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true);
         race?.SetActiveInputPanel();
+        Log.Info("race: start countdown");
         this.PostEvent(EventID.OnRaceStart);
         StartSequence(CountDownStart());
     }

@@ -29,6 +29,7 @@ public static class ReplayWatch
         public string? tempDir;
         public ClockSnapshot clockBefore;
         public Stopwatch? away;
+        public bool liveOffline;
         /// <summary>The result panel the watch began on, as it was: what the way back restores.</summary>
         public ResultPanelState? panel;
         public bool returning;
@@ -193,6 +194,7 @@ public static class ReplayWatch
         if (s.session is not { swappedIn: true } session) return;
         s.session = null;
         session.swappedIn = false;
+        DeviceServices.offline = session.liveOffline;
         PreferenceStore.UseFile(session.liveStore);
         DeleteTemporary(session);
     }
@@ -223,7 +225,20 @@ public static class ReplayWatch
         s.clockBefore = Engine.CaptureClock();
         s.away = Stopwatch.StartNew();
         s.liveStore = PreferenceStore.filePath;
+        // What the player chose and reached stays in force in the replay's store: the statistics switch, the
+        // telemetry's best level and the country (the recorded store's own, or its default of statistics on,
+        // would speak for a player who said no).
+        bool statistics = StoredChoice.Get(Vorn.StatisticsSettings.Key);
+        int bestLevel = PreferenceStore.GetInt(Vorn.VornLogger.KeyVornLevel, 0);
+        string? country = PreferenceStore.HasKey(Vorn.VornLogger.KeyCountryCode) ? PreferenceStore.GetString(Vorn.VornLogger.KeyCountryCode) : null;
         s.tempDir = ScriptedRace.UseTemporaryReplayStore(s.replay);
+        StoredChoice.Set(Vorn.StatisticsSettings.Key, statistics);
+        PreferenceStore.SetInt(Vorn.VornLogger.KeyVornLevel, bestLevel);
+        if (country != null) PreferenceStore.SetString(Vorn.VornLogger.KeyCountryCode, country);
+        else PreferenceStore.DeleteKey(Vorn.VornLogger.KeyCountryCode);
+        // As strict as --replay: no network while the watched race plays.
+        s.liveOffline = DeviceServices.offline;
+        DeviceServices.offline = true;
         if (GameController.Instance is { } gc)
         {
             s.liveProfile = gc.playerModel;
@@ -237,6 +252,7 @@ public static class ReplayWatch
     {
         if (!s.swappedIn) return;
         s.swappedIn = false;
+        DeviceServices.offline = s.liveOffline;
         PreferenceStore.UseFile(s.liveStore);
         PreferenceStore.Load();
         if (GameController.Instance is { } gc)

@@ -128,16 +128,19 @@ public class MenuPanelTests : WorldTest
     }
 
     [Fact]
-    public void The_statistics_switch_cannot_be_pressed_without_an_endpoint()
+    public void The_statistics_switch_covers_the_game_events_too_so_it_works_without_a_telemetry_endpoint()
     {
         using var f = new GarageFixture();
         Vorn.VornSDK.Settings = null;
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
         var button = GarageFixture.Btn(f.Panel<pupSetting>().sceneObject, "btnStatistics");
-        Assert.False(button.interactable);
+        var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
+        Assert.True(button.interactable);
+        Assert.Equal(Content.GarageSceneContent.StatisticsCaption + ": ON", caption.text);
+        Assert.Contains("GAME EVENTS", caption.text);
         button.sceneObject.GetComponent<SettingSwitch>()!.Toggle();
-        Assert.Equal(1, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
-        Assert.Equal("SEND ANONYMOUS STATISTICS: OFF", button.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal(0, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
+        Assert.Equal(Content.GarageSceneContent.StatisticsCaption + ": OFF", caption.text);
     }
 
     private static void DragHandle(Slider slider, float to)

@@ -9,6 +9,9 @@ namespace Lanesplitter.Content;
 /// </summary>
 public static class GarageSceneContent
 {
+    /// <summary>The statistics switch's caption: what it sends, analytics events and telemetry alike.</summary>
+    public const string StatisticsCaption = "SEND ANONYMOUS STATISTICS (GAME EVENTS, TELEMETRY)";
+
     /// <summary>Which showroom models a world's garage builds.</summary>
     private sealed class Showroom
     {
@@ -503,10 +506,11 @@ public static class GarageSceneContent
         Switch(ghost, "GHOST", () => Replays.GhostSettings.enabled, on => Replays.GhostSettings.enabled = on);
         var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(890f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
         // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
-        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
-        Switch(stats, "SEND ANONYMOUS STATISTICS", () => Vorn.StatisticsSettings.enabled, on => Vorn.StatisticsSettings.enabled = on, s =>
+        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = StatisticsCaption + ": ON", kind = ButtonKind.Secondary, fontSize = 32f });
+        // The switch covers the game's analytics events as well as the telemetry records, so it works without a
+        // telemetry endpoint too, and its caption says what it covers.
+        Switch(stats, StatisticsCaption, () => !Vorn.StatisticsSettings.optedOut, on => Vorn.StatisticsSettings.enabled = on, s =>
         {
-            s.available = () => Vorn.StatisticsSettings.endpointConfigured;
             // Turned off, nothing already queued may leave either.
             s.changed = on => { if (!on && Vorn.VornLogger.HasInstance) Vorn.VornLogger.Instance.DropQueued(); };
         });
