@@ -66,8 +66,12 @@ public class LoadingRaceWindow : Behaviour
         TutorialPanel?.SetActive(true);
     }
 
+    /// <summary>The start countdown has begun (the loading bar and the tutorial are behind).</summary>
+    public bool countdownStarted { get; private set; }
+
     public void StartRaceAction()
     {
+        countdownStarted = true;
         TutorialPanel?.SetActive(false);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true);
         race?.SetActiveInputPanel();

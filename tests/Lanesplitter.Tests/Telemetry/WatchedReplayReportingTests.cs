@@ -69,7 +69,9 @@ public class WatchedReplayReportingTests : WorldTest
         Assert.Equal(7, PreferenceStore.GetInt(VornLogger.KeyVornLevel, 0));
         Assert.True(DeviceServices.offline);
         ReplayWatch.Back();
-        Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == SceneNames.Garage && !ReplayWatch.watching, 5f), "back in the garage");
+        // Back on the result panel the watch began on, the player's own again.
+        Assert.True(ReplayGame.StepUntil(() => !ReplayWatch.watching, 5f), "back on the result panel");
+        Assert.Equal(SceneNames.Race, Scenes.active.name);
         Assert.False(DeviceServices.offline);
     }
 
@@ -96,7 +98,7 @@ public class WatchedReplayReportingTests : WorldTest
         int adverts = AdSimulator.shownCount;
         WatchToTheEnd(watch, statistics: true);
         Settle();
-        // Back in the garage the player's own reporting goes on; nothing of the watched race is among it.
+        // Back on the result panel the player's own reporting goes on; nothing of the watched race is among it.
         Assert.DoesNotContain(_server.Posts("/log").Skip(posts), p => p.body.Contains("\"play\"") || p.body.Contains("\"source\""));
         Assert.DoesNotContain(AnalyticsLines().Skip(lines), l => l.Contains("\"Level") || l.Contains("\"ShowInter\""));
         Assert.Equal(adverts, AdSimulator.shownCount);
