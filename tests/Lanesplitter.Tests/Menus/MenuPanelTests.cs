@@ -90,7 +90,7 @@ public class MenuPanelTests : WorldTest
         Assert.Equal(0.25f, f.player.sound, 2);
         Assert.Equal(0.8f, f.player.music, 2);
         Assert.Equal("25%", setting.txtSoundValue!.text);
-        Assert.Equal(0.8f, AudioController.Instance!.MusicSource!.volume, 2);   // heard at once
+        Assert.Equal(0.8f, SoundBuses.music.volume, 2);   // heard at once
         Assert.Equal(0.5f, f.Reloaded().music);                 // nothing stored until the panel closes
 
         bool full = Screen.fullScreen;
