@@ -16,12 +16,17 @@ namespace Lanesplitter.Replays;
 public sealed class ScriptedRace : Behaviour
 {
     public const int DifferentResultExit = 3;
-    /// <summary>Exit code of a replay or script whose input ran out with a race that cannot end (paused for good).</summary>
+    /// <summary>Exit code of a script whose input ran out with a race that cannot end (paused for good).</summary>
     public const int InputEndedExit = 5;
     /// <summary>Seconds the game may stand paused after the input has ended before the run gives up.</summary>
     public const float MaxPausedAfterInput = 10f;
     /// <summary>Seconds a race may go on at all after the input has ended (the clock runs out long before).</summary>
     public const float MaxSecondsAfterInput = 900f;
+    /// <summary>
+    /// Frames a replay may run past the end of its recording before it counts as not followed: the recorded race had
+    /// settled on its result by then, so a race still going is on another path (a control it missed).
+    /// </summary>
+    public const int FramesPastRecording = 600;
 
     /// <summary>The replay to play, or null for a script.</summary>
     public ReplayFile? replay;
@@ -45,6 +50,9 @@ public sealed class ScriptedRace : Behaviour
     public int resultCode { get; private set; }
     /// <summary>The race as it ended, once reported.</summary>
     public RaceReportEntry? result { get; private set; }
+    /// <summary>Why the replay could not be followed (one line), once it stopped for that; null otherwise.</summary>
+    public string? cannotFollow { get; private set; }
+    private int _framesPastRecording;
 
     public static ScriptedRace Create(ReplayFile? replay, InputScript? script, int? level)
     {
@@ -120,6 +128,7 @@ public sealed class ScriptedRace : Behaviour
         _race = null;
         _watch = new ResultWatch();
         _afterInput = _pausedAfterInput = 0f;
+        _framesPastRecording = 0;
     }
 
     protected override void Update()
@@ -137,10 +146,16 @@ public sealed class ScriptedRace : Behaviour
             return;
         }
         if (active != SceneNames.Race || _reported) return;
+        if (replay != null && NotFollowed() is { } reason)
+        {
+            StopNotFollowed(reason);
+            return;
+        }
         _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
         if (_race == null || !_watch.Tick(_race))
         {
-            if (!stayAfterResult && InputRanOut() is string why)
+            // (A replay that runs on past its recording is refused as not followed, above.)
+            if (replay == null && !stayAfterResult && InputRanOut() is string why)
             {
                 Console.Error.WriteLine($"lanesplitter: {why}");
                 Log.Error($"replay: {why}");
@@ -183,19 +198,47 @@ public sealed class ScriptedRace : Behaviour
         _afterInput += dt;
         bool paused = Time.timeScale == 0f && !AdSimulator.isShowingFullScreen;
         _pausedAfterInput = paused ? _pausedAfterInput + dt : 0f;
-        string what = replay != null ? "the replay" : "the input script";
-        if (_pausedAfterInput >= MaxPausedAfterInput)
-        {
-            var changes = (replay?.input ?? script)?.changes;
-            var lastFocus = changes?.LastOrDefault(c => c.kind == InputControlKind.Focus);
-            if (lastFocus is { kind: InputControlKind.Focus, on: false })
-                return $"{what} ends with the window's focus lost (focus 0 at step {lastFocus.Value.at}), so the race stays paused and cannot finish";
-            if (SceneObject.FindObjectOfType<RaceTutorial>() is { } t && t.sceneObject.activeInHierarchy)
-                return $"{what} ended without tapping through the tutorial to the start, so the race never began";
-            return $"{what} ended with the race paused ({(_race?.PausePanel?.activeInHierarchy == true ? "the pause panel is open" : "nothing resumes it")}), so it cannot finish";
-        }
+        const string what = "the input script";
+        if (_pausedAfterInput >= MaxPausedAfterInput) return $"{what} has ended and the race cannot finish: {PausedBy() ?? "the game is paused"}";
         if (_afterInput >= MaxSecondsAfterInput) return $"{what} ended and the race has not finished {MaxSecondsAfterInput:0} s later";
         return null;
+    }
+
+    /// <summary>What holds the game paused once the input has ended, or null when it is not paused.</summary>
+    private string? PausedBy()
+    {
+        if (Time.timeScale != 0f || AdSimulator.isShowingFullScreen) return null;
+        var changes = (replay?.input ?? script)?.changes;
+        var lastFocus = changes?.LastOrDefault(c => c.kind == InputControlKind.Focus);
+        if (lastFocus is { kind: InputControlKind.Focus, on: false })
+            return $"its input ends with the window's focus lost (focus 0 at step {lastFocus.Value.at})";
+        if (SceneObject.FindObjectOfType<RaceTutorial>() is { } t && t.sceneObject.activeInHierarchy)
+            return "nothing tapped through the tutorial to the start";
+        return _race?.PausePanel?.activeInHierarchy == true ? "the race is paused on its pause panel" : "the game is paused";
+    }
+
+    // A recorded press that lands on nothing, or a race still going well after its recording ended.
+    private string? NotFollowed()
+    {
+        if (_player == null) return null;
+        if (_player.lostTarget is { } lost) return lost;
+        if (!_player.finished) { _framesPastRecording = 0; return null; }
+        if (++_framesPastRecording <= FramesPastRecording) return null;
+        return $"the recording ended {FramesPastRecording} frames ago and the race has not come to its result"
+               + (PausedBy() is { } paused ? $" ({paused})" : "")
+               + (replay!.format < 3 ? " (a replay of this format repeats only in a window of the size it was recorded in)" : "");
+    }
+
+    private void StopNotFollowed(string why)
+    {
+        _reported = true;
+        cannotFollow = why;
+        resultCode = DifferentResultExit;
+        _player?.Stop();
+        Log.Warning($"replay: cannot be followed: {why}");
+        if (!watching) Console.Error.WriteLine($"lanesplitter: the replay cannot be followed: {why}");
+        // In a window the viewer says so and goes back; otherwise the run ends here.
+        if (!stayAfterResult) Engine.Quit(DifferentResultExit);
     }
 
     /// <summary>The replay from its first frame again (the viewer's way back): the recorded profile is put back first.</summary>

@@ -19,7 +19,7 @@ public class InputRunsOutTests : WorldTest
 
     [Theory]
     [InlineData("0 Up 1\n700 focus 0\n", 2, "focus lost (focus 0 at step 700)")]
-    [InlineData("0 Up 1\n", 1, "without tapping through the tutorial")]
+    [InlineData("0 Up 1\n", 1, "nothing tapped through the tutorial")]
     public void Input_that_ends_on_a_race_that_cannot_finish_exits_with_the_reason(string script, int level, string reason)
     {
         Log.echoToConsole = false;
