@@ -35,7 +35,7 @@ public sealed class HeadlessHost
             result.frames++;
             // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
             hostSeconds += FrameSeconds;
-            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) Engine.Quit(0);
+            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
         }
         Engine.Shutdown();
         result.wallSeconds = wall.Elapsed.TotalSeconds;

@@ -252,7 +252,7 @@ public sealed class WindowHost
                 result.frames++;
             }
             // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
-            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) Engine.Quit(0);
+            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
         }
         Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
         result.wallSeconds = wall.Elapsed.TotalSeconds;

@@ -154,12 +154,13 @@ public static class GameApp
             framesToRun = () => (viewer ?? Replays.ReplayWatch.viewer)?.FramesToRun() ?? 1,
             beforeDraw = () => (viewer ?? Replays.ReplayWatch.viewer)?.BeforeDraw(),
         };
+        Replays.ScriptedRace? scripted = null;
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
             if (replay != null || script != null)
             {
-                var race = Replays.ScriptedRace.Create(replay, script, o.level);
+                var race = scripted = Replays.ScriptedRace.Create(replay, script, o.level);
                 if (replay != null && !o.headless)
                 {
                     race.stayAfterResult = true;
@@ -182,6 +183,12 @@ public static class GameApp
             {
                 try { Directory.Delete(replayStoreDir, true); } catch (IOException) { }
             }
+        }
+        // A replay or script run is for its race's result: one the time limit cut off before it is no success.
+        if (scripted is { result: null, resultCode: 0 } && result.timeLimitReached && result.exitCode == 0)
+        {
+            Console.Error.WriteLine(FormattableString.Invariant($"lanesplitter: the {(replay != null ? "replay" : "input script")} came to no result within --max-seconds {o.maxSeconds}"));
+            result.exitCode = Replays.ScriptedRace.InputEndedExit;
         }
         if (o.reportPath != null)
         {
