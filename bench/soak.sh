@@ -37,15 +37,16 @@ def sample():
         return None
 rows, start, tail = [], time.time(), []
 with open(f"{out}/soak.tsv", "w") as tsv:
-    tsv.write("race\twall_s\trss_mb\tfds\tthreads\tline\n")
+    tsv.write("race\twall_s\trss_mb\tfds\tthreads\tmanaged_mb\tline\n")
     for line in p.stderr:
         tail = (tail + [line.rstrip()])[-5:]
         if "autoplay: level" not in line and "autoplay: endless" not in line: continue
         s = sample()
         if s is None: continue
         rows.append((len(rows) + 1, time.time() - start) + s)
-        msg = line.split("autoplay: ", 1)[1].strip()[:60]
-        tsv.write("%d\t%.1f\t%d\t%d\t%d\t%s\n" % (rows[-1] + (msg,)))
+        msg = line.split("autoplay: ", 1)[1].strip()
+        heap = msg.split("managed heap ")[-1].split()[0] if "managed heap " in msg else "-"
+        tsv.write("%d\t%.1f\t%d\t%d\t%d\t%s\t%s\n" % (rows[-1] + (heap, msg[:60])))
         tsv.flush()
 rc = p.wait()
 print(f"exit {rc}, {len(rows)} race(s) in {time.time() - start:.0f} s; last lines:")

@@ -283,7 +283,8 @@ public sealed class RaceAutopilot : ScenePilot
             _reported = true;
             var entry = RaceOutcome.Read(_race!, panel);
             RunReport.races.Add(entry);
-            Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
+            // The managed heap after each race, for a long session's memory curve (bench/soak.sh).
+            Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB"));
             rider.RaceFinished();
         }
         // After the last race the rider goes home through the panel; the garage pilot then quits.
