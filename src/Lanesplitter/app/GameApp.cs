@@ -120,6 +120,7 @@ public static class GameApp
         ContentRegistry.RegisterAll();
         KeepFramesSmooth();
         RideEvents.Install();
+        RideModes.Install();
         // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
         PlayerModel? lastProfile = null;
         Engine.quitting += () => lastProfile = Replays.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? lastProfile;

@@ -71,6 +71,7 @@ public static class GarageSceneContent
         BuildClaim(claim, mainMenu);
         BuildSetting(setting);
         BuildRate(rate);
+        RideMenuContent.Build(root, mainMenu, garage);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
 
