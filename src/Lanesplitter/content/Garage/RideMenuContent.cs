@@ -23,7 +23,7 @@ public static class RideMenuContent
             () => { AudioController.Instance?.Click(); bests.Open(); },
         };
         for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(t, new() { name = names[i], anchor = Anchors.BottomLeft, size = new Vector2(320f, 96f), position = new Vector2(60f, 480f - i * 112f), caption = captions[i], kind = ButtonKind.Secondary, fontSize = 34f, onClick = actions[i] });
+            UiKit.Button(t, new() { name = names[i], anchor = Anchors.BottomLeft, size = new Vector2(320f, 64f), position = new Vector2(60f, 370f - i * 74f), caption = captions[i], kind = ButtonKind.Secondary, fontSize = 28f, onClick = actions[i] });
     }
 
     private static pupRideMode BuildRideMenu(Transform root, GarageController garage)

@@ -10,7 +10,7 @@ namespace Lanesplitter;
 /// </summary>
 public static class DailyGoldCap
 {
-    public const int GoldPerDay = 60;
+    public const int GoldPerDay = 120;
     public const string DayKey = "endless.goldDay", PaidKey = "endless.goldPaid";
 
     private static string Today() => GameClock.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);

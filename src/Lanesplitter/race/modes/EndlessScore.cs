@@ -13,11 +13,11 @@ public sealed class EndlessScore
     public const float PointsPerKm = 100f, PassPointsScale = 10f, FastPointsPerSecond = 20f, OncomingPointsPerSecond = 40f;
     /// <summary>Shown speed (km/h) from which a second counts as fast.</summary>
     public const float FastSpeed = 100f;
-    public const float CashPerKm = 260f, OncomingCashPerSecond = 6f;
+    public const float CashPerKm = 480f, OncomingCashPerSecond = 10f;
     public const float SlowestSpeedFactor = 0.3f, FastestSpeedFactor = 1.8f;
     public const float ComboStepFactor = 0.15f;
     public const int MostComboSteps = 10;
-    public const int ScorePerMilestone = 1000, GoldPerMilestone = 1;
+    public const int ScorePerMilestone = 500, GoldPerMilestone = 4;
 
     public float km { get; private set; }
     public float passPoints { get; private set; }
