@@ -24,7 +24,7 @@ public sealed class pupRideMode : Behaviour
     public Button? ride, back, bikePrev, bikeNext;
     public SceneObject? bikeRow;
     /// <summary>Where the city and bike rows sit: under the road (endless) or under the traffic (free ride).</summary>
-    public const float CityYEndless = -280f, CityYFree = -520f, RowGap = 120f;
+    public const float CityYEndless = -250f, CityYFree = -470f, RowGap = 110f;
 
     public bool free { get; private set; }
     public RideKind kind = RideKind.Endless;

@@ -30,17 +30,17 @@ public static class RideMenuContent
     {
         var panel = UiKit.Fill(root, "RideMenu").sceneObject;
         panel.SetActive(false);
-        var box = UiKit.Panel(panel.transform, new() { name = "Box", anchor = Anchors.Left, size = new Vector2(860f, 900f), position = new Vector2(60f, 0f) });
+        var box = UiKit.Panel(panel.transform, new() { name = "Box", anchor = Anchors.Left, size = new Vector2(860f, 840f), position = new Vector2(60f, -10f) });
         var b = box.transform;
         var title = UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, -30f), text = "ENDLESS", kind = TextKind.Title, fontSize = 76f, color = UiStyle.Accent });
 
         var menu = panel.AddComponent<pupRideMode>(m => { m.garage = garage; m.title = title; });
         // The rows: the first three share a place (a free ride has time, weather and traffic where an endless run has its road).
-        Fill(menu.road, Row(b, "RoadRow", "ROAD", -160f, new[] { "ONE-WAY", "TWO-WAY" }));
-        Fill(menu.time, Row(b, "TimeRow", "TIME", -160f, new[] { "MORNING", "AFTERNOON", "NIGHT" }));
-        Fill(menu.weather, Row(b, "WeatherRow", "WEATHER", -280f, new[] { "SUNNY", "RAIN", "FOG" }));
-        Fill(menu.traffic, Row(b, "TrafficRow", "TRAFFIC", -400f, new[] { "LIGHT", "NONE" }));
-        Fill(menu.city, Row(b, "CityRow", "CITY", -520f, new[] { RideModes.CityName(1), RideModes.CityName(2) }));
+        Fill(menu.road, Row(b, "RoadRow", "ROAD", -140f, new[] { "ONE-WAY", "TWO-WAY" }));
+        Fill(menu.time, Row(b, "TimeRow", "TIME", -140f, new[] { "MORNING", "AFTERNOON", "NIGHT" }));
+        Fill(menu.weather, Row(b, "WeatherRow", "WEATHER", -250f, new[] { "SUNNY", "RAIN", "FOG" }));
+        Fill(menu.traffic, Row(b, "TrafficRow", "TRAFFIC", -360f, new[] { "LIGHT", "NONE" }));
+        Fill(menu.city, Row(b, "CityRow", "CITY", -470f, new[] { RideModes.CityName(1), RideModes.CityName(2) }));
 
         var bikeRow = UiKit.Rect(b, new() { name = "BikeRow", anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, -640f) }).sceneObject;
         var br = bikeRow.transform;

@@ -5,16 +5,14 @@ namespace Lanesplitter;
 
 /// <summary>
 /// The road of a ride without a finish: the track builder's few map parts are laid as usual, and each time the
-/// rider is well into the second part the one behind is removed and a new one (from the same templates, with its
-/// own street look) is laid in front, filled with traffic by the car spawner. On an endless road the traffic
+/// rider is well into the second part the one behind is moved round to the front and filled with traffic by the
+/// car spawner. On an endless road the traffic
 /// follows <see cref="TrafficCurve"/>; a free ride keeps one density. Lives on the track builder's object.
 /// </summary>
 public class EndlessRoad : Behaviour
 {
-    /// <summary>How many map parts stay laid; the fog hides the road beyond the third one ahead.</summary>
-    public const int PartsLaid = 5;
-    /// <summary>One part in this many is a special one (ramp or underpass).</summary>
-    public const int SpecialEvery = 6;
+    /// <summary>How many map parts stay laid (the fog hides the road beyond the third one ahead).</summary>
+    public const int PartsLaid = 7;
 
     public SpawnMaps? maps;
     public SpawnCars? cars;
@@ -28,8 +26,6 @@ public class EndlessRoad : Behaviour
     private float _nextZ;
     private Transform? _player;
     private BikeController? _bike;
-    private List<Template> _normal = new(), _special = new();
-    private Random _rng = new(1);
 
     protected override void Start()
     {
@@ -39,10 +35,6 @@ public class EndlessRoad : Behaviour
         parts.AddRange(maps.CurrentPartInGameScene);
         partsLaid = parts.Count;
         _nextZ = maps.PartPosion(parts.Count).Z;
-        _normal = maps.Normalmap;
-        _special = maps.Specialmap;
-        // Its own stream from the track's, so a seeded ride lays the same road.
-        _rng = new Random(ExtensionShuffle.rng.Next());
         _player = SceneObject.FindWithTag("Player")?.transform;
         _bike = SceneObject.FindObjectOfType<BikeController>(true);
         CarAIController.speedScale = ramp ? TrafficCurve.SpeedFactor(0f) : 1f;
@@ -62,15 +54,13 @@ public class EndlessRoad : Behaviour
     public void LayNext(float km)
     {
         if (maps == null) return;
-        var old = parts[0];
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The part behind goes round to the front: building a fresh one costs a hitch of 10-20 ms, moving one costs
+        // nothing, and with seven parts laid the street repeats only every seven km.
+        var part = parts[0];
         parts.RemoveAt(0);
-        SceneObject.Destroy(old);
-
-        bool special = _special.Count > 0 && (_normal.Count == 0 || partsLaid % SpecialEvery == SpecialEvery - 1);
-        var pool = special ? _special : _normal;
-        if (pool.Count == 0) return;
         var position = new Vector3(maps.StartPart.X, maps.StartPart.Y, _nextZ);
-        var part = SceneObject.Instantiate(pool[_rng.Next(pool.Count)], position, Quaternion.Identity);
+        part.transform.position = position;
         parts.Add(part);
         partsLaid++;
         _nextZ += maps.pathLength;
@@ -78,6 +68,8 @@ public class EndlessRoad : Behaviour
         if (cars == null) return;
         cars.carsNumberDefault = ramp ? TrafficCurve.CarsPerPart(km) : fixedCars;
         cars.CurrentMapPos = position;
+        int before = cars.spawned.Count;
         cars.Spawn();
+        Log.Info(FormattableString.Invariant($"endless road: part {partsLaid} laid at z {position.Z:0}, {cars.carsNumberDefault} cars wanted at {km:0.0} km, {cars.spawned.Count - before} placed, traffic pace x{CarAIController.speedScale:0.00}, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:0.0} ms"));
     }
 }

@@ -91,7 +91,7 @@ public sealed class EndlessRun : Behaviour
         Hud.SetText(distanceText, Format("{0:0.00} KM", km));
         Hud.SetText(speedText, Format("{0:0} KM/H", MathF.Max(0f, shown)));
         int live = race.timeCountCombo > 0f ? race.isUseCombo : 0;
-        Hud.SetText(comboText, live > 1 ? Format("COMBO x{0}", live) : choice.isEndless ? Format("BEST x{0}", score.bestCombo) : "");
+        Hud.SetText(comboText, live > 0 ? Format("COMBO x{0}", live) : choice.isEndless ? "COMBO -" : "");
     }
 
     private static string Format(string f, object v) => string.Format(CultureInfo.InvariantCulture, f, v);

@@ -3,13 +3,13 @@ namespace Lanesplitter;
 /// <summary>
 /// How an endless road's traffic grows with the distance ridden: the cars parked on each new map part and the
 /// speed they drive at. It starts at the career's level-1 density (two cars a part), reaches level 20's (five) at
-/// 9 km and keeps thickening to nine at 21 km; the cars drive the career's 15 m/s at the start and 2.5 % faster
+/// 7.5 km and keeps thickening to ten at 20 km; the cars drive the career's 15 m/s at the start and 2.5 % faster
 /// per km, up to 1.6 times that at 24 km.
 /// </summary>
 public static class TrafficCurve
 {
-    public const int StartCars = 2, MostCars = 9;
-    public const float KmPerExtraCar = 3f;
+    public const int StartCars = 2, MostCars = 10;
+    public const float KmPerExtraCar = 2.5f;
     public const float SpeedGainPerKm = 0.025f, MostSpeedGain = 0.6f;
     /// <summary>A free ride's light traffic: the career's level-1 density, at the career's pace.</summary>
     public const int LightCars = 2;
