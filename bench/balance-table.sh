@@ -8,8 +8,9 @@
 #
 # --economy: the economy table instead. For the riders of career levels 1, 2, 10, 15 and 20 (each on the bike a
 # player owns by then), cash and gold per minute of a career race of that level against endless one-way and
-# two-way runs on both cities by the same rider, without adverts. A minute is game time from start-up to the end
-# card, menus included, the same for both. The last column is the best career figure over the worse endless one.
+# two-way runs on both cities by the same rider, without adverts (a career race's one-off first-win bonus left
+# out). A minute is game time from start-up to the end card, menus included, the same for both. The last
+# column is the career figure over the worse endless one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -59,7 +60,8 @@ def per_minute(kind, level):
         try: r = json.load(open(f"{out}/e_{kind}_{level}_{s}.json"))
         except (OSError, ValueError): continue
         race = r["races"][0] if r["races"] else {}
-        cash += race.get("cashCredited", 0); secs += r["gameSeconds"]
+        # A level's first-win bonus is paid once: what a replay of the level pays leaves it out.
+        cash += race.get("cashCredited", 0) - race.get("firstWinBonus", 0); secs += r["gameSeconds"]
         gold += (r["profile"] or {}).get("gold", 0)
         runs.append(race.get("outcome", "-") if kind == "career" else f'{race.get("distanceKm", 0):.1f}km')
     m = max(secs / 60.0, 1e-9)
