@@ -8,6 +8,8 @@ public sealed class ModeHud : Behaviour
 {
     public SceneObject? card, endCard;
     public Text? score, distance, speed, combo, best, oncoming;
+    /// <summary>A free ride's way to its end card (it has no crash that ends it).</summary>
+    public Button? endRide;
 }
 
 /// <summary>
@@ -31,10 +33,13 @@ public static class ModeHudContent
         hud.oncoming = UiKit.Label(canvas, new() { name = "Oncoming", anchor = Anchors.Top, size = new Vector2(700f, 60f), position = new Vector2(0f, -224f), text = "ONCOMING LANE  ·  EXTRA PAY", kind = TextKind.Heading, fontSize = 36f, color = UiStyle.Danger });
         hud.oncoming.raycastTarget = false;
         hud.oncoming.sceneObject.SetActive(false);
+        hud.endRide = UiKit.Button(canvas, new() { name = "EndRideButton", anchor = Anchors.TopLeft, size = new Vector2(220f, 80f), position = new Vector2(160f, -45f), caption = "END RIDE", kind = ButtonKind.Secondary, fontSize = 30f, onClick = () => SceneObject.FindObjectOfType<EndlessRun>()?.EndRide() });
+        hud.endRide.sceneObject.SetActive(false);
         card.sceneObject.SetActive(false);
         // Under the race panels, which dim everything behind them.
         card.transform.SetSiblingIndex(0);
         hud.oncoming.transform.SetSiblingIndex(1);
+        hud.endRide.transform.SetSiblingIndex(2);
         hud.card = card.sceneObject;
         hud.endCard = EndCard(canvas, raceButtons);
         return hud;

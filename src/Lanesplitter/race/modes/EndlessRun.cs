@@ -17,6 +17,7 @@ public sealed class EndlessRun : Behaviour
 
     public RideChoice choice = RideChoice.Career;
     public Text? scoreText, distanceText, speedText, comboText, bestText, oncomingText;
+    public SceneObject? endRideButton;
 
     public RaceStateController? race;
     public BikeController? bike;
@@ -50,7 +51,7 @@ public sealed class EndlessRun : Behaviour
 
     private void OnPass(int chain, float points)
     {
-        if (race != null && race.scoring) score.Pass(chain, points);
+        if (choice.isEndless && race != null && race.scoring) score.Pass(chain, points);
     }
 
     /// <summary>
@@ -71,6 +72,15 @@ public sealed class EndlessRun : Behaviour
             race.RevivePanel?.SetActive(false);
             this.PostEvent(EventID.OnLose);
         }
+    }
+
+    /// <summary>END RIDE (a free ride): the ride ends as a crash would end an endless run, on its end card.</summary>
+    public void EndRide()
+    {
+        if (race == null || ended || race.isEndGame || !race.isGameStart) return;
+        AudioController.Instance?.Click();
+        endRideButton?.SetActive(false);
+        this.PostEvent(EventID.OnLose);
     }
 
     protected override void Update()

@@ -66,6 +66,7 @@ public static class RideModeSetup
         var hud = SceneObject.FindObjectOfType<ModeHud>(true);
         if (hud?.endCard != null) race.LosePanel = hud.endCard;
         hud?.card?.SetActive(true);
+        hud?.endRide?.sceneObject.SetActive(ride.kind == RideKind.Free);
         race.sceneObject.AddComponent<EndlessRun>(r =>
         {
             r.choice = ride;
@@ -73,7 +74,7 @@ public static class RideModeSetup
             r.bike = config.bike;
             if (hud == null) return;
             r.scoreText = hud.score; r.distanceText = hud.distance; r.speedText = hud.speed; r.comboText = hud.combo;
-            r.bestText = hud.best; r.oncomingText = hud.oncoming;
+            r.bestText = hud.best; r.oncomingText = hud.oncoming; r.endRideButton = hud.endRide?.sceneObject;
         });
     }
 }
