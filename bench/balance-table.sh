@@ -9,7 +9,8 @@
 # --economy: the economy table instead. For the riders of career levels 1, 2, 10, 15 and 20 (each on the bike a
 # player owns by then), cash and gold per minute of a career race of that level against endless one-way and
 # two-way runs on both cities by the same rider, without adverts (a career race's one-off first-win bonus left
-# out). A minute is game time from start-up to the end card, menus included, the same for both. The last
+# out; endless gold as its score milestones pay below the daily cap). A minute is game time from start-up to the
+# end card, menus included, the same for both. The last
 # column is the career figure over the worse endless one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -62,7 +63,8 @@ def per_minute(kind, level):
         race = r["races"][0] if r["races"] else {}
         # A level's first-win bonus is paid once: what a replay of the level pays leaves it out.
         cash += race.get("cashCredited", 0) - race.get("firstWinBonus", 0); secs += r["gameSeconds"]
-        gold += (r["profile"] or {}).get("gold", 0)
+        # Endless gold below the daily cap: what the run's score milestones were worth (the cap is per day, not per run).
+        gold += race["goldMilestones"] if "goldMilestones" in race else (r["profile"] or {}).get("gold", 0)
         runs.append(race.get("outcome", "-") if kind == "career" else f'{race.get("distanceKm", 0):.1f}km')
     m = max(secs / 60.0, 1e-9)
     return cash / m, gold / m, runs

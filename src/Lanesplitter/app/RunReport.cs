@@ -13,6 +13,8 @@ public sealed class RaceReportEntry
     public int map;
     public int score;
     public long goldCredited;
+    /// <summary>With a mode: the gold the score's milestones were worth before the daily cap.</summary>
+    public int goldMilestones;
     public int level;
     public int bike;
     /// <summary>"win" or "lose".</summary>
@@ -100,6 +102,7 @@ public static class RunReport
         var m = new JsonObject { ["mode"] = r.mode, ["map"] = r.map, ["score"] = r.score };
         foreach (var (k, v) in o) m[k] = v?.DeepClone();
         m["goldCredited"] = r.goldCredited;
+        m["goldMilestones"] = r.goldMilestones;
         return m;
     }
 

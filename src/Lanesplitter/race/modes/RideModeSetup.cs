@@ -47,6 +47,7 @@ public static class RideModeSetup
             if (cars != null)
             {
                 cars.oncomingLane = ride.kind != RideKind.Endless;
+                if (ride.isEndless) cars.zDistance = TrafficCurve.SlotMetres;
                 if (ride.kind == RideKind.Free) cars.carsNumberDefault = ride.traffic == FreeTraffic.None ? 0 : TrafficCurve.LightCars;
             }
             maps.sceneObject.AddComponent<EndlessRoad>(r =>

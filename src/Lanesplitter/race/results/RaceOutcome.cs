@@ -57,6 +57,7 @@ public static class RaceOutcome
         entry.bestCombo = Math.Max(entry.bestCombo, run.score.bestCombo);
         entry.cashCredited = card.cashPaid;
         entry.goldCredited = card.goldPaid;
+        entry.goldMilestones = run.score.milestoneGold;
     }
 }
 
