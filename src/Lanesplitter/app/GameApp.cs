@@ -152,6 +152,7 @@ public static class GameApp
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
+            if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
             if (replay != null || script != null)
             {
                 var race = Replays.ScriptedRace.Create(replay, script, o.level);

@@ -25,9 +25,9 @@ public sealed class GarageAutopilot : ScenePilot
         if (garage == null) return;
 
         // --mode: the ride menu's path instead of the level select.
-        if (GameApp.options.mode is RideKind mode && !Active(garage.Upgrade) && !Active(garage.DailyReward))
+        if (ModeMenuPilot.wanted is var (mode, map) && !Active(garage.Upgrade) && !Active(garage.DailyReward))
         {
-            Tap(rider, ModeMenuPilot.Next(garage, mode, GameApp.options.map ?? 1));
+            Tap(rider, ModeMenuPilot.Next(garage, mode, map));
             return;
         }
         if (Active(garage.SelectLevel)) { InLevelSelect(rider, garage); return; }

@@ -9,6 +9,13 @@ namespace Lanesplitter.App.Autoplay;
 /// </summary>
 public static class ModeMenuPilot
 {
+    private sealed class State { public (RideKind kind, int map)? wanted; }
+
+    private static State S => World.Current.Setting<State>();
+
+    /// <summary>The ride --mode and --map asked for, or null for the career.</summary>
+    public static (RideKind kind, int map)? wanted { get => S.wanted; set => S.wanted = value; }
+
     public static Button? Next(GarageController garage, RideKind kind, int map)
     {
         var menu = SceneObject.FindObjectOfType<pupRideMode>(true);
