@@ -61,8 +61,10 @@ def per_minute(kind, level):
         try: r = json.load(open(f"{out}/e_{kind}_{level}_{s}.json"))
         except (OSError, ValueError): continue
         race = r["races"][0] if r["races"] else {}
-        # A level's first-win bonus is paid once: what a replay of the level pays leaves it out.
-        cash += race.get("cashCredited", 0) - race.get("firstWinBonus", 0); secs += r["gameSeconds"]
+        # A level's first-win bonus (its catalogue reward, 1500 + 500 x level) is paid once, and every career race
+        # here is a first win on a fresh profile: what a replay of the level pays leaves it out.
+        bonus = 1500 + 500 * int(level) if kind == "career" and race.get("outcome") == "win" else 0
+        cash += race.get("cashCredited", 0) - bonus; secs += r["gameSeconds"]
         # Endless gold below the daily cap: what the run's score milestones were worth (the cap is per day, not per run).
         gold += race["goldMilestones"] if "goldMilestones" in race else (r["profile"] or {}).get("gold", 0)
         runs.append(race.get("outcome", "-") if kind == "career" else f'{race.get("distanceKm", 0):.1f}km')

@@ -29,8 +29,6 @@ public sealed class RaceReportEntry
     public int crashes;
     public int revives;
     public long cashCredited;
-    /// <summary>The level's first-win bonus inside <see cref="cashCredited"/> (reported only when paid).</summary>
-    public int firstWinBonus;
     public int stars;
 }
 
@@ -97,7 +95,6 @@ public static class RunReport
     /// <summary>A ride outside the career leads with its mode, city and score, and ends with the gold it paid.</summary>
     private static JsonObject WithMode(RaceReportEntry r, JsonObject o)
     {
-        if (r.firstWinBonus > 0) o["firstWinBonus"] = r.firstWinBonus;
         if (r.mode == null) return o;
         var m = new JsonObject { ["mode"] = r.mode, ["map"] = r.map, ["score"] = r.score };
         foreach (var (k, v) in o) m[k] = v?.DeepClone();

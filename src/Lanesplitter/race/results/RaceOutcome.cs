@@ -39,7 +39,6 @@ public static class RaceOutcome
             crashes = race.crashes,
             revives = race.revives,
             cashCredited = result?.cashCredited ?? 0,
-            firstWinBonus = result?.firstWinBonus ?? 0,
             stars = complete?.starsEarned ?? 0,
         };
         if (panel.GetComponent<EndlessEndCard>() is { run: { } run } card) ReadRide(entry, run, card);
