@@ -7,7 +7,7 @@ namespace Lanesplitter;
 /// The road of a ride without a finish: the track builder's few map parts are laid as usual, and each time the
 /// rider is well into the second part the one behind is moved round to the front and filled with traffic by the
 /// car spawner. On an endless road the traffic
-/// follows <see cref="TrafficCurve"/>; a free ride keeps one density. Lives on the track builder's object.
+/// follows <see cref="TrafficCurve"/> by the distance where the part lies; a free ride keeps one density. Lives on the track builder's object.
 /// </summary>
 public class EndlessRoad : Behaviour
 {
@@ -45,9 +45,7 @@ public class EndlessRoad : Behaviour
     protected override void Update()
     {
         if (maps == null || _player == null || _player.sceneObject.destroyed || parts.Count == 0) return;
-        float km = _bike?.distanceTravel ?? 0f;
-        if (ramp) CarAIController.speedScale = TrafficCurve.SpeedFactor(km);
-        if (_player.position.Z - parts[0].transform.position.Z > maps.pathLength * 1.5f) LayNext(km);
+        if (_player.position.Z - parts[0].transform.position.Z > maps.pathLength * 1.5f) LayNext(_bike?.distanceTravel ?? 0f);
     }
 
     /// <summary>Removes the part behind the rider and lays a fresh one in front, with its traffic.</summary>
@@ -66,10 +64,17 @@ public class EndlessRoad : Behaviour
         _nextZ += maps.pathLength;
 
         if (cars == null) return;
-        cars.carsNumberDefault = ramp ? TrafficCurve.CarsPerPart(km) : fixedCars;
+        // The part's traffic is that of the distance where it lies (the rider reaches it some four km later), and
+        // its cars set off at that distance's pace (they take it on their first tick, the next frame).
+        float zPerKm = _bike != null && _bike.zPerKm > 0f ? _bike.zPerKm : maps.zPerKm;
+        float partKm = km + MathF.Max(0f, position.Z - _player!.position.Z) / zPerKm;
+        if (ramp) CarAIController.speedScale = TrafficCurve.SpeedFactor(partKm);
+        cars.carsNumberDefault = ramp ? TrafficCurve.CarsPerPart(partKm) : fixedCars;
         cars.CurrentMapPos = position;
         int before = cars.spawned.Count;
         cars.Spawn();
-        Log.Info(FormattableString.Invariant($"endless road: part {partsLaid} laid at z {position.Z:0}, {cars.carsNumberDefault} cars wanted at {km:0.0} km, {cars.spawned.Count - before} placed, traffic pace x{CarAIController.speedScale:0.00}, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:0.0} ms"));
+        float z = _player?.position.Z ?? 0f;
+        int ahead = cars.spawned.Count(c => c != null && !c.destroyed && c.transform.position.Z > z && c.transform.position.Z < z + 1000f);
+        Log.Info(FormattableString.Invariant($"endless road: part {partsLaid} laid at z {position.Z:0}, {cars.carsNumberDefault} cars wanted for {partKm:0.0} km (rider at {km:0.0}), {cars.spawned.Count - before} placed, {ahead} in the km ahead, traffic pace x{CarAIController.speedScale:0.00}, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:0.0} ms"));
     }
 }
