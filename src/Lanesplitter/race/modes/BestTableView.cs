@@ -15,6 +15,8 @@ public static class BestTableView
     /// <summary>Builds the heading row and the five columns under <paramref name="parent"/>, centred, <paramref name="height"/> tall.</summary>
     public static Text[] Build(Transform parent, Vector2 top, float height, float fontSize = 28f)
     {
+        // One holder (it fills the parent, so the layout is the parent's) that a card can hide whole.
+        parent = new SceneObject("BestTable", parent).transform;
         float total = Widths.Sum() + 30f * (Widths.Length - 1);
         float x = top.X - total / 2f;
         var cols = new Text[Widths.Length];

@@ -67,6 +67,7 @@ public sealed class EndlessEndCard : Behaviour
         Hud.SetText(payText, choice.isEndless
             ? F("+{0:N0} CASH", cashPaid) + (goldPaid > 0 ? F("   +{0} GOLD", goldPaid) : "") + (DailyGoldCap.LeftToday() == 0 ? "   (DAILY GOLD CAP REACHED)" : "")
             : "FREE RIDES PAY NOTHING");
+        if (tableColumns.Length > 0) tableColumns[0].transform.parent?.sceneObject.SetActive(choice.isEndless);
         BestTableView.Fill(tableColumns, choice.isEndless ? BestTables.Table(choice.kind, choice.map) : new List<BestRun>(), place, choice.isEndless ? "NO RUNS YET" : "");
     }
 
