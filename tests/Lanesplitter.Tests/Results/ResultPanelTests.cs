@@ -95,6 +95,7 @@ public class ResultPanelTests : WorldTest
     public void EachCreditPlaysACoinBurstThatRemovesItsCoinsAfterOneAndAHalfSeconds()
     {
         using var f = new ResultsFixture(withAds: false);
+        f.player.GetLevel(1).currentStar = 1;   // won before: the credits are the figures alone
         f.Figures(10f, 3f, 5f, 0f);
         EventDispatcher.Instance.PostEvent(EventID.OnWin);
         var effect = f.win.GetComponentInChildren<CoinEffect>(true)!;

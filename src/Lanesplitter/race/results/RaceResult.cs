@@ -179,6 +179,16 @@ public class RaceResult : Behaviour
         _log?.ShowRewardVideo(isWinGame ? "WinGame_X3" : "LoseGame_X2", playerModel?.currentLevel ?? 1);
     }
 
+    /// <summary>
+    /// Puts the multiplier back as an earlier showing of this result left it (a watched replay handing its panel
+    /// back): gone once it paid, dimmed with its notice after a press found no advert.
+    /// </summary>
+    public void RestoreMultiplier(bool shown, bool available)
+    {
+        watchAdsButton?.SetActive(shown);
+        if (shown && !available) ShowNoAdvert();
+    }
+
     private void ShowNoAdvert()
     {
         var button = watchAdsButton?.GetComponent<Button>();
@@ -193,7 +203,8 @@ public class RaceResult : Behaviour
     public void OnRewardAds(bool isDone)
     {
         if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
-        int extra = adsAxtraGoldResult - totalGoldResult;
+        // The first-win bonus was paid on top and is not multiplied: what is missing is counted without it.
+        int extra = adsAxtraGoldResult - (totalGoldResult - firstWinBonus);
         totalGoldResult = extra;
         Hud.SetText(totalGold, Format("{0}", adsAxtraGoldResult));
         watchAdsButton?.SetActive(false);
