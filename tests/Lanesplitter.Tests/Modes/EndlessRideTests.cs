@@ -21,14 +21,14 @@ public class EndlessRideTests : WorldTest
         base.Dispose();
     }
 
-    private void Ride(int seed, int runs = 1)
+    private void Ride(int seed, int runs = 1, RideKind kind = RideKind.EndlessTwoWay, bool adverts = false)
     {
-        ReplayGame.Boot(dataDir, new[] { "--autoplay", "--seed", seed.ToString() });
+        ReplayGame.Boot(dataDir, new[] { "--autoplay", "--seed", seed.ToString() }, adverts);
         RandomSource.InitState(seed);
         ReplayRecorder.Install();
         RideModes.Install();
         AutoplayRider.Create(null, runs);
-        ModeMenuPilot.wanted = (RideKind.EndlessTwoWay, 2);
+        ModeMenuPilot.wanted = (kind, 2);
         Scenes.LoadNow(SceneNames.Splash);
     }
 
@@ -84,5 +84,40 @@ public class EndlessRideTests : WorldTest
         Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == SceneNames.Race && SceneObject.FindObjectOfType<EndlessRun>() != null, 30f));
         Assert.NotNull(SceneObject.FindObjectOfType<GhostRider>());
         Assert.Equal(RideKind.EndlessTwoWay, RideModes.current.kind);
+    }
+
+    [Fact]
+    public void ARevivedRunEndsAtItsNextCrashWithoutASecondOffer()
+    {
+        Ride(4, adverts: true);
+        int offers = 0;
+        bool wasOpen = false;
+        Assert.True(ReplayGame.StepUntil(() =>
+        {
+            bool open = SceneObject.FindObjectOfType<RaceStateController>() is { RevivePanel: { activeInHierarchy: true } };
+            if (open && !wasOpen) offers++;
+            wasOpen = open;
+            return RunReport.races.Count == 1;
+        }, 900f));
+        var entry = RunReport.races[0];
+        Assert.Equal(1, entry.revives);
+        Assert.Equal(2, entry.crashes);
+        Assert.Equal(1, offers);
+    }
+
+    [Fact]
+    public void AFreeRidePaysNothingAndKeepsNoTable()
+    {
+        Ride(4, kind: RideKind.Free);
+        Assert.True(ReplayGame.StepUntil(() => RunReport.races.Count == 1, 600f));
+        var entry = RunReport.races[0];
+        Assert.Equal("free", entry.mode);
+        Assert.True(entry.distanceKm >= RaceAutopilot.FreeRideKm);
+        Assert.Equal(0, entry.cashCredited);
+        Assert.Equal(0, entry.goldCredited);
+        Assert.Equal(0, entry.score);
+        Assert.Equal(0, GameController.Instance!.playerModel.currentCash);
+        Assert.All(BestTables.Load().Values, Assert.Empty);
+        Assert.Null(ReplayLibrary.BestRide(RideKind.Endless, 2));
     }
 }
