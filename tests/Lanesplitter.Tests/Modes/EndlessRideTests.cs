@@ -65,6 +65,8 @@ public class EndlessRideTests : WorldTest
         Assert.Contains("ModeStart", analytics);
         Assert.Contains("ModeEnd", analytics);
         Assert.Contains($"\"{entry.score}\"", analytics);
+        Assert.DoesNotContain("LevelStart", analytics);   // a ride is not an attempt at a career level
+        Assert.DoesNotContain("LevelFail", analytics);
 
         // The recorded run rides again to the same result on its own store.
         ReplayGame.Stop();
