@@ -90,18 +90,26 @@ public sealed class EndlessRun : Behaviour
         float dKm = km - _lastKm;
         _lastKm = km;
         float shown = bike.bikeSpeed * 0.5f;
+        int live = race.timeCountCombo > 0f ? race.isUseCombo : 0;
         if (race.isGameStart && race.scoring && choice.isEndless)
         {
-            int combo = race.timeCountCombo > 0f ? race.isUseCombo : 0;
             bool oncoming = twoWay && bike.transform.position.X < OncomingLaneEdge;
-            score.Ride(Time.deltaTime, dKm, shown, combo, oncoming);
+            score.Ride(Time.deltaTime, dKm, shown, live, oncoming);
             oncomingText?.sceneObject.SetActive(oncoming);
         }
-        Hud.SetText(scoreText, choice.isEndless ? Format("{0:N0}", score.score) : "FREE RIDE");
-        Hud.SetText(distanceText, Format("{0:0.00} KM", km));
-        Hud.SetText(speedText, Format("{0:0} KM/H", MathF.Max(0f, shown)));
-        int live = race.timeCountCombo > 0f ? race.isUseCombo : 0;
-        Hud.SetText(comboText, live > 0 ? Format("COMBO x{0}", live) : choice.isEndless ? "COMBO -" : "");
+        ShowHud(choice.isEndless ? score.score : -1, (int)(km * 100f), (int)MathF.Max(0f, shown), live);
+    }
+
+    private (int score, int centiKm, int kmh, int combo) _shown = (int.MinValue, -1, -1, -1);
+
+    /// <summary>The HUD card's texts, formatted only when a figure changes (not every frame).</summary>
+    private void ShowHud(int shownScore, int centiKm, int kmh, int combo)
+    {
+        if (_shown.score != shownScore) Hud.SetText(scoreText, shownScore >= 0 ? Format("{0:N0}", shownScore) : "FREE RIDE");
+        if (_shown.centiKm != centiKm) Hud.SetText(distanceText, Format("{0:0.00} KM", centiKm / 100f));
+        if (_shown.kmh != kmh) Hud.SetText(speedText, Format("{0} KM/H", kmh));
+        if (_shown.combo != combo) Hud.SetText(comboText, combo > 0 ? Format("COMBO x{0}", combo) : choice.isEndless ? "COMBO -" : "");
+        _shown = (shownScore, centiKm, kmh, combo);
     }
 
     private static string Format(string f, object v) => string.Format(CultureInfo.InvariantCulture, f, v);
