@@ -63,7 +63,7 @@ public class RaceConfig : Behaviour
             spawnMaps.gameDifficulty = level.levelId;
             spawnMaps.distance = level.distance;
             spawnMaps.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
-            if (!ride.isCareer) RideModeSetup.PrepareTrack(spawnMaps);
+            if (!ride.isCareer) RideModeSetup.PrepareTrack(spawnMaps, ride);
             spawnMaps.Creatmap();
         }
 

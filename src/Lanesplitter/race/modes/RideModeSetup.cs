@@ -33,8 +33,12 @@ public static class RideModeSetup
         };
     }
 
-    /// <summary>Before the track is built: every part laid stays switched on (the endless road replaces them).</summary>
-    public static void PrepareTrack(SpawnMaps maps) => maps.mapshouldShow = int.MaxValue;
+    /// <summary>Before the track is built: every part laid stays switched on (the endless road replaces them); a one-way road is painted so.</summary>
+    public static void PrepareTrack(SpawnMaps maps, RideChoice ride)
+    {
+        maps.mapshouldShow = int.MaxValue;
+        maps.oneWayRoad = ride.kind == RideKind.Endless;
+    }
 
     /// <summary>After the set-up built the bike and the track.</summary>
     public static void Apply(RideChoice ride, RaceConfig config, RaceStateController? race, SpawnMaps? maps)
