@@ -20,7 +20,8 @@ public sealed class LevelInfo : Behaviour
         UiBridge.SetText(timeOfDay, lv.timeOfDay.ToString());
         // The weather the race will get: a later level draws it at random, so it cannot be named beforehand.
         UiBridge.SetText(weather, RaceConfig.DrawsRandomWeather(lv.levelId) ? "RANDOM" : lv.weather.ToString());
-        UiBridge.SetText(reward, lv.rewardCash.ToString(CultureInfo.InvariantCulture));
+        // The first-win bonus: the catalogue's figure, marked once it has been paid.
+        UiBridge.SetText(reward, FirstWinBonus.Amount(lv.levelId).ToString(CultureInfo.InvariantCulture) + (FirstWinBonus.EverWon(lv) ? "  PAID" : ""));
         UiBridge.SetText(bonus, lv.bonusGold.ToString(CultureInfo.InvariantCulture));
         var car = _playerModel.GetCar(_playerModel.currentCar);
         UiBridge.SetText(bikeName, car.carName ?? "");

@@ -69,7 +69,8 @@ public partial class RaceStateController : Behaviour
         if (GameController.Instance != null)
         {
             playerModel = GameController.Instance.playerModel;
-            if (playerModel != null) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+            // A ride outside the career is not an attempt at a level: it logs its own ModeStart / ModeEnd.
+            if (playerModel != null && RideModes.current.isCareer) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
         }
 
         Hud.SetText(timer, TimeToString(levelTimeMax));
@@ -343,7 +344,7 @@ public partial class RaceStateController : Behaviour
         yield return new WaitRealSeconds(0.5f);
         SetPanelActive(EventID.OnLose);
         ShowInterIfReady("Level_Fail", requireStartInter: false);
-        if (playerModel != null) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+        if (playerModel != null && RideModes.current.isCareer) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
     }
 
     private void ShowDistance()

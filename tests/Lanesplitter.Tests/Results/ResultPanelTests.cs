@@ -17,6 +17,7 @@ public class ResultPanelTests : WorldTest
         string topText, string kmText, string leftText, string pointsText, string topCash, string kmCash, string leftCash, string pointsCash, int total, int offer)
     {
         using var f = new ResultsFixture();
+        f.player.GetLevel(1).currentStar = 1;   // won before: no first-win bonus on top of the figures
         int cash0 = f.player.currentCash, gold0 = f.player.currentGold;
         f.Figures(top, km, left, points);
         f.End(won);
@@ -94,6 +95,7 @@ public class ResultPanelTests : WorldTest
     public void EachCreditPlaysACoinBurstThatRemovesItsCoinsAfterOneAndAHalfSeconds()
     {
         using var f = new ResultsFixture(withAds: false);
+        f.player.GetLevel(1).currentStar = 1;   // won before: the credits are the figures alone
         f.Figures(10f, 3f, 5f, 0f);
         EventDispatcher.Instance.PostEvent(EventID.OnWin);
         var effect = f.win.GetComponentInChildren<CoinEffect>(true)!;

@@ -74,6 +74,7 @@ public static class GarageSceneContent
         BuildClaim(claim, mainMenu);
         BuildSetting(setting);
         BuildRate(rate);
+        RideMenuContent.Build(root, mainMenu, garage);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
 
@@ -251,7 +252,7 @@ public static class GarageSceneContent
         var box = UiKit.Panel(parent, new() { name = "LevelInfo", anchor = Anchors.TopRight, size = new Vector2(620f, 610f), position = new Vector2(-60f, -140f), color = new Color(0.1f, 0.12f, 0.16f, 0.96f) }).sceneObject;
         var t = box.transform;
         var title = UiKit.Label(t, new() { name = "lvName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -24f), text = "LEVEL 1", fontSize = 56f, color = UiStyle.Accent, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        string[] rows = { "MAP", "LENGTH", "TIME LIMIT", "TIME OF DAY", "WEATHER", "REWARD", "BONUS GOLD" };
+        string[] rows = { "MAP", "LENGTH", "TIME LIMIT", "TIME OF DAY", "WEATHER", "FIRST WIN BONUS", "BONUS GOLD" };
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {

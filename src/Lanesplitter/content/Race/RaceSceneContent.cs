@@ -210,6 +210,8 @@ public static class RaceSceneContent
         r.particle = confetti;
 
         RacePanels.Build(t, r.raceButtons, out r.win, out r.lose, out r.pause, out r.revive);
+        // A ride outside the career swaps these in (RideModeSetup); a career race never shows them.
+        ModeHudContent.Build(t, r.raceButtons);
         return canvas;
     }
 

@@ -33,6 +33,8 @@ public class RaceResult : Behaviour
     public bool isWinGame;
     /// <summary>Cash this panel has credited since it opened, the advert's extra included.</summary>
     public int cashCredited { get; private set; }
+    /// <summary>The level's first-win bonus this panel paid (0 when the level had been won before, or lost).</summary>
+    public int firstWinBonus { get; private set; }
 
     private readonly RewardSubscription _reward = new();
 
@@ -58,6 +60,7 @@ public class RaceResult : Behaviour
         raceState = SceneObject.FindObjectOfType<RaceStateController>(true);
         completeEarlierTime = raceState?.levelTimeMax ?? 0f;
         cashCredited = 0;
+        firstWinBonus = 0;
         _adType = BUY_TYPE.NONE;
         watchAdsButton?.SetActive(true);
 
@@ -106,8 +109,12 @@ public class RaceResult : Behaviour
         {
             var lv = playerModel.GetLevel(playerModel.currentLevel);
             totalGoldResult += lv.collectedCoin;
+            // Read before the completion step records the win: the first win of a level pays its bonus, once.
+            firstWinBonus = FirstWinBonus.Due(lv);
+            totalGoldResult += firstWinBonus;
             playerModel.currentGold += lv.bonusGold;
-            Hud.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture));
+            Hud.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture)
+                + (firstWinBonus > 0 ? Format("   FIRST WIN BONUS +{0}", firstWinBonus) : ""));
         }
         _log?.LogSource("Complete", "cash_01", totalGoldResult, "coin", playerModel?.currentLevel ?? 1);
         UpdateCash();
@@ -196,7 +203,8 @@ public class RaceResult : Behaviour
     public void OnRewardAds(bool isDone)
     {
         if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
-        int extra = adsAxtraGoldResult - totalGoldResult;
+        // The first-win bonus was paid on top and is not multiplied: what is missing is counted without it.
+        int extra = adsAxtraGoldResult - (totalGoldResult - firstWinBonus);
         totalGoldResult = extra;
         Hud.SetText(totalGold, Format("{0}", adsAxtraGoldResult));
         watchAdsButton?.SetActive(false);
