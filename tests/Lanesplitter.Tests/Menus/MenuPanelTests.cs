@@ -137,7 +137,9 @@ public class MenuPanelTests : WorldTest
         Assert.False(button.interactable);
         button.sceneObject.GetComponent<SettingSwitch>()!.Toggle();
         Assert.Equal(1, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
-        Assert.Equal("SEND ANONYMOUS STATISTICS: OFF", button.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        // Dimmed, it says why under its caption.
+        Assert.Equal("SEND ANONYMOUS STATISTICS: OFF\n<size=24>NO STATISTICS SERVER IS SET UP (TELEMETRY URL IN SETTINGS.JSON)</size>",
+            button.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
     }
 
     private static void DragHandle(Slider slider, float to)
