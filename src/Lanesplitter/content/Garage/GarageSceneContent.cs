@@ -73,6 +73,12 @@ public static class GarageSceneContent
         BuildRate(rate);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
+        // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.
+        showroom.camera.sceneObject.AddComponent<ShowroomFraming>(f =>
+        {
+            f.view = showroom.camera; f.pivot = showroom.centerOfCar;
+            f.covers = ShowroomCovers(topBar, mainMenu, upgrade);
+        });
 
         // Until the controller's first tick only the main menu and the top bar show.
         selectLevel.SetActive(false);
@@ -83,6 +89,14 @@ public static class GarageSceneContent
         var gc = GameController.Instance;
         bool askRating = gc != null && gc.playerModel != null && !gc.playerModel.showRate && gc.playerModel.completeCount >= 3;
         rate.SetActive(askRating);
+    }
+
+    /// <summary>The parts of the top bar, the main menu and the upgrade panel that stand over the showroom.</summary>
+    private static List<RectTransform> ShowroomCovers(params SceneObject[] panels)
+    {
+        string[] names = { "TopBar", "BikeCaption", "btnPreCar", "btnNextCar", "Dock", "listBtnCar", "Stats", "listBtnColor", "btnBuyColor", "lockBike", "btnBack" };
+        return panels.SelectMany(p => p.GetComponentsInChildren<RectTransform>(true))
+            .Where(r => names.Contains(r.sceneObject.name)).ToList();
     }
 
     // ---- Top bar ----
@@ -145,9 +159,15 @@ public static class GarageSceneContent
         var mapName = UiKit.Label(header.transform, new() { name = "mapName", anchor = Anchors.Left, size = new Vector2(800f, 110f), position = new Vector2(60f, 0f), text = "MAP: France", fontSize = 66f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
         var hint = UiKit.Label(header.transform, new() { name = "Hint", anchor = Anchors.Left, size = new Vector2(800f, 40f), position = new Vector2(62f, -62f), text = "Pick a level, then race.", fontSize = 28f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
 
-        var grid = UiKit.Rect(t, new() { name = "levels", anchor = Anchors.Left, size = new Vector2(1100f, 600f), position = new Vector2(60f, 20f) }).sceneObject;
+        // The grid and the details stand in a column as wide as the header and the footer, on the window's middle:
+        // on an ultra-wide window they stay together rather than hugging the two edges.
+        var body = new SceneObject("Body", t).AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = new Vector2(0.5f, 0f); r.anchorMax = new Vector2(0.5f, 1f); r.pivot = new Vector2(0.5f, 0.5f); r.sizeDelta = new Vector2(1800f, 0f);
+        }).transform;
+        var grid = UiKit.Rect(body, new() { name = "levels", anchor = Anchors.Left, size = new Vector2(1100f, 600f), position = new Vector2(0f, 20f) }).sceneObject;
         var sl = panel.AddComponent<pupSelectLevel>();
-        var info = BuildLevelInfo(t);
+        var info = BuildLevelInfo(body);
         sl.LevelInfo = info.sceneObject;
         sl._garage = garage;
         sl.mapName = mapName;
@@ -221,7 +241,7 @@ public static class GarageSceneContent
     private static LevelInfo BuildLevelInfo(Transform parent)
     {
         // Under the header and clear of the race button below it.
-        var box = UiKit.Panel(parent, new() { name = "LevelInfo", anchor = Anchors.TopRight, size = new Vector2(620f, 610f), position = new Vector2(-60f, -140f), color = new Color(0.1f, 0.12f, 0.16f, 0.96f) }).sceneObject;
+        var box = UiKit.Panel(parent, new() { name = "LevelInfo", anchor = Anchors.TopRight, size = new Vector2(620f, 610f), position = new Vector2(0f, -140f), color = new Color(0.1f, 0.12f, 0.16f, 0.96f) }).sceneObject;
         var t = box.transform;
         var title = UiKit.Label(t, new() { name = "lvName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -24f), text = "LEVEL 1", fontSize = 56f, color = UiStyle.Accent, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
         string[] rows = { "MAP", "LENGTH", "TIME LIMIT", "TIME OF DAY", "WEATHER", "REWARD", "BONUS GOLD" };
@@ -389,7 +409,10 @@ public static class GarageSceneContent
         var dr = panel.AddComponent<pupDailyReward>();
         UiKit.Label(t, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1600f, 120f), position = new Vector2(0f, -70f), text = "DAILY REWARD", fontSize = 80f, bold = true, shadow = UiStyle.SoftTextShadow });
         UiKit.Label(t, new() { name = "Subtitle", anchor = Anchors.Top, size = new Vector2(1600f, 60f), position = new Vector2(0f, -180f), text = "Come back every day: each day of the streak pays more, and day 7 brings a new bike.", fontSize = 32f, color = UiStyle.TextSecondary, shadow = UiStyle.SoftTextShadow });
-        var row = UiKit.Rect(t, new() { name = "Cards", size = new Vector2(7 * 240f, 380f), position = new Vector2(0f, 10f) }).sceneObject;
+        // Seven cards 220 wide, 20 apart: the row is as wide as they are, so it sits on the window's middle.
+        var row = UiKit.Rect(t, new() { name = "Cards", size = new Vector2(7 * 240f - 20f, 380f), position = new Vector2(0f, 10f) }).sceneObject;
+        // Coins (or gems) spring out of a card as its reward is paid, over the whole row.
+        var burst = UiKit.Fill(t, "ClaimBurst").sceneObject.AddComponent<CoinEffect>(c => { c.outward = true; c.amountObj = 16; c.timeMove = 0.9f; });
         for (int d = 1; d <= DailyRow.Length; d++)
         {
             var (type, number, numberCash) = DailyRow[d - 1];
@@ -400,16 +423,17 @@ public static class GarageSceneContent
             var face = UiKit.Fill(card.transform, "Face", 6f).sceneObject;
             var fi = UiKit.AddImage(face, new() { color = d == 7 ? new Color(0.95f, 0.55f, 0.12f) : new Color(0.22f, 0.26f, 0.36f), shape = ImageShape.Rounded, radius = 20f });
             fi.gradientBottom = fi.color * new Color(0.7f, 0.7f, 0.7f, 1f); fi.raycastTarget = false;
-            var marker = UiKit.Rect(card.transform, new() { name = "Marker", anchor = Anchors.Bottom, size = new Vector2(180f, 56f), position = new Vector2(0f, -20f) }).sceneObject;
+            // Today's "CLAIM!" pill sits inside the card's foot, so the card's focus ring goes round it, not through it.
+            var marker = UiKit.Rect(card.transform, new() { name = "Marker", anchor = Anchors.Bottom, size = new Vector2(180f, 56f), position = new Vector2(0f, 14f) }).sceneObject;
             UiKit.AddImage(marker, new() { color = UiStyle.Accent, shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
             UiKit.Label(marker.transform, new() { name = "Text", text = "CLAIM!", fontSize = 32f, bold = true, shadow = UiStyle.SoftTextShadow });
             var day = UiKit.Label(card.transform, new() { name = "Day", anchor = Anchors.Top, size = new Vector2(200f, 60f), position = new Vector2(0f, -16f), text = "", fontSize = 34f, bold = true, shadow = UiStyle.SoftTextShadow });
             var iconSize = type == RewardType.CAR ? new Vector2(180f, 90f) : new Vector2(100f, 100f);
             var iconArt = type switch { RewardType.CAR => UiIcons.Bike, RewardType.GOLD => UiIcons.Gold, _ => UiIcons.Cash };
-            UiKit.Icon(card.transform, new() { name = "Icon", size = iconSize, position = new Vector2(0f, 30f) }, iconArt);
-            var reward = UiKit.Label(card.transform, new() { name = "Reward", anchor = Anchors.Bottom, size = new Vector2(210f, 110f), position = new Vector2(0f, 50f), text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
+            UiKit.Icon(card.transform, new() { name = "Icon", size = iconSize, position = new Vector2(0f, 36f) }, iconArt);
+            var reward = UiKit.Label(card.transform, new() { name = "Reward", anchor = Anchors.Bottom, size = new Vector2(210f, 84f), position = new Vector2(0f, 74f), text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             // Where today's "CLAIM!" tab hangs, a taken day shows its stamp, clear of the reward's icon.
-            var claimed = UiKit.Rect(card.transform, new() { name = "Claimed", anchor = Anchors.Bottom, size = new Vector2(190f, 56f), position = new Vector2(0f, -20f) }).sceneObject;
+            var claimed = UiKit.Rect(card.transform, new() { name = "Claimed", anchor = Anchors.Bottom, size = new Vector2(190f, 56f), position = new Vector2(0f, 14f) }).sceneObject;
             UiKit.AddImage(claimed, new() { color = new Color(0.1f, 0.6f, 0.3f, 0.95f), shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
             UiKit.Label(claimed.transform, new() { name = "Text", text = "✓ CLAIMED", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             claimed.SetActive(false);
@@ -417,6 +441,7 @@ public static class GarageSceneContent
             card.AddComponent<DailyRewardItem>(i =>
             {
                 i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward; i.claimedMark = claimed;
+                i.burst = burst; i.burstCoin = BurstCoin; i.burstGem = BurstGem;
             });
         }
         var close = UiKit.Button(t, new() { name = "btnClose", anchor = Anchors.Bottom, size = new Vector2(360f, 120f), position = new Vector2(0f, 70f), caption = "CLOSE", kind = ButtonKind.Quiet, fontSize = 46f, onClick = () =>
@@ -427,6 +452,15 @@ public static class GarageSceneContent
         // Only today's card is pressable while its claim waits, and it comes first: the focus starts on the claim.
         panel.AddComponent<FocusScope>(f => f.back = close);
     }
+
+    private static Template BurstPiece(string name, Texture2DAsset icon) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<RectTransform>().Anchor(Anchors.Center, new Vector2(60f, 60f));
+        o.AddComponent<Image>(i => { i.sprite = icon; i.preserveAspect = true; i.raycastTarget = false; });
+        return o;
+    });
+    private static readonly Template BurstCoin = BurstPiece("ClaimCoin", UiIcons.Cash), BurstGem = BurstPiece("ClaimGem", UiIcons.Gold);
 
     // ---- Small panels ----
 
@@ -455,7 +489,7 @@ public static class GarageSceneContent
         });
 
     // The settings' switch rows: the first row's top edge below the box's top, their height and step.
-    private const float SettingsRowTop = 255f, SettingsRowHeight = 88f, SettingsRowStep = 100f;
+    private const float SettingsRowTop = 290f, SettingsRowHeight = 88f, SettingsRowStep = 100f;
     private const float SettingsBoxHeight = SettingsRowTop + 3f * SettingsRowStep - 10f + 170f + 30f;
 
     private static void BuildSetting(SceneObject panel)
@@ -494,16 +528,16 @@ public static class GarageSceneContent
         // The key help beside DONE, under the last row of switches: the panel stays short enough for a 720-line
         // window with the banner (and for one more row of switches: a new row goes at the next row step, and the
         // help, DONE and the box move down by one step).
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(760f, 170f), position = new Vector2(60f, -SettingsRowTop - 3f * SettingsRowStep + 10f) }).sceneObject;
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(840f, 170f), position = new Vector2(60f, -SettingsRowTop - 3f * SettingsRowStep + 10f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
-        var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 16f, text = "", fontSize = 26f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
+        var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 16f, text = "", fontSize = 24f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
         var setting = panel.AddComponent<pupSetting>(s =>
         {
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
         });
-        var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(300f, 100f), position = new Vector2(-60f, 30f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
+        var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(220f, 100f), position = new Vector2(-60f, 30f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
         {
             AudioController.Instance?.Click();
             panel.SetActive(false);
