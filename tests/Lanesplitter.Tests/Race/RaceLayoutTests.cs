@@ -62,6 +62,25 @@ public class RaceLayoutTests : WorldTest
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    [Theory]
+    [MemberData(nameof(GarageLayoutTests.WindowSizes), MemberType = typeof(GarageLayoutTests))]
+    public void In_the_helmet_view_the_hint_and_the_callouts_stand_above_the_cockpit(int width, int height)
+    {
+        using var f = RaceAt(width, height, out var race);
+        SceneObject.FindObjectOfType<camSwitcher>()!.SetFirstPerson(true);
+        Engine.Step();
+        race.UpdatePoint(5f, true);
+        Engine.Step();
+        var cockpit = SceneObject.FindObjectOfType<HelmetCockpit>()!;
+        Assert.True(cockpit.shown);
+        var canvas = SceneObject.Find("RaceCanvas")!;
+        var hint = canvas.GetComponentsInChildren<RectTransform>(true).First(r => r.sceneObject.name == "RideHint").screenRect;
+        Assert.True(hint.yMax <= cockpit.topOnScreen + 0.5f, $"the hint {hint} is on the cockpit (top {cockpit.topOnScreen})");
+        var stack = canvas.GetComponentInChildren<CalloutStack>()!;
+        foreach (var (rect, _) in stack.entries.Where(e => CalloutStack.Showing(e.rect)))
+            Assert.True(rect.screenRect.yMax <= hint.yMin + 0.5f, $"{rect.sceneObject.name} {rect.screenRect} is on the cockpit or the hint");
+    }
+
     /// <summary>
     /// Every call-out at once (top speed, a chained close pass with its points on both sides, air time), then the
     /// count after a revive: the call-outs lie on screen, clear of one another, of the dial and of the count; the

@@ -198,6 +198,8 @@ public static class RaceSceneContent
         rideHint.raycastTarget = false;
         // Shown for the first seconds of the ride, then out of the way of the road and the controls.
         rideHint.sceneObject.AddComponent<ControlHintText>(h => h.showSeconds = 8f);
+        // In the helmet view the hint and the call-outs stand above the cockpit instead.
+        canvas.AddComponent<HelmetHudLayout>(l => { l.column = column.GetComponent<RectTransform>(); l.hint = rideHint.rectTransform; });
         input.SetActive(false);
 
         // Cracked glass after a crash.
