@@ -226,7 +226,7 @@ public static class GarageSceneContent
         UiKit.Label(lockObj.transform, new() { name = "Text", inset = 16f, text = "LOCKED", fontSize = 30f, color = UiStyle.TextSecondary, alignment = TextAnchor.LowerCenter, bold = true, shadow = UiStyle.SoftTextShadow });
         lockObj.SetActive(false);
         // Child 4: the best run's time left, when the level has one.
-        var best = UiKit.Label(t, new() { name = "BestTime", anchor = Anchors.Bottom, size = new Vector2(196f, 40f), position = new Vector2(0f, 92f), text = "", fontSize = 26f, color = UiStyle.Cyan, bold = true, shadow = UiStyle.SoftTextShadow });
+        var best = UiKit.Label(t, new() { name = "BestTime", anchor = Anchors.Bottom, size = new Vector2(196f, 40f), position = new Vector2(0f, 92f), text = "", fontSize = 22f, color = UiStyle.Cyan, bold = true, shadow = UiStyle.SoftTextShadow });
 
         var button = itemObj.AddComponent<Button>();
         button.colors = new ColorBlock { normal = Color.white, highlighted = new Color(1.15f, 1.15f, 1.2f, 1f), pressed = new Color(0.8f, 0.8f, 0.8f, 1f), disabled = new Color(0.55f, 0.55f, 0.58f, 1f) };
