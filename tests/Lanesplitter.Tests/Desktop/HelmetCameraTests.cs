@@ -95,6 +95,15 @@ public class HelmetCameraTests : CoreWorld
         Input.injected.keys.Remove(Key.Right);
         Assert.InRange(Mathf.DeltaAngle(0f, right), 8f, cockpit.barTurn + 0.1f);
 
+        // Another camera drawing over the race (a replay's orbit camera): the bike shows, the cockpit does not.
+        var orbit = new SceneObject("Orbit").AddComponent<Camera>(c => c.depth = 50f);
+        TestGroundFixture.Frames(2);
+        Assert.False(cockpit.shown);
+        Assert.All(model, r => Assert.True(r.enabled));
+        SceneObject.Destroy(orbit.sceneObject);
+        TestGroundFixture.Frames(2);
+        Assert.True(cockpit.shown);
+
         cam.SetFirstPerson(false);
         TestGroundFixture.Frames(2);
         Assert.False(cockpit.shown);

@@ -97,7 +97,9 @@ public sealed class HelmetCockpit : Behaviour
 
     protected override void LateUpdate()
     {
-        bool on = view != null && view.isActiveAndEnabled && view.firstPerson && view.helmetPoint != null && _bike != null;
+        // Only while the helmet camera is the one drawing (not under the crash camera, nor a replay's orbit camera).
+        bool on = view != null && view.isActiveAndEnabled && view.firstPerson && view.helmetPoint != null && _bike != null
+            && view.backCamera != null && Camera.current == view.backCamera;
         if (on != shown) Show(on);
         if (!on || _root == null || view?.backCamera == null) return;
         // Kept hidden every frame: the blink after a crash switches the bike's renderers on and off.

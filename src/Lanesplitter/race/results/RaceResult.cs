@@ -95,7 +95,7 @@ public class RaceResult : Behaviour
         Hud.SetText(pointTextGold, Format("{0}", r.points));
         Hud.SetText(totalGold, Format("{0}", r.total));
         // The clock as the race left it: a crash with time on it still had that time (a loss pays nothing for it).
-        Hud.SetText(completeEarlier, Format("{0:0.0}s", completeEarlierTime));
+        Hud.SetText(completeEarlier, Format("{0:0.0}s", Math.Max(0f, completeEarlierTime)));
         return r.total;
     }
 
