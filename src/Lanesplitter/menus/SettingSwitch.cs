@@ -18,8 +18,6 @@ public sealed class SettingSwitch : Behaviour
     public Action<bool> write = _ => { };
     /// <summary>Whether the switch can be pressed; null: always.</summary>
     public Func<bool>? available;
-    /// <summary>Said under the caption while the switch cannot be pressed, so a dimmed switch tells why.</summary>
-    public string unavailableReason = "";
     /// <summary>Runs after a press has changed the choice, with its new value.</summary>
     public Action<bool>? changed;
 
@@ -37,10 +35,7 @@ public sealed class SettingSwitch : Behaviour
 
     public void Refresh()
     {
-        bool usable = available == null || available();
-        if (button != null && available != null) button.interactable = usable;
-        if (caption == null) return;
-        caption.text = $"{label}: {(read() ? onWord : offWord)}";
-        if (!usable && unavailableReason.Length > 0) caption.text += $"\n<size=24>{unavailableReason}</size>";
+        if (button != null && available != null) button.interactable = available();
+        if (caption != null) caption.text = $"{label}: {(read() ? onWord : offWord)}";
     }
 }
