@@ -296,7 +296,7 @@ public partial class RaceStateController : Behaviour
         yield return new WaitSeconds(1f);
         Hud.SetText(readyTimeText, "1");
         yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "Go!");
+        Hud.SetText(readyTimeText, "GO!");
         yield return new WaitSeconds(0.5f);
         readyTimeText?.sceneObject.SetActive(false);
         bikeController?.TurnOffImortalAnim();

@@ -18,6 +18,8 @@ public class RaceResult : Behaviour
 
     public Text? level, highSpeed, highSpeedGold, distance, distanceGold, completeEarlier, completeEarlierGold,
         pointText, pointTextGold, totalGold, adsExtraGold;
+    /// <summary>The multiplier button's caption: what the advert pays ("X3: +2772").</summary>
+    public Text? adsCaption;
     /// <summary>The multiplier button, hidden once its advert has paid.</summary>
     public SceneObject? watchAdsButton;
     public BikeController? bikeController;
@@ -95,9 +97,19 @@ public class RaceResult : Behaviour
         Hud.SetText(completeEarlierGold, Format("{0}", r.timeLeft));
         Hud.SetText(pointTextGold, Format("{0}", r.points));
         Hud.SetText(totalGold, Format("{0}", r.total));
-        Hud.SetText(adsExtraGold, Format("+ {0}", Multiplied(isWinGame, r.total)));
-        Hud.SetText(completeEarlier, isWinGame ? Format("{0:0.0}s", completeEarlierTime) : Format("{0:0}s", 0));
+        // The clock as the race left it: a crash with time on it still had that time (a loss pays nothing for it).
+        Hud.SetText(completeEarlier, Format("{0:0.0}s", Math.Max(0f, completeEarlierTime)));
         return r.total;
+    }
+
+    /// <summary>What the multiplier advert adds to what this panel paid, and the total it comes to.</summary>
+    public static string OfferCaption(bool won, int extra) => string.Format(CultureInfo.InvariantCulture, "X{0}: +{1}", won ? 3 : 2, extra);
+    public static string OfferTotal(int total) => "TOTAL " + total.ToString(CultureInfo.InvariantCulture);
+
+    private void ShowOffer()
+    {
+        Hud.SetText(adsCaption, "AD  " + OfferCaption(isWinGame, adsAxtraGoldResult - totalGoldResult));
+        Hud.SetText(adsExtraGold, OfferTotal(adsAxtraGoldResult));
     }
 
     private void WinGame()
@@ -117,6 +129,7 @@ public class RaceResult : Behaviour
                 + (firstWinBonus > 0 ? Format("   FIRST WIN BONUS +{0}", firstWinBonus) : ""));
         }
         _log?.LogSource("Complete", "cash_01", totalGoldResult, "coin", playerModel?.currentLevel ?? 1);
+        ShowOffer();
         UpdateCash();
     }
 
@@ -128,6 +141,7 @@ public class RaceResult : Behaviour
         int levelId = playerModel?.currentLevel ?? 1;
         Hud.SetText(level, "LEVEL " + levelId.ToString(CultureInfo.InvariantCulture));
         _log?.LogSource("Fail", "cash_02", totalGoldResult, "coin", levelId);
+        ShowOffer();
         UpdateCash();
     }
 
