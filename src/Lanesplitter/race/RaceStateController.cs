@@ -290,14 +290,14 @@ public partial class RaceStateController : Behaviour
     private IEnumerator WaitReadyAnim()
     {
         readyTimeText?.sceneObject.SetActive(true);
-        Hud.SetText(readyTimeText, "3");
-        yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "2");
-        yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "1");
-        yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "GO!");
-        yield return new WaitSeconds(0.5f);
+        // The count after a revive sounds like the start's: a beep on each digit, GO on its own.
+        string[] steps = { "3", "2", "1", "GO!" };
+        for (int step = 0; step < steps.Length; step++)
+        {
+            Hud.SetText(readyTimeText, steps[step]);
+            RaceSoundDirector.CountdownStep(step);
+            yield return new WaitSeconds(step < 3 ? 1f : 0.5f);
+        }
         readyTimeText?.sceneObject.SetActive(false);
         bikeController?.TurnOffImortalAnim();
     }
