@@ -35,6 +35,12 @@ public sealed class GarageAutopilot : ScenePilot
 
         // A popup over the panels (the rating request, a claim notice) is answered as a player would: its back button.
         if (OpenPopup(garage) is { } popup) { Tap(rider, popup.back as Button, $"the {popup.sceneObject.name} popup"); return; }
+        // --mode: the ride menu's path instead of the level select.
+        if (ModeMenuPilot.wanted is var (mode, map) && !Active(garage.Upgrade) && !Active(garage.DailyReward))
+        {
+            Tap(rider, ModeMenuPilot.Next(garage, mode, map), $"the ride menu ({mode}, map {map})");
+            return;
+        }
         if (Active(garage.SelectLevel)) { InLevelSelect(rider, garage); return; }
         if (Active(garage.Upgrade)) { Tap(rider, garage.Upgrade!, "btnBack", "the upgrade panel"); return; }
         if (Active(garage.DailyReward)) { Tap(rider, garage.DailyReward!, "btnClose", "the daily reward"); return; }
@@ -68,8 +74,9 @@ public sealed class GarageAutopilot : ScenePilot
         foreach (var scope in SceneObject.FindObjectsOfType<FocusScope>())
         {
             var o = scope.sceneObject;
+            // The ride menu is a panel of its own, on --mode's way (ModeMenuPilot), not a popup to close.
             if (!o.activeInHierarchy || scope.back is not Button || o == garage.MainMenu || o == garage.SelectLevel
-                || o == garage.Upgrade || o == garage.DailyReward || o == garage.Top) continue;
+                || o == garage.Upgrade || o == garage.DailyReward || o == garage.Top || o.GetComponent<pupRideMode>() != null) continue;
             return scope;
         }
         return null;
