@@ -500,6 +500,9 @@ public static class GarageSceneContent
             AudioController.Instance?.Click();
             panel.SetActive(false);
         } });
+        // The graphics choice shares the bottom row with DONE.
+        var graphics = UiKit.Button(b, new() { name = "btnGraphics", anchor = Anchors.BottomLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, 38f), caption = "GRAPHICS: AUTO", kind = ButtonKind.Secondary, fontSize = 34f });
+        graphics.sceneObject.AddComponent<GraphicsChoice>(g => { g.button = graphics; g.caption = graphics.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
         panel.AddComponent<FocusScope>(f => f.back = done);
         // The controls table opens over the settings (built last, so it is drawn and focused on top).
         var controls = ControlsPanelContent.Build(t);
