@@ -18,14 +18,14 @@
 #   rss        peak resident MB of the game run and of the bare floor run (the library and driver alone)
 #
 #   bench/draw-vs-bare.sh [--size 1920x1080] [--level 20] [--seed 1] [--runs 3] [--seconds 40] [--bare-seconds 10]
-#                         [--graphics low|medium|high|auto]
+#                         [--graphics low|medium|high|auto]   (default high: the full look, whatever is stored)
 #
 # --seconds is the game run's length in game time (the race starts a few seconds in). Needs a display: uses
 # $DISPLAY, or --display :N (a server already there is used, else one is started there), or starts its own Xvfb.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-size=1920x1080 level=20 seed=1 runs=3 seconds=40 bare_seconds=10 display="" graphics=()
+size=1920x1080 level=20 seed=1 runs=3 seconds=40 bare_seconds=10 display="" graphics=(--graphics high)
 while [ $# -gt 0 ]; do
   case "$1" in
     --size) size=$2; shift 2 ;;
@@ -71,7 +71,7 @@ field() { awk -v k="$1" '{ for (i = 1; i < NF; i++) if ($i == k) { print $(i + 1
 bare_run() { field fps "$(bare_line "$@")"; }
 div() { awk -v a="$1" -v b="${2:-0}" 'BEGIN { printf "%.3f", (b > 0 ? a / b : 0) }'; }
 
-echo "draw-vs-bare: level $level, $size, display $DISPLAY, $runs runs"
+echo "draw-vs-bare: level $level, $size, display $DISPLAY, $runs runs, ${graphics[*]}"
 printf '%-4s %-9s %-7s %-9s %-9s %-7s %-9s %-7s %-9s %-7s %-9s %-8s %-8s %-9s %s\n' run game_fps parts triangles bare_fps ratio \
   cubes_fps ratio boxes_fps ratio raster_ms floor_ms raster_x rss load
 ratios=() tri_ratios=() box_ratios=() raster_ratios=()
