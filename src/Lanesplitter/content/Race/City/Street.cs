@@ -492,6 +492,7 @@ public sealed class Street
         {
             var pool = NightLamp.AddGlow(_root, $"Lamp pools {key}", pools.Build("Lamp pools"), ArtMaterials.lightPool, Vector3.Zero, Vector3.One);
             pool.materials = new Material?[] { ArtMaterials.lightPool, ArtMaterials.lightPoolCore };
+            pool.layer = DrawLayer.Always;   // the lamps' stand-in: drawn at every graphics step
             var sheen = NightLamp.AddGlow(_root, $"Wet lamp sheen {key}", sheens.Build("Wet lamp sheen"), ArtMaterials.wetLampSheen, Vector3.Zero, Vector3.One, wetOnly: true);
             _range.Watch(pool.sceneObject, DetailRange.Tier.Large);
             _range.Watch(sheen.sceneObject, DetailRange.Tier.Large);
