@@ -15,21 +15,23 @@ public enum DrawLayer
 }
 
 /// <summary>What one step of the graphics setting draws.</summary>
-/// <param name="perPixelLamps">Street lamps lit per pixel; else their light is only the pools painted on the road
-/// (the headlight and other lamps without such a stand-in stay per pixel).</param>
+/// <param name="perPixelLamps">Lamps whose look is also painted into the world (<see cref="Light.hasStandIn"/>: street
+/// lamps and their pools on the road, the tail lamp's glow and its lens) lit per pixel too.</param>
+/// <param name="localLights">Any point or spot light lit per pixel (the headlight); without, only the sun or moon
+/// and the painted stand-ins light the world.</param>
 /// <param name="shadows">Contact shadows under vehicles.</param>
 /// <param name="seeThroughLayers">See-through layers over the road (<see cref="DrawLayer.SeeThrough"/>).</param>
 /// <param name="rainDensity">Share of the rain drops emitted.</param>
 /// <param name="drawDistance">Share of the fog's (or far plane's) reach out to which parts are drawn.</param>
 /// <param name="renderScale">Share of the window's resolution the world is drawn at.</param>
-public readonly record struct QualityStep(GraphicsQuality level, bool perPixelLamps, bool shadows, bool seeThroughLayers,
-    float rainDensity, float drawDistance, float renderScale)
+public readonly record struct QualityStep(GraphicsQuality level, bool perPixelLamps, bool localLights, bool shadows,
+    bool seeThroughLayers, float rainDensity, float drawDistance, float renderScale)
 {
-    public static readonly QualityStep High = new(GraphicsQuality.High, true, true, true, 1f, 1f, 1f);
-    public static readonly QualityStep Medium = new(GraphicsQuality.Medium, false, true, true, 0.6f, 1f, 1f);
+    public static readonly QualityStep High = new(GraphicsQuality.High, true, true, true, true, 1f, 1f, 1f);
+    public static readonly QualityStep Medium = new(GraphicsQuality.Medium, false, true, true, true, 0.6f, 1f, 1f);
     // Half the resolution: under a software rasteriser stretching the image costs about a full window of
     // pixels itself, so three quarters (0.56 of the pixels) saved nothing; a half saved 10-15 % and gave 30 % more frames.
-    public static readonly QualityStep Low = new(GraphicsQuality.Low, false, false, false, 0.3f, 0.7f, 0.5f);
+    public static readonly QualityStep Low = new(GraphicsQuality.Low, false, false, false, false, 0.3f, 0.7f, 0.5f);
 
     /// <summary>The step of a fixed level (AUTO starts at HIGH).</summary>
     public static QualityStep For(GraphicsQuality q) => q switch

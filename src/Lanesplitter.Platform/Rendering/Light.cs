@@ -21,7 +21,8 @@ public sealed class Light : Behaviour
     /// <summary>Spot lights: the full angle of the cone (degrees); the edge softens over its outer third.</summary>
     public float spotAngle = 60f;
     /// <summary>
-    /// The light's look is also painted into the world (a street lamp's pool on the road), so a quality step
+    /// The light's look is also painted into the world (a street lamp's pool on the road, a tail lamp's glowing
+    /// lens), so a quality step
     /// without per-pixel lamps (<see cref="QualityStep.perPixelLamps"/>) leaves it out of the world pass.
     /// </summary>
     public bool hasStandIn;

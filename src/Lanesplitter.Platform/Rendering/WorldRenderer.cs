@@ -455,7 +455,8 @@ public static class WorldRenderer
     private static void SelectLocalLights(Camera cam)
     {
         var lamps = Lamps;
-        lamps.Select(cam, MathF.Min(localLightDistance, RenderSettings.fogVisibleDistance), localLights, DrawQuality.step.perPixelLamps);
+        var step = DrawQuality.step;
+        lamps.Select(cam, MathF.Min(localLightDistance, RenderSettings.fogVisibleDistance), localLights && step.localLights, step.perPixelLamps);
         lastPointLightCount = lamps.points.Count;
         lastSpotLightCount = lamps.spots.Count;
     }

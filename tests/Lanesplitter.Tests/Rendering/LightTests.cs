@@ -64,6 +64,21 @@ public class LightTests : WorldTest
         Assert.Equal(new[] { beam }, spots.Select(p => p.light));
     }
 
+    [Theory]
+    [InlineData(GraphicsQuality.High, 2, 1)]
+    [InlineData(GraphicsQuality.Medium, 1, 1)]   // the street lamp is left to its pool
+    [InlineData(GraphicsQuality.Low, 0, 0)]      // nothing per pixel: the headlight goes too
+    public void Each_graphics_step_lights_its_own_share_of_the_lamps(GraphicsQuality level, int points, int spots)
+    {
+        MakeCamera();
+        MakeLight(LightType.Point, new Vector3(0f, 7f, 10f)).hasStandIn = true;
+        MakeLight(LightType.Point, new Vector3(0f, 1f, 20f));
+        MakeLight(LightType.Spot, new Vector3(0f, 1f, 3f), range: 40f);
+        DrawQuality.step = QualityStep.For(level);
+        WorldRenderer.Draw();   // without a window: picks the frame's lamps all the same
+        Assert.Equal((points, spots), (WorldRenderer.lastPointLightCount, WorldRenderer.lastSpotLightCount));
+    }
+
     [Fact]
     public void A_frame_lights_the_nearest_lamps_in_view_within_reach_and_fades_the_far_ones()
     {
