@@ -8,7 +8,7 @@ internal interface IAudioBackend : IDisposable
     string name { get; }
     bool isSilent { get; }
     /// <summary>Called once a frame after the sources' state has moved on.</summary>
-    void Render(IReadOnlyList<AudioSource> sources);
+    void Render(IReadOnlyList<AudioSource> sources, AudioBus? defaultBus);
 }
 
 /// <summary>No device: nothing is heard, every source's state runs on exactly as if it were.</summary>
@@ -16,26 +16,27 @@ internal sealed class SilentAudioBackend : IAudioBackend
 {
     public string name => "silent";
     public bool isSilent => true;
-    public void Render(IReadOnlyList<AudioSource> sources) { }
+    public void Render(IReadOnlyList<AudioSource> sources, AudioBus? defaultBus) { }
     public void Dispose() { }
 }
 
 /// <summary>
-/// The library's audio device with one float stream fed by our mixer from the main thread: each frame the
-/// stream's free sub-buffers are refilled, so latency is one to two blocks.
+/// The library's audio device with one float stream that our mixer fills on the device's own thread, whenever
+/// it asks: the main thread only hands over, once a frame, a copy of what every source wants heard. A slow frame
+/// therefore never empties the stream (loops play on, one-shots run to their end); it only delays the next change.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     public const int OutputRate = 44100;
-    /// <summary>
-    /// Samples per sub-buffer (two are queued). 3072 holds 140 ms: a software-rendered window at 25 frames a second
-    /// with an occasional 100 ms frame ran the stream dry with 2048 (gaps heard as clicks); the cost is up to that
-    /// much latency.
-    /// </summary>
-    public const int BlockFrames = 3072;
+    /// <summary>Samples per sub-buffer of the stream; with the mixer on the audio thread it only sets the device's chunk.</summary>
+    public const int BlockFrames = 1024;
+
+    /// <summary>The backend the audio thread renders for (one device per process).</summary>
+    private static RaylibAudioBackend? _current;
 
     private readonly AudioMixer _mixer = new(OutputRate);
-    private readonly float[] _block = new float[BlockFrames];
+    private readonly object _handOver = new();
+    private readonly MixSnapshot _staging = new(), _published = new(), _rendering = new();
     private AudioStream _stream;
     private bool _open;
 
@@ -50,6 +51,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         reason = "";
         try
         {
+            AskForDeviceBuffer();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -69,7 +71,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
                 return null;
             }
             var backend = new RaylibAudioBackend { _stream = stream, _open = true };
-            backend.FillFreeBlocks(Array.Empty<AudioSource>());
+            _current = backend;
+            Raylib.SetAudioStreamCallback(stream, &FillFromDevice);
             Raylib.PlayAudioStream(stream);
             return backend;
         }
@@ -80,19 +83,52 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    public void Render(IReadOnlyList<AudioSource> sources)
+    /// <summary>
+    /// How much sound the sound server is asked to hold ahead (ms). The device library asks PulseAudio for about
+    /// 30 ms; on a loaded machine its thread is then not always scheduled in time and the server plays silence
+    /// (6-40 ms gaps recorded with every core busy). 100 ms rides that out; the cost is as much latency as the old
+    /// main-thread queue had.
+    /// </summary>
+    public const int DeviceBufferMilliseconds = 100;
+
+    /// <summary>Asks PulseAudio's client library for <see cref="DeviceBufferMilliseconds"/> of buffer, unless the user set a figure.</summary>
+    private static void AskForDeviceBuffer()
     {
-        if (!_open) return;
-        FillFreeBlocks(sources);
+        const string name = "PULSE_LATENCY_MSEC";
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(name) != null) return;
+        // The client library reads the process's native environment, which Environment.SetEnvironmentVariable
+        // does not change on Unix.
+        try { _ = setenv(name, DeviceBufferMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    private void FillFreeBlocks(IReadOnlyList<AudioSource> sources)
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>The main thread's part: a copy of what is to be heard, handed over under a short lock.</summary>
+    public void Render(IReadOnlyList<AudioSource> sources, AudioBus? defaultBus)
     {
-        // Two sub-buffers at most are free; the loop also catches up after a long frame.
-        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(_stream); guard++)
+        if (!_open) return;
+        _staging.Fill(sources, defaultBus);
+        lock (_handOver) _published.CopyFrom(_staging);
+    }
+
+    /// <summary>The device thread asks for <paramref name="frames"/> samples of the stream.</summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void FillFromDevice(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            _mixer.Render(sources, _block);
-            fixed (float* p = _block) Raylib.UpdateAudioStream(_stream, p, BlockFrames);
+            var backend = _current;
+            if (backend == null) { output.Clear(); return; }
+            lock (backend._handOver) backend._rendering.CopyFrom(backend._published);
+            backend._mixer.Render(backend._rendering, output);
+        }
+        catch
+        {
+            // Nothing may leave a native callback; a block of silence is the least harm.
+            output.Clear();
         }
     }
 
@@ -103,7 +139,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         try
         {
             Raylib.StopAudioStream(_stream);
-            Raylib.UnloadAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);   // takes the device's lock: the callback is not running after this
+            if (ReferenceEquals(_current, this)) _current = null;
             Raylib.CloseAudioDevice();
         }
         catch (Exception e) { Log.Warning($"audio: closing the device: {e.Message}"); }

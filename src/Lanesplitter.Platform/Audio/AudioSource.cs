@@ -52,6 +52,9 @@ public sealed class AudioSource : Component
     /// <summary>Plays on, inaudibly.</summary>
     public bool mute { get; set; }
 
+    /// <summary>The bus the source is heard through; none: the audio system's default bus (the scene's).</summary>
+    public AudioBus? bus { get; set; }
+
     /// <summary>Starts the clip when the source becomes active (on creation and on every re-activation).</summary>
     public bool playOnAwake { get; set; } = true;
 
@@ -72,6 +75,15 @@ public sealed class AudioSource : Component
 
     /// <summary>True while the main clip or a one-shot is playing and the source is not paused.</summary>
     public bool isPlaying => !paused && (main.active || oneShots.Count > 0);
+
+    /// <summary>True while <paramref name="c"/> sounds here, as the main clip or a one-shot (and the source is not paused).</summary>
+    public bool IsPlayingClip(AudioClip? c)
+    {
+        if (c == null || paused) return false;
+        if (main.active && ReferenceEquals(main.clip, c)) return true;
+        foreach (var v in oneShots) if (ReferenceEquals(v.clip, c)) return true;
+        return false;
+    }
 
     /// <summary>Paused with <see cref="Pause"/> (and not yet un-paused, played or stopped).</summary>
     public bool isPaused => paused && (main.active || oneShots.Count > 0);
@@ -194,11 +206,10 @@ internal sealed class AudioVoice
     public float volumeScale = 1f;
     public int startFrame = -1;   // the frame it started in, if that frame's audio tick had not run yet
 
-    // Mixer state: read cursor in clip samples, and the gain last applied (for smooth ramps).
+    // What the mixer needs to follow it: where (in clip samples) it started or was last sought to, and a count
+    // that changes on every start and seek, so the mixer, which keeps its own read position, knows it jumped.
     public double cursor;
-    public bool cursorDone;
-    public float lastGain;
-    public bool fresh;
+    public int generation;
 
     public void Start(AudioClip c, float at, float scale)
     {
@@ -208,8 +219,7 @@ internal sealed class AudioVoice
         volumeScale = scale;
         startFrame = AudioSystem.lastTickedFrame == Time.frameCount ? -1 : Time.frameCount;
         cursor = at * c.frequency;
-        cursorDone = false;
-        fresh = true;
+        generation++;
     }
 
     public void Stop()
@@ -222,7 +232,7 @@ internal sealed class AudioVoice
     public void Seek(float t)
     {
         position = t;
-        if (clip != null) { cursor = t * clip.frequency; cursorDone = false; }
+        if (clip != null) { cursor = t * clip.frequency; generation++; }
     }
 
     /// <summary>A voice started during this frame's update is not moved by this frame's tick: it has only just begun.</summary>

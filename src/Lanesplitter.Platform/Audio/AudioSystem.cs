@@ -12,6 +12,8 @@ public static class AudioSystem
     private sealed class Sounding
     {
         public readonly List<AudioSource> sources = new();
+        public readonly List<AudioBus> buses = new();
+        public AudioBus? defaultBus;
         public bool hooked;
         public int lastTickedFrame = -1;
     }
@@ -34,6 +36,9 @@ public static class AudioSystem
     /// <summary>True when nothing is heard (asked for, or no device opened).</summary>
     public static bool isSilent => _backend.isSilent;
     public static string backendName => _backend.name;
+    /// <summary>The bus a source with none of its own is heard through (the scene sets it; none: straight to the listener).</summary>
+    public static AudioBus? defaultBus { get => Live.defaultBus; set => Live.defaultBus = value; }
+
     /// <summary>Sources on active objects.</summary>
     public static int sourceCount => Sources.Count;
     internal static int lastTickedFrame { get => Live.lastTickedFrame; private set => Live.lastTickedFrame = value; }
@@ -93,17 +98,27 @@ public static class AudioSystem
 
     internal static void Unregister(AudioSource s) => Sources.Remove(s);
 
-    /// <summary>One frame of audio: playback moves on by the real frame time unless the listener is paused.</summary>
+    /// <summary>Makes the audio system move <paramref name="bus"/>'s fades on once a frame.</summary>
+    public static void Register(AudioBus bus)
+    {
+        Hook();
+        if (!Live.buses.Contains(bus)) Live.buses.Add(bus);
+    }
+
+    /// <summary>
+    /// One frame of audio: bus fades and playback move on by the real frame time (playback not while the listener
+    /// is paused), and the backend takes what is to be heard.
+    /// </summary>
     internal static void Tick()
     {
         int frame = Time.frameCount;
         if (lastTickedFrame == frame) return;
         lastTickedFrame = frame;
+        float dt = Time.unscaledDeltaTime;
+        var buses = Live.buses;
+        for (int i = 0; i < buses.Count; i++) buses[i].Advance(dt);
         if (!AudioListener.pause)
-        {
-            float dt = Time.unscaledDeltaTime;
             for (int i = 0; i < Sources.Count; i++) Sources[i].Advance(dt, frame);
-        }
-        _backend.Render(Sources);
+        _backend.Render(Sources, defaultBus);
     }
 }

@@ -36,6 +36,8 @@ public sealed class WindowHost
         (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9), (Key.KeypadEnter, KeyboardKey.KpEnter),
     };
 
+    private static readonly Dictionary<int, Key> KeyOfCode = KeyMap.ToDictionary(m => (int)m.raw, m => m.key);
+
     private static readonly (PadButton button, GamepadButton raw)[] PadMap =
     {
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
@@ -307,6 +309,8 @@ public sealed class WindowHost
         var d = Input.device;
         d.keys.Clear();
         foreach (var (key, raw) in KeyMap) if (Raylib.IsKeyDown(raw)) d.keys.Add(key);
+        // A tap shorter than a frame is gone from the held keys but still waits in the library's queue.
+        KeyQueue.AddPressed(d.keys, Raylib.GetKeyPressed, KeyOfCode);
         Vector2 m = Raylib.GetMousePosition();
         d.pointer = m;
         d.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);

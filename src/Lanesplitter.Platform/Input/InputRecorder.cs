@@ -4,7 +4,7 @@ namespace Lanesplitter.Platform;
 
 /// <summary>
 /// Keeps what reached the game's input path each frame, as changes only (a key going down or up, the pointer moving
-/// or pressing, the stick, a pad button, the tilt's aim, the window's focus), counted in frames from the start,
+/// (on the element under it, see <see cref="PointerPlace"/>) or pressing, the stick, a pad button, the tilt's aim, the window's focus), counted in frames from the start,
 /// together with each frame's clock step. Played back by <see cref="InputScriptPlayer"/>, it gives the game the same input frame for
 /// frame.
 /// </summary>
@@ -13,6 +13,8 @@ public sealed class InputRecorder
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<PadButton> _pads = new();
     private Vector2 _pointer, _stick;
+    private string? _pointerTarget;
+    private readonly PointerPlace.Cache _places = new();
     private bool _down;
     private float? _tilt;
     private int _frame = -1;
@@ -90,10 +92,16 @@ public sealed class InputRecorder
             _stick = m.gamepadStick;
             changes.Add(new InputChange(_frame, InputControlKind.Stick, x: _stick.X, y: _stick.Y));
         }
-        if (m.pointer != _pointer)
+        // The pointer is kept on the element under it (or in fractions of the window), so the replay presses the
+        // same control at any window size. A press says again where it lands: what lies under a pointer that has
+        // not moved may have changed since it last moved.
+        bool pressing = m.pointerDown && !_down;
+        if (m.pointer != _pointer || pressing)
         {
+            var place = PointerPlace.Describe(_frame, m.pointer, _places);
+            if (m.pointer != _pointer || place.target != _pointerTarget) changes.Add(place);
             _pointer = m.pointer;
-            changes.Add(new InputChange(_frame, InputControlKind.Pointer, x: _pointer.X, y: _pointer.Y));
+            _pointerTarget = place.target;
         }
         if (m.pointerDown != _down)
         {

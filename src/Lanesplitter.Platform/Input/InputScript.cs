@@ -12,11 +12,13 @@ public enum InputControlKind { Key, Pad, Tilt, Stick, Pointer, Touch, Focus }
 /// <summary>
 /// One change of one control at a moment: a key or pad button held (<see cref="on"/>) or let go, the emulated tilt
 /// aimed at <see cref="x"/> g (or freed to follow the keys when not <see cref="on"/>), the stick at (x, y), the
-/// pointer moved to (x, y) pixels or onto the screen element named <see cref="target"/>, the pointer pressed or lifted,
-/// the window's focus gained (<see cref="on"/>) or lost.
+/// pointer moved to (x, y) pixels or onto the screen element named <see cref="target"/> (its centre, or with
+/// <see cref="relative"/> the point (x, y) of it in fractions of its width and height from its top-left corner; with
+/// <see cref="relative"/> and no target, (x, y) are fractions of the window), the pointer pressed or lifted, the
+/// window's focus gained (<see cref="on"/>) or lost.
 /// </summary>
 public readonly record struct InputChange(int at, InputControlKind kind, Key key = Key.None, PadButton pad = PadButton.None,
-    float x = 0f, float y = 0f, bool on = false, string? target = null)
+    float x = 0f, float y = 0f, bool on = false, string? target = null, bool relative = false)
 {
     /// <summary>The control's name as a script writes it: a key name, "pad.A", "tilt", "stick", "pointer", "touch".</summary>
     public string control => kind switch
@@ -38,7 +40,9 @@ public readonly record struct InputChange(int at, InputControlKind kind, Key key
 /// A small text form of input, one change a line: <c>STEP CONTROL VALUE</c>, e.g. <c>50 Up 1</c> (hold ↑ from fixed
 /// step 50), <c>80 Up 0</c>, <c>100 tilt 0.5</c>, <c>140 tilt free</c>, <c>160 pointer @BrakeButton</c>,
 /// <c>160 touch 1</c>, <c>200 pad.A 1</c>, <c>210 stick 0.4,-1</c>, <c>220 pointer 960,540</c>, <c>300 focus 0</c>
-/// (the window loses focus; <c>focus 1</c> gives it back). A line
+/// (the window loses focus; <c>focus 1</c> gives it back). A recording writes the pointer so that it plays the same at
+/// any window size: <c>pointer @Canvas/Panel/btnNext:0.5,0.25</c> (a point of the element under it, in fractions of
+/// the element) or <c>pointer ~0.5,0.5</c> (fractions of the window, over no element). A line
 /// <c>units frames</c> before the first change counts in frames instead of fixed steps; <c>#</c> starts a comment.
 /// Written by hand for tests and <c>--input-script</c>, and by the recorder for replays. The reader is bounded: a file
 /// too big, with too many changes, or with a line it cannot read is refused with a one-line message naming the line.
@@ -48,6 +52,8 @@ public sealed class InputScript
     /// <summary>The most a script file may hold, and the most changes it may list.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
     public const int MaxChanges = 200_000;
+    /// <summary>The longest element path a pointer line may name.</summary>
+    public const int MaxTargetLength = 240;
 
     public InputScriptUnit unit = InputScriptUnit.Steps;
     /// <summary>In the order they take effect (the reader keeps equal moments in file order).</summary>
@@ -111,7 +117,16 @@ public sealed class InputScript
                     ? new InputChange(at, InputControlKind.Stick, x: sx, y: sy) : null;
             case "pointer":
                 if (value.Length > 1 && value[0] == '@')
-                    return value.Length <= 64 ? new InputChange(at, InputControlKind.Pointer, target: value[1..]) : null;
+                {
+                    if (value.Length > MaxTargetLength + 1) return null;
+                    int colon = value.LastIndexOf(':');
+                    if (colon < 0) return new InputChange(at, InputControlKind.Pointer, target: value[1..]);
+                    return colon > 1 && Pair(value[(colon + 1)..]) is var (fx, fy) && MathF.Abs(fx) < 1e3f && MathF.Abs(fy) < 1e3f
+                        ? new InputChange(at, InputControlKind.Pointer, x: fx, y: fy, target: value[1..colon], relative: true) : null;
+                }
+                if (value.Length > 1 && value[0] == '~')
+                    return Pair(value[1..]) is var (wx, wy) && MathF.Abs(wx) < 1e3f && MathF.Abs(wy) < 1e3f
+                        ? new InputChange(at, InputControlKind.Pointer, x: wx, y: wy, relative: true) : null;
                 return Pair(value) is var (px, py) && MathF.Abs(px) < 1e6f && MathF.Abs(py) < 1e6f
                     ? new InputChange(at, InputControlKind.Pointer, x: px, y: py) : null;
             case "touch":
@@ -159,7 +174,8 @@ public sealed class InputScript
         {
             InputControlKind.Tilt => c.on ? c.x.ToString("R", inv) : "free",
             InputControlKind.Stick => c.x.ToString("R", inv) + "," + c.y.ToString("R", inv),
-            InputControlKind.Pointer => c.target != null ? "@" + c.target : c.x.ToString("R", inv) + "," + c.y.ToString("R", inv),
+            InputControlKind.Pointer => (c.target != null ? "@" + c.target + (c.relative ? ":" : "") : c.relative ? "~" : "")
+                                        + (c.target != null && !c.relative ? "" : c.x.ToString("R", inv) + "," + c.y.ToString("R", inv)),
             _ => c.on ? "1" : "0",
         };
         return $"{c.at.ToString(inv)} {c.control} {value}";

@@ -102,7 +102,13 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private static void Apply(in InputChange c)
+    /// <summary>
+    /// Why the script cannot be followed here, or null: a recorded press on an element that is not on screen when its
+    /// moment comes (the first such, in one line).
+    /// </summary>
+    public string? lostTarget { get; private set; }
+
+    private void Apply(in InputChange c)
     {
         var inj = Input.injected;
         switch (c.kind)
@@ -120,9 +126,13 @@ public sealed class InputScriptPlayer
                 inj.gamepadStick = new Vector2(c.x, c.y);
                 break;
             case InputControlKind.Pointer:
-                if (c.target == null) inj.pointer = new Vector2(c.x, c.y);
-                else if (SceneObject.Find(c.target)?.GetComponent<RectTransform>() is { } rect) inj.pointer = rect.screenCenter;
-                else Log.Warning($"input script: no on-screen element '{c.target}' to point at (step {c.at})");
+                if (PointerPlace.Resolve(c) is { } at) inj.pointer = at;
+                else
+                {
+                    Log.Warning($"input script: no on-screen element '{c.target}' to point at (step {c.at})");
+                    string shortName = c.target is { } path ? path[(path.LastIndexOf('/') + 1)..] : "the pointer";
+                    lostTarget ??= $"the recorded press on {shortName} ({(_script.unit == InputScriptUnit.Frames ? "frame" : "step")} {c.at}) finds no {shortName} on screen";
+                }
                 break;
             case InputControlKind.Touch:
                 inj.pointerDown = c.on;

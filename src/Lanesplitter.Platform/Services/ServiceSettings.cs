@@ -74,12 +74,29 @@ public static class AdSettings
     }
 }
 
+/// <summary>Outside addresses the menus may open; an empty one means none is configured and its button stays hidden.</summary>
+public static class LinkSettings
+{
+    private sealed class State
+    {
+        public string moreGames = "";
+    }
+
+    private static State S => World.Current.Setting<State>();
+
+    /// <summary>The page MORE GAMES opens (http or https only).</summary>
+    public static string moreGames { get => S.moreGames; set => S.moreGames = value; }
+
+    public static void Reset() => moreGames = "";
+}
+
 /// <summary>
 /// Reads the outside services' settings from the data directory's settings file, then the command line on top:
 /// <code>
 /// { "telemetry": { "url": "...", "countryUrl": "...", "numberLevels": 20 },
 ///   "ads": { "fill": 0.9 | { "interstitial": 0.9, "rewarded": 0.9, "banner": 1, "appOpen": 0.8 },
-///            "length": 5, "loadDelay": [0.3, 1.5], "noAds": false } }
+///            "length": 5, "loadDelay": [0.3, 1.5], "noAds": false },
+///   "links": { "moreGames": "https://..." } }
 /// </code>
 /// Command line: --telemetry-url URL, --country-url URL, --ads-fill F | interstitial=F,rewarded=F,banner=F,appOpen=F, --no-ads, --seed N.
 /// </summary>
@@ -127,6 +144,12 @@ public static class ServiceSettings
                     (AdSettings.loadDelayMin, AdSettings.loadDelayMax) = min <= max ? (min, max) : (max, min);
                 }
                 if (a["noAds"] is JsonValue na && na.TryGetValue<bool>(out var b)) AdSettings.noAds = b;
+            }
+            if (root["links"] is JsonObject l && Str(l["moreGames"]) is { } more)
+            {
+                // Only a web page: the desktop's opener would start anything else it is given.
+                if (Uri.TryCreate(more, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) LinkSettings.moreGames = more;
+                else Log.Warning("settings: links.moreGames is not an http(s) address; MORE GAMES stays hidden");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)

@@ -10,6 +10,9 @@ namespace Lanesplitter.Platform;
 /// primary control, so Enter confirms what the player most likely wants. The mouse keeps working: using it hides the
 /// ring (the next arrow brings it back where it was) and hovering a control focuses it. Nothing happens while a
 /// full-screen advert is up. One navigator per scene; it keeps its own state.
+/// The focus is remembered per scope: a panel covered by another (a popup over it, or a panel that took its place,
+/// such as the garage over the main menu) gets its focus back when it is on top again, so closing a panel returns
+/// to the control that opened it; a panel that is closed forgets, and opens on its primary control next time.
 /// </summary>
 public sealed class FocusNavigator : Behaviour
 {
@@ -18,6 +21,8 @@ public sealed class FocusNavigator : Behaviour
     public Color ringShadow = new(0.05f, 0.07f, 0.12f, 0.8f);
     public float ringThickness = 4f;
     public float ringMargin = 7f;
+    /// <summary>The softer outline round the control under the mouse while the ring is away (the mouse in use).</summary>
+    public Color hoverColor = new(1f, 1f, 1f, 0.55f);
 
     private FocusScope? _scope;
     private Selectable? _focused;
@@ -25,6 +30,8 @@ public sealed class FocusNavigator : Behaviour
     private readonly List<FocusScope> _scopes = new();
     private readonly List<Selectable> _controls = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<FocusScope, Selectable> _remembered = new();
+    private readonly HashSet<FocusScope> _openBefore = new();
 
     /// <summary>The control Enter would activate now.</summary>
     public Selectable? focused => _focused;
@@ -37,6 +44,9 @@ public sealed class FocusNavigator : Behaviour
     /// race's panels, and a ring there would look like a control the watcher could press.
     /// </summary>
     public bool ringSuppressed;
+
+    /// <summary>The control the mouse is over while the mouse is in use (outlined), or null.</summary>
+    public Selectable? hovered { get; private set; }
 
     /// <summary>The controls of the scope that takes the keys, in hierarchy order.</summary>
     public IReadOnlyList<Selectable> controls => _controls;
@@ -51,18 +61,24 @@ public sealed class FocusNavigator : Behaviour
         var controls = _controls;
         if (top != _scope)
         {
+            Remember(_scope, top);
             _scope = top;
-            _focused = top == null ? null : Pick(top.primary, controls);
+            _focused = top == null ? null
+                : _remembered.TryGetValue(top, out var was) && controls.Contains(was) ? was : Pick(top.primary, controls);
         }
+        _openBefore.Clear();
+        _openBefore.UnionWith(_scopes);
         if (top == null || top.holdsKeys) return;
         if (_focused == null || !controls.Contains(_focused)) _focused = Pick(top.primary, controls);
 
         if (Input.deviceUsedThisFrame == InputDevice.Mouse)
         {
             ringVisible = false;
-            var hovered = HoveredControl(controls);
-            if (hovered != null) _focused = hovered;
+            var under = HoveredControl(controls);
+            if (under != null) _focused = under;
         }
+        // The mouse highlights what it is over (a keyboard or pad move brings the ring back instead).
+        hovered = ringVisible ? null : HoveredControl(controls);
 
         var dir = Input.NavigationPressed();
         if (dir != Vector2.Zero)
@@ -79,6 +95,18 @@ public sealed class FocusNavigator : Behaviour
         }
         else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B))
             top.GoBack();
+    }
+
+    // The scope giving up the top keeps its focus when it is only covered (still open), or replaced by a panel that
+    // has just opened; when it closed and the one beneath comes back, it forgets.
+    private void Remember(FocusScope? old, FocusScope? top)
+    {
+        if (old == null) return;
+        bool stillOpen = _scopes.Contains(old);
+        bool replaced = top != null && !_openBefore.Contains(top);
+        if ((stillOpen || replaced) && _focused != null) _remembered[old] = _focused;
+        else _remembered.Remove(old);
+        foreach (var gone in _remembered.Keys.Where(k => k.destroyed).ToList()) _remembered.Remove(gone);
     }
 
     /// <summary>Moves the focus to a control of the open scope (ignored when it is not one).</summary>
@@ -127,8 +155,10 @@ public sealed class FocusNavigator : Behaviour
 
     /// <summary>
     /// The nearest control whose centre lies past the focused control's edge on that side (screen pixels, y down):
-    /// distance along the direction plus twice the distance across it, so a control straight ahead beats a closer one
-    /// off to the side, and a neighbour in the same row is never "below" just for being a little lower.
+    /// distance along the direction plus twice the gap across it (none where the two overlap across the move), so a
+    /// control straight ahead beats a closer one off to the side, and a neighbour in the same row is never "below"
+    /// just for being a little lower. Of controls equally near, the first in reading order wins: Down from a wide
+    /// slider goes to the first control of the row under it.
     /// </summary>
     public static Selectable? Nearest(Selectable from, Vector2 dir, IReadOnlyList<Selectable> controls)
     {
@@ -136,17 +166,27 @@ public sealed class FocusNavigator : Behaviour
         var origin = fromRect.center;
         // How far the focused control reaches from its centre towards that side.
         float reach = MathF.Abs(dir.X) * fromRect.width * 0.5f + MathF.Abs(dir.Y) * fromRect.height * 0.5f;
+        bool vertical = dir.Y != 0f;
         Selectable? best = null;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MaxValue, bestOrder = float.MaxValue;
         foreach (var c in controls)
         {
             if (c == from) continue;
-            var d = RectOf(c).center - origin;
+            var r = RectOf(c);
+            var d = r.center - origin;
             float along = Vector2.Dot(d, dir);
             if (along < reach) continue;
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float across = vertical
+                ? MathF.Max(0f, MathF.Max(r.xMin, fromRect.xMin) - MathF.Min(r.xMax, fromRect.xMax))
+                : MathF.Max(0f, MathF.Max(r.yMin, fromRect.yMin) - MathF.Min(r.yMax, fromRect.yMax));
             float score = along + 2f * across;
-            if (score < bestScore) { bestScore = score; best = c; }
+            float order = vertical ? r.center.X : r.center.Y;
+            if (score < bestScore - 1f || (score <= bestScore + 1f && order < bestOrder))
+            {
+                bestScore = MathF.Min(score, bestScore);
+                bestOrder = order;
+                best = c;
+            }
         }
         return best;
     }
@@ -211,6 +251,13 @@ public sealed class FocusNavigator : Behaviour
 
     public override void OnOverlay()
     {
+        if (!ringVisible && !ringSuppressed && hovered is { isActiveAndEnabled: true } h && h.IsInteractable() && !AdSimulator.isShowingFullScreen
+            && h.sceneObject.GetComponent<RectTransform>() is { } hr)
+        {
+            var hoverRect = hr.screenRect;
+            float hm = ringMargin * 0.5f;
+            Overlay.DrawRectOutline(new Rect(hoverRect.xMin - hm, hoverRect.yMin - hm, hoverRect.width + 2f * hm, hoverRect.height + 2f * hm), MathF.Max(2f, ringThickness * 0.75f), hoverColor);
+        }
         if (!ringVisible || ringSuppressed || _focused == null || !_focused.isActiveAndEnabled || AdSimulator.isShowingFullScreen) return;
         var rt = _focused.sceneObject.GetComponent<RectTransform>();
         if (rt == null) return;

@@ -26,8 +26,17 @@ public class AdsController : Behaviour
     public bool grantReward;
     public int adCount;
     public DateTime timeStart;
-    /// <summary>The game has just put a full-screen advert (or the rating request) up: the next resume shows no app-open advert.</summary>
-    public bool showAds;
+    /// <summary>
+    /// The game has just put a full-screen advert (or the rating request) up: the next resume shows no app-open advert.
+    /// It holds only for a trip to the background that the game's own advert or request caused: cleared when that
+    /// advert closes with the game still in front (on the desktop the game's adverts never leave the window), or
+    /// when no trip began within <see cref="ownTripGraceSeconds"/> of it.
+    /// </summary>
+    public bool showAds
+    {
+        get => _showAds;
+        set { _showAds = value; if (value) _showAdsSince = clock(); }
+    }
     public NetworkBannerView? banner;
     public NetworkAppOpenAd? openAd;
     public NetworkInterstitial? inter;
@@ -54,6 +63,8 @@ public class AdsController : Behaviour
     public MediationBannerPosition banner_pos = MediationBannerPosition.BOTTOM;
     /// <summary>An app-open advert greets a player only after the window was minimised at least this long (seconds).</summary>
     public float appOpenAfterAwaySeconds = 30f;
+    /// <summary>A trip to the background that begins this soon after the game's own advert or rating request is theirs (seconds).</summary>
+    public float ownTripGraceSeconds = 10f;
     /// <summary>Every interInteval-th interstitial request becomes a rewarded video when one is ready (0 switches this off; 0..10).</summary>
     public int interInteval = 5;
 
@@ -67,6 +78,9 @@ public class AdsController : Behaviour
 
     private bool _subscribed;
     private DateTime? _awaySince;
+    private bool _showAds;
+    private DateTime _showAdsSince;
+    private bool _heldLogged;
 
     protected override void Awake()
     {
@@ -324,6 +338,7 @@ public class AdsController : Behaviour
 
     private void OnRewardClose()
     {
+        OwnAdvertClosed();
         recording?.Closed(AdvertKind.Reward, grantReward);
         onRewardComplete?.Invoke(grantReward);
         grantReward = false;
@@ -365,6 +380,7 @@ public class AdsController : Behaviour
     private void HandleRewardedAdClosed()
     {
         Log.Info("HandleRewardedAdClosed event received");
+        OwnAdvertClosed();
         recording?.Closed(AdvertKind.Reward, grantReward);
         onRewardComplete?.Invoke(grantReward);
         grantReward = false;
@@ -387,6 +403,7 @@ public class AdsController : Behaviour
 
     private void OnInterClose()
     {
+        OwnAdvertClosed();
         recording?.Closed(AdvertKind.Interstitial, false);
         onInterComplete?.Invoke();
         LoadMediationInter();
@@ -411,6 +428,7 @@ public class AdsController : Behaviour
 
     private void HandleOnAdClosed()
     {
+        OwnAdvertClosed();
         recording?.Closed(AdvertKind.Interstitial, false);
         OpenGameSound();
         onInterComplete?.Invoke();
@@ -428,6 +446,34 @@ public class AdsController : Behaviour
     }
 
     // ---- Sound and time while a full-screen advert is up ----
+
+    /// <summary>
+    /// The ad network's "pause the app while a full-screen ad shows" option is on and such an advert is up: the game's
+    /// time stands still whatever else asks for it (a scene loaded behind the advert starts its loading, countdown
+    /// and clock only once the advert has closed).
+    /// </summary>
+    public static bool HoldsTheGame => AdNetwork.pauseAppWhileFullScreen && AdSimulator.isShowingFullScreen;
+
+    protected override void LateUpdate()
+    {
+        bool hold = HoldsTheGame;
+        if (hold && Time.timeScale != 0f)
+        {
+            if (!_heldLogged) Log.Info("ads: game time held while the full-screen advert is up");
+            _heldLogged = true;
+            Time.timeScale = 0f;
+        }
+        if (!hold) _heldLogged = false;
+        // A rating request or an advert that sent nobody away: the flag must not swallow a later, genuine return.
+        if (_showAds && _awaySince == null && !IsFullScreenAdUp && (clock() - _showAdsSince).TotalSeconds > ownTripGraceSeconds)
+            _showAds = false;
+    }
+
+    /// <summary>The game's own advert closed: its flag goes with it unless the game is away (the trip is the advert's).</summary>
+    private void OwnAdvertClosed()
+    {
+        if (_awaySince == null) _showAds = false;
+    }
 
     public void MuteGameSound()
     {
@@ -454,7 +500,13 @@ public class AdsController : Behaviour
     /// </summary>
     public override void OnApplicationPause(bool paused)
     {
-        if (paused) { _awaySince ??= clock(); return; }
+        if (paused)
+        {
+            _awaySince ??= clock();
+            // A trip long after the game's own advert or request is not theirs: the return may greet the player.
+            if (_showAds && !IsFullScreenAdUp && (clock() - _showAdsSince).TotalSeconds > ownTripGraceSeconds) _showAds = false;
+            return;
+        }
         var since = _awaySince;
         _awaySince = null;
         if (since == null || !useAppOpen) return;

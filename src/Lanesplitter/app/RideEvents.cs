@@ -7,7 +7,7 @@ namespace Lanesplitter;
 /// A screenshot and sound-check aid, off unless <c>LANESPLITTER_RIDE_EVENTS</c> is set: at given seconds of race
 /// time it makes happen what a player would otherwise wait for. Entries, separated by commas: <c>crash@31</c>
 /// crashes the bike into nothing, <c>slide@20+2.5</c> holds both brakes for 2.5 s (the rear slides and marks the road,
-/// the bike slows hard), <c>skill@25</c> fires the bike's skill. Nothing of it is reachable from the game's own controls.
+/// the bike slows hard), <c>skill@25</c> fires the bike's skill, <c>pause@30+5</c> pauses the race for 5 real seconds. Nothing of it is reachable from the game's own controls.
 /// </summary>
 public static class RideEvents
 {
@@ -36,7 +36,7 @@ public static class RideEvents
         {
             var at = raw.Split('@');
             var times = at.Length == 2 ? at[1].Split('+') : Array.Empty<string>();
-            if (at.Length == 2 && at[0] is "crash" or "slide" or "skill"
+            if (at.Length == 2 && at[0] is "crash" or "slide" or "skill" or "pause"
                 && float.TryParse(times[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t)
                 && (times.Length == 1 || float.TryParse(times[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
             {
@@ -57,7 +57,7 @@ public class RideEventPlayer : Behaviour
     private RaceStateController? _race;
     private BikeController? _bike;
     private controlHub? _hub;
-    private float _clock;
+    private float _clock, _resumeAt = -1f;
 
     protected override void Update()
     {
@@ -65,6 +65,7 @@ public class RideEventPlayer : Behaviour
         _bike ??= SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
         _hub ??= SceneObject.Find("gameScenario")?.GetComponent<controlHub>();
         if (_race == null || !_race.isGameStart || _bike == null) return;
+        if (_resumeAt >= 0f && Time.unscaledTime >= _resumeAt) { _resumeAt = -1f; _race.OnResume(); }
         _clock += Time.deltaTime;
         foreach (var e in entries)
         {
@@ -73,6 +74,7 @@ public class RideEventPlayer : Behaviour
             Log.Info($"ride events: {e.kind} at {_clock:0.00} s");
             if (e.kind == "crash") _bike.CrashAction();
             if (e.kind == "skill") this.PostEvent(EventID.OnUseSkill);
+            if (e.kind == "pause" && _race.isRunning) { _race.OnPause(); _resumeAt = Time.unscaledTime + e.length; }
         }
     }
 }

@@ -500,10 +500,14 @@ public partial class BikeController : Behaviour
             this.PostEvent(EventID.UpdateHighSpeedTime, 0f);
             countTimeHighSpeed = 0f;
         }
-        distanceTravel = transform.position.Z / zPerKm;
+        // The distance ridden stops at the race's end: the bike rolls on for 2 s, but the race is over.
+        if (raceStateController is not { isEndGame: true }) MeasureDistance();
         if (checkPoint != null)
             isOnGround = Physics.Raycast(checkPoint.position, -checkPoint.up, 3f, groudLayer);
     }
+
+    /// <summary>Distance ridden from where the bike stands now; the race takes its last reading as it ends.</summary>
+    public void MeasureDistance() => distanceTravel = transform.position.Z / zPerKm;
 
     protected override void LateUpdate()
     {

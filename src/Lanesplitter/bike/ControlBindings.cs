@@ -130,6 +130,25 @@ public sealed class ControlBindings
         Changed();
     }
 
+    /// <summary>The other action a key is bound to (the one a rebind would take it from), or null.</summary>
+    public BikeAction? HolderOf(Key key, BikeAction except)
+    {
+        if (key == Key.None) return null;
+        foreach (var a in Actions)
+            for (int s = 0; s < KeySlots; s++)
+                if (a != except && _keys[(int)a, s] == key) return a;
+        return null;
+    }
+
+    /// <summary>The other action a gamepad button is bound to, or null.</summary>
+    public BikeAction? HolderOf(PadButton button, BikeAction except)
+    {
+        if (button == PadButton.None) return null;
+        foreach (var a in Actions)
+            if (a != except && _pads[(int)a] == button) return a;
+        return null;
+    }
+
     /// <summary>Binds a gamepad button to an action; the action that had it takes this action's old button.</summary>
     public void RebindPad(BikeAction action, PadButton button)
     {

@@ -27,6 +27,6 @@ public class DesktopBikeKeys : Behaviour
         if (brake && !_brake) s.OnBrakeButtonDown();
         if (!brake && _brake) s.OnBrakeButtonUp();
         _gas = gas; _brake = brake;
-        if (controls.Pressed(BikeAction.Skill) && s.isGameStart && s.skillReady) s.OnButtonSkillPress();
+        if (controls.Pressed(BikeAction.Skill) && s.isGameStart && s.skillReady && s.skillShown) s.OnButtonSkillPress();
     }
 }

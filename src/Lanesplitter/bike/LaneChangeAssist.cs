@@ -36,7 +36,8 @@ public sealed class LaneChangeAssist
         int dir = MathF.Abs(rawLean) < StickThreshold ? 0 : MathF.Sign(rawLean);
         if (dir != 0)
         {
-            if (dir != _leanDir) { _heldFor = 0f; _startX = bikeX; }
+            // A tap during a lane change the same way goes one lane beyond the one the bike is heading for.
+            if (dir != _leanDir) { _heldFor = 0f; _startX = _targetX is float t && MathF.Sign(t - bikeX) == dir ? t : bikeX; }
             _leanDir = dir;
             _heldFor += dt;
             _targetX = null;

@@ -26,4 +26,10 @@ public partial class SenSorController
 
     /// <summary>Whether a skill press can happen now (the button is ready).</summary>
     public bool skillReady => btnSkill == null || btnSkill.interactable;
+
+    /// <summary>
+    /// The skill button is on screen: the skill key presses it only then (not on the pause panel, in the crash window
+    /// or on the revive offer, which all hide the riding controls).
+    /// </summary>
+    public bool skillShown => btnSkill == null || btnSkill.sceneObject.activeInHierarchy;
 }

@@ -84,7 +84,7 @@ public class SkillEffects : Behaviour
     private void Play(string clip)
     {
         if (voice == null || !voice.isActiveAndEnabled) return;
-        voice.volume = AudioController.Instance?._player?.sound ?? 1f;
+        voice.volume = SoundMix.SkillLevel;   // the effects volume comes from the race bus the voice plays through
         voice.PlayOneShot(ClipLibrary.Get(clip));
     }
 

@@ -51,7 +51,7 @@ public sealed class GarageController : Behaviour
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        if (!AdsController.HoldsTheGame) Time.timeScale = 1f;   // behind a way-out advert the garage waits for it
         var gc = GameController.Instance;
         if (gc != null)
         {

@@ -25,7 +25,7 @@ public sealed class SelectCar : Behaviour
     public void OnSetting() => Switch(Setting);
     public void OnShop() => Switch(Shop);
     public void OnAbout() => Switch(AboutUs);
-    public void OnMoreGame() => Links.Open(LocalConfig.STORE_ANDROID);
+    public void OnMoreGame() => Links.Open(Lanesplitter.Platform.Services.LinkSettings.moreGames);
 
     private void Switch(SceneObject? target)
     {

@@ -398,7 +398,18 @@ public sealed class pupUpgrade : Behaviour
     }
 
     /// <summary>The bike has joined the garage (added by the purchase): celebrate it.</summary>
-    public void BuyCarSuccess() => RunBuyEffect();
+    public void BuyCarSuccess()
+    {
+        RunBuyEffect();
+        if (_car != null) FocusBought(listBtnCar, _car.carId - 1);
+    }
+
+    // The buy button the focus was on goes with the purchase: the focus moves to what was bought.
+    private static void FocusBought(Transform? list, int index)
+    {
+        if (list == null || index < 0 || index >= list.childCount || list.GetChild(index).sceneObject.GetComponent<Button>() is not { } item) return;
+        SceneObject.FindObjectOfType<FocusNavigator>()?.Focus(item);
+    }
 
     // ---- Colours ----
 
@@ -487,6 +498,7 @@ public sealed class pupUpgrade : Behaviour
         if (_car != null) _car.SetColorUnlockById(currentColorInUpgrade);
         OnSelectColor(currentColorInUpgrade);
         RunBuyEffect();
+        if (_car != null) FocusBought(listBtnColor, _car.listColor.FindIndex(c => c.colorId == currentColorInUpgrade));
     }
 
     // ---- Rewarded cash ----

@@ -28,6 +28,8 @@ public sealed class pupControls : Behaviour
     public SceneObject? listenOverlay;
     public Text? txtListen;
     public Text? txtRumble;
+    /// <summary>Says where a binding came from when it was taken from another action ("W moved from GAS").</summary>
+    public Text? txtNotice;
 
     /// <summary>The cell listening now: its action and column (the key slots, then the pad), or none.</summary>
     public (BikeAction action, int column)? listening { get; private set; }
@@ -49,6 +51,7 @@ public sealed class pupControls : Behaviour
         AudioController.Instance?.Click();
         listening = (action, column);
         _listenFrame = Time.frameCount;
+        UiBridge.SetText(txtNotice, "");
         bool pad = column == ControlBindings.KeySlots;
         UiBridge.SetText(txtListen, $"{ControlBindings.ActionName(action).ToUpperInvariant()}\n<size=34>Press a {(pad ? "gamepad button" : "key")}.  Esc cancels, Backspace clears.</size>");
         listenOverlay?.SetActive(true);
@@ -75,15 +78,24 @@ public sealed class pupControls : Behaviour
         {
             var button = Input.FirstPadButtonDown();
             if (button == PadButton.None) return;
+            NoteMove(ControlBindings.PadName(button), Bindings.HolderOf(button, l.action));
             Bindings.RebindPad(l.action, button);
             Done();
             return;
         }
         var key = Input.FirstKeyDown();
         if (key == Key.None || !ControlBindings.CanBind(key)) return;
+        NoteMove(ControlBindings.KeyName(key), Bindings.HolderOf(key, l.action));
         Bindings.Rebind(l.action, l.column, key);
         Done();
     }
+
+    // A binding taken from another action is said, so the player knows what changed there too.
+    private void NoteMove(string name, BikeAction? from)
+        => UiBridge.SetText(txtNotice, from is { } a ? $"{name} moved from {ControlBindings.ActionName(a).ToUpperInvariant()}" : "");
+
+    /// <summary>The notice under the title ("W moved from GAS"), or "".</summary>
+    public string notice => txtNotice?.text ?? "";
 
     private void Done()
     {
@@ -94,6 +106,7 @@ public sealed class pupControls : Behaviour
     public void OnResetDefaults()
     {
         AudioController.Instance?.Click();
+        UiBridge.SetText(txtNotice, "");
         Bindings.ResetToDefaults();
         Refresh();
     }

@@ -40,7 +40,8 @@ public sealed class pupMainMenu : Behaviour
         _garage.LoadCar();
     }
 
-    public void OnClickBtnMoreGame() => Links.Open(LocalConfig.STORE_ANDROID);
+    /// <summary>Opens the configured games page (the button shows only when one is configured).</summary>
+    public void OnClickBtnMoreGame() => Links.Open(Lanesplitter.Platform.Services.LinkSettings.moreGames);
 
     public void OnPlay() { }
 }

@@ -23,7 +23,9 @@ public class LoadingRaceWindow : Behaviour
 
     protected override void Awake()
     {
-        Time.timeScale = 1f;
+        // Loaded behind the interstitial of Next or Restart: loading, countdown and clock wait for it to close
+        // (its close gives the game its time back).
+        if (!AdsController.HoldsTheGame) Time.timeScale = 1f;
         _player = GameController.Instance?.playerModel;
         AudioController.Instance?.StopMusic();
     }
@@ -64,11 +66,16 @@ public class LoadingRaceWindow : Behaviour
         TutorialPanel?.SetActive(true);
     }
 
+    /// <summary>The start countdown has begun (the loading bar and the tutorial are behind).</summary>
+    public bool countdownStarted { get; private set; }
+
     public void StartRaceAction()
     {
+        countdownStarted = true;
         TutorialPanel?.SetActive(false);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true);
         race?.SetActiveInputPanel();
+        Log.Info("race: start countdown");
         this.PostEvent(EventID.OnRaceStart);
         StartSequence(CountDownStart());
     }

@@ -47,6 +47,8 @@ public partial class RaceStateController : Behaviour
     public BikeController? bikeController;
     /// <summary>Crashes and revives of this race, for the result figures and the run report.</summary>
     public int crashes, revives;
+    /// <summary>The 3-2-1 after a revive, while it runs.</summary>
+    private Sequence? _readyCount;
 
     public const string TimerDefaultState = "TimerDefault";
     public const string CounterTimeAnimState = "CounterTimeAnim";
@@ -139,7 +141,9 @@ public partial class RaceStateController : Behaviour
             timerAnimator?.Play(CounterTimeAnimState, -1, 3f);
         }
 
-        if (levelTimeMax <= 0f && !isOnRive)
+        // The end of the race is decided once: a finish (or a loss) earlier in this frame wins over the clock, and
+        // a crash window ends in its own offer, which opens as a time-out when the clock has run out meanwhile.
+        if (levelTimeMax <= 0f && !isOnRive && !isEndGame && !isCrash)
         {
             SetReviveStatus(ReviveStatus.Timeout);
             Hud.SetText(timer, TimeToString(MathF.Max(0f, levelTimeMax)));
@@ -152,13 +156,14 @@ public partial class RaceStateController : Behaviour
             Hud.SetText(timer, TimeToString(levelTimeMax));
         }
 
-        if (bikeController != null)
-            Hud.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
+        // Once the race is over the distance stands at what the result panel pays (the bike rolls on for 2 s).
+        if (!isEndGame) ShowDistance();
         // The points read-out counts up to the total rather than jumping, quickly enough to settle within a
         // fraction of a second of the last pass.
         float gap = totalPoint - shownPoint;
         shownPoint = gap <= 0f ? totalPoint : MathF.Min(totalPoint, shownPoint + MathF.Max(PointTickRate, gap * 8f) * Time.unscaledDeltaTime);
-        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", MathF.Floor(shownPoint)));
+        // Rounded to the nearest point, as the result panel shows it.
+        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", shownPoint));
     }
 
     // ---- Operations ----
@@ -174,6 +179,7 @@ public partial class RaceStateController : Behaviour
     public void SetGameStart()
     {
         isGameStart = true;
+        Log.Info("race: countdown over, the clock runs");
         if (inputPanel == null) return;
         for (int i = 0; i < 5 && i < inputPanel.transform.childCount; i++)
             inputPanel.transform.GetChild(i).sceneObject.SetActive(true);
@@ -217,7 +223,8 @@ public partial class RaceStateController : Behaviour
 
     public void OnCrash()
     {
-        if (isEndGame) return;
+        // After the end, inside a crash window, or frozen on an offer there is nothing more to crash.
+        if (isEndGame || isCrash || isOnRive) return;
         isCrash = true;
         crashes++;
         Log.Info(FormattableString.Invariant($"race: crash {crashes} at {bikeController?.distanceTravel ?? 0f:0.00} km, {Time.time:0.0} s"));
@@ -225,6 +232,9 @@ public partial class RaceStateController : Behaviour
         PadRumble.Pulse(PadRumble.CrashStrength, PadRumble.CrashSeconds);   // the device's vibration: the pad's rumble
         brakenGlass?.SetActive(true);
         inputPanel?.SetActive(false);
+        // The clock stands still through the crash window, and so does the bike: reset upright, it would otherwise
+        // ride on on its spinning wheel or on a held gas key, with the pedals hidden.
+        SetBikeFrozen(true);
         StartSequence(ResetUIAfterCrash());
     }
 
@@ -232,14 +242,22 @@ public partial class RaceStateController : Behaviour
     {
         yield return new WaitSeconds(2f);
         brakenGlass?.SetActive(false);
-        inputPanel?.SetActive(true);
         isCrash = false;
-        SetReviveStatus(ReviveStatus.Crash);
+        // The bike slid over the finish line inside the window: the race is won and stays won.
+        if (isEndGame) yield break;
+        inputPanel?.SetActive(true);
+        SetReviveStatus(levelTimeMax <= 0f ? ReviveStatus.Timeout : ReviveStatus.Crash);
         this.PostEvent(EventID.OnRevive);
     }
 
     public void OnRevive()
     {
+        if (isEndGame || isOnRive) return;
+        // A time-out during the 3-2-1 after a revive: the count stops, so the bike frozen on the new offer keeps
+        // its protection until the next resume's count has run.
+        if (_readyCount is { isRunning: true }) StopSequence(_readyCount);
+        _readyCount = null;
+        readyTimeText?.sceneObject.SetActive(false);
         StopBike();
         isOnRive = true;
         this.PostEvent(EventID.OnShowSpeedoMeter, false);
@@ -263,7 +281,7 @@ public partial class RaceStateController : Behaviour
         {
             isOnRive = false;
             SetBikeFrozen(false);
-            StartSequence(WaitReadyAnim());
+            _readyCount = StartSequence(WaitReadyAnim());
         }
         Time.timeScale = 1f;
     }
@@ -285,6 +303,14 @@ public partial class RaceStateController : Behaviour
 
     public void OnWin()
     {
+        if (isEndGame) return;
+        // The finish reported as the offer opened (the clock ran out in the frame the bike reached the line): the
+        // finish wins and the offer closes.
+        if (isOnRive)
+        {
+            isOnRive = false;
+            RevivePanel?.SetActive(false);
+        }
         AudioController.Instance?.Complete();
         Fx.Play(completeParticle);
         StartSequence(WinGameBehavior());
@@ -302,6 +328,10 @@ public partial class RaceStateController : Behaviour
 
     public void OnLose()
     {
+        if (isEndGame) return;
+        // The offer closes at once: its count can post nothing more, and nothing is pressed on it in the half second
+        // before the lose panel.
+        RevivePanel?.SetActive(false);
         AudioController.Instance?.RaceFail();
         StartSequence(LoseGameBehavior());
     }
@@ -316,10 +346,19 @@ public partial class RaceStateController : Behaviour
         if (playerModel != null) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
     }
 
+    private void ShowDistance()
+    {
+        if (bikeController != null)
+            Hud.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
+    }
+
     /// <summary>The race is over: no more input, the bike protected, rolling on for 2 s and then stopped dead.</summary>
     public void BikeControllEndGame()
     {
         isEndGame = true;
+        // The last reading of the distance ridden, where the race ended; the HUD and the result panel show it.
+        if (bikeController is { enabled: true }) bikeController.MeasureDistance();
+        ShowDistance();
         this.PostEvent(EventID.OnShowSpeedoMeter, false);
         var sensor = sceneObject.GetComponent<SenSorController>();
         if (sensor != null) sensor.enabled = false;

@@ -8,7 +8,8 @@ namespace Lanesplitter.Replays;
 /// The ghost of the level's best run: a see-through copy of that run's bike and rider that rides its recorded poses
 /// from the moment the race clock starts, on the race's scaled time (it stops while the game is paused), and takes
 /// part in nothing (no body, no collider, no behaviour of the bike's). At each checkpoint the HUD calls the gap to
-/// it: "+1.24 s" behind the ghost, "-0.80 s" ahead.
+/// it: "+1.24 s" behind the ghost, "-0.80 s" ahead; all the way, a small gap under the progress bar says whether
+/// the rider is ahead or behind (the time since the ghost was where the bike is now).
 /// </summary>
 public sealed class GhostRider : Behaviour
 {
@@ -24,6 +25,12 @@ public sealed class GhostRider : Behaviour
     public float lastGap { get; private set; }
     public int gapsCalled { get; private set; }
     public Text? callout;
+    /// <summary>The running gap under the progress bar.</summary>
+    public Text? gapLabel;
+    /// <summary>The running gap now (seconds; positive: behind the ghost), or null where the ghost has no time for the bike's place.</summary>
+    public float? gap { get; private set; }
+    private int _gapTenths = int.MinValue;
+    private int _gapPose;
 
     private RaceStateController? _race;
     private BikeController? _bike;
@@ -114,7 +121,37 @@ public sealed class GhostRider : Behaviour
         // Top left under the pause button: clear of the rider, the timer and the checkpoint's "+time".
         var text = UiKit.Label(canvas.transform, new() { name = "GhostGap", anchor = Anchors.TopLeft, size = new Vector2(560f, 72f), position = new Vector2(32f, -168f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Cyan, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
         text.sceneObject.SetActive(false);
+        // Just under the progress bar, where the eye checks how far there is to go.
+        gapLabel = UiKit.Label(canvas.transform, new() { name = "GhostRunningGap", anchor = Anchors.Top, size = new Vector2(360f, 40f), position = new Vector2(0f, -190f), text = "", fontSize = 28f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
+        gapLabel.sceneObject.SetActive(false);
         return text;
+    }
+
+    // The bike mostly moves on, so the search goes on from the last pose found (and steps back after a reset).
+    private float? GhostTimeNear(float z)
+    {
+        var poses = best!.ghost;
+        if (z > poses[^1].position.Z) return null;
+        while (_gapPose > 0 && poses[_gapPose].position.Z > z) _gapPose--;
+        while (_gapPose + 1 < poses.Count && poses[_gapPose + 1].position.Z < z) _gapPose++;
+        if (_gapPose + 1 >= poses.Count) return null;
+        var a = poses[_gapPose];
+        var b = poses[_gapPose + 1];
+        float dz = b.position.Z - a.position.Z;
+        return dz > 1e-4f ? a.t + (b.t - a.t) * Math.Clamp((z - a.position.Z) / dz, 0f, 1f) : b.t;
+    }
+
+    private void ShowRunningGap()
+    {
+        gap = _bike != null && !_race!.isEndGame && GhostTimeNear(_bike.transform.position.Z) is float t ? raceTime - t : null;
+        if (gapLabel == null) return;
+        int tenths = gap is float g ? (int)MathF.Round(g * 10f) : int.MinValue;
+        if (tenths == _gapTenths) return;
+        _gapTenths = tenths;
+        gapLabel.sceneObject.SetActive(gap != null);
+        if (gap is not float shown) return;
+        gapLabel.text = (shown < 0f ? "AHEAD OF GHOST " : "BEHIND GHOST ") + MathF.Abs(tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        gapLabel.color = tenths <= 0 ? UiStyle.Success : UiStyle.Danger;
     }
 
     protected override void Update()
@@ -136,6 +173,7 @@ public sealed class GhostRider : Behaviour
             _nextCheckpoint++;
         }
         if (_calloutLeft > 0f && (_calloutLeft -= Time.deltaTime) <= 0f) callout?.sceneObject.SetActive(false);
+        ShowRunningGap();
     }
 
     private void Place(Vector3 position, Quaternion rotation)

@@ -21,8 +21,12 @@ public readonly record struct GhostPose(float t, Vector3 position, Quaternion ro
 public sealed class ReplayFile
 {
     public const string Magic = "lanesplitter-replay";
-    /// <summary>2: the race's advert answers and adverts are part of the recording. Format 1 files still read (a ghost rides them).</summary>
-    public const int FormatVersion = 2;
+    /// <summary>
+    /// 3: pointer lines name the element under the pointer (or fractions of the window), so a replay plays the same
+    /// at any window size. 2: the race's advert answers and adverts are part of the recording. Formats 1 and 2 still
+    /// read: their pointer lines are window pixels, played as they are (the same window size repeats them).
+    /// </summary>
+    public const int FormatVersion = 3;
     public const int MaxBytes = 16 * 1024 * 1024;
     public const int MaxProfileChars = 512 * 1024;
     public const int MaxSettings = 64;

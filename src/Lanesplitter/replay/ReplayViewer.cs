@@ -11,13 +11,23 @@ namespace Lanesplitter.Replays;
 /// the pad's D-pad → and ←; back replays from the start, unseen, to the checkpoint before) and back out (Esc, pad B or
 /// Back). The same actions sit in a strip of buttons for the mouse. Its keys, buttons and clicks are read from the
 /// devices directly: the race never sees them (it plays the recorded input), and it runs its recorded frames exactly
-/// as recorded, only more or fewer of them a drawn frame.
+/// as recorded, only more or fewer of them a drawn frame. What is not riding (the loading bar, the tutorial, a pause,
+/// the revive offer's wait) runs through at once, unseen, with a small marker saying what was skipped, so the watch
+/// starts at the countdown. The bar lies along the bottom edge, hides after <see cref="HideBarAfterSeconds"/> without
+/// input (any key, click or mouse move brings it back) and never over one of the race's panels.
 /// </summary>
 public sealed class ReplayViewer : Behaviour
 {
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     /// <summary>Frames run per drawn frame while skipping to a checkpoint.</summary>
     public const int SkipFrames = 24;
+    /// <summary>Frames run per drawn frame through what is not riding (a second of them: a 25 s tutorial passes in under half a second, and the marker is right to a second).</summary>
+    public const int NotRidingFrames = 60;
+    public const float HideBarAfterSeconds = 3f;
+    /// <summary>Frames run per drawn frame on the way back to the result panel.</summary>
+    public const int ReturnFrames = 600;
+    /// <summary>How long the "skipped" marker stays up.</summary>
+    public const float MarkerSeconds = 3f;
 
     public ScriptedRace? race;
     public int speedIndex = 2;
@@ -47,8 +57,16 @@ public sealed class ReplayViewer : Behaviour
     private bool _lastDown;
     private Camera? _orbitCamera;
     private Text? _caption;
+    private SceneObject? _bar;
+    private float _idleSeconds;
+    private Text? _marker;
+    private float _markerSeconds;
+    // What is being run through unseen, and the replay's clock when it began.
+    private string? _skipping;
+    private float _skipStart;
+    private LoadingRaceWindow? _loading;
     private SceneObject? _endCard;
-    private Text? _endLine;
+    private Text? _endTitle, _endLine;
 
     public float speed => Speeds[speedIndex];
     public bool skipping => _skipToZ != null;
@@ -71,30 +89,47 @@ public sealed class ReplayViewer : Behaviour
         // Over the race's own result panel, whose buttons do nothing here.
         _endCard = UiKit.Fill(canvas.transform, "ReplayEndCard").sceneObject;
         UiKit.Dimmer(_endCard.transform, "Dim", 0.82f);
-        UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
-        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 70f), position = new Vector2(0f, 10f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        _endTitle = UiKit.Label(_endCard.transform, new() { name = "Title", anchor = Anchors.Center, size = new Vector2(1400f, 130f), position = new Vector2(0f, 120f), text = "END OF REPLAY", kind = TextKind.Heading, fontSize = 96f, color = UiStyle.Gold });
+        _endLine = UiKit.Label(_endCard.transform, new() { name = "Result", anchor = Anchors.Center, size = new Vector2(1600f, 160f), position = new Vector2(0f, -30f), text = "", kind = TextKind.Heading, fontSize = 40f, bold = false });
+        // A reason the replay stopped can be long: it wraps inside the window.
+        _endLine.wordWrap = true;
         _endCard.SetActive(false);
-        _caption = UiKit.Label(canvas.transform, new() { name = "ReplayCaption", anchor = Anchors.Bottom, size = new Vector2(1700f, 56f), position = new Vector2(0f, 318f), text = "", fontSize = 30f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
-        // The mouse's way to every action (keys and pad reach them directly); narrow enough to leave the race's own
-        // on-screen pedals in the bottom corners in view.
+
+        // The bar along the bottom edge: one line of state and keys over a row of buttons for the mouse.
+        _bar = UiKit.Fill(canvas.transform, "ReplayBar").sceneObject;
+        var bar = _bar.GetComponent<RectTransform>()!;
+        bar.anchorMin = new Vector2(0f, 0f);
+        bar.anchorMax = new Vector2(1f, 0f);
+        bar.pivot = new Vector2(0.5f, 0f);
+        bar.anchoredPosition = Vector2.Zero;
+        bar.sizeDelta = new Vector2(0f, BarHeight);
+        UiKit.AddImage(_bar, new() { color = new Color(0.02f, 0.03f, 0.05f, 0.72f), shape = ImageShape.Rectangle });
+        _caption = UiKit.Label(_bar.transform, new() { name = "ReplayCaption", anchor = Anchors.Top, size = new Vector2(1560f, 40f), position = new Vector2(0f, -6f), text = "", fontSize = 22f, bold = true, color = UiStyle.Cyan, shadow = UiStyle.SoftTextShadow });
+        _marker = UiKit.Label(canvas.transform, new() { name = "ReplaySkipped", anchor = Anchors.Bottom, size = new Vector2(700f, 44f), position = new Vector2(0f, BarHeight + 12f), text = "", fontSize = 26f, bold = true, color = UiStyle.Gold, shadow = UiStyle.SoftTextShadow });
         (string name, string caption, float width, Action action)[] strip =
         {
-            ("ReplayBackButton", "BACK", 130f, () => _backRequested = true),
-            ("ReplayPreviousButton", "<< CHECKPOINT", 220f, () => SkipToCheckpoint(-1)),
-            ("ReplaySlowerButton", "SLOWER", 140f, () => ChangeSpeed(-1)),
-            ("ReplayPauseButton", "PAUSE", 140f, () => paused = !paused),
-            ("ReplayFasterButton", "FASTER", 140f, () => ChangeSpeed(+1)),
-            ("ReplayNextButton", "CHECKPOINT >>", 220f, () => SkipToCheckpoint(+1)),
-            ("ReplayCameraButton", "CAMERA", 150f, () => orbit = !orbit),
+            ("ReplayBackButton", "BACK", 110f, () => _backRequested = true),
+            ("ReplayPreviousButton", "<< CHECKPOINT", 180f, () => SkipToCheckpoint(-1)),
+            ("ReplaySlowerButton", "SLOWER", 120f, () => ChangeSpeed(-1)),
+            ("ReplayPauseButton", "PAUSE", 120f, () => paused = !paused),
+            ("ReplayFasterButton", "FASTER", 120f, () => ChangeSpeed(+1)),
+            ("ReplayNextButton", "CHECKPOINT >>", 180f, () => SkipToCheckpoint(+1)),
+            ("ReplayCameraButton", "CAMERA", 130f, () => orbit = !orbit),
         };
-        float total = strip.Sum(b => b.width) + (strip.Length - 1) * 12f, x = -total / 2f;
+        float total = strip.Sum(b => b.width) + (strip.Length - 1) * 10f, x = -total / 2f;
         foreach (var (name, caption, width, action) in strip)
         {
-            var b = UiKit.Button(canvas.transform, new() { name = name, anchor = Anchors.Bottom, size = new Vector2(width, 68f), position = new Vector2(x + width / 2f, 240f), caption = caption, kind = ButtonKind.Secondary, fontSize = 24f });
+            var b = UiKit.Button(_bar.transform, new() { name = name, anchor = Anchors.Bottom, size = new Vector2(width, 54f), position = new Vector2(x + width / 2f, 12f), caption = caption, kind = ButtonKind.Secondary, fontSize = 20f });
             _buttons.Add((b.sceneObject.GetComponent<RectTransform>()!, action));
-            x += width + 12f;
+            x += width + 10f;
         }
     }
+
+    /// <summary>The bar's height in canvas units (the reference 1920 × 1080, scaled with the window as the HUD is).</summary>
+    public const float BarHeight = 116f;
+
+    /// <summary>Whether the bar shows now.</summary>
+    public bool barShown => _bar != null && _bar.activeSelf;
 
     private void ChangeSpeed(int by) => speedIndex = Math.Clamp(speedIndex + by, 0, Speeds.Length - 1);
 
@@ -107,6 +142,10 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>How many recorded frames to run before the next drawn one (the host asks once a drawn frame).</summary>
     public int FramesToRun()
     {
+        // A replay that cannot be followed stands still on its message.
+        if (race?.cannotFollow != null) return 0;
+        // On the way back to the result panel: the rest of the race runs through unseen.
+        if (ReplayWatch.returning) return race is { result: null, cannotFollow: null } ? ReturnFrames : 0;
         // A restart waits for the race scene to be built again: the frame that swaps it has to run.
         if (_sceneBeforeRestart != null)
         {
@@ -125,6 +164,17 @@ public sealed class ReplayViewer : Behaviour
         if (paused) return 0;
         // A recorded advert held the race still for as long as it was up: its frames run through fast, unseen.
         if (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen && Lanesplitter.Platform.Services.AdSimulator.current == null) return SkipFrames;
+        if (NotRiding() is { } what)
+        {
+            if (_skipping != what)
+            {
+                if (_skipping != null) EndOfSkip();
+                _skipping = what;
+                _skipStart = Time.unscaledTime;
+            }
+            return NotRidingFrames;
+        }
+        if (_skipping != null) EndOfSkip();
         if (speed >= 1f) return (int)speed;
         _slowCredit += speed;
         if (_slowCredit < 1f) return 0;
@@ -132,11 +182,54 @@ public sealed class ReplayViewer : Behaviour
         return 1;
     }
 
+    /// <summary>
+    /// What the race is doing instead of riding, or null while it rides: before the countdown (the loading bar, the
+    /// tutorial), a pause, the revive offer. The race's end plays as it is.
+    /// </summary>
+    public string? NotRiding()
+    {
+        if (Scenes.active?.name != SceneNames.Race) return null;
+        var state = State();
+        if (state == null || state.isEndGame) return null;
+        var loading = Loading();
+        if (loading != null && !loading.countdownStarted) return loading.TutorialPanel is { activeSelf: true } ? "TUTORIAL" : "LOADING";
+        if (state.RevivePanel is { activeSelf: true }) return "REVIVE OFFER";
+        if (state.PausePanel is { activeSelf: true } || Time.timeScale == 0f) return "PAUSED";
+        return null;
+    }
+
+    // The loading bar alone is not worth a marker; the rest says what the watcher did not see.
+    private void EndOfSkip()
+    {
+        float seconds = Time.unscaledTime - _skipStart;
+        if (_skipping != "LOADING" && seconds >= 0.5f && _marker != null)
+        {
+            _marker.text = string.Format(CultureInfo.InvariantCulture, "{0} {1:0} s SKIPPED", _skipping, seconds);
+            _markerSeconds = MarkerSeconds;
+        }
+        _skipping = null;
+    }
+
+    /// <summary>The marker's text while it shows ("PAUSED 6 s SKIPPED"), else "".</summary>
+    public string skippedMarker => _markerSeconds > 0f && _marker != null ? _marker.text : "";
+
     /// <summary>Every drawn frame: the viewer's keys, the orbit camera and the caption.</summary>
     public void BeforeDraw()
     {
+        if (ReplayWatch.returning)
+        {
+            ReplayWatch.TryReturn();
+            return;
+        }
         HideFocusRings();
         var dev = Input.device;
+        // Any key, button, stick, click or mouse move shows the bar again; it hides after a few quiet seconds.
+        bool active = dev.keys.Count > 0 || dev.padButtons.Count > 0 || dev.pointerDown || dev.pointer != _lastPointer
+                      || dev.gamepadStick.LengthSquared() > 0.04f || dev.gamepadRightStick.LengthSquared() > 0.04f;
+        float wall = MathF.Min(Time.unscaledDeltaTime, 0.1f);
+        _idleSeconds = active ? 0f : _idleSeconds + wall;
+        if (_markerSeconds > 0f) _markerSeconds -= wall;
+        bool barWas = barShown;
         bool Pressed(Key k) => dev.keys.Contains(k) && !_lastKeys.Contains(k);
         bool PadPressed(PadButton b) => dev.padButtons.Contains(b) && !_lastPads.Contains(b);
         if (dev.keys.Count > 0 || dev.pointerDown) padHints = false;
@@ -149,11 +242,12 @@ public sealed class ReplayViewer : Behaviour
         if (Pressed(Key.PageDown) || Pressed(Key.RightBracket) || PadPressed(PadButton.DPadRight)) SkipToCheckpoint(+1);
         if (Pressed(Key.PageUp) || Pressed(Key.LeftBracket) || PadPressed(PadButton.DPadLeft)) SkipToCheckpoint(-1);
 
-        // A click on the strip's buttons runs their action; a press anywhere else starts an orbit drag.
+        // A click on the bar's buttons runs their action (a click while the bar is hidden only brings it back);
+        // a press anywhere else starts an orbit drag.
         if (dev.pointerDown && !_lastDown)
         {
             _dragging = true;
-            foreach (var (rect, action) in _buttons)
+            foreach (var (rect, action) in barWas ? _buttons : new())
             {
                 if (!rect.ContainsScreenPoint(dev.pointer)) continue;
                 _dragging = false;
@@ -187,6 +281,7 @@ public sealed class ReplayViewer : Behaviour
 
         PlaceOrbitCamera();
         ShowEndCard();
+        ShowBar();
         ShowCaption();
         // Last: the way out may take the viewer away.
         if (back || _backRequested)
@@ -204,6 +299,18 @@ public sealed class ReplayViewer : Behaviour
         orbitPitch = Math.Clamp(orbitPitch - stick.Y * 80f * dt, -5f, 80f);
     }
 
+    // Up after input, down after a quiet while, and never over a panel of the race (its tutorial, pause or revive
+    // offer, which run through unseen anyway); over the viewer's own end card it stays, the way to watch again.
+    private void ShowBar()
+    {
+        if (_bar == null) return;
+        var state = State();
+        bool racePanel = Scenes.active?.name == SceneNames.Race && state != null && !state.isEndGame && NotRiding() is not (null or "LOADING");
+        bool show = _endCard is { activeSelf: true } || (_idleSeconds < HideBarAfterSeconds && !racePanel);
+        if (show != _bar.activeSelf) _bar.SetActive(show);
+        if (_marker != null && _marker.sceneObject.activeSelf != _markerSeconds > 0f) _marker.sceneObject.SetActive(_markerSeconds > 0f);
+    }
+
     private void ShowCaption()
     {
         if (_caption == null) return;
@@ -212,9 +319,9 @@ public sealed class ReplayViewer : Behaviour
         var shows = (speedIndex, paused, skipping, advert, orbit, padHints);
         if (shows == _captionShows) return;
         _captionShows = shows;
-        _caption.text = "REPLAY  " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
-                        + (advert ? "  ·  ADVERT (NOT SHOWN)" : "")
-                        + (orbit ? "  ·  ORBIT CAMERA" : "  ·  CHASE CAMERA")
+        _caption.text = "REPLAY " + (skipping ? "SKIPPING" : paused ? "PAUSED" : speed.ToString("0.##", CultureInfo.InvariantCulture) + "×")
+                        + (advert ? " · ADVERT" : "")
+                        + (orbit ? " · ORBIT CAMERA" : " · CHASE CAMERA")
                         + "     " + ControlHints.ReplayViewer(padHints, quits: onBack == null);
     }
 
@@ -230,10 +337,18 @@ public sealed class ReplayViewer : Behaviour
     {
         if (_endCard == null) return;
         var state = State();
-        bool ended = state != null && RaceOutcome.ShownPanel(state) != null;
+        string? lost = race?.cannotFollow;
+        bool ended = lost != null || (state != null && RaceOutcome.ShownPanel(state) != null);
         if (ended == _endCard.activeSelf) return;
         _endCard.SetActive(ended);
         if (!ended || _endLine == null || race?.replay is not { } r) return;
+        if (_endTitle != null) _endTitle.text = lost != null ? "REPLAY STOPPED" : "END OF REPLAY";
+        if (lost != null)
+        {
+            // The race went another way than recorded: say why, and the way out.
+            _endLine.text = "It cannot be followed here: " + lost + ".     " + (padHints ? "B" : "ESC") + (onBack == null ? " quits" : " goes back");
+            return;
+        }
         var e = r.result;
         bool won = e.outcome == "win";
         _endLine.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  {1:0.0} KM  ·  {2} POINTS{3}     << CHECKPOINT watches it again",
@@ -286,6 +401,12 @@ public sealed class ReplayViewer : Behaviour
         return _bike ??= SceneObject.FindObjectOfType<BikeController>(true);
     }
 
+    private LoadingRaceWindow? Loading()
+    {
+        FindRefs();
+        return _loading ??= SceneObject.FindObjectOfType<LoadingRaceWindow>(true);
+    }
+
     private RaceStateController? State()
     {
         FindRefs();
@@ -298,5 +419,6 @@ public sealed class ReplayViewer : Behaviour
         _refsScene = Scenes.active;
         _bike = null;
         _state = null;
+        _loading = null;
     }
 }

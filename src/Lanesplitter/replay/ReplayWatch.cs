@@ -7,9 +7,12 @@ namespace Lanesplitter.Replays;
 /// Watching the race just ridden, from its result panel: the game's own race scene plays the stored replay with the
 /// viewer, exactly as <c>--replay</c> plays it, on a store of its own (the recorded profile and settings in a
 /// temporary file) so that nothing the playback does (cash credited, a level recorded, stars) reaches the player.
-/// The swap happens as the race scene is built, after the ridden race's scene has saved the player's profile; the
-/// way back (Esc, B or the BACK button) leads to the garage, and the player's store, profile, bindings and clocks
-/// come back as that scene is built, after the playback's race scene is gone.
+/// The swap happens as the race scene is built, after the ridden race's scene has saved the player's profile. The
+/// way back (Esc, B or the BACK button) leads to the result panel the watch began on: the playback runs on unseen
+/// to its result (the same panel, since it repeats the race), then the player's store, profile, bindings and clocks
+/// come back and the panel is handed to them with its multiplier as it was (X2 / RESTART / NEXT). Where the playback
+/// does not come to the recorded result, the way back leads to the garage instead, the store coming back as that
+/// scene is built.
 /// </summary>
 public static class ReplayWatch
 {
@@ -26,7 +29,14 @@ public static class ReplayWatch
         public string? tempDir;
         public ClockSnapshot clockBefore;
         public Stopwatch? away;
+        public bool liveOffline;
+        /// <summary>The result panel the watch began on, as it was: what the way back restores.</summary>
+        public ResultPanelState? panel;
+        public bool returning;
     }
+
+    /// <summary>What the result panel showed when the watch began: its multiplier button and the level it recorded.</summary>
+    public sealed record ResultPanelState(bool multiplierShown, bool multiplierInteractable, int levelRecorded);
 
     private sealed class State
     {
@@ -65,7 +75,7 @@ public static class ReplayWatch
             return false;
         }
         Install();
-        var session = s.session = new Session { replay = replay, path = path };
+        var session = s.session = new Session { replay = replay, path = path, panel = ReadPanel() };
         session.race = ScriptedRace.CreateForWatching(replay);
         session.viewer = ReplayViewer.Create(session.race);
         session.viewer.onBack = Back;
@@ -74,19 +84,92 @@ public static class ReplayWatch
         return true;
     }
 
-    /// <summary>Stops watching: the playback ends and the garage loads (where the player's own store comes back).</summary>
+    /// <summary>
+    /// Stops watching: back to the result panel the watch began on (the playback first runs on, unseen, to its
+    /// result: see <see cref="returning"/>), or, where there is none to go back to, to the garage.
+    /// </summary>
     public static void Back()
     {
         var session = S.session;
-        if (session == null || session.leaving) return;
-        session.leaving = true;
+        if (session == null || session.leaving || session.returning) return;
         AudioController.Instance?.Click();
+        if (session.panel != null && session.race is { destroyed: false, cannotFollow: null } && session.swappedIn)
+        {
+            session.returning = true;
+            Log.Info("replay: back to the result panel");
+            TryReturn();
+            return;
+        }
+        ToGarage(session);
+    }
+
+    /// <summary>The way back to the result panel is under way: the playback runs on unseen to its result.</summary>
+    public static bool returning => S.session is { returning: true };
+
+    /// <summary>
+    /// Once the playback has come to its result, hands its result panel to the player (true); where it came to
+    /// another result, or cannot be followed, leaves for the garage instead. False while it is still on its way.
+    /// </summary>
+    public static bool TryReturn()
+    {
+        var s = S;
+        if (s.session is not { returning: true } session || session.race is not { } race) return false;
+        bool stopped = race.cannotFollow != null;
+        if (race.result == null && !stopped) return false;
+        if (stopped || race.resultCode != 0)
+        {
+            session.returning = false;
+            ToGarage(session);
+            return true;
+        }
+        var player = session.liveProfile;
+        var panelState = session.panel!;
+        if (session.viewer is { destroyed: false } v) SceneObject.Destroy(v.sceneObject);
+        SceneObject.Destroy(race.sceneObject);
+        session.viewer = null;
+        session.race = null;
+        SwapOut(session);
+        s.session = null;
+        if (player != null) HandPanelTo(player, panelState, session.path);
+        return true;
+    }
+
+    private static void ToGarage(Session session)
+    {
+        session.leaving = true;
         if (session.viewer is { destroyed: false } v) SceneObject.Destroy(v.sceneObject);
         if (session.race is { destroyed: false } r) SceneObject.Destroy(r.sceneObject);
         session.viewer = null;
         session.race = null;
         if (GameController.Instance is { } gc) gc.showPopup = GaragePopup.NONE;
         Scenes.LoadAsync(LocalConfig.GarageScene);
+    }
+
+    // The panel the WATCH REPLAY button was pressed on.
+    private static ResultPanelState? ReadPanel()
+    {
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+        if (state == null || RaceOutcome.ShownPanel(state) is not { } panel || panel.GetComponent<RaceResult>() is not { } result) return null;
+        var multiplier = result.watchAdsButton;
+        return new ResultPanelState(multiplier is { activeSelf: true },
+            multiplier?.GetComponent<Button>()?.interactable ?? false, panel.GetComponent<pupComplete>()?.currentLevel ?? 0);
+    }
+
+    // The playback's race scene stays: its result panel is the same one the player left, now the player's again.
+    private static void HandPanelTo(PlayerModel player, ResultPanelState was, string path)
+    {
+        if (SceneObject.FindObjectOfType<RaceStateController>(true) is { } state) state.playerModel = player;
+        foreach (var result in SceneObject.FindObjectsOfType<RaceResult>(true))
+        {
+            result.playerModel = player;
+            if (!result.isActiveAndEnabled) continue;
+            result.RestoreMultiplier(was.multiplierShown, was.multiplierInteractable);
+        }
+        foreach (var complete in SceneObject.FindObjectsOfType<pupComplete>(true))
+            if (complete.isActiveAndEnabled) complete.TakeRecorded(player, was.levelRecorded);
+        foreach (var button in SceneObject.FindObjectsOfType<WatchReplayButton>(true)) button.replayFile = path;
+        foreach (var nav in SceneObject.FindObjectsOfType<FocusNavigator>(true)) nav.ringSuppressed = false;
+        EventDispatcher.Instance?.PostEvent(EventID.UpdateCurrencyUI);
     }
 
     private static void Install()
@@ -111,6 +194,7 @@ public static class ReplayWatch
         if (s.session is not { swappedIn: true } session) return;
         s.session = null;
         session.swappedIn = false;
+        DeviceServices.offline = session.liveOffline;
         PreferenceStore.UseFile(session.liveStore);
         DeleteTemporary(session);
     }
@@ -141,7 +225,20 @@ public static class ReplayWatch
         s.clockBefore = Engine.CaptureClock();
         s.away = Stopwatch.StartNew();
         s.liveStore = PreferenceStore.filePath;
+        // What the player chose and reached stays in force in the replay's store: the statistics switch, the
+        // telemetry's best level and the country (the recorded store's own, or its default of statistics on,
+        // would speak for a player who said no).
+        bool statistics = StoredChoice.Get(Vorn.StatisticsSettings.Key);
+        int bestLevel = PreferenceStore.GetInt(Vorn.VornLogger.KeyVornLevel, 0);
+        string? country = PreferenceStore.HasKey(Vorn.VornLogger.KeyCountryCode) ? PreferenceStore.GetString(Vorn.VornLogger.KeyCountryCode) : null;
         s.tempDir = ScriptedRace.UseTemporaryReplayStore(s.replay);
+        StoredChoice.Set(Vorn.StatisticsSettings.Key, statistics);
+        PreferenceStore.SetInt(Vorn.VornLogger.KeyVornLevel, bestLevel);
+        if (country != null) PreferenceStore.SetString(Vorn.VornLogger.KeyCountryCode, country);
+        else PreferenceStore.DeleteKey(Vorn.VornLogger.KeyCountryCode);
+        // As strict as --replay: no network while the watched race plays.
+        s.liveOffline = DeviceServices.offline;
+        DeviceServices.offline = true;
         if (GameController.Instance is { } gc)
         {
             s.liveProfile = gc.playerModel;
@@ -155,6 +252,7 @@ public static class ReplayWatch
     {
         if (!s.swappedIn) return;
         s.swappedIn = false;
+        DeviceServices.offline = s.liveOffline;
         PreferenceStore.UseFile(s.liveStore);
         PreferenceStore.Load();
         if (GameController.Instance is { } gc)

@@ -15,6 +15,11 @@ namespace Lanesplitter.Replays;
 public sealed class ScriptedRace : Behaviour
 {
     public const int DifferentResultExit = 3;
+    /// <summary>
+    /// Frames a replay may run past the end of its recording before it counts as not followed: the recorded race had
+    /// settled on its result by then, so a race still going is on another path (a control it missed).
+    /// </summary>
+    public const int FramesPastRecording = 600;
 
     /// <summary>The replay to play, or null for a script.</summary>
     public ReplayFile? replay;
@@ -37,6 +42,9 @@ public sealed class ScriptedRace : Behaviour
     public int resultCode { get; private set; }
     /// <summary>The race as it ended, once reported.</summary>
     public RaceReportEntry? result { get; private set; }
+    /// <summary>Why the replay could not be followed (one line), once it stopped for that; null otherwise.</summary>
+    public string? cannotFollow { get; private set; }
+    private int _framesPastRecording;
 
     public static ScriptedRace Create(ReplayFile? replay, InputScript? script, int? level)
     {
@@ -111,6 +119,7 @@ public sealed class ScriptedRace : Behaviour
         _player.Start();
         _race = null;
         _watch = new ResultWatch();
+        _framesPastRecording = 0;
     }
 
     protected override void Update()
@@ -128,6 +137,11 @@ public sealed class ScriptedRace : Behaviour
             return;
         }
         if (active != SceneNames.Race || _reported) return;
+        if (replay != null && NotFollowed() is { } reason)
+        {
+            StopNotFollowed(reason);
+            return;
+        }
         _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
         if (_race == null || !_watch.Tick(_race)) return;
         _reported = true;
@@ -150,6 +164,29 @@ public sealed class ScriptedRace : Behaviour
         resultCode = code;
         if (stayAfterResult) return;
         Engine.Quit(code);
+    }
+
+    // A recorded press that lands on nothing, or a race still going well after its recording ended.
+    private string? NotFollowed()
+    {
+        if (_player == null) return null;
+        if (_player.lostTarget is { } lost) return lost;
+        if (!_player.finished) { _framesPastRecording = 0; return null; }
+        if (++_framesPastRecording <= FramesPastRecording) return null;
+        return $"the recording ended {FramesPastRecording} frames ago and the race has not come to its result"
+               + (replay!.format < 3 ? " (a replay of this format repeats only in a window of the size it was recorded in)" : "");
+    }
+
+    private void StopNotFollowed(string why)
+    {
+        _reported = true;
+        cannotFollow = why;
+        resultCode = DifferentResultExit;
+        _player?.Stop();
+        Log.Warning($"replay: cannot be followed: {why}");
+        if (!watching) Console.Error.WriteLine($"lanesplitter: the replay cannot be followed: {why}");
+        // In a window the viewer says so and goes back; otherwise the run ends here.
+        if (!stayAfterResult) Engine.Quit(DifferentResultExit);
     }
 
     /// <summary>The replay from its first frame again (the viewer's way back): the recorded profile is put back first.</summary>

@@ -3,17 +3,19 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>
-/// The game's one audio manager, kept across scene loads: background music on its own looping source and
-/// every non-positional effect on a second source, one effect at a time (a new effect cuts off the last).
-/// Effects play at the profile's <c>sound</c> volume and music at its <c>music</c> volume, read each time
-/// a sound starts. Callers reach it through <see cref="Instance"/>, after checking it exists.
+/// The game's one audio manager, kept across scene loads. Music loops on its own pair of sources (a change of
+/// tune, or its end, is a cross-fade); effects have several voices: interface sounds one at a time (a new one cuts
+/// off the last), the win and lose jingles on their own voice so a coin never cuts them short, and the race's
+/// effects (crash, hits, checkpoint, clock, countdown) overlapping on the race bus. The profile's <c>sound</c> and
+/// <c>music</c> are the volumes of the effects and music buses, read each time a sound starts.
+/// Callers reach it through <see cref="Instance"/>, after checking it exists.
 /// </summary>
 public class AudioController : Behaviour
 {
     /// <summary>Profile defaults, used while no profile is loaded.</summary>
     public const float DefaultSoundVolume = 1f, DefaultMusicVolume = 0.5f;
-    /// <summary>The effects source runs hotter than the profile's figure; the source clamps it to 1.</summary>
-    public const float SoundVolumeBoost = 1.75f;
+    /// <summary>How long a change of music, or its stop, takes to fade (real seconds).</summary>
+    public const float MusicFadeSeconds = 0.8f;
 
     /// <summary>The world's audio controller.</summary>
     private sealed class State
@@ -25,8 +27,16 @@ public class AudioController : Behaviour
 
     public static AudioController? Instance { get => S.Instance; private set => S.Instance = value; }
 
+    /// <summary>Interface sounds, one at a time.</summary>
     public AudioSource? EffectsSource;
+    /// <summary>The music now playing (or fading in).</summary>
     public AudioSource? MusicSource;
+    /// <summary>The win and lose jingles and the garage's opening sting: never cut by an interface sound.</summary>
+    public AudioSource? JingleSource;
+    /// <summary>The race's effects, on the race bus; they overlap.</summary>
+    public AudioSource? RaceSource;
+    /// <summary>The music fading out under a cross-fade.</summary>
+    public AudioSource? FadingMusicSource;
     /// <summary>The profile whose <c>sound</c> and <c>music</c> volumes apply; taken from the bootstrap.</summary>
     public PlayerModel? _player;
 
@@ -35,6 +45,14 @@ public class AudioController : Behaviour
         breakBike, crash, blastSound, gearSound, reserveSound, trafficSound, counterTick, openCard, gameOver, park,
         coinSound, alertBuzzer, carHit, rayAlram, engineOn, clockTick, buySound, CarPassAudio, carHitOnGround,
         finishTrigger, engineStartSound;
+    /// <summary>The countdown's GO (the three counts use <see cref="counterTick"/>) and the scored close pass.</summary>
+    public AudioClip? countdownGo, closePass;
+
+    /// <summary>Every effect as it starts, whichever voice plays it (for the ride's log and tests).</summary>
+    public event Action<AudioClip>? effectStarted;
+
+    private float _musicLevel = 1f, _fadingLevel;
+    private bool _musicStopping;
 
     protected override void Awake()
     {
@@ -53,7 +71,7 @@ public class AudioController : Behaviour
         if (Instance != this) return;
         _player = GameController.Instance?.playerModel;
         EnsureSources();
-        MusicSource!.volume = ProfileMusic();
+        setMusicVolume(ProfileMusic());
         setSoundVolume(ProfileSound());
     }
 
@@ -62,66 +80,124 @@ public class AudioController : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Adds the two sources (effects first, music second) if the first tick has not yet; a call before it still plays.</summary>
+    /// <summary>Adds the sources (effects first, music second) if the first tick has not yet; a call before it still plays.</summary>
     private void EnsureSources()
     {
-        if (EffectsSource != null && MusicSource != null) return;
-        EffectsSource ??= sceneObject.AddComponent<AudioSource>(s => s.playOnAwake = false);
-        MusicSource ??= sceneObject.AddComponent<AudioSource>(s => s.playOnAwake = false);
+        if (EffectsSource != null && MusicSource != null && JingleSource != null && RaceSource != null && FadingMusicSource != null) return;
+        EffectsSource ??= sceneObject.AddComponent<AudioSource>(s => { s.playOnAwake = false; s.bus = SoundBuses.effects; });
+        MusicSource ??= sceneObject.AddComponent<AudioSource>(s => { s.playOnAwake = false; s.bus = SoundBuses.music; });
+        JingleSource ??= sceneObject.AddComponent<AudioSource>(s => { s.playOnAwake = false; s.bus = SoundBuses.effects; });
+        RaceSource ??= sceneObject.AddComponent<AudioSource>(s => { s.playOnAwake = false; s.bus = SoundBuses.race; });
+        FadingMusicSource ??= sceneObject.AddComponent<AudioSource>(s => { s.playOnAwake = false; s.bus = SoundBuses.music; s.loop = true; });
+    }
+
+    protected override void Update()
+    {
+        if (MusicSource == null || FadingMusicSource == null) return;
+        float step = Time.unscaledDeltaTime / MusicFadeSeconds;
+        _musicLevel = _musicStopping ? MathF.Max(0f, _musicLevel - step) : MathF.Min(1f, _musicLevel + step);
+        MusicSource.volume = _musicLevel;
+        if (_musicStopping && _musicLevel == 0f) { MusicSource.Stop(); _musicStopping = false; }
+        if (FadingMusicSource.isPlaying || FadingMusicSource.isPaused)
+        {
+            _fadingLevel = MathF.Max(0f, _fadingLevel - step);
+            FadingMusicSource.volume = _fadingLevel;
+            if (_fadingLevel == 0f) FadingMusicSource.Stop();
+        }
     }
 
     // ---- Core operations ----
 
-    /// <summary>Plays <paramref name="clip"/> on the effects source from its start, at the profile's sound volume.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> from its start on its voice: an interface sound cuts off the last one, a jingle
+    /// the last jingle; race effects overlap. The effects volume is the profile's, read now.
+    /// </summary>
     public void Play(AudioClip? clip)
     {
         if (clip == null) return;
         EnsureSources();
-        var s = EffectsSource!;
+        SoundBuses.effects.volume = ProfileSound();
+        float level = SoundMix.EffectLevel(clip.name);
+        effectStarted?.Invoke(clip);
+        switch (SoundMix.VoiceOf(clip.name))
+        {
+            case EffectVoice.Race:
+                RaceSource!.PlayOneShot(clip, level);
+                break;
+            case EffectVoice.Jingle:
+                PlayOn(JingleSource!, clip, level);
+                break;
+            default:
+                PlayOn(EffectsSource!, clip, level);
+                break;
+        }
+    }
+
+    private static void PlayOn(AudioSource s, AudioClip clip, float level)
+    {
         s.clip = clip;
         s.loop = false;
-        s.volume = ProfileSound();
+        s.volume = level;
         s.Play();
     }
 
-    /// <summary>Loops <paramref name="clip"/> on the music source at the profile's music volume.</summary>
+    /// <summary>Loops <paramref name="clip"/> as the music at the profile's music volume, cross-fading from what played.</summary>
     public void PlayMusic(AudioClip? clip)
     {
         if (clip == null) return;
         EnsureSources();
+        SoundBuses.music.volume = ProfileMusic();
+        var old = MusicSource!;
+        if (old.isPlaying || old.isPaused)
+        {
+            // The old tune fades out on the spare source while the new one fades in.
+            (MusicSource, FadingMusicSource) = (FadingMusicSource, old);
+            _fadingLevel = _musicLevel;
+        }
+        _musicLevel = 0f;
         var s = MusicSource!;
         s.clip = clip;
         s.loop = true;
-        s.volume = ProfileMusic();
+        s.volume = _musicLevel;
+        _musicStopping = false;
         s.Play();
     }
 
-    public void StopSound() => EffectsSource?.Stop();
-    public void StopMusic() => MusicSource?.Stop();
+    /// <summary>True while <paramref name="clip"/> sounds on one of the effect voices.</summary>
+    public bool IsPlaying(AudioClip? clip) =>
+        (EffectsSource?.IsPlayingClip(clip) ?? false) || (JingleSource?.IsPlayingClip(clip) ?? false) || (RaceSource?.IsPlayingClip(clip) ?? false);
 
-    public void setMusicVolume(float volume)
+    public void StopSound() { EffectsSource?.Stop(); JingleSource?.Stop(); RaceSource?.Stop(); }
+
+    /// <summary>Fades the music out over <see cref="MusicFadeSeconds"/>, then stops it.</summary>
+    public void StopMusic()
     {
-        EnsureSources();
-        MusicSource!.volume = volume;
+        if (MusicSource == null || !(MusicSource.isPlaying || MusicSource.isPaused)) return;
+        _musicStopping = true;
     }
 
-    public void setSoundVolume(float volume)
-    {
-        EnsureSources();
-        EffectsSource!.volume = volume * SoundVolumeBoost;
-    }
+    /// <summary>The music's volume (the profile's <c>music</c>), heard at once.</summary>
+    public void setMusicVolume(float volume) => SoundBuses.music.volume = volume;
 
-    /// <summary>Pauses the effects, and the music too when <paramref name="bg"/> (around full-screen adverts).</summary>
+    /// <summary>The effects' volume (the profile's <c>sound</c>): every effect and the whole race, heard at once.</summary>
+    public void setSoundVolume(float volume) => SoundBuses.effects.volume = volume;
+
+    /// <summary>Pauses the effects, and the music too when <paramref name="bg"/> (around full-screen adverts); each fades out.</summary>
     public void PauseAllSound(bool bg)
     {
         EffectsSource?.Pause();
-        if (bg) MusicSource?.Pause();
+        JingleSource?.Pause();
+        RaceSource?.Pause();
+        if (bg) { MusicSource?.Pause(); FadingMusicSource?.Pause(); }
     }
 
     public void ResumeSound()
     {
         EffectsSource?.UnPause();
+        JingleSource?.UnPause();
+        RaceSource?.UnPause();
         MusicSource?.UnPause();
+        FadingMusicSource?.UnPause();
     }
 
     // ---- Named sounds ----
@@ -153,6 +229,11 @@ public class AudioController : Behaviour
     public void Park() => Play(park);
     public void CarPass() => Play(CarPassAudio);
     public void PlayEngineStartSound() => Play(engineStartSound);
+
+    /// <summary>The countdown's GO.</summary>
+    public void CountdownGo() => Play(countdownGo);
+    /// <summary>A close pass that scored.</summary>
+    public void ClosePass() => Play(closePass);
 
     public void MusicMainMenu() => PlayMusic(bgMainMenu);
     public void MusicMainGame() => PlayMusic(bgMainGame);

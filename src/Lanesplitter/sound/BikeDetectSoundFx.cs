@@ -7,7 +7,7 @@ namespace Lanesplitter;
 /// The bike's pass detector. A traffic car that comes into its volume whooshes at once (at most one whoosh per
 /// 0.2 s, so a tight bunch of cars makes one rush of air) and scores a close pass (on the side the car is on) when
 /// it leaves the volume again, provided the bike neither crashed nor touched it in between: a collision is never a
-/// near miss. The volume reaches <see cref="BikeSoundRig.PassClearAir"/> beyond the bike's body on either side.
+/// near miss; a scored pass plays its own sound. The volume reaches <see cref="BikeSoundRig.PassClearAir"/> beyond the bike's body on either side.
 /// </summary>
 public class BikeDetectSoundFx : Behaviour
 {
@@ -48,6 +48,8 @@ public class BikeDetectSoundFx : Behaviour
     {
         if (!_inside.Remove(other, out bool spoiled) || spoiled || Touching(other)) return;
         raceStateController?.UpdatePoint(point, other.transform.position.X > transform.position.X);
+        // The score has its own sound, apart from the whoosh every near car makes.
+        AudioController.Instance?.ClosePass();
     }
 
     protected override void FixedUpdate()

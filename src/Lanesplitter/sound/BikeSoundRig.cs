@@ -39,6 +39,7 @@ public static class BikeSoundRig
         var audio = bike.AddComponent<BikeAudio>(a =>
         {
             a.linkToBike = bike.GetComponent<BikeController>();
+            a.bikeNumber = bikeNumber;
             a.IdleRPM = ClipLibrary.Get(ClipLibrary.IdleRpmName);
             a.highRPM = ClipLibrary.Get(ClipLibrary.HighRpmName);
             a.skid = ClipLibrary.Get(ClipLibrary.SkidName);
@@ -53,6 +54,7 @@ public static class BikeSoundRig
         {
             s.playOnAwake = false;
             s.loop = false;
+            s.volume = SoundMix.WhooshLevel;
             s.clip = ClipLibrary.Get("CarPassAudio");
         });
         detector.AddComponent<BikeDetectSoundFx>();

@@ -9,4 +9,6 @@ public sealed class BikeSounds
     public AudioClip? engineStartSound;
     public AudioClip? IdleRPM;
     public AudioClip? highRPM;
+    /// <summary>The brighter layer over the high revs.</summary>
+    public AudioClip? topRPM;
 }

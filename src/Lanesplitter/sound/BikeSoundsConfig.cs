@@ -14,6 +14,7 @@ public class BikeSoundsConfig : Behaviour
         audioEngine = GetComponent<BikeAudio>() ?? SceneObject.FindObjectOfType<BikeAudio>();
         if (audioEngine == null || listSound == null) return;
         if (listSound.highRPM != null) audioEngine.highRPM = listSound.highRPM;
+        if (listSound.topRPM != null) audioEngine.topRPM = listSound.topRPM;
         if (listSound.IdleRPM != null) audioEngine.IdleRPM = listSound.IdleRPM;
         if (listSound.engineStartSound != null) audioEngine.engineStartSound = listSound.engineStartSound;
     }

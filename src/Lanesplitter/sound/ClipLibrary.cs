@@ -114,6 +114,8 @@ public static class ClipLibrary
         c.carHitOnGround = Get("carHitOnGround");
         c.finishTrigger = Get("finishTrigger");
         c.engineStartSound = Get("engineStartSound");
+        c.countdownGo = Get("countdownGo");
+        c.closePass = Get("closePass");
     }
 
     /// <summary>Forgets every made clip (benchmarks measure synthesis from scratch).</summary>
@@ -126,12 +128,13 @@ public static class ClipLibrary
     public static BikeSounds BikeSoundSet(int bikeNumber)
     {
         lock (Gate) if (SoundSets.TryGetValue(bikeNumber, out var s)) return s;
-        var (idleHz, highHz, bright, lope) = ClipRecipes.EngineCharacter(bikeNumber);
+        var c = EngineCharacter.Of(bikeNumber);
         var set = new BikeSounds
         {
             name = $"BikeSounds {bikeNumber}",
-            IdleRPM = ClipRecipes.EngineLoop($"IdleRPM {bikeNumber}", idleHz, bright * 0.7f, lope, 0.10f, (uint)(100 + bikeNumber)),
-            highRPM = ClipRecipes.EngineLoop($"highRPM {bikeNumber}", highHz, bright, lope * 0.4f, 0.16f, (uint)(200 + bikeNumber)),
+            IdleRPM = ClipRecipes.EngineLoop($"IdleRPM {bikeNumber}", c.idleHz, c.bright * 0.7f, c.lope, 0.10f, (uint)(100 + bikeNumber)),
+            highRPM = ClipRecipes.EngineLoop($"highRPM {bikeNumber}", c.highHz, c.bright, c.lope * 0.4f, 0.16f, (uint)(200 + bikeNumber)),
+            topRPM = ClipRecipes.EngineLoop($"topRPM {bikeNumber}", c.highHz, c.topBright, 0f, 0.3f, (uint)(300 + bikeNumber)),
             engineStartSound = Get("engineStartSound"),
         };
         lock (Gate)

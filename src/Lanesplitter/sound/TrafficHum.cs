@@ -12,7 +12,7 @@ public class TrafficHum : Behaviour
 {
     /// <summary>Distance (m) at which one car sounds at half its full loudness.</summary>
     public float halfDistance = 7f;
-    public float fullVolume = 0.6f;
+    public float fullVolume = SoundMix.TrafficLevel;
     public const float SpeedOfSound = 343f;
 
     public BikeController? bike;

@@ -9,7 +9,7 @@ namespace Lanesplitter;
 public class WindNoise : Behaviour
 {
     /// <summary>Volume at the bike's top speed.</summary>
-    public float fullVolume = 0.4f;
+    public float fullVolume = SoundMix.WindLevel;
     public BikeController? bike;
     private AudioSource? _source;
     private RigidBody? _body;

@@ -46,6 +46,9 @@ public class AnalyticsLogger : ILoggerController
 
     private void Send(string name, params AnalyticsParameter[] own)
     {
+        // The statistics switch covers analytics too, and a watched replay is not a race: neither logs anything
+        // (nothing is held back to send later either).
+        if (Vorn.StatisticsSettings.optedOut || Replays.ReplayWatch.watching) return;
         var parameters = new AnalyticsParameter[own.Length + 2];
         parameters[0] = new AnalyticsParameter("deviceUniqueIdentifier", ServiceDevice.current.deviceUniqueIdentifier);
         parameters[1] = new AnalyticsParameter("timeStamp", UnixTicks.Now());

@@ -164,6 +164,7 @@ public class VornLogger : VornSingleton<VornLogger>
     public void AddLog(LogBaseModel record)
     {
         if (StatisticsSettings.optedOut) return;   // the player said no: nothing is kept to send later either
+        if (Lanesplitter.Replays.ReplayWatch.watching) return;   // a watched replay reports nothing, now or later
         var device = Device;
         record.userId = device.deviceUniqueIdentifier;
         record.gameId = device.identifier;
@@ -223,6 +224,8 @@ public class VornLogger : VornSingleton<VornLogger>
                 var url = VornSDK.Settings?.UrlApi;
                 if (string.IsNullOrWhiteSpace(url)) { HasEndpoint(); break; }
                 if (StatisticsSettings.optedOut) { DropQueued(); break; }
+                // The player's own records wait while a replay is watched (the network is off meanwhile).
+                if (Lanesplitter.Replays.ReplayWatch.watching) break;
                 var body = VornJson.SerializeToUtf8(logs[0]);
                 Http.Post(url, body, PostHeaders, OnPostComplete);
                 postedCount++;

@@ -194,22 +194,64 @@ public class AdsControllerTests : ServiceTestBase
     }
 
     [Fact]
-    public void ResumeRightAfterAnInterstitialShowsNoAppOpenAndTheNextMay()
+    public void AReturnFromATripTheGamesOwnInterstitialCausedShowsNoAppOpenAndTheNextMay()
     {
         var ads = Make();
         ads.ShowInter();
+        Engine.SendApplicationPause(true);      // the advert sent the game to the background
         PlayOut();
-        ReturnAfterAWhile(ads);
+        _now = _now.AddSeconds(ads.appOpenAfterAwaySeconds + 1f);
+        Engine.SendApplicationPause(false);
         Assert.Null(AdSimulator.current);
         Assert.False(ads.showAds);
-        Engine.SendApplicationPause(true); // going away does nothing
-        Assert.Null(AdSimulator.current);
         ReturnAfterAWhile(ads);
         Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
         Assert.True(ads.isShowingAppOpen);
         PlayOut();
         Assert.False(ads.isShowingAppOpen);
         Assert.True(ads.IsAppOpenAvailable); // a fresh one was loaded after the dismissal
+    }
+
+    [Fact]
+    public void TheGamesOwnAdvertClosedInFrontOrARequestNobodyLeftForSwallowsNoLaterReturn()
+    {
+        var ads = Make();
+        ads.ShowInter();
+        Assert.True(ads.showAds);
+        PlayOut();                               // closed with the window in front, as on the desktop
+        Assert.False(ads.showAds);
+        ReturnAfterAWhile(ads);
+        Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
+        PlayOut();
+
+        ads.showAds = true;                      // the rating request, and the player never left
+        _now = _now.AddSeconds(ads.ownTripGraceSeconds + 1f);
+        Engine.StepSeconds(0.1f);
+        Assert.False(ads.showAds);
+        ReturnAfterAWhile(ads);
+        Assert.Equal(AdFormat.AppOpen, AdSimulator.current?.format);
+    }
+
+    [Fact]
+    public void TheNetworksPauseOptionHoldsGameTimeWhileAFullScreenAdvertIsUp()
+    {
+        var ads = Make();
+        Assert.True(AdNetwork.pauseAppWhileFullScreen);
+        ads.ShowInter();
+        Time.timeScale = 1f;                     // a scene loaded behind the advert asks for its time back
+        Engine.StepSeconds(0.1f);
+        Assert.Equal(0f, Time.timeScale);
+        float before = Time.time;
+        Engine.StepSeconds(0.5f);
+        Assert.Equal(before, Time.time);
+        PlayOut();
+        Assert.Equal(1f, Time.timeScale);
+
+        AdNetwork.SetAppPauseWhileFullScreen(false);
+        ads.ShowReward();
+        Time.timeScale = 1f;
+        Engine.StepSeconds(0.1f);
+        Assert.Equal(1f, Time.timeScale);        // without the option the advert's own mute is all there is
     }
 
     [Fact]

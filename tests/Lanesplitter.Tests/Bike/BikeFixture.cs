@@ -6,7 +6,7 @@ namespace Lanesplitter.Tests;
 /// <summary>
 /// What the bike told the race and the audio manager, read frame by frame off the real ones: "fly True" each time the
 /// race's air-time read-out is rewritten, "fly False" for each payment of the air time into the race's points, "landing" and
-/// "wallhit" each time the manager's effects source starts the landing or the wall-hit clip.
+/// "wallhit" each time the manager starts the landing or the wall-hit clip.
 /// </summary>
 internal sealed class RideLog
 {
@@ -14,9 +14,6 @@ internal sealed class RideLog
     private readonly AudioController _audio;
     private readonly RaceStateController? _race;
     private readonly BikeController _bike;
-    private AudioClip? _clip;
-    private float _time;
-    private bool _playing;
     private string? _flyText;
     private float _points, _air;
 
@@ -25,26 +22,17 @@ internal sealed class RideLog
         _bike = bike;
         _audio = audio;
         _race = race;
+        // Every start of the landing or wall-hit clip, whichever of the manager's voices plays it.
+        audio.effectStarted += clip =>
+        {
+            if (ReferenceEquals(clip, audio.carHitOnGround)) calls.Add("landing");
+            if (ReferenceEquals(clip, audio.carHit)) calls.Add("wallhit");
+        };
     }
 
     /// <summary>Notes what changed since the last look. The fixture looks after every frame; <see cref="Count"/> looks first too.</summary>
     public void Sample()
     {
-        var fx = _audio.EffectsSource;
-        if (fx != null)
-        {
-            bool playing = fx.isPlaying;
-            var clip = fx.clip;
-            float time = fx.time;
-            // The manager plays every effect from its start: a clip that was not playing, another clip, or a clip
-            // that went back in time has just been started.
-            bool started = playing && (!_playing || !ReferenceEquals(clip, _clip) || time < _time);
-            if (started && ReferenceEquals(clip, _audio.carHitOnGround)) calls.Add("landing");
-            if (started && ReferenceEquals(clip, _audio.carHit)) calls.Add("wallhit");
-            _playing = playing;
-            _clip = clip;
-            _time = time;
-        }
         if (_race != null)
         {
             var fly = _race.flyTime!;

@@ -67,4 +67,22 @@ public class LaneChangeAssistTests : WorldTest
         Assert.Equal(Input.acceleration.X * 2f, f.hub.Horizontal);
         Assert.False(f.hub.holdHeading);
     }
+
+    [Theory]
+    [InlineData(-8f, -4f, 8f)]     // from the outer lane, the second tap mid-change: two lanes over
+    [InlineData(0f, 3f, 8f)]       // beyond the next lane there is no lane: the outer lane stays the goal
+    public void A_second_tap_during_a_lane_change_goes_one_lane_further(float fromX, float midX, float endLane)
+    {
+        var assist = new LaneChangeAssist();
+        const float dt = 1f / 60f;
+        void Tap(float x)
+        {
+            for (int i = 0; i < 10; i++) assist.Steer(1f, 0.5f, x, 1.8f, dt, out _);
+            assist.Steer(0f, 0f, x, 1.8f, dt, out _);
+        }
+        Tap(fromX);
+        Assert.Equal(LaneChangeAssist.NextLane(fromX, 1), assist.target);
+        Tap(midX);
+        Assert.Equal(endLane, assist.target);
+    }
 }

@@ -70,6 +70,57 @@ public class ControlsPanelTests : WorldTest
         Assert.Equal(new[] { "↑", "W", "RT" }, gasRow.labels.Select(l => l!.text));
     }
 
+    private static string Focused => SceneObject.FindObjectOfType<FocusNavigator>()!.focused?.sceneObject.name ?? "(none)";
+
+    private static void FocusOn(string name)
+    {
+        var nav = SceneObject.FindObjectOfType<FocusNavigator>()!;
+        nav.Focus(nav.controls.Single(c => c.sceneObject.name == name));
+    }
+
+    [Fact]
+    public void By_keys_alone_the_focus_comes_back_to_the_cell_the_control_and_the_button_that_opened_the_panel()
+    {
+        using var f = new GarageFixture();
+        // The main menu's SETTINGS opens the settings; its CONTROLS the controls table.
+        FocusOn("btnSetting");
+        Key(Platform.Key.Enter);
+        Assert.True(f.Panel<pupSetting>().sceneObject.activeInHierarchy);
+        // Down from the music slider reaches the first control of the row under it.
+        FocusOn("sliderMusic");
+        Key(Platform.Key.Down);
+        Assert.Equal("btnFullscreen", Focused);
+        FocusOn("btnControls");
+        Key(Platform.Key.Enter);
+        var controls = f.Panel<pupControls>();
+        Assert.True(controls.sceneObject.activeInHierarchy);
+
+        // A remap keeps the focus on its cell, and taking a key from another action says so.
+        FocusOn("BindBrake0");
+        Key(Platform.Key.Enter);
+        Assert.Equal((BikeAction.Brake, 0), controls.listening);
+        Key(Platform.Key.W);
+        Assert.Equal("W moved from GAS", controls.notice);
+        Assert.Equal("BindBrake0", Focused);
+        Assert.Equal(Platform.Key.W, f.gc.controls!.KeyAt(BikeAction.Brake, 0));
+
+        // Closing the table returns to CONTROLS; closing the settings to SETTINGS.
+        Key(Platform.Key.Escape);
+        Assert.False(controls.sceneObject.activeInHierarchy);
+        Assert.Equal("btnControls", Focused);
+        Key(Platform.Key.Escape);
+        Assert.False(f.Panel<pupSetting>().sceneObject.activeInHierarchy);
+        Assert.Equal("btnSetting", Focused);
+
+        // A panel that takes the main menu's place gives the focus back to its opener too.
+        FocusOn("btnGarage");
+        Key(Platform.Key.Enter);
+        Assert.True(f.garage.Upgrade!.activeInHierarchy);
+        Key(Platform.Key.Escape);
+        Assert.True(f.garage.MainMenu!.activeInHierarchy);
+        Assert.Equal("btnGarage", Focused);
+    }
+
     [Fact]
     public void The_rumble_switch_is_stored_and_silences_the_pad()
     {

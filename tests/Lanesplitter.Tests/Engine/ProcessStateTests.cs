@@ -21,6 +21,8 @@ public class ProcessStateTests : WorldTest
         "Lanesplitter.Platform.WorldRenderer", "Lanesplitter.Platform.SkyDome", "Lanesplitter.Platform.UiBatch",
         "Lanesplitter.Platform.UiDraw", "Lanesplitter.Platform.UiFonts", "Lanesplitter.Platform.Services.AdOverlay",
         "Lanesplitter.Platform.ScreenSaverInhibitor",
+        // The one audio device, which its own thread renders for.
+        "Lanesplitter.Platform.RaylibAudioBackend",
         // Built once, never changed afterwards.
         "Lanesplitter.SpeedoTextures", "Lanesplitter.UiIcons", "Lanesplitter.VehicleContent",
     };

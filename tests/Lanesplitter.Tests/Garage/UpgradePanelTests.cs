@@ -68,6 +68,9 @@ public class UpgradePanelTests : WorldTest
         Assert.True(f.player.HasCar(4));
         Assert.Equal(4, f.player.currentCar);
         Assert.False(up.lockBike.activeSelf);
+        // The buy button went with the purchase: the focus is on the bike bought.
+        GarageFixture.Frames(2);
+        Assert.Equal("Bike4", SceneObject.FindObjectOfType<FocusNavigator>()!.focused?.sceneObject.name);
         Assert.True(up.buySuccessPopup!.activeSelf);
         Assert.Equal("RIDING", BikeLabel(f, 4));
         Assert.Equal("RIDE", BikeLabel(f, 1));

@@ -137,11 +137,12 @@ public class LevelSelectTests : WorldTest
     }
 
     [Fact]
-    public void The_promotion_button_opens_its_game_page()
+    public void The_promotion_button_opens_the_configured_games_page()
     {
+        Lanesplitter.Platform.Services.LinkSettings.moreGames = "https://games.example.org/ours";
         using var f = Open(_ => { });
         GarageFixture.Tap(GarageFixture.Btn(f.garage.SelectLevel!, "btnPromo"));
-        Assert.Equal(new[] { LocalConfig.adsAndroid[0] }, DeviceServices.openedLinks);
+        Assert.Equal(new[] { "https://games.example.org/ours" }, DeviceServices.openedLinks);
         f.Panel<pupSelectLevel>().OnClickAds(LocalConfig.adsAndroid.Length);   // no such promotion: nothing opens
         Assert.Single(DeviceServices.openedLinks);
     }

@@ -90,7 +90,7 @@ public class MenuPanelTests : WorldTest
         Assert.Equal(0.25f, f.player.sound, 2);
         Assert.Equal(0.8f, f.player.music, 2);
         Assert.Equal("25%", setting.txtSoundValue!.text);
-        Assert.Equal(0.8f, AudioController.Instance!.MusicSource!.volume, 2);   // heard at once
+        Assert.Equal(0.8f, SoundBuses.music.volume, 2);   // heard at once
         Assert.Equal(0.5f, f.Reloaded().music);                 // nothing stored until the panel closes
 
         bool full = Screen.fullScreen;
@@ -128,16 +128,19 @@ public class MenuPanelTests : WorldTest
     }
 
     [Fact]
-    public void The_statistics_switch_cannot_be_pressed_without_an_endpoint()
+    public void The_statistics_switch_covers_the_game_events_too_so_it_works_without_a_telemetry_endpoint()
     {
         using var f = new GarageFixture();
         Vorn.VornSDK.Settings = null;
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
         var button = GarageFixture.Btn(f.Panel<pupSetting>().sceneObject, "btnStatistics");
-        Assert.False(button.interactable);
+        var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
+        Assert.True(button.interactable);
+        Assert.Equal(Content.GarageSceneContent.StatisticsCaption + ": ON", caption.text);
+        Assert.Contains("GAME EVENTS", caption.text);
         button.sceneObject.GetComponent<SettingSwitch>()!.Toggle();
-        Assert.Equal(1, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
-        Assert.Equal("SEND ANONYMOUS STATISTICS: OFF", button.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal(0, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
+        Assert.Equal(Content.GarageSceneContent.StatisticsCaption + ": OFF", caption.text);
     }
 
     private static void DragHandle(Slider slider, float to)
@@ -204,14 +207,58 @@ public class MenuPanelTests : WorldTest
     }
 
     [Fact]
-    public void More_games_opens_the_store_page_and_only_http_links_are_opened()
+    public void More_games_shows_only_with_a_configured_address_and_only_http_links_are_opened()
     {
+        using (var bare = new GarageFixture())
+        {
+            Assert.False(GarageFixture.Find(bare.garage.MainMenu!, "btnMoreGame").activeSelf);
+            Assert.False(GarageFixture.Find(bare.garage.SelectLevel!, "btnPromo").activeSelf);
+        }
+        string settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, """{ "links": { "moreGames": "https://games.example.org/ours" } }""");
+        Lanesplitter.Platform.Services.ServiceSettings.LoadFile(settings);
         using var f = new GarageFixture();
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnMoreGame"));
-        Assert.Equal(new[] { LocalConfig.STORE_ANDROID }, DeviceServices.openedLinks);
+        Assert.Equal(new[] { "https://games.example.org/ours" }, DeviceServices.openedLinks);
         Assert.True(Links.Open("https://lanesplitter.example/games/night-rider"));
         Assert.False(Links.Open("file:///etc/passwd"));
         Assert.False(Links.Open("javascript:alert(1)"));
-        Assert.Equal(new[] { LocalConfig.STORE_ANDROID, "https://lanesplitter.example/games/night-rider" }, DeviceServices.openedLinks);
+        Assert.Equal(2, DeviceServices.openedLinks.Count);
+
+        // A settings file naming anything but a web page leaves the button hidden.
+        File.WriteAllText(settings, """{ "links": { "moreGames": "file:///etc/passwd" } }""");
+        Lanesplitter.Platform.Services.LinkSettings.Reset();
+        Lanesplitter.Platform.Services.ServiceSettings.LoadFile(settings);
+        Assert.Equal("", Lanesplitter.Platform.Services.LinkSettings.moreGames);
+    }
+
+    private static void Press(Key key)
+    {
+        Input.injected.keys.Add(key);
+        Engine.Step();
+        Input.injected.keys.Remove(key);
+        Engine.Step();
+    }
+
+    [Fact]
+    public void Esc_on_the_main_menu_asks_to_quit_Esc_stays_and_Enter_quits_with_the_profile_saved()
+    {
+        using var f = new GarageFixture();
+        var question = f.Panel<pupQuit>().sceneObject;
+        Press(Key.Escape);
+        Assert.True(question.activeSelf);
+        Press(Key.Escape);
+        Assert.False(question.activeSelf);
+        Assert.False(Engine.quitRequested);
+
+        // The QUIT button asks the same; Enter answers it.
+        GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnQuit"));
+        Assert.True(question.activeSelf);
+        f.player.completeCount = 4321;
+        Press(Key.Enter);
+        Assert.True(Engine.quitRequested);
+        Assert.Equal(0, Engine.exitCode);
+        PreferenceStore.Load();
+        Assert.Equal(4321, Utility.LoadGameData().completeCount);
     }
 }

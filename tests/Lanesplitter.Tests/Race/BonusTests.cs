@@ -133,4 +133,16 @@ public class BonusTests : WorldTest
         RaceFixture.Frames((int)((NearMissCallout.HoldSeconds + NearMissCallout.FadeSeconds) * 60f) + 2);
         Assert.False(text.enabled);
     }
+
+    [Theory]
+    [InlineData(12.6f, "13")]
+    [InlineData(12.4f, "12")]
+    [InlineData(0.5f, "1")]
+    public void ThePointsReadOutCountsUpAndEndsOnTheTotalRoundedToTheNearestPoint(float total, string shown)
+    {
+        _race.SetGameStart();
+        _race.totalPoint = total;                 // air time pays fractions of a point
+        RaceFixture.Frames(60);
+        Assert.Equal(shown, _race.pointText!.text);
+    }
 }

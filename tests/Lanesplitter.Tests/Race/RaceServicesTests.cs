@@ -45,49 +45,50 @@ public class RaceSoundTests : WorldTest
     public void EachRaceMomentStartsItsClip(string moment, Action<RaceStateController> act, Func<AudioController, AudioClip?> clip)
     {
         var race = Running();
-        Assert.False(_audio.EffectsSource!.isPlaying);
+        Assert.False(_audio.IsPlaying(clip(_audio)));
         act(race);
-        Assert.True(_audio.EffectsSource.isPlaying, moment);
-        Assert.Same(clip(_audio), _audio.EffectsSource.clip);
+        Assert.True(_audio.IsPlaying(clip(_audio)), moment);
     }
 
     [Fact]
     public void TheClockTicksOnceAsItDropsTo3Point5SecondsAndAgainAfterGainingTime()
     {
         var race = Running(3.6f);
-        var fx = _audio.EffectsSource!;
+        int ticks = 0;
+        _audio.effectStarted += c => { if (ReferenceEquals(c, _audio.clockTick)) ticks++; };
         RaceFixture.Frames(3);
-        Assert.False(fx.isPlaying);                              // still above 3.5 s
+        Assert.Equal(0, ticks);                                  // still above 3.5 s
         RaceFixture.Frames(6);
-        Assert.True(fx.isPlaying);
-        Assert.Same(_audio.clockTick, fx.clip);
+        Assert.Equal(1, ticks);
+        Assert.True(_audio.IsPlaying(_audio.clockTick));
 
-        fx.Stop();
         RaceFixture.Frames(30);
-        Assert.False(fx.isPlaying);                              // one tick per drop, not one a frame
+        Assert.Equal(1, ticks);                                  // one tick per drop, not one a frame
 
         race.levelTimeMax = 10f;                                  // a checkpoint's extra time re-arms the warning
         RaceFixture.Frames(1);
         race.levelTimeMax = 3.5f;
         RaceFixture.Frames(1);
-        Assert.True(fx.isPlaying);
-        Assert.Same(_audio.clockTick, fx.clip);
+        Assert.Equal(2, ticks);
     }
 
     [Fact]
     public void TheLoadingScreenStopsTheMusicAndTheCountdownStartsTheEngine()
     {
         _audio.MusicMainGame();
+        Engine.StepSeconds(AudioController.MusicFadeSeconds);
         Assert.True(_audio.MusicSource!.isPlaying);
         var race = RaceFixture.Race();
         var loading = new SceneObject("LoadingRace").AddComponent<LoadingRaceWindow>();
+        RaceFixture.Frames(1);
+        Assert.True(_audio.MusicSource.isPlaying && _audio.MusicSource.volume < 1f);   // fading, not cut
+        Engine.StepSeconds(AudioController.MusicFadeSeconds);
         Assert.False(_audio.MusicSource.isPlaying);
 
         RaceFixture.Frames(1);
-        Assert.False(_audio.EffectsSource!.isPlaying);
+        Assert.False(_audio.IsPlaying(_audio.engineStart));
         loading.StartRaceAction();
-        Assert.True(_audio.EffectsSource.isPlaying);
-        Assert.Same(_audio.engineStart, _audio.EffectsSource.clip);
+        Assert.True(_audio.IsPlaying(_audio.engineStart));
         Assert.False(race.isGameStart);
     }
 

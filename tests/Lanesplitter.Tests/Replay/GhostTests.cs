@@ -58,6 +58,13 @@ public class GhostTests : WorldTest
         StepSeconds(3f);
         Assert.InRange(ghost.model.transform.position.Z, GhostSpeed * ghost.raceTime - 5f, GhostSpeed * ghost.raceTime + 5f);
 
+        // Between checkpoints too, the running gap says ahead or behind: the time since the ghost was where the bike is.
+        var running = SceneObject.FindObjectOfType<BikeController>()!;
+        float runningExpected = ghost.raceTime - running.transform.position.Z / GhostSpeed;
+        Assert.InRange(ghost.gap!.Value, runningExpected - 0.1f, runningExpected + 0.1f);
+        Assert.True(ghost.gapLabel!.sceneObject.activeInHierarchy);
+        Assert.Equal((ghost.gap < 0f ? "AHEAD OF GHOST " : "BEHIND GHOST ") + MathF.Abs(MathF.Round(ghost.gap.Value * 10f) / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s", ghost.gapLabel.text);
+
         var bike = SceneObject.FindObjectOfType<BikeController>()!;
         float firstCheckpoint = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints[0].transform.position.Z;
         Assert.True(ReplayGame.StepUntil(() => ghost.gapsCalled == 1, 60f), $"a gap called at the first checkpoint (bike at z {bike.transform.position.Z}, checkpoint at {firstCheckpoint})");

@@ -22,9 +22,13 @@ public class InputScriptFormatTests : WorldTest
             62 touch 0
             70 pointer @BrakeButton
             80 pad.RightTrigger 1
+            90 pointer @RaceCanvas/Tutorial/btnNext:0.25,0.75
+            95 pointer ~0.5,-0.1
             """);
         Assert.Equal(InputScriptUnit.Steps, script.unit);
-        Assert.Equal(11, script.changes.Count);
+        Assert.Equal(13, script.changes.Count);
+        Assert.Equal(new InputChange(90, InputControlKind.Pointer, x: 0.25f, y: 0.75f, target: "RaceCanvas/Tutorial/btnNext", relative: true), script.changes[11]);
+        Assert.Equal(new InputChange(95, InputControlKind.Pointer, x: 0.5f, y: -0.1f, relative: true), script.changes[12]);
         Assert.Equal(new InputChange(40, InputControlKind.Tilt, x: 0.1234567f, on: true), script.changes[3]);
         Assert.Equal("BrakeButton", script.changes[9].target);
 
@@ -52,6 +56,9 @@ public class InputScriptFormatTests : WorldTest
     [InlineData("0 tilt NaN", "cannot read")]
     [InlineData("0 stick 0.5", "cannot read")]
     [InlineData("0 pad.None 1", "cannot read")]
+    [InlineData("0 pointer @:0.5,0.5", "cannot read")]
+    [InlineData("0 pointer @a/b:0.5", "cannot read")]
+    [InlineData("0 pointer ~1e9,0", "cannot read")]
     [InlineData("0 Up 1\nunits frames", "line 2: 'units' must come before the first change")]
     [InlineData("99999999999 Up 1", "is not a step number")]
     public void A_line_it_cannot_read_is_refused_naming_the_line(string text, string message)

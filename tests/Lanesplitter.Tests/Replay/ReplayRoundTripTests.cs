@@ -53,6 +53,70 @@ public class ReplayRoundTripTests : WorldTest
     }
 
     [Fact]
+    public void Level_1_with_its_tutorial_dismissed_by_the_pointer_plays_the_same_at_other_window_sizes()
+    {
+        ReplayGame.Autoplay(dataDir, level: 1, seed: 3);
+        Screen.SetSize(1280, 720);
+        Assert.True(ReplayGame.StepUntil(() => RunReport.races.Count == 1 && ReplayRecorder.lastSaved != null, 200f), "the rider finishes the race");
+        var ridden = RunReport.races[0];
+        var replay = ReplayFile.Load(ReplayRecorder.lastSaved!);
+        ReplayGame.Stop();
+        // The tutorial's NEXT was pressed on the control, not at a window pixel.
+        Assert.Contains(replay.input.changes, c => c.kind == InputControlKind.Pointer && c.target != null && c.target.EndsWith("/NextButton", StringComparison.Ordinal));
+
+        foreach (var (w, h) in new[] { (1920, 1080), (1024, 768) })
+        {
+            using var playback = new World(seed: 77).Enter();
+            var race = ReplayGame.Replay(Path.Combine(dataDir, $"playback-{w}"), replay);
+            Screen.SetSize(w, h);
+            ReplayGame.StepUntil(() => race.result != null || race.cannotFollow != null, 200f);
+            Assert.Null(race.cannotFollow);
+            Assert.Equal(Json(ridden), Json(race.result!));
+            ReplayGame.Stop();
+        }
+    }
+
+    [Fact]
+    public void A_replay_whose_recorded_press_lands_on_nothing_stops_with_exit_3_and_the_reason()
+    {
+        ReplayGame.Autoplay(dataDir, level: 1, seed: 3);
+        Assert.True(ReplayGame.StepUntil(() => ReplayRecorder.lastSaved != null, 200f));
+        var text = File.ReadAllText(ReplayRecorder.lastSaved!);
+        ReplayGame.Stop();
+        // The tutorial's button renamed: the press has nothing to land on, so the race would sit on the tutorial.
+        var replay = ReplayFile.Parse(System.Text.RegularExpressions.Regex.Replace(text, @"pointer @(\S*?)Next", "pointer @$1Gone"));
+
+        using var playback = new World(seed: 77).Enter();
+        var race = ReplayGame.Replay(Path.Combine(dataDir, "playback"), replay);
+        ReplayGame.StepUntil(() => Engine.quitRequested, 200f);
+        Assert.Equal(ScriptedRace.DifferentResultExit, Engine.exitCode);
+        Assert.Null(race.result);
+        Assert.Contains("Gone", race.cannotFollow);
+        Assert.DoesNotContain('\n', race.cannotFollow!);
+    }
+
+    [Fact]
+    public void A_replay_that_runs_on_past_its_recording_stops_with_exit_3()
+    {
+        ReplayGame.Autoplay(dataDir, level: 1, seed: 3);
+        Assert.True(ReplayGame.StepUntil(() => ReplayRecorder.lastSaved != null, 200f));
+        var replay = ReplayFile.Load(ReplayRecorder.lastSaved!);
+        ReplayGame.Stop();
+        // An old file's window pixels at another window size: the tutorial's press misses, the race never starts.
+        replay.format = 2;
+        for (int i = 0; i < replay.input.changes.Count; i++)
+            if (replay.input.changes[i] is { kind: InputControlKind.Pointer } c) replay.input.changes[i] = c with { target = null, relative = false, x = 5f, y = 5f };
+
+        using var playback = new World(seed: 77).Enter();
+        var race = ReplayGame.Replay(Path.Combine(dataDir, "playback"), replay);
+        int frames = 0;
+        for (; frames < 60 * 400 && !Engine.quitRequested; frames++) Engine.Step(1f / 60f);
+        Assert.Equal(ScriptedRace.DifferentResultExit, Engine.exitCode);
+        Assert.InRange(frames, replay.frameSteps.Count, replay.frameSteps.Count + ScriptedRace.FramesPastRecording + 10);
+        Assert.Contains("recorded in", race.cannotFollow);
+    }
+
+    [Fact]
     public void The_text_form_reads_back_to_the_same_replay()
     {
         var r = Sample();

@@ -53,6 +53,42 @@ public class ReplayViewerTests : WorldTest
     private void Tap(Key key) { Present(key); Present(); }
 
     [Fact]
+    public void The_watch_starts_at_the_countdown_with_a_marker_for_the_tutorial_and_the_bar_hides_until_input()
+    {
+        // A rider who reads the tutorial for a while (it shows from frame 181) before pressing on, then rides.
+        const string Tutorial = "LoadingCanvas/LoadingWindow/TutorialPanel/";
+        var race = ReplayGame.Script(dataDir, $"""
+            units frames
+            400 pointer @{Tutorial}Page1/NextButton
+            401 touch 1
+            403 touch 0
+            500 pointer @{Tutorial}Page2/NextButton
+            501 touch 1
+            503 touch 0
+            504 pointer ~0.5,0.2
+            510 Up 1
+            """, level: 1);
+        race.stayAfterResult = true;
+        _viewer = ReplayViewer.Create(race);
+        // The loading bar and the tutorial pass in a handful of drawn frames.
+        int drawn = 0;
+        while (SceneObject.FindObjectOfType<LoadingRaceWindow>(true) is not { countdownStarted: true } && drawn < 400) { Present(); drawn++; }
+        Assert.InRange(drawn, 1, 12);
+        Present();
+        Assert.Matches("^TUTORIAL [56] s SKIPPED$", _viewer.skippedMarker);
+        Assert.Null(_viewer.NotRiding());
+        Assert.Equal(1, Present());
+
+        // Quiet for longer than the bar waits: it goes; a key brings it back.
+        Assert.True(_viewer.barShown);
+        for (int i = 0; i < (ReplayViewer.HideBarAfterSeconds + 0.5f) * 60; i++) Present();
+        Assert.False(_viewer.barShown);
+        Assert.Equal("", _viewer.skippedMarker);
+        Present(Key.LeftShift);
+        Assert.True(_viewer.barShown);
+    }
+
+    [Fact]
     public void Pause_speed_orbit_and_checkpoint_skips_leave_the_race_to_its_recorded_result()
     {
         ReplayGame.Autoplay(dataDir, level: 2, seed: 5);

@@ -125,6 +125,8 @@ public class ReplayWatchTests : WorldTest
         Press(Key.Up);
         Press(Key.Left);
         Assert.Same(button, nav.focused);
+        bool multiplierShown = shown.GetComponent<RaceResult>()!.watchAdsButton!.activeSelf;
+        string shownName = shown.name;
         Press(Key.Enter);
         Assert.True(ReplayWatch.watching);
         Assert.Equal(ReplayRecorder.lastSaved, ReplayWatch.watchedPath);
@@ -144,14 +146,23 @@ public class ReplayWatchTests : WorldTest
         viewer.BeforeDraw();
         Assert.All(SceneObject.FindObjectsOfType<FocusNavigator>(true), n => Assert.True(n.ringSuppressed));
 
-        // Esc, as the window host hands it to the viewer before a drawn frame; held on into the garage, it does nothing there.
+        // Esc, as the window host hands it to the viewer before a drawn frame: back to the result panel the watch
+        // began on, with its multiplier, restart and next; held on, it does nothing there.
         Input.device.keys.Add(Key.Escape);
         viewer.BeforeDraw();
-        Assert.True(ReplayGame.StepUntil(() => Scenes.active.name == LocalConfig.GarageScene && !ReplayWatch.watching, 5f), "back in the garage");
+        Assert.True(ReplayGame.StepUntil(() => !ReplayWatch.watching, 5f), "back from the replay");
         Engine.Step(1f / 60f);
+        Assert.Equal(LocalConfig.RaceScene, Scenes.active.name);
         Assert.False(Input.GetKey(Key.Escape), "the key that left the replay stays unseen until let go");
         Input.device.keys.Remove(Key.Escape);
-        Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the garage's ring is back");
+        Engine.Step(1f / 60f);
+        var back = RaceOutcome.ShownPanel(SceneObject.FindObjectOfType<RaceStateController>(true)!)!;
+        Assert.Equal(shownName, back.name);
+        Assert.Equal(multiplierShown, back.GetComponent<RaceResult>()!.watchAdsButton!.activeSelf);
+        Assert.Same(profile, back.GetComponent<RaceResult>()!.playerModel);
+        Assert.True(back.GetComponentInChildren<WatchReplayButton>()!.GetComponent<Button>()!.interactable, "it can be watched again");
+        Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the panel's ring is back");
+        Assert.Same(profile, SceneObject.FindObjectOfType<RaceStateController>(true)!.playerModel);
         Assert.Same(profile, gc.playerModel);
         Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
         Assert.Equal(store, PreferenceStore.filePath);
@@ -159,5 +170,20 @@ public class ReplayWatchTests : WorldTest
         Assert.False(Input.ignoreDevices);
         Assert.Null(Engine.frameClock);
         Assert.Null(AdsController.Instance?.playback);
+
+        // The multiplier, still offered, pays what it promises into the player's own profile.
+        var result = back.GetComponent<RaceResult>()!;
+        int cashBefore = profile.currentCash, extra = result.adsAxtraGoldResult - result.totalGoldResult;
+        Assert.True(extra > 0);
+        result._adType = BUY_TYPE.SKIP_LEVEL;
+        result.OnRewardAds(true);
+        Assert.Equal(cashBefore + extra, profile.currentCash);
+        Assert.Same(profile, gc.playerModel);
+
+        // And it can be watched again from there.
+        back.GetComponentInChildren<WatchReplayButton>()!.Watch();
+        Assert.True(ReplayWatch.watching);
+        Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the second playback ends");
+        Assert.Equal("", ScriptedRace.Differences(ridden.result!, ReplayWatch.playback!.result!));
     }
 }

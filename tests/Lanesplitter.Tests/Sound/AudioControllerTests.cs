@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-/// <summary>The audio manager: one instance across loads, one effect at a time, music apart, volumes, pause.</summary>
+/// <summary>The audio manager: one instance across loads, its effect voices, music apart with cross-fades, the buses' volumes, pause.</summary>
 public class AudioControllerTests : WorldTest
 {
     public AudioControllerTests()
@@ -24,27 +24,36 @@ public class AudioControllerTests : WorldTest
     {
         var c = Manager();
         var sources = c.sceneObject.GetComponents<AudioSource>();
-        Assert.Equal(2, sources.Length);
         Assert.Same(c.EffectsSource, sources[0]);
         Assert.Same(c.MusicSource, sources[1]);
-        Assert.Equal(1f, c.EffectsSource!.volume);   // sound 1 × 1.75, clamped by the source
-        Assert.Equal(0.5f, c.MusicSource!.volume);
+        Assert.Same(SoundBuses.effects, c.EffectsSource!.bus);
+        Assert.Same(SoundBuses.effects, c.JingleSource!.bus);
+        Assert.Same(SoundBuses.race, c.RaceSource!.bus);
+        Assert.Same(SoundBuses.music, c.MusicSource!.bus);
+        Assert.Equal(1f, SoundBuses.effects.volume);
+        Assert.Equal(0.5f, SoundBuses.music.volume);
         Assert.False(c.EffectsSource.isPlaying);
     }
 
     [Fact]
-    public void A_click_during_the_crash_cuts_the_crash_off()
+    public void A_click_cuts_the_last_click_but_no_jingle_or_race_sound()
     {
         var c = Manager();
         c.Crash();
-        Engine.StepSeconds(0.2f);
-        Assert.Same(c.crash, c.EffectsSource!.clip);
+        c.Complete();
         c.Click();
-        Assert.Same(c.clickSound, c.EffectsSource.clip);
+        Engine.StepSeconds(0.02f);
+        c.CoinSound();
+        Assert.Same(c.coinSound, c.EffectsSource!.clip);   // one interface sound at a time
         Assert.Equal(0f, c.EffectsSource.time);
-        Assert.True(c.EffectsSource.isPlaying);
-        Engine.StepSeconds(0.2f);
-        Assert.False(c.EffectsSource.isPlaying);     // the click is over and nothing of the crash is left
+        Assert.False(c.IsPlaying(c.clickSound));
+        Assert.True(c.IsPlaying(c.crash));                  // the crash and the fanfare play on
+        Assert.True(c.IsPlaying(c.complete));
+        c.ClockTick();
+        c.FinishTrigger();
+        Assert.True(c.IsPlaying(c.crash) && c.IsPlaying(c.clockTick) && c.IsPlaying(c.finishTrigger));   // race sounds overlap
+        Engine.StepSeconds(c.complete!.length + 0.1f);
+        Assert.False(c.IsPlaying(c.complete));              // played out whole
     }
 
     [Fact]
@@ -58,10 +67,22 @@ public class AudioControllerTests : WorldTest
         Engine.StepSeconds(c.bgMainMenu!.length + 1f);
         Assert.True(c.MusicSource.isPlaying);
         Assert.InRange(c.MusicSource.time, 0.9f, 1.1f);
+        var old = c.MusicSource;
         c.MusicMainGame();
         Assert.Same(c.bgMainGame, c.MusicSource.clip);
         Assert.Equal(0f, c.MusicSource.time);
+        // A cross-fade: the old tune fades out on the spare source as the new one comes in.
+        Assert.Same(old, c.FadingMusicSource);
+        Engine.StepSeconds(AudioController.MusicFadeSeconds / 2f);
+        Assert.True(old.isPlaying && c.MusicSource.isPlaying);
+        Assert.InRange(c.MusicSource.volume, 0.3f, 0.7f);
+        Assert.InRange(old.volume, 0.3f, 0.7f);
+        Engine.StepSeconds(AudioController.MusicFadeSeconds);
+        Assert.False(old.isPlaying);
+        Assert.Equal(1f, c.MusicSource.volume);
         c.StopMusic();
+        Assert.True(c.MusicSource.isPlaying);               // fading out, not cut
+        Engine.StepSeconds(AudioController.MusicFadeSeconds + 0.1f);
         Assert.False(c.MusicSource.isPlaying);
     }
 
@@ -72,7 +93,7 @@ public class AudioControllerTests : WorldTest
     {
         var c = Manager();
         c.MusicMainMenu();
-        c.Crash();
+        c.Click();
         c.PauseAllSound(bg);
         Assert.Equal(musicPlaying, c.MusicSource!.isPlaying);
         Assert.Equal(effectPlaying, c.EffectsSource!.isPlaying);
@@ -86,15 +107,18 @@ public class AudioControllerTests : WorldTest
 
     [Theory]
     [InlineData(0f, 0f)]
-    [InlineData(0.4f, 0.7f)]
-    [InlineData(0.8f, 1f)]
-    public void Sound_volume_is_boosted_and_clamped(float volume, float expected)
+    [InlineData(0.01f, 0.01f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(1.5f, 1f)]
+    public void The_sound_volume_is_the_effects_bus_and_covers_the_race(float volume, float expected)
     {
         var c = Manager();
         c.setSoundVolume(volume);
-        Assert.Equal(expected, c.EffectsSource!.volume, 4);
+        Assert.Equal(expected, SoundBuses.effects.volume, 4);
+        Assert.Equal(expected, SoundBuses.race.gain, 4);     // the race sits under the effects
         c.setMusicVolume(0.25f);
-        Assert.Equal(0.25f, c.MusicSource!.volume);
+        Assert.Equal(0.25f, SoundBuses.music.gain);
+        Assert.Equal(expected, SoundBuses.effects.gain, 4); // the music slider leaves the effects alone
     }
 
     [Fact]
@@ -103,10 +127,10 @@ public class AudioControllerTests : WorldTest
         var c = Manager();
         c.setSoundVolume(0.2f);
         c.CoinSound();
-        Assert.Equal(AudioController.DefaultSoundVolume, c.EffectsSource!.volume);
+        Assert.Equal(AudioController.DefaultSoundVolume, SoundBuses.effects.volume);
         c.setMusicVolume(0.1f);
         c.MusicMainMenu();
-        Assert.Equal(AudioController.DefaultMusicVolume, c.MusicSource!.volume);
+        Assert.Equal(AudioController.DefaultMusicVolume, SoundBuses.music.volume);
     }
 
     [Fact]
@@ -121,16 +145,16 @@ public class AudioControllerTests : WorldTest
             new SceneObject("GameController").AddComponent<GameController>();
             Engine.Step();
             Assert.Null(c._player);
-            Assert.Equal(0.5f, c.MusicSource!.volume);
+            Assert.Equal(0.5f, SoundBuses.music.volume);
             var profile = GameController.Instance!.playerModel;
             profile.sound = 0f;
             profile.music = 0.3f;
             c.Crash();
             Assert.Same(profile, c._player);
-            Assert.Equal(0f, c.EffectsSource!.volume);
-            Assert.True(c.EffectsSource.isPlaying);     // plays on, silently
+            Assert.Equal(0f, SoundBuses.race.gain);
+            Assert.True(c.IsPlaying(c.crash));          // plays on, silently
             c.MusicMainMenu();
-            Assert.Equal(0.3f, c.MusicSource.volume);
+            Assert.Equal(0.3f, SoundBuses.music.gain);
         }
         finally { File.Delete(store); }
     }
@@ -169,7 +193,7 @@ public class AudioControllerTests : WorldTest
         Assert.True(c.MusicSource!.isPlaying);
         Assert.True(c.EffectsSource!.isPlaying);
         Engine.Step();
-        Assert.Equal(2, c.sceneObject.GetComponents<AudioSource>().Length);
+        Assert.Equal(5, c.sceneObject.GetComponents<AudioSource>().Length);   // none added twice
     }
 
     [Fact]
@@ -186,14 +210,14 @@ public class AudioControllerTests : WorldTest
             (c.RayAlarm, c.rayAlram), (c.TrafficSound, c.trafficSound), (c.EngineOn, c.engineOn),
             (c.CounterTick, c.counterTick), (c.OpenCard, c.openCard), (c.GameOver, c.gameOver), (c.Park, c.park),
             (c.CarPass, c.CarPassAudio), (c.PlayEngineStartSound, c.engineStartSound),
+            (c.CountdownGo, c.countdownGo), (c.ClosePass, c.closePass),
         };
-        Assert.Equal(27, cases.Select(x => x.clip).Distinct().Count());
+        Assert.Equal(29, cases.Select(x => x.clip).Distinct().Count());
         foreach (var (play, clip) in cases)
         {
             Assert.NotNull(clip);
             play();
-            Assert.Same(clip, c.EffectsSource!.clip);
-            Assert.True(c.EffectsSource.isPlaying);
+            Assert.True(c.IsPlaying(clip), clip!.name);
         }
     }
 }

@@ -35,9 +35,18 @@ public class AudioMixerTests : WorldTest
         mixer.Render(new[] { s }, buf);
         Assert.All(buf, v => Assert.Equal(0f, v, 4));
         s.mute = false;
+        mixer.Render(new[] { s }, buf);
+        // The listener's pause (an advert) is a fade over PauseFadeSeconds, not a step, and then silence.
         AudioListener.pause = true;
+        var fade = new float[(int)(AudioMixer.PauseFadeSeconds * 1000)];
+        mixer.Render(new[] { s }, fade);
+        Assert.True(fade[0] > 0.1f && fade[^1] < 0.01f, $"{fade[0]} .. {fade[^1]}");
+        for (int i = 1; i < fade.Length; i++) Assert.True(fade[i] <= fade[i - 1] + 1e-6f);
         mixer.Render(new[] { s }, buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
+        AudioListener.pause = false;
+        mixer.Render(new[] { s }, fade);
+        Assert.True(fade[0] < 0.01f && fade[^1] > 0.1f, $"{fade[0]} .. {fade[^1]}");
     }
 
     [Fact]
@@ -108,6 +117,43 @@ public class AudioMixerTests : WorldTest
         float maxJump = MathF.Abs(next[0] - first[^1]);
         for (int i = 1; i < next.Length; i++) maxJump = MathF.Max(maxJump, MathF.Abs(next[i] - next[i - 1]));
         Assert.True(maxJump < 0.05f, $"jump {maxJump}");
-        if (how is "stop" or "pause" or "switch off") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
+        if (how is "stop" or "switch off") Assert.All(next.Skip((int)(AudioMixer.TailSeconds * rate) + 1), v => Assert.Equal(0f, v));
+        if (how is "pause")
+        {
+            // A pause fades out over PauseFadeSeconds, holds silent, and un-pausing fades back in without a jump.
+            var rest = new float[(int)(AudioMixer.PauseFadeSeconds * rate)];
+            mixer.Render(sources, rest);
+            Assert.True(MathF.Abs(rest[^1]) < 0.001f);
+            mixer.Render(sources, rest);
+            Assert.All(rest, v => Assert.Equal(0f, v));
+            s.UnPause();
+            mixer.Render(sources, next);
+            for (int i = 1; i < next.Length; i++) Assert.True(MathF.Abs(next[i] - next[i - 1]) < 0.05f);
+            Assert.Contains(next, v => MathF.Abs(v) > 0.1f);
+        }
+    }
+
+    [Fact]
+    public void The_mixer_plays_on_from_the_last_copy_while_the_main_thread_is_late()
+    {
+        // A 50 Hz loop and a 0.3 s one-shot, copied once; the device thread then asks for 0.5 s without a new copy.
+        const int rate = 8000;
+        var sine = new float[rate];
+        for (int i = 0; i < sine.Length; i++) sine[i] = 0.5f * MathF.Sin(2 * MathF.PI * 50 * i / rate);
+        var loop = Playing(new AudioClip("loop", sine, rate), loop: true);
+        var shot = Playing(new AudioClip("shot", Enumerable.Repeat(0.25f, (int)(0.3f * rate)).ToArray(), rate));
+        var snap = new MixSnapshot();
+        snap.Fill(new[] { loop, shot }, null);
+        var mixer = new AudioMixer(rate);
+        var heard = new List<float>();
+        var block = new float[80];                          // 10 ms asks, as a device makes them
+        for (int k = 0; k < 50; k++) { mixer.Render(snap, block); heard.AddRange(block); }
+        // Never a run of silence: the loop goes on; the one-shot is heard to its end (a 0.25 offset) and then stops.
+        int run = 0, longest = 0;
+        foreach (var v in heard) { run = v == 0f ? run + 1 : 0; longest = Math.Max(longest, run); }
+        Assert.True(longest < 3, $"{longest} samples of silence");
+        float Mean(int from, int to) => heard.Skip(from).Take(to - from).Average();
+        Assert.InRange(Mean(800, 1600), 0.2f, 0.3f);        // 0.1-0.2 s: loop (mean 0) plus the one-shot
+        Assert.InRange(Mean(3200, 4000), -0.02f, 0.02f);    // 0.4-0.5 s: the loop alone
     }
 }

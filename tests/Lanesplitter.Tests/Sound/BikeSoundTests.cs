@@ -61,19 +61,48 @@ public class BikeSoundTests : WorldTest
     }
 
     [Theory]
-    [InlineData(0f, 1f, 1f, 0f, 0f)]
-    [InlineData(4500f, 1.5f, 0.5f, 0.5f, 0.5f)]
-    [InlineData(9000f, 2f, 0f, 1f, 1f)]      // full revs: the idle layer is silent at pitch 2, the high layer full
-    [InlineData(-9000f, 2f, 0f, 1f, 1f)]     // reversing sounds like the same revs forward
-    public void The_layers_cross_fade_with_absolute_revs(float rpm, float idlePitch, float idleVolume, float highPitch, float highVolume)
+    [InlineData(0f)]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    [InlineData(49f)]
+    public void The_layers_cross_fade_with_the_revs(float speed)
     {
         var (bike, a) = Bike();
-        bike.EngineRPM = rpm;
-        Engine.Step();
-        Assert.Equal(idlePitch, a.engineSource!.pitch, 4);
-        Assert.Equal(idleVolume, a.engineSource.volume, 4);
-        Assert.Equal(highPitch, a.highRPMAudio!.pitch, 4);
-        Assert.Equal(highVolume, a.highRPMAudio.volume, 4);
+        Engine.StepSeconds(0.6f);
+        bike.bikeSpeed = speed * 7.2f;   // km/h, twice the shown figure
+        Engine.StepSeconds(1f);
+        float r = a.engine!.heardRevs;
+        // Idle at pitch r + 1 and volume ∝ 1 − r, high revs at pitch r and volume ∝ r.
+        Assert.Equal(r + 1f, a.engineSource!.pitch, 2);
+        Assert.Equal(r, a.highRPMAudio!.pitch, 2);
+        float sum = a.engineSource.volume + a.highRPMAudio.volume;
+        Assert.True(sum > 0f);
+        Assert.Equal(r, a.highRPMAudio.volume / sum, 2);
+    }
+
+    [Fact]
+    public void Slowing_hard_changes_down_even_when_the_brake_control_is_not_seen()
+    {
+        // A locked or sliding wheel, or a brake the engine's reader misses: the bike's own deceleration counts.
+        var (bike, a) = Bike();
+        float v0 = bike.bikeMaxSpeed * 0.9f;
+        bike.bikeSpeed = v0 * 7.2f;
+        Engine.StepSeconds(2f);                                     // rolled up into the top gears near the top speed
+        int high = a.engine!.gear, down = a.engine.downshifts;
+        Assert.True(high >= 4, $"gear {high}");
+        var revsAtShift = new List<float>();
+        for (int i = 0; i < 300; i++)
+        {
+            int gear = a.engine.gear;
+            float revs = a.engine.revs;
+            bike.bikeSpeed = MathF.Max(0f, v0 * (1f - i / 240f)) * 7.2f;
+            Engine.Step(1f / 60f);
+            if (a.engine.gear < gear && gear >= 2) revsAtShift.Add(revs);
+        }
+        Assert.True(a.engine.downshifts - down >= high - 1, $"{a.engine.downshifts - down} downshifts from gear {high}");
+        // Changed down early, as under the brake (about 0.62 of the range), not left to lug down to the cruising 0.42.
+        Assert.All(revsAtShift, r => Assert.InRange(r, EngineModel.BrakeDownRevs - 0.06f, 1f));
+        Assert.True(a.engine.gear <= 1);
     }
 
     [Fact]
@@ -135,7 +164,7 @@ public class BikeSoundTests : WorldTest
         Assert.True(a.engineSource.isPlaying);
         float t = a.engineSource.time;
         Engine.StepSeconds(0.3f);
-        Assert.Equal(t + 0.3f, a.engineSource.time, 1);    // one start: not restarted by stale pending starts
+        Assert.Equal(t + 0.3f * a.engineSource.pitch, a.engineSource.time, 1);    // one start: not restarted by stale pending starts
     }
 
     [Fact]

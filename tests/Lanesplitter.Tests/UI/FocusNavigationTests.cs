@@ -133,9 +133,11 @@ public class FocusNavigationTests : WorldTest
         Engine.Step();
         Assert.False(Nav.ringVisible);
         Assert.Equal("btnGarage", Focused);
+        Assert.Equal("btnGarage", Nav.hovered?.sceneObject.name);   // outlined under the mouse
 
         Press(Key.Right);
         Assert.True(Nav.ringVisible);
+        Assert.Null(Nav.hovered);
         Assert.Equal("btnGarage", Focused);
         Press(Key.Right);
         Assert.Equal("btnCareer", Focused);

@@ -25,6 +25,7 @@ public static class ControlsPanelContent
             UiKit.Label(b, new() { name = "Header" + c, anchor = Anchors.TopLeft, size = CellSize, position = new Vector2(ColumnX[c], -130f), text = headers[c], fontSize = 30f, color = UiStyle.TextSecondary, bold = true });
 
         var controls = panel.AddComponent<pupControls>();
+        controls.txtNotice = UiKit.Label(b, new() { name = "Notice", anchor = Anchors.TopRight, size = new Vector2(480f, 60f), position = new Vector2(-50f, -40f), text = "", fontSize = 30f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         for (int i = 0; i < ControlBindings.Actions.Length; i++)
         {
             var action = ControlBindings.Actions[i];

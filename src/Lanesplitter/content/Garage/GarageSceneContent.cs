@@ -9,6 +9,9 @@ namespace Lanesplitter.Content;
 /// </summary>
 public static class GarageSceneContent
 {
+    /// <summary>The statistics switch's caption: what it sends, analytics events and telemetry alike.</summary>
+    public const string StatisticsCaption = "SEND ANONYMOUS STATISTICS (GAME EVENTS, TELEMETRY)";
+
     /// <summary>Which showroom models a world's garage builds.</summary>
     private sealed class Showroom
     {
@@ -131,8 +134,31 @@ public static class GarageSceneContent
             m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily; m.dailyBadge = badge;
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
         });
-        mm.btnMoreGame = UiKit.Button(dock.transform, new() { name = "btnMoreGame", anchor = Anchors.BottomRight, size = new Vector2(320f, 130f), caption = "MORE\nGAMES", kind = ButtonKind.Quiet, fontSize = 34f, onClick = mm.OnClickBtnMoreGame });
-        menu.AddComponent<FocusScope>(f => f.primary = btnCareer);
+        var quit = BuildQuitQuestion(t);
+        UiKit.Button(dock.transform, new() { name = "btnQuit", anchor = Anchors.BottomRight, size = new Vector2(320f, 130f), caption = "QUIT", kind = ButtonKind.Quiet, fontSize = 40f, onClick = quit.Open });
+        // Only with an address to open (settings.json "links.moreGames"): up in the corner, out of the dock.
+        mm.btnMoreGame = UiKit.Button(t, new() { name = "btnMoreGame", anchor = Anchors.TopLeft, size = new Vector2(300f, 96f), position = new Vector2(40f, -140f), caption = "MORE GAMES", kind = ButtonKind.Quiet, fontSize = 32f, onClick = mm.OnClickBtnMoreGame });
+        mm.btnMoreGame.sceneObject.SetActive(Lanesplitter.Platform.Services.LinkSettings.moreGames.Length > 0);
+        // Esc on the main menu asks whether to quit.
+        menu.AddComponent<FocusScope>(f => { f.primary = btnCareer; f.onBack = quit.Open; });
+        // Last child: drawn over the menu, and its keys come first.
+        quit.transform.SetAsLastSibling();
+    }
+
+    private static pupQuit BuildQuitQuestion(Transform parent)
+    {
+        var panel = UiKit.Fill(parent, "QuitQuestion").sceneObject;
+        UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
+        var box = UiKit.Panel(panel.transform, new() { name = "Box", size = new Vector2(860f, 400f) }).sceneObject;
+        PanelMotion.HopIn(box);
+        UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(800f, 190f), position = new Vector2(0f, -30f), text = "QUIT THE GAME?\n<size=34>Your progress is saved.</size>", fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
+        var q = panel.AddComponent<pupQuit>();
+        var yes = UiKit.Button(box.transform, new() { name = "btnQuitYes", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-50f, 40f), caption = "QUIT", kind = ButtonKind.Primary, fontSize = 44f, onClick = q.OnQuit });
+        var no = UiKit.Button(box.transform, new() { name = "btnQuitNo", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(50f, 40f), caption = "STAY", kind = ButtonKind.Quiet, fontSize = 44f, onClick = q.OnStay });
+        // Enter quits, Esc stays.
+        panel.AddComponent<FocusScope>(f => { f.primary = yes; f.back = no; });
+        panel.SetActive(false);
+        return q;
     }
 
     // ---- Level select ----
@@ -176,7 +202,8 @@ public static class GarageSceneContent
             garage.OnPopupUI(GaragePopup.NONE);
         } });
         UiKit.Button(footer.transform, new() { name = "btnTab", anchor = Anchors.BottomLeft, size = new Vector2(420f, 120f), position = new Vector2(330f, 0f), caption = "SWITCH MAP", kind = ButtonKind.Secondary, fontSize = 40f, onClick = sl.ChangeTab });
-        UiKit.Button(footer.transform, new() { name = "btnPromo", anchor = Anchors.BottomLeft, size = new Vector2(360f, 120f), position = new Vector2(780f, 0f), caption = "MORE GAMES", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => sl.OnClickAds(0) });
+        UiKit.Button(footer.transform, new() { name = "btnPromo", anchor = Anchors.BottomLeft, size = new Vector2(360f, 120f), position = new Vector2(780f, 0f), caption = "MORE GAMES", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => Links.Open(Lanesplitter.Platform.Services.LinkSettings.moreGames) })
+            .sceneObject.SetActive(Lanesplitter.Platform.Services.LinkSettings.moreGames.Length > 0);
         sl.btnRace = UiKit.Button(footer.transform, new() { name = "btnRace", anchor = Anchors.BottomRight, size = new Vector2(520f, 150f), caption = "RACE!", kind = ButtonKind.Primary, fontSize = 66f, onClick = sl.OnRace });
         panel.AddComponent<FocusScope>(f => { f.primary = sl.btnRace; f.back = back; });
         sl.hint = hint;
@@ -479,10 +506,11 @@ public static class GarageSceneContent
         Switch(ghost, "GHOST", () => Replays.GhostSettings.enabled, on => Replays.GhostSettings.enabled = on);
         var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(890f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
         // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
-        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = "SEND ANONYMOUS STATISTICS: ON", kind = ButtonKind.Secondary, fontSize = 34f });
-        Switch(stats, "SEND ANONYMOUS STATISTICS", () => Vorn.StatisticsSettings.enabled, on => Vorn.StatisticsSettings.enabled = on, s =>
+        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = StatisticsCaption + ": ON", kind = ButtonKind.Secondary, fontSize = 32f });
+        // The switch covers the game's analytics events as well as the telemetry records, so it works without a
+        // telemetry endpoint too, and its caption says what it covers.
+        Switch(stats, StatisticsCaption, () => !Vorn.StatisticsSettings.optedOut, on => Vorn.StatisticsSettings.enabled = on, s =>
         {
-            s.available = () => Vorn.StatisticsSettings.endpointConfigured;
             // Turned off, nothing already queued may leave either.
             s.changed = on => { if (!on && Vorn.VornLogger.HasInstance) Vorn.VornLogger.Instance.DropQueued(); };
         });

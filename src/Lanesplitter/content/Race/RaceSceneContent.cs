@@ -75,6 +75,7 @@ public static class RaceSceneContent
         // After the set-up has made the bike: the race cameras on its camera target, and the speedometer.
         new SceneObject("RaceCameras", scene).AddComponent<RaceCameraSetup>();
         new SceneObject("SpeedoMeter", scene).AddComponent<SpeedoMeter>();
+        new SceneObject("RaceSounds", scene).AddComponent<RaceSoundDirector>();
 
         LoadingWindow(hud.transform);
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();

@@ -185,6 +185,7 @@ public class ReadyLights : Behaviour
         int step = _t < 0.25f ? -1 : _t < 1.15f ? 0 : _t < 2.05f ? 1 : _t < 2.95f ? 2 : 3;
         if (step == _shown) return;
         _shown = step;
+        RaceSoundDirector.CountdownStep(step);
         for (int i = 0; i < lamps.Length; i++)
         {
             var m = lamps[i].material;

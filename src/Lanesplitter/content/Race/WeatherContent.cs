@@ -95,7 +95,7 @@ public static class WeatherContent
             p.endColor = new Color(0.75f, 0.82f, 0.95f, 0.35f);
         });
         // The rain's hiss, for as long as it rains.
-        o.AddComponent<AudioSource>(a => { a.clip = ClipLibrary.Get(ClipLibrary.RainName); a.loop = true; a.volume = 0.35f; a.playOnAwake = true; });
+        o.AddComponent<AudioSource>(a => { a.clip = ClipLibrary.Get(ClipLibrary.RainName); a.loop = true; a.volume = SoundMix.RainLevel; a.playOnAwake = true; });
         o.SetActive(false);
         return o;
     }

@@ -11,18 +11,6 @@ public static class ClipRecipes
 {
     public const int SampleRate = 22050;
 
-    /// <summary>Firing frequency at idle and at high revs (whole hertz, so one-second loops close), brightness, and the uneven-firing lope.</summary>
-    internal static (int idleHz, int highHz, float bright, float lope) EngineCharacter(int bike)
-    {
-        int b = Math.Clamp(bike, 1, 10);
-        // Small singles thump low and lumpy; the big four-cylinders idle faster and scream brighter.
-        int idle = 30 + 2 * b;            // 32 .. 50 Hz
-        int high = 120 + 8 * b;           // 128 .. 200 Hz
-        float bright = 0.55f + 0.04f * b;
-        float lope = b <= 3 ? 0.55f : b <= 6 ? 0.3f : 0.1f;
-        return (idle, high, bright, lope);
-    }
-
     /// <summary>The recipe of every clip name.</summary>
     internal static Dictionary<string, Func<AudioClip>> Build() => new()
     {
@@ -41,6 +29,8 @@ public static class ClipRecipes
         ["reserveSound"] = ReverseBeeps,
         ["trafficSound"] = Traffic,
         ["counterTick"] = () => Beep("counterTick", 880f, 0.16f),
+        ["countdownGo"] = () => Beep("countdownGo", 1760f, 0.5f),
+        ["closePass"] = ClosePass,
         ["openCard"] = OpenCard,
         ["gameOver"] = GameOver,
         ["park"] = Park,
@@ -95,6 +85,23 @@ public static class ClipRecipes
         var b = new SynthBuffer(len, SampleRate);
         Synth.Tone(b, 0f, hz, len * 0.6f, 0.6f, 0.003f, len * 0.12f, p => MathF.Sin(Synth.Tau * p) + 0.2f * Synth.Square(p));
         return Clip(name, b, 0.7f);
+    }
+
+    /// <summary>A close pass scored: a quick upward zing of two bright partials, nothing like the whoosh's falling rush.</summary>
+    private static AudioClip ClosePass()
+    {
+        var b = new SynthBuffer(0.3f, SampleRate);
+        float phase = 0f;
+        for (int i = 0; i < b.length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float hz = 1100f + 900f * MathF.Min(1f, t / 0.09f);
+            phase += hz / SampleRate;
+            float env = Synth.AD(t, 0.004f, 0.07f);
+            b.data[i] = (MathF.Sin(Synth.Tau * phase) + 0.35f * MathF.Sin(Synth.Tau * phase * 2.01f)) * env;
+        }
+        Synth.Bell(b, 0.06f, 2637f, 0.35f, 0.08f);
+        return Clip("closePass", b, 0.7f);
     }
 
     /// <summary>A card turning over: a short swish, then a soft paper pop.</summary>
@@ -274,6 +281,10 @@ public static class ClipRecipes
         float[] clangHz = { 430f, 610f, 780f, 520f };
         for (int k = 0; k < clangAt.Length; k++) Synth.Bell(b, clangAt[k], clangHz[k], 0.5f / (1 + k * 0.4f), 0.09f);
         Synth.NoiseBurst(b, 0.5f, 0.6f, 0.3f, 5000f, 2500f, 1f, u => (1f - u) * (1f - u), 29); // glass tinkle
+        // Driven into saturation: the impact's body as loud as its first spike, so the crash stands well above the
+        // engine at the same peak.
+        b.Normalize(1f);
+        for (int i = 0; i < b.length; i++) b.data[i] = MathF.Tanh(3f * b.data[i]);
         return Clip("crash", b, 0.95f);
     }
 

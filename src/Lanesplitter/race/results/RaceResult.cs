@@ -172,6 +172,16 @@ public class RaceResult : Behaviour
         _log?.ShowRewardVideo(isWinGame ? "WinGame_X3" : "LoseGame_X2", playerModel?.currentLevel ?? 1);
     }
 
+    /// <summary>
+    /// Puts the multiplier back as an earlier showing of this result left it (a watched replay handing its panel
+    /// back): gone once it paid, dimmed with its notice after a press found no advert.
+    /// </summary>
+    public void RestoreMultiplier(bool shown, bool available)
+    {
+        watchAdsButton?.SetActive(shown);
+        if (shown && !available) ShowNoAdvert();
+    }
+
     private void ShowNoAdvert()
     {
         var button = watchAdsButton?.GetComponent<Button>();

@@ -53,8 +53,11 @@ public class RevivePanel : Behaviour
     {
         while (true)
         {
-            if (countDownTime < 1f || !isCounting)
+            // IGNORE has already lost the race: the count ends without posting the loss a second time.
+            if (!isCounting) yield break;
+            if (countDownTime < 1f)
             {
+                isCounting = false;
                 this.PostEvent(EventID.OnLose);
                 yield break;
             }
@@ -128,6 +131,7 @@ public class RevivePanel : Behaviour
 
     public void OnIgnoreButtonPress()
     {
+        if (!isCounting) return;
         AudioController.Instance?.Click();
         isCounting = false;
         this.PostEvent(EventID.OnLose);

@@ -13,8 +13,11 @@ public sealed class WatchReplayButton : Behaviour
     private Button? _button;
     private RaceRecording? _recording;
 
+    /// <summary>The replay this panel shows, when it did not record it itself (a watched replay handed back).</summary>
+    public string? replayFile;
+
     /// <summary>The replay this button plays, once stored.</summary>
-    public string? replayPath => _recording is { destroyed: false } r ? r.savedPath : null;
+    public string? replayPath => replayFile ?? (_recording is { destroyed: false } r ? r.savedPath : null);
 
     protected override void Awake()
     {

@@ -101,6 +101,18 @@ public class pupComplete : Behaviour
         recorded = true;
     }
 
+    /// <summary>
+    /// This panel shows a race the player's profile has already recorded (a replay watched from the result panel,
+    /// handed back): next and restart act on <paramref name="player"/>, and nothing is recorded again.
+    /// </summary>
+    public void TakeRecorded(PlayerModel player, int levelRecorded)
+    {
+        _pending = false;
+        _player = player;
+        if (levelRecorded > 0) currentLevel = levelRecorded;
+        recorded = true;
+    }
+
     private static bool HasLevel(PlayerModel p, int id) => p.levelData.Any(l => l.levelId == id);
 
     /// <summary>Next: the race scene reloads with the advanced current level.</summary>

@@ -1,0 +1,50 @@
+#!/usr/bin/env python3
+"""A loopback stand-in for the telemetry and country endpoints: answers every request and writes one line per
+request (time, method, path, body size) to stdout. It stops by itself after --seconds (default 600).
+
+    python3 bench/telemetry-listener.py --port 8765 [--seconds 600] > requests.txt
+    lanesplitter ... --telemetry-url http://127.0.0.1:8765/log --country-url http://127.0.0.1:8765/country
+"""
+import argparse, datetime, http.server, sys, threading
+
+
+class Handler(http.server.BaseHTTPRequestHandler):
+    def _answer(self, body):
+        data = body.encode()
+        self.send_response(200)
+        self.send_header("Content-Type", "application/json")
+        self.send_header("Content-Length", str(len(data)))
+        self.end_headers()
+        self.wfile.write(data)
+
+    def _note(self, size):
+        now = datetime.datetime.now(datetime.timezone.utc).strftime("%H:%M:%S.%f")[:-3]
+        print(f"{now} {self.command} {self.path} {size} bytes", flush=True)
+
+    def do_GET(self):
+        self._note(0)
+        self._answer('{"status":"success","countryCode":"SE"}')
+
+    def do_POST(self):
+        size = int(self.headers.get("Content-Length") or 0)
+        self.rfile.read(size)
+        self._note(size)
+        self._answer("ok")
+
+    def log_message(self, *args):
+        pass
+
+
+def main():
+    p = argparse.ArgumentParser()
+    p.add_argument("--port", type=int, default=8765)
+    p.add_argument("--seconds", type=float, default=600)
+    a = p.parse_args()
+    server = http.server.ThreadingHTTPServer(("127.0.0.1", a.port), Handler)
+    threading.Timer(a.seconds, server.shutdown).start()
+    print(f"listening on 127.0.0.1:{a.port} for {a.seconds:.0f} s", flush=True)
+    server.serve_forever()
+
+
+if __name__ == "__main__":
+    sys.exit(main())
