@@ -16,13 +16,29 @@ public static class GraphicsSettings
     private sealed class State
     {
         public GraphicsQuality? runChoice;
+        /// <summary>The stored text last read and what it says (read every frame by AUTO: parsed only when it changes).</summary>
+        public string? storedText;
+        public GraphicsQuality storedChoice = GraphicsQuality.Auto;
     }
 
     private static State S => World.Current.Setting<State>();
 
     /// <summary>The choice in force: this run's <c>--graphics</c>, else the stored one, else AUTO.</summary>
     public static GraphicsQuality chosen
-        => S.runChoice ?? QualityStep.Parse(PreferenceStore.GetString(Key, "auto")) ?? GraphicsQuality.Auto;
+    {
+        get
+        {
+            var s = S;
+            if (s.runChoice is { } run) return run;
+            var text = PreferenceStore.GetString(Key, "auto");
+            if (!ReferenceEquals(text, s.storedText))
+            {
+                s.storedText = text;
+                s.storedChoice = QualityStep.Parse(text) ?? GraphicsQuality.Auto;
+            }
+            return s.storedChoice;
+        }
+    }
 
     /// <summary>The player picked <paramref name="q"/> (the settings panel): stored, and in force from now on.</summary>
     public static void Choose(GraphicsQuality q)
