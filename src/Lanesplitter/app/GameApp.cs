@@ -122,6 +122,7 @@ public static class GameApp
         ContentRegistry.RegisterAll();
         KeepFramesSmooth();
         RideEvents.Install();
+        RideModes.Install();
         // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
         PlayerModel? lastProfile = null;
         Engine.quitting += () => lastProfile = Replays.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? lastProfile;
@@ -153,6 +154,7 @@ public static class GameApp
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
+            if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
             if (replay != null || script != null)
             {
                 var race = Replays.ScriptedRace.Create(replay, script, o.level);

@@ -15,6 +15,9 @@ public sealed class GameOptions
     public int? bike;
     /// <summary>--upgrades S,H,B: that bike's speed, handling and brake levels.</summary>
     public (int speed, int handle, int brake)? upgrades;
+    /// <summary>--mode M and --map N: with --autoplay, ride an endless run or a free ride on that city instead of a career level.</summary>
+    public RideKind? mode;
+    public int? map;
     public float? maxSeconds;
     public string? reportPath;
     public string? screenshotPath;
@@ -50,6 +53,8 @@ public sealed class GameOptions
           --races N             with --autoplay: how many races to play before quitting (default 1)
           --bike N              with --autoplay: ride bike N (1..10), owned for the run
           --upgrades S,H,B      with --autoplay: that bike's speed, handling and brake levels (0..5 each)
+          --mode M              with --autoplay: endless | endless-two-way | free instead of a career level
+          --map N               with --mode: the city, 1 or 2 (default 1)
           --max-seconds S       quit after S seconds of game time
           --report FILE         on exit, write a JSON summary of the run
           --screenshot FILE     (window) save a PNG of the window ...
@@ -123,6 +128,14 @@ public sealed class GameOptions
                     if (o.bike > GarageHelper.CarCount) throw new ArgumentException($"option --bike needs a bike from 1 to {GarageHelper.CarCount}, not {o.bike}");
                     break;
                 case "--upgrades": o.upgrades = ParseUpgrades(Next()); break;
+                case "--mode":
+                {
+                    var m = Next();
+                    o.mode = RideModes.Parse(m) is RideKind k && k != RideKind.Career ? k
+                        : throw new ArgumentException($"option --mode needs endless, endless-two-way or free, not '{m}'");
+                    break;
+                }
+                case "--map": o.map = NextInt(1, RideModes.MapCount); break;
                 case "--max-seconds": o.maxSeconds = NextFloat(0f); break;
                 case "--report": o.reportPath = Next(); break;
                 case "--screenshot": o.screenshotPath = Next(); break;
@@ -165,6 +178,9 @@ public sealed class GameOptions
         if (o.replayPath != null && o.level != null) throw new ArgumentException("option --level cannot be combined with --replay (the replay names its level)");
         if ((o.bike != null || o.upgrades != null) && !o.autoplay)
             throw new ArgumentException($"option {(o.bike != null ? "--bike" : "--upgrades")} needs --autoplay");
+        if (o.mode != null && !o.autoplay) throw new ArgumentException("option --mode needs --autoplay");
+        if (o.map != null && o.mode == null) throw new ArgumentException("option --map needs --mode");
+        if (o.mode != null && o.level != null) throw new ArgumentException("options --mode and --level cannot be combined");
         return o;
     }
 

@@ -7,6 +7,14 @@ namespace Lanesplitter.App;
 /// <summary>One finished race, as the run report lists it.</summary>
 public sealed class RaceReportEntry
 {
+    /// <summary>The mode of a ride outside the career ("endless", "endless-two-way", "free"); null for a career race.</summary>
+    public string? mode;
+    /// <summary>With a mode: the city, the run's score and the gold it paid (its cash is <see cref="cashCredited"/>).</summary>
+    public int map;
+    public int score;
+    public long goldCredited;
+    /// <summary>With a mode: the gold the score's milestones were worth before the daily cap.</summary>
+    public int goldMilestones;
     public int level;
     public int bike;
     /// <summary>"win" or "lose".</summary>
@@ -48,7 +56,7 @@ public static class RunReport
         var root = new JsonObject
         {
             ["scenes"] = new JsonArray(Scenes.loadHistory.Select(s => (JsonNode)JsonValue.Create(s)!).ToArray()),
-            ["races"] = new JsonArray(races.Select(r => (JsonNode)new JsonObject
+            ["races"] = new JsonArray(races.Select(r => (JsonNode)WithMode(r, new JsonObject
             {
                 ["level"] = r.level,
                 ["bike"] = r.bike,
@@ -63,7 +71,7 @@ public static class RunReport
                 ["revives"] = r.revives,
                 ["cashCredited"] = r.cashCredited,
                 ["stars"] = r.stars,
-            }).ToArray()),
+            })).ToArray()),
         };
         var p = profileProbe?.Invoke();
         root["profile"] = p is { } v
@@ -84,6 +92,17 @@ public static class RunReport
         root["memory"] = MemoryFigures();
         root["errors"] = Log.errorCount;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>A ride outside the career leads with its mode, city and score, and ends with the gold it paid.</summary>
+    private static JsonObject WithMode(RaceReportEntry r, JsonObject o)
+    {
+        if (r.mode == null) return o;
+        var m = new JsonObject { ["mode"] = r.mode, ["map"] = r.map, ["score"] = r.score };
+        foreach (var (k, v) in o) m[k] = v?.DeepClone();
+        m["goldCredited"] = r.goldCredited;
+        m["goldMilestones"] = r.goldMilestones;
+        return m;
     }
 
     /// <summary>Frames while a race clock runs; drawing figures only when a window drew them.</summary>

@@ -7,7 +7,8 @@ namespace Lanesplitter;
 /// the overlay pass, floating over the bike where the chase camera sees it: the number with "KM/H" under it.
 /// Hidden before the race starts and after it ends, while the game is paused (the overlay pass draws above every
 /// panel, so a pause, revive or advert card would wear it), while a crash's fall plays and when the point is behind
-/// the camera (the helmet view).
+/// the camera (the helmet view), and while the count after a revive stands over the rider: the number would sit on
+/// the digit, and the dial shows the speed anyway.
 /// </summary>
 public class SpeedLabelView : Behaviour
 {
@@ -29,6 +30,7 @@ public class SpeedLabelView : Behaviour
         if (_label == null || _bike == null || !_bike.isActiveAndEnabled) return false;
         var race = _bike.raceStateController;
         if (race != null && (!race.isGameStart || race.isEndGame)) return false;
+        if (race?.readyTimeText != null && race.readyTimeText.sceneObject.activeInHierarchy) return false;
         if (Time.timeScale == 0f) return false;
         return _fall == null || !_fall.isFalling;
     }

@@ -22,6 +22,9 @@ public sealed class DailyRewardItem : Behaviour
     public Text? txtDay, txtReward;
     /// <summary>Shown on a card whose reward has been taken.</summary>
     public SceneObject? claimedMark;
+    /// <summary>The panel's coin burst, played out of this card when its reward is paid; coins or gems by what it pays.</summary>
+    public CoinEffect? burst;
+    public Template? burstCoin, burstGem;
 
     private Button? _button;
     private bool _listening;
@@ -106,12 +109,30 @@ public sealed class DailyRewardItem : Behaviour
             _log ??= new LogController();
             _log.LogSource("DailyReward", dayLogin.ToString(CultureInfo.InvariantCulture), grant.loggedAmount, currency, 0);
         }
+        if (grant.granted) Burst(grant.gold > 0 && grant.cash == 0);
         p.lastClaim = GameClock.UtcNow;
         p.dailyReward = true;
         Utility.SaveGameData(p);
         UiBridge.SetText(txtReward, grant.carConverted
             ? (grant.gold > 0 ? $"{grant.gold} GOLD" : $"{grant.cash} CASH")
             : DailyRewardRules.Caption(type, number, numberCash));
+    }
+
+    private void Burst(bool gold)
+    {
+        if (burst == null) return;
+        burst.spawnObj = gold ? burstGem ?? burstCoin : burstCoin;
+        // From this card's middle as laid out on screen, in the burst's own units (canvas units, y up).
+        var me = GetComponent<RectTransform>();
+        var fx = burst.GetComponent<RectTransform>();
+        if (me != null && fx != null)
+        {
+            float scale = me.canvas?.scaleFactor ?? 1f;
+            var d = (me.screenCenter - fx.screenCenter) / (scale > 0f ? scale : 1f);
+            burst.targetPosition = burst.transform.TransformPoint(new System.Numerics.Vector3(d.X, -d.Y, 0f));
+        }
+        burst.SpawnObj();
+        AudioController.Instance?.CoinSound();
     }
 
     private readonly Dictionary<Image, (Color top, Color? bottom)> _untinted = new();

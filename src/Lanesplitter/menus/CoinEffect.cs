@@ -3,7 +3,10 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-/// <summary>The coin burst played when a reward is credited: coins scatter over the screen and fly to the counter.</summary>
+/// <summary>
+/// The coin burst played when a reward is credited: coins scatter over the screen and fly to the counter, or, with
+/// <see cref="outward"/>, spring out of the target (a claimed card) in every direction.
+/// </summary>
 public sealed class CoinEffect : Behaviour
 {
     public Transform? spawnPos;
@@ -11,6 +14,10 @@ public sealed class CoinEffect : Behaviour
     public int amountObj = 20;
     public float timeMove = 1.5f;
     public Vector3 targetPosition;
+    /// <summary>Coins fly out of the target rather than into it.</summary>
+    public bool outward;
+    /// <summary>How far the outward coins fly, in canvas units.</summary>
+    public float reach = 320f;
 
 
     protected override void Awake()
@@ -27,6 +34,15 @@ public sealed class CoinEffect : Behaviour
         {
             var coin = SceneObject.Instantiate(spawnObj, transform);
             coin.transform.localScale = Vector3.One;
+            if (outward)
+            {
+                // Evenly round the circle, each at its own distance, easing out.
+                float angle = (i + RandomSource.Range(0f, 0.6f)) * MathF.Tau / amountObj;
+                float distance = reach * RandomSource.Range(0.55f, 1f);
+                coin.transform.localPosition = target;
+                UiBridge.MoveLocal(coin.transform, target + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * distance, timeMove, "OutQuad");
+                continue;
+            }
             coin.transform.localPosition = new Vector3(RandomSource.Range(-450, 450), RandomSource.Range(-260, 260), 0f);
             UiBridge.MoveLocal(coin.transform, target, timeMove, "OutElastic");
         }

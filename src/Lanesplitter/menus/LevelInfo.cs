@@ -16,11 +16,12 @@ public sealed class LevelInfo : Behaviour
         UiBridge.SetText(lvName, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", lv.levelId));
         UiBridge.SetText(mode, lv.mode.ToString(CultureInfo.InvariantCulture));
         UiBridge.SetText(length, LevelSelectRules.Number(lv.TotalDistanceInLevel()) + " KM");
-        UiBridge.SetText(timeLimit, LevelSelectRules.Number(lv.TotalTimeInLevel()) + "s");
+        UiBridge.SetText(timeLimit, LevelSelectRules.Seconds(lv.TotalTimeInLevel()) + "s");
         UiBridge.SetText(timeOfDay, lv.timeOfDay.ToString());
         // The weather the race will get: a later level draws it at random, so it cannot be named beforehand.
-        UiBridge.SetText(weather, RaceConfig.DrawsRandomWeather(lv.levelId) ? "RANDOM" : lv.weather.ToString());
-        UiBridge.SetText(reward, lv.rewardCash.ToString(CultureInfo.InvariantCulture));
+        UiBridge.SetText(weather, RaceConfig.DrawsRandomWeather(lv.levelId) ? "RANDOM" : LevelSelectRules.WeatherName(lv.weather));
+        // The first-win bonus: the catalogue's figure, marked once it has been paid.
+        UiBridge.SetText(reward, FirstWinBonus.Amount(lv.levelId).ToString(CultureInfo.InvariantCulture) + (FirstWinBonus.EverWon(lv) ? "  PAID" : ""));
         UiBridge.SetText(bonus, lv.bonusGold.ToString(CultureInfo.InvariantCulture));
         var car = _playerModel.GetCar(_playerModel.currentCar);
         UiBridge.SetText(bikeName, car.carName ?? "");

@@ -15,7 +15,7 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
     public Image? imgStarYellow, imgStarGray;
     /// <summary>Shown over a locked level.</summary>
     public SceneObject? lockIcon;
-    /// <summary>The best won run's time left ("BEST 12.3 s"), empty when the level has none.</summary>
+    /// <summary>The best won run's time left ("BEST: 12.3 s LEFT"), empty when the level has none.</summary>
     public Text? bestTime;
     public PlayerModel? _player;
 
@@ -46,7 +46,7 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
         lockIcon?.SetActive(!unlocked);
         SetStars(_player?.GetLevel(lv).currentStar ?? 0);
         var best = unlocked ? Replays.ReplayLibrary.BestTimeLeft(lv) : null;
-        UiBridge.SetText(bestTime, best is double b ? "BEST " + b.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "");
+        UiBridge.SetText(bestTime, best is double b ? LevelSelectRules.BestTimeLeft(b) : "");
         ShowSelectedIcon(_player != null && lv == _player.currentLevel);
         numberLevelInTab = LevelSelectRules.PositionInTab(lv);
     }

@@ -23,4 +23,14 @@ public static class LevelSelectRules
 
     /// <summary>The shortest general form of a number, with no trailing zeros (7, 5.5, 120.75).</summary>
     public static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A time limit in seconds, whole or with one decimal (131.25 reads 131.3): the level select and the
+    /// loading card show the same figure.</summary>
+    public static string Seconds(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>The weather's one word on every screen: a fair sky is "CLEAR" (it is also a night's sky).</summary>
+    public static string WeatherName(Weather weather) => weather is Weather.NONE or Weather.SUNNY ? "CLEAR" : weather.ToString();
+
+    /// <summary>A level's best won run, which is measured in time left ("BEST: 17.6 s LEFT").</summary>
+    public static string BestTimeLeft(double seconds) => "BEST: " + seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s LEFT";
 }

@@ -48,6 +48,9 @@ public class RaceConfig : Behaviour
         else Log.Error(carId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{carId} nor {BikePath}1");
 
         level = RaceLevel.Current(playerModel);
+        // A ride outside the career (endless, free) rides a record made for it.
+        var ride = RideModes.current;
+        if (!ride.isCareer) level = RideModeSetup.LevelFor(ride);
         if ((playerModel?.currentLevel ?? 1) == 1) isUseTutorial = true;
 
         var race = SceneObject.FindObjectOfType<RaceStateController>(true);
@@ -60,12 +63,15 @@ public class RaceConfig : Behaviour
             spawnMaps.gameDifficulty = level.levelId;
             spawnMaps.distance = level.distance;
             spawnMaps.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
+            if (!ride.isCareer) RideModeSetup.PrepareTrack(spawnMaps, ride);
             spawnMaps.Creatmap();
         }
 
         ApplyTimeOfDay(level.timeOfDay);
         weather = DrawsRandomWeather(level.levelId) ? (Weather)RandomSource.Range(0, 4) : level.weather;
         ApplyWeather(weather);
+        if (!ride.isCareer) RideModeSetup.Apply(ride, this, race, spawnMaps);
+        else CarAIController.speedScale = 1f;
         Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {carId}");
     }
 

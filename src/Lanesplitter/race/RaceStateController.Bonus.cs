@@ -66,15 +66,16 @@ public partial class RaceStateController
         bestCombo = Math.Max(bestCombo, chain);
         nearMissScored?.Invoke(chain, chain * _point);
         var text = _isRight ? rightPointText : leftPointText;
-        if (text != null) StartSequence(PlayTextExtraAnim(text, chain > 1));
+        if (text != null) StartSequence(PlayTextExtraAnim(text, chain > 1, chain * _point));
     }
 
-    public IEnumerator PlayTextExtraAnim(Text text, bool _isUseCombo)
+    /// <summary>The pass's own read-out on its side: the points it added (the detector's figure times the chain).</summary>
+    public IEnumerator PlayTextExtraAnim(Text text, bool _isUseCombo, float points)
     {
         text.sceneObject.SetActive(true);
         text.text = _isUseCombo
-            ? string.Format(CultureInfo.InvariantCulture, "<size=42><color=#FFFFFF>COMBOx{0:0}</color></size>\n + {1:0}", isUseCombo, isUseCombo * 5)
-            : "+5";
+            ? string.Format(CultureInfo.InvariantCulture, "<size=42><color=#FFFFFF>COMBOx{0:0}</color></size>\n + {1:0}", isUseCombo, points)
+            : string.Format(CultureInfo.InvariantCulture, "+{0:0}", points);
         yield return new WaitSeconds(1f);
         text.sceneObject.SetActive(false);
     }

@@ -69,7 +69,8 @@ public partial class RaceStateController : Behaviour
         if (GameController.Instance != null)
         {
             playerModel = GameController.Instance.playerModel;
-            if (playerModel != null) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+            // A ride outside the career is not an attempt at a level: it logs its own ModeStart / ModeEnd.
+            if (playerModel != null && RideModes.current.isCareer) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
         }
 
         Hud.SetText(timer, TimeToString(levelTimeMax));
@@ -289,14 +290,14 @@ public partial class RaceStateController : Behaviour
     private IEnumerator WaitReadyAnim()
     {
         readyTimeText?.sceneObject.SetActive(true);
-        Hud.SetText(readyTimeText, "3");
-        yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "2");
-        yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "1");
-        yield return new WaitSeconds(1f);
-        Hud.SetText(readyTimeText, "Go!");
-        yield return new WaitSeconds(0.5f);
+        // The count after a revive sounds like the start's: a beep on each digit, GO on its own.
+        string[] steps = { "3", "2", "1", "GO!" };
+        for (int step = 0; step < steps.Length; step++)
+        {
+            Hud.SetText(readyTimeText, steps[step]);
+            RaceSoundDirector.CountdownStep(step);
+            yield return new WaitSeconds(step < 3 ? 1f : 0.5f);
+        }
         readyTimeText?.sceneObject.SetActive(false);
         bikeController?.TurnOffImortalAnim();
     }
@@ -343,7 +344,7 @@ public partial class RaceStateController : Behaviour
         yield return new WaitRealSeconds(0.5f);
         SetPanelActive(EventID.OnLose);
         ShowInterIfReady("Level_Fail", requireStartInter: false);
-        if (playerModel != null) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+        if (playerModel != null && RideModes.current.isCareer) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
     }
 
     private void ShowDistance()

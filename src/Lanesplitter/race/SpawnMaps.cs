@@ -32,6 +32,8 @@ public class SpawnMaps : Behaviour
     public int mapshouldShow = 3;
     public int currentMapPos;
     public Transform? playerTranform;
+    /// <summary>All three lanes go the rider's way (an endless one-way road): the street is painted so.</summary>
+    public bool oneWayRoad;
     /// <summary>The checkpoints made by the build, in track order (the last is the finish).</summary>
     public readonly List<FinishTrigger> checkpoints = new();
 
@@ -41,7 +43,7 @@ public class SpawnMaps : Behaviour
         LoadMappart();
         SelectedPart();
         // The street's look varies from the track's own random stream, so a seeded run rides the same street.
-        StreetPlan.Begin((int)partType, ExtensionShuffle.rng.Next());
+        StreetPlan.Begin((int)partType, ExtensionShuffle.rng.Next(), oneWayRoad);
         SpawnMap();
         SetEndPoint();
     }

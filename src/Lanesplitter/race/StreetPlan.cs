@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>What one map part is to look like: the city (the level's map), the track's street seed and its place on the track.</summary>
-public readonly record struct PartPlan(int map, int streetSeed, int index);
+public readonly record struct PartPlan(int map, int streetSeed, int index, bool oneWay = false);
 
 /// <summary>
 /// The street of the track being built: which city it is in and the seed its parts vary from. The track builder
@@ -18,6 +18,7 @@ public static class StreetPlan
         public int seed;
         public int next;
         public string? lastLook;
+        public bool oneWay;
     }
 
     private static State S => World.Current.Service<State>();
@@ -27,9 +28,11 @@ public static class StreetPlan
     public static int seed => S.seed;
 
     /// <summary>Starts the street of a new track: parts made from now on are numbered from 0.</summary>
-    public static void Begin(int map, int seed)
+    /// <summary>With <paramref name="oneWay"/>, a road whose three lanes all go one way (painted without the oncoming divider).</summary>
+    public static void Begin(int map, int seed, bool oneWay = false)
     {
         var s = S;
+        s.oneWay = oneWay;
         s.map = map;
         s.seed = seed;
         s.next = 0;
@@ -37,7 +40,7 @@ public static class StreetPlan
     }
 
     /// <summary>The plan of the next part made.</summary>
-    public static PartPlan NextPart() { var s = S; return new PartPlan(s.map, s.seed, s.next++); }
+    public static PartPlan NextPart() { var s = S; return new PartPlan(s.map, s.seed, s.next++, s.oneWay); }
 
     /// <summary>
     /// The look (a short description of the buildings chosen) of the part made before, so the next one can differ;

@@ -40,10 +40,14 @@ public sealed class GhostRider : Behaviour
     private int _pose;
 
     /// <summary>Adds the ghost of the level's best run to the race scene being built, when there is one and the player wants it.</summary>
-    public static GhostRider? AddToRace(int level)
+    public static GhostRider? AddToRace(int level) => Add(ReplayLibrary.Best(level));
+
+    /// <summary>The ghost of the best endless run of that mode and city (a free ride has none).</summary>
+    public static GhostRider? AddToRide(RideChoice ride) => ride.isEndless ? Add(ReplayLibrary.BestRide(ride.kind, ride.map)) : null;
+
+    private static GhostRider? Add(ReplayFile? best)
     {
         if (!GhostSettings.enabled) return null;
-        var best = ReplayLibrary.Best(level);
         if (best == null || best.ghost.Count < 2) return null;
         var obj = new SceneObject("Ghost");
         return obj.AddComponent<GhostRider>(g => g.best = best);

@@ -46,6 +46,8 @@ public sealed class ReplayFile
     public int? runSeed;
     public int raceSeed;
     public int level = 1, bike = 1;
+    /// <summary>A ride outside the career (endless, free): what it was and its score; null for a career race.</summary>
+    public RideChoice? ride;
     public (int speed, int handle, int brake) upgrades;
     public ClockSnapshot clock;
     public InputCarry carry = new(0f, 0f, 0f, Vector2.Zero, false, Array.Empty<Key>(), Array.Empty<PadButton>(), Vector2.Zero, false, Vector2.Zero);
@@ -97,6 +99,9 @@ public sealed class ReplayFile
         Line($"level {level.ToString(Inv)}");
         Line($"bike {bike.ToString(Inv)}");
         Line(FormattableString.Invariant($"upgrades {upgrades.speed},{upgrades.handle},{upgrades.brake}"));
+        // Only a ride outside the career has this line, so a career race's file is written as before.
+        if (ride is { isCareer: false } rd)
+            Line(FormattableString.Invariant($"ride {rd.modeName} {rd.map} {rd.timeOfDay} {rd.weather} {rd.traffic} {result.score} {result.goldCredited}"));
         var c = clock;
         Line($"clock {F(c.time)} {F(c.fixedTime)} {F(c.unscaledTime)} {F(c.realtimeSinceStartup)} {c.frameCount.ToString(Inv)} {F(c.timeScale)} {F(c.fixedStepRemainder)}");
         Line($"carry {carry.Format()}");
@@ -160,6 +165,7 @@ public sealed class ReplayFile
         if (format is < 1 or > FormatVersion) throw new ReplayFileException($"{source}: replay format {format}, this game reads formats 1 to {FormatVersion}");
 
         var r = new ReplayFile { format = format };
+        int rideScore = 0, rideGold = 0;
         var seen = new HashSet<string>();
         while (true)
         {
@@ -209,6 +215,11 @@ public sealed class ReplayFile
                     r.profile = rest;
                     break;
                 case "result": r.result = ParseResult(rest) ?? throw Bad("bad result"); break;
+                case "ride":
+                {
+                    (r.ride, rideScore, rideGold) = ParseRide(rest) ?? throw Bad("bad ride");
+                    break;
+                }
                 case "adverts": r.adverts = Int(rest) is int ads && ads >= 0 ? ads : throw Bad("bad advert count"); break;
                 case "advertAnswers":
                 {
@@ -279,6 +290,14 @@ public sealed class ReplayFile
                 case "end":
                     r.result.level = r.level;
                     r.result.bike = r.bike;
+                    if (r.ride is { } played)
+                    {
+                        r.result.mode = played.modeName;
+                        r.result.map = played.map;
+                        r.result.level = 0;
+                        r.result.score = rideScore;
+                        r.result.goldCredited = rideGold;
+                    }
                     foreach (var need in new[] { "build", "raceSeed", "level", "bike", "clock", "carry", "profile", "result", "steps", "input" })
                         if (!seen.Contains(need)) throw new ReplayFileException($"{source}: no '{need}' line (damaged replay?)");
                     return r;
@@ -314,6 +333,20 @@ public sealed class ReplayFile
 
     private static string KindName(AdvertKind k) => k == AdvertKind.Reward ? "reward" : "interstitial";
     private static AdvertKind? Kind(string s) => s == "reward" ? AdvertKind.Reward : s == "interstitial" ? AdvertKind.Interstitial : null;
+
+    /// <summary>"MODE MAP TIME WEATHER TRAFFIC SCORE GOLD" of a ride outside the career; null when any part is off.</summary>
+    private static (RideChoice ride, int score, int gold)? ParseRide(string s)
+    {
+        var p = s.Split(' ');
+        if (p.Length != 7 || RideModes.Parse(p[0]) is not RideKind kind || kind == RideKind.Career) return null;
+        if (Int(p[1]) is not int map || map < 1 || map > RideModes.MapCount) return null;
+        if (!Enum.TryParse<TimeOfDay>(p[2], false, out var time) || !Enum.IsDefined(time)) return null;
+        if (!Enum.TryParse<Weather>(p[3], false, out var weather) || !Enum.IsDefined(weather)) return null;
+        if (!Enum.TryParse<FreeTraffic>(p[4], false, out var traffic) || !Enum.IsDefined(traffic)) return null;
+        if (Int(p[5]) is not int score || score < 0 || Int(p[6]) is not int gold || gold < 0) return null;
+        if (p[2].Any(char.IsDigit) || p[3].Any(char.IsDigit) || p[4].Any(char.IsDigit)) return null;
+        return (new RideChoice(kind, map, time, weather, traffic), score, gold);
+    }
 
     private static int? Int(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, Inv, out int v) ? v : null;
     private static float? Float(string s) => float.TryParse(s, NumberStyles.Float, Inv, out float v) && float.IsFinite(v) ? v : null;

@@ -26,6 +26,9 @@ public static class ReplayLibrary
 
     public static string BestPath(int level) => Path.Combine(folder, FormattableString.Invariant($"best-level-{level:00}{Extension}"));
 
+    /// <summary>The best endless run of a mode and city: <c>best-endless-two-way-2.replay</c>.</summary>
+    public static string BestRidePath(RideKind kind, int map) => Path.Combine(folder, FormattableString.Invariant($"best-{RideModes.NameOf(kind)}-{map}{Extension}"));
+
     /// <summary>
     /// Stores a finished race among the recent ones (dropping the oldest past <see cref="RecentKept"/>) and, when it is a
     /// win with more time left than the level's best, as the new best. Returns the recent file's path, or null when
@@ -41,7 +44,16 @@ public static class ReplayLibrary
             string path = Path.Combine(folder, FormattableString.Invariant($"race-{next:000000}-level-{replay.level:00}{Extension}"));
             AtomicFile.WriteAllText(path, text);
             foreach (var old in RecentFiles().OrderByDescending(f => f.number).Skip(RecentKept)) File.Delete(old.path);
-            if (replay.won && (BestTimeLeft(replay.level) is not double best || replay.result.timeLeft > best))
+            if (replay.ride is { isEndless: true } ride)
+            {
+                // An endless run's best is its highest score.
+                if (BestRide(ride.kind, ride.map) is not { } bestRun || replay.result.score > bestRun.result.score)
+                {
+                    AtomicFile.WriteAllText(BestRidePath(ride.kind, ride.map), text);
+                    Log.Info($"replay: new best {ride.modeName} run on map {ride.map}, score {replay.result.score}");
+                }
+            }
+            else if (replay.ride == null && replay.won && (BestTimeLeft(replay.level) is not double best || replay.result.timeLeft > best))
             {
                 AtomicFile.WriteAllText(BestPath(replay.level), text);
                 S.bestTimes[replay.level] = replay.result.timeLeft;
@@ -78,6 +90,19 @@ public static class ReplayLibrary
         catch (ReplayFileException e)
         {
             Log.Warning($"replay: best run of level {level} not used: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The best endless run of a mode and city, or null when there is none or it cannot be read.</summary>
+    public static ReplayFile? BestRide(RideKind kind, int map)
+    {
+        string path = BestRidePath(kind, map);
+        if (!File.Exists(path)) return null;
+        try { return ReplayFile.Load(path); }
+        catch (ReplayFileException e)
+        {
+            Log.Warning($"replay: best {RideModes.NameOf(kind)} run on map {map} not used: {e.Message}");
             return null;
         }
     }

@@ -44,7 +44,8 @@ public static class ReplayRecorder
         {
             if (scene.name != SceneNames.Race || S.pending is not { } file) return;
             new SceneObject("RaceRecording").AddComponent<RaceRecording>();
-            GhostRider.AddToRace(file.level);
+            if (file.ride is { } ride) GhostRider.AddToRide(ride);
+            else GhostRider.AddToRace(file.level);
         };
     }
 
@@ -61,6 +62,7 @@ public static class ReplayRecorder
             raceSeed = raceSeed,
             clock = Engine.CaptureClock(),
             carry = Input.CaptureCarry(),
+            ride = RideModes.current.isCareer ? null : RideModes.current,
         };
         if (profile != null)
         {

@@ -133,6 +133,8 @@ public sealed class ScriptedRace : Behaviour
                 AutoplayLevelSetup.Apply(profile, l);
                 Utility.SaveGameData(profile);
             }
+            // A recorded endless run or free ride is ridden as that ride again.
+            RideModes.current = replay?.ride ?? RideChoice.Career;
             Scenes.LoadAsync(SceneNames.Race);
             return;
         }
@@ -219,6 +221,8 @@ public sealed class ScriptedRace : Behaviour
         Check("revives", recorded.revives, now.revives);
         Check("cashCredited", recorded.cashCredited, now.cashCredited);
         Check("stars", recorded.stars, now.stars);
+        Check("mode", recorded.mode, now.mode);
+        Check("score", recorded.score, now.score);
         return string.Join("; ", parts);
     }
 }

@@ -20,6 +20,15 @@ public class AnalyticsLogger : ILoggerController
     private void Level(string name, int mode, int level, int car)
         => Send(name, new("mode_id", Num(mode)), new("level_id", Num(level)), new("car_id", Num(car)));
 
+    /// <summary>A ride outside the career begins: its mode, city and bike.</summary>
+    public void ModeStart(string mode, int map, int car_id)
+        => Send("ModeStart", new("mode", mode), new("map", Num(map)), new("car_id", Num(car_id)));
+
+    /// <summary>A ride outside the career ends, with its figures (distance in metres) and what it paid.</summary>
+    public void ModeEnd(string mode, int map, int car_id, int score, int distance_m, int best_combo, int cash, int gold)
+        => Send("ModeEnd", new("mode", mode), new("map", Num(map)), new("car_id", Num(car_id)), new("score", Num(score)),
+            new("distance_m", Num(distance_m)), new("best_combo", Num(best_combo)), new("cash", Num(cash)), new("gold", Num(gold)));
+
     public void BuyItem(string name, string type, int level_id)
         => Send("BuyItem_Character", new("name_item", name), new("type_buy", type), new("level_id", Num(level_id)));
 

@@ -59,12 +59,56 @@ public class HelmetCameraTests : CoreWorld
         TestGroundFixture.Frames(80);
         Assert.False(cam.enabled);
         Assert.True(cam.transform.position.Y > eyes + 1.5f);   // lifted away to watch the fall
+        Assert.False(SceneObject.FindObjectOfType<HelmetCockpit>()!.shown);   // the crash camera sees the bike, not the cockpit
         Engine.StepSeconds(0.8f);
         Assert.True(cam.enabled);
         TestGroundFixture.Frames(2);
         Assert.True(cam.firstPerson);
         Assert.True(Vector3.Distance(cam.transform.position, cam.helmetPoint!.position) < 0.4f);
         _ = bike;
+    }
+
+    [Fact]
+    public void The_helmet_view_rides_in_a_cockpit_whose_bars_turn_with_the_steering_and_which_leans_with_the_bike()
+    {
+        var (cam, bike) = Ride();
+        var cockpit = SceneObject.FindObjectOfType<HelmetCockpit>()!;
+        var model = bike.transform.Find("Model")!.sceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.False(cockpit.shown);
+        Assert.All(model, r => Assert.True(r.enabled));
+
+        cam.SetFirstPerson(true);
+        TestGroundFixture.Frames(2);
+        Assert.True(cockpit.shown);
+        Assert.All(model, r => Assert.False(r.enabled));                 // the chase view's bike is not in the way
+        var root = SceneObject.Find("HelmetCockpit")!.transform;
+        Assert.True(Vector3.Distance(root.position, cam.backCamera!.transform.position) < 0.01f);
+        // Turned with the bike itself, not with the view (which takes only part of the lean).
+        Assert.True(Rotations.Angle(root.rotation, bike.transform.rotation) < 0.5f);
+        // The dash and bars sit in the lower part of the picture.
+        Assert.InRange(cockpit.topOnScreen, Screen.height * 0.35f, Screen.height * 0.9f);
+
+        var bars = root.Find("bars")!;
+        Input.injected.keys.Add(Key.Right);                               // leaning right: the bars turn right
+        TestGroundFixture.Frames(40);
+        float right = Rotations.ToEuler(bars.localRotation).Y;
+        Input.injected.keys.Remove(Key.Right);
+        Assert.InRange(Mathf.DeltaAngle(0f, right), 8f, cockpit.barTurn + 0.1f);
+
+        // Another camera drawing over the race (a replay's orbit camera): the bike shows, the cockpit does not.
+        var orbit = new SceneObject("Orbit").AddComponent<Camera>(c => c.depth = 50f);
+        TestGroundFixture.Frames(2);
+        Assert.False(cockpit.shown);
+        Assert.All(model, r => Assert.True(r.enabled));
+        SceneObject.Destroy(orbit.sceneObject);
+        TestGroundFixture.Frames(2);
+        Assert.True(cockpit.shown);
+
+        cam.SetFirstPerson(false);
+        TestGroundFixture.Frames(2);
+        Assert.False(cockpit.shown);
+        Assert.False(root.sceneObject.activeSelf);
+        Assert.All(model, r => Assert.True(r.enabled));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanesplitter.Platform;
 using Xunit;
 
@@ -64,6 +65,39 @@ public class DailyRewardPanelTests : WorldTest
         // A second press of the same card pays nothing more.
         card.OnClaimReward();
         Assert.Equal(2000 + card.numberCash, f.player.currentCash);
+    }
+
+    [Theory]
+    [InlineData(1, "ClaimCoin")]   // a cash day: coins
+    [InlineData(3, "ClaimGem")]    // a gold day: gems
+    public void A_claim_springs_its_reward_out_of_the_card_and_a_pill_sits_inside_it(int day, string piece)
+    {
+        using var f = Open(p => p.dayLogin = day);
+        var card = Cards(f)[day - 1];
+        var cardRect = card.GetComponent<RectTransform>()!.screenRect;
+        var pill = card.transform.GetChild(1).sceneObject.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(pill.yMax <= cardRect.yMax && pill.yMin >= cardRect.yMin, $"the CLAIM! pill {pill} hangs out of its card {cardRect}");
+
+        var burst = GarageFixture.Find(f.garage.DailyReward!, "ClaimBurst").transform;
+        Assert.Equal(0, burst.childCount);
+        GarageFixture.Tap(card.GetComponent<Button>()!);
+        Assert.True(burst.childCount > 0);
+        Assert.All(burst.children, c => Assert.Equal(piece, c.sceneObject.name.Replace("(Clone)", "")));
+        // They start on the card's middle and fly out of it.
+        var first = burst.GetChild(0).sceneObject.GetComponent<RectTransform>()!;
+        Engine.StepSeconds(0.05f);
+        Assert.True(cardRect.Contains(first.screenCenter) || Vector2.Distance(first.screenCenter, cardRect.center) < cardRect.height);
+        Engine.StepSeconds(1f);
+        Assert.Equal(0, burst.childCount);                 // and are gone once they have flown
+    }
+
+    [Fact]
+    public void The_row_of_cards_sits_on_the_window_s_middle()
+    {
+        using var f = Open();
+        var cards = Cards(f).Select(c => c.GetComponent<RectTransform>()!.screenRect).ToArray();
+        float left = cards.Min(r => r.xMin), right = cards.Max(r => r.xMax);
+        Assert.Equal(Screen.width / 2f, (left + right) / 2f, 1);
     }
 
     [Fact]

@@ -54,17 +54,34 @@ public class GarageLayoutTests : WorldTest
         { 3440, 1440 },  // 21:9
     };
 
-    [Theory]
-    [MemberData(nameof(WindowSizes))]
-    public void Every_control_sits_above_the_banner_clear_of_the_others(int width, int height)
+    /// <summary>Each window with the advert banner along the bottom and without it.</summary>
+    public static TheoryData<int, int, bool> WindowsBannerOnAndOff()
     {
-        using var f = new GarageFixture(p => { p.currentCash = 123456; p.currentGold = 999; p.showRate = true; }, services: WithBanner);
+        var data = new TheoryData<int, int, bool>();
+        foreach (var row in WindowSizes)
+        {
+            int w = (int)row[0], h = (int)row[1];
+            data.Add(w, h, true);
+            data.Add(w, h, false);
+        }
+        return data;
+    }
+
+    /// <summary>The screens that show the bike, and the panel parts that stand over the showroom on them.</summary>
+    private static readonly string[] BikeScreens = { "main menu", "upgrade, own bike", "upgrade, locked colour", "upgrade, locked bike" };
+    private static readonly string[] Covers = { "TopBar", "Dock", "BikeCaption", "listBtnCar", "Stats", "btnWatchAds", "listBtnColor", "btnBuyColor", "lockBike", "btnBack" };
+
+    [Theory]
+    [MemberData(nameof(WindowsBannerOnAndOff))]
+    public void Every_control_sits_above_the_banner_clear_of_the_others(int width, int height, bool banner)
+    {
+        using var f = new GarageFixture(p => { p.currentCash = 123456; p.currentGold = 999; p.showRate = true; }, services: banner ? WithBanner : null);
         Screen.SetSize(width, height);
         f.garage.ApplyScalerRule(width, height);
         Engine.StepSeconds(0.5f);
         if (AdSimulator.current != null) { AdSimulator.CloseShown(); GarageFixture.Frames(3); }
-        Assert.True(AdSimulator.bannerVisible);
-        float bannerTop = height - AdSimulator.bannerHeight;
+        Assert.Equal(banner, AdSimulator.bannerVisible);
+        float bannerTop = banner ? height - AdSimulator.bannerHeight : height;
 
         var problems = new List<string>();
         foreach (var (name, open) in Screens)
@@ -79,7 +96,13 @@ public class GarageLayoutTests : WorldTest
             Assert.NotEmpty(buttons);
             // A modal panel (settings) covers what is under it: only its own controls count there.
             var modal = buttons.Where(x => Under(x.b.sceneObject, "Setting")).ToList();
-            if (modal.Count > 0) buttons = modal;
+            if (modal.Count > 0)
+            {
+                buttons = modal;
+                // The panel itself stays whole in the window, clear of the banner by a margin.
+                var box = GarageFixture.Find(SceneObject.Find("GarageCanvas")!, "Setting").transform.Find("Box")!.sceneObject.GetComponent<RectTransform>()!.screenRect;
+                if (box.yMin < 0f || box.yMax > bannerTop - 4f) problems.Add($"{name}: the panel {box} leaves the room above the banner ({bannerTop})");
+            }
             foreach (var (b, r) in buttons)
             {
                 if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > width + 0.5f) problems.Add($"{name}: {b.sceneObject.name} leaves the window {r}");
@@ -96,8 +119,31 @@ public class GarageLayoutTests : WorldTest
                 float room = t.rectTransform.rect.width;
                 if (t.preferredWidth > room + 2f) problems.Add($"{name}: \"{t.text}\" is {t.preferredWidth:0} wide in a box of {room:0}");
             }
+            if (BikeScreens.Contains(name)) BikeInView(name, canvas, width, height, problems);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    /// <summary>
+    /// The showroom bike, once the camera has settled: every part of it inside the window and none under a panel
+    /// part (each part's middle, so a wheel rim poking behind a card's corner does not count).
+    /// </summary>
+    private static void BikeInView(string screen, SceneObject canvas, int width, int height, List<string> problems)
+    {
+        Engine.StepSeconds(1f);
+        var cam = SceneObject.Find("Showroom/Main Camera")!.GetComponent<Camera>()!;
+        var covers = canvas.GetComponentsInChildren<RectTransform>(false)
+            .Where(r => r.sceneObject.activeInHierarchy && Covers.Contains(r.sceneObject.name)).Select(r => r.screenRect).ToList();
+        var parts = SceneObject.Find("Showroom/centerOfCar")!.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(parts);
+        int hidden = 0;
+        foreach (var part in parts)
+        {
+            var p = cam.WorldToScreenPoint(part.worldBounds.center);
+            var at = new System.Numerics.Vector2(p.X, p.Y);
+            if (p.Z <= 0f || p.X < 0f || p.X > width || p.Y < 0f || p.Y > height || covers.Any(c => c.Contains(at))) hidden++;
+        }
+        if (hidden > 0) problems.Add($"{screen}: {hidden} of the bike's {parts.Count} parts are off the window or under a panel");
     }
 
     private static bool Under(SceneObject o, string name)

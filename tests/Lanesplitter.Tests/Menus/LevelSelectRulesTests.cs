@@ -23,4 +23,20 @@ public class LevelSelectRulesTests : WorldTest
     [InlineData(170.625f, "170.625")]
     public void Numbers_are_shown_in_their_shortest_form(float value, string shown)
         => Assert.Equal(shown, LevelSelectRules.Number(value));
+
+    [Theory]
+    [InlineData(45f, "45")]
+    [InlineData(131.25f, "131.3")]
+    [InlineData(170.625f, "170.6")]
+    [InlineData(115.5f, "115.5")]
+    public void Time_limits_are_whole_or_have_one_decimal(float value, string shown)
+        => Assert.Equal(shown, LevelSelectRules.Seconds(value));
+
+    [Theory]
+    [InlineData(Weather.SUNNY, "CLEAR")]
+    [InlineData(Weather.NONE, "CLEAR")]
+    [InlineData(Weather.RAIN, "RAIN")]
+    [InlineData(Weather.FOG, "FOG")]
+    public void The_weather_has_one_word_on_every_screen(Weather weather, string shown)
+        => Assert.Equal(shown, LevelSelectRules.WeatherName(weather));
 }

@@ -93,7 +93,7 @@ public class LevelSelectTests : WorldTest
         using var f = Open(p => { for (int l = 1; l <= level; l++) p.UnlockLevel(l); p.currentLevel = level; });
         var info = f.Panel<LevelInfo>();
         Assert.Equal(random, RaceConfig.DrawsRandomWeather(level));
-        Assert.Equal(random ? "RANDOM" : f.player.GetLevel(level).weather.ToString(), info.weather!.text);
+        Assert.Equal(random ? "RANDOM" : LevelSelectRules.WeatherName(f.player.GetLevel(level).weather), info.weather!.text);
     }
 
     [Fact]
@@ -130,10 +130,10 @@ public class LevelSelectTests : WorldTest
         var level = new LevelModel { levelId = 4, listRaceTrack = new List<RaceTrack> { new(3.5f, 42f), new(3.5f, 42f) }, rewardCash = 3500, bonusGold = 5, mode = 1, timeOfDay = TimeOfDay.MORNING, weather = Weather.SUNNY };
         var p = new PlayerModel();
         info.SetLevelInfo(level, p);
-        Assert.Equal(new[] { "LEVEL 4", "1", "7 KM", "84s", "MORNING", "SUNNY", "3500", "5", "CLICKER" }, texts.Select(t => t.text).ToArray());
+        Assert.Equal(new[] { "LEVEL 4", "1", "7 KM", "84s", "MORNING", "CLEAR", "3500", "5", "CLICKER" }, texts.Select(t => t.text).ToArray());
         info.SetLevelInfo(LevelHelper.GetLevel(6), p);
         Assert.Equal("11.5 KM", texts[2].text);
-        Assert.Equal("120.75s", texts[3].text);
+        Assert.Equal("120.8s", texts[3].text);              // whole or one decimal
     }
 
     [Fact]

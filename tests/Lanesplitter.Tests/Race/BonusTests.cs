@@ -37,6 +37,17 @@ public class BonusTests : WorldTest
     }
 
     [Fact]
+    public void TheSideReadOutShowsThePointsThePassAdded()
+    {
+        // A detector worth 8 a pass: the read-outs say 8 and 16, as the score adds them, not a fixed 5.
+        _race.UpdatePoint(8f, true);
+        Assert.Equal("+8", _race.rightPointText!.text);
+        _race.UpdatePoint(8f, false);
+        Assert.Equal("<size=42><color=#FFFFFF>COMBOx2</color></size>\n + 16", _race.leftPointText!.text);
+        Assert.Equal(24f, _race.totalPoint);
+    }
+
+    [Fact]
     public void PassesMoreThanTheWindowApartStartAfreshAndReadOutsHideAfterASecond()
     {
         _race.UpdatePoint(5f, false);

@@ -101,11 +101,41 @@ public class RaceEndTests : WorldTest
         var result = panel.AddComponent<RaceResult>(r => r.totalGold = RaceFixture.Text("Total", panel.transform));
         int cash = Player.currentCash, gold = Player.currentGold;
         panel.SetActive(true);
-        Assert.Equal(cash + 1386, Player.currentCash);
+        // Level 1's first win: the figures' 1386 and the level's first-win bonus of 2000 (which the advert does not multiply).
+        Assert.Equal(cash + 1386 + 2000, Player.currentCash);
         Assert.Equal(gold + 5, Player.currentGold);
-        Assert.Equal(1386, result.cashCredited);
+        Assert.Equal(1386 + 2000, result.cashCredited);
+        Assert.Equal(2000, result.firstWinBonus);
         Assert.Equal(4158, result.adsAxtraGoldResult);
         Assert.Equal("1386", result.totalGold!.text);
+    }
+
+    [Fact]
+    public void TheFirstWinBonusIsPaidOnlyOnTheFirstWinOfALevel()
+    {
+        var (race, bike) = Race(7.5f, 40f);
+        bike.distanceTravel = 3f;
+        race._raceStatus = RaceStatus.Win;
+        Player.currentLevel = 4;
+        Assert.Equal(3500, FirstWinBonus.Due(Player.GetLevel(4)));
+        var panel = new SceneObject("WinPanel");
+        panel.SetActive(false);
+        var result = panel.AddComponent<RaceResult>(r => r.level = RaceFixture.Text("Level", panel.transform));
+        panel.SetActive(true);
+        Assert.Equal(3500, result.firstWinBonus);
+        Assert.Equal("LEVEL 4   FIRST WIN BONUS +3500", result.level!.text);
+
+        // The completion step records the win; the next win of that level pays the race's figures only.
+        Complete().Record(Player);
+        Player.currentLevel = 4;
+        Assert.Equal(0, FirstWinBonus.Due(Player.GetLevel(4)));
+        panel.SetActive(false);
+        int cash = Player.currentCash;
+        panel.SetActive(true);
+        Assert.Equal(0, result.firstWinBonus);
+        Assert.Equal(cash + result.cashCredited, Player.currentCash);
+        Assert.Equal(RaceResult.Reward(true, result.hightSpeedTime, result.distanceResult, result.completeEarlierTime, result.points).total, result.cashCredited);
+        Assert.Equal("LEVEL 4", result.level!.text);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public class RaceLayoutTests : WorldTest
         }
         if (Overlap(Rect(canvas, "TimerBack"), Rect(canvas, "RouteSlider"))) problems.Add("hud: the timer covers the route bar");
         Check("hud", canvas, race.inputPanel!, canvas, width, height, problems);
+        Callouts(race, canvas, dial, width, height, problems);
 
         foreach (var (name, panel) in new[] { ("pause", race.PausePanel!), ("revive", race.RevivePanel!), ("win", race.WinPanel!), ("lose", race.LosePanel!) })
         {
@@ -59,6 +60,59 @@ public class RaceLayoutTests : WorldTest
             panel.SetActive(false);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(GarageLayoutTests.WindowSizes), MemberType = typeof(GarageLayoutTests))]
+    public void In_the_helmet_view_the_hint_and_the_callouts_stand_above_the_cockpit(int width, int height)
+    {
+        using var f = RaceAt(width, height, out var race);
+        SceneObject.FindObjectOfType<camSwitcher>()!.SetFirstPerson(true);
+        Engine.Step();
+        race.UpdatePoint(5f, true);
+        Engine.Step();
+        var cockpit = SceneObject.FindObjectOfType<HelmetCockpit>()!;
+        Assert.True(cockpit.shown);
+        var canvas = SceneObject.Find("RaceCanvas")!;
+        var hint = canvas.GetComponentsInChildren<RectTransform>(true).First(r => r.sceneObject.name == "RideHint").screenRect;
+        Assert.True(hint.yMax <= cockpit.topOnScreen + 0.5f, $"the hint {hint} is on the cockpit (top {cockpit.topOnScreen})");
+        var stack = canvas.GetComponentInChildren<CalloutStack>()!;
+        foreach (var (rect, _) in stack.entries.Where(e => CalloutStack.Showing(e.rect)))
+            Assert.True(rect.screenRect.yMax <= hint.yMin + 0.5f, $"{rect.sceneObject.name} {rect.screenRect} is on the cockpit or the hint");
+    }
+
+    /// <summary>
+    /// Every call-out at once (top speed, a chained close pass with its points on both sides, air time), then the
+    /// count after a revive: the call-outs lie on screen, clear of one another, of the dial and of the count; the
+    /// floating speed read-out gives way to the count.
+    /// </summary>
+    private static void Callouts(RaceStateController race, SceneObject canvas, Rect dial, int width, int height, List<string> problems)
+    {
+        race.UpdatePoint(5f, true);
+        race.UpdatePoint(5f, false);
+        race.UpdateFlyTime(1.25f, true);
+        race.readyTimeText!.sceneObject.SetActive(true);
+        race.readyTimeText.text = "3";
+        Engine.Step();
+        // The bike rewrites the top-speed time each frame (none below top speed): as it would read at top speed.
+        EventDispatcher.Instance.PostEvent(EventID.UpdateHighSpeedTime, 14.1f);
+        var stack = canvas.GetComponentInChildren<CalloutStack>()!;
+        stack.Layout();
+        var shown = stack.entries.Where(e => CalloutStack.Showing(e.rect)).Select(e => (e.rect.sceneObject.name, rect: e.rect.screenRect)).ToList();
+        Assert.Equal(5, shown.Count);
+        var count = race.readyTimeText.rectTransform.screenRect;
+        var screen = new Rect(0f, 0f, width, height);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (!Inside(shown[i].rect, screen)) problems.Add($"callouts: {shown[i].name} leaves the window {shown[i].rect}");
+            if (Overlap(shown[i].rect, dial)) problems.Add($"callouts: {shown[i].name} {shown[i].rect} is on the speedometer {dial}");
+            if (Overlap(shown[i].rect, count)) problems.Add($"callouts: {shown[i].name} {shown[i].rect} is on the count {count}");
+            for (int j = i + 1; j < shown.Count; j++)
+                if (Overlap(shown[i].rect, shown[j].rect)) problems.Add($"callouts: {shown[i].name} overlaps {shown[j].name}");
+        }
+        if (SceneObject.FindObjectOfType<SpeedLabelView>()!.ShouldShow()) problems.Add("callouts: the floating speed shows over the count");
+        race.readyTimeText.sceneObject.SetActive(false);
+        race.UpdateFlyTime(0f, false);
     }
 
     /// <summary>

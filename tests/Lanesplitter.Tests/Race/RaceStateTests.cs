@@ -183,7 +183,7 @@ public class RaceStateTests : WorldTest
         Assert.Equal("3", race.readyTimeText!.text);
         Assert.True(bike.isImortal);
         RaceFixture.Frames(190);
-        Assert.Equal("Go!", race.readyTimeText.text);
+        Assert.Equal("GO!", race.readyTimeText.text);
         RaceFixture.Frames(35);
         Assert.False(race.readyTimeText.sceneObject.activeSelf);
         Assert.False(bike.isImortal);

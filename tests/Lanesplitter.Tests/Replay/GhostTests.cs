@@ -109,7 +109,7 @@ public class GhostTests : WorldTest
         using var f = new GarageFixture(p => { for (int l = 1; l <= 3; l++) p.UnlockLevel(l); p.currentLevel = 3; });
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnCareer"));
         string Best(int level) => GarageFixture.Find(GarageFixture.Find(f.garage.SelectLevel!, "Level" + level), "BestTime").GetComponent<Text>()!.text;
-        Assert.Equal("BEST 12.5 s", Best(2));
+        Assert.Equal("BEST: 12.5 s LEFT", Best(2));
         Assert.Equal("", Best(3));
     }
 

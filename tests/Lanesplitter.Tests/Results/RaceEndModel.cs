@@ -77,6 +77,8 @@ internal sealed class RaceEndModel
 
     // The profile before the race.
     private long _cash0, _gold0;
+    /// <summary>The first-win bonus a win of this race pays (0 once the level has been won).</summary>
+    private int _bonus0;
     private int _complete0, _level0, _unlock0;
 
     public RaceEndModel(RaceScript script) { _script = script; _rng = new Random(script.seed); }
@@ -112,6 +114,7 @@ internal sealed class RaceEndModel
             if (_script.interstitialOnTheWayOut) p.completeCount = p.remoteConfig.StartInter;
             _cash0 = p.currentCash; _gold0 = p.currentGold; _complete0 = p.completeCount;
             _level0 = p.currentLevel; _unlock0 = p.unlockLevel;
+            _bonus0 = FirstWinBonus.Due(p.GetLevel(p.currentLevel));
         });
         _player = GameController.Instance!.playerModel;
         _bike = SceneObject.FindObjectOfType<BikeController>()!;
@@ -361,7 +364,9 @@ internal sealed class RaceEndModel
         var result = (won ? _race.WinPanel : _race.LosePanel)!.GetComponent<RaceResult>()!;
         var reward = RaceResult.Reward(won, result.hightSpeedTime, result.distanceResult, result.completeEarlierTime, result.points);
         if (_cashSteps != 1) Fault($"cash changed {_cashSteps} times");
-        if (_cashAtSettle - _cash0 != reward.total) Fault($"cash gained {_cashAtSettle - _cash0}, the result pays {reward.total}");
+        int bonus = won ? _bonus0 : 0;
+        if (result.firstWinBonus != bonus) Fault($"first-win bonus {result.firstWinBonus}, not {bonus}");
+        if (_cashAtSettle - _cash0 != reward.total + bonus) Fault($"cash gained {_cashAtSettle - _cash0}, the result pays {reward.total} + a first-win bonus of {bonus}");
         if (_entry!.cashCredited != _cashAtSettle - _cash0) Fault($"the run report credits {_entry.cashCredited}, the profile gained {_cashAtSettle - _cash0}");
         if (_entry.outcome != (won ? "win" : "lose")) Fault("the run report's outcome is not the race's");
         if (_player.currentGold - _gold0 != (won ? _player.GetLevel(_level0).bonusGold : 0)) Fault($"gold gained {_player.currentGold - _gold0}");
@@ -400,7 +405,9 @@ internal sealed class RaceEndModel
                 FramesUntil(() => !AdSimulator.isShowingFullScreen, 10f);
                 Frames(1.5f);
                 if (_cashSteps != steps + 1) Fault($"the multiplier paid {_cashSteps - steps} times");
-                long expect = RaceResult.Multiplied(won, (int)(_cashAtSettle - _cash0)) - (_cashAtSettle - _cash0);
+                // The advert multiplies the race's figures, not the first-win bonus.
+                long figures = _cashAtSettle - _cash0 - result.firstWinBonus;
+                long expect = RaceResult.Multiplied(won, (int)figures) - figures;
                 if (_player.currentCash - before != expect) Fault($"the multiplier paid {_player.currentCash - before}, not {expect}");
                 CheckStored();
                 return;

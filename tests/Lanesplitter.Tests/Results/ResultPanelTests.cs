@@ -10,13 +10,16 @@ public class ResultPanelTests : WorldTest
     [Theory]
     // won: 61 + 300 + 375 + 650 = 1386, offer 4158; lost with the same figures: 24 + 60 + 0 + 390 = 474, offer 948
     [InlineData(true, 12.34f, 3.0f, 7.5f, 130f, "12.3s", "3.0KM", "7.5s", "130", "61", "300", "375", "650", 1386, 4158)]
-    [InlineData(false, 12.34f, 3.0f, 0f, 130f, "12.3s", "3.0KM", "0s", "130", "24", "60", "0", "390", 474, 948)]
+    [InlineData(false, 12.34f, 3.0f, 0f, 130f, "12.3s", "3.0KM", "0.0s", "130", "24", "60", "0", "390", 474, 948)]
+    // a crash with 37 s on the clock, not revived: the card shows the time that was left, and pays nothing for it
+    [InlineData(false, 0f, 1.0f, 37f, 0f, "0.0s", "1.0KM", "37.0s", "0", "0", "20", "0", "0", 20, 40)]
     // truncation after multiplying: 2.999 km is 299, not 200
     [InlineData(true, 0f, 2.999f, 0f, 0f, "0.0s", "3.0KM", "0.0s", "0", "0", "299", "0", "0", 299, 897)]
     public void TheCardShowsTheFiguresAndPaysAndTheAdvertTopsItUpToTheMultipliedTotal(bool won, float top, float km, float left, float points,
         string topText, string kmText, string leftText, string pointsText, string topCash, string kmCash, string leftCash, string pointsCash, int total, int offer)
     {
         using var f = new ResultsFixture();
+        f.player.GetLevel(1).currentStar = 1;   // won before: no first-win bonus on top of the figures
         int cash0 = f.player.currentCash, gold0 = f.player.currentGold;
         f.Figures(top, km, left, points);
         f.End(won);
@@ -33,7 +36,9 @@ public class ResultPanelTests : WorldTest
             Assert.Equal(cash[i], ResultsFixture.TextIn(panel, "Cash" + i).text);
         }
         Assert.Equal(total.ToString(), ResultsFixture.TextIn(panel, "Total").text);
-        Assert.Equal("+ " + offer, ResultsFixture.TextIn(panel, "Extra").text);
+        // The advert's offer says what it adds, and the total beside it what the race then pays in all.
+        Assert.Equal("TOTAL " + offer, ResultsFixture.TextIn(panel, "Extra").text);
+        Assert.Equal($"AD  X{(won ? 3 : 2)}: +{offer - total}", ResultsFixture.TextIn(ResultsFixture.Child(panel, "WatchAdsButton"), "Label").text);
         Assert.Equal("LEVEL 1", ResultsFixture.TextIn(panel, "Level").text);
         Assert.Equal(cash0 + total, f.player.currentCash);
         Assert.Equal(gold0 + (won ? 5 : 0), f.player.currentGold);    // the level's bonus gold comes with every win
@@ -94,6 +99,7 @@ public class ResultPanelTests : WorldTest
     public void EachCreditPlaysACoinBurstThatRemovesItsCoinsAfterOneAndAHalfSeconds()
     {
         using var f = new ResultsFixture(withAds: false);
+        f.player.GetLevel(1).currentStar = 1;   // won before: the credits are the figures alone
         f.Figures(10f, 3f, 5f, 0f);
         EventDispatcher.Instance.PostEvent(EventID.OnWin);
         var effect = f.win.GetComponentInChildren<CoinEffect>(true)!;

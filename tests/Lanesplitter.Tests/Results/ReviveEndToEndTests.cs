@@ -77,7 +77,7 @@ public class ReviveEndToEndTests : WorldTest
             Frame();
             if (ready.text != seen[^1]) seen.Add(ready.text);
         }
-        Assert.Equal(new[] { "3", "2", "1", "Go!" }, seen);
+        Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen);
         Assert.False(bike.isImortal);
         Assert.Equal(pressesBefore + 1, _presses);                // one press for the whole offer
         return resumedClock;

@@ -63,7 +63,7 @@ public class RevivePanelTests : WorldTest
         RaceFixture.Frames(60);
         Assert.Equal("1", ready.text);
         RaceFixture.Frames(60);
-        Assert.Equal("Go!", ready.text);
+        Assert.Equal("GO!", ready.text);
         RaceFixture.Frames(32);
         Assert.False(ready.sceneObject.activeSelf);
         Assert.False(f.bike.isImortal);

@@ -126,6 +126,21 @@ public class RaceSoundDirectorTests : WorldTest
     }
 
     [Fact]
+    public void The_count_after_a_revive_beeps_like_the_start()
+    {
+        Countdown();
+        _race.PostEvent(EventID.OnCrash);
+        Engine.StepSeconds(2.1f);                                    // the revive offer opens
+        Assert.True(_race.isOnRive);
+        var heard = new List<string>();
+        _audio.effectStarted += c => heard.Add(c.name);
+        _race.OnResume();
+        Engine.StepSeconds(3.6f);
+        Assert.Equal(new[] { "counterTick", "counterTick", "counterTick", "countdownGo" },
+            heard.Where(n => n is "counterTick" or "countdownGo"));
+    }
+
+    [Fact]
     public void The_low_time_warning_ticks_every_second_it_shows()
     {
         Countdown();

@@ -24,6 +24,12 @@ public sealed class GarageAutopilot : ScenePilot
         var garage = SceneObject.FindObjectOfType<GarageController>();
         if (garage == null) return;
 
+        // --mode: the ride menu's path instead of the level select.
+        if (ModeMenuPilot.wanted is var (mode, map) && !Active(garage.Upgrade) && !Active(garage.DailyReward))
+        {
+            Tap(rider, ModeMenuPilot.Next(garage, mode, map));
+            return;
+        }
         if (Active(garage.SelectLevel)) { InLevelSelect(rider, garage); return; }
         if (Active(garage.Upgrade)) { Tap(rider, FindButton(garage.Upgrade!, "btnBack")); return; }
         if (Active(garage.DailyReward)) { Tap(rider, FindButton(garage.DailyReward!, "btnClose")); return; }

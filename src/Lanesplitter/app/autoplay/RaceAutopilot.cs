@@ -37,6 +37,8 @@ public sealed class RaceAutopilot : ScenePilot
     public const float SteerGain = 0.1f, SteerDamping = 0.012f;
     /// <summary>The rider threads a close pass only with this much free time ahead in its own lane.</summary>
     public const float ThreadSafeSeconds = 1.6f;
+    /// <summary>How far the rider rides a free ride before ending it.</summary>
+    public const float FreeRideKm = 3f;
 
     public static void Register()
     {
@@ -107,6 +109,15 @@ public sealed class RaceAutopilot : ScenePilot
             ReleaseGas(rider);
             var resume = FindActiveButton(_race.PausePanel, "RESUMEButton");
             if (resume != null) TapOnce(rider, resume, now);
+            return;
+        }
+
+        // A free ride has no end of its own: after FreeRideKm the rider ends it with the HUD's END RIDE.
+        if (RideModes.current.kind == RideKind.Free && _bike != null && _bike.distanceTravel >= FreeRideKm
+            && SceneObject.FindObjectOfType<Content.ModeHud>() is { endRide: { } end } && end.sceneObject.activeInHierarchy)
+        {
+            ReleaseGas(rider);
+            TapOnce(rider, end.sceneObject, now);
             return;
         }
 

@@ -74,8 +74,15 @@ public static class GarageSceneContent
         BuildClaim(claim, mainMenu);
         BuildSetting(setting);
         BuildRate(rate);
+        RideMenuContent.Build(root, mainMenu, garage);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
+        // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.
+        showroom.camera.sceneObject.AddComponent<ShowroomFraming>(f =>
+        {
+            f.view = showroom.camera; f.pivot = showroom.centerOfCar;
+            f.covers = ShowroomCovers(topBar, mainMenu, upgrade);
+        });
 
         // Until the controller's first tick only the main menu and the top bar show.
         selectLevel.SetActive(false);
@@ -86,6 +93,14 @@ public static class GarageSceneContent
         var gc = GameController.Instance;
         bool askRating = gc != null && gc.playerModel != null && !gc.playerModel.showRate && gc.playerModel.completeCount >= 3;
         rate.SetActive(askRating);
+    }
+
+    /// <summary>The parts of the top bar, the main menu and the upgrade panel that stand over the showroom.</summary>
+    private static List<RectTransform> ShowroomCovers(params SceneObject[] panels)
+    {
+        string[] names = { "TopBar", "BikeCaption", "btnPreCar", "btnNextCar", "Dock", "listBtnCar", "Stats", "listBtnColor", "btnBuyColor", "lockBike", "btnBack" };
+        return panels.SelectMany(p => p.GetComponentsInChildren<RectTransform>(true))
+            .Where(r => names.Contains(r.sceneObject.name)).ToList();
     }
 
     // ---- Top bar ----
@@ -171,9 +186,15 @@ public static class GarageSceneContent
         var mapName = UiKit.Label(header.transform, new() { name = "mapName", anchor = Anchors.Left, size = new Vector2(800f, 110f), position = new Vector2(60f, 0f), text = "MAP: France", fontSize = 66f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
         var hint = UiKit.Label(header.transform, new() { name = "Hint", anchor = Anchors.Left, size = new Vector2(800f, 40f), position = new Vector2(62f, -62f), text = "Pick a level, then race.", fontSize = 28f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, shadow = UiStyle.SoftTextShadow });
 
-        var grid = UiKit.Rect(t, new() { name = "levels", anchor = Anchors.Left, size = new Vector2(1100f, 600f), position = new Vector2(60f, 20f) }).sceneObject;
+        // The grid and the details stand in a column as wide as the header and the footer, on the window's middle:
+        // on an ultra-wide window they stay together rather than hugging the two edges.
+        var body = new SceneObject("Body", t).AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = new Vector2(0.5f, 0f); r.anchorMax = new Vector2(0.5f, 1f); r.pivot = new Vector2(0.5f, 0.5f); r.sizeDelta = new Vector2(1800f, 0f);
+        }).transform;
+        var grid = UiKit.Rect(body, new() { name = "levels", anchor = Anchors.Left, size = new Vector2(1100f, 600f), position = new Vector2(0f, 20f) }).sceneObject;
         var sl = panel.AddComponent<pupSelectLevel>();
-        var info = BuildLevelInfo(t);
+        var info = BuildLevelInfo(body);
         sl.LevelInfo = info.sceneObject;
         sl._garage = garage;
         sl.mapName = mapName;
@@ -233,7 +254,7 @@ public static class GarageSceneContent
         UiKit.Label(lockObj.transform, new() { name = "Text", inset = 16f, text = "LOCKED", fontSize = 30f, color = UiStyle.TextSecondary, alignment = TextAnchor.LowerCenter, bold = true, shadow = UiStyle.SoftTextShadow });
         lockObj.SetActive(false);
         // Child 4: the best run's time left, when the level has one.
-        var best = UiKit.Label(t, new() { name = "BestTime", anchor = Anchors.Bottom, size = new Vector2(196f, 40f), position = new Vector2(0f, 92f), text = "", fontSize = 26f, color = UiStyle.Cyan, bold = true, shadow = UiStyle.SoftTextShadow });
+        var best = UiKit.Label(t, new() { name = "BestTime", anchor = Anchors.Bottom, size = new Vector2(196f, 40f), position = new Vector2(0f, 92f), text = "", fontSize = 22f, color = UiStyle.Cyan, bold = true, shadow = UiStyle.SoftTextShadow });
 
         var button = itemObj.AddComponent<Button>();
         button.colors = new ColorBlock { normal = Color.white, highlighted = new Color(1.15f, 1.15f, 1.2f, 1f), pressed = new Color(0.8f, 0.8f, 0.8f, 1f), disabled = new Color(0.55f, 0.55f, 0.58f, 1f) };
@@ -248,10 +269,10 @@ public static class GarageSceneContent
     private static LevelInfo BuildLevelInfo(Transform parent)
     {
         // Under the header and clear of the race button below it.
-        var box = UiKit.Panel(parent, new() { name = "LevelInfo", anchor = Anchors.TopRight, size = new Vector2(620f, 610f), position = new Vector2(-60f, -140f), color = new Color(0.1f, 0.12f, 0.16f, 0.96f) }).sceneObject;
+        var box = UiKit.Panel(parent, new() { name = "LevelInfo", anchor = Anchors.TopRight, size = new Vector2(620f, 610f), position = new Vector2(0f, -140f), color = new Color(0.1f, 0.12f, 0.16f, 0.96f) }).sceneObject;
         var t = box.transform;
         var title = UiKit.Label(t, new() { name = "lvName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -24f), text = "LEVEL 1", fontSize = 56f, color = UiStyle.Accent, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        string[] rows = { "MAP", "LENGTH", "TIME LIMIT", "TIME OF DAY", "WEATHER", "REWARD", "BONUS GOLD" };
+        string[] rows = { "MAP", "LENGTH", "TIME LIMIT", "TIME OF DAY", "WEATHER", "FIRST WIN BONUS", "BONUS GOLD" };
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -416,7 +437,10 @@ public static class GarageSceneContent
         var dr = panel.AddComponent<pupDailyReward>();
         UiKit.Label(t, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1600f, 120f), position = new Vector2(0f, -70f), text = "DAILY REWARD", fontSize = 80f, bold = true, shadow = UiStyle.SoftTextShadow });
         UiKit.Label(t, new() { name = "Subtitle", anchor = Anchors.Top, size = new Vector2(1600f, 60f), position = new Vector2(0f, -180f), text = "Come back every day: each day of the streak pays more, and day 7 brings a new bike.", fontSize = 32f, color = UiStyle.TextSecondary, shadow = UiStyle.SoftTextShadow });
-        var row = UiKit.Rect(t, new() { name = "Cards", size = new Vector2(7 * 240f, 380f), position = new Vector2(0f, 10f) }).sceneObject;
+        // Seven cards 220 wide, 20 apart: the row is as wide as they are, so it sits on the window's middle.
+        var row = UiKit.Rect(t, new() { name = "Cards", size = new Vector2(7 * 240f - 20f, 380f), position = new Vector2(0f, 10f) }).sceneObject;
+        // Coins (or gems) spring out of a card as its reward is paid, over the whole row.
+        var burst = UiKit.Fill(t, "ClaimBurst").sceneObject.AddComponent<CoinEffect>(c => { c.outward = true; c.amountObj = 16; c.timeMove = 0.9f; });
         for (int d = 1; d <= DailyRow.Length; d++)
         {
             var (type, number, numberCash) = DailyRow[d - 1];
@@ -427,16 +451,17 @@ public static class GarageSceneContent
             var face = UiKit.Fill(card.transform, "Face", 6f).sceneObject;
             var fi = UiKit.AddImage(face, new() { color = d == 7 ? new Color(0.95f, 0.55f, 0.12f) : new Color(0.22f, 0.26f, 0.36f), shape = ImageShape.Rounded, radius = 20f });
             fi.gradientBottom = fi.color * new Color(0.7f, 0.7f, 0.7f, 1f); fi.raycastTarget = false;
-            var marker = UiKit.Rect(card.transform, new() { name = "Marker", anchor = Anchors.Bottom, size = new Vector2(180f, 56f), position = new Vector2(0f, -20f) }).sceneObject;
+            // Today's "CLAIM!" pill sits inside the card's foot, so the card's focus ring goes round it, not through it.
+            var marker = UiKit.Rect(card.transform, new() { name = "Marker", anchor = Anchors.Bottom, size = new Vector2(180f, 56f), position = new Vector2(0f, 14f) }).sceneObject;
             UiKit.AddImage(marker, new() { color = UiStyle.Accent, shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
             UiKit.Label(marker.transform, new() { name = "Text", text = "CLAIM!", fontSize = 32f, bold = true, shadow = UiStyle.SoftTextShadow });
             var day = UiKit.Label(card.transform, new() { name = "Day", anchor = Anchors.Top, size = new Vector2(200f, 60f), position = new Vector2(0f, -16f), text = "", fontSize = 34f, bold = true, shadow = UiStyle.SoftTextShadow });
             var iconSize = type == RewardType.CAR ? new Vector2(180f, 90f) : new Vector2(100f, 100f);
             var iconArt = type switch { RewardType.CAR => UiIcons.Bike, RewardType.GOLD => UiIcons.Gold, _ => UiIcons.Cash };
-            UiKit.Icon(card.transform, new() { name = "Icon", size = iconSize, position = new Vector2(0f, 30f) }, iconArt);
-            var reward = UiKit.Label(card.transform, new() { name = "Reward", anchor = Anchors.Bottom, size = new Vector2(210f, 110f), position = new Vector2(0f, 50f), text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
+            UiKit.Icon(card.transform, new() { name = "Icon", size = iconSize, position = new Vector2(0f, 36f) }, iconArt);
+            var reward = UiKit.Label(card.transform, new() { name = "Reward", anchor = Anchors.Bottom, size = new Vector2(210f, 84f), position = new Vector2(0f, 74f), text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             // Where today's "CLAIM!" tab hangs, a taken day shows its stamp, clear of the reward's icon.
-            var claimed = UiKit.Rect(card.transform, new() { name = "Claimed", anchor = Anchors.Bottom, size = new Vector2(190f, 56f), position = new Vector2(0f, -20f) }).sceneObject;
+            var claimed = UiKit.Rect(card.transform, new() { name = "Claimed", anchor = Anchors.Bottom, size = new Vector2(190f, 56f), position = new Vector2(0f, 14f) }).sceneObject;
             UiKit.AddImage(claimed, new() { color = new Color(0.1f, 0.6f, 0.3f, 0.95f), shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
             UiKit.Label(claimed.transform, new() { name = "Text", text = "✓ CLAIMED", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             claimed.SetActive(false);
@@ -444,6 +469,7 @@ public static class GarageSceneContent
             card.AddComponent<DailyRewardItem>(i =>
             {
                 i.dayLogin = d; i.type = type; i.number = number; i.numberCash = numberCash; i.txtDay = day; i.txtReward = reward; i.claimedMark = claimed;
+                i.burst = burst; i.burstCoin = BurstCoin; i.burstGem = BurstGem;
             });
         }
         var close = UiKit.Button(t, new() { name = "btnClose", anchor = Anchors.Bottom, size = new Vector2(360f, 120f), position = new Vector2(0f, 70f), caption = "CLOSE", kind = ButtonKind.Quiet, fontSize = 46f, onClick = () =>
@@ -454,6 +480,15 @@ public static class GarageSceneContent
         // Only today's card is pressable while its claim waits, and it comes first: the focus starts on the claim.
         panel.AddComponent<FocusScope>(f => f.back = close);
     }
+
+    private static Template BurstPiece(string name, Texture2DAsset icon) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<RectTransform>().Anchor(Anchors.Center, new Vector2(60f, 60f));
+        o.AddComponent<Image>(i => { i.sprite = icon; i.preserveAspect = true; i.raycastTarget = false; });
+        return o;
+    });
+    private static readonly Template BurstCoin = BurstPiece("ClaimCoin", UiIcons.Cash), BurstGem = BurstPiece("ClaimGem", UiIcons.Gold);
 
     // ---- Small panels ----
 
@@ -481,32 +516,36 @@ public static class GarageSceneContent
             more?.Invoke(s);
         });
 
+    // The settings' switch rows: the first row's top edge below the box's top, their height and step.
+    private const float SettingsRowTop = 290f, SettingsRowHeight = 88f, SettingsRowStep = 100f;
+    private const float SettingsBoxHeight = SettingsRowTop + 3f * SettingsRowStep - 10f + 170f + 30f;
+
     private static void BuildSetting(SceneObject panel)
     {
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, 1060f), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
+        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(1200f, SettingsBoxHeight), color = new Color(0.09f, 0.1f, 0.14f, 0.98f) }).sceneObject;
         PanelMotion.HopIn(box);
         var b = box.transform;
-        UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1100f, 100f), position = new Vector2(0f, -24f), text = "SETTINGS", fontSize = 70f, bold = true, shadow = UiStyle.SoftTextShadow });
-        UiKit.Label(b, new() { name = "SoundLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -160f), text = "EFFECTS", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        var sound = UiKit.Slider(b, new() { name = "sliderSound", anchor = Anchors.TopLeft, size = new Vector2(560f, 60f), position = new Vector2(400f, -165f), fill = UiStyle.Accent, back = new Color(1f, 1f, 1f, 0.12f) });
-        var soundValue = UiKit.Label(b, new() { name = "SoundValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -160f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
-        UiKit.Label(b, new() { name = "MusicLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -260f), text = "MUSIC", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        var music = UiKit.Slider(b, new() { name = "sliderMusic", anchor = Anchors.TopLeft, size = new Vector2(560f, 60f), position = new Vector2(400f, -265f), fill = UiStyle.Cyan, back = new Color(1f, 1f, 1f, 0.12f) });
-        var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -260f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
-        var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -370f), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
-        var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(620f, -370f), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
+        UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1100f, 90f), position = new Vector2(0f, -20f), text = "SETTINGS", fontSize = 64f, bold = true, shadow = UiStyle.SoftTextShadow });
+        UiKit.Label(b, new() { name = "SoundLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -125f), text = "EFFECTS", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
+        var sound = UiKit.Slider(b, new() { name = "sliderSound", anchor = Anchors.TopLeft, size = new Vector2(560f, 60f), position = new Vector2(400f, -130f), fill = UiStyle.Accent, back = new Color(1f, 1f, 1f, 0.12f) });
+        var soundValue = UiKit.Label(b, new() { name = "SoundValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -125f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
+        UiKit.Label(b, new() { name = "MusicLabel", anchor = Anchors.TopLeft, size = new Vector2(360f, 70f), position = new Vector2(60f, -205f), text = "MUSIC", fontSize = 38f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
+        var music = UiKit.Slider(b, new() { name = "sliderMusic", anchor = Anchors.TopLeft, size = new Vector2(560f, 60f), position = new Vector2(400f, -210f), fill = UiStyle.Cyan, back = new Color(1f, 1f, 1f, 0.12f) });
+        var musicValue = UiKit.Label(b, new() { name = "MusicValue", anchor = Anchors.TopRight, size = new Vector2(160f, 70f), position = new Vector2(-60f, -205f), text = "", fontSize = 38f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
+        var fullscreen = UiKit.Button(b, new() { name = "btnFullscreen", anchor = Anchors.TopLeft, size = new Vector2(520f, SettingsRowHeight), position = new Vector2(60f, -SettingsRowTop), caption = "FULLSCREEN: OFF", kind = ButtonKind.Secondary, fontSize = 36f });
+        var touch = UiKit.Button(b, new() { name = "btnTouchButtons", anchor = Anchors.TopLeft, size = new Vector2(520f, SettingsRowHeight), position = new Vector2(620f, -SettingsRowTop), caption = "RACE BUTTONS: SHOWN", kind = ButtonKind.Secondary, fontSize = 34f });
         Switch(touch, "RACE BUTTONS", () => TouchButtonsSetting.shown, on => TouchButtonsSetting.shown = on, s => { s.onWord = "SHOWN"; s.offWord = "HIDDEN"; });
         // One more row for the camera effects switch and the way to the controls table; the help moves down by a row and the box grows to hold it.
-        var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, 96f), position = new Vector2(60f, -480f), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
+        var camFx = UiKit.Button(b, new() { name = "btnCameraEffects", anchor = Anchors.TopLeft, size = new Vector2(520f, SettingsRowHeight), position = new Vector2(60f, -SettingsRowTop - SettingsRowStep), caption = "CAMERA EFFECTS: ON", kind = ButtonKind.Secondary, fontSize = 36f });
         Switch(camFx, "CAMERA EFFECTS", () => CameraEffectSettings.enabled, on => CameraEffectSettings.enabled = on);
         // The ghost switch shares the row with the controls button.
-        var ghost = UiKit.Button(b, new() { name = "btnGhost", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(620f, -480f), caption = "GHOST: ON", kind = ButtonKind.Secondary, fontSize = 32f });
+        var ghost = UiKit.Button(b, new() { name = "btnGhost", anchor = Anchors.TopLeft, size = new Vector2(250f, SettingsRowHeight), position = new Vector2(620f, -SettingsRowTop - SettingsRowStep), caption = "GHOST: ON", kind = ButtonKind.Secondary, fontSize = 32f });
         Switch(ghost, "GHOST", () => Replays.GhostSettings.enabled, on => Replays.GhostSettings.enabled = on);
-        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, 96f), position = new Vector2(890f, -480f), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
-        // A row of its own for the statistics switch: the help moves down again and the box grows to 1060.
-        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, 96f), position = new Vector2(60f, -590f), caption = StatisticsCaption + ": ON", kind = ButtonKind.Secondary, fontSize = 32f });
+        var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, SettingsRowHeight), position = new Vector2(890f, -SettingsRowTop - SettingsRowStep), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
+        // A row of its own for the statistics switch.
+        var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, SettingsRowHeight), position = new Vector2(60f, -SettingsRowTop - 2f * SettingsRowStep), caption = StatisticsCaption + ": ON", kind = ButtonKind.Secondary, fontSize = 28f });
         // The switch covers the game's analytics events as well as the telemetry records, so it works without a
         // telemetry endpoint too, and its caption says what it covers.
         Switch(stats, StatisticsCaption, () => !Vorn.StatisticsSettings.optedOut, on => Vorn.StatisticsSettings.enabled = on, s =>
@@ -514,16 +553,19 @@ public static class GarageSceneContent
             // Turned off, nothing already queued may leave either.
             s.changed = on => { if (!on && Vorn.VornLogger.HasInstance) Vorn.VornLogger.Instance.DropQueued(); };
         });
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(1080f, 220f), position = new Vector2(60f, -700f) }).sceneObject;
+        // The key help beside DONE, under the last row of switches: the panel stays short enough for a 720-line
+        // window with the banner (and for one more row of switches: a new row goes at the next row step, and the
+        // help, DONE and the box move down by one step).
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(840f, 170f), position = new Vector2(60f, -SettingsRowTop - 3f * SettingsRowStep + 10f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
-        var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 24f, text = "", fontSize = 30f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
+        var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 16f, text = "", fontSize = 24f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
         var setting = panel.AddComponent<pupSetting>(s =>
         {
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;
         });
-        var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(300f, 100f), position = new Vector2(-60f, 36f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
+        var done = UiKit.Button(b, new() { name = "btnClose", anchor = Anchors.BottomRight, size = new Vector2(220f, 100f), position = new Vector2(-60f, 30f), caption = "DONE", kind = ButtonKind.Primary, fontSize = 44f, onClick = () =>
         {
             AudioController.Instance?.Click();
             panel.SetActive(false);

@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-/// <summary>The race camera rig: the chase camera, a spare orbit camera, the rig's sound group and the crash animation.</summary>
+/// <summary>The race camera rig: the chase camera, a spare orbit camera, the helmet view's cockpit, the rig's sound group and the crash animation.</summary>
 public static class RaceCameraRig
 {
     public static SceneObject Build(Transform? target)
@@ -24,6 +24,8 @@ public static class RaceCameraRig
         var animator = rig.AddComponent<Animator>();
         CameraAnim.AddStates(animator, rig.transform);
         rig.AddComponent<camSwitcher>(c => { c.backCamera = backCam; c.aroundCamera = aroundCam; c.cameraTarget = target; });
+        // The bars, dash and mirrors of the helmet view (after the view's own placing, which it follows).
+        rig.AddComponent<HelmetCockpit>();
         rig.AddComponent<CameraAnim>(c => c.anim = animator);
         rig.AddComponent<CameraEffects>();
         if (target != null)

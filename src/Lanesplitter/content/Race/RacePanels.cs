@@ -118,11 +118,11 @@ public static class RacePanels
 
         RaceResult? result = null;
         pupComplete? complete = null;
-        var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(330f, 92f), position = new Vector2(40f, 185f), caption = won ? "WATCH AD  x3" : "WATCH AD  x2", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => result?.OnSkipLevel() });
+        var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(330f, 92f), position = new Vector2(40f, 185f), caption = won ? "AD  X3" : "AD  X2", kind = ButtonKind.Secondary, fontSize = 34f, onClick = () => result?.OnSkipLevel() });
         // The race just ridden, again (lit once its replay is stored): beside the advert, as the won card has no room above it.
         var replay = UiKit.Button(box.transform, new() { name = "WatchReplayButton", anchor = Anchors.Bottom, size = new Vector2(290f, 92f), position = new Vector2(-290f, 185f), caption = "WATCH REPLAY", kind = ButtonKind.Secondary, fontSize = 30f });
         replay.sceneObject.AddComponent<WatchReplayButton>();
-        var extra = UiKit.Label(watch.transform, new() { name = "Extra", anchor = new Vector2(1f, 0.5f), size = new Vector2(240f, 60f), position = new Vector2(260f, 0f), text = "+ 0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
+        var extra = UiKit.Label(watch.transform, new() { name = "Extra", anchor = new Vector2(1f, 0.5f), size = new Vector2(240f, 60f), position = new Vector2(260f, 0f), text = "TOTAL 0", kind = TextKind.Heading, fontSize = 34f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
 
         Button main;
         if (won)
@@ -151,7 +151,7 @@ public static class RacePanels
             rr.completeEarlier = values[2]; rr.completeEarlierGold = golds[2];
             rr.pointText = values[3]; rr.pointTextGold = golds[3];
             rr.totalGold = total; rr.adsExtraGold = extra;
-            rr.watchAdsButton = watch.sceneObject;
+            rr.watchAdsButton = watch.sceneObject; rr.adsCaption = watch.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
         });
         root.AddComponent<FocusScope>(f => f.primary = main);
         if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());

@@ -155,21 +155,31 @@ public static class RaceSceneContent
         UiKit.Label(stats.transform, new() { name = "PointsCaption", anchor = new Vector2(0.3f, 0.26f), size = new Vector2(140f, 40f), text = "POINTS", kind = TextKind.Heading, fontSize = 26f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
         r.points = UiKit.Label(stats.transform, new() { name = "Points", anchor = new Vector2(0.7f, 0.26f), size = new Vector2(170f, 52f), text = "0", kind = TextKind.Heading, fontSize = 44f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
 
-        // Bonus read-outs.
-        // The top-speed and air-time read-outs stay low on the screen, clear of the horizon where oncoming traffic
-        // appears: top speed above the steering hint, air time beside the bike.
-        r.highSpeed = Hidden(UiKit.Label(t, new() { name = "HighSpeedTime", anchor = Anchors.Bottom, size = new Vector2(700f, 56f), position = new Vector2(0f, 110f), text = "", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.45f, 0.9f, 1f) }));
-        r.fly = Hidden(UiKit.Label(t, new() { name = "FlyTime", size = new Vector2(520f, 140f), position = new Vector2(-470f, -40f), text = "", kind = TextKind.Heading, fontSize = 40f, color = Color.white }));
-        // The close-pass call-out, just under the bike on the empty road behind it.
-        var callout = UiKit.Label(t, new() { name = "NearMissCallout", size = new Vector2(760f, 170f), position = new Vector2(0f, -300f), text = "", kind = TextKind.Heading, fontSize = 64f, color = UiStyle.Gold });
+        // Bonus read-outs: one column of call-outs on the road under the bike, above the steering hint and between
+        // the brake and gas controls, stacked so that none covers another (lowest first: top speed, the close
+        // pass, a pass's points on its side, air time). The timer's checkpoint bonus stays under the route bar.
+        var column = UiKit.Rect(t, new() { name = "Callouts", anchor = Anchors.Bottom, size = new Vector2(760f, 420f), position = new Vector2(0f, 96f) }).sceneObject;
+        var stack = column.AddComponent<CalloutStack>();
+        var c = column.transform;
+        r.highSpeed = Hidden(UiKit.Label(c, new() { name = "HighSpeedTime", size = new Vector2(700f, 52f), text = "", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.45f, 0.9f, 1f) }));
+        var callout = UiKit.Label(c, new() { name = "NearMissCallout", size = new Vector2(700f, 150f), text = "", kind = TextKind.Heading, fontSize = 56f, color = UiStyle.Gold });
         callout.raycastTarget = false;
         callout.sceneObject.AddComponent<NearMissCallout>();
+        r.left = Hidden(UiKit.Label(c, new() { name = "LeftPointText", size = new Vector2(320f, 100f), text = "", kind = TextKind.Heading, fontSize = 46f, color = UiStyle.Gold }));
+        r.right = Hidden(UiKit.Label(c, new() { name = "RightPointText", size = new Vector2(320f, 100f), text = "", kind = TextKind.Heading, fontSize = 46f, color = UiStyle.Gold }));
+        r.fly = Hidden(UiKit.Label(c, new() { name = "FlyTime", size = new Vector2(520f, 110f), text = "", kind = TextKind.Heading, fontSize = 40f, color = Color.white }));
+        stack.Add(r.highSpeed.rectTransform);
+        stack.Add(callout.rectTransform);
+        stack.Add(r.left.rectTransform, CalloutStack.Side.Left);
+        stack.Add(r.right.rectTransform, CalloutStack.Side.Right);
+        stack.Add(r.fly.rectTransform);
         r.extra = Hidden(UiKit.Label(t, new() { name = "FinishExtraTime", anchor = Anchors.Top, size = new Vector2(400f, 110f), position = new Vector2(0f, -250f), text = "", kind = TextKind.Heading, fontSize = 90f, color = UiStyle.Success }));
-        r.left = Hidden(UiKit.Label(t, new() { name = "LeftPointText", anchor = Anchors.Left, size = new Vector2(420f, 140f), position = new Vector2(230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
-        r.right = Hidden(UiKit.Label(t, new() { name = "RightPointText", anchor = Anchors.Right, size = new Vector2(420f, 140f), position = new Vector2(-230f, 140f), text = "", kind = TextKind.Heading, fontSize = 54f, color = UiStyle.Gold }));
         // The count after a revive, in the start countdown's style and place.
         r.ready = Hidden(UiKit.Label(t, new() { name = "ReadyTimeText", size = new Vector2(700f, 230f), text = "3", kind = TextKind.Heading, fontSize = 200f, color = UiStyle.Accent }));
         r.ready.sceneObject.AddComponent<CountdownLabel>();
+        // It stands over the rider: the call-out column stays under it.
+        var count = r.ready;
+        stack.ceiling = () => count.sceneObject.activeInHierarchy ? count.rectTransform.screenRect.yMax : null;
 
         // The riding controls (children 0-4; 2, the skill, appears when the countdown ends).
         var input = UiKit.Fill(t, "InputPanel").sceneObject;
@@ -190,6 +200,8 @@ public static class RaceSceneContent
         rideHint.raycastTarget = false;
         // Shown for the first seconds of the ride, then out of the way of the road and the controls.
         rideHint.sceneObject.AddComponent<ControlHintText>(h => h.showSeconds = 8f);
+        // In the helmet view the hint and the call-outs stand above the cockpit instead.
+        canvas.AddComponent<HelmetHudLayout>(l => { l.column = column.GetComponent<RectTransform>(); l.hint = rideHint.rectTransform; });
         input.SetActive(false);
 
         // Cracked glass after a crash.
@@ -211,6 +223,8 @@ public static class RaceSceneContent
         r.particle = confetti;
 
         RacePanels.Build(t, r.raceButtons, out r.win, out r.lose, out r.pause, out r.revive);
+        // A ride outside the career swaps these in (RideModeSetup); a career race never shows them.
+        ModeHudContent.Build(t, r.raceButtons);
         return canvas;
     }
 

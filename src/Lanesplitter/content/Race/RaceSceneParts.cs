@@ -102,8 +102,8 @@ public class LoadingInfo : Behaviour
         if (level != null) level.text = "LEVEL " + lv.levelId;
         if (info != null)
         {
-            string weather = config!.weather is Weather.NONE or Weather.SUNNY ? "CLEAR" : config.weather.ToString();
-            info.text = FormattableString.Invariant($"{lv.distance:0.##} KM  \u2022  {lv.TotalTimeInLevel():0} S  \u2022  {lv.timeOfDay}  \u2022  {weather}");
+            string weather = LevelSelectRules.WeatherName(config!.weather);
+            info.text = FormattableString.Invariant($"{lv.distance:0.##} KM  \u2022  {LevelSelectRules.Seconds(lv.TotalTimeInLevel())} S  \u2022  {lv.timeOfDay}  \u2022  {weather}");
         }
     }
 }

@@ -25,7 +25,7 @@ public static class RaceOutcome
         var config = SceneObject.FindObjectOfType<RaceConfig>(true);
         var bike = SceneObject.FindObjectOfType<BikeController>(true);
         var player = GameController.Instance?.playerModel;
-        return new RaceReportEntry
+        var entry = new RaceReportEntry
         {
             level = config?.level?.levelId ?? player?.currentLevel ?? 1,
             bike = player?.currentCar ?? 1,
@@ -41,6 +41,22 @@ public static class RaceOutcome
             cashCredited = result?.cashCredited ?? 0,
             stars = complete?.starsEarned ?? 0,
         };
+        if (panel.GetComponent<EndlessEndCard>() is { run: { } run } card) ReadRide(entry, run, card);
+        return entry;
+    }
+
+    /// <summary>A ride outside the career: its mode and city, its score and what its end card paid; no level, no clock.</summary>
+    private static void ReadRide(RaceReportEntry entry, EndlessRun run, EndlessEndCard card)
+    {
+        entry.mode = run.choice.modeName;
+        entry.map = run.choice.map;
+        entry.level = 0;
+        entry.timeLeft = 0;
+        entry.score = run.score.score;
+        entry.bestCombo = Math.Max(entry.bestCombo, run.score.bestCombo);
+        entry.cashCredited = card.cashPaid;
+        entry.goldCredited = card.goldPaid;
+        entry.goldMilestones = run.score.milestoneGold;
     }
 }
 

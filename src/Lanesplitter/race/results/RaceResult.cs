@@ -18,6 +18,8 @@ public class RaceResult : Behaviour
 
     public Text? level, highSpeed, highSpeedGold, distance, distanceGold, completeEarlier, completeEarlierGold,
         pointText, pointTextGold, totalGold, adsExtraGold;
+    /// <summary>The multiplier button's caption: what the advert pays ("X3: +2772").</summary>
+    public Text? adsCaption;
     /// <summary>The multiplier button, hidden once its advert has paid.</summary>
     public SceneObject? watchAdsButton;
     public BikeController? bikeController;
@@ -33,6 +35,8 @@ public class RaceResult : Behaviour
     public bool isWinGame;
     /// <summary>Cash this panel has credited since it opened, the advert's extra included.</summary>
     public int cashCredited { get; private set; }
+    /// <summary>The level's first-win bonus this panel paid (0 when the level had been won before, or lost).</summary>
+    public int firstWinBonus { get; private set; }
 
     private readonly RewardSubscription _reward = new();
 
@@ -58,6 +62,7 @@ public class RaceResult : Behaviour
         raceState = SceneObject.FindObjectOfType<RaceStateController>(true);
         completeEarlierTime = raceState?.levelTimeMax ?? 0f;
         cashCredited = 0;
+        firstWinBonus = 0;
         _adType = BUY_TYPE.NONE;
         watchAdsButton?.SetActive(true);
 
@@ -92,9 +97,19 @@ public class RaceResult : Behaviour
         Hud.SetText(completeEarlierGold, Format("{0}", r.timeLeft));
         Hud.SetText(pointTextGold, Format("{0}", r.points));
         Hud.SetText(totalGold, Format("{0}", r.total));
-        Hud.SetText(adsExtraGold, Format("+ {0}", Multiplied(isWinGame, r.total)));
-        Hud.SetText(completeEarlier, isWinGame ? Format("{0:0.0}s", completeEarlierTime) : Format("{0:0}s", 0));
+        // The clock as the race left it: a crash with time on it still had that time (a loss pays nothing for it).
+        Hud.SetText(completeEarlier, Format("{0:0.0}s", Math.Max(0f, completeEarlierTime)));
         return r.total;
+    }
+
+    /// <summary>What the multiplier advert adds to what this panel paid, and the total it comes to.</summary>
+    public static string OfferCaption(bool won, int extra) => string.Format(CultureInfo.InvariantCulture, "X{0}: +{1}", won ? 3 : 2, extra);
+    public static string OfferTotal(int total) => "TOTAL " + total.ToString(CultureInfo.InvariantCulture);
+
+    private void ShowOffer()
+    {
+        Hud.SetText(adsCaption, "AD  " + OfferCaption(isWinGame, adsAxtraGoldResult - totalGoldResult));
+        Hud.SetText(adsExtraGold, OfferTotal(adsAxtraGoldResult));
     }
 
     private void WinGame()
@@ -106,10 +121,15 @@ public class RaceResult : Behaviour
         {
             var lv = playerModel.GetLevel(playerModel.currentLevel);
             totalGoldResult += lv.collectedCoin;
+            // Read before the completion step records the win: the first win of a level pays its bonus, once.
+            firstWinBonus = FirstWinBonus.Due(lv);
+            totalGoldResult += firstWinBonus;
             playerModel.currentGold += lv.bonusGold;
-            Hud.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture));
+            Hud.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture)
+                + (firstWinBonus > 0 ? Format("   FIRST WIN BONUS +{0}", firstWinBonus) : ""));
         }
         _log?.LogSource("Complete", "cash_01", totalGoldResult, "coin", playerModel?.currentLevel ?? 1);
+        ShowOffer();
         UpdateCash();
     }
 
@@ -121,6 +141,7 @@ public class RaceResult : Behaviour
         int levelId = playerModel?.currentLevel ?? 1;
         Hud.SetText(level, "LEVEL " + levelId.ToString(CultureInfo.InvariantCulture));
         _log?.LogSource("Fail", "cash_02", totalGoldResult, "coin", levelId);
+        ShowOffer();
         UpdateCash();
     }
 
@@ -196,7 +217,8 @@ public class RaceResult : Behaviour
     public void OnRewardAds(bool isDone)
     {
         if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
-        int extra = adsAxtraGoldResult - totalGoldResult;
+        // The first-win bonus was paid on top and is not multiplied: what is missing is counted without it.
+        int extra = adsAxtraGoldResult - (totalGoldResult - firstWinBonus);
         totalGoldResult = extra;
         Hud.SetText(totalGold, Format("{0}", adsAxtraGoldResult));
         watchAdsButton?.SetActive(false);

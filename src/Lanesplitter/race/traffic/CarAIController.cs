@@ -24,6 +24,7 @@ public class CarAIController : Behaviour
         public Transform? playerTransform;
         public BikeController? playerBike;
         public readonly List<CarAIController> live = new();
+        public float speedScale = 1f;
     }
 
     private static State S => World.Current.Service<State>();
@@ -40,6 +41,8 @@ public class CarAIController : Behaviour
 
     /// <summary>Every car in the scene that is switched on, for look-ahead queries that should not search the scene.</summary>
     public static List<CarAIController> live => S.live;
+    /// <summary>What a car setting off multiplies its speed by (an endless road's traffic speeds up; 1 in the career).</summary>
+    public static float speedScale { get => S.speedScale; set => S.speedScale = value; }
     private Collider? _solid;
 
     /// <summary>The "Cars"-tagged solid of this car (what rays and the pass detector meet).</summary>
@@ -65,7 +68,7 @@ public class CarAIController : Behaviour
 
     protected override void Start()
     {
-        speed = 15f;
+        speed = 15f * speedScale;
         rayLength = RandomSource.Range(10, 15);
         if (!PlayerAlive()) playerTransform = SceneObject.FindWithTag(PlayerTag)?.transform;
         if (playerTransform != null && (playerBike == null || playerBike.destroyed || playerBike.sceneObject != playerTransform.sceneObject))

@@ -33,6 +33,8 @@ public class SpawnCars : Behaviour
     public int cols;
     public bool[,] gridPos = new bool[0, 0];
     public int carsCount;
+    /// <summary>Whether the left lane carries oncoming traffic (a one-way endless road has none).</summary>
+    public bool oncomingLane = true;
 
     /// <summary>The cars placed, in placement order (removed cars drop out as they are destroyed).</summary>
     public readonly List<SceneObject> spawned = new();
@@ -114,7 +116,7 @@ public class SpawnCars : Behaviour
         if (carTemplates.Length == 0) return;
         var template = carTemplates[Rng.Next(carTemplates.Length)];
         // The left lane carries the oncoming traffic.
-        var rotation = x == 0 ? Rotations.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        var rotation = x == 0 && oncomingLane ? Rotations.Euler(0f, 180f, 0f) : Quaternion.Identity;
         var position = new Vector3(
             CurrentMapPos.X + xDistance * (x - rootPos.x),
             CurrentMapPos.Y,

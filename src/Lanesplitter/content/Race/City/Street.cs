@@ -43,6 +43,7 @@ public sealed class Street
     // Lamp pools and their wet streaks, by stretch (two furniture stretches each), so far ones can be hidden too.
     private readonly SortedDictionary<int, (MeshBuilder pools, MeshBuilder sheens)> _pools = new();
     private readonly DetailRange _range;
+    private readonly bool _oneWay;
 
     private static float Half => PartLength / 2f;
 
@@ -50,6 +51,7 @@ public sealed class Street
     {
         _root = root;
         var plan = StreetPlan.NextPart();
+        _oneWay = plan.oneWay;
         style = CityStyles.ForMap(plan.map);
         r = new Random(HashCode32(plan.streetSeed, plan.index, MapPartContent.StableSeed(template)));
         mix = PickMix(r, style, StreetPlan.lastLook);
@@ -123,7 +125,7 @@ public sealed class Street
         });
 
         var paint = new SceneObject("RoadPaint", _root);
-        var mesh = PaintMeshes.GetOrAdd(style.name, _ => PaintMesh(look));
+        var mesh = PaintMeshes.GetOrAdd(style.name + (_oneWay ? " one-way" : ""), _ => PaintMesh(look, _oneWay));
         paint.AddComponent<MeshRenderer>(m =>
         {
             m.mesh = mesh;
@@ -193,10 +195,10 @@ public sealed class Street
     private static readonly ConcurrentDictionary<string, Mesh> PaintMeshes = new();
 
     /// <summary>
-    /// All the paint of a part in one mesh: the line (double or single) that parts the oncoming lane on the left,
+    /// All the paint of a part in one mesh: the line (double or single) that parts the oncoming lane on the left (dashes on a one-way road),
     /// the dashes between the rider's two lanes, the edge lines and the gutter strips.
     /// </summary>
-    private static Mesh PaintMesh(RoadLook look)
+    private static Mesh PaintMesh(RoadLook look, bool oneWay)
     {
         var b = new MeshBuilder();
         float L = PartLength;
@@ -207,7 +209,9 @@ public sealed class Street
             for (int i = 0; i < n; i++)
                 b.Add(Primitives.plane, new Vector3(x, 0.02f, z - len / 2f + len / n * (i + 0.5f)), new Vector3(w, 1f, len / n), slot);
         }
-        if (look.oncomingDouble) { Pane(-4.2f, 0f, 0.16f, L, 0); Pane(-3.8f, 0f, 0.16f, L, 0); }
+        // A one-way road has lane dashes on both sides of the middle lane.
+        if (oneWay) for (float z = -L / 2f + look.dashEvery / 2f; z < L / 2f; z += look.dashEvery) Pane(-4f, z, 0.2f, look.dashLength, 1);
+        else if (look.oncomingDouble) { Pane(-4.2f, 0f, 0.16f, L, 0); Pane(-3.8f, 0f, 0.16f, L, 0); }
         else Pane(-4f, 0f, 0.25f, L, 0);
         for (float z = -L / 2f + look.dashEvery / 2f; z < L / 2f; z += look.dashEvery) Pane(4f, z, 0.2f, look.dashLength, 1);
         Pane(-11.6f, 0f, 0.25f, L, 2);
