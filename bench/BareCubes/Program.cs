@@ -8,9 +8,12 @@ using Raylib_cs;
 // batch, the fastest bare way for many small parts, and the default) or --mode mesh (DrawMesh from one shared GPU
 // mesh, one draw call a box). Each box is a cube of 12 triangles, or with --triangles T all N boxes together
 // have about T triangles: each box's faces are cut into strips (2 triangles each) until it has T / N.
-// Prints the frame rate measured after a short warm-up.
-// Usage: BareCubes --parts N [--triangles T] [--size WxH] [--seconds S] [--warmup S] [--mode batch|mesh]
-int parts = 600, width = 1920, height = 1080, triangles = 0;
+// --cover T is the fill floor instead: T triangles in a grid that covers the window exactly once (one depth
+// layer, every pixel shaded once, by the same small lit program).
+// Prints the frame rate measured after a short warm-up, the software rasteriser's CPU per frame over the same
+// frames (its threads' time from /proc) and the process's peak resident memory.
+// Usage: BareCubes --parts N [--triangles T] [--cover T] [--size WxH] [--seconds S] [--warmup S] [--mode batch|mesh]
+int parts = 600, width = 1920, height = 1080, triangles = 0, cover = 0;
 string mode = "batch";
 double seconds = 10, warmup = 2;
 for (int i = 0; i < args.Length; i++)
@@ -22,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--triangles": triangles = (int)Math.Round(double.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--mode": mode = Next(); break;
+        case "--cover": cover = (int)Math.Round(double.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--size":
             var wh = Next().Split('x');
@@ -145,16 +149,32 @@ Raylib.SetShaderValue(shader, lightLoc, light, ShaderUniformDataType.Vec3);
 Raylib.SetShaderValue(shader, fogLoc, fog, ShaderUniformDataType.Vec3);
 Raylib.SetShaderValue(shader, camLoc, camera.Position, ShaderUniformDataType.Vec3);
 
+// The cover grid: cells across and down with two triangles each, about T in all, in window pixels.
+int cols = 1, rows = 1;
+if (cover > 0)
+{
+    double cells = Math.Max(1, cover / 2.0);
+    cols = Math.Max(1, (int)Math.Round(Math.Sqrt(cells * width / height)));
+    rows = Math.Max(1, (int)Math.Round(cells / cols));
+}
+
 var clock = Stopwatch.StartNew();
 int frames = 0;
-double measuredFrom = -1;
+double measuredFrom = -1, rasterFrom = 0;
 while (!Raylib.WindowShouldClose())
 {
     double t = clock.Elapsed.TotalSeconds;
-    if (t >= warmup && measuredFrom < 0) { measuredFrom = t; frames = 0; }
+    if (t >= warmup && measuredFrom < 0) { measuredFrom = t; frames = 0; rasterFrom = Lanesplitter.Platform.RasteriserClock.CpuMs(); }
     if (measuredFrom >= 0 && t - measuredFrom >= seconds) break;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
+    if (cover > 0)
+    {
+        DrawCover(shader, cols, rows, width, height, palette);
+        Raylib.EndDrawing();
+        frames++;
+        continue;
+    }
     Raylib.BeginMode3D(camera);
     if (batch)
     {
@@ -188,9 +208,39 @@ while (!Raylib.WindowShouldClose())
     frames++;
 }
 double elapsed = clock.Elapsed.TotalSeconds - measuredFrom;
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / elapsed:0.0} parts {parts} triangles {parts * unitBox.positions.Length / 3} mode {mode}"));
+double rasterMs = (Lanesplitter.Platform.RasteriserClock.CpuMs() - rasterFrom) / Math.Max(1, frames);
+int drawnTriangles = cover > 0 ? cols * rows * 2 : parts * unitBox.positions.Length / 3;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"fps {frames / elapsed:0.0} parts {(cover > 0 ? 0 : parts)} triangles {drawnTriangles} mode {(cover > 0 ? "cover" : mode)} raster_ms {rasterMs:0.00} peak_rss_mb {Lanesplitter.Platform.ProcessMemory.Read().peakRssMb:0.0}"));
 Raylib.CloseWindow();
 return 0;
+
+// The window covered once by a grid of cols × rows cells, two triangles each, in the lit program (screen space:
+// the library's 2D projection), the depth test on as in a world pass.
+static void DrawCover(Shader shader, int cols, int rows, int width, int height, Color[] palette)
+{
+    Rlgl.DisableBackfaceCulling();
+    Rlgl.EnableDepthTest();
+    Raylib.BeginShaderMode(shader);
+    Rlgl.Begin(DrawMode.Triangles);
+    for (int y = 0; y < rows; y++)
+    {
+        float y0 = (float)y * height / rows, y1 = (float)(y + 1) * height / rows;
+        for (int x = 0; x < cols; x++)
+        {
+            float x0 = (float)x * width / cols, x1 = (float)(x + 1) * width / cols;
+            var c = palette[(x + y) % palette.Length];
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Normal3f(0f, 1f, 0f);
+            Rlgl.Vertex3f(x0, y0, 0f); Rlgl.Vertex3f(x0, y1, 0f); Rlgl.Vertex3f(x1, y1, 0f);
+            Rlgl.Vertex3f(x0, y0, 0f); Rlgl.Vertex3f(x1, y1, 0f); Rlgl.Vertex3f(x1, y0, 0f);
+        }
+    }
+    Rlgl.End();
+    Raylib.EndShaderMode();
+    Rlgl.DisableDepthTest();
+    Rlgl.EnableBackfaceCulling();
+}
 
 // A unit box (centred, 1 m across) whose six faces are cut into strips, wound counter-clockwise seen from outside.
 // With 6 strips it is a plain cube. Faces take turns at the extra strips, so every face has at least one.

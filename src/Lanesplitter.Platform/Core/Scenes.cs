@@ -13,6 +13,7 @@ public static class Scenes
         public SceneLoadOperation? pending;
         public Scene? building;
         public Action<Scene>? sceneLoaded;
+        public readonly Dictionary<string, (SceneBuild last, SceneBuild slowest)> builds = new();
         public Action<string>? sceneBuilding;
 
         public State() : this(new List<SceneDefinition>()) { }
@@ -42,6 +43,9 @@ public static class Scenes
     public static IReadOnlyList<string> loadHistory => History;
     public static int sceneCountInBuild => Definitions.Count;
     public static bool isLoading => _pending != null;
+
+    /// <summary>For each scene built so far, its last and its slowest build (time taken, main-thread allocation).</summary>
+    public static IReadOnlyDictionary<string, (SceneBuild last, SceneBuild slowest)> builds => S.builds;
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public static event Action<Scene>? sceneLoaded { add => S.sceneLoaded += value; remove => S.sceneLoaded -= value; }
@@ -109,6 +113,7 @@ public static class Scenes
         History.Add(scene.name);
         _building = scene;
         Engine.BeginDeferred();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp(), allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try { op.target.Build(scene); }
         catch (Exception e) { Log.Error($"exception: building scene {scene.name}: {e}"); }
         finally
@@ -116,7 +121,11 @@ public static class Scenes
             _building = null;
             Engine.EndDeferred();
         }
-        Log.Info($"scene loaded: {scene.name}");
+        var build = new SceneBuild(scene.name, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        S.builds[scene.name] = S.builds.TryGetValue(scene.name, out var seen) && seen.slowest.seconds > build.seconds
+            ? (build, seen.slowest) : (build, build);
+        Log.Info($"scene loaded: {scene.name} (built in {build.seconds:0.000} s, {build.allocatedBytes / 1048576.0:0.0} MB allocated)");
         op.Complete();
         S.sceneLoaded?.Invoke(scene);
     }

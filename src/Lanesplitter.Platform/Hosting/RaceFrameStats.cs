@@ -19,9 +19,12 @@ public sealed class RaceFrameStats
     public long partsTotal, trianglesTotal, worldDrawCallsTotal;
     /// <summary>Sums over those frames of the world pass, the UI passes, and presenting (where a software rasteriser finishes the frame).</summary>
     public double worldMsTotal, uiMsTotal, presentMsTotal;
+    /// <summary>CPU the software rasteriser's threads spent over those frames (<see cref="RasteriserClock"/>), ms.</summary>
+    public double rasterCpuMsTotal;
 
     public double fps => wallSeconds > 0 ? frames / wallSeconds : 0;
     public double partsMean => frames == 0 ? 0 : (double)partsTotal / frames;
     public double trianglesMean => frames == 0 ? 0 : (double)trianglesTotal / frames;
+    public double rasterCpuMsMean => frames == 0 ? 0 : rasterCpuMsTotal / frames;
     public double worldDrawCallsMean => frames == 0 ? 0 : (double)worldDrawCallsTotal / frames;
 }

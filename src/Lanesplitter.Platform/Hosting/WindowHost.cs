@@ -155,6 +155,7 @@ public sealed class WindowHost
         var race = result.race;
         long frameStart = Stopwatch.GetTimestamp();
         bool lastWasRace = false;
+        double rasterFrom = 0;
         var watch = new SlowFrameWatch();
         double hostSeconds = 0;
         bool minimised = Raylib.IsWindowMinimized();
@@ -208,7 +209,15 @@ public sealed class WindowHost
             if (run) Engine.BeginFrame(dt);
             float simMs = (float)FrameStats.Ms(t0);
             if (run) result.frameMs.Add(simMs);
+            bool wasRace = lastWasRace;
             lastWasRace = run && options.raceClockRunning?.Invoke() == true;
+            // The rasteriser's CPU over the race frames: read when a stretch of them starts and when it ends.
+            if (lastWasRace != wasRace)
+            {
+                double cpu = RasteriserClock.CpuMs();
+                if (lastWasRace) rasterFrom = cpu;
+                else race.rasterCpuMsTotal += cpu - rasterFrom;
+            }
             if (lastWasRace) watch.End(simMs);
             options.beforeDraw?.Invoke();
 
@@ -254,6 +263,7 @@ public sealed class WindowHost
             // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
             if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
         }
+        if (lastWasRace) race.rasterCpuMsTotal += RasteriserClock.CpuMs() - rasterFrom;
         Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = Time.realtimeSinceStartup;

@@ -70,12 +70,14 @@ public static class Culling
         opaque.Clear(); transparent.Clear();
         var frustum = new Frustum(camera.viewProjectionMatrix);
         Vector3 eye = camera.transform.position;
+        var step = DrawQuality.step;
         float fog = RenderSettings.fogVisibleDistance;
+        if (step.drawDistance < 1f) fog = MathF.Min(fog, camera.farClipPlane) * step.drawDistance;
         float minRatio = MinSizeRatio(camera);
         float lowRatio = minRatio * (LowDetailPixelRadius / MinPixelRadius);
         foreach (var r in MeshRenderer.all)
         {
-            if (!r.enabled || r.mesh == null || r.destroyed || r.mesh.vertexCount == 0) continue;
+            if (!r.enabled || r.mesh == null || r.destroyed || r.mesh.vertexCount == 0 || !step.Draws(r.layer)) continue;
             var (c, rad) = r.worldBounds;
             if (!IsVisible(frustum, eye, c, rad, fog, minRatio)) continue;
             r.drawLowDetail = rad < Vector3.Distance(c, eye) * lowRatio;

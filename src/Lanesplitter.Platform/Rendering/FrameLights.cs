@@ -25,10 +25,11 @@ internal sealed class FrameLights
     public bool any => points.Count + spots.Count > 0;
 
     /// <summary>Picks the frame's lights for <paramref name="cam"/> (none when <paramref name="enabled"/> is false).</summary>
-    public void Select(Camera cam, float reach, bool enabled)
+    /// <param name="withStandIns">Also the lights whose look is painted into the world (<see cref="Light.hasStandIn"/>).</param>
+    public void Select(Camera cam, float reach, bool enabled, bool withStandIns = true)
     {
         if (!enabled) { points.Clear(); spots.Clear(); }
-        else Light.SelectLocal(new Frustum(cam.viewProjectionMatrix), cam.transform.position, reach, Shaders.MaxPoints, Shaders.MaxSpots, points, spots);
+        else Light.SelectLocal(new Frustum(cam.viewProjectionMatrix), cam.transform.position, reach, Shaders.MaxPoints, Shaders.MaxSpots, points, spots, withStandIns);
         for (int i = 0; i < points.Count; i++)
         {
             var (l, fade) = points[i];

@@ -20,6 +20,12 @@ public sealed class Light : Behaviour
     public float range = 12f;
     /// <summary>Spot lights: the full angle of the cone (degrees); the edge softens over its outer third.</summary>
     public float spotAngle = 60f;
+    /// <summary>
+    /// The light's look is also painted into the world (a street lamp's pool on the road, a tail lamp's glowing
+    /// lens), so a quality step
+    /// without per-pixel lamps (<see cref="QualityStep.perPixelLamps"/>) leaves it out of the world pass.
+    /// </summary>
+    public bool hasStandIn;
 
     /// <summary>World direction the light travels (its object's forward).</summary>
     public Vector3 direction => isAttached ? transform.forward : -Vector3.UnitY;
@@ -64,12 +70,13 @@ public sealed class Light : Behaviour
     /// to 0 over the last quarter of <paramref name="maxDistance"/>) so that lights leave the budget without popping.
     /// </summary>
     public static void SelectLocal(in Frustum frustum, Vector3 eye, float maxDistance, int maxPoints, int maxSpots,
-        List<(Light light, float fade)> points, List<(Light light, float fade)> spots)
+        List<(Light light, float fade)> points, List<(Light light, float fade)> spots, bool withStandIns = true)
     {
         points.Clear(); spots.Clear();
         foreach (var l in Live)
         {
             if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
+            if (l.hasStandIn && !withStandIns) continue;
             Vector3 p = l.position;
             float d = Vector3.Distance(p, eye) - l.range;
             if (d > maxDistance || !frustum.Intersects(p, l.range)) continue;

@@ -23,15 +23,8 @@ public sealed class Mesh
         if (triangles.Count % 3 != 0) throw new ArgumentException("Triangle indices come in threes.", nameof(triangles));
         this.name = name;
         _positions = new Vector3[triangles.Count];
-        _normals = new Vector3[triangles.Count];
-        for (int t = 0; t < triangles.Count; t += 3)
-        {
-            Vector3 a = vertices[triangles[t]], b = vertices[triangles[t + 1]], c = vertices[triangles[t + 2]];
-            Vector3 n = Vector3.Cross(b - a, c - a);
-            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            _positions[t] = a; _positions[t + 1] = b; _positions[t + 2] = c;
-            _normals[t] = _normals[t + 1] = _normals[t + 2] = n;
-        }
+        for (int t = 0; t < triangles.Count; t++) _positions[t] = vertices[triangles[t]];
+        _normals = FlatNormals(_positions);
         var starts = new List<int> { 0 };
         if (subMeshTriangleStarts != null)
             foreach (var s in subMeshTriangleStarts)
@@ -46,37 +39,114 @@ public sealed class Mesh
     }
 
     /// <summary>
+    /// A mesh of triangle corners already in order (three a triangle), taken as they are: the builder's merge
+    /// hands its corners over without a list of indices in between. <paramref name="subMeshCornerStarts"/> holds
+    /// the first corner of every sub-mesh, 0 first.
+    /// </summary>
+    internal static Mesh FromCorners(string name, Vector3[] corners, int[] subMeshCornerStarts) => new(name, corners, subMeshCornerStarts, inOrder: true);
+
+    private Mesh(string name, Vector3[] corners, int[] subMeshCornerStarts, bool inOrder)
+    {
+        _ = inOrder;
+        this.name = name;
+        _positions = corners;
+        _normals = FlatNormals(corners);
+        _subMeshStarts = subMeshCornerStarts;
+        ComputeBounds();
+        BuildIndexed();
+    }
+
+    private static Vector3[] FlatNormals(Vector3[] corners)
+    {
+        var normals = new Vector3[corners.Length];
+        for (int t = 0; t + 2 < corners.Length; t += 3)
+        {
+            Vector3 a = corners[t], b = corners[t + 1], c = corners[t + 2];
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            normals[t] = normals[t + 1] = normals[t + 2] = n;
+        }
+        return normals;
+    }
+
+    /// <summary>
     /// The drawing form: corners with the same position, normal and sub-mesh become one vertex, so a box
     /// sends 24 vertices instead of 36 and a cylinder cap is one fan.
     /// </summary>
     private void BuildIndexed()
     {
-        var map = new Dictionary<(Vector3, Vector3, int), int>();
-        var pos = new List<Vector3>();
-        var nor = new List<Vector3>();
-        var sub = new List<int>();
-        indices = new int[_positions.Length];
+        // An open-addressing table kept per thread, whose slots count as empty unless stamped with this build's
+        // number: a race builds thousands of meshes, and a fresh table and lists grown for each were most of
+        // what building the city allocated (a reused dictionary instead cost its whole capacity to clear).
+        var w = _scratch ??= new IndexScratch();
+        int n = _positions.Length;
+        int size = 16;
+        while (size < 2 * n) size <<= 1;
+        w.Reserve(size, n);
+        int stamp = w.NextStamp();
+        int mask = size - 1, count = 0;
+        var (gen, slotId, pos, nor, qn, sub) = (w.stamps, w.ids, w.positions, w.normals, w.quantised, w.subMeshes);
+        indices = new int[n];
         for (int s = 0; s < _subMeshStarts.Length; s++)
         {
-            var (start, count) = SubMesh(s);
-            for (int i = start; i < start + count; i++)
+            var (start, length) = SubMesh(s);
+            for (int i = start; i < start + length; i++)
             {
                 // Normals are compared to about 1/2000: the same face turned by a builder comes out a few ulps apart per triangle.
-                var key = (_positions[i], Quantise(_normals[i]), s);
-                if (!map.TryGetValue(key, out int id))
+                Vector3 p = _positions[i], q = Quantise(_normals[i]);
+                int h = HashCode.Combine(p, q, s) & mask;
+                while (true)
                 {
-                    id = pos.Count;
-                    map[key] = id;
-                    pos.Add(_positions[i]); nor.Add(_normals[i]); sub.Add(s);
+                    if (gen[h] != stamp)
+                    {
+                        gen[h] = stamp;
+                        slotId[h] = count;
+                        pos[count] = p; nor[count] = _normals[i]; qn[count] = q; sub[count] = s;
+                        indices[i] = count++;
+                        break;
+                    }
+                    int k = slotId[h];
+                    if (sub[k] == s && pos[k].Equals(p) && qn[k].Equals(q)) { indices[i] = k; break; }
+                    h = (h + 1) & mask;
                 }
-                indices[i] = id;
             }
         }
-        if (pos.Count > MaxDrawVertices) throw new ArgumentException($"A mesh may hold at most {MaxDrawVertices} distinct vertices ({name} has {pos.Count}).");
-        vertexPositions = pos.ToArray();
-        vertexNormals = nor.ToArray();
-        vertexSubMesh = sub.ToArray();
+        if (count > MaxDrawVertices) throw new ArgumentException($"A mesh may hold at most {MaxDrawVertices} distinct vertices ({name} has {count}).");
+        vertexPositions = pos.AsSpan(0, count).ToArray();
+        vertexNormals = nor.AsSpan(0, count).ToArray();
+        vertexSubMesh = sub.AsSpan(0, count).ToArray();
+        // A one-off giant must not keep its table alive for the rest of the run.
+        if (size > ScratchKeep) _scratch = null;
     }
+
+    private const int ScratchKeep = 1 << 17;
+
+    /// <summary>The per-thread scratch of <see cref="BuildIndexed"/>: the table's slots and the distinct vertices found.</summary>
+    private sealed class IndexScratch
+    {
+        public int[] stamps = Array.Empty<int>(), ids = Array.Empty<int>(), subMeshes = Array.Empty<int>();
+        public Vector3[] positions = Array.Empty<Vector3>(), normals = Array.Empty<Vector3>(), quantised = Array.Empty<Vector3>();
+        private int _stamp;
+
+        public void Reserve(int slots, int corners)
+        {
+            if (stamps.Length < slots) { stamps = new int[slots]; ids = new int[slots]; _stamp = 0; }
+            if (positions.Length < corners)
+            {
+                int c = Math.Max(corners, positions.Length * 2);
+                positions = new Vector3[c]; normals = new Vector3[c]; quantised = new Vector3[c]; subMeshes = new int[c];
+            }
+        }
+
+        /// <summary>A number no slot holds yet (every slot is cleared once in two billion builds).</summary>
+        public int NextStamp()
+        {
+            if (_stamp == int.MaxValue) { Array.Clear(stamps); _stamp = 0; }
+            return ++_stamp;
+        }
+    }
+
+    [ThreadStatic] private static IndexScratch? _scratch;
 
     private static Vector3 Quantise(Vector3 n)
         => new(MathF.Round(n.X * 2048f), MathF.Round(n.Y * 2048f), MathF.Round(n.Z * 2048f));

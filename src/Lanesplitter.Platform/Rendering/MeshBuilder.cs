@@ -35,15 +35,18 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name)
     {
-        var verts = new List<Vector3>();
-        var starts = new List<int>();
+        int total = 0;
+        foreach (var list in _subMeshes) total += list.Count;
+        // The corners go straight into the mesh, sub-mesh after sub-mesh (no index list: they are in order).
+        var corners = new Vector3[total];
+        var starts = new int[Math.Max(1, _subMeshes.Count)];
+        int at = 0;
         for (int s = 0; s < _subMeshes.Count; s++)
         {
-            if (s > 0) starts.Add(verts.Count / 3);
-            verts.AddRange(_subMeshes[s]);
+            starts[s] = at;
+            _subMeshes[s].CopyTo(corners, at);
+            at += _subMeshes[s].Count;
         }
-        var tris = new int[verts.Count];
-        for (int i = 0; i < tris.Length; i++) tris[i] = i;
-        return new Mesh(name, verts, tris, starts);
+        return Mesh.FromCorners(name, corners, starts);
     }
 }

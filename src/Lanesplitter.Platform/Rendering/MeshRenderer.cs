@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
 
     public Mesh? mesh { get; set; }
 
+    /// <summary>What the part is to the graphics setting, which may leave shadows and see-through layers out.</summary>
+    public DrawLayer layer = DrawLayer.Always;
+
     public bool enabled
     {
         get => _enabled;

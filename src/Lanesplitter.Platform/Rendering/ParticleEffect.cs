@@ -28,6 +28,8 @@ public sealed class ParticleEffect : Behaviour
     public float duration = 5f;
     /// <summary>Particles per second while emitting.</summary>
     public float emissionRate = 10f;
+    /// <summary>Weather (rain): its emission follows the graphics step's <see cref="QualityStep.rainDensity"/>.</summary>
+    public bool weather;
     /// <summary>Particles emitted at once when it starts playing.</summary>
     public int burstCount;
     public int maxParticles = 1000;
@@ -147,7 +149,7 @@ public sealed class ParticleEffect : Behaviour
         if (_playing && _emitting)
         {
             _playTime += dt;
-            float rate = emissionRate;
+            float rate = weather ? emissionRate * DrawQuality.step.rainDensity : emissionRate;
             if (!loop && _playTime >= duration)
             {
                 // Emit up to the end of the duration, then stop emitting.

@@ -18,6 +18,8 @@ internal sealed class RenderRegistry
     public readonly FrameLights frameLights = new();
 
     public readonly WorldPassFigures worldPass = new();
+    /// <summary>The graphics step this world is drawn at.</summary>
+    public QualityStep quality = QualityStep.High;
 
     /// <summary>What the world pass did in this world's last frame (the report's and tests' figures).</summary>
     public sealed class WorldPassFigures

@@ -117,6 +117,8 @@ public static class GameApp
             Log.Close();
             return 1;
         }
+        if (o.graphics is { } graphics) GraphicsSettings.ChooseForRun(graphics);
+        else GraphicsSettings.Apply();
         string? replayStoreDir = null;
         if (replay != null) replayStoreDir = Replays.ScriptedRace.UseTemporaryReplayStore(replay);
         else Replays.ReplayRecorder.Install();

@@ -36,6 +36,8 @@ public sealed class GameOptions
     public int? height;
     /// <summary>Window frame cap; 0 = uncapped.</summary>
     public int fpsCap = 60;
+    /// <summary>--graphics Q: the graphics setting for this run only (nothing stored).</summary>
+    public Lanesplitter.Platform.GraphicsQuality? graphics;
     /// <summary>--replay FILE: play a recorded race back; --input-script FILE: ride a race by a hand-written script.</summary>
     public string? replayPath;
     public string? inputScriptPath;
@@ -59,6 +61,8 @@ public sealed class GameOptions
           --screenshot-at S     ... at S seconds of game time, then go on (default 2)
           --size WxH            window (or virtual screen) size, default 1280x720 (headless 1920x1080)
           --fps-cap N           window frame cap (0 = uncapped; default 60)
+          --graphics Q          low | medium | high | auto: the graphics setting for this run
+                                (default: the one stored from the settings panel, else auto)
           --replay FILE         play a recorded race back (from the data directory's replays/)
           --input-script FILE   ride one race (--level N, default the current level) by a script of
                                 input changes: "STEP CONTROL VALUE" lines, e.g. "50 Left 1"
@@ -145,6 +149,13 @@ public sealed class GameOptions
                 case "--no-ads": o.noAds = true; break;
                 case "--verbose": o.verbose = true; break;
                 case "--fps-cap": o.fpsCap = NextInt(0); break;
+                case "--graphics":
+                {
+                    var s = Next();
+                    o.graphics = Lanesplitter.Platform.QualityStep.Parse(s)
+                        ?? throw new ArgumentException($"option --graphics needs low, medium, high or auto, not '{s}'");
+                    break;
+                }
                 case "--replay": o.replayPath = NextPath(); break;
                 case "--input-script": o.inputScriptPath = NextPath(); break;
                 case "--size":

@@ -88,6 +88,8 @@ public static class RunReport
             root["firstFrameSeconds"] = Round(host.firstFrameSeconds);
         }
         root["race"] = RaceFigures(host);
+        root["sceneBuilds"] = SceneBuilds();
+        root["memory"] = MemoryFigures();
         root["errors"] = Log.errorCount;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
@@ -114,6 +116,7 @@ public static class RunReport
         o["parts"] = Round(race.partsMean);
         o["triangles"] = Round(race.trianglesMean);
         o["worldDrawCalls"] = Round(race.worldDrawCallsMean);
+        o["rasterCpuMs"] = Round(race.rasterCpuMsMean);
         // Where a race frame's wall time goes (means, ms): the simulation, the world pass, the UI passes, and
         // presenting, which includes waiting for the rasteriser (and the frame cap's sleep when capped).
         double n = Math.Max(1, race.frames);
@@ -126,6 +129,33 @@ public static class RunReport
             ["frame"] = Round(race.frames > 0 ? race.wallSeconds * 1000.0 / race.frames : 0),
         };
         return o;
+    }
+
+    /// <summary>Each scene's last and slowest build: seconds and megabytes the main thread allocated.</summary>
+    private static JsonObject SceneBuilds()
+    {
+        static JsonObject One(SceneBuild b) => new() { ["seconds"] = Round(b.seconds), ["allocatedMb"] = Round(b.allocatedBytes / 1048576.0) };
+        var o = new JsonObject();
+        foreach (var (name, (last, slowest)) in Scenes.builds)
+            o[name] = new JsonObject { ["last"] = One(last), ["slowest"] = One(slowest) };
+        return o;
+    }
+
+    /// <summary>Where the process's memory is at exit: the peak resident set and what the managed heap holds of it.</summary>
+    private static JsonObject MemoryFigures()
+    {
+        var rss = ProcessMemory.Read();
+        var gc = GC.GetGCMemoryInfo();
+        return new JsonObject
+        {
+            ["peakRssMb"] = Round(rss.peakRssMb),
+            ["rssMb"] = Round(rss.rssMb),
+            ["rssAnonMb"] = Round(rss.anonMb),
+            ["rssFileMb"] = Round(rss.fileMb),
+            ["managedCommittedMb"] = Round(gc.TotalCommittedBytes / 1048576.0),
+            ["managedHeapMb"] = Round(gc.HeapSizeBytes / 1048576.0),
+            ["allocatedMb"] = Round(GC.GetTotalAllocatedBytes() / 1048576.0),
+        };
     }
 
     private static double Stats3Mean(FrameStats s) => s.Summary().mean;

@@ -46,11 +46,11 @@ public class LoadingRaceWindow : Behaviour
     private void EndOfLoading()
     {
         // The road, its props and the traffic pool were built while the bar filled: collect now, on the loading
-        // screen, so the race does not pay for promoting them in its first seconds; then hold the collector off
-        // for the race (what a race allocates fits the hold's budget, so it never pauses mid-race).
+        // screen, so the race does not pay for promoting them in its first seconds. The collector is no longer held
+        // off for the race: with the build's churn down to a third, its few young collections cost less than the
+        // hold's set-aside memory (headless level 20: frame maxima 4-6 ms without it against 7-9 with, 25 MB less).
         CollectorHold.End();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        CollectorHold.Begin();
         LoadingPannel?.SetActive(false);
         var config = SceneObject.FindObjectOfType<RaceConfig>(true);
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)

@@ -221,5 +221,6 @@ public class FinishTrigger : Behaviour
         if (raceStateController == null) return;
         raceStateController.levelTimeMax += timeTrack;
         StartSequence(raceStateController.ShowExtraTimeUI(timeTrack));
+        raceStateController.GetComponent<AutoGraphics>()?.OnCheckpoint();
     }
 }

@@ -60,6 +60,8 @@ public class StartupTests : WorldTest
     [InlineData("--autoplay", "--upgrades", "a,b,c")]
     [InlineData("--fps-cap", "-1")]
     [InlineData("--fps-cap", "sixty")]
+    [InlineData("--graphics", "ultra")]
+    [InlineData("--graphics")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
         => Assert.Equal(2, GameApp.Run(args));
 

@@ -151,6 +151,35 @@ public class CameraAndCullingTests : WorldTest
     }
 
     [Fact]
+    public void The_graphics_step_leaves_out_shadows_see_through_layers_and_far_parts_where_it_says_so()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        cam.farClipPlane = 1000f;
+        var shadow = MakeBox(new Vector3(0f, 0f, 10f), material: new Material("shade", new Color(0f, 0f, 0f, 0.3f)));
+        shadow.layer = DrawLayer.Shadow;
+        var spray = MakeBox(new Vector3(1f, 0f, 10f), material: new Material("spray", new Color(1f, 1f, 1f, 0.3f)));
+        spray.layer = DrawLayer.SeeThrough;
+        var far = MakeBox(new Vector3(0f, 0f, 800f), size: 40f);
+        var near = MakeBox(new Vector3(0f, 0f, 20f));
+
+        var opaque = new List<MeshRenderer>();
+        var see = new List<MeshRenderer>();
+        DrawQuality.step = QualityStep.High;
+        Culling.CollectVisible(cam, opaque, see);
+        Assert.Equal(new[] { near, far }.OrderBy(r => r.GetHashCode()), opaque.OrderBy(r => r.GetHashCode()));
+        Assert.Equal(2, see.Count);
+
+        DrawQuality.step = QualityStep.Medium;   // everything still drawn
+        Culling.CollectVisible(cam, opaque, see);
+        Assert.Equal((2, 2), (opaque.Count, see.Count));
+
+        DrawQuality.step = QualityStep.Low;      // no shadows, no see-through layers, drawn out to 700 m
+        Culling.CollectVisible(cam, opaque, see);
+        Assert.Equal(new[] { near }, opaque);
+        Assert.Empty(see);
+    }
+
+    [Fact]
     public void The_drawing_camera_is_the_enabled_one_with_the_highest_depth_and_main_prefers_the_tag()
     {
         var low = MakeCamera(Vector3.Zero, Vector3.Zero, tag: "MainCamera", depth: 0f);

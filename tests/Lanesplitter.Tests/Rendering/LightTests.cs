@@ -45,6 +45,41 @@ public class LightTests : WorldTest
     }
 
     [Fact]
+    public void Lamps_with_a_painted_stand_in_are_left_out_when_lamps_are_not_lit_per_pixel()
+    {
+        var cam = MakeCamera();
+        var frustum = new Frustum(cam.viewProjectionMatrix);
+        var street = MakeLight(LightType.Point, new Vector3(0f, 7f, 10f));
+        street.hasStandIn = true;
+        var glow = MakeLight(LightType.Point, new Vector3(0f, 1f, 6f), range: 2f);
+        var beam = MakeLight(LightType.Spot, new Vector3(0f, 1f, 3f), range: 40f);
+        var points = new List<(Light light, float fade)>();
+        var spots = new List<(Light light, float fade)>();
+
+        Light.SelectLocal(frustum, cam.transform.position, 140f, 4, 1, points, spots);
+        Assert.Equal(new[] { glow, street }.OrderBy(l => l.GetHashCode()), points.Select(p => p.light).OrderBy(l => l.GetHashCode()));
+
+        Light.SelectLocal(frustum, cam.transform.position, 140f, 4, 1, points, spots, withStandIns: false);
+        Assert.Equal(new[] { glow }, points.Select(p => p.light));
+        Assert.Equal(new[] { beam }, spots.Select(p => p.light));
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.High, 2, 1)]
+    [InlineData(GraphicsQuality.Medium, 1, 1)]   // the street lamp is left to its pool
+    [InlineData(GraphicsQuality.Low, 0, 0)]      // nothing per pixel: the headlight goes too
+    public void Each_graphics_step_lights_its_own_share_of_the_lamps(GraphicsQuality level, int points, int spots)
+    {
+        MakeCamera();
+        MakeLight(LightType.Point, new Vector3(0f, 7f, 10f)).hasStandIn = true;
+        MakeLight(LightType.Point, new Vector3(0f, 1f, 20f));
+        MakeLight(LightType.Spot, new Vector3(0f, 1f, 3f), range: 40f);
+        DrawQuality.step = QualityStep.For(level);
+        WorldRenderer.Draw();   // without a window: picks the frame's lamps all the same
+        Assert.Equal((points, spots), (WorldRenderer.lastPointLightCount, WorldRenderer.lastSpotLightCount));
+    }
+
+    [Fact]
     public void A_frame_lights_the_nearest_lamps_in_view_within_reach_and_fades_the_far_ones()
     {
         var cam = MakeCamera();

@@ -63,6 +63,24 @@ public class MeshAndContentTests : WorldTest
     }
 
     [Fact]
+    public void Corners_shared_within_a_sub_mesh_become_one_vertex_however_big_the_mesh_built_before()
+    {
+        // The index table is reused from mesh to mesh on a thread: a big mesh first must leave nothing behind.
+        var big = new MeshBuilder();
+        for (int i = 0; i < 400; i++) big.AddBox(new Vector3(i * 2f, 0f, 0f), Vector3.One, i % 3);
+        var first = big.Build("big");
+        Assert.Equal(400 * 24, first.drawVertexCount);
+
+        var two = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, 0).AddBox(Vector3.Zero, Vector3.One, 1).Build("two slots");
+        Assert.Equal(48, two.drawVertexCount);   // the same corners in two sub-meshes stay apart
+        var same = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).AddBox(Vector3.Zero, Vector3.One).Build("twice");
+        Assert.Equal(24, same.drawVertexCount);  // in one sub-mesh they are one
+        Assert.Equal(72, same.indices.Length);
+        for (int i = 0; i < 36; i++) Assert.Equal(same.indices[i], same.indices[i + 36]);
+        Assert.Equal(Primitives.box.drawVertexCount, new Mesh("copy", Primitives.box.positions.ToArray(), Enumerable.Range(0, 36).ToArray()).drawVertexCount);
+    }
+
+    [Fact]
     public void The_four_skies_are_registered_under_their_resource_paths()
     {
         SkyContent.Register();

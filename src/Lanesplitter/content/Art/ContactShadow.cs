@@ -54,11 +54,11 @@ public class ContactShadow : Behaviour
         o.transform.localPosition = new Vector3(0f, y, 0f);
         o.transform.localScale = new Vector3(width, 1f, length);
         var outer = new SceneObject("Outer", o.transform);
-        outer.AddComponent<MeshRenderer>(r => { r.mesh = Oval; r.sharedMaterial = OuterShade; });
+        outer.AddComponent<MeshRenderer>(r => { r.mesh = Oval; r.sharedMaterial = OuterShade; r.layer = DrawLayer.Shadow; });
         var inner = new SceneObject("Inner", o.transform);
         inner.transform.localPosition = new Vector3(0f, 0.005f, 0f);
         inner.transform.localScale = new Vector3(0.72f, 1f, 0.8f);
-        inner.AddComponent<MeshRenderer>(r => { r.mesh = Oval; r.sharedMaterial = InnerShade; });
+        inner.AddComponent<MeshRenderer>(r => { r.mesh = Oval; r.sharedMaterial = InnerShade; r.layer = DrawLayer.Shadow; });
         return o;
     }
 

@@ -76,7 +76,7 @@ public class NightLamp : Behaviour
         o.transform.localPosition = localPosition;
         o.transform.localScale = size;
         o.transform.localRotation = Rotations.Euler(euler);
-        var r = o.AddComponent<MeshRenderer>(m => { m.mesh = mesh; m.sharedMaterial = material; m.enabled = false; });
+        var r = o.AddComponent<MeshRenderer>(m => { m.mesh = mesh; m.sharedMaterial = material; m.enabled = false; m.layer = DrawLayer.SeeThrough; });
         o.AddComponent<NightLamp>(n => { n.glow = r; n.wetOnly = wetOnly; n.dayToo = dayToo; });
         return r;
     }

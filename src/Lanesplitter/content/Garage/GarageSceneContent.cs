@@ -518,7 +518,7 @@ public static class GarageSceneContent
 
     // The settings' switch rows: the first row's top edge below the box's top, their height and step.
     private const float SettingsRowTop = 290f, SettingsRowHeight = 88f, SettingsRowStep = 100f;
-    private const float SettingsBoxHeight = SettingsRowTop + 3f * SettingsRowStep - 10f + 170f + 30f;
+    private const float SettingsBoxHeight = SettingsRowTop + 4f * SettingsRowStep - 10f + 170f + 30f;
 
     private static void BuildSetting(SceneObject panel)
     {
@@ -556,7 +556,10 @@ public static class GarageSceneContent
         // The key help beside DONE, under the last row of switches: the panel stays short enough for a 720-line
         // window with the banner (and for one more row of switches: a new row goes at the next row step, and the
         // help, DONE and the box move down by one step).
-        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(840f, 170f), position = new Vector2(60f, -SettingsRowTop - 3f * SettingsRowStep + 10f) }).sceneObject;
+        // A row of its own for the graphics choice, under the statistics; the help moves down a row.
+        var graphics = UiKit.Button(b, new() { name = "btnGraphics", anchor = Anchors.TopLeft, size = new Vector2(520f, SettingsRowHeight), position = new Vector2(60f, -SettingsRowTop - 3f * SettingsRowStep), caption = "GRAPHICS: AUTO", kind = ButtonKind.Secondary, fontSize = 36f });
+        graphics.sceneObject.AddComponent<GraphicsChoice>(g => { g.button = graphics; g.caption = graphics.transform.GetChild(0).sceneObject.GetComponent<Text>(); });
+        var help = UiKit.Rect(b, new() { name = "Help", anchor = Anchors.TopLeft, size = new Vector2(840f, 170f), position = new Vector2(60f, -SettingsRowTop - 4f * SettingsRowStep + 10f) }).sceneObject;
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 16f, text = "", fontSize = 24f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;

@@ -53,6 +53,7 @@ public static class RaceSceneContent
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
         scenario.AddComponent<PauseKey>();
+        scenario.AddComponent<AutoGraphics>(a => a.budgetMs = 1000f / (App.GameApp.options?.fpsCap is > 0 and var cap ? cap : 60));
         scenario.AddComponent<PadRumble>();
 
         var track = new SceneObject("MapManager", scene);

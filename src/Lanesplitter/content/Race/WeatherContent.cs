@@ -80,6 +80,7 @@ public static class WeatherContent
         {
             p.loop = true;
             p.emissionRate = 2200f;
+            p.weather = true;
             p.maxParticles = 2600;
             p.lifetime = 0.45f;
             p.speed = 32f;
@@ -109,6 +110,7 @@ public static class WeatherContent
         {
             p.loop = true;
             p.emissionRate = 500f;
+            p.weather = true;
             p.maxParticles = 800;
             p.lifetime = 0.25f;
             p.speed = 2.5f;

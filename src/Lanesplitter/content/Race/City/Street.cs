@@ -407,7 +407,8 @@ public sealed class Street
             small.Add(Primitives.box, new Vector3(x - side * look.arm / 2f, h, z), new Vector3(look.arm, 0.16f, 0.16f), post);
             b.Add(Primitives.box, head, new Vector3(0.9f, 0.22f, 0.45f), ArtMaterials.lampHeads);
         }
-        NightLamp.Add(_root, "LampLight", head - new Vector3(0f, 0.4f, 0f), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange);
+        NightLamp.Add(_root, "LampLight", head - new Vector3(0f, 0.4f, 0f), LightType.Point, Palette.lampGlow, ModelKit.LampLightIntensity, ModelKit.LampLightRange)
+            .hasStandIn = true;   // its pool below stands in for it where lamps are not lit per pixel
         // Its pool on the road (every lamp, not just the few lit per pixel), and its streak on a wet road.
         float reach = MathF.Min(1f, h / 9f);
         float poolX = head.X - side * MathF.Max(0f, 2.6f - look.arm);          // over the road, even from a short arm
@@ -500,6 +501,7 @@ public sealed class Street
         {
             var pool = NightLamp.AddGlow(_root, $"Lamp pools {key}", pools.Build("Lamp pools"), ArtMaterials.lightPool, Vector3.Zero, Vector3.One);
             pool.materials = new Material?[] { ArtMaterials.lightPool, ArtMaterials.lightPoolCore };
+            pool.layer = DrawLayer.Always;   // the lamps' stand-in: drawn at every graphics step
             var sheen = NightLamp.AddGlow(_root, $"Wet lamp sheen {key}", sheens.Build("Wet lamp sheen"), ArtMaterials.wetLampSheen, Vector3.Zero, Vector3.One, wetOnly: true);
             _range.Watch(pool.sceneObject, DetailRange.Tier.Large);
             _range.Watch(sheen.sceneObject, DetailRange.Tier.Large);
