@@ -39,6 +39,12 @@ internal sealed class FrameLoop
     /// <summary>When set, decides each frame's clock step from the host's (a replay plays its recorded steps).</summary>
     public Func<float, float>? frameClock;
 
+    /// <summary>
+    /// The most fixed steps one frame runs: far above what play needs (a third of a second's frame at four times
+    /// the speed is 67), low enough that a frame always ends.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 500;
+
     /// <summary>Scaled time not yet spent on a fixed step.</summary>
     public float fixedStepRemainder { get => _fixedAccumulator; set => _fixedAccumulator = value; }
 
@@ -151,6 +157,10 @@ internal sealed class FrameLoop
         // Physics: as many fixed steps as scaled time allows; none while paused.
         lastFrameFixedSteps = 0;
         _fixedAccumulator += Time.frameDelta;
+        // However the clocks were set (a replay's, a time scale), one frame never runs more than a bounded number of
+        // steps: an unbounded catch-up froze the game past every way out (Esc, the close button, --max-seconds).
+        if (!(_fixedAccumulator <= MaxFixedStepsPerFrame * Time.fixedDeltaTime))
+            _fixedAccumulator = float.IsNaN(_fixedAccumulator) ? 0f : MaxFixedStepsPerFrame * Time.fixedDeltaTime;
         while (_fixedAccumulator >= Time.fixedDeltaTime - 1e-6f)
         {
             _fixedAccumulator -= Time.fixedDeltaTime;

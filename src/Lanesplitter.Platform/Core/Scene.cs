@@ -11,6 +11,23 @@ public sealed class Scene
     public int buildIndex { get; }
     public IReadOnlyList<SceneObject> roots => _roots;
 
+    private Dictionary<object, object>? _caches;
+
+    /// <summary>
+    /// A cache that lives as long as this scene, one per <paramref name="owner"/>: what the scene's content builds
+    /// for itself (a street's building meshes) is shared while the scene is loaded and let go with it, so a session
+    /// of hundreds of races holds only what the current one uses.
+    /// </summary>
+    public Dictionary<TKey, TValue> Cache<TKey, TValue>(object owner) where TKey : notnull
+    {
+        _caches ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        if (!_caches.TryGetValue(owner, out var cache)) _caches[owner] = cache = new Dictionary<TKey, TValue>();
+        return (Dictionary<TKey, TValue>)cache;
+    }
+
+    /// <summary>Lets go of every cache (the scene has been torn down).</summary>
+    internal void DropCaches() => _caches = null;
+
     internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
     internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);

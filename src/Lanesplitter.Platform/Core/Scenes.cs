@@ -106,6 +106,7 @@ public static class Scenes
         _pending = null;
         var old = _active;
         foreach (var root in old.roots.ToArray()) Engine.DestroyNow(root);
+        old.DropCaches();
         S.sceneBuilding?.Invoke(op.target.Name);
         var scene = new Scene(op.target.Name, op.target.Index);
         _active = scene;

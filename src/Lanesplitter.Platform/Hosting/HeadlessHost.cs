@@ -16,6 +16,7 @@ public sealed class HeadlessHost
         using var signals = QuitSignals.Listen();
         startFirstScene();
         var watch = new SlowFrameWatch();
+        double hostSeconds = 0;
         while (!Engine.quitRequested)
         {
             watch.Begin();
@@ -32,7 +33,9 @@ public sealed class HeadlessHost
                 watch.End(ms);
             }
             result.frames++;
-            if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
+            // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
+            hostSeconds += FrameSeconds;
+            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
         }
         Engine.Shutdown();
         result.wallSeconds = wall.Elapsed.TotalSeconds;

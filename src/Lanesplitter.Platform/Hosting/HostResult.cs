@@ -14,6 +14,8 @@ public sealed class HostResult
     /// <summary>Frames while the race clock runs.</summary>
     public readonly RaceFrameStats race = new();
     public bool screenshotSaved;
+    /// <summary>The run ended at --max-seconds.</summary>
+    public bool timeLimitReached;
     /// <summary>Seconds from process start to the first presented frame (window host only).</summary>
     public double firstFrameSeconds;
 }

@@ -67,6 +67,10 @@ public sealed class WindowHost
         {
             var handle = X11.XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
+            // The desktop's size, read on this one connection: the window is fitted to it before it is made.
+            int screen = X11.XDefaultScreen(handle);
+            int w = X11.XDisplayWidth(handle, screen), h = X11.XDisplayHeight(handle, screen);
+            _desktop = w > 0 && h > 0 ? (w, h) : null;
             X11.XCloseDisplay(handle);
             return true;
         }
@@ -74,8 +78,35 @@ public sealed class WindowHost
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
+    /// <summary>The largest window asked for where the desktop's size cannot be known before the window opens.</summary>
+    public const int FallbackDesktopWidth = 3840, FallbackDesktopHeight = 2160;
+
+    /// <summary>The desktop's size as the display check found it (one world's window).</summary>
+    private sealed class Desktop
+    {
+        public (int width, int height)? size;
+    }
+
+    private static ref (int width, int height)? _desktop => ref World.Current.Setting<Desktop>().size;
+
+    /// <summary>
+    /// The X display's screen size as <see cref="DisplayAvailable(string?, string?)"/> found it, before the graphics
+    /// library starts; null where it was not asked or there is no X display. (A second connection of our own just
+    /// before the library opens its one made the library's fail now and then under load.)
+    /// </summary>
+    private static (int width, int height)? DesktopSize() => _desktop;
+
     private static class X11
     {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XDefaultScreen(IntPtr display);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XDisplayWidth(IntPtr display, int screen);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XDisplayHeight(IntPtr display, int screen);
+
         [System.Runtime.InteropServices.DllImport("libX11.so.6")]
         public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
 
@@ -92,7 +123,14 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.fpsCap > 0 ? ConfigFlags.VSyncHint : 0));
         var stored = options.rememberPlacement ? WindowPlacement.Load() : null;
         int width = options.windowWidth, height = options.windowHeight;
-        if (stored is { } s0 && !options.sizeGiven) { width = s0.width; height = s0.height; }
+        if (stored is { } s0 && !options.sizeGiven)
+        {
+            // Fitted before the window exists: a stored 16384 x 16384 would otherwise cost gigabytes of frame buffer
+            // before the placement is fitted to the monitor below.
+            var (dw, dh) = DesktopSize() ?? (FallbackDesktopWidth, FallbackDesktopHeight);
+            width = Math.Min(s0.width, dw);
+            height = Math.Min(s0.height, dh);
+        }
         Raylib.InitWindow(width, height, options.title);
         if (!Raylib.IsWindowReady())
         {
@@ -119,6 +157,7 @@ public sealed class WindowHost
         bool lastWasRace = false;
         double rasterFrom = 0;
         var watch = new SlowFrameWatch();
+        double hostSeconds = 0;
         bool minimised = Raylib.IsWindowMinimized();
         using var signals = QuitSignals.Listen();
         startFirstScene();
@@ -156,6 +195,7 @@ public sealed class WindowHost
             // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
             float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
+            hostSeconds += dt;
             int toRun = options.framesToRun?.Invoke() ?? 1;
             for (int extra = 1; extra < toRun && !Engine.quitRequested; extra++)
             {
@@ -220,7 +260,8 @@ public sealed class WindowHost
                 Engine.EndFrame();
                 result.frames++;
             }
-            if (options.maxSeconds is float max && Time.realtimeSinceStartup >= max - 1e-4f) Engine.Quit(0);
+            // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
+            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
         }
         if (lastWasRace) race.rasterCpuMsTotal += RasteriserClock.CpuMs() - rasterFrom;
         Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down

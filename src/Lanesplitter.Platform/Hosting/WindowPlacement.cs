@@ -20,7 +20,7 @@ public readonly record struct WindowPlacement(int x, int y, int width, int heigh
         if (!PreferenceStore.HasKey(StoreKey)) return null;
         var text = PreferenceStore.GetString(StoreKey);
         if (TryParse(text, out var p)) return p;
-        Log.Warning($"window placement not understood, default used: '{text}'");
+        Log.Warning($"window placement not understood, default used: '{LogText.Outside(text)}'");
         return null;
     }
 

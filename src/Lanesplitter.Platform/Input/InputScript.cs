@@ -65,7 +65,7 @@ public sealed class InputScript
         string text;
         try { text = BoundedFile.ReadText(path, MaxBytes); }
         catch (BoundedFileException e) { throw new InputScriptException(e.Message); }
-        return Parse(text, Path.GetFileName(path));
+        return Parse(text, LogText.Outside(Path.GetFileName(path)));
     }
 
     public static InputScript Parse(string text, string source = "input script")
@@ -156,7 +156,8 @@ public sealed class InputScript
         return Number(v[..comma]) is float a && Number(v[(comma + 1)..]) is float b ? (a, b) : null;
     }
 
-    private static string Clip(string s) => s.Length > 40 ? s[..40] + "…" : s;
+    // A file's text in a message: printable (no byte reaches the terminal raw) and short.
+    private static string Clip(string s) => LogText.Outside(s, 40);
 
     /// <summary>The text form; numbers are written so that reading them back gives the same bits.</summary>
     public string Format(bool withUnits = true)

@@ -129,8 +129,8 @@ public sealed class InputScriptPlayer
                 if (PointerPlace.Resolve(c) is { } at) inj.pointer = at;
                 else
                 {
-                    Log.Warning($"input script: no on-screen element '{c.target}' to point at (step {c.at})");
-                    string shortName = c.target is { } path ? path[(path.LastIndexOf('/') + 1)..] : "the pointer";
+                    Log.Warning($"input script: no on-screen element '{LogText.Outside(c.target)}' to point at (step {c.at})");
+                    string shortName = c.target is { } path ? LogText.Outside(path[(path.LastIndexOf('/') + 1)..], 64) : "the pointer";
                     lostTarget ??= $"the recorded press on {shortName} ({(_script.unit == InputScriptUnit.Frames ? "frame" : "step")} {c.at}) finds no {shortName} on screen";
                 }
                 break;

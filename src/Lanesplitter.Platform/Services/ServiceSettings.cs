@@ -111,13 +111,19 @@ public static class ServiceSettings
         if (args != null) ApplyCommandLine(args);
     }
 
+    /// <summary>A settings file no real one reaches (a hand-written one is a few hundred bytes).</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     public static void LoadFile(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        string name = LogText.Outside(Path.GetFileName(path));
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (root == null) { Log.Warning($"settings: {Path.GetFileName(path)} is not a JSON object; ignored"); return; }
+            var root = RepeatedKeyJson.Parse(BoundedFile.ReadText(path, MaxFileBytes), out var repeated) as JsonObject;
+            if (root == null) { Log.Warning($"settings: {name} is not a JSON object; ignored"); return; }
+            if (repeated.Count > 0)
+                Log.Warning($"settings: {name} gives {LogText.Outside(string.Join(", ", repeated))} more than once; the last value of each is used, and the rest of the file too");
             if (root["telemetry"] is JsonObject t)
             {
                 if (Str(t["url"]) is { } u) TelemetrySettings.url = u;
@@ -152,9 +158,10 @@ public static class ServiceSettings
                 else Log.Warning("settings: links.moreGames is not an http(s) address; MORE GAMES stays hidden");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (BoundedFileException e) { Log.Warning($"settings: {e.Message}; defaults kept"); }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
         {
-            Log.Warning($"settings: {Path.GetFileName(path)} unreadable ({e.Message}); defaults kept");
+            Log.Warning($"settings: {name} unreadable ({LogText.Outside(e.Message)}); defaults kept");
         }
     }
 

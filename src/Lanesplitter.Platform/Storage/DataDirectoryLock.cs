@@ -22,7 +22,17 @@ public sealed class DataDirectoryLock : IDisposable
     {
         holder = "";
         var path = Path.Combine(directory, FileName);
-        var stream = PrivateFile.TryLock(path);
+        FileStream? stream;
+        try { stream = PrivateFile.TryLock(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a directory the game may not write (read-only, or not its own) lets it run on unlocked, and then
+            // unsaved. Anything else standing at the lock's name (a directory, a link, a FIFO) would let a second game
+            // run beside this one and overwrite its progress: refused.
+            if (Planted(path) is string what) throw new DataDirectoryLockException($"{FileName} in the data directory is {what}, not the game's lock file; remove it");
+            if (e is UnauthorizedAccessException or ReadOnlyFileSystemException) throw;
+            throw new DataDirectoryLockException($"{FileName} cannot be taken ({LogText.Outside(e.Message)})");
+        }
         if (stream == null)
         {
             try
@@ -43,9 +53,28 @@ public sealed class DataDirectoryLock : IDisposable
         return new DataDirectoryLock(stream);
     }
 
+    /// <summary>What stands at <paramref name="path"/> if it is not a regular file (or nothing), else null.</summary>
+    private static string? Planted(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return "a symbolic link";
+        if (Directory.Exists(path)) return "a directory";
+        if (!info.Exists) return null;
+        try { using var fs = PrivateFile.OpenRegularForRead(path); }
+        catch (NotRegularFileException e) { return e.kind; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
     public void Dispose()
     {
         _stream?.Dispose();
         _stream = null;
     }
+}
+
+/// <summary>The data directory's lock cannot be taken for a reason other than a read-only directory; the message is one line.</summary>
+public sealed class DataDirectoryLockException : Exception
+{
+    public DataDirectoryLockException(string message) : base(message) { }
 }

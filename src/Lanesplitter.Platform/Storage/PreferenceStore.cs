@@ -129,7 +129,7 @@ public static class PreferenceStore
         if (!File.Exists(BackupPath)) return false;
         try
         {
-            var entries = Parse(File.ReadAllText(BackupPath), out _);
+            var entries = Parse(ReadStoreText(BackupPath), out _, out _);
             if (!entries.TryGetValue(key, out var e) || e.kind != Kind.String || e.s == null) return false;
             value = e.s;
             return true;
@@ -171,24 +171,26 @@ public static class PreferenceStore
         if (!File.Exists(path)) return;
 
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (UnauthorizedAccessException e)
+        try { text = ReadStoreText(path); }
+        catch (BoundedFileException e) when (e.problem == BoundedFileProblem.Denied)
         {
             // Not damage: the file may be fine for its owner. Leave it where it is and never write over it.
             accessDenied = true;
             writeProblem = $"no permission to read {FileName}";
-            Log.Error($"preference store: permission denied reading {path} ({e.Message}); the file is left as it is");
+            Log.Error($"preference store: permission denied reading {path}; the file is left as it is");
             return;
         }
-        catch (IOException e) { MoveAsideAndRecover(path, e.Message); return; }
+        // A FIFO, a device or a file past any real store's size is not the store: it is moved aside unread.
+        catch (BoundedFileException e) { MoveAsideAndRecover(path, e.Message); return; }
 
         Dictionary<string, Entry> entries;
         List<(string key, string why)> dropped;
-        try { entries = Parse(text, out dropped); }
+        List<string> repeated;
+        try { entries = Parse(text, out dropped, out repeated); }
         catch (Exception e) when (IsParseFailure(e)) { MoveAsideAndRecover(path, e.Message); return; }
 
         foreach (var (k, v) in entries) Values[k] = v;
-        if (dropped.Count == 0) { _fileIsGood = true; return; }
+        if (dropped.Count == 0 && repeated.Count == 0) { _fileIsGood = true; return; }
 
         // Keep the untouched original, report each bad entry by name, and write the good ones back straight away.
         var aside = CorruptName(path);
@@ -196,8 +198,17 @@ public static class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(not kept: " + e.Message + ")"; }
         foreach (var (key, why) in dropped)
             Log.Warning($"preference store: entry '{Printable(key)}' dropped ({why}); the original file is kept as {Path.GetFileName(aside)}");
+        if (repeated.Count > 0)
+            Log.Warning($"preference store: {Printable(string.Join(", ", repeated.Take(8).Select(k => "'" + k + "'")))}{(repeated.Count > 8 ? $" and {repeated.Count - 8} more" : "")} "
+                        + $"given more than once; the last value of each is kept, every other entry too; the original file is kept as {Path.GetFileName(aside)}");
         Save();
     }
+
+    /// <summary>A store file no real one reaches (the profile is tens of kilobytes): beyond it the file is not read.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>The text of a store file: a regular file only, opened without blocking, within <see cref="MaxFileBytes"/>.</summary>
+    private static string ReadStoreText(string path) => BoundedFile.ReadText(path, MaxFileBytes);
 
     private static void MoveAsideAndRecover(string path, string why)
     {
@@ -213,7 +224,7 @@ public static class PreferenceStore
         if (!File.Exists(BackupPath)) return false;
         try
         {
-            var entries = Parse(File.ReadAllText(BackupPath), out var dropped);
+            var entries = Parse(ReadStoreText(BackupPath), out var dropped, out _);
             Values.Clear();
             foreach (var (k, v) in entries) Values[k] = v;
             restoredFromBackup = true;
@@ -229,9 +240,9 @@ public static class PreferenceStore
     }
 
     /// <summary>The well-formed entries of a store's text; entries that are not are listed with the reason.</summary>
-    private static Dictionary<string, Entry> Parse(string text, out List<(string key, string why)> dropped)
+    private static Dictionary<string, Entry> Parse(string text, out List<(string key, string why)> dropped, out List<string> repeated)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the store is not a JSON object");
+        var root = RepeatedKeyJson.Parse(text, out repeated) as JsonObject ?? throw new JsonException("the store is not a JSON object");
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         dropped = new List<(string, string)>();
         foreach (var (key, node) in root)
@@ -297,7 +308,7 @@ public static class PreferenceStore
     private static bool IsParseFailure(Exception e)
         => e is JsonException or InvalidOperationException or FormatException or ArgumentException or OverflowException;
 
-    private static bool IsReadFailure(Exception e) => IsParseFailure(e) || e is IOException or UnauthorizedAccessException;
+    private static bool IsReadFailure(Exception e) => IsParseFailure(e) || e is IOException or UnauthorizedAccessException or BoundedFileException;
 
     private static string CorruptName(string path) => $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
 

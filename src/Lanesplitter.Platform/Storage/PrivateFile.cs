@@ -52,6 +52,11 @@ public static class PrivateFile
             catch (IOException) { return null; }
         }
         var fs = Open(path, Flags.Create | Flags.ReadWrite, FileMode.OpenOrCreate);
+        if (FileKind((int)fs.SafeFileHandle.DangerousGetHandle()) is string kind)
+        {
+            fs.Dispose();
+            throw new NotRegularFileException(path, kind);
+        }
         if (Native.flock((int)fs.SafeFileHandle.DangerousGetHandle(), Native.LOCK_EX | Native.LOCK_NB) == 0) return fs;
         int errno = Marshal.GetLastPInvokeError();
         fs.Dispose();
@@ -79,6 +84,56 @@ public static class PrivateFile
             int n = fs.Read(buf, 0, max);
             return buf[..n];
         }
+    }
+
+    /// <summary>
+    /// Opens a file for reading only if it is a regular file (links are followed), without ever blocking: a FIFO, a
+    /// device or a directory in its place throws <see cref="NotRegularFileException"/> naming what it is. On Linux the
+    /// open is non-blocking (a FIFO with no writer would otherwise hang the game) and the type comes from fstat(2).
+    /// </summary>
+    public static FileStream OpenRegularForRead(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            if (Directory.Exists(path)) throw new NotRegularFileException(path, "a directory");
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        int fd = Native.open(path, Native.O_RDONLY | Native.O_NONBLOCK | Native.O_CLOEXEC, 0);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == Native.ENOENT) throw new FileNotFoundException($"Could not find file '{path}'.", path);
+            throw ErrorFor(errno, path);
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        string? kind = FileKind(fd);
+        if (kind != null)
+        {
+            handle.Dispose();
+            throw new NotRegularFileException(path, kind);
+        }
+        return new FileStream(handle, FileAccess.Read, 1);
+    }
+
+    /// <summary>Null for a regular file, else what the descriptor is ("a FIFO", "a device", "a directory", ...).</summary>
+    private static string? FileKind(int fd)
+    {
+        var buf = new byte[256];
+        int rc;
+        try { rc = Native.fstat(fd, buf); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+        if (rc != 0) return null;
+        // st_mode follows st_dev, st_ino and (on x86-64) st_nlink.
+        int mode = BitConverter.ToInt32(buf, RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 24 : 16);
+        return (mode & 0xF000) switch
+        {
+            0x8000 => null,
+            0x4000 => "a directory",
+            0x1000 => "a FIFO",
+            0x2000 or 0x6000 => "a device",
+            0xC000 => "a socket",
+            _ => "not a regular file",
+        };
     }
 
     /// <summary>Makes <paramref name="link"/> a second name of <paramref name="existing"/>; false where that is not possible.</summary>
@@ -134,7 +189,7 @@ public static class PrivateFile
         Native.ENOENT => new DirectoryNotFoundException($"Could not find a part of the path '{path}'."),
         Native.EISDIR => new IOException($"'{path}' is a directory"),
         Native.ENOSPC => new IOException($"No space left on device: '{path}'"),
-        Native.EROFS => new IOException($"Read-only file system: '{path}'"),
+        Native.EROFS => new ReadOnlyFileSystemException(path),
         _ => new IOException($"cannot open '{path}': error {errno}"),
     };
 
@@ -143,7 +198,7 @@ public static class PrivateFile
         // Linux values (x86-64 and the generic table used by most other architectures; arm differs in two).
         private static readonly bool ArmFlags = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
         public const int O_RDONLY = 0, O_WRONLY = 1, O_RDWR = 2, O_CREAT = 0x40, O_EXCL = 0x80, O_TRUNC = 0x200,
-            O_APPEND = 0x400, O_CLOEXEC = 0x80000;
+            O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         public static readonly int O_NOFOLLOW = ArmFlags ? 0x8000 : 0x20000;
         public static readonly int O_DIRECTORY = ArmFlags ? 0x4000 : 0x10000;
         public const int LOCK_EX = 2, LOCK_NB = 4;
@@ -164,5 +219,23 @@ public static class PrivateFile
 
         [DllImport("libc.so.6", SetLastError = true)]
         public static extern int flock(int fd, int operation);
+
+        [DllImport("libc.so.6", SetLastError = true)]
+        public static extern int fstat(int fd, byte[] statBuffer);
     }
+}
+
+/// <summary>Something other than a regular file (a FIFO, a device, a directory) where a file was expected.</summary>
+public sealed class NotRegularFileException : IOException
+{
+    public NotRegularFileException(string path, string kind) : base($"'{path}' is {kind}, not a regular file") { this.kind = kind; }
+
+    /// <summary>What stands there instead: "a FIFO", "a device", "a directory", ...</summary>
+    public string kind { get; }
+}
+
+/// <summary>The file system holding a path is mounted read-only.</summary>
+public sealed class ReadOnlyFileSystemException : IOException
+{
+    public ReadOnlyFileSystemException(string path) : base($"Read-only file system: '{path}'") { }
 }

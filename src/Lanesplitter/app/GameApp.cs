@@ -42,18 +42,19 @@ public static class GameApp
             if (o.replayPath != null)
             {
                 replay = Replays.ReplayFile.Load(o.replayPath);
-                replay.CheckBuild(Path.GetFileName(o.replayPath));
+                replay.CheckBuild(LogText.Outside(Path.GetFileName(o.replayPath)));
             }
             if (o.inputScriptPath != null) script = InputScript.Load(o.inputScriptPath);
         }
+        // The messages hold a file's name and text: printable and capped as the log's outside text is.
         catch (Replays.ReplayFileException e)
         {
-            Console.Error.WriteLine($"lanesplitter: {e.Message}");
+            Console.Error.WriteLine($"lanesplitter: {LogText.Outside(e.Message)}");
             return 1;
         }
         catch (InputScriptException e)
         {
-            Console.Error.WriteLine($"lanesplitter: {e.Message}");
+            Console.Error.WriteLine($"lanesplitter: {LogText.Outside(e.Message)}");
             return 2;
         }
         if (replay != null)
@@ -68,7 +69,7 @@ public static class GameApp
         try { DataDirectory.Use(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"lanesplitter: cannot use data directory '{dataDir}': {e.Message}");
+            Console.Error.WriteLine($"lanesplitter: cannot use data directory '{LogText.Outside(dataDir)}': {LogText.Outside(e.Message)}");
             return 2;
         }
         // One running game per data directory: two would each overwrite the other's saves.
@@ -78,16 +79,21 @@ public static class GameApp
             dirLock = DataDirectoryLock.TryTake(dataDir, out var holder);
             if (dirLock == null)
             {
-                Console.Error.WriteLine($"lanesplitter: the data directory '{dataDir}' is in use by another running game"
+                Console.Error.WriteLine($"lanesplitter: the data directory '{LogText.Outside(dataDir)}' is in use by another running game"
                                         + (holder != "" ? $" (process {holder})" : "") + "; close it, or pass another --data-dir");
                 return 1;
             }
+        }
+        catch (DataDirectoryLockException e)
+        {
+            Console.Error.WriteLine($"lanesplitter: the data directory '{LogText.Outside(dataDir)}' cannot be locked: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only directory cannot hold the lock, nor any save: the game runs and says it is not saving.
             dirLock = null;
-            Console.Error.WriteLine($"[WARN] data directory '{dataDir}' cannot be locked ({e.Message})");
+            Console.Error.WriteLine($"[WARN] data directory '{LogText.Outside(dataDir)}' cannot be locked ({LogText.Outside(e.Message)})");
         }
         using var heldLock = dirLock;
 
@@ -151,13 +157,14 @@ public static class GameApp
             framesToRun = () => (viewer ?? Replays.ReplayWatch.viewer)?.FramesToRun() ?? 1,
             beforeDraw = () => (viewer ?? Replays.ReplayWatch.viewer)?.BeforeDraw(),
         };
+        Replays.ScriptedRace? scripted = null;
         void StartFirstScene()
         {
             if (o.autoplay) AutoplayRider.Create(o.level, o.races);
             if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
             if (replay != null || script != null)
             {
-                var race = Replays.ScriptedRace.Create(replay, script, o.level);
+                var race = scripted = Replays.ScriptedRace.Create(replay, script, o.level);
                 if (replay != null && !o.headless)
                 {
                     race.stayAfterResult = true;
@@ -180,6 +187,12 @@ public static class GameApp
             {
                 try { Directory.Delete(replayStoreDir, true); } catch (IOException) { }
             }
+        }
+        // A replay or script run is for its race's result: one the time limit cut off before it is no success.
+        if (scripted is { result: null, resultCode: 0 } && result.timeLimitReached && result.exitCode == 0)
+        {
+            Console.Error.WriteLine(FormattableString.Invariant($"lanesplitter: the {(replay != null ? "replay" : "input script")} came to no result within --max-seconds {o.maxSeconds}"));
+            result.exitCode = Replays.ScriptedRace.InputEndedExit;
         }
         if (o.reportPath != null)
         {

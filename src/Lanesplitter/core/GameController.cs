@@ -70,8 +70,13 @@ public class GameController : Behaviour
     protected override void Start()
     {
         if (Instance != this) return;
+        bool stored = PreferenceStore.HasKey(Utility.ProfileKey);
         playerModel = Utility.LoadGameData();
+        // A new profile starts with no level records; a stored one never has none.
+        if (stored && (playerModel.levelData?.Count ?? 0) == 0) Log.Warning("profile: the stored level list is empty; the catalogue's levels are used");
         MigrateLevels();
+        // Saved by the daily-login rules just below.
+        ProfileBounds.Clamp(playerModel);
         checkDailyLogin();
     }
 
@@ -136,7 +141,7 @@ public class GameController : Behaviour
     private void MigrateLevels()
     {
         var catalogue = LevelHelper.GetListLevel();
-        var stored = playerModel.levelData;
+        var stored = playerModel.levelData ?? new List<LevelModel>();
         if (stored.Count == catalogue.Count) return;
         if (stored.Count > catalogue.Count)
         {

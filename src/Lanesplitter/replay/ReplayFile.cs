@@ -31,6 +31,15 @@ public sealed class ReplayFile
     public const int MaxProfileChars = 512 * 1024;
     public const int MaxSettings = 64;
     public const int MaxGhostPoses = 60_000;
+    /// <summary>
+    /// The largest clock a race can start at (about eleven days of one running game): beyond it a float clock no
+    /// longer moves by a frame's step, so the game would stand still.
+    /// </summary>
+    public const float MaxClockSeconds = 1_000_000f;
+    /// <summary>Time scales the game sets (paused 0, running 1) with room; a huge one would run a frame for ever.</summary>
+    public const float MaxTimeScale = 4f;
+    /// <summary>The longest frame step the game records (a stalled window frame); every step is above 0, or no time passes.</summary>
+    public const float MaxFrameStep = 1f;
 
     /// <summary>The stored settings a race reads; a replay may set these and nothing else.</summary>
     public static bool IsReplayedSetting(string key) => IsBinding(key) || key is TouchButtonsSetting.StoreKey or camSwitcher.ViewKey or CameraEffectSettings.Key;
@@ -143,7 +152,7 @@ public sealed class ReplayFile
         string text;
         try { text = BoundedFile.ReadText(path, MaxBytes); }
         catch (BoundedFileException e) { throw new ReplayFileException(e.Message); }
-        return Parse(text, Path.GetFileName(path));
+        return Parse(text, LogText.Outside(Path.GetFileName(path)));
     }
 
     /// <summary>Reads the text form; a line it cannot read refuses the whole file, naming the line.</summary>
@@ -196,6 +205,11 @@ public sealed class ReplayFile
                     if (f.Length != 7 || Float(f[0]) is not float t || Float(f[1]) is not float ft || Float(f[2]) is not float ut
                         || Float(f[3]) is not float rt || Int(f[4]) is not int fc || Float(f[5]) is not float ts || Float(f[6]) is not float rem)
                         throw Bad("bad clock");
+                    // Only what the game could have written: clocks from 0, the part of a physics step not yet run
+                    // below one step (a huge one ran fixed steps for ever: the game froze past every way out).
+                    if (!InClock(t) || !InClock(ft) || !InClock(ut) || !InClock(rt) || fc < 0 || ts is < 0f or > MaxTimeScale
+                        || rem < 0f || rem >= Time.DefaultFixedDeltaTime + 1e-4f)
+                        throw Bad("clock out of range");
                     r.clock = new ClockSnapshot(t, ft, ut, rt, fc, ts, rem);
                     break;
                 }
@@ -220,7 +234,7 @@ public sealed class ReplayFile
                     (r.ride, rideScore, rideGold) = ParseRide(rest) ?? throw Bad("bad ride");
                     break;
                 }
-                case "adverts": r.adverts = Int(rest) is int ads && ads >= 0 ? ads : throw Bad("bad advert count"); break;
+                case "adverts": r.adverts = Int(rest) is int ads && ads >= 0 && ads <= AdvertRecording.MaxShown ? ads : throw Bad("bad advert count"); break;
                 case "advertAnswers":
                 {
                     int count = Int(rest) is int n && n >= 0 && n <= AdvertRecording.MaxAnswers ? n : throw Bad("bad advert answer count");
@@ -255,7 +269,7 @@ public sealed class ReplayFile
                         {
                             int star = tok.IndexOf('*');
                             int run = star < 0 ? 1 : Int(tok[(star + 1)..]) is int rn && rn >= 1 ? rn : throw Bad("bad step run");
-                            float dt = Float(star < 0 ? tok : tok[..star]) is float v && v >= 0f && v <= 1f ? v : throw Bad("bad frame step");
+                            float dt = Float(star < 0 ? tok : tok[..star]) is float v && v > 0f && v <= MaxFrameStep ? v : throw Bad("bad frame step");
                             if (r.frameSteps.Count + run > count) throw Bad("more frame steps than counted");
                             for (int k = 0; k < run; k++) r.frameSteps.Add(dt);
                         }
@@ -283,6 +297,7 @@ public sealed class ReplayFile
                         var v = new float[8];
                         if (p.Length != 8) throw Bad("bad ghost pose");
                         for (int j = 0; j < 8; j++) v[j] = Float(p[j]) is float x && MathF.Abs(x) < 1e7f ? x : throw Bad("bad ghost pose");
+                        if (v[0] < 0f) throw Bad("bad ghost pose");
                         r.ghost.Add(new GhostPose(v[0], new Vector3(v[1], v[2], v[3]), new Quaternion(v[4], v[5], v[6], v[7])));
                     }
                     break;
@@ -317,6 +332,8 @@ public sealed class ReplayFile
                                       + $"{DeviceServices.version} (build {CurrentBuild}): a replay plays back only on the build that recorded it");
     }
 
+    private static bool InClock(float seconds) => seconds >= 0f && seconds <= MaxClockSeconds;
+
     private static RaceReportEntry? ParseResult(string s)
     {
         var f = s.Split(' ');
@@ -324,6 +341,7 @@ public sealed class ReplayFile
         if (Double(f[1]) is not double tl || Double(f[2]) is not double km || Int(f[3]) is not int pts || Int(f[4]) is not int nm
             || Int(f[5]) is not int bc || Double(f[6]) is not double top || Int(f[7]) is not int cr || Int(f[8]) is not int rv
             || !long.TryParse(f[9], NumberStyles.AllowLeadingSign, Inv, out long cash) || Int(f[10]) is not int st) return null;
+        if (pts < 0 || nm < 0 || bc < 0 || cr < 0 || rv < 0 || st is < 0 or > 3 || km < 0 || top < 0 || cash < 0) return null;
         return new RaceReportEntry
         {
             outcome = f[0], timeLeft = tl, distanceKm = km, points = pts, nearMisses = nm, bestCombo = bc,
@@ -351,7 +369,7 @@ public sealed class ReplayFile
     private static int? Int(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, Inv, out int v) ? v : null;
     private static float? Float(string s) => float.TryParse(s, NumberStyles.Float, Inv, out float v) && float.IsFinite(v) ? v : null;
     private static double? Double(string s) => double.TryParse(s, NumberStyles.Float, Inv, out double v) && double.IsFinite(v) ? v : null;
-    private static string? Word(string s, int max) => s.Length > 0 && s.Length <= max && !s.Any(char.IsWhiteSpace) ? s : null;
+    private static string? Word(string s, int max) => s.Length > 0 && s.Length <= max && !s.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) ? s : null;
 
     private static bool IsBase64(string s)
     {

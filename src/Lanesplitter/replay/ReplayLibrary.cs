@@ -7,6 +7,9 @@ namespace Lanesplitter.Replays;
 /// The replays in the data directory's <c>replays/</c>: the last <see cref="RecentKept"/> finished races
 /// (<c>race-000042-level-05.replay</c>, numbered in the order ridden) and, kept apart, the best won run of each level
 /// (most time left: <c>best-level-05.replay</c>), which the ghost rides. Every file is written atomically.
+/// Only files the game wrote count as recent races (a name of exactly that form and a replay inside): a player's
+/// own file in the folder is never pruned, and a stray number can neither stop the numbering nor make a new race
+/// overwrite an old one.
 /// </summary>
 public static class ReplayLibrary
 {
@@ -40,10 +43,10 @@ public static class ReplayLibrary
         {
             Directory.CreateDirectory(folder);
             string text = replay.Format();
-            int next = RecentFiles().Select(f => f.number).DefaultIfEmpty(0).Max() + 1;
-            string path = Path.Combine(folder, FormattableString.Invariant($"race-{next:000000}-level-{replay.level:00}{Extension}"));
+            var recent = RecentFiles().ToList();
+            string path = NextPath(recent, replay.level);
             AtomicFile.WriteAllText(path, text);
-            foreach (var old in RecentFiles().OrderByDescending(f => f.number).Skip(RecentKept)) File.Delete(old.path);
+            foreach (var old in Newest(RecentFiles()).Skip(RecentKept)) File.Delete(old.path);
             if (replay.ride is { isEndless: true } ride)
             {
                 // An endless run's best is its highest score.
@@ -69,16 +72,61 @@ public static class ReplayLibrary
     }
 
     /// <summary>The recent races, oldest first.</summary>
-    public static IReadOnlyList<string> Recent() => RecentFiles().OrderBy(f => f.number).Select(f => f.path).ToList();
+    public static IReadOnlyList<string> Recent() => Newest(RecentFiles()).Reverse().Select(f => f.path).ToList();
 
+    /// <summary>
+    /// Newest first: by when the file was written, then by number (a stray high number does not make a file new, so
+    /// it cannot push the real races out).
+    /// </summary>
+    private static IEnumerable<(int number, string path)> Newest(IEnumerable<(int number, string path)> files)
+        => files.Select(f => (f, written: File.GetLastWriteTimeUtc(f.path))).OrderByDescending(x => x.written).ThenByDescending(x => x.f.number).Select(x => x.f);
+
+    /// <summary>The highest number a recent race is given; past it numbering starts again at the lowest free one.</summary>
+    public const int MaxNumber = 999_999_999;
+
+    private static readonly System.Text.RegularExpressions.Regex RecentName = new(@"^race-([0-9]{6,9})-level-([0-9]{2})\.replay$",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A name for the next recent race that no file in the folder has: one past the highest number.</summary>
+    private static string NextPath(List<(int number, string path)> recent, int level)
+    {
+        int next = recent.Count == 0 ? 1 : recent.Max(f => f.number) + 1;
+        if (next > MaxNumber) next = 1;
+        var taken = recent.Select(f => f.number).ToHashSet();
+        for (int tries = 0; ; tries++, next = next >= MaxNumber ? 1 : next + 1)
+        {
+            if (taken.Contains(next)) continue;
+            string path = Path.Combine(folder, FormattableString.Invariant($"race-{next:000000}-level-{level:00}{Extension}"));
+            // Another file of that name (not a replay of ours) is never written over.
+            if ((!File.Exists(path) && !Directory.Exists(path)) || tries > 1000) return path;
+        }
+    }
+
+    /// <summary>The recent races the game wrote: the name's exact form, and a replay's first line inside.</summary>
     private static IEnumerable<(int number, string path)> RecentFiles()
     {
         if (!Directory.Exists(folder)) yield break;
         foreach (var path in Directory.EnumerateFiles(folder, "race-*" + Extension))
         {
-            var name = Path.GetFileName(path);
-            if (name.Length > 11 && int.TryParse(name.AsSpan(5, 6), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) yield return (n, path);
+            var m = RecentName.Match(Path.GetFileName(path));
+            if (!m.Success || !int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) continue;
+            if (IsReplay(path)) yield return (n, path);
         }
+    }
+
+    private static readonly byte[] Header = System.Text.Encoding.ASCII.GetBytes(ReplayFile.Magic + " ");
+
+    /// <summary>Whether the file is a regular file that begins as the game's replays do (read without blocking).</summary>
+    private static bool IsReplay(string path)
+    {
+        try
+        {
+            using var fs = PrivateFile.OpenRegularForRead(path);
+            var start = new byte[Header.Length];
+            int n = fs.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            return n == start.Length && start.AsSpan().SequenceEqual(Header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The level's best run, or null when there is none or it cannot be read (a damaged one is logged).</summary>
@@ -89,7 +137,7 @@ public static class ReplayLibrary
         try { return ReplayFile.Load(path); }
         catch (ReplayFileException e)
         {
-            Log.Warning($"replay: best run of level {level} not used: {e.Message}");
+            Log.Warning($"replay: best run of level {level} not used: {LogText.Outside(e.Message)}");
             return null;
         }
     }

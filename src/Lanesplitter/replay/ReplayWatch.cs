@@ -71,7 +71,7 @@ public static class ReplayWatch
         }
         catch (ReplayFileException e)
         {
-            Log.Warning($"replay: cannot watch: {e.Message}");
+            Log.Warning($"replay: cannot watch: {LogText.Outside(e.Message)}");
             return false;
         }
         Install();

@@ -1,6 +1,7 @@
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 
 namespace Lanesplitter.Replays;
 
@@ -15,6 +16,12 @@ namespace Lanesplitter.Replays;
 public sealed class ScriptedRace : Behaviour
 {
     public const int DifferentResultExit = 3;
+    /// <summary>Exit code of a script whose input ran out with a race that cannot end (paused for good).</summary>
+    public const int InputEndedExit = 5;
+    /// <summary>Seconds the game may stand paused after the input has ended before the run gives up.</summary>
+    public const float MaxPausedAfterInput = 10f;
+    /// <summary>Seconds a race may go on at all after the input has ended (the clock runs out long before).</summary>
+    public const float MaxSecondsAfterInput = 900f;
     /// <summary>
     /// Frames a replay may run past the end of its recording before it counts as not followed: the recorded race had
     /// settled on its result by then, so a race still going is on another path (a control it missed).
@@ -35,6 +42,7 @@ public sealed class ScriptedRace : Behaviour
     private bool _raceRequested, _reported;
     private RaceStateController? _race;
     private ResultWatch _watch = new();
+    private float _afterInput, _pausedAfterInput;
 
     /// <summary>The input player of the race under way (tests look at it).</summary>
     public InputScriptPlayer? player => _player;
@@ -119,6 +127,7 @@ public sealed class ScriptedRace : Behaviour
         _player.Start();
         _race = null;
         _watch = new ResultWatch();
+        _afterInput = _pausedAfterInput = 0f;
         _framesPastRecording = 0;
     }
 
@@ -145,7 +154,18 @@ public sealed class ScriptedRace : Behaviour
             return;
         }
         _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
-        if (_race == null || !_watch.Tick(_race)) return;
+        if (_race == null || !_watch.Tick(_race))
+        {
+            // (A replay that runs on past its recording is refused as not followed, above.)
+            if (replay == null && !stayAfterResult && InputRanOut() is string why)
+            {
+                Console.Error.WriteLine($"lanesplitter: {why}");
+                Log.Error($"replay: {why}");
+                resultCode = InputEndedExit;
+                Engine.Quit(InputEndedExit);
+            }
+            return;
+        }
         _reported = true;
         var entry = RaceOutcome.Read(_race, _watch.panel!);
         result = entry;
@@ -168,6 +188,37 @@ public sealed class ScriptedRace : Behaviour
         Engine.Quit(code);
     }
 
+    /// <summary>
+    /// Why the race can no longer end, once the input has run out: the game has stood paused since (the input
+    /// ended on a focus loss, or never pressed through the tutorial), or the race has gone on far past any clock.
+    /// Null while it may still end.
+    /// </summary>
+    private string? InputRanOut()
+    {
+        if (_player == null || !_player.finished) return null;
+        float dt = Time.unscaledDeltaTime;
+        _afterInput += dt;
+        bool paused = Time.timeScale == 0f && !AdSimulator.isShowingFullScreen;
+        _pausedAfterInput = paused ? _pausedAfterInput + dt : 0f;
+        const string what = "the input script";
+        if (_pausedAfterInput >= MaxPausedAfterInput) return $"{what} has ended and the race cannot finish: {PausedBy() ?? "the game is paused"}";
+        if (_afterInput >= MaxSecondsAfterInput) return $"{what} ended and the race has not finished {MaxSecondsAfterInput:0} s later";
+        return null;
+    }
+
+    /// <summary>What holds the game paused once the input has ended, or null when it is not paused.</summary>
+    private string? PausedBy()
+    {
+        if (Time.timeScale != 0f || AdSimulator.isShowingFullScreen) return null;
+        var changes = (replay?.input ?? script)?.changes;
+        var lastFocus = changes?.LastOrDefault(c => c.kind == InputControlKind.Focus);
+        if (lastFocus is { kind: InputControlKind.Focus, on: false })
+            return $"its input ends with the window's focus lost (focus 0 at step {lastFocus.Value.at})";
+        if (SceneObject.FindObjectOfType<RaceTutorial>() is { } t && t.sceneObject.activeInHierarchy)
+            return "nothing tapped through the tutorial to the start";
+        return _race?.PausePanel?.activeInHierarchy == true ? "the race is paused on its pause panel" : "the game is paused";
+    }
+
     // A recorded press that lands on nothing, or a race still going well after its recording ended.
     private string? NotFollowed()
     {
@@ -176,6 +227,7 @@ public sealed class ScriptedRace : Behaviour
         if (!_player.finished) { _framesPastRecording = 0; return null; }
         if (++_framesPastRecording <= FramesPastRecording) return null;
         return $"the recording ended {FramesPastRecording} frames ago and the race has not come to its result"
+               + (PausedBy() is { } paused ? $" ({paused})" : "")
                + (replay!.format < 3 ? " (a replay of this format repeats only in a window of the size it was recorded in)" : "");
     }
 

@@ -72,7 +72,7 @@ public class HostileStoreTests : CoreWorld
     [InlineData("name", "string", "[1, 2]")]
     public void A_bad_entry_beside_a_good_profile_keeps_the_profile_and_saving_goes_on(string key, string type, string value)
     {
-        var profile = new PlayerModel { currentCash = 777, currentLevel = 4, firstStart = false };
+        var profile = new PlayerModel { currentCash = 777, currentLevel = 4, unlockLevel = 4, firstStart = false };
         StoreProfileText(Convert.ToBase64String(Utility.ToByteArray(profile)), Entry(key, type, value));
 
         var gc = Launch();

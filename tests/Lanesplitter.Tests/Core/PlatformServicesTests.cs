@@ -112,7 +112,6 @@ public class PreferenceStoreFileTests : CoreWorld
         yield return new object[] { "{\"io.lanesplitter.game\": {\"type\": \"string\", \"val" };
         yield return new object[] { "this is not JSON" };
         yield return new object[] { "[1, 2, 3]" };
-        yield return new object[] { "{\"a\": {\"type\": \"int\", \"value\": 1}, \"a\": {\"type\": \"int\", \"value\": 2}}" };
         yield return new object[] { "null" };
     }
 

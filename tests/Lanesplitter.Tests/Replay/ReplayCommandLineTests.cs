@@ -40,6 +40,20 @@ public class ReplayCommandLineTests : WorldTest
     }
 
     [Fact]
+    public void A_script_run_cut_off_by_the_time_limit_before_its_result_is_no_success()
+    {
+        Directory.CreateDirectory(dataDir);
+        string path = Path.Combine(dataDir, "ride.txt");
+        File.WriteAllText(path, "0 Up 1\n");
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(ScriptedRace.InputEndedExit, GameApp.Run(new[] { "--headless", "--data-dir", dataDir, "--input-script", path, "--level", "2", "--max-seconds", "3" })); }
+        finally { Console.SetError(was); }
+        Assert.Contains("the input script came to no result within --max-seconds 3", err.ToString());
+    }
+
+    [Fact]
     public void A_replay_of_another_build_is_refused_with_exit_1_naming_both_builds()
     {
         Directory.CreateDirectory(dataDir);

@@ -159,6 +159,18 @@ public class ReplayRoundTripTests : WorldTest
     [InlineData("advertsShown 1\n", "advertsShown 2\n", "bad advert")]
     [InlineData("1200 reward 1", "1200 reward yes", "bad advert answer")]
     [InlineData("1201 1460 reward 1", "1201 -5 reward 1", "bad advert")]
+    // Only numbers the game could have written: a huge step remainder froze the game for good.
+    [InlineData(" 1 0.010000354\n", " 1 1E+30\n", "clock out of range")]
+    [InlineData(" 1 0.010000354\n", " 1 0.03\n", "clock out of range")]
+    [InlineData(" 1 0.010000354\n", " 1 -0.001\n", "clock out of range")]
+    [InlineData(" 1 0.010000354\n", " 1E+30 0.010000354\n", "clock out of range")]
+    [InlineData("clock 4.75 ", "clock -4.75 ", "clock out of range")]
+    [InlineData("clock 4.75 ", "clock 3E+09 ", "clock out of range")]
+    [InlineData(" 285 1 ", " -285 1 ", "clock out of range")]
+    [InlineData("0.016666668*3", "0*3", "bad frame step")]
+    [InlineData("0.016666668*3", "0.016666668*2 1.5", "bad frame step")]
+    [InlineData("adverts 1\n", "adverts 2000000000\n", "bad advert count")]
+    [InlineData("version 1.0.0", "version 1.0\u001b]0;x\u0007", "bad version")]
     public void A_damaged_replay_is_refused_in_one_line(string find, string replaceOrMessage, string? message = null)
     {
         string text = Sample().Format();
@@ -172,6 +184,38 @@ public class ReplayRoundTripTests : WorldTest
         var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, "replay.replay"));
         Assert.Contains(message, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_replay_file_that_begins_with_a_byte_order_mark_is_read()
+    {
+        string path = Path.Combine(dataDir, "bom.replay");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(path, Sample().Format(), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(path)[0]);
+        Assert.Equal(Sample().Format(), ReplayFile.Load(path).Format());
+    }
+
+    [Theory]
+    [InlineData("\u001b[2J\u001b]0;owned\u0007 Up 1")]     // the control name of an input line
+    [InlineData("0 \u001b[2J\u0007\u001b]0;owned 1")]
+    public void Control_bytes_of_a_damaged_line_never_reach_the_message(string line)
+    {
+        string text = Sample().Format().Replace("0 Up 1", line);
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, "replay.replay"));
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+        Assert.Contains("\\e", e.Message);
+    }
+
+    [Fact]
+    public void A_file_name_with_control_bytes_is_escaped_and_capped_in_the_message()
+    {
+        Directory.CreateDirectory(dataDir);
+        string name = "\u001b]0;owned\u0007" + new string('x', 200) + ".replay";
+        File.WriteAllText(Path.Combine(dataDir, name), "not a replay");
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Load(Path.Combine(dataDir, name)));
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+        Assert.InRange(e.Message.Length, 20, LogText.MaxOutside + 100);
     }
 
     [Fact]

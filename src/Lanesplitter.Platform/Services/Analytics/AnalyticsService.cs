@@ -42,6 +42,8 @@ public sealed record AnalyticsEvent(string name, AnalyticsParameter[] parameters
 public static class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>The size past which the file is rolled over (a few thousand races' events).</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static int _lastJournal;
 
@@ -96,8 +98,15 @@ public static class AnalyticsService
             try
             {
                 // Owner-only, and a link planted in its place is refused rather than followed.
-                using var fs = PrivateFile.OpenAppend(journal.filePath ?? DataDirectory.File(FileName));
-                fs.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                string path = journal.filePath ?? DataDirectory.File(FileName);
+                long length;
+                using (var fs = PrivateFile.OpenAppend(path))
+                {
+                    fs.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                    length = fs.Length;
+                }
+                // Capped like the debug log: past the cap the file becomes analytics.jsonl.1 and a new one begins.
+                if (length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"analytics: not written ({e.Message})"); }
         }

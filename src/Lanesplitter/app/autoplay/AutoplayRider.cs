@@ -115,6 +115,19 @@ public sealed class AutoplayRider : Behaviour
         Engine.Quit(0);
     }
 
+    /// <summary>Exit code of a run whose rider could not find its way.</summary>
+    public const int StuckExitCode = 4;
+
+    /// <summary>
+    /// The rider cannot find its way: one line saying where, and the run stops with <see cref="StuckExitCode"/>,
+    /// so a soak or balance run that was cut short never passes for a finished one.
+    /// </summary>
+    public void Stuck(string where)
+    {
+        Log.Error($"autoplay: stuck in {where} (after {racesDone} of {racesWanted} race(s))");
+        Engine.Quit(StuckExitCode);
+    }
+
     protected override void Update()
     {
         if (_scene != Scenes.active)

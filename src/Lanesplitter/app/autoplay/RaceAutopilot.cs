@@ -5,8 +5,10 @@ using Lanesplitter.Platform.Services;
 namespace Lanesplitter.App.Autoplay;
 
 /// <summary>
-/// Rides the race scene for --autoplay: taps through the tutorial, holds the on-screen gas button, tilts the
-/// emulated device towards the lane with the most free road ahead, presses a revive offer's watch button once
+/// Rides the race scene for --autoplay: taps through the tutorial, holds the gas key, tilts the emulated device
+/// towards the lane with the most free road within its sight (which fog, rain and the night shorten, see
+/// <see cref="RiderSight"/>), brakes when the road closes up ahead with no lane to escape to, fires the skill where
+/// a player would, presses a revive offer's watch button once
 /// when a rewarded advert is ready and the bike is not stuck (<see cref="RevivePolicy"/>) and otherwise lets the
 /// offer run out, keeps its hands off while a full-screen advert is up, and at the end writes the race into the
 /// run report and presses next (won, more races to go) or home (lost, or the last race).
@@ -30,11 +32,28 @@ public sealed class RaceAutopilot : ScenePilot
     private readonly TrafficScanner _scanner = new();
     private readonly PassPlanner _planner = new();
     private Key _gasKey;
+    private Key _brakeKey;
+    private bool _braking;
+    private RaceConfig? _config;
+    private float _sight = RiderSight.ClearMetres;
+    private float _endSince = -1f;
     private RaceTutorial? _tutorial;
     private bool _tutorialLooked;
     private float? _lastX;
-    /// <summary>Tilt per metre off the line and per m/s of sideways drift (divided by the bike's handling).</summary>
-    public const float SteerGain = 0.1f, SteerDamping = 0.012f;
+    /// <summary>
+    /// Tilt per metre off the line and per m/s of sideways drift. The same for every bike, as a player's hand is:
+    /// a bike with better handling answers the same tilt with more sideways speed, so it reaches its line sooner.
+    /// </summary>
+    public const float SteerGain = 0.085f, SteerDamping = 0.01f;
+    /// <summary>
+    /// The rider brakes when the lane it rides closes within this many seconds and no lane in reach is freer, and
+    /// lets go once the gap opens past <see cref="BrakeReleaseSeconds"/>.
+    /// </summary>
+    public const float BrakeSeconds = 0.6f, BrakeReleaseSeconds = 0.9f;
+    /// <summary>Above this height (m) the bike is on a ramp or in the air.</summary>
+    public const float RampHeight = 0.5f;
+    /// <summary>Seconds the result panel may stay without a button to press before the rider counts as stuck.</summary>
+    public const float MaxEndSeconds = 60f;
     /// <summary>The rider threads a close pass only with this much free time ahead in its own lane.</summary>
     public const float ThreadSafeSeconds = 1.6f;
     /// <summary>How far the rider rides a free ride before ending it.</summary>
@@ -51,6 +70,9 @@ public sealed class RaceAutopilot : ScenePilot
         _bike = null;
         _tutorial = null;
         _tutorialLooked = false;
+        _config = null;
+        _braking = false;
+        _endSince = -1f;
     }
 
     public override void Tick(AutoplayRider rider)
@@ -81,6 +103,7 @@ public sealed class RaceAutopilot : ScenePilot
 
         if (_race.isEndGame)
         {
+            ReleaseBrake(rider);
             EndOfRace(rider, now);
             return;
         }
@@ -88,6 +111,7 @@ public sealed class RaceAutopilot : ScenePilot
         if (_race.RevivePanel != null && _race.RevivePanel.activeInHierarchy)
         {
             ReleaseGas(rider);
+            ReleaseBrake(rider);
             rider.Tilt(0f);
             // One press per offer, and only with a rewarded advert ready; then the rider waits for the advert
             // (or, when the press brought none up, for the count to run out).
@@ -124,26 +148,99 @@ public sealed class RaceAutopilot : ScenePilot
         // The gas is held with the gas key, as a desktop player holds it, so the pointer stays free for the skill
         // button and a tap never drops the throttle.
         var gas = _race.inputPanel != null && _race.inputPanel.activeInHierarchy ? _race.inputPanel.transform.Find("GasButton")?.sceneObject : null;
-        if (gas != null && gas.activeInHierarchy)
+        if (gas == null || !gas.activeInHierarchy)
         {
-            if (!_holdingGas)
-            {
-                _gasKey = ControlBindings.Active.KeyAt(BikeAction.Gas, 0);
-                rider.HoldKey(_gasKey);
-                _holdingGas = true;
-            }
+            ReleaseGas(rider);
+            ReleaseBrake(rider);
+            rider.Tilt(0f);
+            return;
         }
-        else ReleaseGas(rider);
+        if (_race.isGameStart && _bike != null) Ride(rider, now);
+        else
+        {
+            HoldGas(rider);
+            rider.Tilt(0f);
+        }
+    }
 
-        if (_race.isGameStart && _bike != null) Steer(rider, now);
-        else rider.Tilt(0f);
+    /// <summary>One frame of riding: look as far as the rider can see, pick a line, steer, then gas or brake and the skill.</summary>
+    private void Ride(AutoplayRider rider, float now)
+    {
+        _config ??= SceneObject.FindObjectOfType<RaceConfig>(true);
+        if (LeftTheRoad(now) is string where) { rider.Stuck(where); return; }
+        _sight = RiderSight.InRace(_config);
+        _scanner.lookAhead = _sight;
+        _planner.lookAhead = MathF.Min(PassPlannerReach, _sight);
+        var scan = Steer(rider);
+        bool fired = UseSkill(rider, scan, now);
+        if (!fired && ShouldBrake(scan)) { ReleaseGas(rider); HoldBrake(rider); }
+        else { ReleaseBrake(rider); HoldGas(rider); }
+    }
+
+    /// <summary>A bike this high above the road for <see cref="MaxOffRoadSeconds"/> has left it for good (flung off by a contact).</summary>
+    public const float OffRoadHeight = 40f, MaxOffRoadSeconds = 15f;
+    private float _offRoadSince = -1f;
+
+    /// <summary>Where the bike is lost, once it has been far above the road for too long; else null.</summary>
+    private string? LeftTheRoad(float now)
+    {
+        var p = _bike!.transform.position;
+        if (p.Y < OffRoadHeight) { _offRoadSince = -1f; return null; }
+        if (_offRoadSince < 0f) _offRoadSince = now;
+        if (now - _offRoadSince < MaxOffRoadSeconds) return null;
+        return FormattableString.Invariant($"the race: the bike has been {p.Y:0} m above the road for {MaxOffRoadSeconds:0} s (at {_bike.distanceTravel:0.00} km, z {p.Z:0})");
+    }
+
+    /// <summary>How far ahead close passes are planned on a clear day (metres).</summary>
+    public const float PassPlannerReach = 90f;
+
+    /// <summary>
+    /// Whether to brake now: the lane the rider rides closes up within <see cref="BrakeSeconds"/> (a slower car
+    /// ahead, seen within the sight) and the lane worth riding is no better; held until the gap opens again.
+    /// Never while protected, nor with a car already alongside (braking then only drops the rider into it).
+    /// </summary>
+    private bool ShouldBrake(TrafficScan scan)
+    {
+        // Nor on a ramp or in the air: the cars below a jump are flown over, and a jump taken slowly falls short.
+        if (_bike!.isImortal || !_bike.isOnGround || _bike.transform.position.Y > RampHeight) return _braking = false;
+        // The lane worth riding is the way out; only when it closes too is there nothing to do but brake.
+        float ahead = scan.freeTime[scan.bestLane];
+        if (scan.freeDistance[scan.bestLane] <= 0f) return false;
+        _braking = _braking ? ahead < BrakeReleaseSeconds : ahead < BrakeSeconds;
+        return _braking;
+    }
+
+    private void HoldGas(AutoplayRider rider)
+    {
+        if (_holdingGas) return;
+        _gasKey = ControlBindings.Active.KeyAt(BikeAction.Gas, 0);
+        rider.HoldKey(_gasKey);
+        _holdingGas = true;
+    }
+
+    private void HoldBrake(AutoplayRider rider)
+    {
+        if (_brakeHeld) return;
+        _brakeKey = ControlBindings.Active.KeyAt(BikeAction.Brake, 0);
+        rider.HoldKey(_brakeKey);
+        _brakeHeld = true;
+    }
+
+    private bool _brakeHeld;
+
+    private void ReleaseBrake(AutoplayRider rider)
+    {
+        _braking = false;
+        if (!_brakeHeld) return;
+        rider.ReleaseKey(_brakeKey);
+        _brakeHeld = false;
     }
 
     /// <summary>
     /// Heads for the lane the traffic scanner finds most free and, when the road allows, threads a close pass
-    /// beside a car in the next lane; steers there through the tilt; fires the skill when it helps.
+    /// beside a car in the next lane; steers there through the tilt. Returns what the scanner saw.
     /// </summary>
-    private void Steer(AutoplayRider rider, float now)
+    private TrafficScan Steer(AutoplayRider rider)
     {
         var p = _bike!.transform.position;
         float vz = _bike.m_body?.velocity.Z ?? _bike.bikeSpeed / 3.6f;
@@ -162,24 +259,34 @@ public sealed class RaceAutopilot : ScenePilot
         float vx = _lastX is float lx ? (p.X - lx) / dt : 0f;
         _lastX = p.X;
         float dx = targetX - p.X;
-        float handle = MathF.Max(_bike.handleLevel, 0.5f);
         float tilt = MathF.Abs(dx) < 0.12f && MathF.Abs(vx) < 0.5f ? 0f
-            : Math.Clamp((SteerGain * dx - SteerDamping * vx) / handle, -Input.MaxTilt, Input.MaxTilt);
+            : Math.Clamp(SteerGain * dx - SteerDamping * vx, -Input.MaxTilt, Input.MaxTilt);
         rider.Tilt(tilt);
+        return scan;
+    }
 
-        if (scan.skillHelps && !_bike.isImortal)
-        {
-            var skill = _race!.inputPanel?.transform.Find("SkillButton")?.sceneObject;
-            var button = skill?.GetComponent<Button>();
-            if (skill != null && skill.activeInHierarchy && button != null && button.interactable) TapOnce(rider, skill, now, 0.3f);
-        }
+    /// <summary>Taps the skill button when the scanner says the skill helps now and the button is ready; true when it tapped.</summary>
+    private bool UseSkill(AutoplayRider rider, TrafficScan scan, float now)
+    {
+        // A jump or a burst of nitro only from the road: fired in the air they push a bike that is already
+        // off the ground further up (one climbed out of the race for good).
+        if (!scan.skillHelps || _bike!.isImortal) return false;
+        if (!_bike.isOnGround && _bike.skillType is SKILL_TYPE.JUMP or SKILL_TYPE.NITRO) return false;
+        var skill = _race!.inputPanel?.transform.Find("SkillButton")?.sceneObject;
+        var button = skill?.GetComponent<Button>();
+        return skill != null && skill.activeInHierarchy && button != null && button.interactable && TapOnce(rider, skill, now, 0.3f);
     }
 
     private void EndOfRace(AutoplayRider rider, float now)
     {
         ReleaseGas(rider);
         rider.Tilt(0f);
-        if (!_result.Tick(_race!)) return;
+        if (_endSince < 0f) _endSince = now;
+        if (!_result.Tick(_race!))
+        {
+            if (now - _endSince > MaxEndSeconds) rider.Stuck($"the race's end: no result panel {MaxEndSeconds:0} s after the race ended");
+            return;
+        }
         var panel = _result.panel!;
 
         if (!_reported)
@@ -187,7 +294,8 @@ public sealed class RaceAutopilot : ScenePilot
             _reported = true;
             var entry = RaceOutcome.Read(_race!, panel);
             RunReport.races.Add(entry);
-            Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}"));
+            // The managed heap after each race, for a long session's memory curve (bench/soak.sh).
+            Log.Info(FormattableString.Invariant($"autoplay: level {entry.level} {entry.outcome}, {entry.distanceKm:0.00} km, {entry.timeLeft:0.0} s left, {entry.points} points ({entry.nearMisses} close passes, best combo x{entry.bestCombo}), cash {entry.cashCredited}, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB"));
             rider.RaceFinished();
         }
         // After the last race the rider goes home through the panel; the garage pilot then quits.
@@ -195,6 +303,7 @@ public sealed class RaceAutopilot : ScenePilot
         var button = FindActiveButton(panel, home ? "HomeButton" : "NextButton");
         if (button != null) TapOnce(rider, button, now, 1.5f);
         else if (rider.allRacesDone) rider.QuitGame();
+        else if (now - _endSince > MaxEndSeconds) rider.Stuck($"the result panel {panel.name}: no {(home ? "HomeButton" : "NextButton")} to press");
     }
 
     private void ReleaseGas(AutoplayRider rider)

@@ -44,6 +44,9 @@ public sealed class TrafficScanner
     /// <summary>A lane only wins over the current one when it buys this much more time.</summary>
     public float switchMargin = 0.35f;
 
+    /// <summary>Nitro is worth firing when the lane ahead is open over this share of the sight, for this many seconds.</summary>
+    public const float NitroOpenShare = 0.6f, NitroOpenSeconds = 2.5f;
+
     private readonly TrafficScan _scan = new();
 
     public static int NearestLane(float x)
@@ -150,8 +153,9 @@ public sealed class TrafficScanner
                 // The horn clears the cars ahead: worth it once the rider's lane closes up.
                 return bestTime < dangerSeconds * 2f;
             case SKILL_TYPE.NITRO:
-                // A burst of speed on a long open stretch.
-                return s.freeDistance[s.bestLane] >= lookAhead * 0.9f && bestTime > 3f;
+                // A burst of speed where the lane worth riding is open for a while: most of what the rider sees
+                // (not much in fog), and time enough to react at the boosted speed.
+                return s.freeDistance[s.bestLane] >= lookAhead * NitroOpenShare && bestTime > NitroOpenSeconds;
             default:
                 return false;
         }

@@ -248,8 +248,12 @@ public sealed class Street
         }
     }
 
-    // Building meshes never change once built: shared across the process by shape, side, size and variant.
-    private static readonly ConcurrentDictionary<(string, int, int, int, int, int, bool), Mesh> BuildingMeshes = new();
+    // Building meshes are shared by shape, side, size and variant within one race scene and let go with it: the
+    // sizes are drawn at random, so a cache kept for the whole process gained several hundred meshes every race.
+    private static readonly object BuildingMeshesOwner = new();
+
+    private static Dictionary<(string, int, int, int, int, int, bool), Mesh> BuildingMeshes
+        => Scenes.active.Cache<(string, int, int, int, int, int, bool), Mesh>(BuildingMeshesOwner);
 
     /// <summary>One building of <paramref name="kind"/>: a merged mesh, painted from the kind's and the city's palettes.</summary>
     public SceneObject Building(BuildingKind kind, float side, float z, float width, float depth, float height, float setback = 1.5f, bool openEnd = true)
@@ -258,12 +262,13 @@ public sealed class Street
         int variant = r.Next(4);
         width = Q(width) / 2f; depth = Q(depth) / 2f; height = MathF.Max(3f, Q(height) / 2f);
         var key = (kind.name, side < 0f ? -1 : 1, Q(width), Q(depth), Q(height), variant, openEnd);
-        var mesh = BuildingMeshes.GetOrAdd(key, _ =>
+        var meshes = BuildingMeshes;
+        if (!meshes.TryGetValue(key, out var mesh))
         {
             var s = new ShapeBuilder(side, width, depth, height, openEnd);
             kind.shape(s, new Random(HashCode32(Q(width), Q(height), variant)));
-            return UnseenFaces.Trim(s.Build(kind.name), side < 0f ? -1f : 1f);
-        });
+            meshes[key] = mesh = UnseenFaces.Trim(s.Build(kind.name), side < 0f ? -1f : 1f);
+        }
         var o = new SceneObject(kind.name, _root);
         o.transform.localPosition = new Vector3(side * (WalkOuter + setback + depth / 2f), 0f, z);
         var facade = Pick(kind.facades);
