@@ -217,7 +217,8 @@ public static class ServiceSettings
     private static float InRange(string name, double v, float min, float max)
     {
         float f = (float)Math.Clamp(double.IsNaN(v) ? min : v, min, max);
-        if (f != v) Log.Warning($"settings: {name} {v.ToString(CultureInfo.InvariantCulture)} is outside {min}–{max}; using {f.ToString(CultureInfo.InvariantCulture)}");
+        // Compared as read: 0.1 held as a float is not the double 0.1, and a value in range is no cause for a warning.
+        if (double.IsNaN(v) || v < min || v > max) Log.Warning($"settings: {name} {v.ToString(CultureInfo.InvariantCulture)} is outside {min}–{max}; using {f.ToString(CultureInfo.InvariantCulture)}");
         return f;
     }
     private static string? Str(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;

@@ -85,6 +85,19 @@ public class FilesOnDiskTests : CoreWorld
     }
 
     [Theory]
+    [InlineData("[0.1, 0.7]", false, 0.1f, 0.7f)]
+    [InlineData("[0, 30]", false, 0f, 30f)]
+    [InlineData("[-2, 45]", true, 0f, 30f)]
+    public void A_settings_value_is_held_to_its_range_and_only_a_value_beyond_it_warns(string delay, bool warns, float min, float max)
+    {
+        string path = Path.Combine(dir, ServiceSettings.FileName);
+        File.WriteAllText(path, "{\"ads\": {\"loadDelay\": " + delay + "}}");
+        ServiceSettings.LoadFile(path);
+        Assert.Equal((min, max), (AdSettings.loadDelayMin, AdSettings.loadDelayMax));
+        Assert.Equal(warns, Log.Contains("is outside", LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData(Planted.Fifo)]
     [InlineData(Planted.Directory)]
     [InlineData(Planted.DeviceLink)]
