@@ -506,6 +506,9 @@ public partial class BikeController : Behaviour
             isOnGround = Physics.Raycast(checkPoint.position, -checkPoint.up, 3f, groudLayer);
     }
 
+    /// <summary>Extra downward pull in the air beside gravity, newtons (weight in the air feels ≈ 5 g on a 200 kg bike).</summary>
+    public const float AirPull = 9.8f * 1000f;
+
     /// <summary>Distance ridden from where the bike stands now; the race takes its last reading as it ends.</summary>
     public void MeasureDistance() => distanceTravel = transform.position.Z / zPerKm;
 
@@ -520,8 +523,11 @@ public partial class BikeController : Behaviour
                 raceStateController?.UpdateFlyTime(timeInTheAir, true);
                 isInTheAir = true;
             }
-            if (m_body != null && checkPoint != null)
-                m_body.AddForce(checkPoint.up * (-9.8f * 1000f * dt), ForceMode.Impulse);
+            // The extra pull that makes the bike fall heavier than gravity alone is towards the ground. Along the
+            // bike's own down it turned into a push sideways or up once a contact or a jump had turned the bike
+            // over, and with the ground ray (along the same axis) seeing only sky it then climbed for good.
+            if (m_body != null)
+                m_body.AddForce(new Vector3(0f, -AirPull * dt, 0f), ForceMode.Impulse);
             prepareHitSound = true;
         }
         if (isOnGround && prepareHitSound)

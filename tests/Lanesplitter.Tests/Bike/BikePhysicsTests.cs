@@ -183,6 +183,42 @@ public class BikePhysicsTests : WorldTest
         Assert.True(f.bike.coll_frontWheel!.isGrounded && f.bike.coll_rearWheel!.isGrounded);
     }
 
+    /// <summary>
+    /// A bike thrown off the road turned over, on its side or pitched back (by a car it touched while protected, or a
+    /// jump fired in the air) must fall like anything else: the extra pull it feels in the air is towards the ground,
+    /// never along its own tilted axis, which points sideways or at the sky.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 180f)]
+    [InlineData(0f, 120f)]
+    [InlineData(0f, 90f)]
+    [InlineData(-50f, 0f)]
+    [InlineData(50f, 0f)]
+    public void A_bike_tilted_in_the_air_falls_back_to_the_road(float pitch, float roll)
+    {
+        var f = BikeFixture.Create();
+        f.Seconds(1f);
+        float z = f.bike.transform.position.Z;
+        f.bike.transform.SetPositionAndRotation(new Vector3(0f, 10f, z), Rotations.Euler(pitch, 0f, roll));
+        f.body.velocity = new Vector3(0f, 5f, 40f);
+        f.body.angularVelocity = Vector3.Zero;
+        // Thrown up at 5 m/s from 10 m it can rise 1.3 m at most before it falls. Watched down to 3 m: lower, a bike
+        // upside down already touches the road with its frame.
+        float peak = 0f, maxSideways = 0f, minForward = float.MaxValue;
+        for (int i = 0; i < 50 && f.bike.transform.position.Y > 3f; i++)
+        {
+            f.Step();
+            peak = MathF.Max(peak, f.bike.transform.position.Y);
+            maxSideways = MathF.Max(maxSideways, MathF.Abs(f.body.velocity.X));
+            minForward = MathF.Min(minForward, f.body.velocity.Z);
+        }
+        Assert.True(peak < 11.5f, $"peak {peak:0.0} m");
+        Assert.True(maxSideways < 1f, $"sideways {maxSideways:0.0} m/s");
+        Assert.True(minForward > 30f, $"forward {minForward:0.0} m/s");
+        f.Seconds(3f);
+        Assert.True(f.bike.transform.position.Y < 2f, $"still {f.bike.transform.position.Y:0} m up");
+    }
+
     [Fact]
     public void Releasing_the_front_brake_drops_the_fork_spring_once_and_it_climbs_back_by_500_a_step()
     {
