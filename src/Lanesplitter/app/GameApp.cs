@@ -220,7 +220,7 @@ public static class GameApp
         Scenes.sceneLoaded += _ =>
         {
             CollectorHold.End();   // a race's hold ends with its scene
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            SceneSwapCollection.InBackground("scene load");
             GC.WaitForPendingFinalizers();
         };
     }

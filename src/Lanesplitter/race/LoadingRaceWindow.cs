@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Lanesplitter.App;
 using Lanesplitter.Platform;
 
 namespace Lanesplitter;
@@ -50,7 +51,7 @@ public class LoadingRaceWindow : Behaviour
         // off for the race: with the build's churn down to a third, its few young collections cost less than the
         // hold's set-aside memory (headless level 20: frame maxima 4-6 ms without it against 7-9 with, 25 MB less).
         CollectorHold.End();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        SceneSwapCollection.Compacting("end of race loading");
         LoadingPannel?.SetActive(false);
         var config = SceneObject.FindObjectOfType<RaceConfig>(true);
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)
