@@ -163,15 +163,10 @@ public static class GarageSceneContent
     private static pupQuit BuildQuitQuestion(Transform parent)
     {
         var panel = UiKit.Fill(parent, "QuitQuestion").sceneObject;
-        UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(panel.transform, new() { name = "Box", size = new Vector2(860f, 400f) }).sceneObject;
-        PanelMotion.HopIn(box);
-        UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(800f, 190f), position = new Vector2(0f, -30f), text = "QUIT THE GAME?\n<size=34>Your progress is saved.</size>", fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
         var q = panel.AddComponent<pupQuit>();
-        var yes = UiKit.Button(box.transform, new() { name = "btnQuitYes", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-50f, 40f), caption = "QUIT", kind = ButtonKind.Primary, fontSize = 44f, onClick = q.OnQuit });
-        var no = UiKit.Button(box.transform, new() { name = "btnQuitNo", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(50f, 40f), caption = "STAY", kind = ButtonKind.Quiet, fontSize = 44f, onClick = q.OnStay });
         // Enter quits, Esc stays.
-        panel.AddComponent<FocusScope>(f => { f.primary = yes; f.back = no; });
+        BuildQuestion(panel, new Vector2(860f, 400f), 190f, 50f, 0.62f, "QUIT THE GAME?\n<size=34>Your progress is saved.</size>",
+            ("btnQuitYes", "QUIT", q.OnQuit), ("btnQuitNo", "STAY", q.OnStay));
         panel.SetActive(false);
         return q;
     }
@@ -583,14 +578,24 @@ public static class GarageSceneContent
 
     private static void BuildRate(SceneObject panel)
     {
-        var t = panel.transform;
-        UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, 0.6f), shape = ImageShape.Rectangle });
-        var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 440f) }).sceneObject;
-        PanelMotion.HopIn(box);
-        UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(840f, 220f), position = new Vector2(0f, -30f), text = "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>", fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
         var rate = panel.AddComponent<pupRate>();
-        var rateBtn = UiKit.Button(box.transform, new() { name = "btnRate", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-60f, 40f), caption = "RATE", kind = ButtonKind.Primary, fontSize = 44f, onClick = rate.OnClickRate });
-        var later = UiKit.Button(box.transform, new() { name = "btnIgnore", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(60f, 40f), caption = "LATER", kind = ButtonKind.Quiet, fontSize = 44f, onClick = rate.OnClickIgnore });
-        panel.AddComponent<FocusScope>(f => { f.primary = rateBtn; f.back = later; });
+        BuildQuestion(panel, new Vector2(900f, 440f), 220f, 60f, 0.6f, "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>",
+            ("btnRate", "RATE", rate.OnClickRate), ("btnIgnore", "LATER", rate.OnClickIgnore));
+    }
+
+    /// <summary>
+    /// A yes/no question over a dimmed window: the text at the top of a box that hops in, the answer on the right
+    /// (Enter), the quiet one on the left (Esc).
+    /// </summary>
+    private static void BuildQuestion(SceneObject panel, Vector2 boxSize, float textHeight, float buttonInset, float dim, string text,
+        (string name, string caption, Action onClick) answer, (string name, string caption, Action onClick) quiet)
+    {
+        UiKit.AddImage(panel, new() { color = new Color(0f, 0f, 0f, dim), shape = ImageShape.Rectangle });
+        var box = UiKit.Panel(panel.transform, new() { name = "Box", size = boxSize }).sceneObject;
+        PanelMotion.HopIn(box);
+        UiKit.Label(box.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(boxSize.X - 60f, textHeight), position = new Vector2(0f, -30f), text = text, fontSize = 56f, bold = true, shadow = UiStyle.SoftTextShadow });
+        var yes = UiKit.Button(box.transform, new() { name = answer.name, anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-buttonInset, 40f), caption = answer.caption, kind = ButtonKind.Primary, fontSize = 44f, onClick = answer.onClick });
+        var no = UiKit.Button(box.transform, new() { name = quiet.name, anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(buttonInset, 40f), caption = quiet.caption, kind = ButtonKind.Quiet, fontSize = 44f, onClick = quiet.onClick });
+        panel.AddComponent<FocusScope>(f => { f.primary = yes; f.back = no; });
     }
 }
