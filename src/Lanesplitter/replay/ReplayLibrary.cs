@@ -44,9 +44,10 @@ public static class ReplayLibrary
             Directory.CreateDirectory(folder);
             string text = replay.Format();
             var recent = RecentFiles().ToList();
-            string path = NextPath(recent, replay.level);
+            var (number, path) = NextPath(recent, replay.level);
             AtomicFile.WriteAllText(path, text);
-            foreach (var old in Newest(RecentFiles()).Skip(RecentKept)) File.Delete(old.path);
+            recent.Add((number, path));
+            foreach (var old in Newest(recent).Skip(RecentKept)) File.Delete(old.path);
             if (replay.ride is { isEndless: true } ride)
             {
                 // An endless run's best is its highest score.
@@ -88,7 +89,7 @@ public static class ReplayLibrary
         System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>A name for the next recent race that no file in the folder has: one past the highest number.</summary>
-    private static string NextPath(List<(int number, string path)> recent, int level)
+    private static (int number, string path) NextPath(List<(int number, string path)> recent, int level)
     {
         int next = recent.Count == 0 ? 1 : recent.Max(f => f.number) + 1;
         if (next > MaxNumber) next = 1;
@@ -98,7 +99,7 @@ public static class ReplayLibrary
             if (taken.Contains(next)) continue;
             string path = Path.Combine(folder, FormattableString.Invariant($"race-{next:000000}-level-{level:00}{Extension}"));
             // Another file of that name (not a replay of ours) is never written over.
-            if ((!File.Exists(path) && !Directory.Exists(path)) || tries > 1000) return path;
+            if ((!File.Exists(path) && !Directory.Exists(path)) || tries > 1000) return (next, path);
         }
     }
 
@@ -130,27 +131,18 @@ public static class ReplayLibrary
     }
 
     /// <summary>The level's best run, or null when there is none or it cannot be read (a damaged one is logged).</summary>
-    public static ReplayFile? Best(int level)
-    {
-        string path = BestPath(level);
-        if (!File.Exists(path)) return null;
-        try { return ReplayFile.Load(path); }
-        catch (ReplayFileException e)
-        {
-            Log.Warning($"replay: best run of level {level} not used: {LogText.Outside(e.Message)}");
-            return null;
-        }
-    }
+    public static ReplayFile? Best(int level) => LoadBest(BestPath(level), $"best run of level {level}");
 
     /// <summary>The best endless run of a mode and city, or null when there is none or it cannot be read.</summary>
-    public static ReplayFile? BestRide(RideKind kind, int map)
+    public static ReplayFile? BestRide(RideKind kind, int map) => LoadBest(BestRidePath(kind, map), $"best {RideModes.NameOf(kind)} run on map {map}");
+
+    private static ReplayFile? LoadBest(string path, string what)
     {
-        string path = BestRidePath(kind, map);
         if (!File.Exists(path)) return null;
         try { return ReplayFile.Load(path); }
         catch (ReplayFileException e)
         {
-            Log.Warning($"replay: best {RideModes.NameOf(kind)} run on map {map} not used: {e.Message}");
+            Log.Warning($"replay: {what} not used: {LogText.Outside(e.Message)}");
             return null;
         }
     }

@@ -304,8 +304,7 @@ public sealed class ReplayViewer : Behaviour
     private void ShowBar()
     {
         if (_bar == null) return;
-        var state = State();
-        bool racePanel = Scenes.active?.name == SceneNames.Race && state != null && !state.isEndGame && NotRiding() is not (null or "LOADING");
+        bool racePanel = NotRiding() is not (null or "LOADING");
         bool show = _endCard is { activeSelf: true } || (_idleSeconds < HideBarAfterSeconds && !racePanel);
         if (show != _bar.activeSelf) _bar.SetActive(show);
         if (_marker != null && _marker.sceneObject.activeSelf != _markerSeconds > 0f) _marker.sceneObject.SetActive(_markerSeconds > 0f);

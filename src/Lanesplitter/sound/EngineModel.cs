@@ -43,9 +43,6 @@ public sealed class EngineModel
         for (int g = 0; g < n; g++) _gearTop[g] = top * MathF.Pow((g + 1f) / n, 0.85f);
     }
 
-    /// <summary>Road speed at full revs in <paramref name="g"/>.</summary>
-    public float GearTopSpeed(int g) => _gearTop[Math.Clamp(g, 0, _gearTop.Length - 1)];
-
     /// <summary>Moves the engine on by <paramref name="dt"/> s: road speed in m/s, throttle and brake 0..1.</summary>
     public void Step(float dt, float speed, float throttle, float brake)
     {

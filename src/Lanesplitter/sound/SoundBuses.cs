@@ -34,13 +34,6 @@ public static class SoundBuses
     public static AudioBus effects => S.effects;
     public static AudioBus race => S.race;
 
-    /// <summary>Sets the music and effects volumes from the profile (0 to 1 each).</summary>
-    public static void ApplyProfile(float sound, float musicVolume)
-    {
-        effects.volume = sound;
-        music.volume = musicVolume;
-    }
-
     /// <summary>The race scene is on: sources of the scene with no bus of their own go through the race bus.</summary>
     public static void EnterRace()
     {

@@ -51,7 +51,8 @@ public class RaceResult : Behaviour
     }
 
     /// <summary>What the multiplier advert brings the total up to: three times when won, twice when lost.</summary>
-    public static int Multiplied(bool won, int total) => total * (won ? 3 : 2);
+    public static int Multiplied(bool won, int total) => total * MultiplierOf(won);
+    public static int MultiplierOf(bool won) => won ? 3 : 2;
 
     protected override void OnEnable()
     {
@@ -103,7 +104,7 @@ public class RaceResult : Behaviour
     }
 
     /// <summary>What the multiplier advert adds to what this panel paid, and the total it comes to.</summary>
-    public static string OfferCaption(bool won, int extra) => string.Format(CultureInfo.InvariantCulture, "X{0}: +{1}", won ? 3 : 2, extra);
+    public static string OfferCaption(bool won, int extra) => string.Format(CultureInfo.InvariantCulture, "X{0}: +{1}", MultiplierOf(won), extra);
     public static string OfferTotal(int total) => "TOTAL " + total.ToString(CultureInfo.InvariantCulture);
 
     private void ShowOffer()
