@@ -27,8 +27,6 @@ public sealed class AudioBus
 
     /// <summary>The fade's level now, 0 to 1 (1 unless faded).</summary>
     public float fade => _fade;
-    /// <summary>Where the fade is heading.</summary>
-    public float fadeTarget => _fadeTo;
     public bool isFading => _fade != _fadeTo;
 
     /// <summary>What a source on this bus is multiplied by: its volume and fade and every parent's.</summary>

@@ -67,7 +67,7 @@ public sealed class FocusNavigator : Behaviour
                 : _remembered.TryGetValue(top, out var was) && controls.Contains(was) ? was : Pick(top.primary, controls);
         }
         _openBefore.Clear();
-        _openBefore.UnionWith(_scopes);
+        for (int i = 0; i < _scopes.Count; i++) _openBefore.Add(_scopes[i]);   // no enumerator: this runs every frame
         if (top == null || top.holdsKeys) return;
         if (_focused == null || !controls.Contains(_focused)) _focused = Pick(top.primary, controls);
 
@@ -76,9 +76,10 @@ public sealed class FocusNavigator : Behaviour
             ringVisible = false;
             var under = HoveredControl(controls);
             if (under != null) _focused = under;
+            hovered = under;
         }
         // The mouse highlights what it is over (a keyboard or pad move brings the ring back instead).
-        hovered = ringVisible ? null : HoveredControl(controls);
+        else hovered = ringVisible ? null : HoveredControl(controls);
 
         var dir = Input.NavigationPressed();
         if (dir != Vector2.Zero)

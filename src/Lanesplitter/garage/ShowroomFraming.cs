@@ -57,10 +57,16 @@ public sealed class ShowroomFraming : Behaviour
         _placed = true;
     }
 
+    private readonly List<Rect> _coverRects = new();
+    private readonly List<MeshRenderer> _bikeParts = new();
+
     private Vector3 Wanted()
     {
         int w = view!.pixelWidth, h = view.pixelHeight;
-        var free = FreeArea(new Rect(0f, 0f, w, h), covers.Where(c => c.sceneObject.activeInHierarchy).Select(c => c.screenRect));
+        // Refilled in place: the framing is worked out every frame.
+        _coverRects.Clear();
+        foreach (var c in covers) if (c.sceneObject.activeInHierarchy) _coverRects.Add(c.screenRect);
+        var free = FreeArea(new Rect(0f, 0f, w, h), _coverRects);
         freeArea = free;
         var (middle, radius, height) = BikeExtent();
         // Pixels per metre at one metre: half the window height over the tangent of half the vertical view.
@@ -80,11 +86,12 @@ public sealed class ShowroomFraming : Behaviour
     /// edge, whichever side of the free area's middle it stands on; a band (the top bar, a dock, a row of buttons)
     /// moves the top or the bottom edge, by the side of the window's middle it stands on.
     /// </summary>
-    public static Rect FreeArea(Rect window, IEnumerable<Rect> covers)
+    public static Rect FreeArea(Rect window, IReadOnlyList<Rect> covers)
     {
         var free = window;
-        foreach (var c in covers)
+        for (int i = 0; i < covers.Count; i++)
         {
+            var c = covers[i];
             if (c.xMax <= free.xMin || c.xMin >= free.xMax || c.yMax <= free.yMin || c.yMin >= free.yMax) continue;
             Rect cut;
             if (c.height >= 0.6f * c.width)
@@ -101,7 +108,9 @@ public sealed class ShowroomFraming : Behaviour
     {
         var axis = pivot!.position;
         float radius = 0f, low = float.MaxValue, high = float.MinValue;
-        foreach (var r in pivot.sceneObject.GetComponentsInChildren<MeshRenderer>(false))
+        _bikeParts.Clear();
+        pivot.sceneObject.CollectInChildren(_bikeParts, includeInactive: false);
+        foreach (var r in _bikeParts)
         {
             if (!r.isActiveAndEnabled || r.mesh == null) continue;
             var (c, rr) = r.worldBounds;

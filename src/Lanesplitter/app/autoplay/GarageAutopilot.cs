@@ -82,7 +82,8 @@ public sealed class GarageAutopilot : ScenePilot
         return null;
     }
 
-    private static Button? FindButton(SceneObject root, string name)
+    /// <summary>The button named <paramref name="name"/> under <paramref name="root"/>, or null.</summary>
+    internal static Button? FindButton(SceneObject root, string name)
     {
         foreach (var b in root.GetComponentsInChildren<Button>())
             if (b.sceneObject.name == name) return b;

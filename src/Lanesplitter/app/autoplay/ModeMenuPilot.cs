@@ -26,13 +26,6 @@ public static class ModeMenuPilot
             return menu.ride;
         }
         if (garage.MainMenu == null || !garage.MainMenu.activeInHierarchy) return null;
-        return Find(garage.MainMenu, kind == RideKind.Free ? "btnFreeRide" : "btnEndless");
-    }
-
-    private static Button? Find(SceneObject root, string name)
-    {
-        foreach (var b in root.GetComponentsInChildren<Button>())
-            if (b.sceneObject.name == name) return b;
-        return null;
+        return GarageAutopilot.FindButton(garage.MainMenu, kind == RideKind.Free ? "btnFreeRide" : "btnEndless");
     }
 }

@@ -29,10 +29,10 @@ public sealed class HelmetCockpit : Behaviour
     private Transform? _bars, _dashFace, _mirrorL, _mirrorR;
     private BikeController? _bike;
     private readonly List<MeshRenderer> _bikeLook = new();
+    /// <summary>The dash and bars parts whose top the HUD keeps above (mirrors left out), found once when built.</summary>
+    private readonly List<MeshRenderer> _topParts = new();
     private Material? _paint;
     private float _steer;
-    private SceneObject[] _cars = Array.Empty<SceneObject>();
-    private float _carsAge = float.MaxValue;
 
     /// <summary>Whether the cockpit is drawn now.</summary>
     public bool shown { get; private set; }
@@ -85,6 +85,8 @@ public sealed class HelmetCockpit : Behaviour
             var glass = Box(head, "glass", new Vector3(0f, 0f, -0.6f), new Vector3(0.86f, 0.8f, 0.2f), mirror).transform;
             if (side < 0) _mirrorL = glass; else _mirrorR = glass;
         }
+        foreach (var r in _root.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.sceneObject.name is not ("mirror" or "glass" or "mirror_stalk")) _topParts.Add(r);
         _root.SetActive(false);
     }
 
@@ -137,9 +139,9 @@ public sealed class HelmetCockpit : Behaviour
     private float TopOnScreen(Camera cam)
     {
         float top = cam.pixelHeight;
-        foreach (var r in _root!.GetComponentsInChildren<MeshRenderer>(false))
+        foreach (var r in _topParts)
         {
-            if (r.sceneObject.name is "mirror" or "glass" or "mirror_stalk") continue;
+            if (!r.sceneObject.activeInHierarchy) continue;
             // The part's box corners (every part is a scaled unit shape).
             for (int i = 0; i < 8; i++)
             {
@@ -230,11 +232,10 @@ public sealed class HelmetCockpit : Behaviour
             var far = new Vector2(U(bx / 80f), V(eyeHeight / 80f));
             Overlay.DrawLine(Clip(near, face), Clip(far, face), Math.Max(1f, size.Y * 0.025f), new Color(0.85f, 0.85f, 0.8f, 0.6f));
         }
-        Cars();
+        // The live traffic list the race keeps (cars switched off leave it), so nothing is searched or allocated per frame.
         var inv = Quaternion.Inverse(_bike!.transform.rotation);
-        foreach (var car in _cars)
+        foreach (var car in CarAIController.live)
         {
-            if (car == null || !car.activeInHierarchy) continue;
             var local = Vector3.Transform(car.transform.position - _bike.transform.position, inv);
             float back = -local.Z;
             if (back < 3f || back > mirrorRange) continue;
@@ -257,13 +258,4 @@ public sealed class HelmetCockpit : Behaviour
     }
 
     private static Vector2 Clip(Vector2 p, Rect r) => new(Math.Clamp(p.X, r.xMin, r.xMax), Math.Clamp(p.Y, r.yMin, r.yMax));
-
-    /// <summary>The traffic, looked up a few times a second rather than every drawn frame.</summary>
-    private void Cars()
-    {
-        _carsAge += Time.unscaledDeltaTime;
-        if (_carsAge < 0.25f) return;
-        _carsAge = 0f;
-        _cars = SceneObject.FindAllWithTag("Cars");
-    }
 }
