@@ -72,6 +72,15 @@ public class BestTablesTests : WorldTest
     }
 
     [Fact]
+    public void AFileHoldingMoreThanTheTopTenReadsAsTheTopTen()
+    {
+        File.WriteAllText(FilePath, "{\"tables\": {\"endless-1\": [" + string.Join(",", Enumerable.Range(1, 14).Select(i => $"{{\"score\": {i * 10}, \"distanceKm\": 1, \"bike\": 1, \"date\": \"2027-01-02\"}}")) + "]}}");
+        var table = BestTables.Table(RideKind.Endless, 1);
+        Assert.Equal(BestTables.Kept, table.Count);
+        Assert.Equal(140, table[0].score);
+    }
+
+    [Fact]
     public void AFileBeyondTheSizeBudgetIsNotRead()
     {
         File.WriteAllText(FilePath, "{\"tables\": {\"endless-1\": [" + string.Join(",", Enumerable.Repeat("{\"score\": 1, \"distanceKm\": 1, \"bike\": 1, \"date\": \"2027-01-02\"}", 5000)) + "]}}");

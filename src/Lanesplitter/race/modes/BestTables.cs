@@ -59,6 +59,7 @@ public static class BestTables
                 else refused++;
             }
             Sort(list);
+            if (list.Count > Kept) list.RemoveRange(Kept, list.Count - Kept);   // a hand-made file may hold more
         }
         if (refused > 0) Log.Warning($"bests: {refused} unreadable entries refused");
         return tables;
@@ -75,14 +76,19 @@ public static class BestTables
     /// Enters a run into its table; returns its place (1 = best) or 0 when it did not make the top
     /// <see cref="Kept"/>. The file is written only when the table changed; a failed write is logged.
     /// </summary>
-    public static int Enter(RideKind kind, int map, BestRun run)
+    public static int Enter(RideKind kind, int map, BestRun run) => Enter(kind, map, run, out _);
+
+    /// <summary>As <see cref="Enter(RideKind, int, BestRun)"/>, also handing back the table as it now stands.</summary>
+    public static int Enter(RideKind kind, int map, BestRun run, out List<BestRun> table)
     {
         var tables = Load();
-        if (!tables.TryGetValue(Key(kind, map), out var list) || !Sound(run)) return 0;
-        list.Add(run);
-        Sort(list);
-        int place = list.IndexOf(run) + 1;
-        if (list.Count > Kept) list.RemoveRange(Kept, list.Count - Kept);
+        bool known = tables.TryGetValue(Key(kind, map), out var list);
+        table = list ?? new List<BestRun>();
+        if (!known || !Sound(run)) return 0;
+        table.Add(run);
+        Sort(table);
+        int place = table.IndexOf(run) + 1;
+        if (table.Count > Kept) table.RemoveRange(Kept, table.Count - Kept);
         if (place > Kept) return 0;
         Save(tables);
         return place;
@@ -93,7 +99,7 @@ public static class BestTables
         // Best score first; a tie goes to the earlier run (stable sort keeps the stored order).
         var sorted = list.OrderByDescending(r => r.score).ThenByDescending(r => r.distanceKm).ToList();
         list.Clear();
-        list.AddRange(sorted.Take(Kept + 1));
+        list.AddRange(sorted);
     }
 
     private static void Save(Dictionary<string, List<BestRun>> tables)

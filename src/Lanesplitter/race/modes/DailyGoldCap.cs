@@ -13,12 +13,10 @@ public static class DailyGoldCap
     public const int GoldPerDay = 120;
     public const string DayKey = "endless.goldDay", PaidKey = "endless.goldPaid";
 
-    private static string Today() => GameClock.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
     /// <summary>Gold endless runs have paid today.</summary>
     public static int PaidToday()
     {
-        if (PreferenceStore.GetString(DayKey, "") != Today()) return 0;
+        if (PreferenceStore.GetString(DayKey, "") != BestTables.Today()) return 0;
         int paid = PreferenceStore.GetInt(PaidKey, 0);
         return paid is >= 0 and <= GoldPerDay ? paid : 0;
     }
@@ -28,11 +26,11 @@ public static class DailyGoldCap
     /// <summary>Takes up to <paramref name="wanted"/> gold from today's allowance and returns what may be paid.</summary>
     public static int Take(int wanted)
     {
-        int granted = Math.Clamp(wanted, 0, LeftToday());
+        int paidBefore = PaidToday();
+        int granted = Math.Clamp(wanted, 0, GoldPerDay - paidBefore);
         if (granted == 0) return 0;
-        int paid = PaidToday() + granted;
-        PreferenceStore.SetString(DayKey, Today());
-        PreferenceStore.SetInt(PaidKey, paid);
+        PreferenceStore.SetString(DayKey, BestTables.Today());
+        PreferenceStore.SetInt(PaidKey, paidBefore + granted);
         return granted;
     }
 }

@@ -21,6 +21,8 @@ public sealed class EndlessEndCard : Behaviour
     public int cashPaid { get; private set; }
     public int goldPaid { get; private set; }
     public int place { get; private set; }
+    /// <summary>The run's table as entering it left it (shown without reading the file again).</summary>
+    private List<BestRun> _table = new();
     public bool paid { get; private set; }
 
     protected override void OnEnable()
@@ -45,7 +47,7 @@ public sealed class EndlessEndCard : Behaviour
                 // Saved as it is shown: the player may quit while the card is up.
                 Utility.SaveGameData(player);
             }
-            place = BestTables.Enter(choice.kind, choice.map, new BestRun(s.score, km, bike, BestTables.Today()));
+            place = BestTables.Enter(choice.kind, choice.map, new BestRun(s.score, km, bike, BestTables.Today()), out _table);
             StartSequence(CoinSounds());
         }
         new LogController().analyticsLog.ModeEnd(choice.modeName, choice.map, bike, s.score, (int)(km * 1000f), s.bestCombo, cashPaid, goldPaid);
@@ -68,7 +70,7 @@ public sealed class EndlessEndCard : Behaviour
             ? F("+{0:N0} CASH", cashPaid) + (goldPaid > 0 ? F("   +{0} GOLD", goldPaid) : "") + (DailyGoldCap.LeftToday() == 0 ? "   (DAILY GOLD CAP REACHED)" : "")
             : "FREE RIDES PAY NOTHING");
         if (tableColumns.Length > 0) tableColumns[0].transform.parent?.sceneObject.SetActive(choice.isEndless);
-        BestTableView.Fill(tableColumns, choice.isEndless ? BestTables.Table(choice.kind, choice.map) : new List<BestRun>(), place, choice.isEndless ? "NO RUNS YET" : "");
+        BestTableView.Fill(tableColumns, choice.isEndless ? _table : new List<BestRun>(), place, choice.isEndless ? "NO RUNS YET" : "");
     }
 
     // Real time: the coins ring even behind an advert.
