@@ -76,12 +76,7 @@ public sealed class EndlessEndCard : Behaviour
     // Real time: the coins ring even behind an advert.
     private IEnumerator CoinSounds()
     {
-        yield return new WaitRealSeconds(RaceResult.CoinDelay);
-        for (int i = 0; i < RaceResult.CoinSounds; i++)
-        {
-            AudioController.Instance?.CoinSound();
-            yield return new WaitRealSeconds(RaceResult.CoinGap);
-        }
+        yield return RaceResult.CoinRing();
         this.PostEvent(EventID.UpdateCurrencyUI);
     }
 

@@ -160,7 +160,8 @@ public class RaceResult : Behaviour
     }
 
     // Real time: the coins come even while an advert holds the game at time scale 0.
-    private IEnumerator DelaySound()
+    /// <summary>The coins that ring as a payout is counted: after a short real-time wait, a few in quick succession.</summary>
+    internal static IEnumerator CoinRing()
     {
         yield return new WaitRealSeconds(CoinDelay);
         for (int i = 0; i < CoinSounds; i++)
@@ -168,6 +169,11 @@ public class RaceResult : Behaviour
             AudioController.Instance?.CoinSound();
             yield return new WaitRealSeconds(CoinGap);
         }
+    }
+
+    private IEnumerator DelaySound()
+    {
+        yield return CoinRing();
         CoinBurst()?.SpawnObj();
         this.PostEvent(EventID.UpdateCurrencyUI);
     }
