@@ -465,8 +465,7 @@ public class AdsController : Behaviour
         }
         if (!hold) _heldLogged = false;
         // A rating request or an advert that sent nobody away: the flag must not swallow a later, genuine return.
-        if (_showAds && _awaySince == null && !IsFullScreenAdUp && (clock() - _showAdsSince).TotalSeconds > ownTripGraceSeconds)
-            _showAds = false;
+        if (_awaySince == null && OwnTripExpired()) _showAds = false;
     }
 
     /// <summary>The game's own advert closed: its flag goes with it unless the game is away (the trip is the advert's).</summary>
@@ -493,6 +492,9 @@ public class AdsController : Behaviour
 
     public bool IsAppOpenAvailable => openAd != null;
 
+    /// <summary>Whether the flag set by the game's own advert or request has outlived it (no such advert up, grace over).</summary>
+    private bool OwnTripExpired() => _showAds && !IsFullScreenAdUp && (clock() - _showAdsSince).TotalSeconds > ownTripGraceSeconds;
+
     /// <summary>
     /// The window minimised and restored stands in for the application's trip to the background. A mere focus change
     /// (another window clicked) shows nothing, and neither does a short trip away: an advert on every return would
@@ -504,7 +506,7 @@ public class AdsController : Behaviour
         {
             _awaySince ??= clock();
             // A trip long after the game's own advert or request is not theirs: the return may greet the player.
-            if (_showAds && !IsFullScreenAdUp && (clock() - _showAdsSince).TotalSeconds > ownTripGraceSeconds) _showAds = false;
+            if (OwnTripExpired()) _showAds = false;
             return;
         }
         var since = _awaySince;
