@@ -22,6 +22,9 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
     public bool CompareTag(string t) => sceneObject.tag == t;
 
+    /// <summary>What the builder of this component's scene published for it (see <see cref="Scene.Provide{T}"/>).</summary>
+    public T? SceneContext<T>() where T : class => _owner?.scene.Context<T>();
+
     /// <summary>Called once, when the object is first active after the component was added.</summary>
     internal virtual void InternalAwake() { }
     internal virtual void InternalEnable() { }

@@ -25,8 +25,24 @@ public sealed class Scene
         return (Dictionary<TKey, TValue>)cache;
     }
 
-    /// <summary>Lets go of every cache (the scene has been torn down).</summary>
-    internal void DropCaches() => _caches = null;
+    private Dictionary<Type, object>? _contexts;
+
+    /// <summary>
+    /// Publishes what the scene's builder made for its behaviours to share (the race, the bike, the HUD): behaviours
+    /// read it with <see cref="Context{T}"/> instead of searching the scene, so what a behaviour needs is what the
+    /// builder handed out.
+    /// </summary>
+    public T Provide<T>(T context) where T : class
+    {
+        (_contexts ??= new Dictionary<Type, object>())[typeof(T)] = context;
+        return context;
+    }
+
+    /// <summary>The context of type <typeparamref name="T"/> the builder published, or null where it published none.</summary>
+    public T? Context<T>() where T : class => _contexts != null && _contexts.TryGetValue(typeof(T), out var c) ? (T)c : null;
+
+    /// <summary>Lets go of every cache and context (the scene has been torn down).</summary>
+    internal void DropCaches() { _caches = null; _contexts = null; }
 
     internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

@@ -65,6 +65,7 @@ public static class GarageSceneContent
             g.MainMenu = mainMenu; g.SelectLevel = selectLevel; g.Top = topBar; g.DailyReward = daily; g.Upgrade = upgrade; g.Claim = claim;
             g.carModel = showroom.carModel; g.centerOfCar = showroom.centerOfCar; g.scaler = scaler;
         });
+        scene.Provide(new GarageContext { garage = garage });
 
         var top = BuildTopBar(topBar);
         BuildMainMenu(mainMenu, garage, setting);

@@ -69,6 +69,8 @@ public static class RaceSceneContent
             c.Fog = fog;
             c.directionLight = light;
         });
+        var setUp = config.GetComponent<RaceConfig>()!;
+        scene.Provide(new RaceContext { race = race, config = setUp, maps = maps, bike = setUp.bike });
         config.AddComponent<NightLights>();
         config.AddComponent<CityAtmosphere>();
         new SceneObject("Pedestrians", scene).AddComponent<Pedestrians>();
