@@ -59,12 +59,12 @@ public class RaceConfig : Behaviour
         spawnMaps ??= SceneObject.FindObjectOfType<SpawnMaps>(true);
         if (spawnMaps != null)
         {
-            spawnMaps.partType = (TypePart)level.mode;
+            spawnMaps.city = level.mode;
             spawnMaps.gameDifficulty = level.levelId;
             spawnMaps.distance = level.distance;
             spawnMaps.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
             if (!ride.isCareer) RideModeSetup.PrepareTrack(spawnMaps, ride);
-            spawnMaps.Creatmap();
+            spawnMaps.BuildTrack();
         }
 
         ApplyTimeOfDay(level.timeOfDay);

@@ -98,8 +98,8 @@ public static class RaceSceneContent
         public void Fill(RaceStateController r)
         {
             r.WinPanel = win; r.LosePanel = lose; r.PausePanel = pause; r.RevivePanel = revive;
-            r.inputPanel = input; r.brakenGlass = glass; r.RouteSlider = route; r.timer = timer;
-            r.hightSpeedTime = highSpeed; r.flyTime = fly; r.finishExtraTime = extra;
+            r.inputPanel = input; r.brokenGlass = glass; r.RouteSlider = route; r.timer = timer;
+            r.highSpeedText = highSpeed; r.flyTime = fly; r.finishExtraTime = extra;
             r.leftPointText = left; r.rightPointText = right; r.readyTimeText = ready;
             r.distanceText = distance; r.pointText = points; r.StartPoint = start; r.FinishPoint = finish;
             r.completeParticle = particle;

@@ -31,10 +31,10 @@ public partial class RaceStateController
     /// <summary>The bike's running time at top speed this run, or 0 below top speed.</summary>
     public void UpdateHighSpeedTime(float countTime)
     {
-        if (hightSpeedTime == null) return;
-        if (countTime == 0f) { hightSpeedTime.sceneObject.SetActive(false); return; }
-        hightSpeedTime.sceneObject.SetActive(true);
-        hightSpeedTime.text = string.Format(CultureInfo.InvariantCulture, "HIGH SPEED +{0:0.00}s", countTime);
+        if (highSpeedText == null) return;
+        if (countTime == 0f) { highSpeedText.sceneObject.SetActive(false); return; }
+        highSpeedText.sceneObject.SetActive(true);
+        highSpeedText.text = string.Format(CultureInfo.InvariantCulture, "HIGH SPEED +{0:0.00}s", countTime);
     }
 
     /// <summary>Air time: shown while airborne above the jump height, paid at 10 points a second on landing.</summary>

@@ -20,11 +20,11 @@ public partial class RaceStateController : Behaviour
     // Panels and HUD, filled in by the scene.
     public SceneObject? WinPanel, LosePanel, PausePanel, RevivePanel;
     public SceneObject? inputPanel;
-    public SceneObject? brakenGlass;
+    public SceneObject? brokenGlass;
     public Slider? RouteSlider;
     public Text? timer;
     public Animator? timerAnimator;
-    public Text? hightSpeedTime, flyTime, finishExtraTime, leftPointText, rightPointText;
+    public Text? highSpeedText, flyTime, finishExtraTime, leftPointText, rightPointText;
     public SceneObject? completeParticle;
     public Text? readyTimeText;
     public Text? distanceText, pointText;
@@ -73,7 +73,7 @@ public partial class RaceStateController : Behaviour
             if (playerModel != null && RideModes.current.isCareer) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
         }
 
-        Hud.SetText(timer, TimeToString(levelTimeMax));
+        UiBridge.SetText(timer, TimeToString(levelTimeMax));
 
         this.RegisterListener(EventID.OnCrash, _ => OnCrash());
         this.RegisterListener(EventID.OnLose, _ => OnLose());
@@ -108,12 +108,12 @@ public partial class RaceStateController : Behaviour
             var mark = MakeMark();
             if (mark != null) FinishPointList.Add(mark);
         }
-        float startX = Hud.LocalX(StartPoint), endX = Hud.LocalX(FinishPoint);
+        float startX = RouteMarks.LocalX(StartPoint), endX = RouteMarks.LocalX(FinishPoint);
         float x = startX;
         for (int i = 0; i < FinishPointList.Count; i++)
         {
             if (lv.distance > 0f) x += tracks[i].distance / lv.distance * (endX - startX);
-            Hud.PlaceLike(FinishPointList[i], StartPoint, x);
+            RouteMarks.PlaceLike(FinishPointList[i], StartPoint, x);
         }
     }
 
@@ -132,7 +132,7 @@ public partial class RaceStateController : Behaviour
         if (levelTimeMax > 3.5f)
         {
             checkCountTimeSound = true;
-            Hud.SetEnabled(timer, true);
+            if (timer != null) timer.enabled = true;
             if (timerAnimator != null && timerAnimator.IsInState(CounterTimeAnimState)) timerAnimator.Play(TimerDefaultState);
         }
         else if (checkCountTimeSound)
@@ -147,14 +147,14 @@ public partial class RaceStateController : Behaviour
         if (levelTimeMax <= 0f && !isOnRive && !isEndGame && !isCrash)
         {
             SetReviveStatus(ReviveStatus.Timeout);
-            Hud.SetText(timer, TimeToString(MathF.Max(0f, levelTimeMax)));
+            UiBridge.SetText(timer, TimeToString(MathF.Max(0f, levelTimeMax)));
             this.PostEvent(EventID.OnRevive);
         }
 
         if (!isCrash && !isEndGame && !isOnRive)
         {
             levelTimeMax -= Time.deltaTime;
-            Hud.SetText(timer, TimeToString(levelTimeMax));
+            UiBridge.SetText(timer, TimeToString(levelTimeMax));
         }
 
         // Once the race is over the distance stands at what the result panel pays (the bike rolls on for 2 s).
@@ -164,7 +164,7 @@ public partial class RaceStateController : Behaviour
         float gap = totalPoint - shownPoint;
         shownPoint = gap <= 0f ? totalPoint : MathF.Min(totalPoint, shownPoint + MathF.Max(PointTickRate, gap * 8f) * Time.unscaledDeltaTime);
         // Rounded to the nearest point, as the result panel shows it.
-        Hud.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", shownPoint));
+        UiBridge.SetText(pointText, string.Format(CultureInfo.InvariantCulture, "{0:0}", shownPoint));
     }
 
     // ---- Operations ----
@@ -231,7 +231,7 @@ public partial class RaceStateController : Behaviour
         Log.Info(FormattableString.Invariant($"race: crash {crashes} at {bikeController?.distanceTravel ?? 0f:0.00} km, {Time.time:0.0} s"));
         AudioController.Instance?.Crash();
         PadRumble.Pulse(PadRumble.CrashStrength, PadRumble.CrashSeconds);   // the device's vibration: the pad's rumble
-        brakenGlass?.SetActive(true);
+        brokenGlass?.SetActive(true);
         inputPanel?.SetActive(false);
         // The clock stands still through the crash window, and so does the bike: reset upright, it would otherwise
         // ride on on its spinning wheel or on a held gas key, with the pedals hidden.
@@ -242,7 +242,7 @@ public partial class RaceStateController : Behaviour
     private IEnumerator ResetUIAfterCrash()
     {
         yield return new WaitSeconds(2f);
-        brakenGlass?.SetActive(false);
+        brokenGlass?.SetActive(false);
         isCrash = false;
         // The bike slid over the finish line inside the window: the race is won and stays won.
         if (isEndGame) yield break;
@@ -294,7 +294,7 @@ public partial class RaceStateController : Behaviour
         string[] steps = { "3", "2", "1", "GO!" };
         for (int step = 0; step < steps.Length; step++)
         {
-            Hud.SetText(readyTimeText, steps[step]);
+            UiBridge.SetText(readyTimeText, steps[step]);
             RaceSoundDirector.CountdownStep(step);
             yield return new WaitSeconds(step < 3 ? 1f : 0.5f);
         }
@@ -313,13 +313,21 @@ public partial class RaceStateController : Behaviour
             RevivePanel?.SetActive(false);
         }
         AudioController.Instance?.Complete();
-        Fx.Play(completeParticle);
-        StartSequence(WinGameBehavior());
+        PlayEffects(completeParticle);
+        StartSequence(WinSequence());
     }
 
-    private IEnumerator WinGameBehavior()
+    /// <summary>Shows <paramref name="obj"/> and plays the particle effects on it and its children.</summary>
+    private static void PlayEffects(SceneObject? obj)
     {
-        BikeControllEndGame();
+        if (obj == null) return;
+        obj.SetActive(true);
+        foreach (var p in obj.GetComponentsInChildren<ParticleEffect>(true)) p.Play();
+    }
+
+    private IEnumerator WinSequence()
+    {
+        EndBikeControl();
         yield return new WaitRealSeconds(0.5f);
         _raceStatus = RaceStatus.Win;
         SetPanelActive(EventID.OnWin);
@@ -334,12 +342,12 @@ public partial class RaceStateController : Behaviour
         // before the lose panel.
         RevivePanel?.SetActive(false);
         AudioController.Instance?.RaceFail();
-        StartSequence(LoseGameBehavior());
+        StartSequence(LoseSequence());
     }
 
-    private IEnumerator LoseGameBehavior()
+    private IEnumerator LoseSequence()
     {
-        BikeControllEndGame();
+        EndBikeControl();
         _raceStatus = RaceStatus.Lose;
         yield return new WaitRealSeconds(0.5f);
         SetPanelActive(EventID.OnLose);
@@ -350,11 +358,11 @@ public partial class RaceStateController : Behaviour
     private void ShowDistance()
     {
         if (bikeController != null)
-            Hud.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
+            UiBridge.SetText(distanceText, string.Format(CultureInfo.InvariantCulture, "{0:0.0}KM", bikeController.distanceTravel));
     }
 
     /// <summary>The race is over: no more input, the bike protected, rolling on for 2 s and then stopped dead.</summary>
-    public void BikeControllEndGame()
+    public void EndBikeControl()
     {
         isEndGame = true;
         // The last reading of the distance ridden, where the race ended; the HUD and the result panel show it.

@@ -45,7 +45,7 @@ internal static class RaceFixture
         var maps = obj.AddComponent<SpawnMaps>(m => m.finishPointTemplate = Finish());
         maps.distance = km;
         maps.raceTracks = segments.Select(s => new RaceTrack(s.km, s.s)).ToList();
-        maps.Creatmap();
+        maps.BuildTrack();
         return maps;
     }
 
@@ -80,7 +80,7 @@ internal static class RaceFixture
             r.PausePanel = Panel("PausePanel");
             r.RevivePanel = revive;
             r.inputPanel = input;
-            r.brakenGlass = Panel("BrokenGlass");
+            r.brokenGlass = Panel("BrokenGlass");
             r.RouteSlider = slider;
             r.StartPoint = start;
             r.FinishPoint = finish;
@@ -92,7 +92,7 @@ internal static class RaceFixture
                 return m;
             });
             r.timer = timerText;
-            r.hightSpeedTime = Text("HighSpeed");
+            r.highSpeedText = Text("HighSpeed");
             r.flyTime = Text("FlyTime");
             r.finishExtraTime = Text("ExtraTime");
             r.leftPointText = Text("LeftPoints");

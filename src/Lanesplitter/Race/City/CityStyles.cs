@@ -5,7 +5,7 @@ namespace Lanesplitter.Content;
 
 /// <summary>
 /// The cities of the game, one style a map: map 1 an old town of stone, awnings and gables; map 2 a city of
-/// wide avenues, glass towers, billboards and brick. A third map is a third entry here.
+/// wide avenues, glass towers, billboards and brick. A third city is a third style here, listed in <see cref="Cities"/>.
 /// </summary>
 public static class CityStyles
 {
@@ -135,8 +135,6 @@ public static class CityStyles
         sunTint = C(0.96f, 0.98f, 1.04f),
     };
 
-    private static readonly CityStyle[] ByMap = { OldTown, Avenues };
-
-    /// <summary>The style of map <paramref name="map"/> (1-based); a map without its own style is the first city.</summary>
-    public static CityStyle ForMap(int map) => map >= 1 && map <= ByMap.Length ? ByMap[map - 1] : ByMap[0];
+    /// <summary>The style of map <paramref name="map"/> (1-based); a map without its own city is the first city.</summary>
+    public static CityStyle ForMap(int map) => Cities.Of(map).style;
 }

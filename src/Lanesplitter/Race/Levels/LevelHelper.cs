@@ -1,9 +1,12 @@
 namespace Lanesplitter;
 
-/// <summary>The twenty levels on two maps, built in code on every call.</summary>
+/// <summary>
+/// The twenty levels, one row each: the city it is drawn in (a <see cref="Content.CityRecord.map"/>), its sky and
+/// weather, its length and clock, and its track segments. The records are built afresh on every call.
+/// </summary>
 public static class LevelHelper
 {
-    private readonly record struct LevelRow(int mode, TimeOfDay time, Weather weather, float distance, float levelTime, (float km, float s)[] segments);
+    private readonly record struct LevelRow(int city, TimeOfDay time, Weather weather, float distance, float levelTime, (float km, float s)[] segments);
 
     private static readonly LevelRow[] Levels =
     {
@@ -44,7 +47,7 @@ public static class LevelHelper
                 levelId = i + 1,
                 timeOfDay = row.time,
                 weather = row.weather,
-                mode = row.mode,
+                mode = row.city,   // the profile keeps the city under its old name
                 distance = row.distance,
                 levelTime = row.levelTime,
                 rewardCash = 1500 + 500 * (i + 1),

@@ -6,9 +6,9 @@ public class RaceTrack
     public float distance;
     public float time;
 
-    public RaceTrack(float _disstance, float _time)
+    public RaceTrack(float _distance, float _time)
     {
-        distance = _disstance;
+        distance = _distance;
         time = _time;
     }
 }

@@ -52,6 +52,6 @@ public static class BestTableView
             };
             for (int c = 0; c < 5; c++) lines[c].Add(i + 1 == mark ? $"<color={MarkColour}>{cells[c]}</color>" : cells[c]);
         }
-        for (int c = 0; c < 5; c++) Hud.SetText(cols[c], string.Join("\n", lines[c]));
+        for (int c = 0; c < 5; c++) UiBridge.SetText(cols[c], string.Join("\n", lines[c]));
     }
 }

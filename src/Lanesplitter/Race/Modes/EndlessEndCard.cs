@@ -57,16 +57,16 @@ public sealed class EndlessEndCard : Behaviour
 
     private void Show(RideChoice choice, EndlessScore s, float km)
     {
-        Hud.SetText(title, choice.isEndless ? (place == 1 ? "NEW BEST!" : "RUN OVER") : "RIDE OVER");
-        Hud.SetText(scoreText, choice.isEndless ? F("{0:N0}", s.score) : F("{0:0.00} KM", km));
+        UiBridge.SetText(title, choice.isEndless ? (place == 1 ? "NEW BEST!" : "RUN OVER") : "RIDE OVER");
+        UiBridge.SetText(scoreText, choice.isEndless ? F("{0:N0}", s.score) : F("{0:0.00} KM", km));
         int best = run!.bestBefore;
-        Hud.SetText(bestText, !choice.isEndless ? RideModes.Title(choice.kind) + " · " + RideModes.CityName(choice.map)
+        UiBridge.SetText(bestText, !choice.isEndless ? RideModes.Title(choice.kind) + " · " + RideModes.CityName(choice.map)
             : best == 0 ? "FIRST RUN ON " + RideModes.CityName(choice.map)
             : s.score > best ? F("BEST WAS {0:N0}  (+{1:N0})", best, s.score - best)
             : F("BEST {0:N0}  ({1:N0} TO GO)", best, best - s.score));
-        Hud.SetText(figures, F("DISTANCE {0:0.00} KM   ·   CLOSE PASSES {1}   ·   BEST COMBO x{2}", km, s.passes, s.bestCombo)
+        UiBridge.SetText(figures, F("DISTANCE {0:0.00} KM   ·   CLOSE PASSES {1}   ·   BEST COMBO x{2}", km, s.passes, s.bestCombo)
             + "\n" + F("ABOVE 100 KM/H {0:0.0} s", s.fastSeconds) + (choice.kind == RideKind.EndlessTwoWay ? F("   ·   ONCOMING {0:0.0} s", s.oncomingSeconds) : ""));
-        Hud.SetText(payText, choice.isEndless
+        UiBridge.SetText(payText, choice.isEndless
             ? F("+{0:N0} CASH", cashPaid) + (goldPaid > 0 ? F("   +{0} GOLD", goldPaid) : "") + (DailyGoldCap.LeftToday() == 0 ? "   (DAILY GOLD CAP REACHED)" : "")
             : "FREE RIDES PAY NOTHING");
         if (tableColumns.Length > 0) tableColumns[0].transform.parent?.sceneObject.SetActive(choice.isEndless);

@@ -34,7 +34,7 @@ public class EndlessRoad : Behaviour
         if (maps == null) { enabled = false; return; }
         parts.AddRange(maps.CurrentPartInGameScene);
         partsLaid = parts.Count;
-        _nextZ = maps.PartPosion(parts.Count).Z;
+        _nextZ = maps.PartPosition(parts.Count).Z;
         _player = SceneObject.FindWithTag("Player")?.transform;
         _bike = SceneObject.FindObjectOfType<BikeController>(true);
         CarAIController.speedScale = ramp ? TrafficCurve.SpeedFactor(0f) : 1f;

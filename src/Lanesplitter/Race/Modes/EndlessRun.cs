@@ -39,7 +39,7 @@ public sealed class EndlessRun : Behaviour
         this.RegisterListener(EventID.OnRevive, _ => OnReviveOffer());
         this.RegisterListener(EventID.OnLose, _ => ended = true);
         bestBefore = choice.isEndless ? BestTables.Best(choice.kind, choice.map)?.score ?? 0 : 0;
-        Hud.SetText(bestText, choice.isEndless ? Format("BEST {0:N0}", bestBefore) : RideModes.CityName(choice.map));
+        UiBridge.SetText(bestText, choice.isEndless ? Format("BEST {0:N0}", bestBefore) : RideModes.CityName(choice.map));
         _log = new LogController();
         _log.analyticsLog.ModeStart(choice.modeName, choice.map, GameController.Instance?.playerModel?.currentCar ?? 1);
     }
@@ -105,10 +105,10 @@ public sealed class EndlessRun : Behaviour
     /// <summary>The HUD card's texts, formatted only when a figure changes (not every frame).</summary>
     private void ShowHud(int shownScore, int centiKm, int kmh, int combo)
     {
-        if (_shown.score != shownScore) Hud.SetText(scoreText, shownScore >= 0 ? Format("{0:N0}", shownScore) : "FREE RIDE");
-        if (_shown.centiKm != centiKm) Hud.SetText(distanceText, Format("{0:0.00} KM", centiKm / 100f));
-        if (_shown.kmh != kmh) Hud.SetText(speedText, Format("{0} KM/H", kmh));
-        if (_shown.combo != combo) Hud.SetText(comboText, combo > 0 ? Format("COMBO x{0}", combo) : choice.isEndless ? "COMBO -" : "");
+        if (_shown.score != shownScore) UiBridge.SetText(scoreText, shownScore >= 0 ? Format("{0:N0}", shownScore) : "FREE RIDE");
+        if (_shown.centiKm != centiKm) UiBridge.SetText(distanceText, Format("{0:0.00} KM", centiKm / 100f));
+        if (_shown.kmh != kmh) UiBridge.SetText(speedText, Format("{0} KM/H", kmh));
+        if (_shown.combo != combo) UiBridge.SetText(comboText, combo > 0 ? Format("COMBO x{0}", combo) : choice.isEndless ? "COMBO -" : "");
         _shown = (shownScore, centiKm, kmh, combo);
     }
 

@@ -38,7 +38,7 @@ public static class RideModes
 
     public static RideChoice current { get => S.current; set => S.current = value ?? RideChoice.Career; }
 
-    public const int MapCount = 2;
+    public static int MapCount => Content.Cities.Count;
 
     public static string NameOf(RideKind kind) => kind switch
     {
@@ -68,7 +68,7 @@ public static class RideModes
     };
 
     /// <summary>The city's name on the menus.</summary>
-    public static string CityName(int map) => Content.CityStyles.ForMap(Math.Clamp(map, 1, MapCount)).name.ToUpperInvariant();
+    public static string CityName(int map) => Content.Cities.Of(Math.Clamp(map, 1, MapCount)).name.ToUpperInvariant();
 
     /// <summary>Back to the career whenever the garage is built (once per world).</summary>
     public static void Install()

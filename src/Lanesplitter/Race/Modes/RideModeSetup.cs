@@ -16,7 +16,7 @@ public static class RideModeSetup
     /// <summary>The record the set-up rides: level-1 traffic, the ride's city, sky and weather, no checkpoints.</summary>
     public static LevelModel LevelFor(RideChoice ride)
     {
-        var (time, weather) = ride.kind == RideKind.Free ? (ride.timeOfDay, ride.weather) : (ride.map == 1 ? TimeOfDay.MORNING : TimeOfDay.AFTERNOON, Weather.SUNNY);
+        var (time, weather) = ride.kind == RideKind.Free ? (ride.timeOfDay, ride.weather) : (Cities.Of(Math.Clamp(ride.map, 1, RideModes.MapCount)).rideTime, Weather.SUNNY);
         return new LevelModel
         {
             levelId = 1,
@@ -36,7 +36,7 @@ public static class RideModeSetup
     /// <summary>Before the track is built: every part laid stays switched on (the endless road replaces them); a one-way road is painted so.</summary>
     public static void PrepareTrack(SpawnMaps maps, RideChoice ride)
     {
-        maps.mapshouldShow = int.MaxValue;
+        maps.partsShownAhead = int.MaxValue;
         maps.oneWayRoad = ride.kind == RideKind.Endless;
     }
 

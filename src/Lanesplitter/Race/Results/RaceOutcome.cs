@@ -35,7 +35,7 @@ public static class RaceOutcome
             points = (int)race.totalPoint,
             nearMisses = race.nearMisses,
             bestCombo = race.bestCombo,
-            topSpeedSeconds = result?.hightSpeedTime ?? bike?.timeMaxSpeed ?? 0f,
+            topSpeedSeconds = result?.highSpeedSeconds ?? bike?.timeMaxSpeed ?? 0f,
             crashes = race.crashes,
             revives = race.revives,
             cashCredited = result?.cashCredited ?? 0,

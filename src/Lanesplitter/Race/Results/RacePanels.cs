@@ -155,7 +155,7 @@ public static class RacePanels
         });
         root.AddComponent<FocusScope>(f => f.primary = main);
         if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
-        else root.AddComponent<pupFail>();
+        else root.AddComponent<RaceLosePanel>();
         Purse(box.transform);
         return root;
     }

@@ -23,7 +23,7 @@ public class RaceResult : Behaviour
     /// <summary>The multiplier button, hidden once its advert has paid.</summary>
     public SceneObject? watchAdsButton;
     public BikeController? bikeController;
-    public float hightSpeedTime, distanceResult, completeEarlierTime, points;
+    public float highSpeedSeconds, distanceResult, completeEarlierTime, points;
     /// <summary>Cash the next credit step pays.</summary>
     public int totalGoldResult;
     /// <summary>The multiplied total the advert brings the payment up to.</summary>
@@ -82,24 +82,24 @@ public class RaceResult : Behaviour
 
     private void ShowRaceFigures()
     {
-        hightSpeedTime = bikeController?.timeMaxSpeed ?? 0f;
+        highSpeedSeconds = bikeController?.timeMaxSpeed ?? 0f;
         distanceResult = bikeController?.distanceTravel ?? 0f;
         points = raceState?.totalPoint ?? 0f;
-        Hud.SetText(highSpeed, Format("{0:0.0}s", hightSpeedTime));
-        Hud.SetText(distance, Format("{0:0.0}KM", distanceResult));
-        Hud.SetText(pointText, Format("{0:0}", points));
+        UiBridge.SetText(highSpeed, Format("{0:0.0}s", highSpeedSeconds));
+        UiBridge.SetText(distance, Format("{0:0.0}KM", distanceResult));
+        UiBridge.SetText(pointText, Format("{0:0}", points));
     }
 
     private int ShowRewardLines()
     {
-        var r = Reward(isWinGame, hightSpeedTime, distanceResult, completeEarlierTime, points);
-        Hud.SetText(highSpeedGold, Format("{0}", r.speed));
-        Hud.SetText(distanceGold, Format("{0}", r.distance));
-        Hud.SetText(completeEarlierGold, Format("{0}", r.timeLeft));
-        Hud.SetText(pointTextGold, Format("{0}", r.points));
-        Hud.SetText(totalGold, Format("{0}", r.total));
+        var r = Reward(isWinGame, highSpeedSeconds, distanceResult, completeEarlierTime, points);
+        UiBridge.SetText(highSpeedGold, Format("{0}", r.speed));
+        UiBridge.SetText(distanceGold, Format("{0}", r.distance));
+        UiBridge.SetText(completeEarlierGold, Format("{0}", r.timeLeft));
+        UiBridge.SetText(pointTextGold, Format("{0}", r.points));
+        UiBridge.SetText(totalGold, Format("{0}", r.total));
         // The clock as the race left it: a crash with time on it still had that time (a loss pays nothing for it).
-        Hud.SetText(completeEarlier, Format("{0:0.0}s", Math.Max(0f, completeEarlierTime)));
+        UiBridge.SetText(completeEarlier, Format("{0:0.0}s", Math.Max(0f, completeEarlierTime)));
         return r.total;
     }
 
@@ -109,8 +109,8 @@ public class RaceResult : Behaviour
 
     private void ShowOffer()
     {
-        Hud.SetText(adsCaption, "AD  " + OfferCaption(isWinGame, adsAxtraGoldResult - totalGoldResult));
-        Hud.SetText(adsExtraGold, OfferTotal(adsAxtraGoldResult));
+        UiBridge.SetText(adsCaption, "AD  " + OfferCaption(isWinGame, adsAxtraGoldResult - totalGoldResult));
+        UiBridge.SetText(adsExtraGold, OfferTotal(adsAxtraGoldResult));
     }
 
     private void WinGame()
@@ -126,7 +126,7 @@ public class RaceResult : Behaviour
             firstWinBonus = FirstWinBonus.Due(lv);
             totalGoldResult += firstWinBonus;
             playerModel.currentGold += lv.bonusGold;
-            Hud.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture)
+            UiBridge.SetText(level, "LEVEL " + playerModel.currentLevel.ToString(CultureInfo.InvariantCulture)
                 + (firstWinBonus > 0 ? Format("   FIRST WIN BONUS +{0}", firstWinBonus) : ""));
         }
         _log?.LogSource("Complete", "cash_01", totalGoldResult, "coin", playerModel?.currentLevel ?? 1);
@@ -140,7 +140,7 @@ public class RaceResult : Behaviour
         totalGoldResult = total;
         adsAxtraGoldResult = Multiplied(false, total);
         int levelId = playerModel?.currentLevel ?? 1;
-        Hud.SetText(level, "LEVEL " + levelId.ToString(CultureInfo.InvariantCulture));
+        UiBridge.SetText(level, "LEVEL " + levelId.ToString(CultureInfo.InvariantCulture));
         _log?.LogSource("Fail", "cash_02", totalGoldResult, "coin", levelId);
         ShowOffer();
         UpdateCash();
@@ -217,7 +217,7 @@ public class RaceResult : Behaviour
         if (adsExtraGold == null) return;
         adsExtraGold.fontSize = 28f;
         adsExtraGold.color = Color.white;
-        Hud.SetText(adsExtraGold, NoAdvertText);
+        UiBridge.SetText(adsExtraGold, NoAdvertText);
     }
 
     /// <summary>A watched multiplier advert pays what is missing up to the multiplied total.</summary>
@@ -227,7 +227,7 @@ public class RaceResult : Behaviour
         // The first-win bonus was paid on top and is not multiplied: what is missing is counted without it.
         int extra = adsAxtraGoldResult - (totalGoldResult - firstWinBonus);
         totalGoldResult = extra;
-        Hud.SetText(totalGold, Format("{0}", adsAxtraGoldResult));
+        UiBridge.SetText(totalGold, Format("{0}", adsAxtraGoldResult));
         watchAdsButton?.SetActive(false);
         int levelId = playerModel?.currentLevel ?? 1;
         if (isWinGame) _log?.LogSource("WinGame_X3", "cash_05", extra, "coin", levelId);

@@ -67,7 +67,7 @@ public class RevivePanel : Behaviour
         }
     }
 
-    private void ShowCount() => Hud.SetText(counter, countDownTime.ToString("0", CultureInfo.InvariantCulture));
+    private void ShowCount() => UiBridge.SetText(counter, countDownTime.ToString("0", CultureInfo.InvariantCulture));
 
     protected override void Update()
     {
@@ -99,8 +99,8 @@ public class RevivePanel : Behaviour
     private void ShowAdvertAvailable(bool available)
     {
         if (watchButton != null) watchButton.interactable = available;
-        Hud.SetText(noAdvertNotice, available ? "" : NoAdvertText);
-        Hud.SetText(ignoreCaption, available ? IgnoreText : WayOnText);
+        UiBridge.SetText(noAdvertNotice, available ? "" : NoAdvertText);
+        UiBridge.SetText(ignoreCaption, available ? IgnoreText : WayOnText);
     }
 
     public void OnRewardAds(bool isDone)

@@ -3,8 +3,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-public enum TypePart { SUBURAL = 0, CITY = 1 }
-
 /// <summary>
 /// Builds the level's road at scene creation: picks map parts at random (normal blocks plus one special), shuffles
 /// them, lays them end to end along +Z and switches them on one at a time as the rider nears them; puts a checkpoint
@@ -15,69 +13,70 @@ public class SpawnMaps : Behaviour
     public const string NormalPath = "mappartToSpawn/NewMaps/city/normal";
     public const string SpecialPath = "mappartToSpawn/NewMaps/city/special";
 
-    public List<Template> Normalmap = new();
-    public List<Template> Specialmap = new();
-    public List<Template> usedmapPart = new();
+    public List<Template> normalParts = new();
+    public List<Template> specialParts = new();
+    public List<Template> chosenParts = new();
     public List<SceneObject> CurrentPartInGameScene = new();
     public int gameDifficulty = 1;
-    public int partsneed = 2;
+    public int partsNeeded = 2;
     public float distance;
-    public TypePart partType;
+    /// <summary>The map number of the city the track is drawn in (a <see cref="Content.CityRecord.map"/>: 1, 2 …).</summary>
+    public int city = 1;
     public List<RaceTrack> raceTracks = new();
     public Vector3 StartPart = new(0f, 0f, 180f);
     public Template? finishPointTemplate;
     public float pathLength = 516f;
     public float kmPerPath = 1f;
     public float zPerKm = 480f;
-    public int mapshouldShow = 3;
+    public int partsShownAhead = 3;
     public int currentMapPos;
-    public Transform? playerTranform;
+    public Transform? playerTransform;
     /// <summary>All three lanes go the rider's way (an endless one-way road): the street is painted so.</summary>
     public bool oneWayRoad;
     /// <summary>The checkpoints made by the build, in track order (the last is the finish).</summary>
     public readonly List<FinishTrigger> checkpoints = new();
 
-    public void Creatmap()
+    public void BuildTrack()
     {
-        partsneed = (int)(distance / kmPerPath) + 2;
-        LoadMappart();
-        SelectedPart();
+        partsNeeded = (int)(distance / kmPerPath) + 2;
+        LoadPartTemplates();
+        ChooseParts();
         // The street's look varies from the track's own random stream, so a seeded run rides the same street.
-        StreetPlan.Begin((int)partType, ExtensionShuffle.rng.Next(), oneWayRoad);
+        StreetPlan.Begin(city, ExtensionShuffle.rng.Next(), oneWayRoad);
         SpawnMap();
         SetEndPoint();
     }
 
-    public void LoadMappart()
+    public void LoadPartTemplates()
     {
-        Normalmap = new List<Template>(Resources.LoadAll<Template>(NormalPath));
-        Specialmap = new List<Template>(Resources.LoadAll<Template>(SpecialPath));
-        usedmapPart = new List<Template>();
+        normalParts = new List<Template>(Resources.LoadAll<Template>(NormalPath));
+        specialParts = new List<Template>(Resources.LoadAll<Template>(SpecialPath));
+        chosenParts = new List<Template>();
         CurrentPartInGameScene = new List<SceneObject>();
     }
 
-    public void SelectedPart()
+    public void ChooseParts()
     {
         var rng = ExtensionShuffle.rng;
-        if (Normalmap.Count > 0)
-            for (int i = 0; i < partsneed - 1; i++) usedmapPart.Add(Normalmap[rng.Next(Normalmap.Count)]);
-        if (Specialmap.Count > 0) usedmapPart.Add(Specialmap[rng.Next(Specialmap.Count)]);
-        usedmapPart.Shuffle();
+        if (normalParts.Count > 0)
+            for (int i = 0; i < partsNeeded - 1; i++) chosenParts.Add(normalParts[rng.Next(normalParts.Count)]);
+        if (specialParts.Count > 0) chosenParts.Add(specialParts[rng.Next(specialParts.Count)]);
+        chosenParts.Shuffle();
     }
 
     public void SpawnMap()
     {
-        for (int i = 0; i < usedmapPart.Count; i++)
+        for (int i = 0; i < chosenParts.Count; i++)
         {
-            var part = SceneObject.Instantiate(usedmapPart[i], StartPart, Quaternion.Identity);
-            if (i >= mapshouldShow) part.SetActive(false);
+            var part = SceneObject.Instantiate(chosenParts[i], StartPart, Quaternion.Identity);
+            if (i >= partsShownAhead) part.SetActive(false);
             CurrentPartInGameScene.Add(part);
         }
         // A folder left empty makes the track shorter than planned; what uses the count must stay within the parts built.
-        if (CurrentPartInGameScene.Count < partsneed)
+        if (CurrentPartInGameScene.Count < partsNeeded)
         {
-            Log.Warning($"track: {CurrentPartInGameScene.Count} of {partsneed} map parts could be made");
-            partsneed = CurrentPartInGameScene.Count;
+            Log.Warning($"track: {CurrentPartInGameScene.Count} of {partsNeeded} map parts could be made");
+            partsNeeded = CurrentPartInGameScene.Count;
         }
 
         if (CurrentPartInGameScene.Count > 0)
@@ -121,7 +120,7 @@ public class SpawnMaps : Behaviour
     }
 
     /// <summary>World position of part <paramref name="index"/>; past the parts built, where it would have been.</summary>
-    public Vector3 PartPosion(int index)
+    public Vector3 PartPosition(int index)
     {
         if (index >= 0 && index < CurrentPartInGameScene.Count) return CurrentPartInGameScene[index].transform.position;
         return StartPart + new Vector3(0f, 0f, pathLength * index);
@@ -129,7 +128,7 @@ public class SpawnMaps : Behaviour
 
     protected override void Start()
     {
-        playerTranform = SceneObject.FindWithTag("Player")?.transform;
+        playerTransform = SceneObject.FindWithTag("Player")?.transform;
     }
 
     protected override void Update() => MapManager();
@@ -137,12 +136,12 @@ public class SpawnMaps : Behaviour
     /// <summary>Switches on the next part ahead each time the rider passes another part length.</summary>
     public void MapManager()
     {
-        if (playerTranform == null || playerTranform.sceneObject.destroyed) return;
-        if (playerTranform.position.Z > pathLength * currentMapPos)
+        if (playerTransform == null || playerTransform.sceneObject.destroyed) return;
+        if (playerTransform.position.Z > pathLength * currentMapPos)
         {
-            int k = currentMapPos + mapshouldShow - 1;
+            int k = currentMapPos + partsShownAhead - 1;
             currentMapPos++;
-            if (k < partsneed && k < CurrentPartInGameScene.Count) CurrentPartInGameScene[k].SetActive(true);
+            if (k < partsNeeded && k < CurrentPartInGameScene.Count) CurrentPartInGameScene[k].SetActive(true);
         }
     }
 }

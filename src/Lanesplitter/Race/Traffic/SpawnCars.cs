@@ -61,12 +61,12 @@ public class SpawnCars : Behaviour
         carsNumberDefault += map.gameDifficulty / 6;
 
         gridPos = new bool[rows, cols];
-        for (int i = 0; i < map.partsneed; i++)
+        for (int i = 0; i < map.partsNeeded; i++)
         {
-            CurrentMapPos = map.PartPosion(i);
+            CurrentMapPos = map.PartPosition(i);
             Spawn();
         }
-        Log.Info($"traffic: {spawned.Count} cars on {map.partsneed} parts ({carsNumberDefault} wanted per part)");
+        Log.Info($"traffic: {spawned.Count} cars on {map.partsNeeded} parts ({carsNumberDefault} wanted per part)");
     }
 
     /// <summary>Fills the part at <see cref="CurrentMapPos"/>: passes over the lanes, one car per lane and pass, until the part has its number.</summary>

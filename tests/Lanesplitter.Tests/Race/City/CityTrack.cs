@@ -11,10 +11,10 @@ internal static class CityTrack
         var maps = new SceneObject("Track").AddComponent<SpawnMaps>(m =>
         {
             m.distance = km;
-            m.partType = (TypePart)map;
+            m.city = map;
             m.raceTracks = new List<RaceTrack> { new(km, 60f) };
         });
-        maps.Creatmap();
+        maps.BuildTrack();
         return maps;
     }
 }

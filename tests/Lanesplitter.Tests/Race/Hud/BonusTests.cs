@@ -86,10 +86,10 @@ public class BonusTests : WorldTest
     public void TopSpeedReadOutShowsTheRunAndHidesBelowTopSpeed()
     {
         EventDispatcher.Instance.PostEvent(EventID.UpdateHighSpeedTime, 2.345f);
-        Assert.True(_race.hightSpeedTime!.sceneObject.activeSelf);
-        Assert.Equal("HIGH SPEED +2.35s", _race.hightSpeedTime.text);
+        Assert.True(_race.highSpeedText!.sceneObject.activeSelf);
+        Assert.Equal("HIGH SPEED +2.35s", _race.highSpeedText.text);
         EventDispatcher.Instance.PostEvent(EventID.UpdateHighSpeedTime, 0f);
-        Assert.False(_race.hightSpeedTime.sceneObject.activeSelf);
+        Assert.False(_race.highSpeedText.sceneObject.activeSelf);
         Assert.Equal(0f, _race.totalPoint);
     }
 

@@ -362,7 +362,7 @@ internal sealed class RaceEndModel
         if (endInters > 1) Fault($"{endInters} interstitials at the race's end");
 
         var result = (won ? _race.WinPanel : _race.LosePanel)!.GetComponent<RaceResult>()!;
-        var reward = RaceResult.Reward(won, result.hightSpeedTime, result.distanceResult, result.completeEarlierTime, result.points);
+        var reward = RaceResult.Reward(won, result.highSpeedSeconds, result.distanceResult, result.completeEarlierTime, result.points);
         if (_cashSteps != 1) Fault($"cash changed {_cashSteps} times");
         int bonus = won ? _bonus0 : 0;
         if (result.firstWinBonus != bonus) Fault($"first-win bonus {result.firstWinBonus}, not {bonus}");

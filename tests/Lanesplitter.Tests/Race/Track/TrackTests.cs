@@ -22,11 +22,11 @@ public class TrackTests : WorldTest
         var bike = new SceneObject("Bike").AddComponent<BikeController>();
         var maps = RaceFixture.Track(3f, (3f, 45f));
 
-        Assert.Equal(5, maps.partsneed);
+        Assert.Equal(5, maps.partsNeeded);
         Assert.Equal(5, maps.CurrentPartInGameScene.Count);
         // One normal template, picked four times; plus the one special.
-        Assert.Equal(4, maps.usedmapPart.Count(t => t.name == "Block0"));
-        Assert.Equal(1, maps.usedmapPart.Count(t => t.name == "Special0"));
+        Assert.Equal(4, maps.chosenParts.Count(t => t.name == "Block0"));
+        Assert.Equal(1, maps.chosenParts.Count(t => t.name == "Special0"));
         Assert.Equal(new[] { true, true, true, false, false }, maps.CurrentPartInGameScene.Select(p => p.activeSelf));
 
         Assert.Equal(450f, maps.pathLength);
@@ -68,7 +68,7 @@ public class TrackTests : WorldTest
     {
         RaceFixture.RegisterParts(4, 2);
         var maps = RaceFixture.Track(km, (km, 60f));
-        Assert.Equal(parts, maps.partsneed);
+        Assert.Equal(parts, maps.partsNeeded);
         Assert.Equal(parts, maps.CurrentPartInGameScene.Count);
     }
 
@@ -122,7 +122,7 @@ public class TrackTests : WorldTest
         RaceFixture.Frames(1);
 
         Assert.Equal(4, maps.CurrentPartInGameScene.Count);
-        Assert.Equal(4, maps.partsneed);
+        Assert.Equal(4, maps.partsNeeded);
         for (int step = 1; step <= 8; step++)
         {
             rider.transform.position = new Vector3(0f, 0f, step * maps.pathLength - 1f);

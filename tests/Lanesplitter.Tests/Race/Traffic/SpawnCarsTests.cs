@@ -46,7 +46,7 @@ public class SpawnCarsTests : WorldTest
             var map = s.map!;
             for (int part = 0; part < 4; part++)
             {
-                var pos = map.PartPosion(part);
+                var pos = map.PartPosition(part);
                 var cells = s.spawned
                     .Where(c => MathF.Abs(c.transform.position.Z - pos.Z) <= map.pathLength / 2f)
                     .Select(c => Cell(s, c, pos)).ToList();

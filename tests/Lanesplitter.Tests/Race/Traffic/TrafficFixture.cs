@@ -42,7 +42,7 @@ internal static class TrafficFixture
         var maps = obj.AddComponent<SpawnMaps>(m =>
         {
             m.gameDifficulty = level;
-            m.partsneed = parts;
+            m.partsNeeded = parts;
             m.pathLength = length;
             m.StartPart = start ?? new Vector3(0f, 0f, 180f);
         });

@@ -2,19 +2,9 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-/// <summary>Small HUD helpers shared by the race behaviours.</summary>
-internal static class Hud
+/// <summary>Placing the checkpoint marks along the route bar: UI marks by their anchored position, others by their local one.</summary>
+internal static class RouteMarks
 {
-    public static void SetText(Text? t, string s)
-    {
-        if (t != null && t.text != s) t.text = s;
-    }
-
-    public static void SetEnabled(Behaviour? b, bool on)
-    {
-        if (b != null) b.enabled = on;
-    }
-
     public static float LocalX(Component c) => RectOf(c)?.anchoredPosition.X ?? c.transform.localPosition.X;
 
     /// <summary>Puts <paramref name="mark"/> at x, on the line of <paramref name="like"/>.</summary>
@@ -27,15 +17,4 @@ internal static class Hud
     }
 
     private static RectTransform? RectOf(Component c) => c.sceneObject.GetComponent<RectTransform>();
-}
-
-/// <summary>Plays the particle effects on an object and its children.</summary>
-internal static class Fx
-{
-    public static void Play(SceneObject? obj)
-    {
-        if (obj == null) return;
-        obj.SetActive(true);
-        foreach (var p in obj.GetComponentsInChildren<ParticleEffect>(true)) p.Play();
-    }
 }

@@ -3,4 +3,4 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>Marks the lose panel; its restart, home and garage buttons are the race's own.</summary>
-public class pupFail : Behaviour { }
+public class RaceLosePanel : Behaviour { }
