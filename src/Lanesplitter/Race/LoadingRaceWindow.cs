@@ -53,7 +53,7 @@ public class LoadingRaceWindow : Behaviour
         CollectorHold.End();
         SceneSwapCollection.Compacting("end of race loading");
         LoadingPannel?.SetActive(false);
-        var config = SceneObject.FindObjectOfType<RaceConfig>(true);
+        var config = RaceContext.Of(this)?.config;
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)
         {
             TutorialPanel.SetActive(true);
@@ -74,8 +74,7 @@ public class LoadingRaceWindow : Behaviour
     {
         countdownStarted = true;
         TutorialPanel?.SetActive(false);
-        var race = SceneObject.FindObjectOfType<RaceStateController>(true);
-        race?.SetActiveInputPanel();
+        RaceContext.Of(this)?.race.SetActiveInputPanel();
         Log.Info("race: start countdown");
         this.PostEvent(EventID.OnRaceStart);
         StartSequence(CountDownStart());
@@ -95,8 +94,9 @@ public class LoadingRaceWindow : Behaviour
         yield return new WaitSeconds(CountdownSeconds);
         if (anim != null) SceneObject.Destroy(anim, 0.2f);
         sceneObject.SetActive(false);
-        SceneObject.FindObjectOfType<RaceStateController>(true)?.SetGameStart();
-        SceneObject.FindObjectOfType<SenSorController>(true)?.StartControll();
+        var context = RaceContext.Of(this);
+        context?.race.SetGameStart();
+        context?.sensor?.StartControll();
     }
 }
 
@@ -125,7 +125,7 @@ public class RaceTutorial : Behaviour
         if (shown == 2)
         {
             Time.timeScale = 1f;
-            SceneObject.FindObjectOfType<LoadingRaceWindow>(true)?.StartRaceAction();
+            RaceContext.Of(this)?.loading?.StartRaceAction();
             return;
         }
         for (int i = 1; i <= 2 && i < transform.childCount; i++)

@@ -33,6 +33,7 @@ public class RaceConfig : Behaviour
 
     protected override void Awake()
     {
+        var context = RaceContext.Of(this);
         if (GameController.Instance != null) playerModel = GameController.Instance.playerModel;
         int carId = playerModel?.currentCar ?? 1;
 
@@ -44,6 +45,7 @@ public class RaceConfig : Behaviour
             var obj = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             bike = obj.GetComponentInChildren<BikeController>(true);
             bike?.SetUpBike(car.getCarSpeed(0), car.currentColor, car.skillType, car.getCarHandle(0), car.getCarBrake(0));
+            if (context != null) context.bike = bike;
         }
         else Log.Error(carId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{carId} nor {BikePath}1");
 
@@ -53,10 +55,10 @@ public class RaceConfig : Behaviour
         if (!ride.isCareer) level = RideModeSetup.LevelFor(ride);
         if ((playerModel?.currentLevel ?? 1) == 1) isUseTutorial = true;
 
-        var race = SceneObject.FindObjectOfType<RaceStateController>(true);
+        var race = context?.race;
         if (race != null && level.listRaceTrack is { Count: > 0 } segs) race.levelTimeMax = segs[0].time;
 
-        spawnMaps ??= SceneObject.FindObjectOfType<SpawnMaps>(true);
+        spawnMaps ??= context?.maps;
         if (spawnMaps != null)
         {
             spawnMaps.city = level.mode;

@@ -96,7 +96,7 @@ public class LoadingInfo : Behaviour
 
     protected override void Start()
     {
-        var config = SceneObject.FindObjectOfType<RaceConfig>(true);
+        var config = RaceContext.Of(this)?.config;
         var lv = config?.level;
         if (lv == null) return;
         if (level != null) level.text = "LEVEL " + lv.levelId;

@@ -94,7 +94,7 @@ public partial class RaceStateController : Behaviour
         MakeCheckpointMarks(level);
 
         inputPanel?.SetActive(false);
-        bikeController = SceneObject.FindObjectOfType<BikeController>();
+        bikeController = RaceContext.Of(this)?.bike;
     }
 
     /// <summary>One mark per checkpoint, each at the cumulative distance fraction of its checkpoint along the bar.</summary>

@@ -34,7 +34,7 @@ public class RaceEndTests : WorldTest
     {
         var bike = new SceneObject("Bike") { tag = "Player" }.AddComponent<BikeController>();
         bike.timeRace = timeRace;
-        var race = RaceFixture.Race(timeLeft);
+        var race = RaceFixture.Race(timeLeft, bike);
         RaceFixture.Frames(1);
         return (race, bike);
     }

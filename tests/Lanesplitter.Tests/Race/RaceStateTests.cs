@@ -12,7 +12,7 @@ public class RaceStateTests : WorldTest
         var bikeObj = new SceneObject("Bike") { tag = "Player" };
         bikeObj.AddComponent<RigidBody>();
         var bike = bikeObj.AddComponent<BikeController>();
-        var race = RaceFixture.Race(time);
+        var race = RaceFixture.Race(time, bike);
         RaceFixture.Frames(1);
         race.SetActiveInputPanel();
         race.SetGameStart();

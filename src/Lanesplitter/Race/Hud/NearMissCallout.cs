@@ -26,7 +26,7 @@ public sealed class NearMissCallout : Behaviour
     protected override void Start()
     {
         _text = GetComponent<Text>();
-        race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
+        race ??= RaceContext.Of(this)?.race;
         if (race != null) race.nearMissScored += Show;
         Hide();
     }

@@ -27,7 +27,7 @@ public sealed class EndlessEndCard : Behaviour
 
     protected override void OnEnable()
     {
-        run ??= SceneObject.FindObjectOfType<EndlessRun>(true);
+        run ??= RaceContext.Of(this)?.ride;
         if (run == null || paid) return;
         paid = true;
         var choice = run.choice;

@@ -36,7 +36,7 @@ public class EndlessRoad : Behaviour
         partsLaid = parts.Count;
         _nextZ = maps.PartPosition(parts.Count).Z;
         _player = SceneObject.FindWithTag("Player")?.transform;
-        _bike = SceneObject.FindObjectOfType<BikeController>(true);
+        _bike = RaceContext.Of(this)?.bike;
         CarAIController.speedScale = ramp ? TrafficCurve.SpeedFactor(0f) : 1f;
     }
 

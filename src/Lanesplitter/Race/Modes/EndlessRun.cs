@@ -34,7 +34,7 @@ public sealed class EndlessRun : Behaviour
     protected override void Start()
     {
         race ??= GetComponent<RaceStateController>();
-        bike ??= SceneObject.FindObjectOfType<BikeController>(true);
+        bike ??= RaceContext.Of(this)?.bike;
         if (race != null) race.nearMissScored += OnPass;
         this.RegisterListener(EventID.OnRevive, _ => OnReviveOffer());
         this.RegisterListener(EventID.OnLose, _ => ended = true);

@@ -33,7 +33,7 @@ public static class ModeHudContent
         hud.oncoming = UiKit.Label(canvas, new() { name = "Oncoming", anchor = Anchors.Top, size = new Vector2(700f, 60f), position = new Vector2(0f, -224f), text = "ONCOMING LANE  ·  EXTRA PAY", kind = TextKind.Heading, fontSize = 36f, color = UiStyle.Danger });
         hud.oncoming.raycastTarget = false;
         hud.oncoming.sceneObject.SetActive(false);
-        hud.endRide = UiKit.Button(canvas, new() { name = "EndRideButton", anchor = Anchors.TopLeft, size = new Vector2(220f, 80f), position = new Vector2(160f, -45f), caption = "END RIDE", kind = ButtonKind.Secondary, fontSize = 30f, onClick = () => SceneObject.FindObjectOfType<EndlessRun>()?.EndRide() });
+        hud.endRide = UiKit.Button(canvas, new() { name = "EndRideButton", anchor = Anchors.TopLeft, size = new Vector2(220f, 80f), position = new Vector2(160f, -45f), caption = "END RIDE", kind = ButtonKind.Secondary, fontSize = 30f, onClick = () => RaceContext.Of(hud)?.ride?.EndRide() });
         hud.endRide.sceneObject.SetActive(false);
         card.sceneObject.SetActive(false);
         // Under the race panels, which dim everything behind them.

@@ -68,11 +68,12 @@ public static class RideModeSetup
         race.RouteSlider?.sceneObject.SetActive(false);
         race.distanceText?.transform.parent?.sceneObject.SetActive(false);
 
-        var hud = SceneObject.FindObjectOfType<ModeHud>(true);
+        var context = RaceContext.Of(config);
+        var hud = context?.modeHud;
         if (hud?.endCard != null) race.LosePanel = hud.endCard;
         hud?.card?.SetActive(true);
         hud?.endRide?.sceneObject.SetActive(ride.kind == RideKind.Free);
-        race.sceneObject.AddComponent<EndlessRun>(r =>
+        var run = race.sceneObject.AddComponent<EndlessRun>(r =>
         {
             r.choice = ride;
             r.race = race;
@@ -81,5 +82,6 @@ public static class RideModeSetup
             r.scoreText = hud.score; r.distanceText = hud.distance; r.speedText = hud.speed; r.comboText = hud.combo;
             r.bestText = hud.best; r.oncomingText = hud.oncoming; r.endRideButton = hud.endRide?.sceneObject;
         });
+        if (context != null) context.ride = run;
     }
 }

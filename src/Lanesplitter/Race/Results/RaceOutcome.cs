@@ -22,8 +22,9 @@ public static class RaceOutcome
     {
         var result = panel.GetComponent<RaceResult>();
         var complete = panel.GetComponent<pupComplete>();
-        var config = SceneObject.FindObjectOfType<RaceConfig>(true);
-        var bike = SceneObject.FindObjectOfType<BikeController>(true);
+        var context = RaceContext.Of(race);
+        var config = context?.config;
+        var bike = context?.bike;
         var player = GameController.Instance?.playerModel;
         var entry = new RaceReportEntry
         {

@@ -58,9 +58,10 @@ public class RaceResult : Behaviour
     {
         _log = new LogController();
         _reward.Subscribe(OnRewardAds);
-        bikeController ??= SceneObject.FindObjectOfType<BikeController>(true);
+        var context = RaceContext.Of(this);
+        bikeController ??= context?.bike;
         playerModel = GameController.Instance?.playerModel;
-        raceState = SceneObject.FindObjectOfType<RaceStateController>(true);
+        raceState = context?.race;
         completeEarlierTime = raceState?.levelTimeMax ?? 0f;
         cashCredited = 0;
         firstWinBonus = 0;

@@ -106,7 +106,7 @@ public class RevivePanel : Behaviour
     public void OnRewardAds(bool isDone)
     {
         if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
-        var race = SceneObject.FindObjectOfType<RaceStateController>(true);
+        var race = RaceContext.Of(this)?.race;
         if (race != null)
         {
             if (reviveStatus == ReviveStatus.Timeout) race.levelTimeMax += extraTime;

@@ -40,8 +40,9 @@ public class pupComplete : Behaviour
     {
         recorded = false;
         _pending = true;
-        _bike = SceneObject.FindObjectOfType<BikeController>(true);
-        _race = SceneObject.FindObjectOfType<RaceStateController>(true);
+        var context = RaceContext.Of(this);
+        _bike = context?.bike;
+        _race = context?.race;
         StartSequence(SetLevelData());
     }
 
@@ -72,11 +73,11 @@ public class pupComplete : Behaviour
         player.completeCount += 1;
 
         var lv = player.GetLevel(currentLevel);
-        var bike = _bike is { destroyed: false } ? _bike : SceneObject.FindObjectOfType<BikeController>(true) ?? _bike;
+        var bike = _bike ?? RaceContext.Of(this)?.bike;
         lv.currentTime = (long)(bike?.timeRace ?? 0f);
         lv.unlock = true;
 
-        var race = _race is { destroyed: false } ? _race : SceneObject.FindObjectOfType<RaceStateController>(true) ?? _race;
+        var race = _race ?? RaceContext.Of(this)?.race;
         int stars = StarsFor(race?.levelTimeMax ?? 0f);
         starsEarned = stars;
         for (int i = 0; i < stars && i < Stars.Length; i++)

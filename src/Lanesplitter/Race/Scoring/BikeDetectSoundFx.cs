@@ -28,8 +28,9 @@ public class BikeDetectSoundFx : Behaviour
     protected override void Start()
     {
         playCarPass = true;
-        player = SceneObject.FindObjectOfType<BikeController>();
-        raceStateController = SceneObject.FindObjectOfType<RaceStateController>();
+        var context = RaceContext.Of(this);
+        player = context?.bike;
+        raceStateController = context?.race;
         audioSource = GetComponent<AudioSource>();
         this.RegisterListener(EventID.OnCrash, _ => SpoilAll());
     }

@@ -90,7 +90,7 @@ public class SpawnMaps : Behaviour
         for (int i = 1; i < CurrentPartInGameScene.Count; i++)
             CurrentPartInGameScene[i].transform.position = CurrentPartInGameScene[i - 1].transform.position + new Vector3(0f, 0f, pathLength);
 
-        var bike = SceneObject.FindObjectOfType<BikeController>(true);
+        var bike = RaceContext.Of(this)?.bike;
         if (bike != null)
         {
             bike.zPerKm = zPerKm;
@@ -171,7 +171,7 @@ public class FinishTrigger : Behaviour
 
     protected override void Start()
     {
-        raceStateController ??= SceneObject.FindObjectOfType<RaceStateController>();
+        raceStateController ??= RaceContext.Of(this)?.race;
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -216,7 +216,7 @@ public class FinishTrigger : Behaviour
             isEndGame = true;
             return;
         }
-        raceStateController ??= SceneObject.FindObjectOfType<RaceStateController>();
+        raceStateController ??= RaceContext.Of(this)?.race;
         if (raceStateController == null) return;
         raceStateController.levelTimeMax += timeTrack;
         StartSequence(raceStateController.ShowExtraTimeUI(timeTrack));

@@ -35,7 +35,7 @@ internal sealed class ResultsFixture : IDisposable
 
         bike = new SceneObject("Bike") { tag = "Player" }.AddComponent<BikeController>();
         bike.sceneObject.AddComponent<RigidBody>();
-        race = RaceFixture.Race(45f);
+        race = RaceFixture.Race(45f, bike);
         var canvas = UiKit.Canvas("RaceCanvas", 10);
         var buttons = new List<(Button, Action<RaceStateController>)>();
         RacePanels.Build(canvas.transform, buttons, out win, out lose, out pause, out revive);

@@ -20,6 +20,7 @@ public class TrackTests : WorldTest
     {
         RaceFixture.RegisterParts(normal: 1, special: 1);
         var bike = new SceneObject("Bike").AddComponent<BikeController>();
+        RaceFixture.Context().bike = bike;
         var maps = RaceFixture.Track(3f, (3f, 45f));
 
         Assert.Equal(5, maps.partsNeeded);
