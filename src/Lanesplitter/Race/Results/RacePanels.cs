@@ -85,36 +85,8 @@ public static class RacePanels
         var level = UiKit.Label(box.transform, new() { name = "Level", anchor = Anchors.Top, size = new Vector2(600f, 60f), position = new Vector2(0f, -50f), text = "LEVEL 1", kind = TextKind.Heading, fontSize = 40f, color = new Color(0.7f, 0.8f, 1f) });
         UiKit.Label(box.transform, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(900f, 120f), position = new Vector2(0f, -130f), text = won ? "COMPLETE!" : "FAILED", kind = TextKind.Heading, fontSize = 96f, color = won ? UiStyle.Gold : UiStyle.Danger });
 
-        var stars = new List<SceneObject>();
-        if (won)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                var slot = UiKit.Rect(box.transform, new() { name = "StarSlot" + i, anchor = Anchors.Top, size = new Vector2(96f, 96f), position = new Vector2((i - 1) * 120f, -245f + (i == 1 ? 16f : 0f)) }).sceneObject;
-                slot.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.15f); im.shape = ImageShape.Circle; im.raycastTarget = false; });
-                var star = UiKit.Fill(slot.transform, "Star").sceneObject;
-                star.AddComponent<Image>(im => { im.sprite = StarTexture.Asset; im.color = UiStyle.Gold; im.raycastTarget = false; });
-                star.SetActive(false);
-                stars.Add(star);
-            }
-        }
-
-        float y0 = won ? -330f : -270f;
-        // The first row is the time spent at top speed (its value is seconds, not a speed).
-        string[] rows = { "TIME AT TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
-        var values = new Text[4];
-        var golds = new Text[4];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            float y = y0 - i * 66f;
-            UiKit.Label(box.transform, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 32f, alignment = TextAnchor.MiddleLeft, bold = false });
-            values[i] = UiKit.Label(box.transform, new() { name = "Value" + i, anchor = Anchors.Top, size = new Vector2(240f, 60f), position = new Vector2(20f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, alignment = TextAnchor.MiddleRight });
-            golds[i] = UiKit.Label(box.transform, new() { name = "Cash" + i, anchor = Anchors.TopRight, size = new Vector2(240f, 60f), position = new Vector2(-170f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
-        }
-        float yt = y0 - rows.Length * 66f - 10f;
-        UiKit.Rect(box.transform, new() { name = "Rule", anchor = Anchors.Top, size = new Vector2(820f, 4f), position = new Vector2(0f, yt + 8f) }).sceneObject.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
-        UiKit.Label(box.transform, new() { name = "TotalCaption", anchor = Anchors.TopLeft, size = new Vector2(360f, 64f), position = new Vector2(200f, yt), text = "TOTAL", kind = TextKind.Heading, fontSize = 46f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
-        var total = UiKit.Label(box.transform, new() { name = "Total", anchor = Anchors.TopRight, size = new Vector2(320f, 64f), position = new Vector2(-170f, yt), text = "0", kind = TextKind.Heading, fontSize = 56f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
+        var stars = won ? Stars(box.transform) : new List<SceneObject>();
+        var (values, golds, total) = Figures(box.transform, won ? -330f : -270f);
 
         RaceResult? result = null;
         pupComplete? complete = null;
@@ -158,6 +130,43 @@ public static class RacePanels
         else root.AddComponent<RaceLosePanel>();
         Purse(box.transform);
         return root;
+    }
+
+    /// <summary>The won card's three stars, hidden until the result lights them.</summary>
+    private static List<SceneObject> Stars(Transform box)
+    {
+        var stars = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Rect(box, new() { name = "StarSlot" + i, anchor = Anchors.Top, size = new Vector2(96f, 96f), position = new Vector2((i - 1) * 120f, -245f + (i == 1 ? 16f : 0f)) }).sceneObject;
+            slot.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.15f); im.shape = ImageShape.Circle; im.raycastTarget = false; });
+            var star = UiKit.Fill(slot.transform, "Star").sceneObject;
+            star.AddComponent<Image>(im => { im.sprite = StarTexture.Asset; im.color = UiStyle.Gold; im.raycastTarget = false; });
+            star.SetActive(false);
+            stars.Add(star);
+        }
+        return stars;
+    }
+
+    /// <summary>The four figure rows from <paramref name="y0"/> down (figure and its cash), then the rule and the total.</summary>
+    private static (Text[] values, Text[] golds, Text total) Figures(Transform box, float y0)
+    {
+        // The first row is the time spent at top speed (its value is seconds, not a speed).
+        string[] rows = { "TIME AT TOP SPEED", "DISTANCE", "TIME LEFT", "POINTS" };
+        var values = new Text[4];
+        var golds = new Text[4];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = y0 - i * 66f;
+            UiKit.Label(box, new() { name = "Row" + i, anchor = Anchors.TopLeft, size = new Vector2(360f, 60f), position = new Vector2(200f, y), text = rows[i], kind = TextKind.Heading, fontSize = 32f, alignment = TextAnchor.MiddleLeft, bold = false });
+            values[i] = UiKit.Label(box, new() { name = "Value" + i, anchor = Anchors.Top, size = new Vector2(240f, 60f), position = new Vector2(20f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, alignment = TextAnchor.MiddleRight });
+            golds[i] = UiKit.Label(box, new() { name = "Cash" + i, anchor = Anchors.TopRight, size = new Vector2(240f, 60f), position = new Vector2(-170f, y), text = "0", kind = TextKind.Heading, fontSize = 40f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
+        }
+        float yt = y0 - rows.Length * 66f - 10f;
+        UiKit.Rect(box, new() { name = "Rule", anchor = Anchors.Top, size = new Vector2(820f, 4f), position = new Vector2(0f, yt + 8f) }).sceneObject.AddComponent<Image>(im => { im.color = new Color(1f, 1f, 1f, 0.25f); im.raycastTarget = false; });
+        UiKit.Label(box, new() { name = "TotalCaption", anchor = Anchors.TopLeft, size = new Vector2(360f, 64f), position = new Vector2(200f, yt), text = "TOTAL", kind = TextKind.Heading, fontSize = 46f, color = UiStyle.Gold, alignment = TextAnchor.MiddleLeft });
+        var total = UiKit.Label(box, new() { name = "Total", anchor = Anchors.TopRight, size = new Vector2(320f, 64f), position = new Vector2(-170f, yt), text = "0", kind = TextKind.Heading, fontSize = 56f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight });
+        return (values, golds, total);
     }
 
     // Top corners of the result card, in card units from its centre.
