@@ -139,6 +139,3 @@ public class RaceConfig : Behaviour
         this.PostEvent(EventID.UpdateLightBike, true);
     }
 }
-
-/// <summary>An empty marker behaviour of the race scene.</summary>
-public class LevelController : Behaviour { }

@@ -3,19 +3,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Content;
 
-/// <summary>Registers the race's packaged resources: map parts, the finish point, the start countdown.</summary>
-public static class RaceContent
-{
-    public const string ReadyAnimPath = "Race/ReadyAnim";
-
-    public static void Register()
-    {
-        MapPartContent.Register();
-        FinishPointContent.Register();
-        Resources.Register(ReadyAnimPath, ReadyAnimContent.Template);
-    }
-}
-
 /// <summary>
 /// The race scene: the "gameScenario" object with the input record, rider input and race state; the track builder;
 /// the set-up; sun, weather effects and camera; the HUD, the race panels, the loading window and the tutorial.

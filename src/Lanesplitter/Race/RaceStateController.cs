@@ -1,13 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Lanesplitter.Platform;
 
 namespace Lanesplitter;
-
-public enum RaceStatus { Win = 0, Lose = 1 }
-
-public enum ReviveStatus { Timeout = 0, Crash = 1 }
 
 /// <summary>
 /// Runs one race from the end of the start countdown until the player leaves: the clock and its low-time tick,
@@ -380,52 +375,6 @@ public partial class RaceStateController : Behaviour
     {
         yield return new WaitSeconds(2f);
         SetBikeFrozen(true);
-    }
-
-    // ---- Leaving the race ----
-
-    public void OnGoHome() => Leave(GaragePopup.NONE, LocalConfig.sceneName[1], "Back_Home");
-
-    public void OnGoGarage() => Leave(GaragePopup.UPGRADE, LocalConfig.sceneName[1], "Back_Garage");
-
-    public void OnRestart()
-    {
-        AudioController.Instance?.Click();
-        LoadScene(2);
-        ShowInterIfReady("Next/Restart", requireStartInter: true);
-    }
-
-    private void Leave(GaragePopup popup, string scene, string position)
-    {
-        AudioController.Instance?.Click();
-        if (GameController.Instance != null) GameController.Instance.showPopup = popup;
-        LoadScene(scene);
-        ShowInterIfReady(position, requireStartInter: true);
-    }
-
-    private static void LoadScene(string name)
-    {
-        if (Scenes.Definition(name) == null) { Log.Warning($"race: scene {name} is not registered"); return; }
-        Scenes.LoadAsync(name);
-    }
-
-    private static void LoadScene(int index)
-    {
-        if (index >= Scenes.sceneCountInBuild) { Log.Warning($"race: no scene at index {index}"); return; }
-        Scenes.LoadAsync(index);
-    }
-
-    private void ShowInterIfReady(string position, bool requireStartInter)
-    {
-        var ads = AdsController.Instance;
-        if (ads == null || !ads.IsInterReady()) return;
-        if (requireStartInter)
-        {
-            var p = playerModel ?? GameController.Instance?.playerModel;
-            if (p == null || p.completeCount < p.remoteConfig.StartInter) return;
-        }
-        ads.ShowInter();
-        _log?.ShowInter(position, CurrentLevelId);
     }
 
     // ---- Helpers ----

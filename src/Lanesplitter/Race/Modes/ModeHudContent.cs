@@ -3,15 +3,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Content;
 
-/// <summary>What a ride outside the career shows in the race scene: its HUD card and its end card, built hidden.</summary>
-public sealed class ModeHud : Behaviour
-{
-    public SceneObject? card, endCard;
-    public Text? score, distance, speed, combo, best, oncoming;
-    /// <summary>A free ride's way to its end card (it has no crash that ends it).</summary>
-    public Button? endRide;
-}
-
 /// <summary>
 /// Builds the mode HUD (top centre, where the career's clock sits: score, then distance, speed and combo, and
 /// the best score to beat) and the end card (the run against the best, the best table, the pay, RIDE AGAIN and HOME).

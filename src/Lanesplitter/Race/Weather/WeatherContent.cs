@@ -3,69 +3,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter.Content;
 
-/// <summary>Keeps an effect just ahead of the main camera (rain falls where the rider looks).</summary>
-public class FollowCamera : Behaviour
-{
-    public Vector3 offset = new(0f, 8f, 25f);
-
-    protected override void LateUpdate()
-    {
-        var cam = Camera.main;
-        if (cam == null) return;
-        var fwd = cam.transform.forward;
-        var flat = Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z == 0f && fwd.X == 0f ? 1f : fwd.Z));
-        transform.position = cam.transform.position + flat * offset.Z + Vector3.UnitY * offset.Y;
-    }
-}
-
-/// <summary>Thickens the scene's fog while active and gives the old density back when switched off.</summary>
-public class FogEffect : Behaviour
-{
-    /// <summary>Fog density while active: the road fades out about 500 m ahead.</summary>
-    public float density = 0.011f;
-    /// <summary>
-    /// The pale mist the fog turns towards (by <see cref="mistTint"/>), so a foggy day reads as fog rather than
-    /// smog. The tint scales with the fog's own brightness: a night fog stays dark.
-    /// </summary>
-    public Color mistColor = new(0.74f, 0.77f, 0.82f);
-    public float mistTint;
-    private float _saved;
-    private bool _savedFog;
-    private Color _savedColor, _mist;
-
-    protected override void OnEnable()
-    {
-        _saved = RenderSettings.fogDensity;
-        _savedFog = RenderSettings.fog;
-        _savedColor = RenderSettings.fogColor;
-        RenderSettings.fog = true;
-        RenderSettings.fogDensity = MathF.Max(density, RenderSettings.fogDensity);
-        Tint();
-    }
-
-    /// <summary>The set-up chooses the time of day's fog colour after the weather objects exist: tint once it has.</summary>
-    protected override void Start() => Tint();
-
-    private void Tint()
-    {
-        if (mistTint <= 0f) return;
-        var c = RenderSettings.fogColor;
-        if (c == _mist) return;
-        _savedColor = c;
-        float bright = Math.Clamp((0.3f * c.r + 0.59f * c.g + 0.11f * c.b) / 0.5f, 0f, 1f);
-        _mist = Color.Lerp(c, mistColor, mistTint * bright);
-        _mist.a = 1f;
-        RenderSettings.fogColor = _mist;
-    }
-
-    protected override void OnDisable()
-    {
-        RenderSettings.fogDensity = _saved;
-        RenderSettings.fog = _savedFog;
-        if (mistTint > 0f && RenderSettings.fogColor == _mist) RenderSettings.fogColor = _savedColor;
-    }
-}
-
 /// <summary>The rain and fog effects of the race scene.</summary>
 public static class WeatherContent
 {
