@@ -92,7 +92,7 @@ public static class RaceSceneContent
 
         return window.AddComponent<LoadingRaceWindow>(w =>
         {
-            w.LoadingPannel = loadingPanel;
+            w.loadingPanel = loadingPanel;
             w.TutorialPanel = tutorial;
             w.RouteSlider = bar;
             w.readyAnim = Resources.Load<Template>(RaceContent.ReadyAnimPath);

@@ -38,35 +38,35 @@ public partial class RaceStateController
     }
 
     /// <summary>Air time: shown while airborne above the jump height, paid at 10 points a second on landing.</summary>
-    public void UpdateFlyTime(float _time, bool _isAcive)
+    public void UpdateFlyTime(float seconds, bool airborne)
     {
-        if (_isAcive)
+        if (airborne)
         {
             if (flyTime == null) return;
             flyTime.sceneObject.SetActive(true);
             flyTime.text = string.Format(CultureInfo.InvariantCulture,
-                "<size=42><color=#FF0000>ON AIR</color></size>\n +{0:0.00}s x 10", _time);
+                "<size=42><color=#FF0000>ON AIR</color></size>\n +{0:0.00}s x 10", seconds);
         }
         else
         {
-            if (scoring) totalPoint += _time * 10f;
+            if (scoring) totalPoint += seconds * 10f;
             flyTime?.sceneObject.SetActive(false);
         }
     }
 
     /// <summary>A close pass: each pass within the combo window of the last one is worth one step more.</summary>
-    public void UpdatePoint(float _point, bool _isRight)
+    public void UpdatePoint(float point, bool onRight)
     {
         if (!scoring) return;
         int chain = isUseCombo + 1;
         timeCountCombo = timeWaitComboMax;
         isUseCombo = chain;
-        totalPoint += chain * _point;
+        totalPoint += chain * point;
         nearMisses++;
         bestCombo = Math.Max(bestCombo, chain);
-        nearMissScored?.Invoke(chain, chain * _point);
-        var text = _isRight ? rightPointText : leftPointText;
-        if (text != null) StartSequence(PlayTextExtraAnim(text, chain > 1, chain * _point));
+        nearMissScored?.Invoke(chain, chain * point);
+        var text = onRight ? rightPointText : leftPointText;
+        if (text != null) StartSequence(PlayTextExtraAnim(text, chain > 1, chain * point));
     }
 
     /// <summary>The pass's own read-out on its side: the points it added (the detector's figure times the chain).</summary>

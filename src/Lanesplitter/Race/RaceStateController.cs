@@ -368,10 +368,10 @@ public partial class RaceStateController : Behaviour
         if (sensor != null) sensor.enabled = false;
         inputPanel?.SetActive(false);
         if (bikeController != null) bikeController.isImortal = true;
-        StartSequence(EnableBikeController());
+        StartSequence(FreezeBikeAfterRollOut());
     }
 
-    private IEnumerator EnableBikeController()
+    private IEnumerator FreezeBikeAfterRollOut()
     {
         yield return new WaitSeconds(2f);
         SetBikeFrozen(true);

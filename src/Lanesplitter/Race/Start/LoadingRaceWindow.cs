@@ -8,7 +8,7 @@ namespace Lanesplitter;
 /// <summary>The race's loading bar (3 s), the hand-over to the tutorial, and the start countdown.</summary>
 public class LoadingRaceWindow : Behaviour
 {
-    public SceneObject? LoadingPannel;
+    public SceneObject? loadingPanel;
     public SceneObject? TutorialPanel;
     public Slider? RouteSlider;
     public float loadingTime;
@@ -52,7 +52,7 @@ public class LoadingRaceWindow : Behaviour
         // hold's set-aside memory (headless level 20: frame maxima 4-6 ms without it against 7-9 with, 25 MB less).
         CollectorHold.End();
         SceneSwapCollection.Compacting("end of race loading");
-        LoadingPannel?.SetActive(false);
+        loadingPanel?.SetActive(false);
         var config = RaceContext.Of(this)?.config;
         if (config != null && config.isUseTutorial && _player != null && _player.firstStart && TutorialPanel != null)
         {

@@ -131,10 +131,10 @@ public class SpawnMaps : Behaviour
         playerTransform = SceneObject.FindWithTag("Player")?.transform;
     }
 
-    protected override void Update() => MapManager();
+    protected override void Update() => ShowPartsAhead();
 
     /// <summary>Switches on the next part ahead each time the rider passes another part length.</summary>
-    public void MapManager()
+    public void ShowPartsAhead()
     {
         if (playerTransform == null || playerTransform.sceneObject.destroyed) return;
         if (playerTransform.position.Z > pathLength * currentMapPos)
