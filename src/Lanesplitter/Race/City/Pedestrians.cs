@@ -72,7 +72,11 @@ public class Pedestrians : Behaviour
     /// <summary>Reads the walks of every part on the track once it is laid, and makes the pool.</summary>
     private void Gather()
     {
-        var parts = SceneObject.FindObjectsOfType<PavementWalks>(includeInactive: true);
+        // The track builder's parts in track order, each with the walks its street laid.
+        var track = RaceContext.Of(this)?.maps;
+        if (track == null) return;
+        var parts = track.CurrentPartInGameScene.Where(p => !p.destroyed)
+            .SelectMany(p => p.GetComponentsInChildren<PavementWalks>(true)).ToArray();
         if (parts.Length == 0) return;
         _gathered = true;
         var all = new List<(Walk walk, SceneObject part)>();

@@ -179,9 +179,8 @@ public class RaceResult : Behaviour
         this.PostEvent(EventID.UpdateCurrencyUI);
     }
 
-    /// <summary>The panel's own coin effect, else the scene's active one.</summary>
-    private CoinEffect? CoinBurst()
-        => GetComponentInChildren<CoinEffect>() ?? SceneObject.FindObjectOfType<CoinEffect>();
+    /// <summary>The panel's own coin effect (the race panels build one into each result card).</summary>
+    private CoinEffect? CoinBurst() => GetComponentInChildren<CoinEffect>();
 
     /// <summary>
     /// The multiplier button: shows a rewarded advert when one is ready. Without one the button goes dim and its
