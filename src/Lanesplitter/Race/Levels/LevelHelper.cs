@@ -32,7 +32,7 @@ public static class LevelHelper
         new(2, TimeOfDay.NIGHT, Weather.RAIN, 25f, 131.25f, new[] { (25f, 131.25f) }),
     };
 
-    public const int LevelCount = 20;
+    public static int LevelCount => Levels.Length;
 
     /// <summary>The whole catalogue, freshly built: twenty new records in id order, only level 1 unlocked.</summary>
     public static List<LevelModel> GetListLevel()
