@@ -9,7 +9,6 @@ namespace Lanesplitter.Content;
 /// </summary>
 public static class RaceSceneContent
 {
-
     public static void Build(Scene scene)
     {
         if (!Resources.Contains($"{SpawnMaps.NormalPath}/Downtown")) RaceContent.Register();
@@ -70,7 +69,6 @@ public static class RaceSceneContent
         context.loading = LoadingWindow();
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
     }
-
 
     private static LoadingRaceWindow LoadingWindow()
     {
