@@ -113,7 +113,7 @@ public class ModeRulesTests : WorldTest
     [InlineData("--autoplay --mode sideways")]
     [InlineData("--mode endless")]
     [InlineData("--autoplay --map 2")]
-    [InlineData("--autoplay --mode endless --map 3")]
+    [InlineData("--autoplay --mode endless --map 99")]
     [InlineData("--autoplay --mode endless --level 4")]
     public void ABadModeOrCityIsAUsageError(string line)
         => Assert.Throws<ArgumentException>(() => GameOptions.Parse(line.Split(' ')));

@@ -36,7 +36,7 @@ public class RideReplayFormatTests : WorldTest
 
     [Theory]
     [InlineData("ride career 1 MORNING SUNNY Light 0 0")]
-    [InlineData("ride endless 3 MORNING SUNNY Light 0 0")]
+    [InlineData("ride endless 99 MORNING SUNNY Light 0 0")]
     [InlineData("ride endless 1 NOON SUNNY Light 0 0")]
     [InlineData("ride endless 1 MORNING 7 Light 0 0")]
     [InlineData("ride endless 1 MORNING SUNNY Heavy 0 0")]
