@@ -188,12 +188,21 @@ public sealed class PhysicsWheel : Component
         }
 
         Vector3 com = b.worldCenterOfMass;
+        float force = Suspend(b, dt, gravity, up, com);
+        Grip(b, dt, inertia, force, fwd, up, com);
+        AdvanceRotation(dt);
+    }
+
+    /// <summary>
+    /// Suspension: the wheel's share of the weight is carried straight up (a tilted body is not pushed along), the
+    /// spring and damper act along the suspension around the target position. Returns the load on the tyre.
+    /// </summary>
+    private float Suspend(RigidBody b, float dt, Vector3 gravity, Vector3 up, Vector3 com)
+    {
         Vector3 n = hit.normal;
         Vector3 p = hit.point;
         Vector3 vp = b.GetPointVelocity(p);
 
-        // Suspension: the wheel's share of the weight is carried straight up (a tilted body is not pushed along),
-        // the spring and damper act along the suspension around the target position.
         var s = suspensionSpring;
         Vector3 worldUp = gravity.LengthSquared() > 0f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
         float upDot = MathF.Max(0f, Vector3.Dot(up, worldUp));
@@ -220,7 +229,16 @@ public sealed class PhysicsWheel : Component
         float force = carry + spring;
         b.ApplyImpulseAt(worldUp * (carry * dt) + up * (spring * dt), p, com);
         hit.force = force;
+        return force;
+    }
 
+    /// <summary>Tyre: the forward impulse that makes the tread roll with the ground and the sideways one that stops
+    /// the slide, each limited by its friction curve under this step's load.</summary>
+    private void Grip(RigidBody b, float dt, float inertia, float force, Vector3 fwd, Vector3 up, Vector3 com)
+    {
+        var t = transform;
+        Vector3 n = hit.normal;
+        Vector3 p = hit.point;
         // Tyre directions on the ground plane.
         fwd -= n * Vector3.Dot(fwd, n);
         if (fwd.LengthSquared() < 1e-8f) fwd = t.forward;
@@ -231,7 +249,7 @@ public sealed class PhysicsWheel : Component
 
         // The forward force acts at the application point; slip is measured at the contact.
         Vector3 ap = p + up * forceAppPointDistance;
-        vp = b.GetPointVelocity(p);
+        Vector3 vp = b.GetPointVelocity(p);
         float load = force * dt;
 
         angularSpeed = Mathf.MoveTowards(angularSpeed, 0f, rollingResistance * force * radius / inertia * dt);
@@ -255,8 +273,6 @@ public sealed class PhysicsWheel : Component
         float jl = sf.Limit(-vLat * mLat, vLat, load);
         b.ApplyImpulseAt(side * jl, p, com);
         hit.sidewaysSlip = vLat + jl / mLat;
-
-        AdvanceRotation(dt);
     }
 
     private void AdvanceRotation(float dt)
