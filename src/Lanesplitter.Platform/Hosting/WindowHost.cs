@@ -354,13 +354,6 @@ public sealed class WindowHost
         _windowFull = on;
     }
 
-    /// <summary>Whether to enter or leave full screen; the window follows on its next frame.</summary>
-    public static void SetFullscreen(bool on)
-    {
-        if (!Screen.hasWindow) return;
-        Screen.fullScreen = on;
-    }
-
     /// <summary>Puts the window back where the last launch left it, kept on a monitor that is still there.</summary>
     private void Restore(WindowPlacement p, bool sizeGiven)
     {
@@ -411,14 +404,9 @@ public sealed class WindowHost
             foreach (var (button, raw) in PadMap) if (Raylib.IsGamepadButtonDown(0, raw)) d.padButtons.Add(button);
             d.gamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             d.gamepadRightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            d.gamepadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            d.gamepadB = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-            d.gamepadX = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
-            d.gamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-            d.gamepadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
-            d.gamepadLeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
-            if (d.gamepadRightTrigger) d.padButtons.Add(PadButton.RightTrigger);
-            if (d.gamepadLeftTrigger) d.padButtons.Add(PadButton.LeftTrigger);
+            // A trigger pulled past a third of its travel is held, whether the pad reports it as an axis or a button.
+            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f) d.padButtons.Add(PadButton.RightTrigger);
+            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) d.padButtons.Add(PadButton.LeftTrigger);
         }
         else d.gamepadStick = d.gamepadRightStick = Vector2.Zero;
     }

@@ -146,7 +146,6 @@ public sealed class SphereCollider : Collider
     public float radius { get => _radius; set { _radius = value; Invalidate(); } }
 
     internal override Vector3 worldCenter { get { Refresh(); return worldCentre; } }
-    public float scaledRadius { get { Refresh(); return worldRadius; } }
 
     protected override void UpdateWorldShape()
     {
