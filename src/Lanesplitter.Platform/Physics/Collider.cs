@@ -54,9 +54,13 @@ public abstract class Collider : Component
     /// <summary>World-space axis-aligned bounds (min, max).</summary>
     public (Vector3 min, Vector3 max) bounds { get { Refresh(); return (boundsMin, boundsMax); } }
 
-    internal override void InternalEnable() => PhysicsWorld.Current.AddCollider(this);
-    internal override void InternalDisable() => PhysicsWorld.Current.RemoveCollider(this);
-    internal override void InternalDestroy() => PhysicsWorld.Current.RemoveCollider(this);
+    // The physics world this collider joined, read once as it is enabled; it leaves the same one.
+    private PhysicsWorld? _physics;
+    private PhysicsWorld JoinedWorld => _physics ?? PhysicsWorld.Current;
+
+    internal override void InternalEnable() { _physics = PhysicsWorld.Current; _physics.AddCollider(this); }
+    internal override void InternalDisable() => JoinedWorld.RemoveCollider(this);
+    internal override void InternalDestroy() => JoinedWorld.RemoveCollider(this);
 
     /// <summary>Brings the cached world shape up to date with the transform.</summary>
     internal void Refresh()

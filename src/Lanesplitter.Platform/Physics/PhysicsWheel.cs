@@ -132,9 +132,13 @@ public sealed class PhysicsWheel : Component
         rotation = Rotations.Mul(t.rotation, Rotations.Mul(Rotations.AngleAxis(steerAngle, Vector3.UnitY), Rotations.AngleAxis(rotationAngle, Vector3.UnitX)));
     }
 
-    internal override void InternalEnable() => PhysicsWorld.Current.AddWheel(this);
-    internal override void InternalDisable() => PhysicsWorld.Current.RemoveWheel(this);
-    internal override void InternalDestroy() => PhysicsWorld.Current.RemoveWheel(this);
+    // The physics world this wheel joined, read once as it is enabled; it leaves the same one.
+    private PhysicsWorld? _physics;
+    private PhysicsWorld JoinedWorld => _physics ?? PhysicsWorld.Current;
+
+    internal override void InternalEnable() { _physics = PhysicsWorld.Current; _physics.AddWheel(this); }
+    internal override void InternalDisable() => JoinedWorld.RemoveWheel(this);
+    internal override void InternalDestroy() => JoinedWorld.RemoveWheel(this);
 
     /// <summary>
     /// First pass of a step: the suspension ray. It is cast from the top of the tyre rather than the wheel centre:
