@@ -90,9 +90,6 @@ public sealed class RigidBody : Component
         set { _inertia = Vector3.Max(value, new Vector3(1e-5f)); _inertiaExplicit = true; _inertiaDirty = false; }
     }
 
-    public void ResetCenterOfMass() { _comExplicit = false; _inertiaDirty = true; }
-    public void ResetInertiaTensor() { _inertiaExplicit = false; _inertiaDirty = true; }
-
     public Vector3 worldCenterOfMass => position + Vector3.Transform(centerOfMass, rotation);
 
     /// <summary>The body's simulated pose (not the interpolated one).</summary>
