@@ -153,7 +153,7 @@ internal sealed class ProfileReader
         c.InitGold = Int(r, StoredNames.Config.InitGold, c.InitGold);
         c.InitCash = Int(r, StoredNames.Config.InitCash, c.InitCash);
         c.NumberRevive = Int(r, StoredNames.Config.NumberRevive, c.NumberRevive);
-        c.StartCar = Int(r, StoredNames.Config.StartCar, c.StartCar);
+        c.StartBike = Int(r, StoredNames.Config.StartBike, c.StartBike);
         c.ReviveFree = Int(r, StoredNames.Config.ReviveFree, c.ReviveFree);
         c.ShowInterGarage = Int(r, StoredNames.Config.ShowInterGarage, c.ShowInterGarage);
         c.ShowInterRoute = Int(r, StoredNames.Config.ShowInterRoute, c.ShowInterRoute);
@@ -211,7 +211,7 @@ internal sealed class ProfileReader
         c.baseSpeed = Float(r, StoredNames.Bike.baseSpeed, c.baseSpeed);
         c.baseHandle = Float(r, StoredNames.Bike.baseHandle, c.baseHandle);
         c.baseBrake = Float(r, StoredNames.Bike.baseBrake, c.baseBrake);
-        c.carLevel = Int(r, StoredNames.Bike.carLevel, c.carLevel);
+        c.bikeLevel = Int(r, StoredNames.Bike.bikeLevel, c.bikeLevel);
         c.speedLevel = Int(r, StoredNames.Bike.speedLevel, c.speedLevel);
         c.handleLevel = Int(r, StoredNames.Bike.handleLevel, c.handleLevel);
         c.brakeLevel = Int(r, StoredNames.Bike.brakeLevel, c.brakeLevel);
@@ -220,8 +220,8 @@ internal sealed class ProfileReader
         c.gold = Float(r, StoredNames.Bike.gold, c.gold);
         c.iap = String(r, StoredNames.Bike.iap, c.iap);
         c.buyType = (BUY_BY)EnumValue(r, StoredNames.Bike.buyType, StoredNames.Record.BuyBy, (int)c.buyType);
-        c.carThumb = String(r, StoredNames.Bike.carThumb, c.carThumb) ?? "";
-        c.carDes = StringList(r, StoredNames.Bike.carDes);
+        c.bikeThumb = String(r, StoredNames.Bike.bikeThumb, c.bikeThumb) ?? "";
+        c.bikeDescription = StringList(r, StoredNames.Bike.bikeDescription);
         c.upgradeItems = ClassList(r, StoredNames.Bike.upgradeItems, StoredNames.Record.Upgrade, ReadUpgrade) ?? c.upgradeItems;
         c.listColor = ClassList(r, StoredNames.Bike.listColor, StoredNames.Record.Colour, ReadColor) ?? c.listColor;
         c.currentColor = Int(r, StoredNames.Bike.currentColor, c.currentColor);

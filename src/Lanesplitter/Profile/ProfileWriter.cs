@@ -73,7 +73,7 @@ internal sealed class ProfileWriter
         P(StoredNames.Config.DurationBetweenAds, PtSingle), P(StoredNames.Config.BaseGold, PtInt32),
         P(StoredNames.Config.CoinGold, PtInt32), P(StoredNames.Config.InitGold, PtInt32),
         P(StoredNames.Config.InitCash, PtInt32), P(StoredNames.Config.NumberRevive, PtInt32),
-        P(StoredNames.Config.StartCar, PtInt32), P(StoredNames.Config.ReviveFree, PtInt32),
+        P(StoredNames.Config.StartBike, PtInt32), P(StoredNames.Config.ReviveFree, PtInt32),
         P(StoredNames.Config.ShowInterGarage, PtInt32), P(StoredNames.Config.ShowInterRoute, PtInt32),
         P(StoredNames.Config.DelayInter, PtInt32), P(StoredNames.Config.NumberComplete, PtInt32),
         P(StoredNames.Config.StartInter, PtInt32));
@@ -98,12 +98,12 @@ internal sealed class ProfileWriter
         S(StoredNames.Bike.sku), P(StoredNames.Bike.mass, PtSingle), P(StoredNames.Bike.power, PtInt32),
         P(StoredNames.Bike.currentPower, PtInt32), S(StoredNames.Bike.skill), P(StoredNames.Bike.baseSpeed, PtSingle),
         P(StoredNames.Bike.baseHandle, PtSingle), P(StoredNames.Bike.baseBrake, PtSingle),
-        P(StoredNames.Bike.carLevel, PtInt32), P(StoredNames.Bike.speedLevel, PtInt32),
+        P(StoredNames.Bike.bikeLevel, PtInt32), P(StoredNames.Bike.speedLevel, PtInt32),
         P(StoredNames.Bike.handleLevel, PtInt32), P(StoredNames.Bike.brakeLevel, PtInt32),
         P(StoredNames.Bike.bonusPassLevel, PtSingle), P(StoredNames.Bike.cash, PtSingle),
         P(StoredNames.Bike.gold, PtSingle), S(StoredNames.Bike.iap),
-        C(StoredNames.Bike.buyType, StoredNames.Record.BuyBy), S(StoredNames.Bike.carThumb),
-        L(StoredNames.Bike.carDes, ListOfString), L(StoredNames.Bike.upgradeItems, ListOfUpgrade),
+        C(StoredNames.Bike.buyType, StoredNames.Record.BuyBy), S(StoredNames.Bike.bikeThumb),
+        L(StoredNames.Bike.bikeDescription, ListOfString), L(StoredNames.Bike.upgradeItems, ListOfUpgrade),
         L(StoredNames.Bike.listColor, ListOfColor), P(StoredNames.Bike.currentColor, PtInt32));
 
     internal static readonly Shape UpgradeShape = new(StoredNames.Record.Upgrade, false,
@@ -230,7 +230,7 @@ internal sealed class ProfileWriter
     {
         Begin(id, RemoteConfigShape);
         Float(r.DurationBetweenAds); Int(r.BaseGold); Int(r.CoinGold); Int(r.InitGold); Int(r.InitCash); Int(r.NumberRevive);
-        Int(r.StartCar); Int(r.ReviveFree); Int(r.ShowInterGarage); Int(r.ShowInterRoute); Int(r.DelayInter); Int(r.NumberComplete); Int(r.StartInter);
+        Int(r.StartBike); Int(r.ReviveFree); Int(r.ShowInterGarage); Int(r.ShowInterRoute); Int(r.DelayInter); Int(r.NumberComplete); Int(r.StartInter);
     }
 
     private void WriteLevel(LevelModel l, long id)
@@ -246,8 +246,8 @@ internal sealed class ProfileWriter
         Begin(id, CarShape);
         Enum(c.skillType); Int(c.carId); String(c.thumbnail); String(c.carName); String(c.carSource); String(c.sku); Float(c.mass);
         Int(c.power); Int(c.currentPower); String(c.skill); Float(c.baseSpeed); Float(c.baseHandle); Float(c.baseBrake);
-        Int(c.carLevel); Int(c.speedLevel); Int(c.handleLevel); Int(c.brakeLevel); Float(c.bonusPassLevel);
-        Float(c.cash); Float(c.gold); String(c.iap); Enum(c.buyType); String(c.carThumb); Ref(c.carDes);
+        Int(c.bikeLevel); Int(c.speedLevel); Int(c.handleLevel); Int(c.brakeLevel); Float(c.bonusPassLevel);
+        Float(c.cash); Float(c.gold); String(c.iap); Enum(c.buyType); String(c.bikeThumb); Ref(c.bikeDescription);
         Ref(c.upgradeItems); Ref(c.listColor); Int(c.currentColor);
     }
 

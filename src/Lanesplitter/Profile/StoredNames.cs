@@ -71,7 +71,7 @@ internal static class StoredNames
         public const string InitGold = "InitGold";
         public const string InitCash = "InitCash";
         public const string NumberRevive = "NumberRevive";
-        public const string StartCar = "StartCar";
+        public const string StartBike = "StartCar";
         public const string ReviveFree = "ReviveFree";
         public const string ShowInterGarage = "ShowInterGarage";
         public const string ShowInterRoute = "ShowInterRoute";
@@ -127,7 +127,7 @@ internal static class StoredNames
         public const string baseSpeed = "baseSpeed";
         public const string baseHandle = "baseHandle";
         public const string baseBrake = "baseBrake";
-        public const string carLevel = "carLevel";
+        public const string bikeLevel = "carLevel";
         public const string speedLevel = "speedLevel";
         public const string handleLevel = "handleLevel";
         public const string brakeLevel = "brakeLevel";
@@ -136,8 +136,8 @@ internal static class StoredNames
         public const string gold = "gold";
         public const string iap = "iap";
         public const string buyType = "buyType";
-        public const string carThumb = "carThumb";
-        public const string carDes = "carDes";
+        public const string bikeThumb = "carThumb";
+        public const string bikeDescription = "carDes";
         public const string upgradeItems = "upgradeItems";
         public const string listColor = "listColor";
         public const string currentColor = "currentColor";

@@ -62,7 +62,7 @@ public class ProfileStoreTests : CoreWorld
             c.currentColor = 1 + c.carId % 6;
             c.thumbnail = "thumb" + c.carId;
         }
-        p.listCar[3].carDes = new List<string?> { "fast", null, "light" };
+        p.listCar[3].bikeDescription = new List<string?> { "fast", null, "light" };
         return p;
     }
 

@@ -21,7 +21,7 @@ public class CarModel
     public float baseSpeed;
     public float baseHandle;
     public float baseBrake;
-    public int carLevel;
+    public int bikeLevel;
     public int speedLevel;
     public int handleLevel;
     public int brakeLevel;
@@ -30,8 +30,8 @@ public class CarModel
     public float gold;
     public string? iap;
     public BUY_BY buyType;
-    public string carThumb;
-    public List<string?>? carDes;
+    public string bikeThumb;
+    public List<string?>? bikeDescription;
     public List<UpgradeItem> upgradeItems;
     public List<ColorItem> listColor;
     public int currentColor;
@@ -52,7 +52,7 @@ public class CarModel
         baseHandle = 5f;
         baseBrake = 20f;
         buyType = BUY_BY.CASH;
-        carThumb = "";
+        bikeThumb = "";
         upgradeItems = new List<UpgradeItem>();
         listColor = new List<ColorItem>();
         currentColor = 1;

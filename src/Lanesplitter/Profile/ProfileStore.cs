@@ -12,7 +12,6 @@ public static class Utility
     /// <summary>The preference key of the stored profile.</summary>
     public static string ProfileKey => DeviceServices.packageIdentifier;
 
-    /// <summary>Times the profile has been written to disk since start (or since <see cref="ResetCounters"/>).</summary>
     /// <summary>A world's profile write counters.</summary>
     private sealed class State
     {
@@ -22,6 +21,7 @@ public static class Utility
 
     private static State S => World.Current.Setting<State>();
 
+    /// <summary>Times the profile has been written to disk since start (or since <see cref="ResetCounters"/>).</summary>
     public static int profileWriteCount { get => S.profileWriteCount; private set => S.profileWriteCount = value; }
 
     /// <summary>The backup key of the last unreadable profile that was set aside, if any.</summary>
