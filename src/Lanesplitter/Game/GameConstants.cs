@@ -1,6 +1,6 @@
 namespace Lanesplitter;
 
-/// <summary>Fixed settings of the game: scene names, links, popup names and reminder texts.</summary>
+/// <summary>Fixed settings of the game: version, economy rates, links, popup names and reminder texts.</summary>
 public static class LocalConfig
 {
     public const string VERSION = "1.0.0a";
@@ -17,12 +17,13 @@ public static class LocalConfig
     public static readonly string[] adsAndroid = { "https://lanesplitter.example/games/night-rider", "https://lanesplitter.example/games/drift-city" };
     public static readonly string[] adsIos = { "https://lanesplitter.example/games/night-rider?platform=ios", "https://lanesplitter.example/games/drift-city?platform=ios" };
 
-    public const string SplashScene = "SplashScene";
-    public const string GarageScene = "GarageScene";
-    public const string RaceScene = "RaceScene";
+    // The scene names are SceneNames'; these older spellings name the same three scenes until their callers move.
+    public const string SplashScene = SceneNames.Splash;
+    public const string GarageScene = SceneNames.Garage;
+    public const string RaceScene = SceneNames.Race;
 
     /// <summary>Scene names by build index: 0 splash, 1 garage, 2 race.</summary>
-    public static readonly List<string> sceneName = new() { SplashScene, GarageScene, RaceScene };
+    public static readonly List<string> sceneName = new() { SceneNames.Splash, SceneNames.Garage, SceneNames.Race };
 
     public static readonly List<PopupName> lstPopup = new()
     {

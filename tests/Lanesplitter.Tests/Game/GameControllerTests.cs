@@ -44,7 +44,7 @@ public class GameControllerTests : CoreWorld
 
         // Coming back to the splash scene brings a second controller: it goes, and nothing is loaded or saved again.
         int writes = Utility.profileWriteCount;
-        Scenes.LoadNow(LocalConfig.SplashScene);
+        Scenes.LoadNow(SceneNames.Splash);
         Engine.Step();
         Engine.Step();
         Assert.Same(gc, GameController.Instance);
