@@ -300,21 +300,9 @@ public static class GameApp
         };
     }
 
-    /// <summary>Whether a race clock runs this frame; remembers the race it found until that race goes away.</summary>
-    private static Func<bool> RaceClockProbe()
-    {
-        RaceStateController? race = null;
-        Scene? scene = null;
-        return () =>
-        {
-            if (!ReferenceEquals(scene, Scenes.active) || race == null || race.destroyed)
-            {
-                scene = Scenes.active;
-                race = SceneObject.FindObjectOfType<RaceStateController>();
-            }
-            return race != null && race.isRunning;
-        };
-    }
+    /// <summary>Whether a race clock runs this frame: the race the active scene's builder published, if any.</summary>
+    private static Func<bool> RaceClockProbe() =>
+        () => Scenes.active.Context<RaceContext>()?.race is { destroyed: false, isRunning: true };
 
     /// <summary>The splash, the demo browser (<c>--demo</c> alone) or the named demo (checked before the host starts).</summary>
     private static string FirstScene(string? demo) => demo switch
