@@ -34,7 +34,7 @@ public class MenuPanelTests : WorldTest
         var holder = new SceneObject("Guide");
         holder.SetActive(false);
         var pages = Enumerable.Range(1, 10).Select(i => new SceneObject("Page" + i, holder.transform)).ToArray();
-        holder.AddComponent<pupGuide>(g => g.GuideLevel = pages);
+        holder.AddComponent<GuidePanel>(g => g.GuideLevel = pages);
         holder.SetActive(true);
         for (int i = 0; i < pages.Length; i++) Assert.Equal(i == page, pages[i].activeSelf);
     }
@@ -184,7 +184,7 @@ public class MenuPanelTests : WorldTest
     {
         using var f = new GarageFixture(p => { p.completeCount = 3; GameController.Instance!.firstLogin = false; },
             services: () => new SceneObject("AdsController").AddComponent<AdsController>());
-        var rate = f.Panel<pupRate>();
+        var rate = f.Panel<RatePanel>();
         Assert.True(rate.sceneObject.activeSelf);
         Assert.True(f.player.showRate);
         Assert.True(f.Reloaded().showRate);
@@ -200,7 +200,7 @@ public class MenuPanelTests : WorldTest
     public void Ignoring_the_rating_popup_opens_nothing()
     {
         using var f = new GarageFixture(p => p.completeCount = 3);
-        var rate = f.Panel<pupRate>();
+        var rate = f.Panel<RatePanel>();
         GarageFixture.Tap(GarageFixture.Btn(rate.sceneObject, "btnIgnore"));
         Assert.False(rate.sceneObject.activeSelf);
         Assert.Empty(DeviceServices.openedLinks);
@@ -244,7 +244,7 @@ public class MenuPanelTests : WorldTest
     public void Esc_on_the_main_menu_asks_to_quit_Esc_stays_and_Enter_quits_with_the_profile_saved()
     {
         using var f = new GarageFixture();
-        var question = f.Panel<pupQuit>().sceneObject;
+        var question = f.Panel<QuitPanel>().sceneObject;
         Press(Key.Escape);
         Assert.True(question.activeSelf);
         Press(Key.Escape);

@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>The rating request popup; it counts as shown once it has opened.</summary>
-public sealed class pupRate : Behaviour
+public sealed class RatePanel : Behaviour
 {
     public SceneObject? Complete;
 

@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>The purchase-confirmation message panel.</summary>
-public sealed class pupClaim : Behaviour
+public sealed class ClaimPanel : Behaviour
 {
     public const string purchaseCar = "PURCHASE CAR SUCCESS!";
     public const string purchaseColor = "PURCHASE COLOR SUCCESS!";

@@ -6,7 +6,7 @@ namespace Lanesplitter;
 /// "Quit the game?" over the main menu (its QUIT button, or Esc on the main menu): Enter quits, Esc stays. Quitting
 /// saves the profile first, so a full-screen player always has a way out that keeps the progress.
 /// </summary>
-public sealed class pupQuit : Behaviour
+public sealed class QuitPanel : Behaviour
 {
     /// <summary>The exit code of a quit from the menu.</summary>
     public const int QuitExit = 0;

@@ -6,7 +6,7 @@ namespace Lanesplitter.Tests;
 public class UpgradePanelTests : WorldTest
 {
     private static SceneObject Up(GarageFixture f) => f.garage.Upgrade!;
-    private static pupUpgrade Panel(GarageFixture f) => f.Panel<pupUpgrade>();
+    private static UpgradePanel Panel(GarageFixture f) => f.Panel<UpgradePanel>();
     private static Button SpeedButton(GarageFixture f) => GarageFixture.Btn(Up(f), "btnUpgrade1");
     private static string BikeLabel(GarageFixture f, int id) => GarageFixture.Find(GarageFixture.Find(Up(f), "Bike" + id), "Label").GetComponentInChildren<Text>()!.text;
 
@@ -105,7 +105,7 @@ public class UpgradePanelTests : WorldTest
         var up = Panel(f);
         GarageFixture.Frames(30);
         float topFirstBike = up.speedFill!.fillAmount;
-        Assert.Equal(115f / pupUpgrade.ScaleOf(STAT_TYPE.Speed), topFirstBike, 2);
+        Assert.Equal(115f / UpgradePanel.ScaleOf(STAT_TYPE.Speed), topFirstBike, 2);
         Assert.Equal("115   LEVEL 5/5", up.speedText!.text);
         GarageFixture.Tap(GarageFixture.Find(Up(f), "Bike10").GetComponent<Button>()!);
         GarageFixture.Frames(30);
@@ -140,10 +140,10 @@ public class UpgradePanelTests : WorldTest
         Assert.True(f.garage.Upgrade!.activeSelf);   // Esc closed the question, not the panel
 
         // Within the limits nothing is asked: a 1000-cash upgrade of the own bike goes through at once.
-        Assert.False(pupUpgrade.NeedsConfirmation(BUY_BY.CASH, 5000));
-        Assert.True(pupUpgrade.NeedsConfirmation(BUY_BY.CASH, 5001));
-        Assert.False(pupUpgrade.NeedsConfirmation(BUY_BY.GOLD, 50));
-        Assert.True(pupUpgrade.NeedsConfirmation(BUY_BY.GOLD, 51));
+        Assert.False(UpgradePanel.NeedsConfirmation(BUY_BY.CASH, 5000));
+        Assert.True(UpgradePanel.NeedsConfirmation(BUY_BY.CASH, 5001));
+        Assert.False(UpgradePanel.NeedsConfirmation(BUY_BY.GOLD, 50));
+        Assert.True(UpgradePanel.NeedsConfirmation(BUY_BY.GOLD, 51));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>The garage main menu: it shows the rider's own bike again whenever it opens, and saves when it closes.</summary>
-public sealed class pupMainMenu : Behaviour
+public sealed class MainMenuPanel : Behaviour
 {
     public Button? btnGarage, btnCareer, btnMoreGame, btnDailyReward;
     public GarageController? _garage;

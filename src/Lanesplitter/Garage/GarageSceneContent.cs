@@ -106,11 +106,11 @@ public static class GarageSceneContent
 
     // ---- Top bar ----
 
-    private static pupTop BuildTopBar(SceneObject topBar)
+    private static TopBarPanel BuildTopBar(SceneObject topBar)
     {
         var bar = UiKit.TopBar(topBar.transform, "Garage");
         bar.title.text = "<b>LANE</b><color=#FF7A1A><b>SPLITTER</b></color>";
-        return topBar.AddComponent<pupTop>(p => { p.txtCash = bar.cash; p.txtGold = bar.gold; });
+        return topBar.AddComponent<TopBarPanel>(p => { p.txtCash = bar.cash; p.txtGold = bar.gold; });
     }
 
     // ---- Main menu ----
@@ -145,7 +145,7 @@ public static class GarageSceneContent
             AudioController.Instance?.Click();
             setting.SetActive(true);
         } });
-        var mm = menu.AddComponent<pupMainMenu>(m =>
+        var mm = menu.AddComponent<MainMenuPanel>(m =>
         {
             m._garage = garage; m.btnGarage = btnGarage; m.btnCareer = btnCareer; m.btnDailyReward = btnDaily; m.dailyBadge = badge;
             m.SelectLevel = garage.SelectLevel; m.Claim = garage.Claim; m.Top = garage.Top; m.Upgrade = garage.Upgrade; m.DailyReward = garage.DailyReward;
@@ -161,10 +161,10 @@ public static class GarageSceneContent
         quit.transform.SetAsLastSibling();
     }
 
-    private static pupQuit BuildQuitQuestion(Transform parent)
+    private static QuitPanel BuildQuitQuestion(Transform parent)
     {
         var panel = UiKit.Fill(parent, "QuitQuestion").sceneObject;
-        var q = panel.AddComponent<pupQuit>();
+        var q = panel.AddComponent<QuitPanel>();
         // Enter quits, Esc stays.
         BuildQuestion(panel, new Vector2(860f, 400f), 190f, 50f, 0.62f, "QUIT THE GAME?\n<size=34>Your progress is saved.</size>",
             ("btnQuitYes", "QUIT", q.OnQuit), ("btnQuitNo", "STAY", q.OnStay));
@@ -294,10 +294,10 @@ public static class GarageSceneContent
 
     // ---- Upgrade and purchase ----
 
-    private static void BuildUpgrade(SceneObject panel, GarageController garage, pupTop top)
+    private static void BuildUpgrade(SceneObject panel, GarageController garage, TopBarPanel top)
     {
         var t = panel.transform;
-        var up = panel.AddComponent<pupUpgrade>();
+        var up = panel.AddComponent<UpgradePanel>();
         up._garage = garage;
         up._top = top;
         up.iCash = UiKit.Reference(t, "iCash", Color.white, ImageShape.Rectangle, UiIcons.Cash);
@@ -430,7 +430,7 @@ public static class GarageSceneContent
     {
         var t = panel.transform;
         UiKit.AddImage(panel, new() { color = new Color(0.03f, 0.04f, 0.06f, 0.93f), shape = ImageShape.Rectangle }).gradientBottom = new Color(0.1f, 0.08f, 0.16f, 0.96f);
-        var dr = panel.AddComponent<pupDailyReward>();
+        var dr = panel.AddComponent<DailyRewardPanel>();
         UiKit.Label(t, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1600f, 120f), position = new Vector2(0f, -70f), text = "DAILY REWARD", fontSize = 80f, bold = true, shadow = UiStyle.SoftTextShadow });
         UiKit.Label(t, new() { name = "Subtitle", anchor = Anchors.Top, size = new Vector2(1600f, 60f), position = new Vector2(0f, -180f), text = "Come back every day: each day of the streak pays more, and day 7 brings a new bike.", fontSize = 32f, color = UiStyle.TextSecondary, shadow = UiStyle.SoftTextShadow });
         // Seven cards 220 wide, 20 apart: the row is as wide as they are, so it sits on the window's middle.
@@ -495,7 +495,7 @@ public static class GarageSceneContent
         var box = UiKit.Panel(t, new() { name = "Box", size = new Vector2(900f, 420f) }).sceneObject;
         PanelMotion.HopIn(box);
         var text = UiKit.Label(box.transform, new() { name = "txtDescription", anchor = Anchors.Top, size = new Vector2(840f, 200f), position = new Vector2(0f, -40f), text = "", fontSize = 52f, bold = true, shadow = UiStyle.SoftTextShadow });
-        var claim = panel.AddComponent<pupClaim>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
+        var claim = panel.AddComponent<ClaimPanel>(c => { c.MainMenu = mainMenu; c.txtDescription = text; });
         var ok = UiKit.Button(box.transform, new() { name = "btnOk", anchor = Anchors.Bottom, size = new Vector2(320f, 110f), position = new Vector2(0f, 40f), caption = "OK", kind = ButtonKind.Primary, fontSize = 46f, onClick = claim.OnClose });
         panel.AddComponent<FocusScope>(f => { f.primary = ok; f.back = ok; });
     }
@@ -579,7 +579,7 @@ public static class GarageSceneContent
 
     private static void BuildRate(SceneObject panel)
     {
-        var rate = panel.AddComponent<pupRate>();
+        var rate = panel.AddComponent<RatePanel>();
         BuildQuestion(panel, new Vector2(900f, 440f), 220f, 60f, 0.6f, "ENJOYING THE RIDE?\n<size=34>Tell us with a rating.</size>",
             ("btnRate", "RATE", rate.OnClickRate), ("btnIgnore", "LATER", rate.OnClickIgnore));
     }

@@ -6,7 +6,7 @@ namespace Lanesplitter;
 /// BEST TABLES from the main menu: the top ten endless runs of one mode and city at a time; the four tabs pick
 /// which (ONE-WAY / TWO-WAY on either city). Read from the tables' own file each time it opens.
 /// </summary>
-public sealed class pupBestTables : Behaviour
+public sealed class BestTablesPanel : Behaviour
 {
     public GarageController? garage;
     public readonly List<(Button button, RideKind kind, int map)> tabs = new();

@@ -74,14 +74,14 @@ public static class RideMenuContent
         row.buttons.AddRange(built.buttons);
     }
 
-    private static pupBestTables BuildBestTables(Transform root, GarageController garage)
+    private static BestTablesPanel BuildBestTables(Transform root, GarageController garage)
     {
         var panel = UiKit.Fill(root, "BestTables").sceneObject;
         panel.SetActive(false);
         var box = UiKit.Panel(panel.transform, new() { name = "Box", size = new Vector2(1300f, 900f) });
         var b = box.transform;
         UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1000f, 100f), position = new Vector2(0f, -30f), text = "BEST TABLES", kind = TextKind.Title, fontSize = 76f, color = UiStyle.Accent });
-        var view = panel.AddComponent<pupBestTables>(p => p.garage = garage);
+        var view = panel.AddComponent<BestTablesPanel>(p => p.garage = garage);
         int n = 0;
         foreach (var kind in BestTables.Kinds)
             for (int map = 1; map <= RideModes.MapCount; map++)

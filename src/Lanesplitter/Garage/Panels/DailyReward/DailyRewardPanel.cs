@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>The daily-reward panel; closing it may show an interstitial when one is ready.</summary>
-public sealed class pupDailyReward : Behaviour
+public sealed class DailyRewardPanel : Behaviour
 {
     private LogController? _log;
 

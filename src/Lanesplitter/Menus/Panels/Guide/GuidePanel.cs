@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>Shows the guide page of the current level; levels beyond the last page show the last page.</summary>
-public sealed class pupGuide : Behaviour
+public sealed class GuidePanel : Behaviour
 {
     public SceneObject[] GuideLevel = Array.Empty<SceneObject>();
 

@@ -4,7 +4,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>The garage's top bar: the cash and gold balances.</summary>
-public sealed class pupTop : Behaviour
+public sealed class TopBarPanel : Behaviour
 {
     public Text? txtCash, txtGold;
     public PlayerModel? _player;

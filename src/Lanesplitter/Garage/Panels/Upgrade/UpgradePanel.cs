@@ -9,7 +9,7 @@ namespace Lanesplitter;
 /// the bike purchase (cash or gold), the paint colours, and 500 cash for a watched rewarded video.
 /// Every payment checks the balance first and charges nothing when it fails.
 /// </summary>
-public sealed class pupUpgrade : Behaviour
+public sealed class UpgradePanel : Behaviour
 {
     public STAT_TYPE upgradeType;
     public int currentStat;
@@ -28,7 +28,7 @@ public sealed class pupUpgrade : Behaviour
     public Transform? listBtnCar;
     public Image? bgBtnShow, bgBtnHide;
     public Image? iCash, iGold, iADS;
-    public pupTop? _top;
+    public TopBarPanel? _top;
     public CarModel? _car;
     public ColorItem? _color;
     public PlayerModel? _player;
@@ -78,7 +78,7 @@ public sealed class pupUpgrade : Behaviour
         }
         curentCarIdInUpgrade = _player.currentCar;
         _car = GarageHelper.GetCarInfo(curentCarIdInUpgrade);
-        if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<pupTop>();
+        if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<TopBarPanel>();
         OnSelectCar(curentCarIdInUpgrade);
         SetCarInfo();
         var scope = GetComponent<FocusScope>();
