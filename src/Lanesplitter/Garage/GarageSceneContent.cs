@@ -28,13 +28,13 @@ public static class GarageSceneContent
     /// <summary>The seven-day row: cash on most days, gold on some, a bike on the seventh.</summary>
     public static readonly (RewardType type, int number, int numberCash)[] DailyRow =
     {
-        (RewardType.CASH, 0, 1000),
-        (RewardType.CASH, 0, 2000),
-        (RewardType.GOLD, 10, 0),
-        (RewardType.CASH, 0, 4000),
-        (RewardType.CASHandGOLD, 25, 5000),
-        (RewardType.CASH, 0, 8000),
-        (RewardType.CAR, 3, 20000),
+        (RewardType.Cash, 0, 1000),
+        (RewardType.Cash, 0, 2000),
+        (RewardType.Gold, 10, 0),
+        (RewardType.Cash, 0, 4000),
+        (RewardType.CashAndGold, 25, 5000),
+        (RewardType.Cash, 0, 8000),
+        (RewardType.Bike, 3, 20000),
     };
 
 
@@ -452,8 +452,8 @@ public static class GarageSceneContent
             UiKit.AddImage(marker, new() { color = UiStyle.Accent, shape = ImageShape.Rounded, radius = 20f }).raycastTarget = false;
             UiKit.Label(marker.transform, new() { name = "Text", text = "CLAIM!", fontSize = 32f, bold = true, shadow = UiStyle.SoftTextShadow });
             var day = UiKit.Label(card.transform, new() { name = "Day", anchor = Anchors.Top, size = new Vector2(200f, 60f), position = new Vector2(0f, -16f), text = "", fontSize = 34f, bold = true, shadow = UiStyle.SoftTextShadow });
-            var iconSize = type == RewardType.CAR ? new Vector2(180f, 90f) : new Vector2(100f, 100f);
-            var iconArt = type switch { RewardType.CAR => UiIcons.Bike, RewardType.GOLD => UiIcons.Gold, _ => UiIcons.Cash };
+            var iconSize = type == RewardType.Bike ? new Vector2(180f, 90f) : new Vector2(100f, 100f);
+            var iconArt = type switch { RewardType.Bike => UiIcons.Bike, RewardType.Gold => UiIcons.Gold, _ => UiIcons.Cash };
             UiKit.Icon(card.transform, new() { name = "Icon", size = iconSize, position = new Vector2(0f, 36f) }, iconArt);
             var reward = UiKit.Label(card.transform, new() { name = "Reward", anchor = Anchors.Bottom, size = new Vector2(210f, 84f), position = new Vector2(0f, 74f), text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             // Where today's "CLAIM!" tab hangs, a taken day shows its stamp, clear of the reward's icon.

@@ -10,10 +10,10 @@ namespace Lanesplitter;
 public sealed class DailyRewardItem : Behaviour
 {
     public int dayLogin = 1;
-    public RewardType type = RewardType.CASH;
-    /// <summary>Gold amount (GOLD, CASHandGOLD) or bike id (CAR).</summary>
+    public RewardType type = RewardType.Cash;
+    /// <summary>Gold amount (Gold, CashAndGold) or bike id (Bike).</summary>
     public int number;
-    /// <summary>Cash amount (CASH, CASHandGOLD); for a CAR card, what is paid instead when the bike is already owned.</summary>
+    /// <summary>Cash amount (Cash, CashAndGold); for a Bike card, what is paid instead when the bike is already owned.</summary>
     public int numberCash;
     public Color pressedColor = new(0.8f, 0.8f, 0.8f, 1f);
     public Color disabledColor = new(0.3f, 0.3f, 0.3f, 1f);
@@ -105,7 +105,7 @@ public sealed class DailyRewardItem : Behaviour
         var grant = DailyRewardRules.Grant(p, type, number, numberCash);
         if (grant.granted)
         {
-            string currency = grant.carConverted ? (grant.gold > 0 ? "GOLD" : "CASH") : type.ToString();
+            string currency = grant.carConverted ? (grant.gold > 0 ? "GOLD" : "CASH") : DailyRewardRules.LoggedCurrency(type);
             _log ??= new LogController();
             _log.LogSource("DailyReward", dayLogin.ToString(CultureInfo.InvariantCulture), grant.loggedAmount, currency, 0);
         }

@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>What a daily-reward card gives.</summary>
-public enum RewardType { CAR = 0, CASH = 1, GOLD = 2, CASHandGOLD = 3 }
+public enum RewardType { Bike = 0, Cash = 1, Gold = 2, CashAndGold = 3 }
 
 /// <summary>The three looks of a day card.</summary>
 public enum DailyCardLook { Claimed, Current, Remain }
@@ -30,7 +30,7 @@ public static class DailyRewardRules
     {
         switch (type)
         {
-            case RewardType.CAR:
+            case RewardType.Bike:
                 if (!player.HasCar(number))
                 {
                     var record = GarageHelper.GetCarInfo(number);
@@ -51,13 +51,13 @@ public static class DailyRewardRules
                 if (gold != 0) player.currentGold += gold;
                 Log.Info($"daily reward: bike {number} is already owned; granted {cash} cash and {gold} gold instead");
                 return new DailyGrant(true, cash + gold, cash, gold, 0, true);
-            case RewardType.CASH:
+            case RewardType.Cash:
                 player.currentCash += numberCash;
                 return new DailyGrant(true, numberCash, numberCash, 0, 0, false);
-            case RewardType.GOLD:
+            case RewardType.Gold:
                 player.currentGold += number;
                 return new DailyGrant(true, number, 0, number, 0, false);
-            case RewardType.CASHandGOLD:
+            case RewardType.CashAndGold:
                 player.currentCash += numberCash;
                 player.currentGold += number;
                 return new DailyGrant(true, number + numberCash, numberCash, number, 0, false);
@@ -69,10 +69,23 @@ public static class DailyRewardRules
     /// <summary>The card's reward as the player reads it ("5000 CASH", "20 GOLD", "BIKE R1").</summary>
     public static string Caption(RewardType type, int number, int numberCash) => type switch
     {
-        RewardType.CAR => "BIKE " + GarageHelper.GetCarInfo(number).carName,
-        RewardType.CASH => $"{numberCash} CASH",
-        RewardType.GOLD => $"{number} GOLD",
-        RewardType.CASHandGOLD => $"{numberCash} CASH\n+ {number} GOLD",
+        RewardType.Bike => "BIKE " + GarageHelper.GetCarInfo(number).carName,
+        RewardType.Cash => $"{numberCash} CASH",
+        RewardType.Gold => $"{number} GOLD",
+        RewardType.CashAndGold => $"{numberCash} CASH\n+ {number} GOLD",
         _ => "",
+    };
+
+    /// <summary>
+    /// The currency a claim is logged under: the reward kind's name as the telemetry records have always carried
+    /// it ("CAR", "CASH", "GOLD", "CASHandGOLD"), whatever the enum's members are called.
+    /// </summary>
+    public static string LoggedCurrency(RewardType type) => type switch
+    {
+        RewardType.Bike => "CAR",
+        RewardType.Cash => "CASH",
+        RewardType.Gold => "GOLD",
+        RewardType.CashAndGold => "CASHandGOLD",
+        _ => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }

@@ -36,7 +36,7 @@ public class DailyRewardPanelTests : WorldTest
             Assert.False(c.GetComponent<Button>()!.interactable);
         }
         Assert.Equal("1000 CASH", cards[0].txtReward!.text);
-        Assert.Equal(RewardType.CAR, cards[6].type);
+        Assert.Equal(RewardType.Bike, cards[6].type);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class DailyRewardPanelTests : WorldTest
     {
         using var f = Open(p => { p.dayLogin = 5; p.currentGold = 100; p.currentCash = 2000; });
         var card = Cards(f)[4];
-        Assert.Equal(RewardType.CASHandGOLD, card.type);
+        Assert.Equal(RewardType.CashAndGold, card.type);
         card.number = 100;
         card.numberCash = 2000;
         var face = Tint(card);

@@ -21,7 +21,7 @@ public class DailyRewardRulesTests : WorldTest
     public void Cash_and_gold_card_adds_both_and_reports_their_sum()
     {
         var p = new PlayerModel();
-        var g = DailyRewardRules.Grant(p, RewardType.CASHandGOLD, 100, 2000);
+        var g = DailyRewardRules.Grant(p, RewardType.CashAndGold, 100, 2000);
         Assert.Equal(2000, p.currentCash);
         Assert.Equal(100, p.currentGold);
         Assert.Equal(2100, g.loggedAmount);
@@ -31,22 +31,22 @@ public class DailyRewardRulesTests : WorldTest
     public void A_bike_card_adds_a_new_bike_once_and_pays_its_worth_when_already_owned()
     {
         var p = new PlayerModel();
-        var first = DailyRewardRules.Grant(p, RewardType.CAR, 3, 20000);
+        var first = DailyRewardRules.Grant(p, RewardType.Bike, 3, 20000);
         Assert.True(p.HasCar(3));
         Assert.Equal(3, first.loggedAmount);
         Assert.Equal(0, p.currentCash);
 
-        var again = DailyRewardRules.Grant(p, RewardType.CAR, 3, 20000);
+        var again = DailyRewardRules.Grant(p, RewardType.Bike, 3, 20000);
         Assert.Equal(1, p.listCar.Count(c => c.carId == 3));
         Assert.True(again.carConverted);
         Assert.Equal(20000, p.currentCash);
 
         // Without a cash value on the card the bike's catalogue price is paid, in its own currency.
-        DailyRewardRules.Grant(p, RewardType.CAR, 2, 0);
-        DailyRewardRules.Grant(p, RewardType.CAR, 2, 0);
+        DailyRewardRules.Grant(p, RewardType.Bike, 2, 0);
+        DailyRewardRules.Grant(p, RewardType.Bike, 2, 0);
         Assert.Equal(30000, p.currentCash);
-        DailyRewardRules.Grant(p, RewardType.CAR, 4, 0);
-        DailyRewardRules.Grant(p, RewardType.CAR, 4, 0);
+        DailyRewardRules.Grant(p, RewardType.Bike, 4, 0);
+        DailyRewardRules.Grant(p, RewardType.Bike, 4, 0);
         Assert.Equal(100, p.currentGold);
         Assert.Equal(1, p.listCar.Count(c => c.carId == 4));
     }
@@ -59,4 +59,13 @@ public class DailyRewardRulesTests : WorldTest
         Assert.Equal(0, p.currentCash);
         Assert.Equal(0, p.currentGold);
     }
+
+    [Theory]
+    [InlineData(RewardType.Bike, "CAR")]
+    [InlineData(RewardType.Cash, "CASH")]
+    [InlineData(RewardType.Gold, "GOLD")]
+    [InlineData(RewardType.CashAndGold, "CASHandGOLD")]
+    [InlineData((RewardType)9, "9")]
+    public void A_claim_is_logged_under_the_currency_name_the_telemetry_records_have_always_carried(RewardType type, string logged)
+        => Assert.Equal(logged, DailyRewardRules.LoggedCurrency(type));
 }
