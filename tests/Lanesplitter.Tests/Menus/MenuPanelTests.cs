@@ -136,11 +136,11 @@ public class MenuPanelTests : WorldTest
         var button = GarageFixture.Btn(f.Panel<pupSetting>().sceneObject, "btnStatistics");
         var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
         Assert.True(button.interactable);
-        Assert.Equal(Content.GarageSceneContent.StatisticsCaption + ": ON", caption.text);
+        Assert.Equal(SettingsPanelContent.StatisticsCaption + ": ON", caption.text);
         Assert.Contains("GAME EVENTS", caption.text);
         button.sceneObject.GetComponent<SettingSwitch>()!.Toggle();
         Assert.Equal(0, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
-        Assert.Equal(Content.GarageSceneContent.StatisticsCaption + ": OFF", caption.text);
+        Assert.Equal(SettingsPanelContent.StatisticsCaption + ": OFF", caption.text);
     }
 
     private static void DragHandle(Slider slider, float to)

@@ -5,14 +5,14 @@ namespace Lanesplitter.Content;
 
 /// <summary>
 /// The garage's ways into the rides beside the career: ENDLESS, FREE RIDE and BEST TABLES on the main menu (the
-/// house's secondary buttons, stacked above the dock on the left), the ride menu they open, and the best tables.
+/// house's secondary buttons, stacked above the dock on the left), and the ride menu they open (the best tables are built by <see cref="BestTablesPanelContent"/>).
 /// </summary>
 public static class RideMenuContent
 {
     public static void Build(Transform root, SceneObject mainMenu, GarageController garage)
     {
         var ride = BuildRideMenu(root, garage);
-        var bests = BuildBestTables(root, garage);
+        var bests = BestTablesPanelContent.Build(root, garage);
         var t = mainMenu.transform;
         string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };
         string[] names = { "btnEndless", "btnFreeRide", "btnBestTables" };
@@ -72,29 +72,5 @@ public static class RideMenuContent
     {
         row.root = built.root;
         row.buttons.AddRange(built.buttons);
-    }
-
-    private static BestTablesPanel BuildBestTables(Transform root, GarageController garage)
-    {
-        var panel = UiKit.Fill(root, "BestTables").sceneObject;
-        panel.SetActive(false);
-        var box = UiKit.Panel(panel.transform, new() { name = "Box", size = new Vector2(1300f, 900f) });
-        var b = box.transform;
-        UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(1000f, 100f), position = new Vector2(0f, -30f), text = "BEST TABLES", kind = TextKind.Title, fontSize = 76f, color = UiStyle.Accent });
-        var view = panel.AddComponent<BestTablesPanel>(p => p.garage = garage);
-        int n = 0;
-        foreach (var kind in BestTables.Kinds)
-            for (int map = 1; map <= RideModes.MapCount; map++)
-            {
-                int tab = n++;
-                string caption = (kind == RideKind.Endless ? "ONE-WAY" : "TWO-WAY") + " · " + RideModes.CityName(map);
-                var button = UiKit.Button(b, new() { name = "btnTab" + tab, anchor = Anchors.Top, size = new Vector2(290f, 80f), position = new Vector2(-465f + tab * 310f, -150f), caption = caption, kind = ButtonKind.Secondary, fontSize = 24f, onClick = () => { AudioController.Instance?.Click(); view.Show(tab); } });
-                view.tabs.Add((button, kind, map));
-            }
-        view.caption = UiKit.Label(b, new() { name = "Caption", anchor = Anchors.Top, size = new Vector2(1000f, 50f), position = new Vector2(0f, -250f), text = "", kind = TextKind.Heading, fontSize = 34f, color = UiStyle.TextSecondary });
-        view.columns = BestTableView.Build(b, new Vector2(0f, -320f), 420f, 30f);
-        var back = UiKit.Button(b, new() { name = "btnBack", anchor = Anchors.Bottom, size = new Vector2(260f, 100f), position = new Vector2(0f, 30f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = view.OnBack });
-        panel.AddComponent<FocusScope>(f => { f.primary = view.tabs[0].button; f.back = back; });
-        return view;
     }
 }
