@@ -15,19 +15,6 @@ public sealed class BannerSafeArea : Behaviour
     /// <summary>Height of the strip kept free, in canvas units (0 without a banner).</summary>
     public float reserved { get; private set; }
 
-    /// <summary>A world's banner probe.</summary>
-    private sealed class Probe
-    {
-        public Func<(bool visible, float pixels)>? bannerProbe;
-    }
-
-    /// <summary>Tests set the strip's visibility and pixel height; null follows the ad service.</summary>
-    public static Func<(bool visible, float pixels)>? bannerProbe
-    {
-        get => World.Current.Setting<Probe>().bannerProbe;
-        set => World.Current.Setting<Probe>().bannerProbe = value;
-    }
-
     protected override void OnEnable() => Apply();
 
     protected override void LateUpdate() => Apply();
@@ -37,7 +24,8 @@ public sealed class BannerSafeArea : Behaviour
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
         canvas ??= rt.canvas;
-        var (visible, pixels) = bannerProbe?.Invoke() ?? (AdSimulator.bannerVisible, AdSimulator.bannerHeight);
+        bool visible = AdSimulator.bannerVisible;
+        float pixels = AdSimulator.bannerHeight;
         float scale = canvas != null ? canvas.scaleFactor : 1f;
         reserved = visible && scale > 0f ? pixels / scale : 0f;
         rt.Stretch(0f, reserved, 0f, 0f);

@@ -38,7 +38,8 @@ public static class GarageSceneContent
             g.MainMenu = mainMenu; g.SelectLevel = selectLevel; g.Top = topBar; g.DailyReward = daily; g.Upgrade = upgrade; g.Claim = claim;
             g.carModel = showroom.carModel; g.centerOfCar = showroom.centerOfCar; g.scaler = scaler;
         });
-        scene.Provide(new GarageContext { garage = garage });
+        var context = new GarageContext { garage = garage };
+        scene.Provide(context);
 
         // Each panel builds its own controls and behaviour (Panels/<Panel>/<Panel>PanelContent.cs), in this order.
         var top = TopBarPanelContent.Build(topBar);
@@ -51,7 +52,7 @@ public static class GarageSceneContent
         RatePanelContent.Build(rate);
         RideMenuContent.Build(root, mainMenu, garage);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
-        new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
+        context.navigator = new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
         // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.
         showroom.camera.sceneObject.AddComponent<ShowroomFraming>(f =>
         {

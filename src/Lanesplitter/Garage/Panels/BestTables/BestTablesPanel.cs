@@ -19,7 +19,7 @@ public sealed class BestTablesPanel : Behaviour
         garage?.MainMenu?.SetActive(false);
         sceneObject.SetActive(true);
         Show(shown);
-        if (tabs.Count > 0) SceneObject.FindObjectOfType<FocusNavigator>()?.Focus(tabs[shown].button);
+        if (tabs.Count > 0) GarageContext.Of(this)?.navigator?.Focus(tabs[shown].button);
     }
 
     public void Show(int tab)

@@ -10,6 +10,8 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
     /// <summary>Holds the star images; shown only for a level with at least one star.</summary>
     public SceneObject? stars;
     public LevelInfo? _levelInfo;
+    /// <summary>The level select this item sits on: told when a locked level is pressed.</summary>
+    public pupSelectLevel? selectPanel;
     public int numberLevelInTab;
     public int level;
     public Image? imgStarYellow, imgStarGray;
@@ -32,7 +34,6 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
             _button.onClick.RemoveListener(OnClickLevelItem);
             _button.onClick.AddListener(OnClickLevelItem);
         }
-        _levelInfo ??= SceneObject.FindObjectOfType<LevelInfo>(true);
     }
 
     public void SetLevelData(int lv)
@@ -87,8 +88,7 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
     public void OnDisabledPress()
     {
         if (level <= 0 || CheckUnlockLevel(level)) return;
-        var panel = SceneObject.FindObjectOfType<pupSelectLevel>();
-        panel?.ShowLockedLevel(level);
+        selectPanel?.ShowLockedLevel(level);
         transform.TweenShakePosition(0.3f, new System.Numerics.Vector3(12f, 0f, 0f), 14).SetUpdate(true);
     }
 

@@ -26,7 +26,7 @@ public sealed class pupSelectLevel : Behaviour
     {
         var gc = GameController.Instance;
         if (gc == null) return;
-        _garage ??= SceneObject.FindObjectOfType<GarageController>(true);
+        _garage ??= GarageContext.Of(this)?.garage;
         _player = gc.playerModel;
         int tab = LevelSelectRules.TabOf(_player.currentLevel);
         currentTab = tab;

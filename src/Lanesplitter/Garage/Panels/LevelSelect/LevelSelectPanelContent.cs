@@ -89,7 +89,7 @@ public static class LevelSelectPanelContent
         button.colors = new ColorBlock { normal = Color.white, highlighted = new Color(1.15f, 1.15f, 1.2f, 1f), pressed = new Color(0.8f, 0.8f, 0.8f, 1f), disabled = new Color(0.55f, 0.55f, 0.58f, 1f) };
         var item = itemObj.AddComponent<LevelItem>(i =>
         {
-            i.lvName = number; i.stars = stars; i._levelInfo = info; i.imgStarYellow = yellow; i.imgStarGray = gray; i.lockIcon = lockObj; i.bestTime = best;
+            i.lvName = number; i.stars = stars; i._levelInfo = info; i.imgStarYellow = yellow; i.imgStarGray = gray; i.lockIcon = lockObj; i.bestTime = best; i.selectPanel = sl;
         });
         // A press selects the level for the race button; the item itself also shows the level's details.
         button.onClick.AddListener(() => sl.ShowSelectLevelIcon(item.numberLevelInTab));

@@ -22,7 +22,7 @@ public sealed class MainMenuPanel : Behaviour
         if (gc == null) return;
         _player = gc.playerModel;
         dailyBadge?.SetActive(ClaimWaiting(_player));
-        _garage ??= SceneObject.FindObjectOfType<GarageController>(true);
+        _garage ??= GarageContext.Of(this)?.garage;
         if (_garage == null) return;
         _garage.currentCarGarage = _player.currentCar;
         _garage.LoadCar();

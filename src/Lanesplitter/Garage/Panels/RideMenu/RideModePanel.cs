@@ -53,7 +53,7 @@ public sealed class pupRideMode : Behaviour
         foreach (var r in Rows()) Mark(r);
         ShowBike();
         var first = asFree ? time : road;
-        if (first.buttons.Count > 0) SceneObject.FindObjectOfType<FocusNavigator>()?.Focus(first.buttons[first.selected]);
+        if (first.buttons.Count > 0) GarageContext.Of(this)?.navigator?.Focus(first.buttons[first.selected]);
     }
 
     private static void SetY(SceneObject? o, float y)
@@ -95,7 +95,7 @@ public sealed class pupRideMode : Behaviour
         Selectable? next = bikeNext;
         for (int r = rowIndex + 1; r < rows.Count; r++)
             if (rows[r].root is { activeSelf: true } && rows[r].buttons.Count > 0) { next = rows[r].buttons[rows[r].selected]; break; }
-        if (next != null) SceneObject.FindObjectOfType<FocusNavigator>()?.Focus(next);
+        if (next != null) GarageContext.Of(this)?.navigator?.Focus(next);
     }
 
     private static void Mark(Row row)

@@ -61,7 +61,7 @@ public sealed class UpgradePanel : Behaviour
     private AdsController? _rewardSource;
     private Sequence? _failSequence, _buySequence;
 
-    protected override void Awake() { _garage ??= FindObjectOfType<GarageController>(true); }
+    protected override void Awake() { _garage ??= GarageContext.Of(this)?.garage; }
 
     protected override void Start() { _log ??= new LogController(); }
 
@@ -70,7 +70,7 @@ public sealed class UpgradePanel : Behaviour
         var gc = GameController.Instance;
         if (gc == null) return;
         _player = gc.playerModel;
-        _garage ??= FindObjectOfType<GarageController>(true);
+        _garage ??= GarageContext.Of(this)?.garage;
         if (_rewardSource == null && AdsController.Instance is { } ads)
         {
             ads.onRewardComplete += OnRewardAds;
@@ -99,8 +99,6 @@ public sealed class UpgradePanel : Behaviour
     {
         if (btnWatchAds != null) btnWatchAds.interactable = AdsController.Instance?.IsRewardReady() == true;
     }
-
-    private static T? FindObjectOfType<T>(bool includeInactive) where T : class => SceneObject.FindObjectOfType<T>(includeInactive);
 
     // ---- Bikes ----
 
@@ -405,10 +403,10 @@ public sealed class UpgradePanel : Behaviour
     }
 
     // The buy button the focus was on goes with the purchase: the focus moves to what was bought.
-    private static void FocusBought(Transform? list, int index)
+    private void FocusBought(Transform? list, int index)
     {
         if (list == null || index < 0 || index >= list.childCount || list.GetChild(index).sceneObject.GetComponent<Button>() is not { } item) return;
-        SceneObject.FindObjectOfType<FocusNavigator>()?.Focus(item);
+        GarageContext.Of(this)?.navigator?.Focus(item);
     }
 
     // ---- Colours ----
