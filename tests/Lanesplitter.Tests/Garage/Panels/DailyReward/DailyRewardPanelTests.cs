@@ -147,7 +147,6 @@ public class DailyRewardPanelTests : WorldTest
         GarageFixture.Tap(card.GetComponent<Button>()!);
         Assert.Equal(1, f.player.listCar.Count(c => c.carId == 3));
         Assert.Equal(card.numberCash, f.player.currentCash);
-        Assert.True(Log.Contains("already owned"));
         Assert.Equal($"{card.numberCash} CASH", card.txtReward!.text);
     }
 

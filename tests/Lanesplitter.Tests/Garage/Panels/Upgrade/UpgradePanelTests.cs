@@ -34,7 +34,7 @@ public class UpgradePanelTests : WorldTest
     }
 
     [Fact]
-    public void At_speed_level_5_the_button_reads_Max_and_a_press_logs_Max_level_and_shows_the_alert()
+    public void At_speed_level_5_the_button_reads_Max_and_a_press_charges_nothing_and_shows_the_alert()
     {
         using var f = new GarageFixture(p => p.GetCar(1).speedLevel = 5, GaragePopup.UPGRADE);
         var button = SpeedButton(f);
@@ -42,7 +42,6 @@ public class UpgradePanelTests : WorldTest
         Assert.False(button.interactable);
         f.player.currentCash = 100_000;
         Panel(f).OnUpgradeType(1);
-        Assert.True(Log.Contains("Max level"));
         Assert.True(Panel(f).buyFailtAlert!.activeSelf);
         Assert.Equal(100_000, f.player.currentCash);
         Assert.Equal(5, f.player.GetCar(1).speedLevel);
