@@ -54,6 +54,20 @@ public class LevelSelectTests : WorldTest
     }
 
     [Fact]
+    public void Pressing_a_locked_level_tells_which_win_opens_it_on_its_own_level_select()
+    {
+        using var f = Open(p => { p.UnlockLevel(2); p.currentLevel = 2; });
+        var sl = f.Panel<pupSelectLevel>();
+        Assert.Equal(pupSelectLevel.PickHint, sl.hint!.text);
+        Item(f, 4).GetComponent<LevelItem>()!.OnDisabledPress();
+        Assert.Equal(pupSelectLevel.LockedHint(4), sl.hint.text);
+        // An open level takes the press itself: the hint stays.
+        sl.hint.text = pupSelectLevel.PickHint;
+        Item(f, 2).GetComponent<LevelItem>()!.OnDisabledPress();
+        Assert.Equal(pupSelectLevel.PickHint, sl.hint.text);
+    }
+
+    [Fact]
     public void The_race_button_stores_the_picked_level_saves_and_loads_the_race()
     {
         using var f = Open(p => { for (int l = 1; l <= 12; l++) p.UnlockLevel(l); p.currentLevel = 3; });
