@@ -19,7 +19,7 @@ public sealed class UpgradePanel : Behaviour
     /// <summary>Upgrade buttons: each has a button and, as child 0, its price text.</summary>
     public Transform? btnUpgradeSpeed, btnUpgradeHandle, btnUpgradeBrake;
     public BUY_BY buyBy;
-    public int curentCarIdInUpgrade = 1;
+    public int currentCarIdInUpgrade = 1;
     public int currentColorInUpgrade = 1;
     public GarageController? _garage;
     /// <summary>Six colour buttons (children 0..5 for colour ids 1..6).</summary>
@@ -34,7 +34,7 @@ public sealed class UpgradePanel : Behaviour
     public PlayerModel? _player;
     public BUY_TYPE buyType;
     public LogController? _log;
-    public SceneObject? buySuccessPopup, buyFailtAlert;
+    public SceneObject? buySuccessPopup, buyFailAlert;
     public SceneObject? lockBike;
     public SceneObject? btnBuyColor;
     /// <summary>The watch-for-cash button; shown interactable only while a rewarded video is ready.</summary>
@@ -76,14 +76,14 @@ public sealed class UpgradePanel : Behaviour
             ads.onRewardComplete += OnRewardAds;
             _rewardSource = ads;
         }
-        curentCarIdInUpgrade = _player.currentCar;
-        _car = GarageHelper.GetCarInfo(curentCarIdInUpgrade);
+        currentCarIdInUpgrade = _player.currentCar;
+        _car = GarageHelper.GetCarInfo(currentCarIdInUpgrade);
         if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<TopBarPanel>();
-        OnSelectCar(curentCarIdInUpgrade);
+        OnSelectCar(currentCarIdInUpgrade);
         SetCarInfo();
         var scope = GetComponent<FocusScope>();
-        if (scope != null && listBtnCar != null && curentCarIdInUpgrade >= 1 && curentCarIdInUpgrade <= listBtnCar.childCount)
-            scope.primary = listBtnCar.GetChild(curentCarIdInUpgrade - 1).sceneObject.GetComponent<Button>();
+        if (scope != null && listBtnCar != null && currentCarIdInUpgrade >= 1 && currentCarIdInUpgrade <= listBtnCar.childCount)
+            scope.primary = listBtnCar.GetChild(currentCarIdInUpgrade - 1).sceneObject.GetComponent<Button>();
     }
 
     protected override void OnDisable()
@@ -91,7 +91,7 @@ public sealed class UpgradePanel : Behaviour
         if (_player != null) Utility.SaveGameData(_player);
         if (_rewardSource != null) { _rewardSource.onRewardComplete -= OnRewardAds; _rewardSource = null; }
         buySuccessPopup?.SetActive(false);
-        buyFailtAlert?.SetActive(false);
+        buyFailAlert?.SetActive(false);
         OnCancelPurchase();
     }
 
@@ -105,7 +105,7 @@ public sealed class UpgradePanel : Behaviour
     public void OnSelectCar(int carId)
     {
         if (_player == null) return;
-        curentCarIdInUpgrade = carId;
+        currentCarIdInUpgrade = carId;
         if (_player.HasCar(carId)) { _car = _player.GetCar(carId); lockBike?.SetActive(false); }
         else
         {
@@ -149,7 +149,7 @@ public sealed class UpgradePanel : Behaviour
         for (int k = 1; k <= catalogue.Count && k <= listBtnCar.childCount; k++)
         {
             var btn = listBtnCar.GetChild(k - 1);
-            UiBridge.CopyLook(btn.sceneObject.GetComponent<Image>(), k == curentCarIdInUpgrade ? bgBtnShow : bgBtnHide);
+            UiBridge.CopyLook(btn.sceneObject.GetComponent<Image>(), k == currentCarIdInUpgrade ? bgBtnShow : bgBtnHide);
             var lockIcon = btn.childCount > 1 ? btn.GetChild(1).sceneObject : null;
             var label = btn.childCount > 2 ? btn.GetChild(2) : null;
             var labelText = label != null && label.childCount > 0 ? label.GetChild(0).sceneObject.GetComponent<Text>() : null;
@@ -157,7 +157,7 @@ public sealed class UpgradePanel : Behaviour
             if (_player.HasCar(k))
             {
                 lockIcon?.SetActive(false);
-                UiBridge.SetText(labelText, k == curentCarIdInUpgrade ? "RIDING" : "RIDE");
+                UiBridge.SetText(labelText, k == currentCarIdInUpgrade ? "RIDING" : "RIDE");
                 currencyIcon?.SetActive(false);
             }
             else
@@ -526,7 +526,7 @@ public sealed class UpgradePanel : Behaviour
     {
         AudioController.Instance?.Click();
         if (_player == null || _garage == null) return;
-        if (!_player.HasCar(curentCarIdInUpgrade)) _garage.currentCarGarage = _player.currentCar;
+        if (!_player.HasCar(currentCarIdInUpgrade)) _garage.currentCarGarage = _player.currentCar;
         _garage.LoadCarColor(_player.GetCar(_player.currentCar).currentColor);
     }
 
@@ -542,7 +542,7 @@ public sealed class UpgradePanel : Behaviour
     private void RunFailEffect()
     {
         StopSequence(_failSequence);
-        _failSequence = StartSequence(BuyFailtEffect());
+        _failSequence = StartSequence(BuyFailEffect());
     }
 
     private void RunBuyEffect()
@@ -559,10 +559,10 @@ public sealed class UpgradePanel : Behaviour
         AudioController.Instance?.BuySound();
     }
 
-    public IEnumerator BuyFailtEffect()
+    public IEnumerator BuyFailEffect()
     {
-        buyFailtAlert?.SetActive(true);
+        buyFailAlert?.SetActive(true);
         yield return new WaitSeconds(1f);
-        buyFailtAlert?.SetActive(false);
+        buyFailAlert?.SetActive(false);
     }
 }

@@ -149,10 +149,11 @@ public static class UpgradePanelContent
         UiKit.Label(success.transform, new() { name = "Text", text = "PURCHASE SUCCESS!", fontSize = 50f, bold = true, shadow = UiStyle.SoftTextShadow });
         success.SetActive(false);
         up.buySuccessPopup = success;
+        // The alert keeps its old object name: recordings and scripts point at elements by their path.
         var fail = UiKit.Panel(t, new() { name = "buyFailtAlert", size = new Vector2(640f, 180f), position = new Vector2(-32f, 120f), color = new Color(0.6f, 0.1f, 0.1f, 0.96f) }).sceneObject;
         UiKit.Label(fail.transform, new() { name = "Text", text = "NOT ENOUGH MONEY\n<size=28>Win races or watch a video to earn more.</size>", fontSize = 48f, bold = true, shadow = UiStyle.SoftTextShadow });
         fail.SetActive(false);
-        up.buyFailtAlert = fail;
+        up.buyFailAlert = fail;
     }
 
     /// <summary>The confirmation asked before a big purchase, with its own keys.</summary>

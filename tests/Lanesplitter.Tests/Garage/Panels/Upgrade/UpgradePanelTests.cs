@@ -17,10 +17,10 @@ public class UpgradePanelTests : WorldTest
         var up = Panel(f);
         Assert.Equal("1000", GarageFixture.TextOf(SpeedButton(f).sceneObject));
         GarageFixture.Tap(SpeedButton(f));
-        Assert.True(up.buyFailtAlert!.activeSelf);
+        Assert.True(up.buyFailAlert!.activeSelf);
         Assert.Equal(0, f.player.GetCar(1).speedLevel);
         GarageFixture.Frames(65);
-        Assert.False(up.buyFailtAlert.activeSelf);
+        Assert.False(up.buyFailAlert.activeSelf);
 
         f.player.currentCash = 1000;
         GarageFixture.Tap(SpeedButton(f));
@@ -42,7 +42,7 @@ public class UpgradePanelTests : WorldTest
         Assert.False(button.interactable);
         f.player.currentCash = 100_000;
         Panel(f).OnUpgradeType(1);
-        Assert.True(Panel(f).buyFailtAlert!.activeSelf);
+        Assert.True(Panel(f).buyFailAlert!.activeSelf);
         Assert.Equal(100_000, f.player.currentCash);
         Assert.Equal(5, f.player.GetCar(1).speedLevel);
     }
@@ -154,7 +154,7 @@ public class UpgradePanelTests : WorldTest
         GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBuyBike"));
         Assert.Equal(99, f.player.currentGold);
         Assert.False(f.player.HasCar(4));
-        Assert.True(up.buyFailtAlert!.activeSelf);
+        Assert.True(up.buyFailAlert!.activeSelf);
         Assert.Equal(1, f.player.currentCar);
     }
 
