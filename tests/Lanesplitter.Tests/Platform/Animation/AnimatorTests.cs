@@ -50,8 +50,9 @@ public class AnimatorTests : WorldTest
         anim.SetLayerWeight(reverse, 2f);
         Assert.Equal(1f, anim.GetLayerWeight(reverse));
 
-        anim.Play("Nope", 0);
-        Assert.True(Log.Contains("no state 'Nope'"));
+        anim.Play("Nope", 0);                               // no such state: nothing changes
+        Assert.Equal("Imortal", anim.GetCurrentStateName(0));
+        Assert.True(anim.IsInState("Walk", reverse));
         Assert.Equal(new Vector3(0.3f, 1f, 0.5f), anim.GetIKPosition(IKGoal.RightHand));
         Assert.Equal(0.5f, anim.lookAtWeight);
         Assert.All(pose.layers, l => Assert.Equal(0, l));    // only layers with an IK pass

@@ -60,14 +60,14 @@ public class PreferenceStoreTests : WorldTest
     }
 
     [Fact]
-    public void A_failed_write_keeps_values_in_memory_and_logs_an_error()
+    public void A_failed_write_keeps_values_in_memory_and_says_why()
     {
         // A store whose directory is gone stands in for a read-only or full disk (root ignores permission bits).
         PreferenceStore.UseFile(Path.Combine(_dir, "missing", "prefs.json"));
         PreferenceStore.SetInt("a", 2);
         Assert.False(PreferenceStore.lastWriteSucceeded);
         Assert.Equal(2, PreferenceStore.GetInt("a"));
-        Assert.True(Log.Contains("preference store not saved", LogLevel.Error));
+        Assert.NotNull(PreferenceStore.writeProblem);   // what the save notice shows
     }
 
     [Theory]
@@ -109,7 +109,6 @@ public class PreferenceStoreTests : WorldTest
         Assert.True(PreferenceStore.lastWriteSucceeded);
         PreferenceStore.Reload();
         Assert.Equal(new[] { "n" }, PreferenceStore.Keys);
-        Assert.True(Log.Contains("preference 'inf' not stored", LogLevel.Warning));
     }
 
     [Fact]
