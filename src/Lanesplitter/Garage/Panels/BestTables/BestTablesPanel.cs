@@ -28,7 +28,7 @@ public sealed class BestTablesPanel : Behaviour
         shown = tab;
         for (int i = 0; i < tabs.Count; i++) ChoiceLook.Set(tabs[i].button, i == tab);
         var (_, kind, map) = tabs[tab];
-        Hud.SetText(caption, RideModes.Title(kind) + "  ·  " + RideModes.CityName(map));
+        UiBridge.SetText(caption, RideModes.Title(kind) + "  ·  " + RideModes.CityName(map));
         BestTableView.Fill(columns, BestTables.Table(kind, map), 0, "NO RUNS YET: RIDE ONE FROM ENDLESS");
     }
 

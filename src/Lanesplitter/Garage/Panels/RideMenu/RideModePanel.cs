@@ -41,7 +41,7 @@ public sealed class pupRideMode : Behaviour
     {
         free = asFree;
         kind = asFree ? RideKind.Free : (road.selected == 1 ? RideKind.EndlessTwoWay : RideKind.Endless);
-        Hud.SetText(title, asFree ? "FREE RIDE" : "ENDLESS");
+        UiBridge.SetText(title, asFree ? "FREE RIDE" : "ENDLESS");
         road.root?.SetActive(!asFree);
         time.root?.SetActive(asFree);
         weather.root?.SetActive(asFree);
@@ -125,7 +125,7 @@ public sealed class pupRideMode : Behaviour
         var p = GameController.Instance?.playerModel;
         if (p == null) return;
         if (!p.HasCar(p.currentCar)) p.currentCar = OwnedBikes(p).FirstOrDefault(1);
-        Hud.SetText(bikeName, BestTableView.BikeName(p.currentCar));
+        UiBridge.SetText(bikeName, BestTableView.BikeName(p.currentCar));
         if (garage == null) return;
         garage.currentCarGarage = p.currentCar;
         garage.LoadCar();
