@@ -5,7 +5,7 @@ using Lanesplitter.Platform.Services;
 namespace Lanesplitter;
 
 /// <summary>Turns each game event into one named analytics event; keeps events in memory while offline.</summary>
-public class AnalyticsLogger : ILoggerController
+public class AnalyticsLogger
 {
     public readonly List<OfflineLog> offlineLogs = new();
 

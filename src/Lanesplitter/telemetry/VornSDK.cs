@@ -2,10 +2,10 @@ using Lanesplitter.Platform;
 
 namespace Vorn;
 
-/// <summary>The SDK root: leaderboards, the signed-in user and the settings.</summary>
-public class VornSDK : VornSingleton<VornSDK>
+/// <summary>Where the telemetry client finds its endpoint settings: the registered asset, cached per world.</summary>
+public static class VornSDK
 {
-    /// <summary>A world's SDK settings cache.</summary>
+    /// <summary>A world's settings cache.</summary>
     private sealed class State
     {
         public VornSDKSettings? _settings;
@@ -13,19 +13,10 @@ public class VornSDK : VornSingleton<VornSDK>
 
     private static State S => World.Current.Service<State>();
 
-    private static ref VornSDKSettings? _settings => ref S._settings;
-
-    public VornUserModel[]? Leaderboards;
-    public VornUserModel? _vornUser;
-
     /// <summary>The settings asset, loaded on first use (and again on later uses while it is missing).</summary>
     public static VornSDKSettings? Settings
     {
-        get => _settings ??= Resources.Load<VornSDKSettings>(VornSDKSettings.ResourcePath);
-        set => _settings = value;
+        get => S._settings ??= Resources.Load<VornSDKSettings>(VornSDKSettings.ResourcePath);
+        set => S._settings = value;
     }
-
-    protected override void OnEnable() { }
-    protected override void OnDisable() { }
-    protected override void Start() { }
 }

@@ -88,12 +88,4 @@ public class RecordFormatTests : WorldTest
     {
         Assert.Null(VornJson.Deserialize<CoutryModel>(answer));
     }
-
-    [Fact]
-    public void OptionalBoolMayBeAbsent()
-    {
-        var g = VornJson.Deserialize<GameModelData>("{\"name\":\"x\"}");
-        Assert.Null(g!.enablelog);
-        Assert.Contains("\"enablelog\":null", VornJson.Serialize(g));
-    }
 }

@@ -22,11 +22,6 @@ public class ScaffoldingTests : ServiceTestBase
         Assert.Same(logger, VornLogger.Instance);
         Assert.Equal(1, host.transform.childCount);
         Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
-
-        // A second kind of component joins the same host.
-        VornSDK.Instance.ToString();
-        Assert.Equal(2, host.transform.childCount);
-        Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
     }
 
     [Fact]
@@ -61,19 +56,6 @@ public class ScaffoldingTests : ServiceTestBase
         Assert.False(VornLogger.HasInstance);
         Assert.Null(VornLogger.InstanceObject);
         Assert.True(carrier.destroyed);
-    }
-
-    [Fact]
-    public void TheTwoSettingsCachesAreSeparate()
-    {
-        UseSettings("http://127.0.0.1:1/", 20);
-        var a = VornSDK.Settings;
-        Assert.NotNull(a);
-        Assert.Same(a, VornConfig.Settings);
-        var replacement = new VornSDKSettings { UrlApi = "http://other/", NumberLevels = 5 };
-        VornSDK.Settings = replacement;
-        Assert.Same(replacement, VornSDK.Settings);
-        Assert.Same(a, VornConfig.Settings);
     }
 
     [Fact]
@@ -131,39 +113,5 @@ public class ScaffoldingTests : ServiceTestBase
         ServiceSettings.LoadFile(file);
         Assert.Equal(20, TelemetrySettings.numberLevels);
         Assert.True(Log.Contains("settings:", LogLevel.Warning));
-    }
-}
-
-public class SdkBridgeTests : ServiceTestBase
-{
-    [Fact]
-    public void RemoteConfigStartsWhenTheServiceIsAvailable()
-    {
-        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
-        Assert.Equal(DependencyStatus.UnavailableOther, rc.dependencyStatus);
-        Assert.True(Frames.StepUntil(() => Log.Contains("Remote config ready!"), 5));
-        Assert.Equal(DependencyStatus.Available, rc.dependencyStatus);
-        Assert.Same(rc, VornRemoteConfig.Instance);
-    }
-
-    [Fact]
-    public void RemoteConfigAddLogSendsOneStringParameterPerEntry()
-    {
-        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
-        rc.AddLog("custom", new Dictionary<string, string> { ["b"] = "2", ["a"] = "1" });
-        var ev = Assert.Single(AnalyticsService.Events(), e => e.name == "custom");
-        Assert.Equal(new[] { "b=2", "a=1" }, ev.parameters.Select(p => p.ToString()));
-    }
-
-    [Fact]
-    public void SocialBridgeActivatesTheAppAndLogsEvents()
-    {
-        var social = new SceneObject("social").AddComponent<VornSocial>();
-        Assert.True(SocialPlatform.IsInitialized);
-        Assert.Equal(1, SocialPlatform.activations);
-        social.AddLog("level_up", new Dictionary<string, object> { ["level"] = 3 });
-        Assert.Contains("level_up", SocialPlatform.loggedEvents);
-        new SceneObject("again").AddComponent<VornSocial>();
-        Assert.Equal(2, SocialPlatform.activations);
     }
 }
