@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lanesplitter.Platform;
+using Vorn;
 
 namespace Lanesplitter.Replays;
 
@@ -228,14 +229,14 @@ public static class ReplayWatch
         // What the player chose and reached stays in force in the replay's store: the statistics switch, the
         // telemetry's best level and the country (the recorded store's own, or its default of statistics on,
         // would speak for a player who said no).
-        bool statistics = StoredChoice.Get(Vorn.StatisticsSettings.Key);
-        int bestLevel = PreferenceStore.GetInt(Vorn.VornLogger.KeyVornLevel, 0);
-        string? country = PreferenceStore.HasKey(Vorn.VornLogger.KeyCountryCode) ? PreferenceStore.GetString(Vorn.VornLogger.KeyCountryCode) : null;
+        bool statistics = StoredChoice.Get(StatisticsSettings.Key);
+        int bestLevel = PreferenceStore.GetInt(VornLogger.KeyBestLevel, 0);
+        string? country = PreferenceStore.HasKey(VornLogger.KeyCountryCode) ? PreferenceStore.GetString(VornLogger.KeyCountryCode) : null;
         s.tempDir = ScriptedRace.UseTemporaryReplayStore(s.replay);
-        StoredChoice.Set(Vorn.StatisticsSettings.Key, statistics);
-        PreferenceStore.SetInt(Vorn.VornLogger.KeyVornLevel, bestLevel);
-        if (country != null) PreferenceStore.SetString(Vorn.VornLogger.KeyCountryCode, country);
-        else PreferenceStore.DeleteKey(Vorn.VornLogger.KeyCountryCode);
+        StoredChoice.Set(StatisticsSettings.Key, statistics);
+        PreferenceStore.SetInt(VornLogger.KeyBestLevel, bestLevel);
+        if (country != null) PreferenceStore.SetString(VornLogger.KeyCountryCode, country);
+        else PreferenceStore.DeleteKey(VornLogger.KeyCountryCode);
         // As strict as --replay: no network while the watched race plays.
         s.liveOffline = DeviceServices.offline;
         DeviceServices.offline = true;

@@ -22,25 +22,25 @@ public class LogController
     public void LevelStart(int mode_id, int level_id, int car_id)
     {
         analyticsLog.LevelStart(mode_id, level_id, car_id);
-        Telemetry.LogLevel(VornLevelStatus.Start, VornDifficultyLevel.Easy, Num(mode_id), level_id);
+        Telemetry.LogLevel(LevelOutcome.Start, LevelDifficulty.Easy, Num(mode_id), level_id);
     }
 
     public void LevelSuccess(int mode_id, int level_id, int car_id)
     {
         analyticsLog.LevelSuccess(mode_id, level_id, car_id);
-        Telemetry.LogLevel(VornLevelStatus.Pass, VornDifficultyLevel.Easy, Num(mode_id), level_id);
+        Telemetry.LogLevel(LevelOutcome.Pass, LevelDifficulty.Easy, Num(mode_id), level_id);
     }
 
     public void LevelFail(int mode_id, int level_id, int car_id)
     {
         analyticsLog.LevelFail(mode_id, level_id, car_id);
-        Telemetry.LogLevel(VornLevelStatus.Fail, VornDifficultyLevel.Easy, Num(mode_id), level_id);
+        Telemetry.LogLevel(LevelOutcome.Fail, LevelDifficulty.Easy, Num(mode_id), level_id);
     }
 
     public void LevelRestart(int mode_id, int level_id, int car_id)
     {
         analyticsLog.LevelRestart(mode_id, level_id, car_id);
-        Telemetry.LogLevel(VornLevelStatus.Restart, VornDifficultyLevel.Easy, Num(mode_id), level_id);
+        Telemetry.LogLevel(LevelOutcome.Restart, LevelDifficulty.Easy, Num(mode_id), level_id);
     }
 
     public void LevelRevive(int mode_id, int level_id, int car_id) => analyticsLog.LevelRevive(mode_id, level_id, car_id);

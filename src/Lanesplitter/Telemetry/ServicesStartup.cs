@@ -27,7 +27,7 @@ public static class ServicesStartup
         // The autoplay rider watches adverts to the end, also in a window.
         if (o.autoplay) AdSimulator.autoComplete = true;
 
-        VornSDKSettings.Register();
+        TelemetryEndpointSettings.Register();
         if (!Resources.Contains(AdMediationSettings.ResourcePath))
             Resources.Register(AdMediationSettings.ResourcePath, new AdMediationSettings { androidAppKey = DefaultMediationAppKey, iosAppKey = DefaultMediationAppKey });
 

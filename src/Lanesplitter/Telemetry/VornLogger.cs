@@ -16,11 +16,11 @@ public class VornLogger : VornSingleton<VornLogger>
     public const string KeyCountryCode = "CountryCode";
     public const string KeyFirstOpen = "FirstOpen";
     public const string KeyCurrentVersion = "CurrentVerion";
-    public const string KeyVornLevel = "VornLevel";
+    public const string KeyBestLevel = "VornLevel";
     /// <summary>Queue bound: while records cannot leave, the oldest are dropped beyond this.</summary>
     public const int MaxQueued = 1000;
 
-    public readonly List<LogBaseModel> logs = new();
+    public readonly List<TelemetryRecord> logs = new();
     public float _interval = 0.05f;
     public bool _processing;
     public DateTime startTimeLevel = DateTime.MinValue;
@@ -75,7 +75,7 @@ public class VornLogger : VornSingleton<VornLogger>
             yield break;
         }
 
-        var code = CountryCode.From(VornJson.Deserialize<CoutryModel>(request.text));
+        var code = CountryCode.From(TelemetryJson.Deserialize<CountryLookupAnswer>(request.text));
         if (code == null)
         {
             Log.Info("telemetry: country look-up answered no country code: " + LogText.Outside(request.text, 120));
@@ -88,20 +88,20 @@ public class VornLogger : VornSingleton<VornLogger>
 
     // ---- Record operations ----
 
-    public void LogLevel(VornLevelStatus status, VornDifficultyLevel difficulty, string where, int level)
+    public void LogLevel(LevelOutcome status, LevelDifficulty difficulty, string where, int level)
     {
         // The host clock, as the adverts use: the wall clock in a window, the simulated one headless (seeded runs repeat).
         var now = Time.hostNow;
         double duration;
-        if (status == VornLevelStatus.Start) { startTimeLevel = now; duration = 0; }
+        if (status == LevelOutcome.Start) { startTimeLevel = now; duration = 0; }
         else duration = (now - startTimeLevel).TotalSeconds;
 
-        int best = PreferenceStore.GetInt(KeyVornLevel, 0);
-        if (best >= level && status == VornLevelStatus.Pass) status = VornLevelStatus.Repass;
-        if (best < level && (status == VornLevelStatus.Pass || status == VornLevelStatus.Repass))
-            PreferenceStore.SetInt(KeyVornLevel, level);
+        int best = PreferenceStore.GetInt(KeyBestLevel, 0);
+        if (best >= level && status == LevelOutcome.Pass) status = LevelOutcome.Repass;
+        if (best < level && (status == LevelOutcome.Pass || status == LevelOutcome.Repass))
+            PreferenceStore.SetInt(KeyBestLevel, level);
 
-        AddLog(new LogLevelModel
+        AddLog(new LevelRecord
         {
             duration = duration,
             status = Lower(status),
@@ -113,10 +113,10 @@ public class VornLogger : VornSingleton<VornLogger>
         });
     }
 
-    public void LogClearGame(long duration, VornLevelStatus status, VornDifficultyLevel difficulty, string where, int level)
+    public void LogClearGame(long duration, LevelOutcome status, LevelDifficulty difficulty, string where, int level)
     {
         Log.Info("LogClearGame");
-        AddLog(new LogClearGameModel
+        AddLog(new ClearGameRecord
         {
             duration = duration,
             status = Lower(status),
@@ -131,7 +131,7 @@ public class VornLogger : VornSingleton<VornLogger>
     public void LogAds(string adSource, string adName, string adWhere, string sessionId, string adId, string type, int level, long duration)
     {
         Log.Info("LogAds");
-        AddLog(new LogAdsModel
+        AddLog(new AdvertRecord
         {
             adSource = adSource, adName = adName, adWhere = adWhere, sessionId = sessionId, adId = adId,
             type = type, level = level, duration = duration, eventType = "ads",
@@ -146,7 +146,7 @@ public class VornLogger : VornSingleton<VornLogger>
         });
 
     public void LogSink(string itemType, string itemId, int amount, string currency, int level)
-        => AddLog(new LogSinkModel
+        => AddLog(new SinkRecord
         {
             flowType = "sink", itemType = itemType, itemId = itemId, amount = amount, currency = currency,
             level = level, eventType = "sink",
@@ -155,13 +155,13 @@ public class VornLogger : VornSingleton<VornLogger>
     public void SendFirstOpen()
     {
         Log.Info("Send first open....");
-        AddLog(new LogFirstOpenModel { eventType = "firstOpen" });
+        AddLog(new FirstOpenRecord { eventType = "firstOpen" });
     }
 
-    public void SendAppUpdate() => AddLog(new LogAppUpdateModel { eventType = "appUpdate" });
+    public void SendAppUpdate() => AddLog(new AppUpdateRecord { eventType = "appUpdate" });
 
     /// <summary>Stamps the record with device, game, platform, country and version, queues it and starts the upload.</summary>
-    public void AddLog(LogBaseModel record)
+    public void AddLog(TelemetryRecord record)
     {
         if (StatisticsSettings.optedOut) return;   // the player said no: nothing is kept to send later either
         if (Lanesplitter.Replays.ReplayWatch.watching) return;   // a watched replay reports nothing, now or later
@@ -226,7 +226,7 @@ public class VornLogger : VornSingleton<VornLogger>
                 if (StatisticsSettings.optedOut) { DropQueued(); break; }
                 // The player's own records wait while a replay is watched (the network is off meanwhile).
                 if (Lanesplitter.Replays.ReplayWatch.watching) break;
-                var body = VornJson.SerializeToUtf8(logs[0]);
+                var body = TelemetryJson.SerializeToUtf8(logs[0]);
                 Http.Post(url, body, PostHeaders, OnPostComplete);
                 postedCount++;
                 logs.RemoveAt(0);

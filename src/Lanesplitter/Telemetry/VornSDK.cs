@@ -8,15 +8,15 @@ public static class VornSDK
     /// <summary>A world's settings cache.</summary>
     private sealed class State
     {
-        public VornSDKSettings? _settings;
+        public TelemetryEndpointSettings? _settings;
     }
 
     private static State S => World.Current.Service<State>();
 
     /// <summary>The settings asset, loaded on first use (and again on later uses while it is missing).</summary>
-    public static VornSDKSettings? Settings
+    public static TelemetryEndpointSettings? Settings
     {
-        get => S._settings ??= Resources.Load<VornSDKSettings>(VornSDKSettings.ResourcePath);
+        get => S._settings ??= Resources.Load<TelemetryEndpointSettings>(TelemetryEndpointSettings.ResourcePath);
         set => S._settings = value;
     }
 }

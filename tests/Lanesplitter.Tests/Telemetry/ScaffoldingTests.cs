@@ -72,7 +72,7 @@ public class ScaffoldingTests : ServiceTestBase
         var file = Path.Combine(dir, "settings.json");
         File.WriteAllText(file, "{\"telemetry\":{\"url\":\"http://file/\",\"numberLevels\":12},\"ads\":{\"fill\":{\"rewarded\":0.25},\"length\":3,\"noAds\":false}}");
         ServiceSettings.Load(file, new[] { "--country-url", "http://cmd/country", "--ads-fill", "interstitial=0.5" });
-        VornSDKSettings.Register();
+        TelemetryEndpointSettings.Register();
         Assert.Equal("http://file/", VornSDK.Settings!.UrlApi);
         Assert.Equal(12, VornSDK.Settings.NumberLevels);
         Assert.Equal("http://cmd/country", TelemetrySettings.countryUrl);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplitter.Platform;
 using Lanesplitter.Platform.Services;
+using Vorn;
 
 namespace Lanesplitter;
 
@@ -57,7 +58,7 @@ public class AnalyticsLogger
     {
         // The statistics switch covers analytics too, and a watched replay is not a race: neither logs anything
         // (nothing is held back to send later either).
-        if (Vorn.StatisticsSettings.optedOut || Replays.ReplayWatch.watching) return;
+        if (StatisticsSettings.optedOut || Replays.ReplayWatch.watching) return;
         var parameters = new AnalyticsParameter[own.Length + 2];
         parameters[0] = new AnalyticsParameter("deviceUniqueIdentifier", ServiceDevice.current.deviceUniqueIdentifier);
         parameters[1] = new AnalyticsParameter("timeStamp", UnixTicks.Now());

@@ -14,6 +14,6 @@ public static class CountryCode
     }
 
     /// <summary>The code of a look-up's answer: its countryCode, else a country field that is itself a code.</summary>
-    public static string? From(CoutryModel? answer)
+    public static string? From(CountryLookupAnswer? answer)
         => answer == null ? null : Parse(answer.countryCode) ?? Parse(answer.country);
 }

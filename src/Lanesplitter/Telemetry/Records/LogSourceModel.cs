@@ -1,9 +1,9 @@
 namespace Vorn;
 
-// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+// A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>Currency came in ("source").</summary>
-public class LogSourceModel : LogBaseModel
+public class LogSourceModel : TelemetryRecord
 {
     public string? flowType { get; set; }
     public string? itemType { get; set; }

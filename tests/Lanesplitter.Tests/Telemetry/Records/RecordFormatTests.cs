@@ -16,7 +16,7 @@ public class RecordFormatTests : WorldTest
     [Fact]
     public void FirstOpenRecordHasExactlyTheSixBaseMembers()
     {
-        var json = VornJson.Serialize(new LogFirstOpenModel { eventType = "firstOpen", userId = "u" });
+        var json = TelemetryJson.Serialize(new FirstOpenRecord { eventType = "firstOpen", userId = "u" });
         Assert.Equal(new[] { "country", "eventType", "gameId", "platform", "userId", "version" }, Members(json));
         Assert.Contains("\"eventType\":\"firstOpen\"", json);
         Assert.Contains("\"country\":null", json); // unset strings are written as null
@@ -26,7 +26,7 @@ public class RecordFormatTests : WorldTest
     [Fact]
     public void DerivedRecordWritesInheritedMembersAndItsOwn()
     {
-        var json = VornJson.Serialize(new LogLevelModel { eventType = "play", status = "start", level = 3 });
+        var json = TelemetryJson.Serialize(new LevelRecord { eventType = "play", status = "start", level = 3 });
         Assert.Equal(12, Members(json).Length);
         Assert.Contains("\"duration\":0.0", json);
         Assert.Contains("\"clearGame\":false", json);
@@ -44,8 +44,8 @@ public class RecordFormatTests : WorldTest
     [InlineData(1e21, "1E+21")]
     public void DoublesUseShortestRoundTripWithPointZero(double value, string expected)
     {
-        Assert.Equal(expected, VornJson.FormatDouble(value));
-        var json = VornJson.Serialize(new LogLevelModel { duration = value });
+        Assert.Equal(expected, TelemetryJson.FormatDouble(value));
+        var json = TelemetryJson.Serialize(new LevelRecord { duration = value });
         Assert.Contains("\"duration\":" + expected + ",", json + ",");
         Assert.Equal(value, JsonDocument.Parse(json).RootElement.GetProperty("duration").GetDouble());
     }
@@ -53,7 +53,7 @@ public class RecordFormatTests : WorldTest
     [Fact]
     public void BodyIsUtf8WithoutByteOrderMarkAndKeepsTextAsIs()
     {
-        var bytes = VornJson.SerializeToUtf8(new LogSourceModel { itemId = "Ünïcode <b>&" });
+        var bytes = TelemetryJson.SerializeToUtf8(new LogSourceModel { itemId = "Ünïcode <b>&" });
         Assert.NotEqual(0xEF, bytes[0]);
         Assert.Equal((byte)'{', bytes[0]);
         Assert.Contains("\"itemId\":\"Ünïcode <b>&\"", Encoding.UTF8.GetString(bytes));
@@ -62,7 +62,7 @@ public class RecordFormatTests : WorldTest
     [Fact]
     public void CountryAnswerReadsIgnoringCaseAndUnknownMembers()
     {
-        var c = VornJson.Deserialize<CoutryModel>("{\"STATUS\":\"success\",\"CountryCode\":\"DE\",\"lat\":52.5,\"extra\":{\"a\":1}}");
+        var c = TelemetryJson.Deserialize<CountryLookupAnswer>("{\"STATUS\":\"success\",\"CountryCode\":\"DE\",\"lat\":52.5,\"extra\":{\"a\":1}}");
         Assert.NotNull(c);
         Assert.Equal("success", c!.status);
         Assert.Equal("DE", c.countryCode);
@@ -74,7 +74,7 @@ public class RecordFormatTests : WorldTest
     [InlineData("{}")]
     public void CountryAnswerWithoutCodeLeavesItEmpty(string answer)
     {
-        var c = VornJson.Deserialize<CoutryModel>(answer);
+        var c = TelemetryJson.Deserialize<CountryLookupAnswer>(answer);
         Assert.NotNull(c);
         Assert.True(string.IsNullOrEmpty(c!.countryCode));
     }
@@ -86,6 +86,6 @@ public class RecordFormatTests : WorldTest
     [InlineData("{\"countryCode\":5}")]
     public void AnswerThatIsNotARecordReadsAsNothing(string answer)
     {
-        Assert.Null(VornJson.Deserialize<CoutryModel>(answer));
+        Assert.Null(TelemetryJson.Deserialize<CountryLookupAnswer>(answer));
     }
 }

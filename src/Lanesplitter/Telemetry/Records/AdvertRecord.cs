@@ -1,9 +1,9 @@
 namespace Vorn;
 
-// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+// A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>An advert was asked for or finished ("ads").</summary>
-public class LogAdsModel : LogBaseModel
+public class AdvertRecord : TelemetryRecord
 {
     public string? adSource { get; set; }
     public string? adName { get; set; }

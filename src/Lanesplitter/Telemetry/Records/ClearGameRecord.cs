@@ -1,9 +1,9 @@
 namespace Vorn;
 
-// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+// A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>A level ended with a caller-measured whole-second duration ("play").</summary>
-public class LogClearGameModel : LogBaseModel
+public class ClearGameRecord : TelemetryRecord
 {
     public long duration { get; set; }
     public string? status { get; set; }

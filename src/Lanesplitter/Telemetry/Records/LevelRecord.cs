@@ -1,9 +1,9 @@
 namespace Vorn;
 
-// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+// A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>A level started or ended ("play").</summary>
-public class LogLevelModel : LogBaseModel
+public class LevelRecord : TelemetryRecord
 {
     public double duration { get; set; }
     public string? status { get; set; }

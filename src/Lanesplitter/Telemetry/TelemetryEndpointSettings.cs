@@ -3,10 +3,10 @@ using Lanesplitter.Platform.Services;
 
 namespace Vorn;
 
-/// <summary>The in-house SDK's settings asset, registered under the resource path "VornSDKSettings".</summary>
-public class VornSDKSettings
+/// <summary>Where telemetry goes and how many levels the game has: an asset registered under <see cref="ResourcePath"/>.</summary>
+public class TelemetryEndpointSettings
 {
-    public const string ResourcePath = "VornSDKSettings";
+    public const string ResourcePath = "TelemetryEndpointSettings";
 
     /// <summary>Where telemetry records are posted; empty when none is configured.</summary>
     public string UrlApi = "";
@@ -14,7 +14,7 @@ public class VornSDKSettings
     public int NumberLevels = TelemetrySettings.DefaultNumberLevels;
 
     /// <summary>Builds the asset from the data directory's settings and the command line.</summary>
-    public static VornSDKSettings FromServiceSettings() => new()
+    public static TelemetryEndpointSettings FromServiceSettings() => new()
     {
         UrlApi = TelemetrySettings.url ?? "",
         NumberLevels = TelemetrySettings.numberLevels,

@@ -1,9 +1,9 @@
 namespace Vorn;
 
-// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+// A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>Base of every telemetry record: who sent it, from where, and what kind of record it is.</summary>
-public class LogBaseModel
+public class TelemetryRecord
 {
     public string? userId { get; set; }
     public string? gameId { get; set; }

@@ -11,7 +11,7 @@ namespace Vorn;
 /// null, doubles in their shortest round-trip form with ".0" on whole values, no whitespace, UTF-8 without a BOM.
 /// Reading matches members by name ignoring case and ignores unknown members.
 /// </summary>
-public static class VornJson
+public static class TelemetryJson
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 

@@ -1,9 +1,9 @@
 namespace Vorn;
 
-// The in-house SDK's record shapes. Property names are the wire names: they are written and read exactly as declared.
+// A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>The country look-up's answer; only countryCode is used.</summary>
-public class CoutryModel
+public class CountryLookupAnswer
 {
     public string? status { get; set; }
     public string? country { get; set; }
