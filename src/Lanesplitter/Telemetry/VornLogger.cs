@@ -11,8 +11,10 @@ namespace Vorn;
 /// to the configured endpoint; looks up the country once per installation and sends the first-open and
 /// app-update records.
 /// </summary>
-public class VornLogger : VornSingleton<VornLogger>
+public class VornLogger : Singleton<VornLogger>
 {
+    /// <summary>The persistent object a client made on first use is placed under.</summary>
+    public const string HostName = "_Managers";
     public const string KeyCountryCode = "CountryCode";
     public const string KeyFirstOpen = "FirstOpen";
     public const string KeyCurrentVersion = "CurrentVerion";
@@ -30,6 +32,45 @@ public class VornLogger : VornSingleton<VornLogger>
 
     /// <summary>Records posted by this logger (the body sent), for the run report and tests.</summary>
     public int postedCount { get; private set; }
+
+    /// <summary>This client was made on first use (not placed in a scene): it goes with its object at quit.</summary>
+    private bool _madeOnFirstUse;
+
+    /// <summary>
+    /// The world's telemetry client: the one in the scenes, or one made now under the persistent host object
+    /// (records may be raised before the splash has placed it, and by screens that run without a splash).
+    /// </summary>
+    public static new VornLogger Instance => Singleton<VornLogger>.Instance ?? MakeOnHost();
+
+    /// <summary>True while a client exists (reading it does not make one).</summary>
+    public static bool HasInstance => Singleton<VornLogger>.Instance != null;
+
+    /// <summary>The scene object made to carry the client, when it was made on first use.</summary>
+    public static SceneObject? InstanceObject
+        => Singleton<VornLogger>.Instance is { _madeOnFirstUse: true } client ? client.sceneObject : null;
+
+    private static VornLogger MakeOnHost()
+    {
+        var host = SceneObject.Find(HostName);
+        if (host == null)
+        {
+            host = new SceneObject(HostName);
+            SceneObject.KeepAcrossLoads(host);
+            host.transform.localPosition = System.Numerics.Vector3.Zero;
+            host.transform.localRotation = System.Numerics.Quaternion.Identity;
+            host.transform.localScale = System.Numerics.Vector3.One;
+        }
+        var carrier = new SceneObject(typeof(VornLogger).Name, host.transform);
+        var client = carrier.AddComponent<VornLogger>();
+        client._madeOnFirstUse = true;
+        SceneObject.KeepAcrossLoads(carrier);
+        return client;
+    }
+
+    public override void OnApplicationQuit()
+    {
+        if (_madeOnFirstUse) SceneObject.Destroy(sceneObject);
+    }
 
     private static IDeviceInfo Device => ServiceDevice.current;
 

@@ -16,7 +16,7 @@ public class ScaffoldingTests : ServiceTestBase
         Assert.NotNull(host);
         Assert.Null(host!.transform.parent);
         Assert.Equal(1, host.transform.childCount);
-        Assert.Equal("VornLogger", host.transform.GetChild(0).sceneObject.name);
+        Assert.Equal(nameof(VornLogger), host.transform.GetChild(0).sceneObject.name);
         Assert.Same(logger.sceneObject, host.transform.GetChild(0).sceneObject);
 
         Assert.Same(logger, VornLogger.Instance);
@@ -34,7 +34,7 @@ public class ScaffoldingTests : ServiceTestBase
         Scenes.LoadNow("B");
         Assert.False(logger.destroyed);
         Assert.Same(logger, VornLogger.Instance);
-        Assert.NotNull(SceneObject.Find("_Managers/VornLogger"));
+        Assert.NotNull(SceneObject.Find(VornLogger.HostName + "/" + nameof(VornLogger)));
     }
 
     [Fact]
