@@ -23,20 +23,11 @@ internal static class GameClock
 /// the outside services, loads (or creates) the profile on its first tick, brings its level list up to the catalogue
 /// and applies the daily-login rules. Everything else reaches the profile as <c>GameController.Instance.playerModel</c>.
 /// </summary>
-public class GameController : Behaviour
+public class GameController : Singleton<GameController>
 {
-    /// <summary>The one live instance.</summary>
-    public static GameController? Instance
-    {
-        get => World.Current.Service<Live>().instance;
-        set => World.Current.Service<Live>().instance = value;
-    }
-
-    /// <summary>The world's live controller.</summary>
-    private sealed class Live
-    {
-        public GameController? instance;
-    }
+    // A later splash load makes a second controller: it removes itself and leaves the running one alone.
+    protected override bool keepsFirst => true;
+    protected override bool keepAcrossLoads => true;
 
     /// <summary>The profile; set on the first tick and never replaced afterwards.</summary>
     public PlayerModel playerModel = null!;
@@ -50,19 +41,10 @@ public class GameController : Behaviour
     /// <summary>The player's key and gamepad bindings, from the preference store.</summary>
     public ControlBindings? controls;
 
-    protected override void Awake()
+    protected override void onAwake()
     {
         Time.targetFrameRate = 60;
         Screen.neverSleep = true;
-
-        if (Instance != null && Instance != this && !Instance.destroyed)
-        {
-            // A second controller (a later splash load) removes itself and leaves the running one alone.
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.KeepAcrossLoads(sceneObject);
         controls = ControlBindings.Load();
         StartServices();
     }
@@ -78,11 +60,6 @@ public class GameController : Behaviour
         // Saved by the daily-login rules just below.
         ProfileBounds.Clamp(playerModel);
         checkDailyLogin();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void StartServices()

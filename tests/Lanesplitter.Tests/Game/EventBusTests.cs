@@ -96,7 +96,7 @@ public class EventBusTests : WorldTest
         Scenes.Register("A", _ => { });
         Scenes.Register("B", _ => { });
         Scenes.LoadNow("A");
-        Assert.False(EventDispatcher.HasInstance());
+        Assert.False(EventDispatcher.HasInstance);
 
         var bus = EventDispatcher.Instance;
         Assert.Same(bus, EventDispatcher.Instance);
@@ -105,7 +105,7 @@ public class EventBusTests : WorldTest
 
         Scenes.LoadNow("B");
 
-        Assert.False(EventDispatcher.HasInstance());
+        Assert.False(EventDispatcher.HasInstance);
         EventDispatcher.Instance.PostEvent(EventID.OnCrash, null);
         Assert.Empty(_calls);
         Assert.NotSame(bus, EventDispatcher.Instance);

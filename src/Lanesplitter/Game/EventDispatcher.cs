@@ -7,53 +7,22 @@ namespace Lanesplitter;
 /// immutable multicast delegates, so a delivery in progress never sees registrations made during it. The bus lives on
 /// a scene object of the current scene and is destroyed with it: every scene starts with an empty bus.
 /// </summary>
-public class EventDispatcher : Behaviour
+public class EventDispatcher : Singleton<EventDispatcher>
 {
     public const string ObjectName = "Singleton - EventDispatcher";
 
-    /// <summary>A world's bus.</summary>
-    private sealed class State
-    {
-        public EventDispatcher? s_instance;
-    }
-
-    private static State S => World.Current.Service<State>();
-
-    private static ref EventDispatcher? s_instance => ref S.s_instance;
-
     private readonly Dictionary<EventID, Action<object?>?> _listeners = new();
 
+    // A second bus (one added by hand) removes itself; the scene keeps the one it has.
+    protected override bool keepsFirst => true;
+
     /// <summary>The live bus; made (on a new scene object of the current scene) on first use.</summary>
-    public static EventDispatcher Instance
-    {
-        get
-        {
-            if (HasInstance()) return s_instance!;
-            var obj = new SceneObject(ObjectName);
-            var dispatcher = obj.AddComponent<EventDispatcher>();
-            // While a scene is being built, creation hooks run after the build; the bus is needed now.
-            if (!HasInstance()) s_instance = dispatcher;
-            return s_instance!;
-        }
-    }
+    public static new EventDispatcher Instance =>
+        InstanceOrMake(() => new SceneObject(ObjectName).AddComponent<EventDispatcher>());
 
-    public static bool HasInstance() => s_instance != null && !s_instance.destroyed;
-
-    protected override void Awake()
+    protected override void onDestroy(bool wasLive)
     {
-        if (HasInstance() && s_instance != this)
-        {
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
-        s_instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance != this) return;
-        ClearAllListener();
-        s_instance = null;
+        if (wasLive) ClearAllListener();
     }
 
     public void RegisterListener(EventID eventID, Action<object?> callback)

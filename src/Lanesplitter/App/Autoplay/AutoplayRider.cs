@@ -7,18 +7,12 @@ namespace Lanesplitter.App.Autoplay;
 /// The built-in rider of --autoplay. It plays through the platform's input only: pointer presses on the
 /// on-screen buttons, held keys and the emulated device tilt, never the game's fields. Each scene has its own pilot.
 /// </summary>
-public sealed class AutoplayRider : Behaviour
+public sealed class AutoplayRider : Singleton<AutoplayRider>
 {
     /// <summary>A world's scene pilots.</summary>
     private sealed class Pilots
     {
         public readonly Dictionary<string, Func<ScenePilot>> PilotFactories = new();
-    }
-
-    /// <summary>A world's autoplay rider.</summary>
-    private sealed class Rider
-    {
-        public AutoplayRider? instance;
     }
 
     private static Pilots S => World.Current.Setting<Pilots>();
@@ -28,8 +22,6 @@ public sealed class AutoplayRider : Behaviour
     private int _pointerHoldFrames;
     private ScenePilot? _pilot;
     private Scene? _scene;
-
-    public static AutoplayRider? Instance { get => World.Current.Service<Rider>().instance; private set => World.Current.Service<Rider>().instance = value; }
 
     /// <summary>The level the run should race (--level), or null for the profile's own.</summary>
     public int? targetLevel;
@@ -51,16 +43,14 @@ public sealed class AutoplayRider : Behaviour
         return obj.AddComponent<AutoplayRider>(r => { r.targetLevel = level; r.racesWanted = Math.Max(1, races); });
     }
 
-    protected override void Awake()
+    protected override void onAwake()
     {
-        Instance = this;
         Input.pointerInjected = true;
         Input.injected.pointer = new Vector2(-1000f, -1000f);
     }
 
-    protected override void OnDestroy()
+    protected override void onDestroy(bool wasLive)
     {
-        if (Instance == this) Instance = null;
         Input.pointerInjected = false;
         Input.injected.keys.Clear();
         Input.tiltTargetOverride = null;
