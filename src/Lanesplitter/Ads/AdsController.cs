@@ -8,18 +8,8 @@ namespace Lanesplitter;
 /// video), rewarded videos with their outcome event, banners and app-open adverts on returning to the game,
 /// over the ad mediation service and the ad network. Game time and sound stop while a full-screen advert is up.
 /// </summary>
-public class AdsController : Behaviour
+public class AdsController : Singleton<AdsController>
 {
-    /// <summary>The world's ads controller.</summary>
-    private sealed class State
-    {
-        public AdsController? Instance;
-    }
-
-    private static State S => World.Current.Service<State>();
-
-    public static AdsController? Instance { get => S.Instance; private set => S.Instance = value; }
-
     // ---- Run-time state ----
     public DateTime lastAdTime = DateTime.MinValue;
     public bool isShowingAppOpen;
@@ -82,18 +72,11 @@ public class AdsController : Behaviour
     private DateTime _showAdsSince;
     private bool _heldLogged;
 
-    protected override void Awake()
-    {
-        if (Instance == null || Instance.destroyed) Instance = this;
-        else if (Instance != this) { SceneObject.Destroy(sceneObject); return; }
-        SceneObject.KeepAcrossLoads(sceneObject);
-    }
+    // One controller for the whole game: a later one removes itself, the first is kept through every load.
+    protected override bool keepsFirst => true;
+    protected override bool keepAcrossLoads => true;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-        Unsubscribe();
-    }
+    protected override void onDestroy(bool wasLive) => Unsubscribe();
 
     protected override void Start()
     {

@@ -10,22 +10,12 @@ namespace Lanesplitter;
 /// <c>music</c> are the volumes of the effects and music buses, read each time a sound starts.
 /// Callers reach it through <see cref="Instance"/>, after checking it exists.
 /// </summary>
-public class AudioController : Behaviour
+public class AudioController : Singleton<AudioController>
 {
     /// <summary>Profile defaults, used while no profile is loaded.</summary>
     public const float DefaultSoundVolume = 1f, DefaultMusicVolume = 0.5f;
     /// <summary>How long a change of music, or its stop, takes to fade (real seconds).</summary>
     public const float MusicFadeSeconds = 0.8f;
-
-    /// <summary>The world's audio controller.</summary>
-    private sealed class State
-    {
-        public AudioController? Instance;
-    }
-
-    private static State S => World.Current.Service<State>();
-
-    public static AudioController? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>Interface sounds, one at a time.</summary>
     public AudioSource? EffectsSource;
@@ -54,17 +44,9 @@ public class AudioController : Behaviour
     private float _musicLevel = 1f, _fadingLevel;
     private bool _musicStopping;
 
-    protected override void Awake()
-    {
-        if (Instance == null) Instance = this;
-        else if (Instance != this)
-        {
-            // A later scene brought its own manager: the first one keeps playing, this one goes.
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
-        SceneObject.KeepAcrossLoads(sceneObject);
-    }
+    // A later scene that brings its own manager loses it: the first one keeps playing through every load.
+    protected override bool keepsFirst => true;
+    protected override bool keepAcrossLoads => true;
 
     protected override void Start()
     {
@@ -73,11 +55,6 @@ public class AudioController : Behaviour
         EnsureSources();
         setMusicVolume(ProfileMusic());
         setSoundVolume(ProfileSound());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Adds the sources (effects first, music second) if the first tick has not yet; a call before it still plays.</summary>

@@ -40,10 +40,7 @@ public class VornLogger : Singleton<VornLogger>
     /// The world's telemetry client: the one in the scenes, or one made now under the persistent host object
     /// (records may be raised before the splash has placed it, and by screens that run without a splash).
     /// </summary>
-    public static new VornLogger Instance => Singleton<VornLogger>.Instance ?? MakeOnHost();
-
-    /// <summary>True while a client exists (reading it does not make one).</summary>
-    public static bool HasInstance => Singleton<VornLogger>.Instance != null;
+    public static new VornLogger Instance => InstanceOrMake(MakeOnHost);
 
     /// <summary>The scene object made to carry the client, when it was made on first use.</summary>
     public static SceneObject? InstanceObject
