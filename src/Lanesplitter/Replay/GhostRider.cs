@@ -55,9 +55,10 @@ public sealed class GhostRider : Behaviour
 
     protected override void Start()
     {
-        _race = SceneObject.FindObjectOfType<RaceStateController>(true);
-        _bike = SceneObject.FindObjectOfType<BikeController>(true);
-        if (SceneObject.FindObjectOfType<SpawnMaps>(true) is { } maps)
+        var context = RaceContext.Of(this);
+        _race = context?.race;
+        _bike = context?.bike ?? context?.config?.bike;
+        if (context?.maps is { } maps)
             foreach (var c in maps.checkpoints) _checkpointZ.Add(c.transform.position.Z);
         model = BuildModel(best!.bike);
         if (model != null)

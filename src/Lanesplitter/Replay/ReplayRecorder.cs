@@ -160,8 +160,9 @@ public sealed class RaceRecording : Behaviour
 
     protected override void Start()
     {
-        _race = SceneObject.FindObjectOfType<RaceStateController>(true);
-        _bike = SceneObject.FindObjectOfType<BikeController>(true);
+        var context = RaceContext.Of(this);
+        _race = context?.race;
+        _bike = context?.bike ?? context?.config?.bike;
     }
 
     protected override void FixedUpdate()

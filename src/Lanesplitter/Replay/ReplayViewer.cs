@@ -371,7 +371,7 @@ public sealed class ReplayViewer : Behaviour
     public void SkipToCheckpoint(int direction)
     {
         var bike = Bike();
-        var maps = SceneObject.FindObjectOfType<SpawnMaps>(true);
+        var maps = ActiveRace()?.maps;
         if (maps == null || race == null) return;
         var zs = maps.checkpoints.Select(c => c.transform.position.Z).ToList();
         // Without a bike (the race is over, or the rider went down) back starts the race again from its start.
@@ -397,7 +397,7 @@ public sealed class ReplayViewer : Behaviour
     private BikeController? Bike()
     {
         FindRefs();
-        return _bike ??= SceneObject.FindObjectOfType<BikeController>(true);
+        return _bike ??= ActiveRace() is { } race && (race.bike ?? race.config?.bike) is { destroyed: false } bike ? bike : null;
     }
 
     private LoadingRaceWindow? Loading()
@@ -409,8 +409,11 @@ public sealed class ReplayViewer : Behaviour
     private RaceStateController? State()
     {
         FindRefs();
-        return _state ??= SceneObject.FindObjectOfType<RaceStateController>(true);
+        return _state ??= ActiveRace()?.race is { destroyed: false } state ? state : null;
     }
+
+    // The viewer outlives the races it plays (it is kept across loads): it reads the race now shown.
+    private static RaceContext? ActiveRace() => Scenes.active.Context<RaceContext>();
 
     private void FindRefs()
     {

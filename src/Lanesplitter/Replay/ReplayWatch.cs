@@ -149,7 +149,7 @@ public static class ReplayWatch
     // The panel the WATCH REPLAY button was pressed on.
     private static ResultPanelState? ReadPanel()
     {
-        var state = SceneObject.FindObjectOfType<RaceStateController>(true);
+        var state = Scenes.active.Context<RaceContext>()?.race;
         if (state == null || RaceOutcome.ShownPanel(state) is not { } panel || panel.GetComponent<RaceResult>() is not { } result) return null;
         var multiplier = result.watchAdsButton;
         return new ResultPanelState(multiplier is { activeSelf: true },
@@ -159,7 +159,7 @@ public static class ReplayWatch
     // The playback's race scene stays: its result panel is the same one the player left, now the player's again.
     private static void HandPanelTo(PlayerModel player, ResultPanelState was, string path)
     {
-        if (SceneObject.FindObjectOfType<RaceStateController>(true) is { } state) state.playerModel = player;
+        if (Scenes.active.Context<RaceContext>()?.race is { } state) state.playerModel = player;
         foreach (var result in SceneObject.FindObjectsOfType<RaceResult>(true))
         {
             result.playerModel = player;

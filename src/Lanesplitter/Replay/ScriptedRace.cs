@@ -153,7 +153,7 @@ public sealed class ScriptedRace : Behaviour
             StopNotFollowed(reason);
             return;
         }
-        _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
+        _race ??= Scenes.active.Context<RaceContext>()?.race;
         if (_race == null || !_watch.Tick(_race))
         {
             // (A replay that runs on past its recording is refused as not followed, above.)

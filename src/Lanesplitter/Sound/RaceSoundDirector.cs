@@ -33,8 +33,9 @@ public class RaceSoundDirector : Behaviour
 
     protected override void Start()
     {
-        race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
-        bikeAudio ??= SceneObject.FindWithTag("Player")?.GetComponent<BikeAudio>() ?? SceneObject.FindObjectOfType<BikeAudio>();
+        var context = RaceContext.Of(this);
+        race ??= context?.race;
+        bikeAudio ??= (context?.bike ?? context?.config?.bike)?.GetComponent<BikeAudio>();
         bikeAudio?.HoldIgnition();
         this.RegisterListener(EventID.OnRaceStart, _ => StartSequence(Ignition()));
         this.RegisterListener(EventID.OnCrash, _ => bikeAudio?.StopEngine(CrashCutSeconds));
