@@ -162,7 +162,7 @@ public sealed class RaceRecording : Behaviour
     {
         var context = RaceContext.Of(this);
         _race = context?.race;
-        _bike = context?.bike ?? context?.config?.bike;
+        _bike = RaceBike.Of(context);
     }
 
     protected override void FixedUpdate()

@@ -397,7 +397,7 @@ public sealed class ReplayViewer : Behaviour
     private BikeController? Bike()
     {
         FindRefs();
-        return _bike ??= ActiveRace() is { } race && (race.bike ?? race.config?.bike) is { destroyed: false } bike ? bike : null;
+        return _bike ??= RaceBike.Of(ActiveRace()) is { destroyed: false } bike ? bike : null;
     }
 
     private LoadingRaceWindow? Loading()

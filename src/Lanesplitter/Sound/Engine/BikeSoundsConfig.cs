@@ -10,8 +10,9 @@ public class BikeSoundsConfig : Behaviour
 
     protected override void Awake()
     {
-        // The bike's own sound first: a scene with several bikes (a showroom) must not cross their sets.
-        audioEngine = GetComponent<BikeAudio>() ?? SceneObject.FindObjectOfType<BikeAudio>();
+        // The bike's own sound (the sound rig puts both on the bike): a scene with several bikes (a showroom)
+        // must not cross their sets.
+        audioEngine = GetComponent<BikeAudio>();
         if (audioEngine == null || listSound == null) return;
         if (listSound.highRPM != null) audioEngine.highRPM = listSound.highRPM;
         if (listSound.topRPM != null) audioEngine.topRPM = listSound.topRPM;
