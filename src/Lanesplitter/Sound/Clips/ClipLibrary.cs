@@ -132,9 +132,9 @@ public static class ClipLibrary
         var set = new BikeSounds
         {
             name = $"BikeSounds {bikeNumber}",
-            IdleRPM = ClipRecipes.EngineLoop($"IdleRPM {bikeNumber}", c.idleHz, c.bright * 0.7f, c.lope, 0.10f, (uint)(100 + bikeNumber)),
-            highRPM = ClipRecipes.EngineLoop($"highRPM {bikeNumber}", c.highHz, c.bright, c.lope * 0.4f, 0.16f, (uint)(200 + bikeNumber)),
-            topRPM = ClipRecipes.EngineLoop($"topRPM {bikeNumber}", c.highHz, c.topBright, 0f, 0.3f, (uint)(300 + bikeNumber)),
+            IdleRPM = EngineClips.EngineLoop($"IdleRPM {bikeNumber}", c.idleHz, c.bright * 0.7f, c.lope, 0.10f, (uint)(100 + bikeNumber)),
+            highRPM = EngineClips.EngineLoop($"highRPM {bikeNumber}", c.highHz, c.bright, c.lope * 0.4f, 0.16f, (uint)(200 + bikeNumber)),
+            topRPM = EngineClips.EngineLoop($"topRPM {bikeNumber}", c.highHz, c.topBright, 0f, 0.3f, (uint)(300 + bikeNumber)),
             engineStartSound = Get("engineStartSound"),
         };
         lock (Gate)
