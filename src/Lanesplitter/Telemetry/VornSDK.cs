@@ -2,21 +2,16 @@ using Lanesplitter.Platform;
 
 namespace Vorn;
 
-/// <summary>Where the telemetry client finds its endpoint settings: the registered asset, cached per world.</summary>
+/// <summary>Where the telemetry client finds its endpoint settings: the asset registered under their resource path.</summary>
 public static class VornSDK
 {
-    /// <summary>A world's settings cache.</summary>
-    private sealed class State
-    {
-        public TelemetryEndpointSettings? _settings;
-    }
-
-    private static State S => World.Current.Service<State>();
-
-    /// <summary>The settings asset, loaded on first use (and again on later uses while it is missing).</summary>
+    /// <summary>
+    /// The settings asset, or null while none is registered; read afresh on every use, so a registration made later
+    /// counts at once. Setting it registers a replacement (null keeps what is registered: nothing is cached to forget).
+    /// </summary>
     public static TelemetryEndpointSettings? Settings
     {
-        get => S._settings ??= Resources.Load<TelemetryEndpointSettings>(TelemetryEndpointSettings.ResourcePath);
-        set => S._settings = value;
+        get => Resources.Load<TelemetryEndpointSettings>(TelemetryEndpointSettings.ResourcePath);
+        set { if (value != null) Resources.Register(TelemetryEndpointSettings.ResourcePath, value); }
     }
 }

@@ -85,7 +85,6 @@ public class TelemetryClientTests : ServiceTestBase
     public void FailedPostIsLoggedAndDroppedAndTheGameGoesOn()
     {
         UseSettings("http://127.0.0.1:1/log", 20); // nothing listens there
-        VornSDK.Settings = null;
         PreferenceStore.SetString("CountryCode", "DE");
         var logger = VornLogger.Instance;
         logger.LogSource("Complete", "cash_01", 1, "coin", 1);
@@ -210,7 +209,6 @@ public class TelemetryClientTests : ServiceTestBase
     public void WithoutAnEndpointRecordsStayQueuedBoundedAndOneWarningIsLogged()
     {
         UseSettings("", 20);
-        VornSDK.Settings = null;
         PreferenceStore.SetString("CountryCode", "DE");
         PreferenceStore.SetInt("FirstOpen", 1);
         var logger = VornLogger.Instance;
