@@ -42,7 +42,7 @@ public class AdsController : Singleton<AdsController>
     public string openad_android = "sample-unit/app-open";
     public string openad_ios = "sample-unit/ios/app-open";
     public bool useNetworkBanner;
-    public AdPosition network_baner_pos = AdPosition.BottomLeft;
+    public AdPosition network_banner_pos = AdPosition.BottomLeft;
     public string banner_android = "sample-unit/banner";
     public string banner_ios = "sample-unit/ios/banner";
     public string inter_android = "sample-unit/interstitial";
@@ -55,8 +55,8 @@ public class AdsController : Singleton<AdsController>
     public float appOpenAfterAwaySeconds = 30f;
     /// <summary>A trip to the background that begins this soon after the game's own advert or rating request is theirs (seconds).</summary>
     public float ownTripGraceSeconds = 10f;
-    /// <summary>Every interInteval-th interstitial request becomes a rewarded video when one is ready (0 switches this off; 0..10).</summary>
-    public int interInteval = 5;
+    /// <summary>Every N-th interstitial request (N = this) becomes a rewarded video when one is ready (0 switches this off; 0..10).</summary>
+    public int rewardedEveryNthInter = 5;
 
     // ---- Events ----
     public event Action<bool>? onRewardComplete;
@@ -177,7 +177,7 @@ public class AdsController : Singleton<AdsController>
     public void RequestNetworkBanner()
     {
         banner?.Destroy();
-        banner = new NetworkBannerView(banner_android, AdSize.MediumRectangle, network_baner_pos);
+        banner = new NetworkBannerView(banner_android, AdSize.MediumRectangle, network_banner_pos);
         banner.LoadAd(new AdRequest.Builder().Build());
         banner.Hide();
     }
@@ -229,7 +229,7 @@ public class AdsController : Singleton<AdsController>
         }
         adCount++;
         if (!IsDuration()) return;
-        if (interInteval >= 1 && adCount >= 1 && adCount % interInteval == 0 && IsRewardReady())
+        if (rewardedEveryNthInter >= 1 && adCount >= 1 && adCount % rewardedEveryNthInter == 0 && IsRewardReady())
         {
             ShowReward();
             return;

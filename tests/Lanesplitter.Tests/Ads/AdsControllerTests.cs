@@ -121,7 +121,7 @@ public class AdsControllerTests : ServiceTestBase
     [Fact]
     public void IntervalZeroNeverConverts()
     {
-        var ads = Make(configure: c => c.interInteval = 0);
+        var ads = Make(configure: c => c.rewardedEveryNthInter = 0);
         for (int i = 1; i <= 10; i++)
         {
             Request(ads);
