@@ -16,12 +16,88 @@ public static class GameApp
 
     public static GameOptions options { get => S.options; private set => S.options = value; }
 
+    /// <summary>
+    /// One start of the game: read the options and any recorded input, take the data directory, open the log and the
+    /// store, set up the world and the game's content, run the host's frame loop, then write the report. A step that
+    /// cannot go on says why in one line and gives the exit code.
+    /// </summary>
     public static int Run(string[] args)
     {
-        GameOptions o;
+        if (ReadOptions(args, out var o) is int badOptions) return badOptions;
+        if (ReadRecordedInput(o, out var replay, out var script) is int badInput) return badInput;
+        if (replay != null)
+        {
+            // Watching a race goes nowhere: no adverts, no network.
+            o.noAds = true;
+            o.offline = true;
+        }
+        options = o;
+
+        string dataDir = DataDirectory.Resolve(o.dataDir);
+        if (TakeDataDirectory(dataDir, out var dirLock) is int noDirectory) return noDirectory;
+        using var heldLock = dirLock;
+
+        if (!o.headless && !WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("lanesplitter: no display found; run with --headless, or start a display and set DISPLAY.");
+            return 1;
+        }
+        if (OpenLogAndStore(o, dataDir) is int noStore) return noStore;
+        string? replayStoreDir = SetUpWorld(o, replay);
+
+        var run = new Launch(o, replay, script);
+        RegisterGame(run);
+        var host = HostOptionsFor(run);
+        HostResult result;
+        try
+        {
+            result = o.headless ? new HeadlessHost().Run(host, run.StartFirstScene) : new WindowHost().Run(host, run.StartFirstScene);
+        }
+        finally
+        {
+            ShutDown(replayStoreDir);
+        }
+        return Finish(run, result);
+    }
+
+    /// <summary>What one start carries from step to step: its options and recorded input, and what the frame loop made.</summary>
+    private sealed class Launch
+    {
+        public readonly GameOptions o;
+        public readonly Replays.ReplayFile? replay;
+        public readonly InputScript? script;
+        public Replays.ReplayViewer? viewer;
+        public Replays.ScriptedRace? scripted;
+        // Quitting tears the controller down before the report is written: the profile it carried is kept here.
+        public PlayerModel? lastProfile;
+
+        public Launch(GameOptions o, Replays.ReplayFile? replay, InputScript? script) { this.o = o; this.replay = replay; this.script = script; }
+
+        /// <summary>The host's first frame: the autoplay rider, the scripted race and its viewer, then the first scene.</summary>
+        public void StartFirstScene()
+        {
+            if (o.autoplay) AutoplayRider.Create(o.level, o.races);
+            if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
+            if (replay != null || script != null)
+            {
+                var race = scripted = Replays.ScriptedRace.Create(replay, script, o.level);
+                if (replay != null && !o.headless)
+                {
+                    race.stayAfterResult = true;
+                    viewer = Replays.ReplayViewer.Create(race);
+                }
+            }
+            Scenes.LoadNow(FirstScene(o.demo));
+        }
+    }
+
+    /// <summary>The command line; an exit code when it is wrong or only asks for help or the demo list.</summary>
+    private static int? ReadOptions(string[] args, out GameOptions o)
+    {
         try { o = GameOptions.Parse(args); }
         catch (ArgumentException e)
         {
+            o = null!;
             Console.Error.WriteLine($"lanesplitter: {e.Message}");
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
@@ -34,9 +110,14 @@ public static class GameApp
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
-        // A replay or script that cannot be read stops here, in one line.
-        Replays.ReplayFile? replay = null;
-        InputScript? script = null;
+        return null;
+    }
+
+    /// <summary>The --replay file and the --input script; a file that cannot be read stops here, in one line.</summary>
+    private static int? ReadRecordedInput(GameOptions o, out Replays.ReplayFile? replay, out InputScript? script)
+    {
+        replay = null;
+        script = null;
         try
         {
             if (o.replayPath != null)
@@ -57,15 +138,13 @@ public static class GameApp
             Console.Error.WriteLine($"lanesplitter: {LogText.Outside(e.Message)}");
             return 2;
         }
-        if (replay != null)
-        {
-            // Watching a race goes nowhere: no adverts, no network.
-            o.noAds = true;
-            o.offline = true;
-        }
-        options = o;
+        return null;
+    }
 
-        string dataDir = DataDirectory.Resolve(o.dataDir);
+    /// <summary>Makes <paramref name="dataDir"/> the world's and takes its lock (none when it cannot hold one).</summary>
+    private static int? TakeDataDirectory(string dataDir, out DataDirectoryLock? dirLock)
+    {
+        dirLock = null;
         try { DataDirectory.Use(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -73,7 +152,6 @@ public static class GameApp
             return 2;
         }
         // One running game per data directory: two would each overwrite the other's saves.
-        DataDirectoryLock? dirLock;
         try
         {
             dirLock = DataDirectoryLock.TryTake(dataDir, out var holder);
@@ -95,14 +173,12 @@ public static class GameApp
             dirLock = null;
             Console.Error.WriteLine($"[WARN] data directory '{LogText.Outside(dataDir)}' cannot be locked ({LogText.Outside(e.Message)})");
         }
-        using var heldLock = dirLock;
+        return null;
+    }
 
-        if (!o.headless && !WindowHost.DisplayAvailable())
-        {
-            Console.Error.WriteLine("lanesplitter: no display found; run with --headless, or start a display and set DISPLAY.");
-            return 1;
-        }
-
+    /// <summary>The device switches, the log file and the preference store; a store the player may not read stops the run.</summary>
+    private static int? OpenLogAndStore(GameOptions o, string dataDir)
+    {
         DeviceServices.offline = o.offline;
         DeviceServices.launchExternalPrograms = !o.headless;
         Log.OpenFile(dataDir);
@@ -117,6 +193,12 @@ public static class GameApp
             Log.Close();
             return 1;
         }
+        return null;
+    }
+
+    /// <summary>Graphics, the replay store, the seed and the headless screen; returns a replay's temporary store to delete.</summary>
+    private static string? SetUpWorld(GameOptions o, Replays.ReplayFile? replay)
+    {
         if (o.graphics is { } graphics) GraphicsSettings.ChooseForRun(graphics);
         else GraphicsSettings.Apply();
         string? replayStoreDir = null;
@@ -124,20 +206,28 @@ public static class GameApp
         else Replays.ReplayRecorder.Install();
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
+        return replayStoreDir;
+    }
 
+    /// <summary>The game's content, frame pacing, ride events and modes, the report's profile probe and the autoplay set-up.</summary>
+    private static void RegisterGame(Launch run)
+    {
+        var o = run.o;
         ContentRegistry.RegisterAll();
         KeepFramesSmooth();
         RideEvents.Install();
         RideModes.Install();
-        // Quitting tears the controller down before the report is written: keep hold of the profile it carried.
-        PlayerModel? lastProfile = null;
-        Engine.quitting += () => lastProfile = Replays.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? lastProfile;
-        RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? lastProfile) is { } p
+        Engine.quitting += () => run.lastProfile = Replays.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? run.lastProfile;
+        RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? run.lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
         if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
+    }
 
-        Replays.ReplayViewer? viewer = null;
-        var host = new HostOptions
+    /// <summary>What the host needs: size, limits, screenshot, window icon and placement, and the frame pacing hooks.</summary>
+    private static HostOptions HostOptionsFor(Launch run)
+    {
+        var o = run.o;
+        return new HostOptions
         {
             headless = o.headless,
             maxSeconds = o.maxSeconds,
@@ -154,44 +244,29 @@ public static class GameApp
             fpsCap = o.fpsCap,
             raceClockRunning = RaceClockProbe(),
             // A replay's viewer paces the frames: the --replay one, or the one watching from a result panel.
-            framesToRun = () => (viewer ?? Replays.ReplayWatch.viewer)?.FramesToRun() ?? 1,
-            beforeDraw = () => (viewer ?? Replays.ReplayWatch.viewer)?.BeforeDraw(),
+            framesToRun = () => (run.viewer ?? Replays.ReplayWatch.viewer)?.FramesToRun() ?? 1,
+            beforeDraw = () => (run.viewer ?? Replays.ReplayWatch.viewer)?.BeforeDraw(),
         };
-        Replays.ScriptedRace? scripted = null;
-        void StartFirstScene()
-        {
-            if (o.autoplay) AutoplayRider.Create(o.level, o.races);
-            if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
-            if (replay != null || script != null)
-            {
-                var race = scripted = Replays.ScriptedRace.Create(replay, script, o.level);
-                if (replay != null && !o.headless)
-                {
-                    race.stayAfterResult = true;
-                    viewer = Replays.ReplayViewer.Create(race);
-                }
-            }
-            Scenes.LoadNow(FirstScene(o.demo));
-        }
+    }
 
-        HostResult result;
-        try
+    /// <summary>After the frame loop, even a failed one: the replay watch, the outside services, a replay's temporary store.</summary>
+    private static void ShutDown(string? replayStoreDir)
+    {
+        Replays.ReplayWatch.EndAfterShutdown();
+        GameServices.Stop();
+        if (replayStoreDir != null)
         {
-            result = o.headless ? new HeadlessHost().Run(host, StartFirstScene) : new WindowHost().Run(host, StartFirstScene);
+            try { Directory.Delete(replayStoreDir, true); } catch (IOException) { }
         }
-        finally
+    }
+
+    /// <summary>The exit code (a scripted race cut off before its result is no success), the report, the log's last line.</summary>
+    private static int Finish(Launch run, HostResult result)
+    {
+        var o = run.o;
+        if (run.scripted is { result: null, resultCode: 0 } && result.timeLimitReached && result.exitCode == 0)
         {
-            Replays.ReplayWatch.EndAfterShutdown();
-            GameServices.Stop();
-            if (replayStoreDir != null)
-            {
-                try { Directory.Delete(replayStoreDir, true); } catch (IOException) { }
-            }
-        }
-        // A replay or script run is for its race's result: one the time limit cut off before it is no success.
-        if (scripted is { result: null, resultCode: 0 } && result.timeLimitReached && result.exitCode == 0)
-        {
-            Console.Error.WriteLine(FormattableString.Invariant($"lanesplitter: the {(replay != null ? "replay" : "input script")} came to no result within --max-seconds {o.maxSeconds}"));
+            Console.Error.WriteLine(FormattableString.Invariant($"lanesplitter: the {(run.replay != null ? "replay" : "input script")} came to no result within --max-seconds {o.maxSeconds}"));
             result.exitCode = Replays.ScriptedRace.InputEndedExit;
         }
         if (o.reportPath != null)
@@ -225,21 +300,9 @@ public static class GameApp
         };
     }
 
-    /// <summary>Whether a race clock runs this frame; remembers the race it found until that race goes away.</summary>
-    private static Func<bool> RaceClockProbe()
-    {
-        RaceStateController? race = null;
-        Scene? scene = null;
-        return () =>
-        {
-            if (!ReferenceEquals(scene, Scenes.active) || race == null || race.destroyed)
-            {
-                scene = Scenes.active;
-                race = SceneObject.FindObjectOfType<RaceStateController>();
-            }
-            return race != null && race.isRunning;
-        };
-    }
+    /// <summary>Whether a race clock runs this frame: the race the active scene's builder published, if any.</summary>
+    private static Func<bool> RaceClockProbe() =>
+        () => Scenes.active.Context<RaceContext>()?.race is { destroyed: false, isRunning: true };
 
     /// <summary>The splash, the demo browser (<c>--demo</c> alone) or the named demo (checked before the host starts).</summary>
     private static string FirstScene(string? demo) => demo switch

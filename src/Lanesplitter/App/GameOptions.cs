@@ -81,96 +81,131 @@ public sealed class GameOptions
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
         var o = new GameOptions();
-        for (int i = 0; i < args.Count; i++)
+        var r = new ArgumentReader(args);
+        while (r.MoveNext()) ReadOption(o, r);
+        CheckCombinations(o);
+        return o;
+    }
+
+    /// <summary>Walks the arguments: the option at hand and the values that follow it, checked as they are taken.</summary>
+    private sealed class ArgumentReader
+    {
+        private readonly IReadOnlyList<string> _args;
+        private int _i = -1;
+
+        public ArgumentReader(IReadOnlyList<string> args) => _args = args;
+
+        /// <summary>The option being read.</summary>
+        public string option => _args[_i];
+
+        public bool MoveNext() => ++_i < _args.Count;
+
+        public string Next()
         {
-            string a = args[i];
-            string Next()
-            {
-                if (i + 1 >= args.Count) throw new ArgumentException($"option {a} needs a value");
-                return args[++i];
-            }
-            int NextInt(int min, int max = int.MaxValue)
-            {
-                var s = Next();
-                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
-                    throw new ArgumentException(max == int.MaxValue
-                        ? $"option {a} needs a whole number of at least {min}, not '{s}'"
-                        : $"option {a} needs a whole number from {min} to {max}, not '{s}'");
-                return v;
-            }
-            string NextPath()
-            {
-                var s = Next();
-                if (string.IsNullOrWhiteSpace(s)) throw new ArgumentException($"option {a} needs a file, not an empty value");
-                return s;
-            }
-            float NextFloat(float min, float max = float.MaxValue)
-            {
-                var s = Next();
-                if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < min || v > max || float.IsNaN(v))
-                    throw new ArgumentException($"option {a} needs a number between {min} and {max}, not '{s}'");
-                return v;
-            }
-            switch (a)
-            {
-                case "--headless": o.headless = true; break;
-                case "--data-dir":
-                    o.dataDir = Next();
-                    // An empty value would quietly fall back to the default directory and its store.
-                    if (string.IsNullOrWhiteSpace(o.dataDir)) throw new ArgumentException("option --data-dir needs a directory, not an empty value");
-                    break;
-                case "--seed": o.seed = NextInt(int.MinValue); break;
-                case "--autoplay": o.autoplay = true; break;
-                case "--level": o.level = NextInt(1, LevelHelper.LevelCount); break;
-                case "--races": o.races = NextInt(1); break;
-                case "--bike":
-                    o.bike = NextInt(1);
-                    if (o.bike > GarageHelper.CarCount) throw new ArgumentException($"option --bike needs a bike from 1 to {GarageHelper.CarCount}, not {o.bike}");
-                    break;
-                case "--upgrades": o.upgrades = ParseUpgrades(Next()); break;
-                case "--mode":
-                {
-                    var m = Next();
-                    o.mode = RideModes.Parse(m) is RideKind k && k != RideKind.Career ? k
-                        : throw new ArgumentException($"option --mode needs endless, endless-two-way or free, not '{m}'");
-                    break;
-                }
-                case "--map": o.map = NextInt(1, RideModes.MapCount); break;
-                case "--max-seconds": o.maxSeconds = NextFloat(0f); break;
-                case "--report": o.reportPath = Next(); break;
-                case "--screenshot": o.screenshotPath = Next(); break;
-                case "--screenshot-at": o.screenshotAt = NextFloat(0f); break;
-                case "--telemetry-url": o.telemetryUrl = Next(); break;
-                case "--country-url": o.countryUrl = Next(); break;
-                case "--offline": o.offline = true; break;
-                // The name is optional: "--demo" alone (or before another option) opens the browser.
-                case "--demo": o.demo = i + 1 < args.Count && !args[i + 1].StartsWith("-", StringComparison.Ordinal) ? args[++i] : ""; break;
-                case "--ads-fill": o.adsFill = NextFloat(0f, 1f); break;
-                case "--no-ads": o.noAds = true; break;
-                case "--verbose": o.verbose = true; break;
-                case "--fps-cap": o.fpsCap = NextInt(0); break;
-                case "--graphics":
-                {
-                    var s = Next();
-                    o.graphics = Lanesplitter.Platform.QualityStep.Parse(s)
-                        ?? throw new ArgumentException($"option --graphics needs low, medium, high or auto, not '{s}'");
-                    break;
-                }
-                case "--replay": o.replayPath = NextPath(); break;
-                case "--input-script": o.inputScriptPath = NextPath(); break;
-                case "--size":
-                {
-                    var s = Next();
-                    var parts = s.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
-                        throw new ArgumentException($"option --size needs WIDTHxHEIGHT (at least 320x240), not '{s}'");
-                    o.width = w; o.height = h;
-                    break;
-                }
-                case "--help": case "-h": o.help = true; break;
-                default: throw new ArgumentException($"unknown option '{a}'");
-            }
+            if (_i + 1 >= _args.Count) throw new ArgumentException($"option {option} needs a value");
+            return _args[++_i];
         }
+
+        /// <summary>The next argument when it is a value rather than another option; else null, taking nothing.</summary>
+        public string? NextIfValue() =>
+            _i + 1 < _args.Count && !_args[_i + 1].StartsWith("-", StringComparison.Ordinal) ? _args[++_i] : null;
+
+        public int NextInt(int min, int max = int.MaxValue)
+        {
+            string a = option;
+            var s = Next();
+            if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+                throw new ArgumentException(max == int.MaxValue
+                    ? $"option {a} needs a whole number of at least {min}, not '{s}'"
+                    : $"option {a} needs a whole number from {min} to {max}, not '{s}'");
+            return v;
+        }
+
+        public string NextPath()
+        {
+            string a = option;
+            var s = Next();
+            if (string.IsNullOrWhiteSpace(s)) throw new ArgumentException($"option {a} needs a file, not an empty value");
+            return s;
+        }
+
+        public float NextFloat(float min, float max = float.MaxValue)
+        {
+            string a = option;
+            var s = Next();
+            if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < min || v > max || float.IsNaN(v))
+                throw new ArgumentException($"option {a} needs a number between {min} and {max}, not '{s}'");
+            return v;
+        }
+    }
+
+    /// <summary>Reads the option at hand (and its value) into <paramref name="o"/>.</summary>
+    private static void ReadOption(GameOptions o, ArgumentReader r)
+    {
+        switch (r.option)
+        {
+            case "--headless": o.headless = true; break;
+            case "--data-dir":
+                o.dataDir = r.Next();
+                // An empty value would quietly fall back to the default directory and its store.
+                if (string.IsNullOrWhiteSpace(o.dataDir)) throw new ArgumentException("option --data-dir needs a directory, not an empty value");
+                break;
+            case "--seed": o.seed = r.NextInt(int.MinValue); break;
+            case "--autoplay": o.autoplay = true; break;
+            case "--level": o.level = r.NextInt(1, LevelHelper.LevelCount); break;
+            case "--races": o.races = r.NextInt(1); break;
+            case "--bike":
+                o.bike = r.NextInt(1);
+                if (o.bike > GarageHelper.CarCount) throw new ArgumentException($"option --bike needs a bike from 1 to {GarageHelper.CarCount}, not {o.bike}");
+                break;
+            case "--upgrades": o.upgrades = ParseUpgrades(r.Next()); break;
+            case "--mode":
+            {
+                var m = r.Next();
+                o.mode = RideModes.Parse(m) is RideKind k && k != RideKind.Career ? k
+                    : throw new ArgumentException($"option --mode needs endless, endless-two-way or free, not '{m}'");
+                break;
+            }
+            case "--map": o.map = r.NextInt(1, RideModes.MapCount); break;
+            case "--max-seconds": o.maxSeconds = r.NextFloat(0f); break;
+            case "--report": o.reportPath = r.Next(); break;
+            case "--screenshot": o.screenshotPath = r.Next(); break;
+            case "--screenshot-at": o.screenshotAt = r.NextFloat(0f); break;
+            case "--telemetry-url": o.telemetryUrl = r.Next(); break;
+            case "--country-url": o.countryUrl = r.Next(); break;
+            case "--offline": o.offline = true; break;
+            // The name is optional: "--demo" alone (or before another option) opens the browser.
+            case "--demo": o.demo = r.NextIfValue() ?? ""; break;
+            case "--ads-fill": o.adsFill = r.NextFloat(0f, 1f); break;
+            case "--no-ads": o.noAds = true; break;
+            case "--verbose": o.verbose = true; break;
+            case "--fps-cap": o.fpsCap = r.NextInt(0); break;
+            case "--graphics":
+            {
+                var s = r.Next();
+                o.graphics = Lanesplitter.Platform.QualityStep.Parse(s)
+                    ?? throw new ArgumentException($"option --graphics needs low, medium, high or auto, not '{s}'");
+                break;
+            }
+            case "--replay": o.replayPath = r.NextPath(); break;
+            case "--input-script": o.inputScriptPath = r.NextPath(); break;
+            case "--size":
+            {
+                var s = r.Next();
+                var parts = s.Split('x', 'X');
+                if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                    throw new ArgumentException($"option --size needs WIDTHxHEIGHT (at least 320x240), not '{s}'");
+                o.width = w; o.height = h;
+                break;
+            }
+            case "--help": case "-h": o.help = true; break;
+            default: throw new ArgumentException($"unknown option '{r.option}'");
+        }
+    }
+
+    /// <summary>Options that cannot go together, or need another.</summary>
+    private static void CheckCombinations(GameOptions o)
+    {
         // A replay and a script each ride the race themselves.
         if (o.replayPath != null && o.inputScriptPath != null) throw new ArgumentException("options --replay and --input-script cannot be combined");
         if ((o.replayPath ?? o.inputScriptPath) != null && (o.autoplay || o.demo != null))
@@ -181,7 +216,6 @@ public sealed class GameOptions
         if (o.mode != null && !o.autoplay) throw new ArgumentException("option --mode needs --autoplay");
         if (o.map != null && o.mode == null) throw new ArgumentException("option --map needs --mode");
         if (o.mode != null && o.level != null) throw new ArgumentException("options --mode and --level cannot be combined");
-        return o;
     }
 
     /// <summary>"S,H,B", three whole numbers from 0 to <see cref="UpgradeMax"/>.</summary>

@@ -61,7 +61,7 @@ public class RideEventPlayer : Behaviour
 
     protected override void Update()
     {
-        _race ??= SceneObject.FindObjectOfType<RaceStateController>();
+        _race ??= RaceContext.Of(this)?.race;
         _bike ??= SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
         _hub ??= SceneObject.Find("gameScenario")?.GetComponent<controlHub>();
         if (_race == null || !_race.isGameStart || _bike == null) return;

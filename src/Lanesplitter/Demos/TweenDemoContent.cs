@@ -40,7 +40,17 @@ public static class TweenDemoContent
         UiKit.Backdrop(c);
         UiKit.Title(c, "TWEEN RECIPES", Anchors.Top, new Vector2(0f, -40f));
 
-        // ---- Left: the menu recipes ----
+        RecipesPanel(c);
+        DemonstrationPanel(c);
+
+        var fps = UiKit.Label(c, new() { name = "Fps", anchor = Anchors.BottomRight, size = new Vector2(520f, 40f), position = new Vector2(-24f, 16f), text = "", kind = TextKind.Caption, alignment = TextAnchor.LowerRight });
+        canvas.AddComponent<FpsReadout>(f => f.label = fps);
+        return canvas;
+    }
+
+    /// <summary>Left: the four menu recipes, each on its own holder with a Play button.</summary>
+    private static void RecipesPanel(Transform c)
+    {
         var left = UiKit.Panel(c, new() { name = "Recipes", anchor = Anchors.Left, size = new Vector2(880f, 800f), position = new Vector2(60f, -60f) });
         var rows = new (string name, SELECTTWEEN recipe, bool row)[]
         {
@@ -78,8 +88,11 @@ public static class TweenDemoContent
             });
             UiKit.Button(left.transform, new() { name = label + "Play", anchor = Anchors.TopRight, size = new Vector2(200f, 90f), position = new Vector2(-40f, labelY - 60f), caption = "Play", kind = ButtonKind.Secondary, onClick = tween.PlayAnimation });
         }
+    }
 
-        // ---- Right: the demonstration panel ----
+    /// <summary>Right: the hop, shake, punch and slide demonstrations, the two looping fills and their buttons.</summary>
+    private static void DemonstrationPanel(Transform c)
+    {
         var right = UiKit.Panel(c, new() { name = "Demo", anchor = Anchors.Right, size = new Vector2(880f, 800f), position = new Vector2(-60f, -60f) });
         UiKit.Label(right.transform, new() { name = "DemoLabel", anchor = Anchors.Top, size = new Vector2(800f, 50f), position = new Vector2(0f, -40f), text = "HOP · SHAKE · PUNCH · SLIDES", kind = TextKind.Caption, color = UiStyle.TextSecondary, bold = true });
         var colors = UiKit.Rect(right.transform, new() { name = "Colors", size = new Vector2(760f, 140f), position = new Vector2(0f, 130f) });
@@ -121,10 +134,6 @@ public static class TweenDemoContent
         UiKit.Button(right.transform, new() { name = "ReplayButton", anchor = Anchors.Bottom, size = new Vector2(230f, 96f), position = new Vector2(-bx, 60f), caption = "Replay", onClick = demo.ShowColors });
         UiKit.Button(right.transform, new() { name = "AsyncButton", anchor = Anchors.Bottom, size = new Vector2(230f, 96f), position = new Vector2(0f, 60f), caption = "Async", kind = ButtonKind.Secondary, onClick = () => demo.Async() });
         UiKit.Button(right.transform, new() { name = "TasksButton", anchor = Anchors.Bottom, size = new Vector2(230f, 96f), position = new Vector2(bx, 60f), caption = "Tasks", kind = ButtonKind.Secondary, onClick = () => demo.Tasks() });
-
-        var fps = UiKit.Label(c, new() { name = "Fps", anchor = Anchors.BottomRight, size = new Vector2(520f, 40f), position = new Vector2(-24f, 16f), text = "", kind = TextKind.Caption, alignment = TextAnchor.LowerRight });
-        canvas.AddComponent<FpsReadout>(f => f.label = fps);
-        return canvas;
     }
 
     /// <summary>A coloured rounded tile (optionally with an icon) filling a slot, as the slot's next child.</summary>

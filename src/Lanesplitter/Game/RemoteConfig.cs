@@ -9,7 +9,7 @@ public class RemoteConfig
     public int InitGold;
     public int InitCash;
     public int NumberRevive;
-    public int StartCar;
+    public int StartBike;
     public int ReviveFree;
     public int ShowInterGarage;
     public int ShowInterRoute;
@@ -25,7 +25,7 @@ public class RemoteConfig
         InitGold = 0;
         InitCash = 0;
         NumberRevive = 10;
-        StartCar = 1;
+        StartBike = 1;
         ReviveFree = 0;
         ShowInterGarage = 0;
         ShowInterRoute = 0;

@@ -23,13 +23,16 @@ internal sealed class ProfileReader
 {
     private static readonly HashSet<string> KnownClasses = new(StringComparer.Ordinal)
     {
-        "PlayerModel", "RemoteConfig", "LevelModel", "RaceTrack", "CarModel", "UpgradeItem", "ColorItem",
-        "DriveDirect", "DriveMobile", "TimeOfDay", "Weather", "SKILL_TYPE", "BUY_BY", "STAT_TYPE", "PRICE_TYPE",
+        StoredNames.Record.Player, StoredNames.Record.Config, StoredNames.Record.Level, StoredNames.Record.Track,
+        StoredNames.Record.Bike, StoredNames.Record.Upgrade, StoredNames.Record.Colour,
+        StoredNames.Record.DriveDirect, StoredNames.Record.DriveMobile, StoredNames.Record.TimeOfDay, StoredNames.Record.Weather,
+        StoredNames.Record.SkillType, StoredNames.Record.BuyBy, StoredNames.Record.StatType, StoredNames.Record.PriceType,
     };
 
     private static readonly HashSet<string> KnownListArguments = new(StringComparer.Ordinal)
     {
-        "System.Int32", "System.String", "LevelModel", "RaceTrack", "CarModel", "UpgradeItem", "ColorItem",
+        "System.Int32", "System.String", StoredNames.Record.Level, StoredNames.Record.Track, StoredNames.Record.Bike,
+        StoredNames.Record.Upgrade, StoredNames.Record.Colour,
     };
 
     private const string ListDefinition = "System.Collections.Generic.List`1";
@@ -77,13 +80,13 @@ internal sealed class ProfileReader
         if (root is not ClassRecord rootClass) throw new ProfileFormatException("the stored graph does not start with a class record");
         return rootClass.TypeName.FullName switch
         {
-            "PlayerModel" => ReadPlayer(rootClass),
-            "RemoteConfig" => ReadRemoteConfig(rootClass),
-            "LevelModel" => ReadLevel(rootClass),
-            "RaceTrack" => ReadTrack(rootClass),
-            "CarModel" => ReadCar(rootClass),
-            "UpgradeItem" => ReadUpgrade(rootClass),
-            "ColorItem" => ReadColor(rootClass),
+            StoredNames.Record.Player => ReadPlayer(rootClass),
+            StoredNames.Record.Config => ReadRemoteConfig(rootClass),
+            StoredNames.Record.Level => ReadLevel(rootClass),
+            StoredNames.Record.Track => ReadTrack(rootClass),
+            StoredNames.Record.Bike => ReadCar(rootClass),
+            StoredNames.Record.Upgrade => ReadUpgrade(rootClass),
+            StoredNames.Record.Colour => ReadColor(rootClass),
             var other => throw new ProfileFormatException($"unexpected root class '{other}'"),
         };
     }
@@ -108,34 +111,34 @@ internal sealed class ProfileReader
     {
         Spend(1);
         var p = new PlayerModel();
-        p.sound = Float(r, "sound", p.sound);
-        p.music = Float(r, "music", p.music);
-        p.quality = Int(r, "quality", p.quality);
-        p.driveDirect = (DriveDirect)EnumValue(r, "driveDirect", "DriveDirect", (int)p.driveDirect);
-        p.driveType = (DriveMobile)EnumValue(r, "driveType", "DriveMobile", (int)p.driveType);
-        p.currentCar = Int(r, "currentCar", p.currentCar);
-        p.currentColor = Int(r, "currentColor", p.currentColor);
-        p.currentLevel = Int(r, "currentLevel", p.currentLevel);
-        p.currentMode = Int(r, "currentMode", p.currentMode);
-        p.unlockLevel = Int(r, "unlockLevel", p.unlockLevel);
-        p.colorUnlocked = IntList(r, "colorUnlocked") ?? p.colorUnlocked;
-        p.steerUnlocked = IntList(r, "steerUnlocked") ?? p.steerUnlocked;
-        p.firstStart = Bool(r, "firstStart", p.firstStart);
-        p.dayLogin = Int(r, "dayLogin", p.dayLogin);
-        p.dailyReward = Bool(r, "dailyReward", p.dailyReward);
-        p.storedGold = Int(r, "_currentGold", p.storedGold);
-        p.storedCash = Int(r, "_currentCash", p.storedCash);
-        p.lastLogin = Date(r, "lastLogin", p.lastLogin);
-        p.lastClaim = Date(r, "lastClaim", p.lastClaim);
-        var config = Class(r, "remoteConfig", "RemoteConfig");
+        p.sound = Float(r, StoredNames.Player.sound, p.sound);
+        p.music = Float(r, StoredNames.Player.music, p.music);
+        p.quality = Int(r, StoredNames.Player.quality, p.quality);
+        p.driveDirect = (DriveDirect)EnumValue(r, StoredNames.Player.driveDirect, StoredNames.Record.DriveDirect, (int)p.driveDirect);
+        p.driveType = (DriveMobile)EnumValue(r, StoredNames.Player.driveType, StoredNames.Record.DriveMobile, (int)p.driveType);
+        p.currentCar = Int(r, StoredNames.Player.currentCar, p.currentCar);
+        p.currentColor = Int(r, StoredNames.Player.currentColor, p.currentColor);
+        p.currentLevel = Int(r, StoredNames.Player.currentLevel, p.currentLevel);
+        p.currentMode = Int(r, StoredNames.Player.currentMode, p.currentMode);
+        p.unlockLevel = Int(r, StoredNames.Player.unlockLevel, p.unlockLevel);
+        p.colorUnlocked = IntList(r, StoredNames.Player.colorUnlocked) ?? p.colorUnlocked;
+        p.steerUnlocked = IntList(r, StoredNames.Player.steerUnlocked) ?? p.steerUnlocked;
+        p.firstStart = Bool(r, StoredNames.Player.firstStart, p.firstStart);
+        p.dayLogin = Int(r, StoredNames.Player.dayLogin, p.dayLogin);
+        p.dailyReward = Bool(r, StoredNames.Player.dailyReward, p.dailyReward);
+        p.storedGold = Int(r, StoredNames.Player._currentGold, p.storedGold);
+        p.storedCash = Int(r, StoredNames.Player._currentCash, p.storedCash);
+        p.lastLogin = Date(r, StoredNames.Player.lastLogin, p.lastLogin);
+        p.lastClaim = Date(r, StoredNames.Player.lastClaim, p.lastClaim);
+        var config = Class(r, StoredNames.Player.remoteConfig, StoredNames.Record.Config);
         if (config != null) p.remoteConfig = ReadRemoteConfig(config);
-        p.removeAds = Bool(r, "removeAds", p.removeAds);
-        p.showRate = Bool(r, "showRate", p.showRate);
-        p.dailyRewardShow = Bool(r, "dailyRewardShow", p.dailyRewardShow);
-        p.completeCount = Int(r, "completeCount", p.completeCount);
-        p.failCount = Int(r, "failCount", p.failCount);
-        p.levelData = ClassList(r, "levelData", "LevelModel", ReadLevel) ?? p.levelData;
-        p.listCar = ClassList(r, "listCar", "CarModel", ReadCar) ?? p.listCar;
+        p.removeAds = Bool(r, StoredNames.Player.removeAds, p.removeAds);
+        p.showRate = Bool(r, StoredNames.Player.showRate, p.showRate);
+        p.dailyRewardShow = Bool(r, StoredNames.Player.dailyRewardShow, p.dailyRewardShow);
+        p.completeCount = Int(r, StoredNames.Player.completeCount, p.completeCount);
+        p.failCount = Int(r, StoredNames.Player.failCount, p.failCount);
+        p.levelData = ClassList(r, StoredNames.Player.levelData, StoredNames.Record.Level, ReadLevel) ?? p.levelData;
+        p.listCar = ClassList(r, StoredNames.Player.listCar, StoredNames.Record.Bike, ReadCar) ?? p.listCar;
         // _GoldChanged and _CashChanged: subscribers are never restored from storage.
         return p;
     }
@@ -144,19 +147,19 @@ internal sealed class ProfileReader
     {
         Spend(1);
         var c = new RemoteConfig();
-        c.DurationBetweenAds = Float(r, "DurationBetweenAds", c.DurationBetweenAds);
-        c.BaseGold = Int(r, "BaseGold", c.BaseGold);
-        c.CoinGold = Int(r, "CoinGold", c.CoinGold);
-        c.InitGold = Int(r, "InitGold", c.InitGold);
-        c.InitCash = Int(r, "InitCash", c.InitCash);
-        c.NumberRevive = Int(r, "NumberRevive", c.NumberRevive);
-        c.StartCar = Int(r, "StartCar", c.StartCar);
-        c.ReviveFree = Int(r, "ReviveFree", c.ReviveFree);
-        c.ShowInterGarage = Int(r, "ShowInterGarage", c.ShowInterGarage);
-        c.ShowInterRoute = Int(r, "ShowInterRoute", c.ShowInterRoute);
-        c.DelayInter = Int(r, "DelayInter", c.DelayInter);
-        c.NumberComplete = Int(r, "NumberComplete", c.NumberComplete);
-        c.StartInter = Int(r, "StartInter", c.StartInter);
+        c.DurationBetweenAds = Float(r, StoredNames.Config.DurationBetweenAds, c.DurationBetweenAds);
+        c.BaseGold = Int(r, StoredNames.Config.BaseGold, c.BaseGold);
+        c.CoinGold = Int(r, StoredNames.Config.CoinGold, c.CoinGold);
+        c.InitGold = Int(r, StoredNames.Config.InitGold, c.InitGold);
+        c.InitCash = Int(r, StoredNames.Config.InitCash, c.InitCash);
+        c.NumberRevive = Int(r, StoredNames.Config.NumberRevive, c.NumberRevive);
+        c.StartBike = Int(r, StoredNames.Config.StartBike, c.StartBike);
+        c.ReviveFree = Int(r, StoredNames.Config.ReviveFree, c.ReviveFree);
+        c.ShowInterGarage = Int(r, StoredNames.Config.ShowInterGarage, c.ShowInterGarage);
+        c.ShowInterRoute = Int(r, StoredNames.Config.ShowInterRoute, c.ShowInterRoute);
+        c.DelayInter = Int(r, StoredNames.Config.DelayInter, c.DelayInter);
+        c.NumberComplete = Int(r, StoredNames.Config.NumberComplete, c.NumberComplete);
+        c.StartInter = Int(r, StoredNames.Config.StartInter, c.StartInter);
         return c;
     }
 
@@ -164,64 +167,64 @@ internal sealed class ProfileReader
     {
         Spend(1);
         var l = new LevelModel();
-        l.levelId = Int(r, "levelId", l.levelId);
-        l.levelName = String(r, "levelName", l.levelName);
-        l.levelTime = Float(r, "levelTime", l.levelTime);
-        l.currentTime = Long(r, "currentTime", l.currentTime);
-        l.bestTime = Long(r, "bestTime", l.bestTime);
-        l.distance = Float(r, "distance", l.distance);
-        l.listRaceTrack = r.HasMember("listRaceTrack") ? ClassList(r, "listRaceTrack", "RaceTrack", ReadTrack) : l.listRaceTrack;
-        l.loopWay = Int(r, "loopWay", l.loopWay);
-        l.timeOfDay = (TimeOfDay)EnumValue(r, "timeOfDay", "TimeOfDay", (int)l.timeOfDay);
-        l.weather = (Weather)EnumValue(r, "weather", "Weather", (int)l.weather);
-        l.mode = Int(r, "mode", l.mode);
-        l.rewardCash = Int(r, "rewardCash", l.rewardCash);
-        l.bonusGold = Int(r, "bonusGold", l.bonusGold);
-        l.collectedCoin = Int(r, "collectedCoin", l.collectedCoin);
-        l.star = Int(r, "star", l.star);
-        l.currentStar = Int(r, "currentStar", l.currentStar);
-        l.firstTime = Bool(r, "firstTime", l.firstTime);
-        l.unlock = Bool(r, "unlock", l.unlock);
-        l.current = Bool(r, "current", l.current);
+        l.levelId = Int(r, StoredNames.Level.levelId, l.levelId);
+        l.levelName = String(r, StoredNames.Level.levelName, l.levelName);
+        l.levelTime = Float(r, StoredNames.Level.levelTime, l.levelTime);
+        l.currentTime = Long(r, StoredNames.Level.currentTime, l.currentTime);
+        l.bestTime = Long(r, StoredNames.Level.bestTime, l.bestTime);
+        l.distance = Float(r, StoredNames.Level.distance, l.distance);
+        l.listRaceTrack = r.HasMember(StoredNames.Level.listRaceTrack) ? ClassList(r, StoredNames.Level.listRaceTrack, StoredNames.Record.Track, ReadTrack) : l.listRaceTrack;
+        l.loopWay = Int(r, StoredNames.Level.loopWay, l.loopWay);
+        l.timeOfDay = (TimeOfDay)EnumValue(r, StoredNames.Level.timeOfDay, StoredNames.Record.TimeOfDay, (int)l.timeOfDay);
+        l.weather = (Weather)EnumValue(r, StoredNames.Level.weather, StoredNames.Record.Weather, (int)l.weather);
+        l.mode = Int(r, StoredNames.Level.mode, l.mode);
+        l.rewardCash = Int(r, StoredNames.Level.rewardCash, l.rewardCash);
+        l.bonusGold = Int(r, StoredNames.Level.bonusGold, l.bonusGold);
+        l.collectedCoin = Int(r, StoredNames.Level.collectedCoin, l.collectedCoin);
+        l.star = Int(r, StoredNames.Level.star, l.star);
+        l.currentStar = Int(r, StoredNames.Level.currentStar, l.currentStar);
+        l.firstTime = Bool(r, StoredNames.Level.firstTime, l.firstTime);
+        l.unlock = Bool(r, StoredNames.Level.unlock, l.unlock);
+        l.current = Bool(r, StoredNames.Level.current, l.current);
         return l;
     }
 
     private RaceTrack ReadTrack(ClassRecord r)
     {
         Spend(1);
-        return new(Float(r, "distance", 0f), Float(r, "time", 0f));
+        return new(Float(r, StoredNames.Track.distance, 0f), Float(r, StoredNames.Track.time, 0f));
     }
 
     private CarModel ReadCar(ClassRecord r)
     {
         Spend(1);
-        var c = new CarModel(Int(r, "carId", 1), "C0");
-        c.skillType = (SKILL_TYPE)EnumValue(r, "skillType", "SKILL_TYPE", (int)c.skillType);
-        c.thumbnail = String(r, "thumbnail", c.thumbnail);
-        c.carName = String(r, "carName", c.carName) ?? "";
-        c.carSource = String(r, "carSource", c.carSource) ?? "";
-        c.sku = String(r, "sku", c.sku) ?? "";
-        c.mass = Float(r, "mass", c.mass);
-        c.power = Int(r, "power", c.power);
-        c.currentPower = Int(r, "currentPower", c.currentPower);
-        c.skill = String(r, "skill", c.skill) ?? "";
-        c.baseSpeed = Float(r, "baseSpeed", c.baseSpeed);
-        c.baseHandle = Float(r, "baseHandle", c.baseHandle);
-        c.baseBrake = Float(r, "baseBrake", c.baseBrake);
-        c.carLevel = Int(r, "carLevel", c.carLevel);
-        c.speedLevel = Int(r, "speedLevel", c.speedLevel);
-        c.handleLevel = Int(r, "handleLevel", c.handleLevel);
-        c.brakeLevel = Int(r, "brakeLevel", c.brakeLevel);
-        c.bonusPassLevel = Float(r, "bonusPassLevel", c.bonusPassLevel);
-        c.cash = Float(r, "cash", c.cash);
-        c.gold = Float(r, "gold", c.gold);
-        c.iap = String(r, "iap", c.iap);
-        c.buyType = (BUY_BY)EnumValue(r, "buyType", "BUY_BY", (int)c.buyType);
-        c.carThumb = String(r, "carThumb", c.carThumb) ?? "";
-        c.carDes = StringList(r, "carDes");
-        c.upgradeItems = ClassList(r, "upgradeItems", "UpgradeItem", ReadUpgrade) ?? c.upgradeItems;
-        c.listColor = ClassList(r, "listColor", "ColorItem", ReadColor) ?? c.listColor;
-        c.currentColor = Int(r, "currentColor", c.currentColor);
+        var c = new CarModel(Int(r, StoredNames.Bike.carId, 1), "C0");
+        c.skillType = (SKILL_TYPE)EnumValue(r, StoredNames.Bike.skillType, StoredNames.Record.SkillType, (int)c.skillType);
+        c.thumbnail = String(r, StoredNames.Bike.thumbnail, c.thumbnail);
+        c.carName = String(r, StoredNames.Bike.carName, c.carName) ?? "";
+        c.carSource = String(r, StoredNames.Bike.carSource, c.carSource) ?? "";
+        c.sku = String(r, StoredNames.Bike.sku, c.sku) ?? "";
+        c.mass = Float(r, StoredNames.Bike.mass, c.mass);
+        c.power = Int(r, StoredNames.Bike.power, c.power);
+        c.currentPower = Int(r, StoredNames.Bike.currentPower, c.currentPower);
+        c.skill = String(r, StoredNames.Bike.skill, c.skill) ?? "";
+        c.baseSpeed = Float(r, StoredNames.Bike.baseSpeed, c.baseSpeed);
+        c.baseHandle = Float(r, StoredNames.Bike.baseHandle, c.baseHandle);
+        c.baseBrake = Float(r, StoredNames.Bike.baseBrake, c.baseBrake);
+        c.bikeLevel = Int(r, StoredNames.Bike.bikeLevel, c.bikeLevel);
+        c.speedLevel = Int(r, StoredNames.Bike.speedLevel, c.speedLevel);
+        c.handleLevel = Int(r, StoredNames.Bike.handleLevel, c.handleLevel);
+        c.brakeLevel = Int(r, StoredNames.Bike.brakeLevel, c.brakeLevel);
+        c.bonusPassLevel = Float(r, StoredNames.Bike.bonusPassLevel, c.bonusPassLevel);
+        c.cash = Float(r, StoredNames.Bike.cash, c.cash);
+        c.gold = Float(r, StoredNames.Bike.gold, c.gold);
+        c.iap = String(r, StoredNames.Bike.iap, c.iap);
+        c.buyType = (BUY_BY)EnumValue(r, StoredNames.Bike.buyType, StoredNames.Record.BuyBy, (int)c.buyType);
+        c.bikeThumb = String(r, StoredNames.Bike.bikeThumb, c.bikeThumb) ?? "";
+        c.bikeDescription = StringList(r, StoredNames.Bike.bikeDescription);
+        c.upgradeItems = ClassList(r, StoredNames.Bike.upgradeItems, StoredNames.Record.Upgrade, ReadUpgrade) ?? c.upgradeItems;
+        c.listColor = ClassList(r, StoredNames.Bike.listColor, StoredNames.Record.Colour, ReadColor) ?? c.listColor;
+        c.currentColor = Int(r, StoredNames.Bike.currentColor, c.currentColor);
         return c;
     }
 
@@ -229,27 +232,27 @@ internal sealed class ProfileReader
     {
         Spend(1);
         var u = new UpgradeItem();
-        u.order = Int(r, "order", u.order);
-        u._statType = String(r, "_statType", u._statType) ?? "";
-        u.statType = (STAT_TYPE)EnumValue(r, "statType", "STAT_TYPE", (int)u.statType);
-        u.level = Int(r, "level", u.level);
-        u.value = Float(r, "value", u.value);
-        u.price = Float(r, "price", u.price);
-        u._priceType = String(r, "_priceType", u._priceType) ?? "";
-        u.priceType = (PRICE_TYPE)EnumValue(r, "priceType", "PRICE_TYPE", (int)u.priceType);
-        u.exp = Int(r, "exp", u.exp);
+        u.order = Int(r, StoredNames.Upgrade.order, u.order);
+        u._statType = String(r, StoredNames.Upgrade._statType, u._statType) ?? "";
+        u.statType = (STAT_TYPE)EnumValue(r, StoredNames.Upgrade.statType, StoredNames.Record.StatType, (int)u.statType);
+        u.level = Int(r, StoredNames.Upgrade.level, u.level);
+        u.value = Float(r, StoredNames.Upgrade.value, u.value);
+        u.price = Float(r, StoredNames.Upgrade.price, u.price);
+        u._priceType = String(r, StoredNames.Upgrade._priceType, u._priceType) ?? "";
+        u.priceType = (PRICE_TYPE)EnumValue(r, StoredNames.Upgrade.priceType, StoredNames.Record.PriceType, (int)u.priceType);
+        u.exp = Int(r, StoredNames.Upgrade.exp, u.exp);
         return u;
     }
 
     private ColorItem ReadColor(ClassRecord r)
     {
         Spend(1);
-        var c = new ColorItem(Int(r, "colorId", 1));
-        c.unlock = Bool(r, "unlock", c.unlock);
-        c.gold = Int(r, "gold", c.gold);
-        c.cash = Int(r, "cash", c.cash);
-        c.ads = String(r, "ads", c.ads) ?? "";
-        c.buyBy = (BUY_BY)EnumValue(r, "buyBy", "BUY_BY", (int)c.buyBy);
+        var c = new ColorItem(Int(r, StoredNames.Colour.colorId, 1));
+        c.unlock = Bool(r, StoredNames.Colour.unlock, c.unlock);
+        c.gold = Int(r, StoredNames.Colour.gold, c.gold);
+        c.cash = Int(r, StoredNames.Colour.cash, c.cash);
+        c.ads = String(r, StoredNames.Colour.ads, c.ads) ?? "";
+        c.buyBy = (BUY_BY)EnumValue(r, StoredNames.Colour.buyBy, StoredNames.Record.BuyBy, (int)c.buyBy);
         return c;
     }
 

@@ -45,54 +45,85 @@ internal sealed class ProfileWriter
 
     internal static readonly string ListOfInt = ListName("System.Int32, " + CoreLibrary);
     internal static readonly string ListOfString = ListName("System.String, " + CoreLibrary);
-    internal static readonly string ListOfLevel = ListName(UserArg("LevelModel"));
-    internal static readonly string ListOfTrack = ListName(UserArg("RaceTrack"));
-    internal static readonly string ListOfCar = ListName(UserArg("CarModel"));
-    internal static readonly string ListOfUpgrade = ListName(UserArg("UpgradeItem"));
-    internal static readonly string ListOfColor = ListName(UserArg("ColorItem"));
-    internal static readonly string Handler = "System.EventHandler`1[[" + UserArg("CashChangedEventArgs") + "]]";
+    internal static readonly string ListOfLevel = ListName(UserArg(StoredNames.Record.Level));
+    internal static readonly string ListOfTrack = ListName(UserArg(StoredNames.Record.Track));
+    internal static readonly string ListOfCar = ListName(UserArg(StoredNames.Record.Bike));
+    internal static readonly string ListOfUpgrade = ListName(UserArg(StoredNames.Record.Upgrade));
+    internal static readonly string ListOfColor = ListName(UserArg(StoredNames.Record.Colour));
+    internal static readonly string Handler = "System.EventHandler`1[[" + UserArg(StoredNames.Record.CashChanged) + "]]";
 
-    internal static readonly Shape PlayerShape = new("PlayerModel", false,
-        P("sound", PtSingle), P("music", PtSingle), P("quality", PtInt32), C("driveDirect", "DriveDirect"), C("driveType", "DriveMobile"),
-        P("currentCar", PtInt32), P("currentColor", PtInt32), P("currentLevel", PtInt32), P("currentMode", PtInt32), P("unlockLevel", PtInt32),
-        L("colorUnlocked", ListOfInt), L("steerUnlocked", ListOfInt), P("firstStart", PtBoolean), P("dayLogin", PtInt32), P("dailyReward", PtBoolean),
-        P("_currentGold", PtInt32), P("_currentCash", PtInt32), P("lastLogin", PtDateTime), P("lastClaim", PtDateTime), C("remoteConfig", "RemoteConfig"),
-        P("removeAds", PtBoolean), P("showRate", PtBoolean), P("dailyRewardShow", PtBoolean), P("completeCount", PtInt32), P("failCount", PtInt32),
-        L("levelData", ListOfLevel), L("listCar", ListOfCar), L("_GoldChanged", Handler), L("_CashChanged", Handler));
+    internal static readonly Shape PlayerShape = new(StoredNames.Record.Player, false,
+        P(StoredNames.Player.sound, PtSingle), P(StoredNames.Player.music, PtSingle),
+        P(StoredNames.Player.quality, PtInt32), C(StoredNames.Player.driveDirect, StoredNames.Record.DriveDirect),
+        C(StoredNames.Player.driveType, StoredNames.Record.DriveMobile), P(StoredNames.Player.currentCar, PtInt32),
+        P(StoredNames.Player.currentColor, PtInt32), P(StoredNames.Player.currentLevel, PtInt32),
+        P(StoredNames.Player.currentMode, PtInt32), P(StoredNames.Player.unlockLevel, PtInt32),
+        L(StoredNames.Player.colorUnlocked, ListOfInt), L(StoredNames.Player.steerUnlocked, ListOfInt),
+        P(StoredNames.Player.firstStart, PtBoolean), P(StoredNames.Player.dayLogin, PtInt32),
+        P(StoredNames.Player.dailyReward, PtBoolean), P(StoredNames.Player._currentGold, PtInt32),
+        P(StoredNames.Player._currentCash, PtInt32), P(StoredNames.Player.lastLogin, PtDateTime),
+        P(StoredNames.Player.lastClaim, PtDateTime), C(StoredNames.Player.remoteConfig, StoredNames.Record.Config),
+        P(StoredNames.Player.removeAds, PtBoolean), P(StoredNames.Player.showRate, PtBoolean),
+        P(StoredNames.Player.dailyRewardShow, PtBoolean), P(StoredNames.Player.completeCount, PtInt32),
+        P(StoredNames.Player.failCount, PtInt32), L(StoredNames.Player.levelData, ListOfLevel),
+        L(StoredNames.Player.listCar, ListOfCar), L(StoredNames.Player._GoldChanged, Handler),
+        L(StoredNames.Player._CashChanged, Handler));
 
-    internal static readonly Shape RemoteConfigShape = new("RemoteConfig", false,
-        P("DurationBetweenAds", PtSingle), P("BaseGold", PtInt32), P("CoinGold", PtInt32), P("InitGold", PtInt32), P("InitCash", PtInt32),
-        P("NumberRevive", PtInt32), P("StartCar", PtInt32), P("ReviveFree", PtInt32), P("ShowInterGarage", PtInt32), P("ShowInterRoute", PtInt32),
-        P("DelayInter", PtInt32), P("NumberComplete", PtInt32), P("StartInter", PtInt32));
+    internal static readonly Shape RemoteConfigShape = new(StoredNames.Record.Config, false,
+        P(StoredNames.Config.DurationBetweenAds, PtSingle), P(StoredNames.Config.BaseGold, PtInt32),
+        P(StoredNames.Config.CoinGold, PtInt32), P(StoredNames.Config.InitGold, PtInt32),
+        P(StoredNames.Config.InitCash, PtInt32), P(StoredNames.Config.NumberRevive, PtInt32),
+        P(StoredNames.Config.StartBike, PtInt32), P(StoredNames.Config.ReviveFree, PtInt32),
+        P(StoredNames.Config.ShowInterGarage, PtInt32), P(StoredNames.Config.ShowInterRoute, PtInt32),
+        P(StoredNames.Config.DelayInter, PtInt32), P(StoredNames.Config.NumberComplete, PtInt32),
+        P(StoredNames.Config.StartInter, PtInt32));
 
-    internal static readonly Shape LevelShape = new("LevelModel", false,
-        P("levelId", PtInt32), S("levelName"), P("levelTime", PtSingle), P("currentTime", PtInt64), P("bestTime", PtInt64), P("distance", PtSingle),
-        L("listRaceTrack", ListOfTrack), P("loopWay", PtInt32), C("timeOfDay", "TimeOfDay"), C("weather", "Weather"), P("mode", PtInt32),
-        P("rewardCash", PtInt32), P("bonusGold", PtInt32), P("collectedCoin", PtInt32), P("star", PtInt32), P("currentStar", PtInt32),
-        P("firstTime", PtBoolean), P("unlock", PtBoolean), P("current", PtBoolean));
+    internal static readonly Shape LevelShape = new(StoredNames.Record.Level, false,
+        P(StoredNames.Level.levelId, PtInt32), S(StoredNames.Level.levelName), P(StoredNames.Level.levelTime, PtSingle),
+        P(StoredNames.Level.currentTime, PtInt64), P(StoredNames.Level.bestTime, PtInt64),
+        P(StoredNames.Level.distance, PtSingle), L(StoredNames.Level.listRaceTrack, ListOfTrack),
+        P(StoredNames.Level.loopWay, PtInt32), C(StoredNames.Level.timeOfDay, StoredNames.Record.TimeOfDay),
+        C(StoredNames.Level.weather, StoredNames.Record.Weather), P(StoredNames.Level.mode, PtInt32),
+        P(StoredNames.Level.rewardCash, PtInt32), P(StoredNames.Level.bonusGold, PtInt32),
+        P(StoredNames.Level.collectedCoin, PtInt32), P(StoredNames.Level.star, PtInt32),
+        P(StoredNames.Level.currentStar, PtInt32), P(StoredNames.Level.firstTime, PtBoolean),
+        P(StoredNames.Level.unlock, PtBoolean), P(StoredNames.Level.current, PtBoolean));
 
-    internal static readonly Shape TrackShape = new("RaceTrack", false, P("distance", PtSingle), P("time", PtSingle));
+    internal static readonly Shape TrackShape = new(StoredNames.Record.Track, false,
+        P(StoredNames.Track.distance, PtSingle), P(StoredNames.Track.time, PtSingle));
 
-    internal static readonly Shape CarShape = new("CarModel", false,
-        C("skillType", "SKILL_TYPE"), P("carId", PtInt32), S("thumbnail"), S("carName"), S("carSource"), S("sku"), P("mass", PtSingle),
-        P("power", PtInt32), P("currentPower", PtInt32), S("skill"), P("baseSpeed", PtSingle), P("baseHandle", PtSingle), P("baseBrake", PtSingle),
-        P("carLevel", PtInt32), P("speedLevel", PtInt32), P("handleLevel", PtInt32), P("brakeLevel", PtInt32), P("bonusPassLevel", PtSingle),
-        P("cash", PtSingle), P("gold", PtSingle), S("iap"), C("buyType", "BUY_BY"), S("carThumb"), L("carDes", ListOfString),
-        L("upgradeItems", ListOfUpgrade), L("listColor", ListOfColor), P("currentColor", PtInt32));
+    internal static readonly Shape CarShape = new(StoredNames.Record.Bike, false,
+        C(StoredNames.Bike.skillType, StoredNames.Record.SkillType), P(StoredNames.Bike.carId, PtInt32),
+        S(StoredNames.Bike.thumbnail), S(StoredNames.Bike.carName), S(StoredNames.Bike.carSource),
+        S(StoredNames.Bike.sku), P(StoredNames.Bike.mass, PtSingle), P(StoredNames.Bike.power, PtInt32),
+        P(StoredNames.Bike.currentPower, PtInt32), S(StoredNames.Bike.skill), P(StoredNames.Bike.baseSpeed, PtSingle),
+        P(StoredNames.Bike.baseHandle, PtSingle), P(StoredNames.Bike.baseBrake, PtSingle),
+        P(StoredNames.Bike.bikeLevel, PtInt32), P(StoredNames.Bike.speedLevel, PtInt32),
+        P(StoredNames.Bike.handleLevel, PtInt32), P(StoredNames.Bike.brakeLevel, PtInt32),
+        P(StoredNames.Bike.bonusPassLevel, PtSingle), P(StoredNames.Bike.cash, PtSingle),
+        P(StoredNames.Bike.gold, PtSingle), S(StoredNames.Bike.iap),
+        C(StoredNames.Bike.buyType, StoredNames.Record.BuyBy), S(StoredNames.Bike.bikeThumb),
+        L(StoredNames.Bike.bikeDescription, ListOfString), L(StoredNames.Bike.upgradeItems, ListOfUpgrade),
+        L(StoredNames.Bike.listColor, ListOfColor), P(StoredNames.Bike.currentColor, PtInt32));
 
-    internal static readonly Shape UpgradeShape = new("UpgradeItem", false,
-        P("order", PtInt32), S("_statType"), C("statType", "STAT_TYPE"), P("level", PtInt32), P("value", PtSingle), P("price", PtSingle),
-        S("_priceType"), C("priceType", "PRICE_TYPE"), P("exp", PtInt32));
+    internal static readonly Shape UpgradeShape = new(StoredNames.Record.Upgrade, false,
+        P(StoredNames.Upgrade.order, PtInt32), S(StoredNames.Upgrade._statType),
+        C(StoredNames.Upgrade.statType, StoredNames.Record.StatType), P(StoredNames.Upgrade.level, PtInt32),
+        P(StoredNames.Upgrade.value, PtSingle), P(StoredNames.Upgrade.price, PtSingle),
+        S(StoredNames.Upgrade._priceType), C(StoredNames.Upgrade.priceType, StoredNames.Record.PriceType),
+        P(StoredNames.Upgrade.exp, PtInt32));
 
-    internal static readonly Shape ColorShape = new("ColorItem", false,
-        P("colorId", PtInt32), P("unlock", PtBoolean), P("gold", PtInt32), P("cash", PtInt32), S("ads"), C("buyBy", "BUY_BY"));
+    internal static readonly Shape ColorShape = new(StoredNames.Record.Colour, false,
+        P(StoredNames.Colour.colorId, PtInt32), P(StoredNames.Colour.unlock, PtBoolean),
+        P(StoredNames.Colour.gold, PtInt32), P(StoredNames.Colour.cash, PtInt32), S(StoredNames.Colour.ads),
+        C(StoredNames.Colour.buyBy, StoredNames.Record.BuyBy));
 
     private static readonly Dictionary<Type, Shape> EnumShapes = new()
     {
-        [typeof(DriveDirect)] = EnumShape("DriveDirect"), [typeof(DriveMobile)] = EnumShape("DriveMobile"),
-        [typeof(TimeOfDay)] = EnumShape("TimeOfDay"), [typeof(Weather)] = EnumShape("Weather"),
-        [typeof(SKILL_TYPE)] = EnumShape("SKILL_TYPE"), [typeof(BUY_BY)] = EnumShape("BUY_BY"),
-        [typeof(STAT_TYPE)] = EnumShape("STAT_TYPE"), [typeof(PRICE_TYPE)] = EnumShape("PRICE_TYPE"),
+        [typeof(DriveDirect)] = EnumShape(StoredNames.Record.DriveDirect), [typeof(DriveMobile)] = EnumShape(StoredNames.Record.DriveMobile),
+        [typeof(TimeOfDay)] = EnumShape(StoredNames.Record.TimeOfDay), [typeof(Weather)] = EnumShape(StoredNames.Record.Weather),
+        [typeof(SKILL_TYPE)] = EnumShape(StoredNames.Record.SkillType), [typeof(BUY_BY)] = EnumShape(StoredNames.Record.BuyBy),
+        [typeof(STAT_TYPE)] = EnumShape(StoredNames.Record.StatType), [typeof(PRICE_TYPE)] = EnumShape(StoredNames.Record.PriceType),
     };
 
     private static Shape EnumShape(string name) => new(name, false, P("value__", PtInt32));
@@ -100,11 +131,11 @@ internal sealed class ProfileWriter
     private static Shape ListShape(string listName, Member items) => new(listName, true, items, P("_size", PtInt32), P("_version", PtInt32));
     private static readonly Shape IntListShape = ListShape(ListOfInt, new Member("_items", BtPrimitiveArray, PtInt32));
     private static readonly Shape StringListShape = ListShape(ListOfString, new Member("_items", BtStringArray));
-    private static readonly Shape LevelListShape = ListShape(ListOfLevel, C("_items", "LevelModel[]"));
-    private static readonly Shape TrackListShape = ListShape(ListOfTrack, C("_items", "RaceTrack[]"));
-    private static readonly Shape CarListShape = ListShape(ListOfCar, C("_items", "CarModel[]"));
-    private static readonly Shape UpgradeListShape = ListShape(ListOfUpgrade, C("_items", "UpgradeItem[]"));
-    private static readonly Shape ColorListShape = ListShape(ListOfColor, C("_items", "ColorItem[]"));
+    private static readonly Shape LevelListShape = ListShape(ListOfLevel, C("_items", StoredNames.Record.Level + "[]"));
+    private static readonly Shape TrackListShape = ListShape(ListOfTrack, C("_items", StoredNames.Record.Track + "[]"));
+    private static readonly Shape CarListShape = ListShape(ListOfCar, C("_items", StoredNames.Record.Bike + "[]"));
+    private static readonly Shape UpgradeListShape = ListShape(ListOfUpgrade, C("_items", StoredNames.Record.Upgrade + "[]"));
+    private static readonly Shape ColorListShape = ListShape(ListOfColor, C("_items", StoredNames.Record.Colour + "[]"));
 
     // ---- Writer state ----
     private byte[] _buf = new byte[16 * 1024];
@@ -173,11 +204,11 @@ internal sealed class ProfileWriter
             case List<ColorItem> l: WriteList(l, id, ColorListShape); break;
             case int[] a: WriteIntArray(a, id); break;
             case string[] a: WriteStringArray(a, id); break;
-            case LevelModel[] a: WriteClassArray(a, id, "LevelModel"); break;
-            case RaceTrack[] a: WriteClassArray(a, id, "RaceTrack"); break;
-            case CarModel[] a: WriteClassArray(a, id, "CarModel"); break;
-            case UpgradeItem[] a: WriteClassArray(a, id, "UpgradeItem"); break;
-            case ColorItem[] a: WriteClassArray(a, id, "ColorItem"); break;
+            case LevelModel[] a: WriteClassArray(a, id, StoredNames.Record.Level); break;
+            case RaceTrack[] a: WriteClassArray(a, id, StoredNames.Record.Track); break;
+            case CarModel[] a: WriteClassArray(a, id, StoredNames.Record.Bike); break;
+            case UpgradeItem[] a: WriteClassArray(a, id, StoredNames.Record.Upgrade); break;
+            case ColorItem[] a: WriteClassArray(a, id, StoredNames.Record.Colour); break;
             default: throw new ArgumentException($"{obj.GetType()} is not part of the stored profile graph");
         }
     }
@@ -199,7 +230,7 @@ internal sealed class ProfileWriter
     {
         Begin(id, RemoteConfigShape);
         Float(r.DurationBetweenAds); Int(r.BaseGold); Int(r.CoinGold); Int(r.InitGold); Int(r.InitCash); Int(r.NumberRevive);
-        Int(r.StartCar); Int(r.ReviveFree); Int(r.ShowInterGarage); Int(r.ShowInterRoute); Int(r.DelayInter); Int(r.NumberComplete); Int(r.StartInter);
+        Int(r.StartBike); Int(r.ReviveFree); Int(r.ShowInterGarage); Int(r.ShowInterRoute); Int(r.DelayInter); Int(r.NumberComplete); Int(r.StartInter);
     }
 
     private void WriteLevel(LevelModel l, long id)
@@ -215,8 +246,8 @@ internal sealed class ProfileWriter
         Begin(id, CarShape);
         Enum(c.skillType); Int(c.carId); String(c.thumbnail); String(c.carName); String(c.carSource); String(c.sku); Float(c.mass);
         Int(c.power); Int(c.currentPower); String(c.skill); Float(c.baseSpeed); Float(c.baseHandle); Float(c.baseBrake);
-        Int(c.carLevel); Int(c.speedLevel); Int(c.handleLevel); Int(c.brakeLevel); Float(c.bonusPassLevel);
-        Float(c.cash); Float(c.gold); String(c.iap); Enum(c.buyType); String(c.carThumb); Ref(c.carDes);
+        Int(c.bikeLevel); Int(c.speedLevel); Int(c.handleLevel); Int(c.brakeLevel); Float(c.bonusPassLevel);
+        Float(c.cash); Float(c.gold); String(c.iap); Enum(c.buyType); String(c.bikeThumb); Ref(c.bikeDescription);
         Ref(c.upgradeItems); Ref(c.listColor); Int(c.currentColor);
     }
 

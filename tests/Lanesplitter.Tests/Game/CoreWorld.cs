@@ -20,8 +20,8 @@ public abstract class CoreWorld : WorldTest
     /// <summary>Builds a splash-like scene holding a GameController and runs its first tick.</summary>
     protected GameController Launch()
     {
-        Scenes.Register(LocalConfig.SplashScene, _ => new SceneObject("GameController").AddComponent<GameController>());
-        Scenes.LoadNow(LocalConfig.SplashScene);
+        Scenes.Register(SceneNames.Splash, _ => new SceneObject("GameController").AddComponent<GameController>());
+        Scenes.LoadNow(SceneNames.Splash);
         Engine.Step();
         return GameController.Instance!;
     }

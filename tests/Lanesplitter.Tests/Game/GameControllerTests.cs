@@ -44,7 +44,7 @@ public class GameControllerTests : CoreWorld
 
         // Coming back to the splash scene brings a second controller: it goes, and nothing is loaded or saved again.
         int writes = Utility.profileWriteCount;
-        Scenes.LoadNow(LocalConfig.SplashScene);
+        Scenes.LoadNow(SceneNames.Splash);
         Engine.Step();
         Engine.Step();
         Assert.Same(gc, GameController.Instance);
@@ -132,7 +132,7 @@ public class GameControllerTests : CoreWorld
 
         Assert.Equal(20, gc.playerModel.levelData.Count);
         Assert.Equal(0, Utility.profileWriteCount);
-        Assert.True(Log.Contains("preference store not saved", LogLevel.Error));
+        Assert.NotNull(PreferenceStore.writeProblem);
     }
 
     [Fact]
@@ -143,9 +143,8 @@ public class GameControllerTests : CoreWorld
         Launch();
 
         Assert.True(SocialPlatform.IsInitialized);
-        Assert.True(Log.Contains("social platform: initialised"));
         Assert.True(AdMediation.isInitialized);
-        Assert.True(Log.Contains("App key :key-123"));
+        Assert.Equal("key-123", AdMediation.appKey);
 
         Engine.SendApplicationFocus(false);
         Assert.Equal(0f, Time.timeScale);
@@ -160,7 +159,7 @@ public class GameControllerTests : CoreWorld
     {
         Launch();
         Assert.False(AdMediation.isInitialized);
-        Assert.False(Log.Contains("App key :"));
+        Assert.Equal("", AdMediation.appKey);
 
         Engine.Reset(clearSceneRegistry: true);
         Log.ClearRecent();

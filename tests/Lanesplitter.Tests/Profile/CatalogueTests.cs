@@ -89,7 +89,7 @@ public class BikeCatalogueTests : WorldTest
         var car = GarageHelper.GetListCar()[carId - 1];
         Assert.Equal((carId, name, skill, buy, price), (car.carId, car.carName, car.skillType, car.buyType, car.GetCarPrice()));
         Assert.Equal(("Car" + carId, "C0", 1, ""), (car.carSource, car.sku, car.currentColor, car.iap));
-        Assert.Equal((0, 0, 0, 0), (car.carLevel, car.speedLevel, car.handleLevel, car.brakeLevel));
+        Assert.Equal((0, 0, 0, 0), (car.bikeLevel, car.speedLevel, car.handleLevel, car.brakeLevel));
         Assert.Equal(18, car.upgradeItems.Count);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, car.GetListColorId());
         Assert.Equal(new[] { 1 }, car.GetListColorUnlocked());
@@ -328,6 +328,6 @@ public class PlayerModelTests : WorldTest
         Assert.Equal(DateTimeKind.Utc, p.lastLogin.Kind);
         var c = p.remoteConfig;
         Assert.Equal((0f, 200, 10, 0, 0, 10, 1, 0, 0, 0, 0, 5, 4), (c.DurationBetweenAds, c.BaseGold, c.CoinGold, c.InitGold, c.InitCash,
-            c.NumberRevive, c.StartCar, c.ReviveFree, c.ShowInterGarage, c.ShowInterRoute, c.DelayInter, c.NumberComplete, c.StartInter));
+            c.NumberRevive, c.StartBike, c.ReviveFree, c.ShowInterGarage, c.ShowInterRoute, c.DelayInter, c.NumberComplete, c.StartInter));
     }
 }

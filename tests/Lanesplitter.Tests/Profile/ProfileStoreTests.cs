@@ -62,17 +62,31 @@ public class ProfileStoreTests : CoreWorld
             c.currentColor = 1 + c.carId % 6;
             c.thumbnail = "thumb" + c.carId;
         }
-        p.listCar[3].carDes = new List<string?> { "fast", null, "light" };
+        p.listCar[3].bikeDescription = new List<string?> { "fast", null, "light" };
         return p;
     }
 
-    [Fact]
-    public void Profile_has_the_29_stored_members_in_declaration_order()
+    // Each record's nested table in StoredNames, which maps the code's field names onto the stored member names.
+    private static readonly Dictionary<Type, Type> NameTables = new()
     {
-        var fields = typeof(PlayerModel).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        Assert.Equal(PlayerMembers, fields.Select(f => f.Name));
-        foreach (var (type, names) in RecordMembers)
-            Assert.Equal(names, type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(f => f.Name));
+        [typeof(PlayerModel)] = typeof(StoredNames.Player), [typeof(RemoteConfig)] = typeof(StoredNames.Config),
+        [typeof(LevelModel)] = typeof(StoredNames.Level), [typeof(RaceTrack)] = typeof(StoredNames.Track),
+        [typeof(CarModel)] = typeof(StoredNames.Bike), [typeof(UpgradeItem)] = typeof(StoredNames.Upgrade),
+        [typeof(ColorItem)] = typeof(StoredNames.Colour),
+    };
+
+    [Fact]
+    public void Every_field_of_the_profile_is_stored_in_declaration_order_under_its_stored_name()
+    {
+        // A field renamed in code keeps its stored name through the table; a field added without a stored name fails here.
+        var all = new Dictionary<Type, string[]>(RecordMembers) { [typeof(PlayerModel)] = PlayerMembers };
+        Assert.Equal(29, PlayerMembers.Length);
+        foreach (var (type, stored) in all)
+        {
+            var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            var mapped = fields.Select(f => NameTables[type].GetField(f.Name)?.GetRawConstantValue() as string ?? $"(no stored name for {type.Name}.{f.Name})");
+            Assert.Equal(stored, mapped);
+        }
     }
 
     [Fact]

@@ -30,8 +30,9 @@ public sealed class GarageAutopilot : ScenePilot
         if (_taps >= MaxTaps) { rider.Stuck($"the garage: {_taps} taps without reaching a race, the last at {_where}"); return; }
         if (rider.sceneSeconds - _lastActionAt > MaxIdleSeconds) { rider.Stuck($"the garage: nothing to press for {MaxIdleSeconds:0} s after {_where}"); return; }
 
-        var garage = SceneObject.FindObjectOfType<GarageController>();
-        if (garage == null) return;
+        // The garage scene's builder publishes its controller.
+        var garage = Scenes.active.Context<GarageContext>()?.garage;
+        if (garage == null || garage.destroyed || !garage.sceneObject.activeInHierarchy) return;
 
         // A popup over the panels (the rating request, a claim notice) is answered as a player would: its back button.
         if (OpenPopup(garage) is { } popup) { Tap(rider, popup.back as Button, $"the {popup.sceneObject.name} popup"); return; }

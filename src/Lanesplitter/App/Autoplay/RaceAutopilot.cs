@@ -77,73 +77,13 @@ public sealed class RaceAutopilot : ScenePilot
 
     public override void Tick(AutoplayRider rider)
     {
-        _race ??= SceneObject.FindObjectOfType<RaceStateController>(true);
+        // The race scene's builder publishes the race; the bike is made after the build, so it is still searched for.
+        _race ??= Scenes.active.Context<RaceContext>()?.race;
         if (_bike == null || _bike.destroyed) _bike = SceneObject.FindObjectOfType<BikeController>(true);
         if (_race == null) return;
         float now = rider.sceneSeconds;
 
-        // The tutorial: next, next. It is built with the race scene, so it is looked up once: a search of the
-        // whole scene every frame allocated and cost more than the rest of the rider's frame.
-        if (!_tutorialLooked) { _tutorial = SceneObject.FindObjectOfType<RaceTutorial>(true); _tutorialLooked = true; }
-        var tutorial = _tutorial;
-        if (tutorial != null && !tutorial.destroyed && tutorial.sceneObject.activeInHierarchy)
-        {
-            var next = FindActiveButton(tutorial.sceneObject, "NextButton");
-            if (next != null) TapOnce(rider, next, now);
-            return;
-        }
-
-        // A full-screen advert covers the game: nothing to press until it has closed.
-        if (AdSimulator.isShowingFullScreen)
-        {
-            ReleaseGas(rider);
-            rider.Tilt(0f);
-            return;
-        }
-
-        if (_race.isEndGame)
-        {
-            ReleaseBrake(rider);
-            EndOfRace(rider, now);
-            return;
-        }
-
-        if (_race.RevivePanel != null && _race.RevivePanel.activeInHierarchy)
-        {
-            ReleaseGas(rider);
-            ReleaseBrake(rider);
-            rider.Tilt(0f);
-            // One press per offer, and only with a rewarded advert ready; then the rider waits for the advert
-            // (or, when the press brought none up, for the count to run out).
-            if (!_reviveAsked && _revives.Worth(_bike?.distanceTravel ?? 0f) && AdsController.Instance is { } ads && ads.IsRewardReady())
-            {
-                var watch = FindActiveButton(_race.RevivePanel, "WatchButton");
-                if (watch != null && TapOnce(rider, watch, now))
-                {
-                    _reviveAsked = true;
-                    _revives.Took(_bike?.distanceTravel ?? 0f);
-                }
-            }
-            return;
-        }
-        _reviveAsked = false;
-        if (_race.PausePanel != null && _race.PausePanel.activeInHierarchy)
-        {
-            // Only a watched revive advert brings the pause panel up for the rider: carry on.
-            ReleaseGas(rider);
-            var resume = FindActiveButton(_race.PausePanel, "RESUMEButton");
-            if (resume != null) TapOnce(rider, resume, now);
-            return;
-        }
-
-        // A free ride has no end of its own: after FreeRideKm the rider ends it with the HUD's END RIDE.
-        if (RideModes.current.kind == RideKind.Free && _bike != null && _bike.distanceTravel >= FreeRideKm
-            && SceneObject.FindObjectOfType<Content.ModeHud>() is { endRide: { } end } && end.sceneObject.activeInHierarchy)
-        {
-            ReleaseGas(rider);
-            TapOnce(rider, end.sceneObject, now);
-            return;
-        }
+        if (AnswerScreens(rider, now)) return;
 
         // The gas is held with the gas key, as a desktop player holds it, so the pointer stays free for the skill
         // button and a tap never drops the throttle.
@@ -163,10 +103,82 @@ public sealed class RaceAutopilot : ScenePilot
         }
     }
 
+    /// <summary>
+    /// What covers the road answered first: the tutorial, a full-screen advert, the race's end, a revive offer, the
+    /// pause panel, the end of a free ride. True when one of them took this frame.
+    /// </summary>
+    private bool AnswerScreens(AutoplayRider rider, float now)
+    {
+        var race = _race!;
+        // The tutorial: next, next. It is built with the race scene, so it is looked up once: a search of the
+        // whole scene every frame allocated and cost more than the rest of the rider's frame.
+        if (!_tutorialLooked) { _tutorial = SceneObject.FindObjectOfType<RaceTutorial>(true); _tutorialLooked = true; }
+        var tutorial = _tutorial;
+        if (tutorial != null && !tutorial.destroyed && tutorial.sceneObject.activeInHierarchy)
+        {
+            var next = FindActiveButton(tutorial.sceneObject, "NextButton");
+            if (next != null) TapOnce(rider, next, now);
+            return true;
+        }
+
+        // A full-screen advert covers the game: nothing to press until it has closed.
+        if (AdSimulator.isShowingFullScreen)
+        {
+            ReleaseGas(rider);
+            rider.Tilt(0f);
+            return true;
+        }
+
+        if (race.isEndGame)
+        {
+            ReleaseBrake(rider);
+            EndOfRace(rider, now);
+            return true;
+        }
+
+        if (race.RevivePanel != null && race.RevivePanel.activeInHierarchy)
+        {
+            ReleaseGas(rider);
+            ReleaseBrake(rider);
+            rider.Tilt(0f);
+            // One press per offer, and only with a rewarded advert ready; then the rider waits for the advert
+            // (or, when the press brought none up, for the count to run out).
+            if (!_reviveAsked && _revives.Worth(_bike?.distanceTravel ?? 0f) && AdsController.Instance is { } ads && ads.IsRewardReady())
+            {
+                var watch = FindActiveButton(race.RevivePanel, "WatchButton");
+                if (watch != null && TapOnce(rider, watch, now))
+                {
+                    _reviveAsked = true;
+                    _revives.Took(_bike?.distanceTravel ?? 0f);
+                }
+            }
+            return true;
+        }
+        _reviveAsked = false;
+        if (race.PausePanel != null && race.PausePanel.activeInHierarchy)
+        {
+            // Only a watched revive advert brings the pause panel up for the rider: carry on.
+            ReleaseGas(rider);
+            var resume = FindActiveButton(race.PausePanel, "RESUMEButton");
+            if (resume != null) TapOnce(rider, resume, now);
+            return true;
+        }
+
+        // A free ride has no end of its own: after FreeRideKm the rider ends it with the HUD's END RIDE.
+        if (RideModes.current.kind == RideKind.Free && _bike != null && _bike.distanceTravel >= FreeRideKm
+            && SceneObject.FindObjectOfType<Content.ModeHud>() is { endRide: { } end } && end.sceneObject.activeInHierarchy)
+        {
+            ReleaseGas(rider);
+            TapOnce(rider, end.sceneObject, now);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>One frame of riding: look as far as the rider can see, pick a line, steer, then gas or brake and the skill.</summary>
     private void Ride(AutoplayRider rider, float now)
     {
-        _config ??= SceneObject.FindObjectOfType<RaceConfig>(true);
+        _config ??= Scenes.active.Context<RaceContext>()?.config;
         if (LeftTheRoad(now) is string where) { rider.Stuck(where); return; }
         _sight = RiderSight.InRace(_config);
         _scanner.lookAhead = _sight;

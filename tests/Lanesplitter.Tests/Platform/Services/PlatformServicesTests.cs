@@ -95,9 +95,9 @@ public class SocialPlatformTests : CoreWorld
         Assert.True(completed);
         Assert.Equal(new[] { false, true }, seen);
         Assert.Equal(new[] { "level_complete=3" }, SocialPlatform.loggedEvents);
-        Assert.True(Log.Contains("social platform: app activated"));
+        Assert.Equal(1, SocialPlatform.activations);
+        // The event's parameters reach only the log of the stand-in platform.
         Assert.True(Log.Contains("social platform: app event level_complete=3 level=4"));
-        Assert.True(Log.Contains("social platform: game hidden"));
 
         Engine.Reset();
         Assert.False(SocialPlatform.IsInitialized);
