@@ -50,7 +50,7 @@ public static class GarageSceneContent
         ClaimPanelContent.Build(claim, mainMenu);
         SettingsPanelContent.Build(setting);
         RatePanelContent.Build(rate);
-        RideMenuContent.Build(root, mainMenu, garage);
+        RideModePanelContent.Build(root, mainMenu, garage);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         context.navigator = new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
         // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.

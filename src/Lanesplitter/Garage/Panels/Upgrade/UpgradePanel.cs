@@ -21,6 +21,7 @@ public sealed class UpgradePanel : Behaviour
     public BUY_BY buyBy;
     public int currentCarIdInUpgrade = 1;
     public int currentColorInUpgrade = 1;
+    /// <summary>The garage controller, handed over by the builder.</summary>
     public GarageController? _garage;
     /// <summary>Six colour buttons (children 0..5 for colour ids 1..6).</summary>
     public Transform? listBtnColor;
@@ -61,8 +62,6 @@ public sealed class UpgradePanel : Behaviour
     private AdsController? _rewardSource;
     private Sequence? _failSequence, _buySequence;
 
-    protected override void Awake() { _garage ??= GarageContext.Of(this)?.garage; }
-
     protected override void Start() { _log ??= new LogController(); }
 
     protected override void OnEnable()
@@ -70,7 +69,6 @@ public sealed class UpgradePanel : Behaviour
         var gc = GameController.Instance;
         if (gc == null) return;
         _player = gc.playerModel;
-        _garage ??= GarageContext.Of(this)?.garage;
         if (_rewardSource == null && AdsController.Instance is { } ads)
         {
             ads.onRewardComplete += OnRewardAds;

@@ -7,11 +7,13 @@ namespace Lanesplitter.Content;
 /// The garage's ways into the rides beside the career: ENDLESS, FREE RIDE and BEST TABLES on the main menu (the
 /// house's secondary buttons, stacked above the dock on the left), and the ride menu they open (the best tables are built by <see cref="BestTablesPanelContent"/>).
 /// </summary>
-public static class RideMenuContent
+public static class RideModePanelContent
 {
     public static void Build(Transform root, SceneObject mainMenu, GarageController garage)
     {
         var ride = BuildRideMenu(root, garage);
+        // Published for whoever drives the menu from outside (the autoplay's way to --mode), so nobody searches for it.
+        if (GarageContext.Of(garage) is { } context) context.rideMenu = ride;
         var bests = BestTablesPanelContent.Build(root, garage);
         var t = mainMenu.transform;
         string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };
