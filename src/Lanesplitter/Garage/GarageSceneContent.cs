@@ -36,7 +36,7 @@ public static class GarageSceneContent
         var garage = controllerObj.AddComponent<GarageController>(g =>
         {
             g.MainMenu = mainMenu; g.SelectLevel = selectLevel; g.Top = topBar; g.DailyReward = daily; g.Upgrade = upgrade; g.Claim = claim;
-            g.carModel = showroom.carModel; g.centerOfCar = showroom.centerOfCar; g.scaler = scaler;
+            g.bikeModelRoot = showroom.bikeModelRoot; g.bikePivot = showroom.bikePivot; g.scaler = scaler;
         });
         var context = new GarageContext { garage = garage };
         scene.Provide(context);
@@ -56,7 +56,7 @@ public static class GarageSceneContent
         // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.
         showroom.camera.sceneObject.AddComponent<ShowroomFraming>(f =>
         {
-            f.view = showroom.camera; f.pivot = showroom.centerOfCar;
+            f.view = showroom.camera; f.pivot = showroom.bikePivot;
             f.covers = ShowroomCovers(topBar, mainMenu, upgrade);
         });
 

@@ -24,8 +24,8 @@ public sealed class MainMenuPanel : Behaviour
         _player = gc.playerModel;
         dailyBadge?.SetActive(ClaimWaiting(_player));
         if (_garage == null) return;
-        _garage.currentCarGarage = _player.currentCar;
-        _garage.LoadCar();
+        _garage.shownBikeId = _player.currentCar;
+        _garage.LoadBike();
     }
 
     protected override void OnDisable()
@@ -37,7 +37,7 @@ public sealed class MainMenuPanel : Behaviour
     {
         if (_garage == null) return;
         _garage.isSelectLevel = false;
-        _garage.LoadCar();
+        _garage.LoadBike();
     }
 
     /// <summary>Opens the configured games page (the button shows only when one is configured).</summary>

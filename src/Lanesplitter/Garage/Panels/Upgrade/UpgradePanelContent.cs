@@ -58,7 +58,7 @@ public static class UpgradePanelContent
             UiKit.Label(label.transform, new() { name = "Text", text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             UiKit.Coin(label.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(36f, 36f), position = new Vector2(14f, 0f) }, BUY_BY.CASH);
             var btn = b.AddComponent<Button>();
-            btn.onClick.AddListener(() => up.OnBuyCarOrRiding(id));
+            btn.onClick.AddListener(() => up.OnBuyBikeOrRide(id));
         }
         up.listBtnCar = list.transform;
     }
