@@ -134,36 +134,76 @@ public partial class BikeController : Behaviour
     private void SetMarker(Vector3 local) { if (CoM != null) CoM.localPosition = local; }
     private Vector3 Marker => CoM?.localPosition ?? Vector3.Zero;
 
+    /// <summary>
+    /// One physics step of the ride, in this order: lane shift, engine, wheels, resistance, read-outs, drive and
+    /// brakes, steering, the rider's weight, coasting, restarts, then the guards on position and speed. Each step
+    /// reads what the steps before it wrote.
+    /// </summary>
     protected override void FixedUpdate()
     {
         var h = H;
         var front = coll_frontWheel;
         var rear = coll_rearWheel;
-        var t = transform;
         if (m_body == null || front == null || rear == null) return;
 
-        // 1. Lane shift: steering moves the bike sideways directly, within 12 of the centre line.
-        if (h.Horizontal != 0f)
-        {
-            float x = t.position.X;
-            float targetX = Math.Clamp(x + handleLevel / 2.9f * (h.Horizontal / 1.25f), -LaneLimit, LaneLimit);
-            t.Translate(new Vector3(targetX - x, 0f, 0f), Space.World);
-            // At the edge the clamp is a barrier, and a barrier takes the speed into it too: left alone, a bike
-            // turned towards the edge keeps a sideways speed the clamp hides step after step, the rear tyre lines
-            // the heading up with it, and the bike is pinned there however hard it steers away.
-            var lv = m_body.velocity;
-            if (MathF.Abs(targetX) >= LaneLimit && lv.X * targetX > 0f) m_body.velocity = new Vector3(0f, lv.Y, lv.Z);
-        }
+        ShiftLane(h, m_body);
+        RunEngine(rear);
+        ESP = h.ESPMode;
+        PlaceWheelVisuals(front, rear);
 
-        // 2. Engine speed and gears.
+        Vector3 euler = transform.localEulerAngles;
+        float pitch = euler.X, roll = euler.Z;
+        float speed = m_body.velocity.Length();
+
+        ApplyResistance(speed, m_body);
+        ReadOutSpeed(speed);
+        Throttle(h, front, rear, pitch, m_body);
+        ReverseDrive(h, rear);
+        FullThrottle(h, front, rear, pitch, roll, m_body);
+        FrontBrake(h, front, rear, pitch, roll, m_body);
+        RearBrake(h, front, rear, pitch);
+        ToggleReverseWhenStill(h);
+        Steer(h, front);
+        // Lean assist: with nothing steering, turn back to the road's heading and stop drifting sideways.
+        if (h.holdHeading && h.Horizontal == 0f && !crashed) HoldRoadHeading();
+        ShiftRiderWeight(h);
+        Coast(h, front, rear);
+        ReleaseRiderWeight(h);
+        Restart(h, front, rear, m_body);
+        // A crashed bike has no drive.
+        if (crashed) rear.motorTorque = 0f;
+        PostRouteProgress();
+        GuardFall();
+        ScrapeWall(m_body);
+        CapForwardSpeed(m_body);
+    }
+
+    /// <summary>Steering moves the bike sideways directly, within <see cref="LaneLimit"/> of the centre line.</summary>
+    private void ShiftLane(controlHub h, RigidBody body)
+    {
+        if (h.Horizontal == 0f) return;
+        var t = transform;
+        float x = t.position.X;
+        float targetX = Math.Clamp(x + handleLevel / 2.9f * (h.Horizontal / 1.25f), -LaneLimit, LaneLimit);
+        t.Translate(new Vector3(targetX - x, 0f, 0f), Space.World);
+        // At the edge the clamp is a barrier, and a barrier takes the speed into it too: left alone, a bike
+        // turned towards the edge keeps a sideways speed the clamp hides step after step, the rear tyre lines
+        // the heading up with it, and the bike is pinned there however hard it steers away.
+        var lv = body.velocity;
+        if (MathF.Abs(targetX) >= LaneLimit && lv.X * targetX > 0f) body.velocity = new Vector3(0f, lv.Y, lv.Z);
+    }
+
+    /// <summary>Engine speed from the rear wheel and the gear, cut at the redline, and the gear change.</summary>
+    private void RunEngine(PhysicsWheel rear)
+    {
         EngineRPM = rear.rpm * GearRatio[CurrentGear];
         if (EngineRPM > EngineRedline) EngineRPM = MaxEngineRPM;
         ShiftGears();
+    }
 
-        // 3.
-        ESP = h.ESPMode;
-
-        // 4-6. Wheel and fork visuals, wheel tint.
+    /// <summary>Wheel and fork visuals follow the physics wheels; both wheels back to black before the drive tints them.</summary>
+    private void PlaceWheelVisuals(PhysicsWheel front, PhysicsWheel rear)
+    {
         WheelVisual(front);
         WheelVisual(rear);
         if (suspensionFront_down != null && meshFrontWheel != null)
@@ -175,96 +215,107 @@ public partial class BikeController : Behaviour
         }
         TintWheel(meshFrontWheel, WheelBlack);
         TintWheel(meshRearWheel, WheelBlack);
+    }
 
-        Vector3 euler = t.localEulerAngles;
-        float pitch = euler.X, roll = euler.Z;
-        float speed = m_body.velocity.Length();
+    /// <summary>Air and turning resistance grow with speed.</summary>
+    private void ApplyResistance(float speed, RigidBody body)
+    {
+        if (crashed) return;
+        body.drag = airRes * (speed / 210f);
+        body.angularDrag = speed / 20f + 7f;
+    }
 
-        // 7. Air and turning resistance grow with speed.
-        if (!crashed)
-        {
-            m_body.drag = airRes * (speed / 210f);
-            m_body.angularDrag = speed / 20f + 7f;
-        }
-
-        // 8. Speed read-outs.
+    /// <summary>The shown speed (twice the real one, in km/h) and the label on the bike.</summary>
+    private void ReadOutSpeed(float speed)
+    {
         bikeSpeed = MathF.Round(speed * 3.6f * 10f, MidpointRounding.ToEven) * 0.1f;
         if (speedText != null) speedText.text = ((int)(bikeSpeed * 0.5f)).ToString(CultureInfo.InvariantCulture);
+    }
 
-        // 9. Throttle.
-        if (!crashed && h.Vertical > 0f && !isReverseOn && isOnGround)
+    private void Throttle(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch, RigidBody body)
+    {
+        if (!(!crashed && h.Vertical > 0f && !isReverseOn && isOnGround)) return;
+        front.brakeTorque = 0f;
+        rear.motorTorque = EngineTorque * h.Vertical;
+        body.angularDrag = 20f;
+        PutMarkerIntoBody();
+        WheelieSpring(rear, pitch);
+    }
+
+    private void ReverseDrive(controlHub h, PhysicsWheel rear)
+    {
+        if (!(!crashed && h.Vertical > 0f && isReverseOn)) return;
+        rear.motorTorque = EngineTorque * h.Vertical / -10f + bikeSpeed * 50f;
+        TintWheel(meshRearWheel, WheelGreen);
+        SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
+        PutMarkerIntoBody();
+    }
+
+    /// <summary>Full throttle: more torque, weight back and down with speed; otherwise a stiffened rear spring relaxes.</summary>
+    private void FullThrottle(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch, float roll, RigidBody body)
+    {
+        if (!(!crashed && h.Vertical > 0.9f && !isReverseOn && isOnGround))
         {
-            front.brakeTorque = 0f;
-            rear.motorTorque = EngineTorque * h.Vertical;
-            m_body.angularDrag = 20f;
-            PutMarkerIntoBody();
-            WheelieSpring(rear, pitch);
+            RestoreRearSuspension(rear);
+            return;
         }
-
-        // 10. Reverse drive.
-        if (!crashed && h.Vertical > 0f && isReverseOn)
+        front.brakeTorque = 0f;
+        rear.motorTorque = EngineTorque * 1.2f;
+        TintWheel(meshRearWheel, WheelGreen);
+        body.angularDrag = 20f;
+        if (!ESP)
         {
-            rear.motorTorque = EngineTorque * h.Vertical / -10f + bikeSpeed * 50f;
-            TintWheel(meshRearWheel, WheelGreen);
-            SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
-            PutMarkerIntoBody();
+            var m = Marker;
+            SetMarker(new Vector3(m.X, m.Y, tmpMassShift - (baseDistance / -1.4f + 2f)));
+            float speedTerm = bikeSpeed / 3f / 100f;
+            float rollTerm = roll < 70f ? MathF.Min(roll / 30f, 0.5f) : 0f;
+            if (roll > 290f) rollTerm = MathF.Min((360f - roll) / 30f, 0.5f);
+            if (speedTerm + rollTerm > 0.5f) speedTerm = 0.5f;
+            m = Marker;
+            SetMarker(new Vector3(m.X, -(baseDistance / -2.8f + 1f) - speedTerm, m.Z));
         }
+        PutMarkerIntoBody();
+        WheelieSpring(rear, pitch);
+    }
 
-        // 11. Full throttle: more torque, weight back and down with speed.
-        if (!crashed && h.Vertical > 0.9f && !isReverseOn && isOnGround)
+    /// <summary>Front brake: weight forward and up, fork blocked; released, the fork spring comes back.</summary>
+    private void FrontBrake(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch, float roll, RigidBody body)
+    {
+        if (!(!crashed && h.Vertical < 0f && !isFrontWheelInAir && isOnGround))
         {
-            front.brakeTorque = 0f;
-            rear.motorTorque = EngineTorque * 1.2f;
-            TintWheel(meshRearWheel, WheelGreen);
-            m_body.angularDrag = 20f;
-            if (!ESP)
+            RestoreFrontSuspension(front, 0);
+            return;
+        }
+        front.brakeTorque = -(frontBrakePower * h.Vertical * brakeLevel);
+        rear.motorTorque = 0f;
+        if (!ESP)
+        {
+            if (bikeSpeed > 1f)
             {
                 var m = Marker;
-                SetMarker(new Vector3(m.X, m.Y, tmpMassShift - (baseDistance / -1.4f + 2f)));
-                float speedTerm = bikeSpeed / 3f / 100f;
-                float rollTerm = roll < 70f ? MathF.Min(roll / 30f, 0.5f) : 0f;
-                if (roll > 290f) rollTerm = MathF.Min((360f - roll) / 30f, 0.5f);
-                if (speedTerm + rollTerm > 0.5f) speedTerm = 0.5f;
-                m = Marker;
-                SetMarker(new Vector3(m.X, -(baseDistance / -2.8f + 1f) - speedTerm, m.Z));
+                float k = h.rearBrakeOn ? 0.0025f : 0f;
+                SetMarker(new Vector3(m.X, m.Y + tmpMassShift / 50f + frontBrakePower / 200000f - k, m.Z + 0.05f));
             }
-            PutMarkerIntoBody();
-            WheelieSpring(rear, pitch);
-        }
-        else RestoreRearSuspension(rear);
-
-        // 12. Front brake: weight forward and up, fork blocked.
-        if (!crashed && h.Vertical < 0f && !isFrontWheelInAir && isOnGround)
-        {
-            front.brakeTorque = -(frontBrakePower * h.Vertical * brakeLevel);
-            rear.motorTorque = 0f;
-            if (!ESP)
+            else if (!crashed && (roll < 45f || roll > 315f) && (pitch < 5f || pitch > 355f))
             {
-                if (bikeSpeed > 1f)
-                {
-                    var m = Marker;
-                    float k = h.rearBrakeOn ? 0.0025f : 0f;
-                    SetMarker(new Vector3(m.X, m.Y + tmpMassShift / 50f + frontBrakePower / 200000f - k, m.Z + 0.05f));
-                }
-                else if (!crashed && (roll < 45f || roll > 315f) && (pitch < 5f || pitch > 355f))
-                {
-                    var m = Marker;
-                    SetMarker(new Vector3(m.X, normalCoM, m.Z));
-                }
-                var c = Marker;
-                if (c.Y >= -0.1f) SetMarker(new Vector3(c.X, -0.1f, c.Z));
-                // The forward limit of the weight while braking.
-                float limit = 0.2f + m_body.mass / 1100f;
-                c = Marker;
-                if (c.Z >= limit) SetMarker(new Vector3(c.X, limit, c.Z));
+                var m = Marker;
+                SetMarker(new Vector3(m.X, normalCoM, m.Z));
             }
-            PutMarkerIntoBody();
-            TintWheel(meshFrontWheel, WheelRed);
-            forgeBlocked = true;
+            var c = Marker;
+            if (c.Y >= -0.1f) SetMarker(new Vector3(c.X, -0.1f, c.Z));
+            // The forward limit of the weight while braking.
+            float limit = 0.2f + body.mass / 1100f;
+            c = Marker;
+            if (c.Z >= limit) SetMarker(new Vector3(c.X, limit, c.Z));
         }
-        else RestoreFrontSuspension(front, 0);
+        PutMarkerIntoBody();
+        TintWheel(meshFrontWheel, WheelRed);
+        forgeBlocked = true;
+    }
 
-        // 13. Rear brake: the rear tyre loses side grip step by step.
+    /// <summary>Rear brake: the rear tyre loses side grip step by step; released, both tyres win it back.</summary>
+    private void RearBrake(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch)
+    {
         if (!crashed && h.rearBrakeOn)
         {
             rear.brakeTorque = frontBrakePower * 0.5f;
@@ -281,81 +332,100 @@ public partial class BikeController : Behaviour
             SetSideStiffness(rear, 1f - stiffPowerGain);
             SetSideStiffness(front, 1f - stiffPowerGain);
         }
+    }
 
-        // 14. A reverse request waits until the bike stands still.
-        if (!crashed && h.reverse && bikeSpeed <= 0f)
-        {
-            h.reverse = false;
-            isReverseOn = !isReverseOn;
-        }
+    /// <summary>A reverse request waits until the bike stands still.</summary>
+    private void ToggleReverseWhenStill(controlHub h)
+    {
+        if (!(!crashed && h.reverse && bikeSpeed <= 0f)) return;
+        h.reverse = false;
+        isReverseOn = !isReverseOn;
+    }
 
-        // 15. Steering, narrowing with speed.
+    /// <summary>Steering, narrowing with speed; the handlebar follows the front wheel.</summary>
+    private void Steer(controlHub h, PhysicsWheel front)
+    {
         tempMaxWheelAngle = wheelbarRestrictCurve.Evaluate(bikeSpeed);
-        if (crashed || h.Horizontal == 0f) front.steerAngle = 0f;
-        else
+        if (crashed || h.Horizontal == 0f)
         {
-            front.steerAngle = tempMaxWheelAngle * h.Horizontal;
-            if (steeringWheel != null)
-            {
-                Quaternion wr = front.transform.rotation;
-                steeringWheel.rotation = Rotations.Mul(wr, Rotations.Euler(0f, front.steerAngle, wr.Z));
-            }
+            front.steerAngle = 0f;
+            return;
         }
+        front.steerAngle = tempMaxWheelAngle * h.Horizontal;
+        if (steeringWheel != null)
+        {
+            Quaternion wr = front.transform.rotation;
+            steeringWheel.rotation = Rotations.Mul(wr, Rotations.Euler(0f, front.steerAngle, wr.Z));
+        }
+    }
 
-        // Lean assist: with nothing steering, turn back to the road's heading and stop drifting sideways.
-        if (h.holdHeading && h.Horizontal == 0f && !crashed) HoldRoadHeading();
-
-        // 16. Weight shift by the rider.
+    /// <summary>Weight shift by the rider, along the bike and across it.</summary>
+    private void ShiftRiderWeight(controlHub h)
+    {
         if (h.VerticalMassShift > 0f) ShiftWeightAlong(h.VerticalMassShift);
         if (h.VerticalMassShift < 0f) ShiftWeightAlong(h.VerticalMassShift);
         if (h.HorizontalMassShift < 0f) ShiftWeightAcross(h.HorizontalMassShift);
         if (h.HorizontalMassShift > 0f) ShiftWeightAcross(h.HorizontalMassShift);
+    }
 
-        // 17. Coasting.
-        if ((!crashed && h.Vertical == 0f && !h.rearBrakeOn) || (h.Vertical < 0f && isFrontWheelInAir))
-        {
-            SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
-            front.motorTorque = 0f; rear.motorTorque = 0f;
-            front.brakeTorque = 0f; rear.brakeTorque = 0f;
-            PutMarkerIntoBody();
-        }
+    /// <summary>Coasting (or braking with the front wheel in the air): no torque, weight back to rest.</summary>
+    private void Coast(controlHub h, PhysicsWheel front, PhysicsWheel rear)
+    {
+        if (!((!crashed && h.Vertical == 0f && !h.rearBrakeOn) || (h.Vertical < 0f && isFrontWheelInAir))) return;
+        SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
+        front.motorTorque = 0f; rear.motorTorque = 0f;
+        front.brakeTorque = 0f; rear.brakeTorque = 0f;
+        PutMarkerIntoBody();
+    }
 
-        // 18. Weight-shift release (the next step's writes carry it into the body).
+    /// <summary>Weight-shift release (the next step's writes carry it into the body).</summary>
+    private void ReleaseRiderWeight(controlHub h)
+    {
         if (h.VerticalMassShift == 0f) { var m = Marker; SetMarker(new Vector3(m.X, m.Y, 0f)); tmpMassShift = 0f; }
         if (h.HorizontalMassShift == 0f) { var m = Marker; SetMarker(new Vector3(0f, m.Y, m.Z)); }
+    }
 
-        // 19. Restart request.
-        if (h.restartBike)
-        {
-            if (h.fullRestartBike) t.SetPositionAndRotation(new Vector3(0f, 1f, -11f), Quaternion.Identity);
-            crashed = false;
-            t.position += new Vector3(0f, 0.1f, 0f);
-            t.rotation = Rotations.Euler(0f, t.eulerAngles.Y, 0f);
-            m_body.velocity = Vector3.Zero;
-            m_body.angularVelocity = Vector3.Zero;
-            SetMarker(new Vector3(0f, normalCoM, 0f));
-            front.motorTorque = 0f; rear.motorTorque = 0f;
-            front.brakeTorque = 0f; rear.brakeTorque = 0f;
-            PutMarkerIntoBody();
-        }
+    /// <summary>A restart request stands the bike up where it is (or at the start, for a full restart), at rest.</summary>
+    private void Restart(controlHub h, PhysicsWheel front, PhysicsWheel rear, RigidBody body)
+    {
+        if (!h.restartBike) return;
+        var t = transform;
+        if (h.fullRestartBike) t.SetPositionAndRotation(new Vector3(0f, 1f, -11f), Quaternion.Identity);
+        crashed = false;
+        t.position += new Vector3(0f, 0.1f, 0f);
+        t.rotation = Rotations.Euler(0f, t.eulerAngles.Y, 0f);
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        SetMarker(new Vector3(0f, normalCoM, 0f));
+        front.motorTorque = 0f; rear.motorTorque = 0f;
+        front.brakeTorque = 0f; rear.brakeTorque = 0f;
+        PutMarkerIntoBody();
+    }
 
-        // 20.
-        if (crashed) rear.motorTorque = 0f;
+    /// <summary>Route progress for the HUD's slider (not clamped).</summary>
+    private void PostRouteProgress() =>
+        this.PostEvent(EventID.UpdateRouteSlider, (transform.position.Z - playerStartPosZ) / distanceMustTravel);
 
-        // 21. Route progress (not clamped).
-        this.PostEvent(EventID.UpdateRouteSlider, (t.position.Z - playerStartPosZ) / distanceMustTravel);
-
-        // 22. Fall guard.
+    /// <summary>A bike that sinks under the road is put back on it.</summary>
+    private void GuardFall()
+    {
+        var t = transform;
         var p = t.position;
         if (p.Y < -0.5f) t.position = new Vector3(p.X, 0.5f, p.Z);
+    }
 
-        // A scrape along a wall costs speed.
-        if (wallContacts > 0 && !crashed) m_body.velocity -= new Vector3(0f, 0f, MathF.Sign(m_body.velocity.Z) * MathF.Min(MathF.Abs(m_body.velocity.Z), WallScrapeDecel * Time.fixedDeltaTime));
+    /// <summary>A scrape along a wall costs speed.</summary>
+    private void ScrapeWall(RigidBody body)
+    {
+        if (wallContacts > 0 && !crashed) body.velocity -= new Vector3(0f, 0f, MathF.Sign(body.velocity.Z) * MathF.Min(MathF.Abs(body.velocity.Z), WallScrapeDecel * Time.fixedDeltaTime));
+    }
 
-        // 23. Forward speed cap; sideways and vertical speed are left alone.
-        var v = m_body.velocity;
+    /// <summary>Forward speed cap; sideways and vertical speed are left alone.</summary>
+    private void CapForwardSpeed(RigidBody body)
+    {
+        var v = body.velocity;
         float sign = v.Z >= 0f ? 1f : -1f;
-        m_body.velocity = new Vector3(v.X, v.Y, sign * MathF.Min(MathF.Abs(v.Z), bikeMaxSpeed));
+        body.velocity = new Vector3(v.X, v.Y, sign * MathF.Min(MathF.Abs(v.Z), bikeMaxSpeed));
     }
 
     /// <summary>How fast the lean assist turns the bike back to the road's heading: a share of the angle per second plus a floor (degrees per second).</summary>
