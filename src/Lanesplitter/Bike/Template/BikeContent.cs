@@ -5,7 +5,7 @@ using static Lanesplitter.BikeParts;
 namespace Lanesplitter;
 
 /// <summary>
-/// The ten race bikes, registered as "Bikes/Motorbike 1" … "Bikes/Motorbike 10". Each is a rigid body on two physics
+/// The race bikes, one per catalogue record, registered as "Bikes/Motorbike 1", "Bikes/Motorbike 2" …. Each is a rigid body on two physics
 /// wheels with its tuning, a model of primitive parts in its own silhouette, a paint table of six colours for body,
 /// handlebar and mudguard, a rider, the centre-of-mass marker, the ground probe, the lamps and the spark effect.
 /// </summary>
@@ -22,26 +22,20 @@ public static class BikeContent
 
     public enum Style { Scooter, Sport, Naked, Trail, Cruiser }
 
-    /// <summary>What makes one bike look and ride like itself.</summary>
+    /// <summary>
+    /// What the template builder reads of one bike: its catalogue record's look with the number and the base top
+    /// speed (the record's speed at level 0).
+    /// </summary>
     public sealed record Spec(
         int id, Style style, float wheelbase, float frontRadius, float rearRadius, float tyreWidth,
-        float baseSpeedKmh, float accelTime, float[] paintsHue, Color frame, Color accent, int exhausts);
-
-    private static readonly float[] Hues = { 0f, 0f, 0f, 0f, 0f, 0f };
-
-    public static readonly Spec[] Specs =
+        float baseSpeedKmh, float accelTime, Color frame, Color accent, int exhausts)
     {
-        new(1, Style.Scooter, 1.30f, 0.28f, 0.28f, 0.16f, 90, 5.6f, Hues, Rgb(60, 62, 66), Rgb(230, 230, 230), 1),
-        new(2, Style.Sport, 1.40f, 0.33f, 0.33f, 0.20f, 100, 5.8f, Hues, Rgb(40, 40, 46), Rgb(20, 60, 170), 1),
-        new(3, Style.Sport, 1.44f, 0.34f, 0.34f, 0.22f, 110, 6.0f, Hues, Rgb(30, 30, 34), Rgb(240, 240, 240), 2),
-        new(4, Style.Naked, 1.38f, 0.32f, 0.32f, 0.19f, 120, 6.2f, Hues, Rgb(70, 70, 76), Rgb(240, 120, 30), 1),
-        new(5, Style.Sport, 1.38f, 0.32f, 0.32f, 0.19f, 130, 6.4f, Hues, Rgb(45, 45, 50), Rgb(200, 30, 40), 1),
-        new(6, Style.Trail, 1.42f, 0.38f, 0.34f, 0.16f, 135, 6.5f, Hues, Rgb(90, 90, 96), Rgb(250, 250, 250), 1),
-        new(7, Style.Cruiser, 1.62f, 0.34f, 0.35f, 0.26f, 140, 6.7f, Hues, Rgb(25, 25, 28), Rgb(200, 170, 90), 2),
-        new(8, Style.Naked, 1.45f, 0.34f, 0.34f, 0.22f, 145, 6.8f, Hues, Rgb(50, 54, 60), Rgb(30, 200, 120), 2),
-        new(9, Style.Sport, 1.46f, 0.34f, 0.35f, 0.24f, 150, 6.9f, Hues, Rgb(235, 235, 240), Rgb(30, 80, 200), 2),
-        new(10, Style.Naked, 1.44f, 0.34f, 0.34f, 0.22f, 155, 7.0f, Hues, Rgb(35, 35, 38), Rgb(120, 200, 255), 1),
-    };
+        public static Spec Of(BikeRecord r) => new(
+            r.id, r.look.style, r.look.wheelbase, r.look.frontRadius, r.look.rearRadius, r.look.tyreWidth,
+            r.baseSpeedKmh, r.look.accelTime, r.look.frame, r.look.accent, r.look.exhausts);
+    }
+
+    public static readonly Spec[] Specs = BikeCatalogue.Records.Select(Spec.Of).ToArray();
 
     /// <summary>The six paints every bike takes, colour ids 1..6.</summary>
     public static readonly (string name, Color body, Color bar, Color guard)[] Paints =
@@ -64,22 +58,11 @@ public static class BikeContent
     }
 
     /// <summary>
-    /// Each bike's own factory paint: its colour 1, the one it leaves the showroom in, so ten bikes side by side are
-    /// ten colours before anyone repaints them.
+    /// Each bike's own factory paint (from its catalogue record): its colour 1, the one it leaves the showroom in, so
+    /// the bikes side by side are all different colours before anyone repaints them.
     /// </summary>
     public static readonly (string name, Color body, Color bar, Color guard)[] FactoryPaints =
-    {
-        ("Racing Red", Rgb(205, 30, 36), Rgb(40, 40, 44), Rgb(170, 24, 30)),
-        ("Ocean Blue", Rgb(30, 90, 210), Rgb(36, 38, 44), Rgb(24, 70, 170)),
-        ("Carbon Black", Rgb(34, 34, 40), Rgb(150, 150, 156), Rgb(52, 52, 58)),
-        ("Blaze Orange", Rgb(240, 125, 20), Rgb(36, 36, 40), Rgb(200, 100, 16)),
-        ("Track Green", Rgb(40, 170, 80), Rgb(36, 38, 40), Rgb(30, 130, 60)),
-        ("Pearl White", Rgb(236, 236, 240), Rgb(60, 60, 66), Rgb(210, 210, 216)),
-        ("Royal Purple", Rgb(120, 36, 150), Rgb(40, 36, 44), Rgb(96, 28, 120)),
-        ("Lagoon Teal", Rgb(26, 160, 200), Rgb(36, 40, 44), Rgb(20, 124, 160)),
-        ("Sun Yellow", Rgb(250, 200, 20), Rgb(30, 30, 34), Rgb(220, 170, 10)),
-        ("Gunmetal", Rgb(90, 98, 108), Rgb(30, 30, 34), Rgb(70, 76, 86)),
-    };
+        BikeCatalogue.Records.Select(r => r.factoryPaint).ToArray();
 
     /// <summary>The six paints of one bike, colour id 1 first: its factory paint, then the five shop paints least like it.</summary>
     public static (string name, Color body, Color bar, Color guard)[] PaintsOf(int bikeId)
