@@ -65,7 +65,7 @@ public partial class BikeController : Behaviour
     public bool prepareHitSound;
     public float timeInTheAir;
     public ParticleEffect? wallImpact;
-    /// <summary>The race around the bike, found once at start; null on a ground without a race (the test ground).</summary>
+    /// <summary>The race around the bike, taken once at start; null on a ground without a race (the test ground).</summary>
     public RaceStateController? raceStateController;
     public bool isInTheAir;
     /// <summary>
@@ -88,11 +88,20 @@ public partial class BikeController : Behaviour
         handleLevel = _handelLevel;
     }
 
+    /// <summary>
+    /// The race's set-up makes the bike after the race context is published: the bike enters itself there, so the
+    /// race's other behaviours take it from the context.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (RaceContext.Of(this) is { } race) race.bike ??= this;
+    }
+
     protected override void Start()
     {
         ctrlHub = SceneObject.Find("gameScenario");
         outsideControls = ctrlHub?.GetComponent<controlHub>();
-        raceStateController = SceneObject.FindObjectOfType<RaceStateController>();
+        raceStateController = RideLookup.Race(this);
 
         var body = GetComponent<RigidBody>();
         if (body != null && CoM != null)

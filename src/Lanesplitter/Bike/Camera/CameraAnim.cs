@@ -15,7 +15,7 @@ public class CameraAnim : Behaviour
     /// <summary>Where the falling bike is, while a crash's fall plays (the "Die" animation keeps it in view).</summary>
     public Vector3? FocusPoint()
     {
-        if (!_fallLooked) { _fallLooked = true; _fall = SceneObject.FindObjectOfType<CrashFall>(); }
+        if (!_fallLooked) { _fallLooked = true; _fall = RideLookup.Bike(this)?.GetComponent<CrashFall>(); }
         return _fall != null && _fall.isFalling && _fall.wreck != null ? _fall.wreck.transform.position : null;
     }
 

@@ -39,10 +39,16 @@ public sealed class HelmetCockpit : Behaviour
     /// <summary>The cockpit parts in the middle of the picture (dash and bars, not the mirrors), window pixels from the top of their top edge.</summary>
     public float topOnScreen { get; private set; }
 
+    /// <summary>Made with the race camera, after the race context: the HUD's layout finds the cockpit there.</summary>
+    protected override void Awake()
+    {
+        if (RaceContext.Of(this) is { } race) race.cockpit = this;
+    }
+
     protected override void Start()
     {
         view ??= GetComponent<camSwitcher>();
-        _bike = SceneObject.FindObjectOfType<BikeController>(true);
+        _bike = RideLookup.Bike(this, includeInactive: true);
         Build();
     }
 

@@ -22,7 +22,7 @@ public sealed class HelmetHudLayout : Behaviour
     {
         if (column == null || hint == null) return;
         if (!_homesTaken) { _columnHome = column.anchoredPosition; _hintHome = hint.anchoredPosition; _homesTaken = true; }
-        _cockpit ??= SceneObject.FindObjectOfType<HelmetCockpit>();
+        _cockpit ??= RaceContext.Of(this)?.cockpit;
         if (_cockpit == null || !_cockpit.shown)
         {
             column.anchoredPosition = _columnHome;

@@ -13,7 +13,8 @@ public class DesktopBikeKeys : Behaviour
     private SenSorController? _sensor;
     private bool _gas, _brake;
 
-    protected override void Start() => _sensor = GetComponent<SenSorController>() ?? SceneObject.FindObjectOfType<SenSorController>();
+    // Both scene builders put the keys beside the phone control they press.
+    protected override void Start() => _sensor = GetComponent<SenSorController>();
 
     protected override void Update()
     {

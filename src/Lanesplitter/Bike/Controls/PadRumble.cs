@@ -27,8 +27,8 @@ public sealed class PadRumble : Behaviour
 
     protected override void Start()
     {
-        _race = SceneObject.FindObjectOfType<RaceStateController>();
-        _bike = SceneObject.FindObjectOfType<BikeController>();
+        _race = RideLookup.Race(this);
+        _bike = RideLookup.Bike(this);
         if (_race != null) _race.nearMissScored += OnNearMiss;
     }
 

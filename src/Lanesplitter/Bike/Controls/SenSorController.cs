@@ -26,7 +26,7 @@ public partial class SenSorController : Behaviour
 
     private BikeController? Bike()
     {
-        if (_bike == null || _bike.destroyed) _bike = SceneObject.FindObjectOfType<BikeController>();
+        if (_bike == null || _bike.destroyed) _bike = RideLookup.Bike(this);
         return _bike;
     }
 

@@ -24,7 +24,7 @@ public class SpeedoMeter : Behaviour
 
     protected override void Start()
     {
-        linkToBike = SceneObject.FindObjectOfType<BikeController>();
+        linkToBike = RideLookup.Bike(this);
         if (linkToBike != null && linkToBike.isAttached) StartSequence(SetSpeedometerSettings("sport"));
         this.RegisterListener(EventID.OnRaceStart, _ => OnRaceStart());
         this.RegisterListener(EventID.OnShowSpeedoMeter, p => OnShowSpeedoMeter(p is bool b && b));
@@ -40,7 +40,7 @@ public class SpeedoMeter : Behaviour
         stopAngle = -215f;
         topSpeedAngle = 0f;
         yield return new WaitSeconds(0.5f);
-        linkToBike = SceneObject.FindObjectOfType<BikeController>();
+        linkToBike = RideLookup.Bike(this);
     }
 
     protected override void FixedUpdate()
