@@ -9,10 +9,10 @@ public sealed record EngineCharacter(
     int bike, int idleHz, int highHz, float bright, float lope, int gears,
     float revSeconds, float shiftSeconds, float wobble, float topBright)
 {
-    /// <summary>The character bike <paramref name="bikeNumber"/>'s catalogue record carries.</summary>
+    /// <summary>The character bike <paramref name="bikeNumber"/>'s catalogue entry carries.</summary>
     public static EngineCharacter Of(int bikeNumber) => BikeCatalogue.EngineOf(bikeNumber);
 
-    /// <summary>The character of a bike by its place among the ten, which the catalogue's records take.</summary>
+    /// <summary>The character of a bike by its place among the ten, which the catalogue's entries take.</summary>
     public static EngineCharacter ByPlace(int bikeNumber)
     {
         int b = Math.Clamp(bikeNumber, 1, 10);

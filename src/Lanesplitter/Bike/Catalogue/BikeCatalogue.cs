@@ -3,15 +3,15 @@ using static Lanesplitter.BikeParts;
 namespace Lanesplitter;
 
 /// <summary>
-/// The bikes of the game, one record each, numbered from 1 in the order the shop shows them. Adding a bike is adding
-/// its record here (the next number) and nothing else in code: the shop, the race template, the showroom and the
-/// engine sound are built from the records.
+/// The bikes of the game, one entry each, numbered from 1 in the order the shop shows them. Adding a bike is adding
+/// its entry here (the next number) and nothing else in code: the shop, the race template, the showroom and the
+/// engine sound are built from the entries.
 /// </summary>
 public static class BikeCatalogue
 {
     private static StatRow Row(float[] values, int[] prices) => new(values, prices);
 
-    public static readonly BikeRecord[] Records =
+    public static readonly BikeEntry[] Entries =
     {
         new(1, "CLICKER", SKILL_TYPE.JUMP, BUY_BY.GOLD, 0, 500, 1,
             speed: Row(new[] { 90f, 93f, 97f, 102f, 108f, 115f }, new[] { 1000, 1500, 2000, 2500, 3000 }),
@@ -86,11 +86,11 @@ public static class BikeCatalogue
     };
 
     /// <summary>How many bikes the game has.</summary>
-    public static int Count => Records.Length;
+    public static int Count => Entries.Length;
 
-    /// <summary>The record of bike <paramref name="id"/> (1..<see cref="Count"/>); null for any other number.</summary>
-    public static BikeRecord? Find(int id) => id >= 1 && id <= Records.Length ? Records[id - 1] : null;
+    /// <summary>The entry of bike <paramref name="id"/> (1..<see cref="Count"/>); null for any other number.</summary>
+    public static BikeEntry? Find(int id) => id >= 1 && id <= Entries.Length ? Entries[id - 1] : null;
 
     /// <summary>The engine character of a bike; a number outside the catalogue takes the nearest end's.</summary>
-    public static EngineCharacter EngineOf(int id) => Records[Math.Clamp(id, 1, Records.Length) - 1].engine;
+    public static EngineCharacter EngineOf(int id) => Entries[Math.Clamp(id, 1, Entries.Length) - 1].engine;
 }

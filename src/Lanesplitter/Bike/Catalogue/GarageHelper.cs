@@ -2,11 +2,11 @@ namespace Lanesplitter;
 
 /// <summary>
 /// The shop's records of the bikes (<see cref="CarModel"/>, the type the profile stores), built afresh from the
-/// catalogue's records on every call, so a caller may change what it gets.
+/// catalogue's entries on every call, so a caller may change what it gets.
 /// </summary>
 public static class GarageHelper
 {
-    /// <summary>How many bikes the game has (the catalogue's records).</summary>
+    /// <summary>How many bikes the game has (the catalogue's entries).</summary>
     public static int CarCount => BikeCatalogue.Count;
 
     /// <summary>The whole catalogue, freshly built: one new record per bike, in id order.</summary>
@@ -19,7 +19,7 @@ public static class GarageHelper
 
     private static CarModel Build(int id)
     {
-        var row = BikeCatalogue.Records[id - 1];
+        var row = BikeCatalogue.Entries[id - 1];
         var car = new CarModel(id, "C0")
         {
             carSource = "Car" + id,

@@ -5,7 +5,7 @@ using static Lanesplitter.BikeParts;
 namespace Lanesplitter;
 
 /// <summary>
-/// The race bikes, one per catalogue record, registered as "Bikes/Motorbike 1", "Bikes/Motorbike 2" …. Each is a rigid body on two physics
+/// The race bikes, one per catalogue entry, registered as "Bikes/Motorbike 1", "Bikes/Motorbike 2" …. Each is a rigid body on two physics
 /// wheels with its tuning, a model of primitive parts in its own silhouette, a paint table of six colours for body,
 /// handlebar and mudguard, a rider, the centre-of-mass marker, the ground probe, the lamps and the spark effect.
 /// </summary>
@@ -23,19 +23,19 @@ public static class BikeContent
     public enum Style { Scooter, Sport, Naked, Trail, Cruiser }
 
     /// <summary>
-    /// What the template builder reads of one bike: its catalogue record's look with the number and the base top
-    /// speed (the record's speed at level 0).
+    /// What the template builder reads of one bike: its catalogue entry's look with the number and the base top
+    /// speed (the entry's speed at level 0).
     /// </summary>
     public sealed record Spec(
         int id, Style style, float wheelbase, float frontRadius, float rearRadius, float tyreWidth,
         float baseSpeedKmh, float accelTime, Color frame, Color accent, int exhausts)
     {
-        public static Spec Of(BikeRecord r) => new(
+        public static Spec Of(BikeEntry r) => new(
             r.id, r.look.style, r.look.wheelbase, r.look.frontRadius, r.look.rearRadius, r.look.tyreWidth,
             r.baseSpeedKmh, r.look.accelTime, r.look.frame, r.look.accent, r.look.exhausts);
     }
 
-    public static readonly Spec[] Specs = BikeCatalogue.Records.Select(Spec.Of).ToArray();
+    public static readonly Spec[] Specs = BikeCatalogue.Entries.Select(Spec.Of).ToArray();
 
     /// <summary>The six paints every bike takes, colour ids 1..6.</summary>
     public static readonly (string name, Color body, Color bar, Color guard)[] Paints =
@@ -58,11 +58,11 @@ public static class BikeContent
     }
 
     /// <summary>
-    /// Each bike's own factory paint (from its catalogue record): its colour 1, the one it leaves the showroom in, so
+    /// Each bike's own factory paint (from its catalogue entry): its colour 1, the one it leaves the showroom in, so
     /// the bikes side by side are all different colours before anyone repaints them.
     /// </summary>
     public static readonly (string name, Color body, Color bar, Color guard)[] FactoryPaints =
-        BikeCatalogue.Records.Select(r => r.factoryPaint).ToArray();
+        BikeCatalogue.Entries.Select(r => r.factoryPaint).ToArray();
 
     /// <summary>The six paints of one bike, colour id 1 first: its factory paint, then the five shop paints least like it.</summary>
     public static (string name, Color body, Color bar, Color guard)[] PaintsOf(int bikeId)

@@ -19,7 +19,7 @@ public sealed record BikeLook(
 /// the showroom in, and how its engine sounds. The shop's record, the race template and the engine sound are all
 /// read from here.
 /// </summary>
-public sealed record BikeRecord(
+public sealed record BikeEntry(
     int id, string name, SKILL_TYPE skill, BUY_BY buyType, int price, int colourCash, int colourGold,
     StatRow speed, StatRow handle, StatRow brake, BikeLook look, (string name, Color body, Color bar, Color guard) factoryPaint, EngineCharacter engine)
 {

@@ -5,19 +5,19 @@ using Xunit;
 namespace Lanesplitter.Tests;
 
 /// <summary>
-/// The catalogue's records are complete, and everything built from them finds its bike: the shop's record, the race
-/// template with its engine sound, the showroom's paint. A new record that misses a part fails here.
+/// The catalogue's entries are complete, and everything built from them finds its bike: the shop's record, the race
+/// template with its engine sound, the showroom's paint. A new entry that misses a part fails here.
 /// </summary>
-public class BikeRecordsTests : WorldTest
+public class BikeEntriesTests : WorldTest
 {
-    public static IEnumerable<object[]> Bikes() => BikeCatalogue.Records.Select(r => new object[] { r.id });
+    public static IEnumerable<object[]> Bikes() => BikeCatalogue.Entries.Select(r => new object[] { r.id });
 
     [Fact]
-    public void The_records_are_numbered_from_one_with_distinct_names_and_paints()
+    public void The_entries_are_numbered_from_one_with_distinct_names_and_paints()
     {
-        Assert.Equal(Enumerable.Range(1, BikeCatalogue.Count), BikeCatalogue.Records.Select(r => r.id));
-        Assert.Equal(BikeCatalogue.Count, BikeCatalogue.Records.Select(r => r.name).Distinct().Count());
-        Assert.Equal(BikeCatalogue.Count, BikeCatalogue.Records.Select(r => r.factoryPaint.name).Distinct().Count());
+        Assert.Equal(Enumerable.Range(1, BikeCatalogue.Count), BikeCatalogue.Entries.Select(r => r.id));
+        Assert.Equal(BikeCatalogue.Count, BikeCatalogue.Entries.Select(r => r.name).Distinct().Count());
+        Assert.Equal(BikeCatalogue.Count, BikeCatalogue.Entries.Select(r => r.factoryPaint.name).Distinct().Count());
         Assert.Equal(BikeCatalogue.Count, GarageHelper.CarCount);
         Assert.Null(BikeCatalogue.Find(0));
         Assert.Null(BikeCatalogue.Find(BikeCatalogue.Count + 1));
@@ -25,7 +25,7 @@ public class BikeRecordsTests : WorldTest
 
     [Theory]
     [MemberData(nameof(Bikes))]
-    public void Every_record_has_its_rows_price_look_and_engine(int id)
+    public void Every_entry_has_its_rows_price_look_and_engine(int id)
     {
         var r = BikeCatalogue.Find(id)!;
         Assert.False(string.IsNullOrWhiteSpace(r.name));
@@ -45,7 +45,7 @@ public class BikeRecordsTests : WorldTest
 
     [Theory]
     [MemberData(nameof(Bikes))]
-    public void Shop_template_and_sound_are_built_from_the_record(int id)
+    public void Shop_template_and_sound_are_built_from_the_entry(int id)
     {
         var r = BikeCatalogue.Find(id)!;
         var shop = GarageHelper.GetCarInfo(id);
