@@ -27,7 +27,7 @@ public partial class BikeController
         // The distance ridden stops at the race's end: the bike rolls on for 2 s, but the race is over.
         if (raceStateController is not { isEndGame: true }) MeasureDistance();
         if (checkPoint != null)
-            isOnGround = Physics.Raycast(checkPoint.position, -checkPoint.up, 3f, groudLayer);
+            isOnGround = Physics.Raycast(checkPoint.position, -checkPoint.up, 3f, groundLayers);
     }
 
     /// <summary>Extra downward pull in the air beside gravity, newtons (weight in the air feels ≈ 5 g on a 200 kg bike).</summary>

@@ -30,7 +30,7 @@ public partial class BikeController
                 break;
             case SKILL_TYPE.IMORTAL:
                 TurnOnImMortalAnim();
-                StartSequence(ImortalAction());
+                StartSequence(ImmortalAction());
                 break;
         }
     }
@@ -47,7 +47,7 @@ public partial class BikeController
         isHornActive = false;
     }
 
-    private IEnumerator ImortalAction()
+    private IEnumerator ImmortalAction()
     {
         yield return new WaitSeconds(5f);
         TurnOffImortalAnim();
@@ -103,13 +103,6 @@ public partial class BikeController
         if (body != null && CoM != null) body.centerOfMass = CoM.localPosition;
     }
 
-    /// <summary>Reset and protect (for scene content).</summary>
-    public void ImortalEffect()
-    {
-        ResetBikeState();
-        TurnOnImMortalAnim();
-    }
-
     /// <summary>Walls the bike is touching now; while it scrapes one it loses <see cref="WallScrapeDecel"/> m/s a second.</summary>
     public int wallContacts;
     public const float WallScrapeDecel = 12f;
@@ -118,11 +111,11 @@ public partial class BikeController
     {
         if (!collision.sceneObject.CompareTag("Wall")) return;
         wallContacts++;
-        if (!isImortal && timeCountCollissionWithWall == 1f)
+        if (!isImortal && wallHitSoundReady)
         {
-            timeCountCollissionWithWall = 0f;
+            wallHitSoundReady = false;
             AudioController.Instance?.CarHit();
-            StartSequence(ResetTimeCountCollissionWithWall());
+            StartSequence(RearmWallHitSound());
         }
         if (wallImpact != null && collision.contactCount > 0)
         {
@@ -138,9 +131,9 @@ public partial class BikeController
         if (wallImpact != null && wallImpact.isPlaying) wallImpact.Stop();
     }
 
-    private IEnumerator ResetTimeCountCollissionWithWall()
+    private IEnumerator RearmWallHitSound()
     {
         yield return new WaitSeconds(0.5f);
-        timeCountCollissionWithWall = 1f;
+        wallHitSoundReady = true;
     }
 }

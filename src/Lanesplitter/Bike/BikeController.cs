@@ -26,7 +26,8 @@ public partial class BikeController : Behaviour
     public float timeMaxSpeed;
     public float bikeMaxSpeed = 90f;
     public float countTimeHighSpeed;
-    public float timeCountCollissionWithWall = 1f;
+    /// <summary>A wall knock sounds at most once in half a second.</summary>
+    public bool wallHitSoundReady = true;
     public float brakeLevel = 1f;
     public float handleLevel = 1f;
     public PhysicsWheel? coll_frontWheel, coll_rearWheel;
@@ -40,7 +41,7 @@ public partial class BikeController : Behaviour
     public Transform? steeringWheel;
     public Transform? suspensionFront_down;
     public int normalFrontSuspSpring, normalRearSuspSpring;
-    public bool forgeBlocked = true;
+    public bool forkBlocked = true;
     public float baseDistance;
     public KeyframeCurve wheelbarRestrictCurve = KeyframeCurve.DefaultSteerLimit();
     public float tempMaxWheelAngle;
@@ -55,13 +56,13 @@ public partial class BikeController : Behaviour
     public float EngineRPM;
     public float[] GearRatio = { 3f, 2.2f, 1.7f, 1.35f, 1.1f, 0.95f };
     public int CurrentGear;
-    public SceneObject? ctrlHub;
+    public SceneObject? scenario;
     public controlHub? outsideControls;
     public RigidBody? m_body;
     public bool ESP;
     public bool isOnGround = true;
     public Transform? checkPoint;
-    public int groudLayer = Physics.DefaultRaycastLayers;
+    public int groundLayers = Physics.DefaultRaycastLayers;
     public bool prepareHitSound;
     public float timeInTheAir;
     public ParticleEffect? wallImpact;
@@ -79,13 +80,13 @@ public partial class BikeController : Behaviour
     private static readonly Color WheelRed = Color.red;
 
     /// <summary>Called once by the race set-up with the chosen bike's stats at their current levels.</summary>
-    public void SetUpBike(float maxSpeed, int color, SKILL_TYPE _skillType, float _handelLevel, float _brakeLevel)
+    public void SetUpBike(float maxSpeed, int color, SKILL_TYPE _skillType, float _handleLevel, float _brakeLevel)
     {
         bikeMaxSpeed = MathF.Max(maxSpeed, 90f) / 3.6f * 2f;
         GetComponent<CarColor>()?.SetCarColor(color);
         skillType = _skillType;
         brakeLevel = _brakeLevel;
-        handleLevel = _handelLevel;
+        handleLevel = _handleLevel;
     }
 
     /// <summary>
@@ -99,8 +100,7 @@ public partial class BikeController : Behaviour
 
     protected override void Start()
     {
-        ctrlHub = SceneObject.Find("gameScenario");
-        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        outsideControls = controlHub.FindInScene(out scenario);
         raceStateController = RideLookup.Race(this);
 
         var body = GetComponent<RigidBody>();
@@ -313,7 +313,7 @@ public partial class BikeController : Behaviour
         }
         PutMarkerIntoBody();
         TintWheel(meshFrontWheel, WheelRed);
-        forgeBlocked = true;
+        forkBlocked = true;
     }
 
     /// <summary>Rear brake: the rear tyre loses side grip step by step; released, both tyres win it back.</summary>
@@ -491,10 +491,10 @@ public partial class BikeController : Behaviour
     private void RestoreFrontSuspension(PhysicsWheel front, int strength)
     {
         var s = front.suspensionSpring;
-        if (forgeBlocked)
+        if (forkBlocked)
         {
             s.spring = strength;
-            forgeBlocked = false;
+            forkBlocked = false;
         }
         if (s.spring < normalFrontSuspSpring) s.spring += 500f;
         front.suspensionSpring = s;

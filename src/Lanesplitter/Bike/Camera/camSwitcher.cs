@@ -18,7 +18,7 @@ public class camSwitcher : Behaviour
     public float dist = 0.2f;
     public float height = 2.2f;
     public float currentTargetAngle;
-    public SceneObject? ctrlHub;
+    public SceneObject? scenario;
     public controlHub? outsideControls;
 
     // Orbit settings of a camera mode the race does not use.
@@ -50,8 +50,7 @@ public class camSwitcher : Behaviour
 
     protected override void Start()
     {
-        ctrlHub = SceneObject.Find("gameScenario");
-        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        outsideControls = controlHub.FindInScene(out scenario);
         if (cameraTarget == null) cameraTarget = SceneObject.FindWithTag("CamTarget")?.transform;
         if (backCamera != null) backCamera.enabled = true;
         if (aroundCamera != null) aroundCamera.enabled = false;

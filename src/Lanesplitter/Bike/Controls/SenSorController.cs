@@ -13,7 +13,7 @@ public partial class SenSorController : Behaviour
     /// <summary>Gas held: above the bike's full-throttle threshold.</summary>
     public const float GasThrottle = 7f;
 
-    public SceneObject? ctrlHub;
+    public SceneObject? scenario;
     public controlHub? outsideControls;
     public bool isGasActive;
     public float gasCountTime;
@@ -32,8 +32,7 @@ public partial class SenSorController : Behaviour
 
     protected override void Start()
     {
-        ctrlHub = SceneObject.Find("gameScenario");
-        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        outsideControls = controlHub.FindInScene(out scenario);
         if (outsideControls != null) outsideControls.ESPMode = true;
     }
 

@@ -40,15 +40,14 @@ public class BikerAnim : Behaviour
     public Transform? fakeCharPhysJoint;
     public SceneObject? bikeRideOn;
     public BikeController? bikeController;
-    public SceneObject? ctrlHub;
+    public SceneObject? scenario;
     public controlHub? outsideControls;
 
     private RigidBody? _bikeBody;
 
     protected override void Start()
     {
-        ctrlHub = SceneObject.Find("gameScenario");
-        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        outsideControls = controlHub.FindInScene(out scenario);
         myAnimator = GetComponent<Animator>();
         lookPoint = camPoint;
         if (bikeRideOn != null)

@@ -143,7 +143,7 @@ public static class BikeContent
             c.CoM = com.transform;
             c.normalCoM = normalCoM;
             c.checkPoint = check.transform;
-            c.groudLayer = Physics.DefaultRaycastLayers & ~(1 << BikeLayer);
+            c.groundLayers = Physics.DefaultRaycastLayers & ~(1 << BikeLayer);
             c.steeringWheel = parts.handlebar;
             c.suspensionFront_down = parts.forkLower;
             c.wallImpact = parts.sparks;

@@ -116,7 +116,7 @@ public class InputSourceTests : WorldTest
         Engine.Reset();
         var o = new SceneObject("gameScenario");
         var h = o.AddComponent<controlHub>();
-        o.AddComponent<keyboardControls>();
+        o.AddComponent<KeyboardRideControls>();
         Engine.Step();
         Input.injected.keys.Add(Key.Up);
         Engine.StepSeconds(1f);

@@ -9,12 +9,12 @@ namespace Lanesplitter;
 /// the start, "Button_E" stability aid, "Button_rev" reverse. The stick backgrounds have their pivot at the bottom
 /// right corner, so a deflection runs from −1 to 1 across each.
 /// </summary>
-public class mobileControls : Behaviour, IPointerDragHandler, IPointerPressHandler, IPointerReleaseHandler
+public class TwinStickControls : Behaviour, IPointerDragHandler, IPointerPressHandler, IPointerReleaseHandler
 {
     public Image? bgImgJoyRight, bgImgJoyLeft;
     public Image? joystickImg, joystickImgLeft;
     public Vector3 inputVector, inputVectorLeft;
-    public SceneObject? ctrlHub;
+    public SceneObject? scenario;
     public controlHub? outsideControls;
 
     /// <summary>The left stick only answers near the bottom of the screen (pixels from the bottom edge).</summary>
@@ -22,8 +22,7 @@ public class mobileControls : Behaviour, IPointerDragHandler, IPointerPressHandl
 
     protected override void Start()
     {
-        ctrlHub = SceneObject.Find("gameScenario");
-        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        outsideControls = controlHub.FindInScene(out scenario);
         joystickImg = FirstChildImage(bgImgJoyRight);
         joystickImgLeft = FirstChildImage(bgImgJoyLeft);
     }
@@ -93,7 +92,7 @@ public class mobileControls : Behaviour, IPointerDragHandler, IPointerPressHandl
     }
 
     /// <summary>The control's layout: a full-screen element with both sticks at the bottom and the buttons above the left one.</summary>
-    public static mobileControls Build(Transform canvas)
+    public static TwinStickControls Build(Transform canvas)
     {
         var panel = UiKit.Fill(canvas, "MobileControls");
         panel.sceneObject.AddComponent<Image>(i => i.color = Color.clear);
@@ -118,6 +117,6 @@ public class mobileControls : Behaviour, IPointerDragHandler, IPointerPressHandl
             b.sceneObject.AddComponent<Image>(img => { img.shape = ImageShape.Rounded; img.cornerRadius = 14f; img.color = Color.Hex("#232D4BC0"); });
             UiKit.Label(b.transform, new() { name = "Label", text = buttons[i]["Button_".Length..].ToUpperInvariant(), kind = TextKind.Caption }).raycastTarget = false;
         }
-        return panel.sceneObject.AddComponent<mobileControls>(m => { m.bgImgJoyRight = right; m.bgImgJoyLeft = left; });
+        return panel.sceneObject.AddComponent<TwinStickControls>(m => { m.bgImgJoyRight = right; m.bgImgJoyLeft = left; });
     }
 }

@@ -4,15 +4,15 @@ using Xunit;
 
 namespace Lanesplitter.Tests;
 
-public class MobileControlsTests : WorldTest
+public class TwinStickControlsTests : WorldTest
 {
-    private static (mobileControls m, controlHub h) Build()
+    private static (TwinStickControls m, controlHub h) Build()
     {
         Engine.Reset();
         Screen.SetSize(1920, 1080);
         var h = new SceneObject("gameScenario").AddComponent<controlHub>();
         var canvas = UiKit.Canvas("Controls");
-        var m = mobileControls.Build(canvas.transform);
+        var m = TwinStickControls.Build(canvas.transform);
         Engine.Step();
         return (m, h);
     }

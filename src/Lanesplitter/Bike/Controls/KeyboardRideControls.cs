@@ -3,15 +3,14 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>A keyboard source of the input record with every control of the bike (throttle axis, weight shift, ESP, rear brake, restarts, reverse).</summary>
-public class keyboardControls : Behaviour
+public class KeyboardRideControls : Behaviour
 {
-    public SceneObject? ctrlHub;
+    public SceneObject? scenario;
     public controlHub? outsideControls;
 
     protected override void Start()
     {
-        ctrlHub = SceneObject.Find("gameScenario");
-        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        outsideControls = controlHub.FindInScene(out scenario);
     }
 
     protected override void Update()
