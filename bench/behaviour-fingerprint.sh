@@ -47,10 +47,14 @@ FAKETIME_DONT_FAKE_MONOTONIC=1 faketime -f '2027-01-01 12:00:00' dotnet "$dll" -
 sleep 1
 kill $listener 2>/dev/null || true
 cp "$d/prefs.json" "$out/prefs.json"
+# Sorted: records leave from more than one thread (a post's answer, the advert's callback), so the order of two
+# records written in the same frame differs between any two runs of one build; their content does not.
 mask='import re,sys
 t=open(sys.argv[1],errors="replace").read()
 t=re.sub(r"[0-9a-f]{32}","<device>",t)
-sys.stdout.write(t)'
+lines=t.splitlines()
+recs=["\n".join(lines[i:i+2]) for i in range(0,len(lines),2)] if len(sys.argv)>2 else lines
+sys.stdout.write("\n".join(sorted(recs))+"\n")'
 python3 -c "$mask" "$d/analytics.jsonl" >"$out/analytics.jsonl"
-if [[ -f $work/posts.txt ]]; then python3 -c "$mask" "$work/posts.txt" >"$out/posts.txt"; else echo "(no posts)" >"$out/posts.txt"; fi
+if [[ -f $work/posts.txt ]]; then python3 -c "$mask" "$work/posts.txt" pairs >"$out/posts.txt"; else echo "(no posts)" >"$out/posts.txt"; fi
 echo "fingerprint in $out"

@@ -12,6 +12,9 @@ BODY_GATE = threading.Lock()
 
 
 class Handler(http.server.BaseHTTPRequestHandler):
+    # Keep-alive, as real endpoints do: an HTTP/1.0 close after each answer races the client's pooled connection.
+    protocol_version = "HTTP/1.1"
+
     def _answer(self, body):
         data = body.encode()
         self.send_response(200)
