@@ -34,16 +34,6 @@ public class CarColor : Behaviour
 
     public void SetMudguardColor(int _color) => PaintFirstSlot(mudguardMat, Pick(colorData?.lstMudguard, _color));
 
-    /// <summary>The colour ids this model offers: the 1-based positions of the non-empty icons.</summary>
-    public List<int> GetListCarColor()
-    {
-        var ids = new List<int>();
-        if (colorData == null) return ids;
-        for (int i = 0; i < colorData.lstColorIcon.Count; i++)
-            if (colorData.lstColorIcon[i] != null) ids.Add(i + 1);
-        return ids;
-    }
-
     /// <summary>The non-empty icons in order (the argument is not used).</summary>
     public List<ColorIcon> GetCarColorIcon(int _color)
     {
