@@ -104,24 +104,16 @@ public static class Input
 
     public static Vector2 pointerPosition => Current.pointer;
     public static Vector2 pointerDelta { get => S.pointerDelta; private set => S.pointerDelta = value; }
-    public static Vector3 mousePosition => new(Current.pointer, 0f);
 
     public static bool GetKey(Key k) => Current.keys.Contains(k);
     public static bool GetKeyDown(Key k) => Current.keys.Contains(k) && !Previous.keys.Contains(k);
     public static bool GetKeyUp(Key k) => !Current.keys.Contains(k) && Previous.keys.Contains(k);
-    public static bool anyKeyDown => Current.keys.Any(k => !Previous.keys.Contains(k)) || GetMouseButtonDown(0);
 
     public static bool GetMouseButton(int button) => button == 0 && Current.pointerDown;
     public static bool GetMouseButtonDown(int button) => button == 0 && Current.pointerDown && !Previous.pointerDown;
     public static bool GetMouseButtonUp(int button) => button == 0 && !Current.pointerDown && Previous.pointerDown;
 
     public static bool gamepadPresent => Current.gamepadPresent;
-    public static bool GamepadA => Current.gamepadA;
-    public static bool GamepadB => Current.gamepadB;
-    public static bool GamepadX => Current.gamepadX;
-    public static bool GamepadStart => Current.gamepadStart && !Previous.gamepadStart;
-    public static bool GamepadRightTrigger => Current.gamepadRightTrigger;
-    public static bool GamepadLeftTrigger => Current.gamepadLeftTrigger;
 
     /// <summary>
     /// The direction a menu move asks for this frame, on screen (x right, y down): an arrow key, a D-pad button or the
@@ -238,9 +230,6 @@ public static class Input
         pad.Clear();
         pad.UnionWith(device.padButtons);
         pad.UnionWith(injected.padButtons);
-        AddFlags(device, pad);
-        AddFlags(injected, pad);
-        FlagsFromButtons(Current);
 
         RawPrevious.CopyFrom(RawCurrent);
         RawCurrent.CopyFrom(Current);
@@ -291,7 +280,6 @@ public static class Input
         Current.pointer = c.pointer;
         Current.pointerDown = c.pointerDown;
         Current.gamepadStick = c.stick;
-        FlagsFromButtons(Current);
         RawCurrent.CopyFrom(Current);
     }
 
@@ -301,8 +289,6 @@ public static class Input
         Current.padButtons.Clear();
         Current.pointerDown = false;
         Current.gamepadStick = Vector2.Zero;
-        Current.gamepadA = Current.gamepadB = Current.gamepadX = Current.gamepadStart = false;
-        Current.gamepadRightTrigger = Current.gamepadLeftTrigger = false;
     }
 
     /// <summary>
@@ -313,7 +299,6 @@ public static class Input
     {
         SwallowedKeys.UnionWith(S.device.keys);
         SwallowedPad.UnionWith(S.device.padButtons);
-        AddFlags(S.device, SwallowedPad);
         if (S.device.pointerDown) _swallowPointer = true;
     }
 
@@ -323,32 +308,8 @@ public static class Input
         Current.keys.ExceptWith(SwallowedKeys);
         SwallowedPad.IntersectWith(Current.padButtons);
         Current.padButtons.ExceptWith(SwallowedPad);
-        if (SwallowedPad.Count > 0) FlagsFromButtons(Current);
         if (_swallowPointer && !Current.pointerDown) _swallowPointer = false;
         if (_swallowPointer) Current.pointerDown = false;
-    }
-
-    // The named flags and the button set describe the same buttons; either may be written.
-    /// <summary>The pad's named flags set from its held buttons (the reverse of <see cref="AddFlags"/>).</summary>
-    private static void FlagsFromButtons(InputState s)
-    {
-        var held = s.padButtons;
-        s.gamepadA = held.Contains(PadButton.A);
-        s.gamepadB = held.Contains(PadButton.B);
-        s.gamepadX = held.Contains(PadButton.X);
-        s.gamepadStart = held.Contains(PadButton.Start);
-        s.gamepadRightTrigger = held.Contains(PadButton.RightTrigger);
-        s.gamepadLeftTrigger = held.Contains(PadButton.LeftTrigger);
-    }
-
-    private static void AddFlags(InputState s, HashSet<PadButton> into)
-    {
-        if (s.gamepadA) into.Add(PadButton.A);
-        if (s.gamepadB) into.Add(PadButton.B);
-        if (s.gamepadX) into.Add(PadButton.X);
-        if (s.gamepadStart) into.Add(PadButton.Start);
-        if (s.gamepadRightTrigger) into.Add(PadButton.RightTrigger);
-        if (s.gamepadLeftTrigger) into.Add(PadButton.LeftTrigger);
     }
 
     private static float Smooth(float current, float target, float dt)

@@ -47,7 +47,6 @@ public sealed class InputScriptPlayer
         inj.pointer = Vector2.Zero;
         inj.pointerDown = false;
         inj.gamepadStick = Vector2.Zero;
-        inj.gamepadA = inj.gamepadB = inj.gamepadX = inj.gamepadStart = inj.gamepadRightTrigger = inj.gamepadLeftTrigger = false;
         Input.tiltTargetOverride = null;
         Input.beforePoll += Feed;
         Engine.frameClock = FrameBegins;

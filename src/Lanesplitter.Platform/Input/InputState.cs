@@ -12,8 +12,7 @@ public sealed class InputState
     /// <summary>The pad's right stick (cameras look about with it; riding reads the left one).</summary>
     public Vector2 gamepadRightStick;
     public bool gamepadPresent;
-    public bool gamepadA, gamepadB, gamepadX, gamepadStart, gamepadRightTrigger, gamepadLeftTrigger;
-    /// <summary>Every gamepad button held (the flags above are the same buttons under their old names).</summary>
+    /// <summary>Every gamepad button held (the triggers count as held past a third of their travel).</summary>
     public readonly HashSet<PadButton> padButtons = new();
 
     public void CopyFrom(InputState o)
@@ -21,8 +20,6 @@ public sealed class InputState
         keys.Clear(); keys.UnionWith(o.keys);
         pointer = o.pointer; pointerDown = o.pointerDown;
         gamepadStick = o.gamepadStick; gamepadRightStick = o.gamepadRightStick; gamepadPresent = o.gamepadPresent;
-        gamepadA = o.gamepadA; gamepadB = o.gamepadB; gamepadX = o.gamepadX; gamepadStart = o.gamepadStart;
-        gamepadRightTrigger = o.gamepadRightTrigger; gamepadLeftTrigger = o.gamepadLeftTrigger;
         padButtons.Clear(); padButtons.UnionWith(o.padButtons);
     }
 }

@@ -51,9 +51,6 @@ public static class Overlay
     public static void RotateAroundPivot(float angle, Vector2 pivot)
         => matrix = Matrix3x2.CreateRotation(angle * Mathf.Deg2Rad, pivot) * matrix;
 
-    public static void ScaleAroundPivot(Vector2 scale, Vector2 pivot)
-        => matrix = Matrix3x2.CreateScale(scale, pivot) * matrix;
-
     public static void Translate(Vector2 offset) => matrix = Matrix3x2.CreateTranslation(offset) * matrix;
 
     public static Vector2 TransformPoint(Vector2 p) => Vector2.Transform(p, matrix);

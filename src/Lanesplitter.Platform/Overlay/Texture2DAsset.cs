@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Lanesplitter.Platform;
 
 /// <summary>
-/// A texture that content makes in code (painted into a <see cref="PixelCanvas"/>) or loads from an image file.
+/// A texture that content makes in code (painted into a <see cref="PixelCanvas"/>).
 /// The pixels are produced on first need and sent to the graphics card lazily, only once a window exists, so the
 /// same content runs headless.
 /// </summary>
@@ -12,7 +12,6 @@ public sealed class Texture2DAsset
     internal readonly record struct Gpu(uint id, int width, int height);
 
     private readonly Func<PixelCanvas>? _paint;
-    private readonly string? _file;
     private PixelCanvas? _pixels;
     private Gpu? _gpu;
 
@@ -24,18 +23,14 @@ public sealed class Texture2DAsset
     public int width { get; private set; }
     public int height { get; private set; }
 
-    private Texture2DAsset(string name, int width, int height, Func<PixelCanvas>? paint, string? file)
+    private Texture2DAsset(string name, int width, int height, Func<PixelCanvas> paint)
     {
-        this.name = name; this.width = width; this.height = height; _paint = paint; _file = file;
+        this.name = name; this.width = width; this.height = height; _paint = paint;
     }
 
     /// <summary>A texture painted by code; <paramref name="paint"/> runs once, when the pixels are first needed.</summary>
     public static Texture2DAsset Procedural(string name, int width, int height, Action<PixelCanvas> paint)
-        => new(name, width, height, () => { var c = new PixelCanvas(width, height); paint(c); return c; }, null);
-
-    /// <summary>A texture from an image file (PNG), read when a window first draws it; the size is known after that.</summary>
-    public static Texture2DAsset FromFile(string name, string path, int expectedWidth = 0, int expectedHeight = 0)
-        => new(name, expectedWidth, expectedHeight, null, path);
+        => new(name, width, height, () => { var c = new PixelCanvas(width, height); paint(c); return c; });
 
     /// <summary>The painted pixels (procedural textures only; painted on first call).</summary>
     public PixelCanvas? pixels => _pixels ??= _paint?.Invoke();
@@ -48,21 +43,11 @@ public sealed class Texture2DAsset
         if (_gpu != null || _failed || !Screen.hasWindow) return _gpu;
         try
         {
-            Texture2D tex;
-            if (_file != null)
-            {
-                if (!File.Exists(_file)) { _failed = true; Log.Warning($"texture '{name}': file not found: {_file}"); return null; }
-                tex = Raylib.LoadTexture(_file);
-                width = tex.Width; height = tex.Height;
-            }
-            else
-            {
-                var px = pixels!;
-                var blank = Raylib.GenImageColor(px.width, px.height, new Raylib_cs.Color(0, 0, 0, 0));
-                tex = Raylib.LoadTextureFromImage(blank);
-                Raylib.UnloadImage(blank);
-                Raylib.UpdateTexture(tex, px.rgba);
-            }
+            var px = pixels!;
+            var blank = Raylib.GenImageColor(px.width, px.height, new Raylib_cs.Color(0, 0, 0, 0));
+            var tex = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.UpdateTexture(tex, px.rgba);
             if (tex.Id == 0) { _failed = true; return null; }
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             _gpu = new Gpu(tex.Id, tex.Width, tex.Height);
@@ -74,7 +59,4 @@ public sealed class Texture2DAsset
         }
         return _gpu;
     }
-
-    /// <summary>Forgets the uploaded copy (the window closed).</summary>
-    internal void ForgetUpload() => _gpu = null;
 }

@@ -56,9 +56,10 @@ public static class Physics
     /// <summary>Every collider on the masked layers whose shape overlaps a sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
     {
-        PhysicsWorld.Current.EnsureRegistered();
+        var world = PhysicsWorld.Current;
+        world.EnsureRegistered();
         var result = new List<Collider>();
-        foreach (var c in PhysicsWorld.Current.Colliders)
+        foreach (var c in world.Colliders)
         {
             if (!c.live || (layerMask & (1 << (c.sceneObject.layer & 31))) == 0) continue;
             Vector3 q = c.ClosestPoint(center);

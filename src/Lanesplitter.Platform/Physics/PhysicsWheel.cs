@@ -2,73 +2,6 @@ using System.Numerics;
 
 namespace Lanesplitter.Platform;
 
-/// <summary>Suspension spring: rate (N/m), damper (N·s/m) and the rest point as a fraction of the travel (0 = fully extended).</summary>
-public struct JointSpring
-{
-    public float spring;
-    public float damper;
-    public float targetPosition;
-
-    public JointSpring(float spring, float damper, float targetPosition)
-    {
-        this.spring = spring; this.damper = damper; this.targetPosition = targetPosition;
-    }
-}
-
-/// <summary>
-/// Tyre friction from slip (metres per second of slide): rises to the extremum, falls to the asymptote and stays there.
-/// The value is a friction coefficient (force per newton of load), multiplied by <see cref="stiffness"/>.
-/// </summary>
-public struct WheelFrictionCurve
-{
-    public float extremumSlip, extremumValue, asymptoteSlip, asymptoteValue, stiffness;
-
-    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
-    {
-        this.extremumSlip = extremumSlip; this.extremumValue = extremumValue;
-        this.asymptoteSlip = asymptoteSlip; this.asymptoteValue = asymptoteValue; this.stiffness = stiffness;
-    }
-
-    /// <summary>
-    /// The impulse the tyre passes on in a step: the whole of <paramref name="needed"/> (the impulse that stops the
-    /// slide) while that stays within the extremum's grip, else the sliding friction the curve gives at the slip.
-    /// </summary>
-    public readonly float Limit(float needed, float slip, float load)
-    {
-        float k = MathF.Max(stiffness, 0f) * load;
-        float grip = extremumValue * k;
-        if (MathF.Abs(needed) <= grip) return needed;
-        float slide = (MathF.Abs(slip) <= extremumSlip ? extremumValue : Evaluate(slip)) * k;
-        return MathF.CopySign(slide, needed);
-    }
-
-    /// <summary>The coefficient at a slip (before the stiffness).</summary>
-    public readonly float Evaluate(float slip)
-    {
-        slip = MathF.Abs(slip);
-        if (slip <= extremumSlip) return extremumSlip <= 0f ? extremumValue : extremumValue * Hermite(slip / extremumSlip);
-        if (slip >= asymptoteSlip) return asymptoteValue;
-        float t = (slip - extremumSlip) / MathF.Max(asymptoteSlip - extremumSlip, 1e-6f);
-        return extremumValue + (asymptoteValue - extremumValue) * Hermite(t);
-    }
-
-    private static float Hermite(float t) => t * t * (3f - 2f * t);
-}
-
-/// <summary>What a grounded wheel touches.</summary>
-public struct WheelHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    public Vector3 forwardDir;
-    public Vector3 sidewaysDir;
-    /// <summary>Suspension force this step (N).</summary>
-    public float force;
-    public float forwardSlip;
-    public float sidewaysSlip;
-    public Collider? collider;
-}
-
 /// <summary>
 /// The physics wheel: a suspension ray from the wheel centre down the object's −up by suspension distance + radius,
 /// a spring and damper around a target position, forward and sideways tyre friction through slip curves, motor and
@@ -132,9 +65,13 @@ public sealed class PhysicsWheel : Component
         rotation = Rotations.Mul(t.rotation, Rotations.Mul(Rotations.AngleAxis(steerAngle, Vector3.UnitY), Rotations.AngleAxis(rotationAngle, Vector3.UnitX)));
     }
 
-    internal override void InternalEnable() => PhysicsWorld.Current.AddWheel(this);
-    internal override void InternalDisable() => PhysicsWorld.Current.RemoveWheel(this);
-    internal override void InternalDestroy() => PhysicsWorld.Current.RemoveWheel(this);
+    // The physics world this wheel joined, read once as it is enabled; it leaves the same one.
+    private PhysicsWorld? _physics;
+    private PhysicsWorld JoinedWorld => _physics ?? PhysicsWorld.Current;
+
+    internal override void InternalEnable() { _physics = PhysicsWorld.Current; _physics.AddWheel(this); }
+    internal override void InternalDisable() => JoinedWorld.RemoveWheel(this);
+    internal override void InternalDestroy() => JoinedWorld.RemoveWheel(this);
 
     /// <summary>
     /// First pass of a step: the suspension ray. It is cast from the top of the tyre rather than the wheel centre:
@@ -188,12 +125,21 @@ public sealed class PhysicsWheel : Component
         }
 
         Vector3 com = b.worldCenterOfMass;
+        float force = Suspend(b, dt, gravity, up, com);
+        Grip(b, dt, inertia, force, fwd, up, com);
+        AdvanceRotation(dt);
+    }
+
+    /// <summary>
+    /// Suspension: the wheel's share of the weight is carried straight up (a tilted body is not pushed along), the
+    /// spring and damper act along the suspension around the target position. Returns the load on the tyre.
+    /// </summary>
+    private float Suspend(RigidBody b, float dt, Vector3 gravity, Vector3 up, Vector3 com)
+    {
         Vector3 n = hit.normal;
         Vector3 p = hit.point;
         Vector3 vp = b.GetPointVelocity(p);
 
-        // Suspension: the wheel's share of the weight is carried straight up (a tilted body is not pushed along),
-        // the spring and damper act along the suspension around the target position.
         var s = suspensionSpring;
         Vector3 worldUp = gravity.LengthSquared() > 0f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
         float upDot = MathF.Max(0f, Vector3.Dot(up, worldUp));
@@ -220,7 +166,16 @@ public sealed class PhysicsWheel : Component
         float force = carry + spring;
         b.ApplyImpulseAt(worldUp * (carry * dt) + up * (spring * dt), p, com);
         hit.force = force;
+        return force;
+    }
 
+    /// <summary>Tyre: the forward impulse that makes the tread roll with the ground and the sideways one that stops
+    /// the slide, each limited by its friction curve under this step's load.</summary>
+    private void Grip(RigidBody b, float dt, float inertia, float force, Vector3 fwd, Vector3 up, Vector3 com)
+    {
+        var t = transform;
+        Vector3 n = hit.normal;
+        Vector3 p = hit.point;
         // Tyre directions on the ground plane.
         fwd -= n * Vector3.Dot(fwd, n);
         if (fwd.LengthSquared() < 1e-8f) fwd = t.forward;
@@ -231,7 +186,7 @@ public sealed class PhysicsWheel : Component
 
         // The forward force acts at the application point; slip is measured at the contact.
         Vector3 ap = p + up * forceAppPointDistance;
-        vp = b.GetPointVelocity(p);
+        Vector3 vp = b.GetPointVelocity(p);
         float load = force * dt;
 
         angularSpeed = Mathf.MoveTowards(angularSpeed, 0f, rollingResistance * force * radius / inertia * dt);
@@ -255,8 +210,6 @@ public sealed class PhysicsWheel : Component
         float jl = sf.Limit(-vLat * mLat, vLat, load);
         b.ApplyImpulseAt(side * jl, p, com);
         hit.sidewaysSlip = vLat + jl / mLat;
-
-        AdvanceRotation(dt);
     }
 
     private void AdvanceRotation(float dt)

@@ -5,7 +5,8 @@ namespace Lanesplitter.Platform;
 /// <summary>
 /// The physics world: every live collider, rigid body and physics wheel, and the fixed step that moves them.
 /// A step: forces and gravity, wheels (suspension and tyres), drag, integration, contacts against static and
-/// kinematic solids (push out, remove the normal velocity, friction), trigger overlaps, then enter/exit events.
+/// kinematic solids (push out, remove the normal velocity, friction), trigger overlaps, then enter/exit events
+/// (<see cref="ContactEvents"/>).
 /// Static colliders are kept sorted along Z (the road's axis) so a query only looks at the stretch it touches.
 /// </summary>
 internal sealed class PhysicsWorld
@@ -35,30 +36,10 @@ internal sealed class PhysicsWorld
     private bool _staticsUnsorted = true;
     private float _maxStaticSpanZ;
 
-    private struct Pair
-    {
-        public Collider a, b;       // a is the moving one
-        public bool trigger;
-    }
-
-    private enum EventKind { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
-
-    private struct PendingEvent
-    {
-        public EventKind kind;
-        public Collider a, b;
-        public ContactPoint[]? contacts;
-        public Vector3 relativeVelocity;
-    }
-
-    private Dictionary<long, Pair> _pairs = new();
-    private Dictionary<long, Pair> _pairsNext = new();
-    private readonly List<PendingEvent> Events = new();
-    private readonly List<PendingEvent> EventsScratch = new();
+    private readonly ContactEvents Contacts = new();
     private readonly RawContact[] ContactBuffer = new RawContact[Narrow.MaxContacts];
     private readonly RawContact[] BodyContacts = new RawContact[64];
     private readonly float[] BodyFriction = new float[64];
-    private static readonly ContactPoint[] NoContacts = Array.Empty<ContactPoint>();
 
     internal bool LayersCollide(int a, int b) => (collisionMasks[a & 31] & (1 << (b & 31))) != 0;
 
@@ -265,8 +246,16 @@ internal sealed class PhysicsWorld
         if (dt <= 0f) return;
         PrepareQueries();
         Vector3 g = gravity;
+        ApplyForces(dt, g);
+        SimulateWheels(dt, g);
+        Integrate(dt);
+        SolveContacts();
+        Contacts.FinishStep();
+    }
 
-        // 1. Poses (adopt what code moved), forces and gravity.
+    /// <summary>Poses (adopt what code moved), forces and gravity.</summary>
+    private void ApplyForces(float dt, Vector3 g)
+    {
         for (int i = 0; i < Bodies.Count; i++)
         {
             var b = Bodies[i];
@@ -282,8 +271,11 @@ internal sealed class PhysicsWorld
             if (!b.freezeRotation && b.torqueAccum != Vector3.Zero) b.angularVelocity += b.WorldInverseInertiaTimes(b.torqueAccum) * dt;
             b.forceAccum = b.torqueAccum = Vector3.Zero;
         }
+    }
 
-        // 2. Wheels: probe the ground, share the sprung mass, then suspension and tyre impulses.
+    /// <summary>Wheels: probe the ground, share the sprung mass, then suspension and tyre impulses.</summary>
+    private void SimulateWheels(float dt, Vector3 g)
+    {
         for (int i = 0; i < Bodies.Count; i++)
         {
             var b = Bodies[i];
@@ -300,8 +292,11 @@ internal sealed class PhysicsWorld
             foreach (var w in b.wheels)
                 if (w.isAttached && w.sceneObject.activeInHierarchy) w.Simulate(b, dt, g);
         }
+    }
 
-        // 3. Drag and integration.
+    /// <summary>Drag, then velocities carry the centre of mass and the rotation one step on.</summary>
+    private void Integrate(float dt)
+    {
         for (int i = 0; i < Bodies.Count; i++)
         {
             var b = Bodies[i];
@@ -324,9 +319,12 @@ internal sealed class PhysicsWorld
             b.pos = com - Vector3.Transform(b.centerOfMass, q);
             b.WriteTransform(b.pos, b.rot);
         }
+    }
 
-        // 4. Contacts of moving bodies against static and kinematic solids, and trigger overlaps.
-        _pairsNext.Clear();
+    /// <summary>Contacts of moving bodies against static and kinematic solids, and trigger overlaps.</summary>
+    private void SolveContacts()
+    {
+        Contacts.BeginStep();
         for (int i = 0; i < Bodies.Count; i++)
         {
             var b = Bodies[i];
@@ -334,17 +332,6 @@ internal sealed class PhysicsWorld
             SolveBody(b);
         }
         FindTriggers();
-
-        // 5. Enter and exit events.
-        foreach (var kv in _pairs)
-        {
-            if (_pairsNext.ContainsKey(kv.Key)) continue;
-            var p = kv.Value;
-            if (!p.a.live || !p.b.live) continue;
-            Events.Add(new PendingEvent { kind = p.trigger ? EventKind.TriggerExit : EventKind.CollisionExit, a = p.a, b = p.b });
-        }
-        (_pairs, _pairsNext) = (_pairsNext, _pairs);
-        DispatchEvents();
     }
 
     private void ShareSprungMass(RigidBody b)
@@ -367,12 +354,6 @@ internal sealed class PhysicsWorld
             return;
         }
         foreach (var w in GroundedScratch) w.sprungMassShare = m / n;
-    }
-
-    private long Key(Collider a, Collider b)
-    {
-        int lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
-        return ((long)lo << 32) | (uint)hi;
     }
 
     private bool BoundsOverlap(Collider a, Collider b)
@@ -414,7 +395,7 @@ internal sealed class PhysicsWorld
     {
         if (!c.live || c.isTrigger || !LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
         int k = Narrow.Contacts(a, c, ContactBuffer);
-        if (k > 0) RecordSolidPair(a, c, k);
+        if (k > 0) Contacts.RecordSolid(a, c, ContactBuffer, k);
     }
 
     private void TouchSolid(RigidBody b, Collider a, Collider c, bool dynamic, ref int total)
@@ -422,7 +403,7 @@ internal sealed class PhysicsWorld
         if (!c.live || c.isTrigger || !LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
         int k = Narrow.Contacts(a, c, ContactBuffer);
         if (k == 0) return;
-        RecordSolidPair(a, c, k);
+        Contacts.RecordSolid(a, c, ContactBuffer, k);
         if (!dynamic) return;
         float mu = MathF.Sqrt(MathF.Max(a.friction, 0f) * MathF.Max(c.friction, 0f));
         for (int i = 0; i < k && total < BodyContacts.Length; i++)
@@ -431,18 +412,6 @@ internal sealed class PhysicsWorld
             BodyFriction[total] = mu;
             total++;
         }
-    }
-
-    private void RecordSolidPair(Collider a, Collider c, int k)
-    {
-        long key = Key(a, c);
-        if (_pairsNext.ContainsKey(key)) return;
-        _pairsNext[key] = new Pair { a = a, b = c, trigger = false };
-        if (_pairs.ContainsKey(key)) return;
-        var pts = new ContactPoint[k];
-        for (int i = 0; i < k; i++) pts[i] = new ContactPoint(ContactBuffer[i].point, ContactBuffer[i].normal, a, c);
-        Vector3 rel = (a.body?.velocity ?? Vector3.Zero) - (c.body?.velocity ?? Vector3.Zero);
-        Events.Add(new PendingEvent { kind = EventKind.CollisionEnter, a = a, b = c, contacts = pts, relativeVelocity = rel });
     }
 
     private void ResolveContacts(RigidBody b, int count)
@@ -513,68 +482,7 @@ internal sealed class PhysicsWorld
         if (!a.isTrigger && !c.isTrigger) return;
         if (!c.live || !LayersCollide(a.layer, c.layer) || !BoundsOverlap(a, c)) return;
         if (!Narrow.Overlap(a, c)) return;
-        long key = Key(a, c);
-        if (_pairsNext.ContainsKey(key)) return;
-        _pairsNext[key] = new Pair { a = a, b = c, trigger = true };
-        if (!_pairs.ContainsKey(key)) Events.Add(new PendingEvent { kind = EventKind.TriggerEnter, a = a, b = c });
-    }
-
-    private void DispatchEvents()
-    {
-        if (Events.Count == 0) return;
-        EventsScratch.Clear();
-        EventsScratch.AddRange(Events);
-        Events.Clear();
-        foreach (var e in EventsScratch)
-        {
-            switch (e.kind)
-            {
-                case EventKind.TriggerEnter:
-                    SendTrigger(e.a, e.b, true); SendTrigger(e.b, e.a, true); break;
-                case EventKind.TriggerExit:
-                    SendTrigger(e.a, e.b, false); SendTrigger(e.b, e.a, false); break;
-                case EventKind.CollisionEnter:
-                {
-                    var pts = e.contacts ?? NoContacts;
-                    var mirrored = new ContactPoint[pts.Length];
-                    for (int i = 0; i < pts.Length; i++) mirrored[i] = new ContactPoint(pts[i].point, -pts[i].normal, e.b, e.a);
-                    SendCollision(e.a, new Collision(e.b, pts, e.relativeVelocity), true);
-                    SendCollision(e.b, new Collision(e.a, mirrored, -e.relativeVelocity), true);
-                    break;
-                }
-                case EventKind.CollisionExit:
-                    SendCollision(e.a, new Collision(e.b, NoContacts, Vector3.Zero), false);
-                    SendCollision(e.b, new Collision(e.a, NoContacts, Vector3.Zero), false);
-                    break;
-            }
-        }
-    }
-
-    private void SendTrigger(Collider self, Collider other, bool enter)
-    {
-        if (!self.isAttached || self.destroyed) return;
-        Deliver(self.sceneObject, b => { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); });
-        var body = self.body;
-        if (body != null && body.isAttached && body.sceneObject != self.sceneObject)
-            Deliver(body.sceneObject, b => { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); });
-    }
-
-    private void SendCollision(Collider self, Collision collision, bool enter)
-    {
-        if (!self.isAttached || self.destroyed) return;
-        Deliver(self.sceneObject, b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
-        var body = self.body;
-        if (body != null && body.isAttached && body.sceneObject != self.sceneObject)
-            Deliver(body.sceneObject, b => { if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision); });
-    }
-
-    private void Deliver(SceneObject o, Action<Behaviour> call)
-    {
-        if (o.destroyed) return;
-        var comps = o.components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.isActiveAndEnabled) Engine.Guard(b, () => call(b));
+        Contacts.RecordTrigger(a, c);
     }
 
     // ---- Interpolated poses for drawing ----

@@ -90,9 +90,6 @@ public sealed class RigidBody : Component
         set { _inertia = Vector3.Max(value, new Vector3(1e-5f)); _inertiaExplicit = true; _inertiaDirty = false; }
     }
 
-    public void ResetCenterOfMass() { _comExplicit = false; _inertiaDirty = true; }
-    public void ResetInertiaTensor() { _inertiaExplicit = false; _inertiaDirty = true; }
-
     public Vector3 worldCenterOfMass => position + Vector3.Transform(centerOfMass, rotation);
 
     /// <summary>The body's simulated pose (not the interpolated one).</summary>
@@ -110,9 +107,9 @@ public sealed class RigidBody : Component
 
     /// <summary>The pose drawn this frame: between the last two steps when interpolating.</summary>
     public Vector3 interpolatedPosition => interpolation == RigidBodyInterpolation.Interpolate
-        ? Vector3.Lerp(prevPos, pos, PhysicsWorld.Current.InterpolationAlpha) : pos;
+        ? Vector3.Lerp(prevPos, pos, JoinedWorld.InterpolationAlpha) : pos;
     public Quaternion interpolatedRotation => interpolation == RigidBodyInterpolation.Interpolate
-        ? Quaternion.Slerp(prevRot, rot, PhysicsWorld.Current.InterpolationAlpha) : rot;
+        ? Quaternion.Slerp(prevRot, rot, JoinedWorld.InterpolationAlpha) : rot;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -161,9 +158,14 @@ public sealed class RigidBody : Component
     public void MoveRotation(Quaternion q) => rotation = q;
 
     internal override void InternalAwake() { SyncFromTransform(); }
-    internal override void InternalEnable() { poseValid = false; PhysicsWorld.Current.AddBody(this); }
-    internal override void InternalDisable() => PhysicsWorld.Current.RemoveBody(this);
-    internal override void InternalDestroy() => PhysicsWorld.Current.RemoveBody(this);
+    // The physics world this body joined, read once as it is enabled; it leaves the same one. Before that (mass
+    // properties asked for while the object is still being built) it is the current world's.
+    private PhysicsWorld? _physics;
+    private PhysicsWorld JoinedWorld => _physics ?? PhysicsWorld.Current;
+
+    internal override void InternalEnable() { poseValid = false; _physics = PhysicsWorld.Current; _physics.AddBody(this); }
+    internal override void InternalDisable() => JoinedWorld.RemoveBody(this);
+    internal override void InternalDestroy() => JoinedWorld.RemoveBody(this);
 
     /// <summary>Adopts the transform's pose when something else moved it since the physics last wrote it.</summary>
     internal void SyncFromTransform()
@@ -193,7 +195,7 @@ public sealed class RigidBody : Component
     {
         if (!_inertiaDirty) return;
         _inertiaDirty = false;
-        PhysicsWorld.Current.CollectBodyParts(this);
+        JoinedWorld.CollectBodyParts(this);
         // Mass spread over the solid colliders by volume; centre and inertia follow unless set by hand.
         float total = 0f;
         Vector3 centroid = Vector3.Zero;

@@ -26,8 +26,6 @@ public abstract class Tween
     public bool isPaused { get; private set; }
     /// <summary>Seconds played after the delay, all loops together.</summary>
     public float elapsed => _position;
-    public bool isComplete => _completed;
-    public bool isKilled => _killed;
     /// <summary>Still to run or running (not complete, not killed).</summary>
     public bool IsActive() => !_completed && !_killed;
     public bool isPlaying => IsActive() && !isPaused && _delayLeft <= 0f && _started;

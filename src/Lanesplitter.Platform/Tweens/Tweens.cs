@@ -23,14 +23,15 @@ public static class Tweens
     }
 
     private static Running S => World.Current.Service<Running>();
+    private static Shakes Shaking => World.Current.Setting<Shakes>();
     private static List<Tween> Live => S.live;
 
     /// <summary>The ease of a tween that is not given one.</summary>
     public static Ease defaultEase { get => S.defaultEase; set => S.defaultEase = value; }
     /// <summary>Random source of shakes (and of anything content wants to vary); <see cref="Seed"/> makes runs repeatable.</summary>
-    public static Random random => World.Current.Setting<Shakes>().random;
+    public static Random random => Shaking.random;
 
-    public static void Seed(int seed) => World.Current.Setting<Shakes>().random = new Random(seed);
+    public static void Seed(int seed) => Shaking.random = new Random(seed);
 
     public static int activeCount { get { int n = 0; foreach (var t in Live) if (t.IsActive()) n++; return n; } }
 

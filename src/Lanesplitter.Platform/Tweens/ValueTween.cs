@@ -17,9 +17,6 @@ public sealed class ValueTween<T> : Tween
         _get = get; _set = set; _end = end; _lerp = lerp; _hasFrom = hasFrom; _from = from;
     }
 
-    public T startValue => _start;
-    public T endValue => _end;
-
     protected override void Begin() => _start = _hasFrom ? _from! : _get();
     protected override void Apply(float p) => _set(_lerp(_start, _end, p));
 }

@@ -89,15 +89,6 @@ public partial class BikeController : Behaviour
         handleLevel = _handleLevel;
     }
 
-    /// <summary>
-    /// The race's set-up makes the bike after the race context is published: the bike enters itself there, so the
-    /// race's other behaviours take it from the context.
-    /// </summary>
-    protected override void Awake()
-    {
-        if (RaceContext.Of(this) is { } race) race.bike ??= this;
-    }
-
     protected override void Start()
     {
         outsideControls = controlHub.FindInScene(out scenario);

@@ -187,7 +187,7 @@ public class BikeSoundTests : WorldTest
     [Fact]
     public void Three_passes_within_a_tenth_of_a_second_score_three_times_and_whoosh_once()
     {
-        var race = new SceneObject("race").AddComponent<RaceStateController>();
+        var race = RaceFixture.Context().race = new SceneObject("race").AddComponent<RaceStateController>();
         var (bike, _) = Bike();
         var fx = bike.GetComponentInChildren<BikeDetectSoundFx>()!;
         Engine.Step();
@@ -215,7 +215,7 @@ public class BikeSoundTests : WorldTest
     /// <summary>The bike with its solid body, standing still; a car of <paramref name="width"/> drives past it.</summary>
     private static (RaceStateController race, BikeController bike, SceneObject car) PassFixture(float clearAir, float width)
     {
-        var race = new SceneObject("race").AddComponent<RaceStateController>();
+        var race = RaceFixture.Context().race = new SceneObject("race").AddComponent<RaceStateController>();
         var (bike, _) = Bike();
         bike.sceneObject.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(BikeContent.BodyWidth, 1f, 1.8f); });
         bike.sceneObject.AddComponent<RigidBody>(r => r.isKinematic = true);
