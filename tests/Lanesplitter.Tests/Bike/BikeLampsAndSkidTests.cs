@@ -78,7 +78,7 @@ public class BikeLampsAndSkidTests : WorldTest
         int laid = skid.marksLaid;
         Assert.InRange(laid, 10, 20);                           // about 10 m of strips, 0.6 m or more each
         Assert.Equal(new Vector3(1f, 1f, 1f), skid.skidMarkDecal!.localScale);
-        var marks = SceneObject.FindObjectsOfType<SkidMarksDestr>();
+        var marks = SceneObject.FindObjectsOfType<SkidMarkFade>();
         Assert.All(marks, m => Assert.InRange(m.transform.position.Y, 0.015f, 0.03f));
         // The trail points back along the road.
         Assert.Equal(-1f, Vector3.Transform(Vector3.UnitZ, skid.rotationToLastSkidmark).Z, 2);
@@ -96,13 +96,13 @@ public class BikeLampsAndSkidTests : WorldTest
 
         // Each mark fades a little every frame, thins out to almost nothing before its third second is up, and is gone.
         var first = marks.First();
-        Assert.True(first.skidMat!.color.a < SkidMarksDestr.SharedMaterial.color.a);
-        Assert.Equal(0.85f, SkidMarksDestr.SharedMaterial.color.a);
+        Assert.True(first.skidMat!.color.a < SkidMarkFade.SharedMaterial.color.a);
+        Assert.Equal(0.85f, SkidMarkFade.SharedMaterial.color.a);
         TrafficFixture.Frames(80);                  // the first mark is about 2.8 s old
         Assert.InRange(first.skidMat.color.a, 0f, 0.2f);
-        Assert.True(SceneObject.FindObjectsOfType<SkidMarksDestr>().Any(m => m.skidMat!.color.a > first.skidMat.color.a + 0.2f));
+        Assert.True(SceneObject.FindObjectsOfType<SkidMarkFade>().Any(m => m.skidMat!.color.a > first.skidMat.color.a + 0.2f));
         TrafficFixture.Frames(120);
-        Assert.Empty(SceneObject.FindObjectsOfType<SkidMarksDestr>());
+        Assert.Empty(SceneObject.FindObjectsOfType<SkidMarkFade>());
     }
 
     [Fact]
@@ -116,14 +116,14 @@ public class BikeLampsAndSkidTests : WorldTest
         rear.sidewaysFriction = sideways;
         bike.coll_frontWheel!.brakeTorque = bike.frontBrakePower;
         var rearStrips = new List<(float frontEndZ, float rearContactZ, Vector3 direction)>();
-        var seen = new HashSet<SkidMarksDestr>();
+        var seen = new HashSet<SkidMarkFade>();
         for (int i = 0; i < 60; i++)
         {
             bike.bikeSpeed = 36f;
             Advance(bike, 10f / 60f);
             TrafficFixture.Frames(1);
             float contactZ = rear.transform.position.Z;
-            foreach (var m in SceneObject.FindObjectsOfType<SkidMarksDestr>())
+            foreach (var m in SceneObject.FindObjectsOfType<SkidMarkFade>())
             {
                 if (!seen.Add(m) || m.transform.localScale.X < BikeSkid.StripWidth * 0.99f) continue;
                 var along = Vector3.Transform(Vector3.UnitZ, m.transform.rotation);
@@ -134,7 +134,7 @@ public class BikeLampsAndSkidTests : WorldTest
         }
         Assert.True(skid.rearSkidding && skid.frontSkidding);
         Assert.True(rearStrips.Count >= 8);
-        Assert.True(SceneObject.FindObjectsOfType<SkidMarksDestr>().Any(m => m.transform.localScale.X < BikeSkid.StripWidth * 0.7f));
+        Assert.True(SceneObject.FindObjectsOfType<SkidMarkFade>().Any(m => m.transform.localScale.X < BikeSkid.StripWidth * 0.7f));
         // Every rear strip ends at or behind the rear tyre (never reaching up to the front wheel's marks 1.4 m ahead)
         // and points back down the road.
         Assert.All(rearStrips, s =>
