@@ -62,11 +62,14 @@ public class FilesOnDiskTests : CoreWorld
         File.WriteAllText(prefsFile + PreferenceStore.BackupSuffix, "{" + ProfileEntry(999) + "}");
         Plant(prefsFile, what);
         var watch = Stopwatch.StartNew();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         PreferenceStore.UseFile(prefsFile);
 
+        // This thread's allocation, not the process heap: test classes running beside this one build whole race
+        // scenes, so the heap's size says nothing about whether the planted file was read into memory.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 64L * 1024 * 1024);
         Assert.Equal(999, Launch().playerModel.currentCash);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "nothing blocked");
-        Assert.InRange(GC.GetTotalMemory(false), 0, 400L * 1024 * 1024);
         Assert.True(Log.Contains("restored", LogLevel.Warning));
     }
 
