@@ -6,8 +6,9 @@ namespace Lanesplitter.Content;
 /// <summary>
 /// The garage scene's frame: the showroom with the ten bikes, the canvas above the advert banner, one holder a
 /// panel (main menu, top bar, level select, upgrade and purchase, daily reward, claim, settings, rating request),
-/// the garage controller and its context, the focus navigator and the showroom's framing. Each panel's controls
-/// are built by its own builder beside its behaviour (<c>Garage/Panels/&lt;Panel&gt;/</c>).
+/// the garage controller and its context, the popups over the main menu (ride menu, best tables), the focus
+/// navigator and the showroom's framing. Each panel's controls are built by its own builder beside its behaviour
+/// (<c>Garage/Panels/&lt;Panel&gt;/</c>).
 /// </summary>
 public static class GarageSceneContent
 {
@@ -50,7 +51,11 @@ public static class GarageSceneContent
         ClaimPanelContent.Build(claim, mainMenu);
         SettingsPanelContent.Build(setting);
         RatePanelContent.Build(rate);
-        RideModePanelContent.Build(root, mainMenu, garage);
+        // Popups over the main menu make their own holders, closed, after the panels above (so they draw on top);
+        // the main menu's buttons that open them come last.
+        var ride = RideModePanelContent.Build(root, garage);
+        var bests = BestTablesPanelContent.Build(root, garage);
+        MainMenuPanelContent.BuildRideButtons(mainMenu, ride, bests);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         context.navigator = new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
         // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.

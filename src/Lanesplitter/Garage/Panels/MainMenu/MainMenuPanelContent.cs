@@ -65,4 +65,23 @@ public static class MainMenuPanelContent
         panel.SetActive(false);
         return q;
     }
+
+    /// <summary>
+    /// ENDLESS, FREE RIDE and BEST TABLES, the ways into the rides beside the career: the house's secondary
+    /// buttons, stacked above the dock on the left, each opening its popup.
+    /// </summary>
+    public static void BuildRideButtons(SceneObject menu, pupRideMode ride, BestTablesPanel bests)
+    {
+        var t = menu.transform;
+        string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };
+        string[] names = { "btnEndless", "btnFreeRide", "btnBestTables" };
+        Action[] actions =
+        {
+            () => { AudioController.Instance?.Click(); ride.Open(asFree: false); },
+            () => { AudioController.Instance?.Click(); ride.Open(asFree: true); },
+            () => { AudioController.Instance?.Click(); bests.Open(); },
+        };
+        for (int i = 0; i < captions.Length; i++)
+            UiKit.Button(t, new() { name = names[i], anchor = Anchors.BottomLeft, size = new Vector2(320f, 64f), position = new Vector2(60f, 370f - i * 74f), caption = captions[i], kind = ButtonKind.Secondary, fontSize = 28f, onClick = actions[i] });
+    }
 }
