@@ -39,4 +39,7 @@ public sealed class RaceContext
 
     /// <summary>The context of the race scene <paramref name="component"/> belongs to; null outside a race.</summary>
     public static RaceContext? Of(Component component) => component.SceneContext<RaceContext>();
+
+    /// <summary>The helmet view's cockpit on the race camera: null until the camera rig is built.</summary>
+    public HelmetCockpit? cockpit;
 }

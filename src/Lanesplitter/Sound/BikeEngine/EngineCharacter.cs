@@ -9,7 +9,11 @@ public sealed record EngineCharacter(
     int bike, int idleHz, int highHz, float bright, float lope, int gears,
     float revSeconds, float shiftSeconds, float wobble, float topBright)
 {
-    public static EngineCharacter Of(int bikeNumber)
+    /// <summary>The character bike <paramref name="bikeNumber"/>'s catalogue entry carries.</summary>
+    public static EngineCharacter Of(int bikeNumber) => BikeCatalogue.EngineOf(bikeNumber);
+
+    /// <summary>The character of a bike by its place among the ten, which the catalogue's entries take.</summary>
+    public static EngineCharacter ByPlace(int bikeNumber)
     {
         int b = Math.Clamp(bikeNumber, 1, 10);
         bool single = b <= 3, twin = b is >= 4 and <= 6;

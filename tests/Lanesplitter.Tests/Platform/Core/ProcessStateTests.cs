@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Lanesplitter.Platform;
+using Lanesplitter.Platform.Services;
 using Xunit;
 
 namespace Lanesplitter.Tests;
@@ -12,19 +13,20 @@ namespace Lanesplitter.Tests;
 /// </summary>
 public class ProcessStateTests : WorldTest
 {
+    // By type, not by name, so a type that moves to another namespace stays on the list.
     private static readonly HashSet<string> ProcessWide = new(StringComparer.Ordinal)
     {
         // The current world itself, and numbers that must be unique in the process.
-        typeof(World).FullName!, typeof(World).FullName + "+SlotIds", "Lanesplitter.Platform.Collider",
-        "Lanesplitter.Platform.Services.AnalyticsService",
+        typeof(World).FullName!, typeof(World).FullName + "+SlotIds", typeof(Collider).FullName!,
+        typeof(AnalyticsService).FullName!,
         // The one window's GPU state and drawing streams (the draw passes take RenderPipeline.DrawLock).
-        "Lanesplitter.Platform.WorldRenderer", "Lanesplitter.Platform.SkyDome", "Lanesplitter.Platform.UiBatch",
-        "Lanesplitter.Platform.UiDraw", "Lanesplitter.Platform.UiFonts", "Lanesplitter.Platform.Services.AdOverlay",
-        "Lanesplitter.Platform.ScreenSaverInhibitor",
+        typeof(WorldRenderer).FullName!, typeof(SkyDome).FullName!, typeof(UiBatch).FullName!,
+        typeof(UiDraw).FullName!, typeof(UiFonts).FullName!, typeof(AdOverlay).FullName!,
+        typeof(ScreenSaverInhibitor).FullName!,
         // The one audio device, which its own thread renders for.
-        "Lanesplitter.Platform.RaylibAudioBackend",
+        typeof(RaylibAudioBackend).FullName!,
         // Built once, never changed afterwards.
-        "Lanesplitter.SpeedoTextures", "Lanesplitter.UiIcons", "Lanesplitter.VehicleContent",
+        typeof(SpeedoTextures).FullName!, typeof(UiIcons).FullName!, typeof(VehicleContent).FullName!,
     };
 
     [Fact]
