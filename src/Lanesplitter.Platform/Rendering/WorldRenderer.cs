@@ -25,8 +25,10 @@ internal struct BatchVertex
 /// </summary>
 public static class WorldRenderer
 {
-    private const int Capacity = 65536;        // vertices per upload (16-bit indices)
-    private const int IndexCapacity = 3 * 65536; // indices per upload
+    // The stream starts at room for the moving things of a busy frame and grows to the largest single piece
+    // (16-bit indices: a piece has at most 65 536 vertices); the driver's copies of it grow with it, one by one.
+    private const int FirstStreamVertices = 16384;
+    private const int MaxStreamVertices = 65536;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int CullFront = 0, CullBack = 1;
     private const float NearFade = 3f, StreakNearFade = 7f;
@@ -57,9 +59,10 @@ public static class WorldRenderer
     internal static bool gpuReady => _ready;
     private const int Buffers = 4; // uploads rotate through these, so filling one never waits for a draw from another
     private static readonly uint[] _vaos = new uint[Buffers], _vbos = new uint[Buffers], _ebos = new uint[Buffers];
+    private static readonly int[] _bufferVertices = new int[Buffers], _bufferIndices = new int[Buffers];
     private static int _nextBuffer;
-    private static readonly BatchVertex[] Stream = new BatchVertex[Capacity];
-    private static readonly ushort[] IndexStream = new ushort[IndexCapacity];
+    private static BatchVertex[] Stream = new BatchVertex[FirstStreamVertices];
+    private static ushort[] IndexStream = new ushort[3 * FirstStreamVertices];
     private static int _streamCount, _indexCount;
     private static int _calls;
     private static readonly List<MeshRenderer> Opaque = new(), Transparent = new();
@@ -112,12 +115,11 @@ public static class WorldRenderer
         {
             _vaos[i] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_vaos[i]);
-            _vbos[i] = Rlgl.LoadVertexBuffer(null, Capacity * BatchVertex.Size, true);
-            Attribute(attributes, "vertexPosition", 3, GlFloat, false, 0);
-            Attribute(attributes, "vertexNormal", 3, GlFloat, false, 12);
-            Attribute(attributes, "vertexColor", 4, GlUnsignedByte, true, 24);
-            Attribute(attributes, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
-            _ebos[i] = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
+            _bufferVertices[i] = Stream.Length;
+            _vbos[i] = Rlgl.LoadVertexBuffer(null, _bufferVertices[i] * BatchVertex.Size, true);
+            BindAttributes(attributes);
+            _bufferIndices[i] = IndexStream.Length;
+            _ebos[i] = Rlgl.LoadVertexBufferElement(null, _bufferIndices[i] * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
         }
 
@@ -185,13 +187,19 @@ public static class WorldRenderer
         page.vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(page.vao);
         page.vbo = Rlgl.LoadVertexBuffer(null, vertices * BatchVertex.Size, false);
-        Attribute(_plain!.shader, "vertexPosition", 3, GlFloat, false, 0);
-        Attribute(_plain.shader, "vertexNormal", 3, GlFloat, false, 12);
-        Attribute(_plain.shader, "vertexColor", 4, GlUnsignedByte, true, 24);
-        Attribute(_plain.shader, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
+        BindAttributes(_plain!.shader);
         page.eboCapacity = 8192;
         page.ebo = Rlgl.LoadVertexBufferElement(null, page.eboCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Points the bound vertex array's attributes at the bound vertex buffer, laid out as <see cref="BatchVertex"/>.</summary>
+    private static void BindAttributes(Shader shader)
+    {
+        Attribute(shader, "vertexPosition", 3, GlFloat, false, 0);
+        Attribute(shader, "vertexNormal", 3, GlFloat, false, 12);
+        Attribute(shader, "vertexColor", 4, GlUnsignedByte, true, 24);
+        Attribute(shader, "vertexTexCoord2", 4, GlUnsignedByte, true, 28);
     }
 
     private static void Attribute(Shader shader, string name, int size, int type, bool normalized, int offset)
@@ -613,7 +621,10 @@ public static class WorldRenderer
     /// <summary>Makes room for a piece of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices, drawing what is queued if needed.</summary>
     private static void Reserve(int vertices, int indices)
     {
-        if (_streamCount + vertices > Capacity || _indexCount + indices > IndexCapacity) Flush();
+        if (_streamCount + vertices > Stream.Length || _indexCount + indices > IndexStream.Length) Flush();
+        // Flushed, so nothing queued needs keeping.
+        if (vertices > Stream.Length) Stream = new BatchVertex[Math.Min(MaxStreamVertices, Math.Max(vertices, Stream.Length * 2))];
+        if (indices > IndexStream.Length) IndexStream = new ushort[Math.Max(indices, IndexStream.Length * 2)];
     }
 
     private static void Append(MeshRenderer r)
@@ -642,6 +653,7 @@ public static class WorldRenderer
         _nextBuffer = (_nextBuffer + 1) % Buffers;
         // Bind the array first: the index buffer binding belongs to it.
         Rlgl.EnableVertexArray(_vaos[b]);
+        if (_streamCount > _bufferVertices[b] || _indexCount > _bufferIndices[b]) GrowBuffer(b);
         fixed (BatchVertex* p = Stream)
             Rlgl.UpdateVertexBuffer(_vbos[b], p, _streamCount * BatchVertex.Size, 0);
         fixed (ushort* ip = IndexStream)
@@ -652,6 +664,24 @@ public static class WorldRenderer
         _frameIndices += _indexCount;
         _streamCount = 0;
         _indexCount = 0;
+    }
+
+    /// <summary>Gives upload buffer <paramref name="b"/> (its vertex array bound) the stream's present size.</summary>
+    private static unsafe void GrowBuffer(int b)
+    {
+        if (_streamCount > _bufferVertices[b])
+        {
+            Rlgl.UnloadVertexBuffer(_vbos[b]);
+            _bufferVertices[b] = Stream.Length;
+            _vbos[b] = Rlgl.LoadVertexBuffer(null, _bufferVertices[b] * BatchVertex.Size, true);
+            BindAttributes(_plain!.shader);
+        }
+        if (_indexCount > _bufferIndices[b])
+        {
+            Rlgl.UnloadVertexBuffer(_ebos[b]);
+            _bufferIndices[b] = IndexStream.Length;
+            _ebos[b] = Rlgl.LoadVertexBufferElement(null, _bufferIndices[b] * sizeof(ushort), true);
+        }
     }
 
     /// <summary>The renderer's distinct vertices in world space with its materials' colours; rebuilt only when something changed.</summary>
