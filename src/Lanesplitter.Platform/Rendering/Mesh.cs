@@ -130,7 +130,7 @@ public sealed class Mesh
         int stamp = w.NextStamp();
         int mask = size - 1, count = 0;
         var (gen, slotId, pos, nor, qn, sub) = (w.stamps, w.ids, w.positions, w.normals, w.quantised, w.subMeshes);
-        indices = new int[n];
+        indices = new ushort[n];
         for (int s = 0; s < _subMeshStarts.Length; s++)
         {
             var (start, length) = SubMesh(s);
@@ -146,19 +146,21 @@ public sealed class Mesh
                         gen[h] = stamp;
                         slotId[h] = count;
                         pos[count] = p; nor[count] = normals[i]; qn[count] = q; sub[count] = s;
-                        indices[i] = count++;
+                        indices[i] = (ushort)count++;
                         break;
                     }
                     int k = slotId[h];
-                    if (sub[k] == s && pos[k].Equals(p) && qn[k].Equals(q)) { indices[i] = k; break; }
+                    if (sub[k] == s && pos[k].Equals(p) && qn[k].Equals(q)) { indices[i] = (ushort)k; break; }
                     h = (h + 1) & mask;
                 }
             }
         }
+        if (_subMeshStarts.Length > ushort.MaxValue + 1) throw new ArgumentException($"A mesh may have at most {ushort.MaxValue + 1} sub-meshes ({name} has {_subMeshStarts.Length}).");
         if (count > MaxDrawVertices) throw new ArgumentException($"A mesh may hold at most {MaxDrawVertices} distinct vertices ({name} has {count}).");
         vertexPositions = pos.AsSpan(0, count).ToArray();
         vertexNormals = nor.AsSpan(0, count).ToArray();
-        vertexSubMesh = sub.AsSpan(0, count).ToArray();
+        vertexSubMesh = new ushort[count];
+        for (int v = 0; v < count; v++) vertexSubMesh[v] = (ushort)sub[v];
         // A one-off giant must not keep its table alive for the rest of the run.
         if (size > ScratchKeep) _scratch = null;
     }
@@ -226,9 +228,9 @@ public sealed class Mesh
 
     internal Vector3[] vertexPositions = Array.Empty<Vector3>();
     internal Vector3[] vertexNormals = Array.Empty<Vector3>();
-    internal int[] vertexSubMesh = Array.Empty<int>();
+    internal ushort[] vertexSubMesh = Array.Empty<ushort>();
     /// <summary>One index per corner, in corner order (so sub-mesh corner ranges are index ranges).</summary>
-    internal int[] indices = Array.Empty<int>();
+    internal ushort[] indices = Array.Empty<ushort>();
     /// <summary>Distinct vertices sent to the graphics library.</summary>
     public int drawVertexCount => vertexPositions.Length;
 

@@ -740,7 +740,7 @@ public static class WorldRenderer
         if (world.GetDeterminant() < 0f)
         {
             var src = mesh.indices;
-            if (r.cacheIndices == null || r.cacheIndices.Length != src.Length) r.cacheIndices = new int[src.Length];
+            if (r.cacheIndices == null || r.cacheIndices.Length != src.Length) r.cacheIndices = new ushort[src.Length];
             for (int t = 0; t + 2 < src.Length; t += 3)
             {
                 r.cacheIndices[t] = src[t]; r.cacheIndices[t + 1] = src[t + 2]; r.cacheIndices[t + 2] = src[t + 1];
