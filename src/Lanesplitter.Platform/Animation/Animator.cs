@@ -91,8 +91,6 @@ public sealed class Animator : Behaviour
 
     public float GetLayerWeight(int layer) => layer >= 0 && layer < _layers.Count ? _layers[layer].weight : 0f;
 
-    public int GetLayerIndex(string name) => _layers.FindIndex(l => l.name == name);
-
     /// <summary>
     /// Plays a state from a normalised time (from its start when not given, staying put when it already plays).
     /// Layer -1 picks the first layer that has the state. An unknown state changes nothing and is logged.
@@ -115,8 +113,6 @@ public sealed class Animator : Behaviour
         L.normalizedTime = normalizedTime;
     }
 
-    public bool HasState(int layer, string stateName) => layer >= 0 && layer < _layers.Count && _layers[layer].states.ContainsKey(stateName);
-
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         var L = _layers[layer];
@@ -135,9 +131,7 @@ public sealed class Animator : Behaviour
     public void SetIKPositionWeight(IKGoal goal, float w) => _ik[(int)goal].posWeight = Math.Clamp(w, 0f, 1f);
     public void SetIKRotationWeight(IKGoal goal, float w) => _ik[(int)goal].rotWeight = Math.Clamp(w, 0f, 1f);
     public Vector3 GetIKPosition(IKGoal goal) => _ik[(int)goal].pos;
-    public Quaternion GetIKRotation(IKGoal goal) => _ik[(int)goal].rot;
     public float GetIKPositionWeight(IKGoal goal) => _ik[(int)goal].posWeight;
-    public float GetIKRotationWeight(IKGoal goal) => _ik[(int)goal].rotWeight;
     public void SetLookAtPosition(Vector3 p) => lookAtPosition = p;
     public void SetLookAtWeight(float weight) => lookAtWeight = Math.Clamp(weight, 0f, 1f);
 

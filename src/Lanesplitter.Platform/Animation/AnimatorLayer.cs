@@ -14,5 +14,4 @@ public sealed class AnimatorLayer
     internal string? defaultState;
 
     public AnimatorLayer(string name, float weight) { this.name = name; this.weight = weight; }
-    public IReadOnlyCollection<AnimatorState> allStates => states.Values;
 }

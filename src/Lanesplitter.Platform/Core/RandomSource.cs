@@ -12,12 +12,13 @@ public static class RandomSource
         public void Seed(int newSeed) { seed = newSeed; rng = new System.Random(newSeed); }
     }
 
-    private static System.Random _rng => World.Current.random.rng;
+    private static State S => World.Current.random;
+    private static System.Random _rng => S.rng;
 
-    public static int seed => World.Current.random.seed;
+    public static int seed => S.seed;
 
     /// <summary>Starts the current world's stream again from <paramref name="newSeed"/>.</summary>
-    public static void InitState(int newSeed) => World.Current.random.Seed(newSeed);
+    public static void InitState(int newSeed) => S.Seed(newSeed);
 
     /// <summary>Integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)

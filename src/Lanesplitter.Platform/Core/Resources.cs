@@ -10,8 +10,9 @@ public static class Resources
         public readonly List<string> order = new();
     }
 
-    private static Dictionary<string, object> Assets => World.Current.resources.assets;
-    private static List<string> Order => World.Current.resources.order;
+    private static State S => World.Current.resources;
+    private static Dictionary<string, object> Assets => S.assets;
+    private static List<string> Order => S.order;
 
     public static void Register(string path, object asset)
     {

@@ -96,8 +96,6 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
-
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { rotation = r; position = p; }
 
     public void Translate(Vector3 delta, Space space = Space.Self)
@@ -162,7 +160,6 @@ public sealed class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a '/'-separated path of child names (active or not).</summary>
     public Transform? Find(string path)

@@ -16,11 +16,13 @@ public static class CollectorHold
 
     private sealed class Permission { public bool allowed; }
 
+    private static Permission S => World.Current.Setting<Permission>();
+
     /// <summary>Whether this world may hold the collector: true only for the world of a process of its own.</summary>
     public static bool allowed
     {
-        get => World.Current.Setting<Permission>().allowed;
-        set => World.Current.Setting<Permission>().allowed = value;
+        get => S.allowed;
+        set => S.allowed = value;
     }
 
     /// <summary>Starts a hold (ending one still running first); false when this world may not or the runtime refused.</summary>

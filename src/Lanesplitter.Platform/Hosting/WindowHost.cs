@@ -114,9 +114,59 @@ public sealed class WindowHost
         public static extern int XCloseDisplay(IntPtr display);
     }
 
+    // One run's state across its frames: the options, the figures being gathered, focus and minimised as last seen,
+    // and the race-frame clocks.
+    private HostOptions _options = new();
+    private HostResult _result = new();
+    private bool _trackFocus, _focused, _minimised;
+    private long _frameStart;
+    private bool _lastWasRace;
+    private double _rasterFrom, _hostSeconds;
+    private SlowFrameWatch _watch;   // a struct: written in place, never copied
+
     public HostResult Run(HostOptions options, Action startFirstScene)
     {
-        var result = new HostResult { hadWindow = true };
+        _options = options;
+        var result = _result = new HostResult { hadWindow = true };
+        if (!OpenWindow())
+        {
+            result.exitCode = 1;
+            Console.Error.WriteLine("Lanesplitter could not open a window: run with --headless, or start a display and set DISPLAY.");
+            return result;
+        }
+
+        var wall = Stopwatch.StartNew();
+        // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
+        // An autoplay run must not depend on a window manager either.
+        _trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
+        _focused = Raylib.IsWindowFocused();
+        _frameStart = Stopwatch.GetTimestamp();
+        _watch = new SlowFrameWatch();
+        _minimised = Raylib.IsWindowMinimized();
+        using var signals = QuitSignals.Listen();
+        startFirstScene();
+        while (!Engine.quitRequested)
+        {
+            if (Raylib.WindowShouldClose()) { Engine.Quit(0); break; }
+            FollowWindow();
+            PollDevices();
+            ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
+            RunFrame();
+        }
+        if (_lastWasRace) result.race.rasterCpuMsTotal += RasteriserClock.CpuMs() - _rasterFrom;
+        Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
+        result.wallSeconds = wall.Elapsed.TotalSeconds;
+        result.gameSeconds = Time.realtimeSinceStartup;
+        result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
+        result.exitCode = Engine.exitCode;
+        CloseWindow();
+        return result;
+    }
+
+    /// <summary>Opens the window where and as large as the last launch left it (or as asked); false if none opens.</summary>
+    private bool OpenWindow()
+    {
+        var options = _options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software renderer it halves the frame rate, and the flat-shaded art reads well without it.
         // Uncapped runs (benchmarks) must not wait for a vertical blank either.
@@ -132,12 +182,7 @@ public sealed class WindowHost
             height = Math.Min(s0.height, dh);
         }
         Raylib.InitWindow(width, height, options.title);
-        if (!Raylib.IsWindowReady())
-        {
-            result.exitCode = 1;
-            Console.Error.WriteLine("Lanesplitter could not open a window: run with --headless, or start a display and set DISPLAY.");
-            return result;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the race; closing the window quits.
         Raylib.SetTargetFPS(Math.Max(0, options.fpsCap));
         _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -146,130 +191,135 @@ public sealed class WindowHost
         Screen.hasWindow = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         options.onWindowReady?.Invoke();
+        return true;
+    }
 
-        var wall = Stopwatch.StartNew();
-        // An unattended screenshot run ignores focus: under a bare X server focus flickers and would pause the game.
-        // An autoplay run must not depend on a window manager either.
-        bool trackFocus = options.screenshotPath == null && !options.ignoreFocus && Environment.GetEnvironmentVariable("LANESPLITTER_IGNORE_FOCUS") != "1";
-        bool focused = Raylib.IsWindowFocused();
-        var race = result.race;
-        long frameStart = Stopwatch.GetTimestamp();
-        bool lastWasRace = false;
-        double rasterFrom = 0;
-        var watch = new SlowFrameWatch();
-        double hostSeconds = 0;
-        bool minimised = Raylib.IsWindowMinimized();
-        using var signals = QuitSignals.Listen();
-        startFirstScene();
-        while (!Engine.quitRequested)
+    /// <summary>The window's side of a frame: full screen as asked, its size, and focus and minimise sent on as they change.</summary>
+    private void FollowWindow()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        // The settings panel and F11 ask through Screen.fullScreen; the window follows here.
+        if (Screen.fullScreen != _windowFull) ApplyFullscreen(Screen.fullScreen);
+        if (!_windowFull && !Raylib.IsWindowMinimized())
+            _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (_trackFocus && nowFocused != _focused)
         {
-            if (Raylib.WindowShouldClose()) { Engine.Quit(0); break; }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
-            // The settings panel and F11 ask through Screen.fullScreen; the window follows here.
-            if (Screen.fullScreen != _windowFull) ApplyFullscreen(Screen.fullScreen);
-            if (!_windowFull && !Raylib.IsWindowMinimized())
-                _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (trackFocus && nowFocused != focused)
-            {
-                focused = nowFocused;
-                Engine.SendApplicationFocus(focused);
-            }
-            // Minimising is the desktop's trip to the background (a focus change alone is not).
-            bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-            if (trackFocus && nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                Engine.SendApplicationPause(minimised);
-            }
-            PollDevices();
-            ScreenSaverInhibitor.Tick(Time.realtimeSinceStartup);
-
-            // A race frame lasts from its start to the next frame's start: presenting and the rasteriser's wait included.
-            long now = Stopwatch.GetTimestamp();
-            if (lastWasRace) race.wallSeconds += (now - frameStart) / (double)Stopwatch.Frequency;
-            frameStart = now;
-
-            // A screenshot run steps the clock by 1/60 s a frame like the headless host, so with --seed the shot
-            // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
-            float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
-            if (dt <= 0f) dt = 1f / 60f;
-            hostSeconds += dt;
-            int toRun = options.framesToRun?.Invoke() ?? 1;
-            for (int extra = 1; extra < toRun && !Engine.quitRequested; extra++)
-            {
-                Engine.BeginFrame(dt);
-                Engine.EndFrame();
-                result.frames++;
-            }
-            bool run = toRun > 0 && !Engine.quitRequested;
-            watch.Begin();
-            long t0 = Stopwatch.GetTimestamp();
-            if (run) Engine.BeginFrame(dt);
-            float simMs = (float)FrameStats.Ms(t0);
-            if (run) result.frameMs.Add(simMs);
-            bool wasRace = lastWasRace;
-            lastWasRace = run && options.raceClockRunning?.Invoke() == true;
-            // The rasteriser's CPU over the race frames: read when a stretch of them starts and when it ends.
-            if (lastWasRace != wasRace)
-            {
-                double cpu = RasteriserClock.CpuMs();
-                if (lastWasRace) rasterFrom = cpu;
-                else race.rasterCpuMsTotal += cpu - rasterFrom;
-            }
-            if (lastWasRace) watch.End(simMs);
-            options.beforeDraw?.Invoke();
-
-            long t1 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
-            RenderPipeline.DrawFrame();
-            // A scene is built once this frame is shown, and the window holds this frame while it is.
-            if (Scenes.isLoading) LoadingCard.Draw(Screen.width, Screen.height);
-            Rlgl.DrawRenderBatchActive();
-            float drawMs = (float)FrameStats.Ms(t1);
-            result.drawMs.Add(drawMs);   // drawing only: presenting and the frame-rate wait come after
-            if (lastWasRace)
-            {
-                race.frames++;
-                race.frameMs.Add(simMs);
-                race.drawMs.Add(drawMs);
-                race.partsTotal += WorldRenderer.lastDrawnCount;
-                race.trianglesTotal += WorldRenderer.lastPartTriangleCount;
-                race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
-                race.worldMsTotal += RenderPipeline.lastWorldMs;
-                race.uiMsTotal += RenderPipeline.lastUiMs;
-            }
-            if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
-            {
-                Rlgl.DrawRenderBatchActive();
-                SaveScreenshot(options.screenshotPath);
-                result.screenshotSaved = true;
-            }
-            long t2 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            if (lastWasRace) race.presentMsTotal += FrameStats.Ms(t2);
-            if (result.frames == 0)
-            {
-                result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
-            }
-            if (run)
-            {
-                Engine.EndFrame();
-                result.frames++;
-            }
-            // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
-            if (options.maxSeconds is float max && hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
+            _focused = nowFocused;
+            Engine.SendApplicationFocus(_focused);
         }
-        if (lastWasRace) race.rasterCpuMsTotal += RasteriserClock.CpuMs() - rasterFrom;
-        Engine.Shutdown();   // the window close path quits between frames; every path tears the scenes down
-        result.wallSeconds = wall.Elapsed.TotalSeconds;
-        result.gameSeconds = Time.realtimeSinceStartup;
-        result.fps = result.frames / Math.Max(1e-6, result.wallSeconds);
-        result.exitCode = Engine.exitCode;
-        if (options.rememberPlacement)
+        // Minimising is the desktop's trip to the background (a focus change alone is not).
+        bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (_trackFocus && nowMinimised != _minimised)
+        {
+            _minimised = nowMinimised;
+            Engine.SendApplicationPause(_minimised);
+        }
+    }
+
+    /// <summary>One drawn frame: the simulated frames it stands for, the drawing, the optional screenshot, presenting.</summary>
+    private void RunFrame()
+    {
+        var options = _options;
+        var result = _result;
+        var race = result.race;
+        // A race frame lasts from its start to the next frame's start: presenting and the rasteriser's wait included.
+        long now = Stopwatch.GetTimestamp();
+        if (_lastWasRace) race.wallSeconds += (now - _frameStart) / (double)Stopwatch.Frequency;
+        _frameStart = now;
+
+        bool run = Simulate(out float simMs);
+        options.beforeDraw?.Invoke();
+
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+        RenderPipeline.DrawFrame();
+        // A scene is built once this frame is shown, and the window holds this frame while it is.
+        if (Scenes.isLoading) LoadingCard.Draw(Screen.width, Screen.height);
+        Rlgl.DrawRenderBatchActive();
+        float drawMs = (float)FrameStats.Ms(t1);
+        result.drawMs.Add(drawMs);   // drawing only: presenting and the frame-rate wait come after
+        if (_lastWasRace) AddRaceFrame(race, simMs, drawMs);
+        if (options.screenshotPath != null && !result.screenshotSaved && Time.realtimeSinceStartup >= options.screenshotAt)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(options.screenshotPath);
+            result.screenshotSaved = true;
+        }
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        if (_lastWasRace) race.presentMsTotal += FrameStats.Ms(t2);
+        if (result.frames == 0)
+        {
+            result.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info($"first frame drawn {result.firstFrameSeconds:0.000} s after the process started");
+        }
+        if (run)
+        {
+            Engine.EndFrame();
+            result.frames++;
+        }
+        // The host's own clock: a replay sets the game's clocks to what it recorded, whatever it holds.
+        if (options.maxSeconds is float max && _hostSeconds >= max - 1e-4f) { result.timeLimitReached = true; Engine.Quit(0); }
+    }
+
+    /// <summary>
+    /// Steps the frames this drawn one stands for (a replay viewer may ask for none or several) and begins the last;
+    /// false when none runs. Notes whether it is a race frame and keeps the rasteriser's clock over race stretches.
+    /// </summary>
+    private bool Simulate(out float simMs)
+    {
+        var options = _options;
+        var result = _result;
+        // A screenshot run steps the clock by 1/60 s a frame like the headless host, so with --seed the shot
+        // shows the same frame however fast the machine draws (before/after comparisons of the drawing).
+        float dt = options.screenshotPath != null ? 1f / 60f : Raylib.GetFrameTime();
+        if (dt <= 0f) dt = 1f / 60f;
+        _hostSeconds += dt;
+        int toRun = options.framesToRun?.Invoke() ?? 1;
+        for (int extra = 1; extra < toRun && !Engine.quitRequested; extra++)
+        {
+            Engine.BeginFrame(dt);
+            Engine.EndFrame();
+            result.frames++;
+        }
+        bool run = toRun > 0 && !Engine.quitRequested;
+        _watch.Begin();
+        long t0 = Stopwatch.GetTimestamp();
+        if (run) Engine.BeginFrame(dt);
+        simMs = (float)FrameStats.Ms(t0);
+        if (run) result.frameMs.Add(simMs);
+        bool wasRace = _lastWasRace;
+        _lastWasRace = run && options.raceClockRunning?.Invoke() == true;
+        // The rasteriser's CPU over the race frames: read when a stretch of them starts and when it ends.
+        if (_lastWasRace != wasRace)
+        {
+            double cpu = RasteriserClock.CpuMs();
+            if (_lastWasRace) _rasterFrom = cpu;
+            else result.race.rasterCpuMsTotal += cpu - _rasterFrom;
+        }
+        if (_lastWasRace) _watch.End(simMs);
+        return run;
+    }
+
+    private static void AddRaceFrame(RaceFrameStats race, float simMs, float drawMs)
+    {
+        race.frames++;
+        race.frameMs.Add(simMs);
+        race.drawMs.Add(drawMs);
+        race.partsTotal += WorldRenderer.lastDrawnCount;
+        race.trianglesTotal += WorldRenderer.lastPartTriangleCount;
+        race.worldDrawCallsTotal += WorldRenderer.lastDrawCallCount;
+        race.worldMsTotal += RenderPipeline.lastWorldMs;
+        race.uiMsTotal += RenderPipeline.lastUiMs;
+    }
+
+    /// <summary>Keeps the window's place for the next launch (if asked) and closes it.</summary>
+    private void CloseWindow()
+    {
+        if (_options.rememberPlacement)
         {
             var (pos, w, h) = _windowed;
             new WindowPlacement((int)pos.X, (int)pos.Y, w, h, _windowFull).Save();
@@ -277,7 +327,6 @@ public sealed class WindowHost
         Screen.hasWindow = false;
         ScreenSaverInhibitor.Release();
         Raylib.CloseWindow();
-        return result;
     }
 
     /// <summary>Writes the frame drawn so far to a PNG (call before the buffers swap).</summary>
@@ -303,13 +352,6 @@ public sealed class WindowHost
         if (on == _windowFull) return;
         Raylib.ToggleBorderlessWindowed();
         _windowFull = on;
-    }
-
-    /// <summary>Whether to enter or leave full screen; the window follows on its next frame.</summary>
-    public static void SetFullscreen(bool on)
-    {
-        if (!Screen.hasWindow) return;
-        Screen.fullScreen = on;
     }
 
     /// <summary>Puts the window back where the last launch left it, kept on a monitor that is still there.</summary>
@@ -362,14 +404,9 @@ public sealed class WindowHost
             foreach (var (button, raw) in PadMap) if (Raylib.IsGamepadButtonDown(0, raw)) d.padButtons.Add(button);
             d.gamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             d.gamepadRightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            d.gamepadA = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            d.gamepadB = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-            d.gamepadX = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
-            d.gamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-            d.gamepadRightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
-            d.gamepadLeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
-            if (d.gamepadRightTrigger) d.padButtons.Add(PadButton.RightTrigger);
-            if (d.gamepadLeftTrigger) d.padButtons.Add(PadButton.LeftTrigger);
+            // A trigger pulled past a third of its travel is held, whether the pad reports it as an axis or a button.
+            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f) d.padButtons.Add(PadButton.RightTrigger);
+            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) d.padButtons.Add(PadButton.LeftTrigger);
         }
         else d.gamepadStick = d.gamepadRightStick = Vector2.Zero;
     }

@@ -115,8 +115,6 @@ public static class PreferenceStore
 
     public static void DeleteKey(string key) { EnsureLoaded(); if (Values.Remove(key)) Save(); }
 
-    public static void DeleteAll() { EnsureLoaded(); Values.Clear(); Save(); }
-
     public static IReadOnlyCollection<string> Keys { get { EnsureLoaded(); return Values.Keys.ToArray(); } }
 
     /// <summary>Forces a re-read from disk on next access (a restart of the process, in tests).</summary>

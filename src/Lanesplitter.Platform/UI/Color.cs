@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Lanesplitter.Platform;
 
@@ -76,8 +75,6 @@ public struct Color : IEquatable<Color>
             _ => new Color(v, p, q),
         };
     }
-
-    public Vector4 ToVector4() => new(r, g, b, a);
 
     public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
     public override bool Equals(object? obj) => obj is Color c && Equals(c);

@@ -41,7 +41,6 @@ public sealed class Text : Graphic
 
     /// <summary>Width the text needs without wrapping, in canvas units.</summary>
     public float preferredWidth => TextLayout.Measure(lines, float.PositiveInfinity, lineSpacing).width;
-    public float preferredHeight => TextLayout.Measure(lines, wordWrap ? rectTransform.rect.width : float.PositiveInfinity, lineSpacing).height;
 
     internal override void Draw(in UiLayout l, float alpha) => TextLayout.Draw(this, l, alpha);
 

@@ -38,7 +38,6 @@ internal static class UiBatch
     /// <summary>Vertices and draw calls of the last flushes this frame (figures).</summary>
     public static int lastVertexCount { get; private set; }
     public static int vertexCount => _count;
-    public static int runCount => Runs.Count;
 
     public static ReadOnlySpan<UiVertex> vertices => _verts.AsSpan(0, _count);
     public static IReadOnlyList<UiRun> runs => Runs;

@@ -100,12 +100,4 @@ public static class UiFonts
         }
         return em * size * (bold ? 1.08f : 1f);
     }
-
-    /// <summary>Forgets loaded fonts (the window closed); they are loaded again on demand.</summary>
-    public static void ReleaseAll()
-    {
-        if (Screen.hasWindow) foreach (var f in Loaded.Values) Raylib.UnloadFont(f);
-        Loaded.Clear();
-        GlyphIndices.Clear();
-    }
 }

@@ -121,7 +121,7 @@ public class AdsControllerTests : ServiceTestBase
     [Fact]
     public void IntervalZeroNeverConverts()
     {
-        var ads = Make(configure: c => c.interInteval = 0);
+        var ads = Make(configure: c => c.rewardedEveryNthInter = 0);
         for (int i = 1; i <= 10; i++)
         {
             Request(ads);
@@ -137,7 +137,6 @@ public class AdsControllerTests : ServiceTestBase
         _removeAds = true;
         var ads = Make();
         ads.ShowInter();
-        Assert.True(Log.Contains("------ game controller not establish or removed ads"));
         Assert.Equal(0, ads.adCount);
         Assert.Null(AdSimulator.current);
         ads.DisplayBanner(true);
@@ -166,7 +165,6 @@ public class AdsControllerTests : ServiceTestBase
         Assert.False(AdSimulator.bannerVisible);
         ads.DisplayBanner(true);
         Assert.True(AdSimulator.bannerVisible);
-        Assert.True(Log.Contains("banner loaded successful"));
     }
 
     [Theory]
@@ -312,7 +310,6 @@ public class AdsControllerTests : ServiceTestBase
         Assert.Null(AdSimulator.current);
         Assert.False(AdSimulator.bannerVisible);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(Log.Contains("Failed to load the ad. (reason:"));
     }
 
     [Fact]

@@ -227,11 +227,11 @@ public class BikePhysicsTests : WorldTest
         int normal = f.bike.normalFrontSuspSpring;
         f.hub.Vertical = -1f;
         f.Step(3);
-        Assert.True(f.bike.forgeBlocked);
+        Assert.True(f.bike.forkBlocked);
         Assert.True(f.bike.coll_frontWheel!.brakeTorque > 0f);
         f.hub.Vertical = 0f;
         f.Step();
-        Assert.False(f.bike.forgeBlocked);
+        Assert.False(f.bike.forkBlocked);
         Assert.Equal(500f, f.bike.coll_frontWheel.suspensionSpring.spring);
         f.Step();
         Assert.Equal(1000f, f.bike.coll_frontWheel.suspensionSpring.spring);

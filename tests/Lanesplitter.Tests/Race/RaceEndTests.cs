@@ -34,7 +34,7 @@ public class RaceEndTests : WorldTest
     {
         var bike = new SceneObject("Bike") { tag = "Player" }.AddComponent<BikeController>();
         bike.timeRace = timeRace;
-        var race = RaceFixture.Race(timeLeft);
+        var race = RaceFixture.Race(timeLeft, bike);
         RaceFixture.Frames(1);
         return (race, bike);
     }
@@ -134,7 +134,7 @@ public class RaceEndTests : WorldTest
         panel.SetActive(true);
         Assert.Equal(0, result.firstWinBonus);
         Assert.Equal(cash + result.cashCredited, Player.currentCash);
-        Assert.Equal(RaceResult.Reward(true, result.hightSpeedTime, result.distanceResult, result.completeEarlierTime, result.points).total, result.cashCredited);
+        Assert.Equal(RaceResult.Reward(true, result.highSpeedSeconds, result.distanceResult, result.completeEarlierTime, result.points).total, result.cashCredited);
         Assert.Equal("LEVEL 4", result.level!.text);
     }
 

@@ -45,15 +45,26 @@ internal static class RaceFixture
         var maps = obj.AddComponent<SpawnMaps>(m => m.finishPointTemplate = Finish());
         maps.distance = km;
         maps.raceTracks = segments.Select(s => new RaceTrack(s.km, s.s)).ToList();
-        maps.Creatmap();
+        Context().maps = maps;
+        maps.BuildTrack();
         return maps;
     }
 
     public static Text Text(string name, Transform? parent = null)
         => new SceneObject(name, parent).AddComponent<Text>();
 
-    /// <summary>A race controller with every panel and read-out in place, on a "gameScenario" object.</summary>
-    public static RaceStateController Race(float time = 45f)
+    /// <summary>
+    /// The race context of the scene new objects go to, as the race builder publishes it: made on first use, so a
+    /// test can fill in what its stand-in scene holds (the race, the track, the bike).
+    /// </summary>
+    public static RaceContext Context()
+        => Scenes.active.Context<RaceContext>() ?? Scenes.active.Provide(new RaceContext());
+
+    /// <summary>
+    /// A race controller with every panel and read-out in place, on a "gameScenario" object, published in the
+    /// scene's race context with <paramref name="bike"/> (the scene's bike, made before the race, as the set-up does).
+    /// </summary>
+    public static RaceStateController Race(float time = 45f, BikeController? bike = null)
     {
         var scenario = new SceneObject("gameScenario");
         scenario.AddComponent<controlHub>();
@@ -72,7 +83,9 @@ internal static class RaceFixture
         var anim = timerText.sceneObject.AddComponent<Animator>();
         anim.AddState(RaceStateController.TimerDefaultState);
         anim.AddState(RaceStateController.CounterTimeAnimState);
-        return scenario.AddComponent<RaceStateController>(r =>
+        var context = Context();
+        if (bike != null) context.bike = bike;
+        return context.race = scenario.AddComponent<RaceStateController>(r =>
         {
             r.levelTimeMax = time;
             r.WinPanel = Panel("WinPanel");
@@ -80,7 +93,7 @@ internal static class RaceFixture
             r.PausePanel = Panel("PausePanel");
             r.RevivePanel = revive;
             r.inputPanel = input;
-            r.brakenGlass = Panel("BrokenGlass");
+            r.brokenGlass = Panel("BrokenGlass");
             r.RouteSlider = slider;
             r.StartPoint = start;
             r.FinishPoint = finish;
@@ -92,7 +105,7 @@ internal static class RaceFixture
                 return m;
             });
             r.timer = timerText;
-            r.hightSpeedTime = Text("HighSpeed");
+            r.highSpeedText = Text("HighSpeed");
             r.flyTime = Text("FlyTime");
             r.finishExtraTime = Text("ExtraTime");
             r.leftPointText = Text("LeftPoints");

@@ -7,7 +7,6 @@ namespace Lanesplitter.Tests;
 /// <summary>The whole race scene built from its content, with a stand-in bike template and a fresh profile.</summary>
 public class RaceSetupTests : WorldTest
 {
-
     public RaceSetupTests() : base(seed: 5)
     {
         RaceFixture.SeedShuffle();
@@ -18,7 +17,6 @@ public class RaceSetupTests : WorldTest
         gc.AddComponent<GameController>();
         RaceFixture.Frames(1);
     }
-
 
     private static Template TestBike(string name) => new(name, () =>
     {
@@ -54,6 +52,25 @@ public class RaceSetupTests : WorldTest
         Assert.Equal(1.8f, bike.handleLevel);
         Assert.Equal(105f, bike.brakeLevel);
         Assert.Equal(SKILL_TYPE.IMORTAL, bike.skillType);
+    }
+
+    [Fact]
+    public void TheSceneHandsItsBehavioursTheRaceTheTrackAndTheBikeTheSetUpSpawned()
+    {
+        var config = Load(3);
+        var context = RaceContext.Of(config)!;
+        Assert.Same(config, context.config);
+        Assert.Same(config.bike, context.bike);
+        Assert.Same(SceneObject.FindObjectOfType<RaceStateController>(true), context.race);
+        Assert.Same(config.spawnMaps, context.maps);
+        Assert.NotNull(context.sensor);
+        Assert.NotNull(context.loading);
+        Assert.NotNull(context.modeHud);
+        Assert.Null(context.ride);                   // a career race
+        // The set-up found them where it used to search: the track measured for the bike, the clock given its budget.
+        Assert.Equal(context.maps.zPerKm, context.bike!.zPerKm);
+        RaceFixture.Frames(2);
+        Assert.Same(context.bike, context.race.bikeController);
     }
 
     [Fact]

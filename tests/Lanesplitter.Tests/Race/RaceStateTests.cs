@@ -12,7 +12,7 @@ public class RaceStateTests : WorldTest
         var bikeObj = new SceneObject("Bike") { tag = "Player" };
         bikeObj.AddComponent<RigidBody>();
         var bike = bikeObj.AddComponent<BikeController>();
-        var race = RaceFixture.Race(time);
+        var race = RaceFixture.Race(time, bike);
         RaceFixture.Frames(1);
         race.SetActiveInputPanel();
         race.SetGameStart();
@@ -58,7 +58,7 @@ public class RaceStateTests : WorldTest
         var (race, bike) = Running();
         var revives = RaceFixture.Count(EventID.OnRevive);
         race.OnCrash();
-        Assert.True(race.brakenGlass!.activeSelf);
+        Assert.True(race.brokenGlass!.activeSelf);
         Assert.False(race.inputPanel!.activeSelf);
         float t = race.levelTimeMax;
         RaceFixture.Frames(110);
@@ -66,7 +66,7 @@ public class RaceStateTests : WorldTest
         Assert.Equal(0, revives());
         RaceFixture.Frames(15);
         Assert.Equal(1, revives());
-        Assert.False(race.brakenGlass.activeSelf);
+        Assert.False(race.brokenGlass.activeSelf);
         Assert.True(race.isOnRive);
         Assert.Equal(ReviveStatus.Crash, race.RevivePanel!.GetComponent<RevivePanel>()!.reviveStatus);
         Assert.True(race.RevivePanel.activeSelf);
@@ -78,10 +78,10 @@ public class RaceStateTests : WorldTest
     public void ACrashAfterTheEndDoesNothing()
     {
         var (race, _) = Running();
-        race.BikeControllEndGame();
+        race.EndBikeControl();
         race.OnCrash();
         Assert.False(race.isCrash);
-        Assert.False(race.brakenGlass!.activeSelf);
+        Assert.False(race.brokenGlass!.activeSelf);
         Assert.Equal(0, race.crashes);
     }
 

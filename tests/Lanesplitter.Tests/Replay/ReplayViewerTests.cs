@@ -102,24 +102,7 @@ public class ReplayViewerTests : WorldTest
         _viewer = ReplayViewer.Create(race);
         for (int i = 0; i < 900 && SceneObject.FindObjectOfType<RaceStateController>(true) is not { isGameStart: true }; i++) Present();
 
-        // Speeds: 1×, 4×, then 0.25× runs one recorded frame in four drawn ones.
-        Assert.Equal(1, Present());
-        Tap(Key.Equal); Tap(Key.Equal);
-        Assert.Equal(4f, _viewer.speed);
-        Assert.Equal(4, Present());
-        for (int i = 0; i < 4; i++) Tap(Key.Minus);
-        Assert.Equal(0.25f, _viewer.speed);
-        Assert.Equal(1, Enumerable.Range(0, 4).Sum(_ => Present()));
-
-        // The pad: RB faster, LB slower; a click on the strip's FASTER button too.
-        TapPad(PadButton.RightBumper);
-        Assert.Equal(0.5f, _viewer.speed);
-        TapPad(PadButton.LeftBumper);
-        Assert.Equal(0.25f, _viewer.speed);
-        Click("ReplayFasterButton");
-        Assert.Equal(0.5f, _viewer.speed);
-        Assert.True(_viewer.padHints == false, "a click names the keys again");
-        Click("ReplaySlowerButton");
+        SpeedsByKeysPadAndStrip();
 
         // Paused: nothing runs, and the orbit camera still turns about the bike.
         Tap(Key.Space);
@@ -171,6 +154,30 @@ public class ReplayViewerTests : WorldTest
         for (int i = 0; i < 600 && _viewer.skipping; i++) Present();
         Assert.NotSame(last, SceneObject.FindObjectOfType<RaceStateController>(true));
         Assert.False(SceneObject.FindObjectOfType<RaceStateController>(true)!.isEndGame);
+    }
+
+    /// <summary>
+    /// Speeds: 1×, 4×, then 0.25× runs one recorded frame in four drawn ones; the pad's RB faster, LB slower; a click
+    /// on the strip's FASTER button too. Leaves the replay at 0.25×.
+    /// </summary>
+    private void SpeedsByKeysPadAndStrip()
+    {
+        Assert.Equal(1, Present());
+        Tap(Key.Equal); Tap(Key.Equal);
+        Assert.Equal(4f, _viewer.speed);
+        Assert.Equal(4, Present());
+        for (int i = 0; i < 4; i++) Tap(Key.Minus);
+        Assert.Equal(0.25f, _viewer.speed);
+        Assert.Equal(1, Enumerable.Range(0, 4).Sum(_ => Present()));
+
+        TapPad(PadButton.RightBumper);
+        Assert.Equal(0.5f, _viewer.speed);
+        TapPad(PadButton.LeftBumper);
+        Assert.Equal(0.25f, _viewer.speed);
+        Click("ReplayFasterButton");
+        Assert.Equal(0.5f, _viewer.speed);
+        Assert.True(_viewer.padHints == false, "a click names the keys again");
+        Click("ReplaySlowerButton");
     }
 
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);

@@ -93,18 +93,7 @@ public class ReplayWatchTests : WorldTest
     [Fact]
     public void Watch_replay_plays_the_race_just_ridden_and_leaves_the_profile_as_it_was()
     {
-        // Gas held from the start: the bike rides straight on into the traffic and the race is lost.
-        var ridden = ReplayGame.Script(dataDir, "units frames\n0 Up 1\n", level: 2);
-        ridden.stayAfterResult = true;
-        Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 90f), "the race ends");
-        var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
-        foreach (var panel in new[] { state.WinPanel!, state.LosePanel! })
-            Assert.NotNull(panel.GetComponentInChildren<WatchReplayButton>(true));
-        var shown = RaceOutcome.ShownPanel(state)!;
-        var watch = shown.GetComponentInChildren<WatchReplayButton>(true)!;
-        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null, 3f), "lit once the replay is stored");
-        Assert.Equal(ReplayRecorder.lastSaved, watch.replayPath);
-        Assert.True(watch.GetComponent<Button>()!.interactable);
+        var (ridden, shown, watch) = RideToTheResultPanel();
 
         // The script has done its part: from here the player's own keys play.
         SceneObject.Destroy(ridden.sceneObject);
@@ -156,20 +145,7 @@ public class ReplayWatchTests : WorldTest
         Assert.False(Input.GetKey(Key.Escape), "the key that left the replay stays unseen until let go");
         Input.device.keys.Remove(Key.Escape);
         Engine.Step(1f / 60f);
-        var back = RaceOutcome.ShownPanel(SceneObject.FindObjectOfType<RaceStateController>(true)!)!;
-        Assert.Equal(shownName, back.name);
-        Assert.Equal(multiplierShown, back.GetComponent<RaceResult>()!.watchAdsButton!.activeSelf);
-        Assert.Same(profile, back.GetComponent<RaceResult>()!.playerModel);
-        Assert.True(back.GetComponentInChildren<WatchReplayButton>()!.GetComponent<Button>()!.interactable, "it can be watched again");
-        Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the panel's ring is back");
-        Assert.Same(profile, SceneObject.FindObjectOfType<RaceStateController>(true)!.playerModel);
-        Assert.Same(profile, gc.playerModel);
-        Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
-        Assert.Equal(store, PreferenceStore.filePath);
-        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
-        Assert.False(Input.ignoreDevices);
-        Assert.Null(Engine.frameClock);
-        Assert.Null(AdsController.Instance?.playback);
+        var back = AssertBackOnThePanelAsItWas(shownName, multiplierShown, profile, profileBefore, store, storedBefore);
 
         // The multiplier, still offered, pays what it promises into the player's own profile.
         var result = back.GetComponent<RaceResult>()!;
@@ -185,5 +161,46 @@ public class ReplayWatchTests : WorldTest
         Assert.True(ReplayWatch.watching);
         Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the second playback ends");
         Assert.Equal("", ScriptedRace.Differences(ridden.result!, ReplayWatch.playback!.result!));
+    }
+
+    /// <summary>Gas held from the start: the bike rides straight on into the traffic and the race is lost; the
+    /// shown panel's WATCH REPLAY lights once the replay is stored.</summary>
+    private (ScriptedRace ridden, SceneObject shown, WatchReplayButton watch) RideToTheResultPanel()
+    {
+        var ridden = ReplayGame.Script(dataDir, "units frames\n0 Up 1\n", level: 2);
+        ridden.stayAfterResult = true;
+        Assert.True(ReplayGame.StepUntil(() => ridden.result != null, 90f), "the race ends");
+        var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
+        foreach (var panel in new[] { state.WinPanel!, state.LosePanel! })
+            Assert.NotNull(panel.GetComponentInChildren<WatchReplayButton>(true));
+        var shown = RaceOutcome.ShownPanel(state)!;
+        var watch = shown.GetComponentInChildren<WatchReplayButton>(true)!;
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null, 3f), "lit once the replay is stored");
+        Assert.Equal(ReplayRecorder.lastSaved, watch.replayPath);
+        Assert.True(watch.GetComponent<Button>()!.interactable);
+        return (ridden, shown, watch);
+    }
+
+    /// <summary>Back from a replay: the panel the watch began on, with the player's own profile and store, and no
+    /// trace of the playback (its clock, its advert answers, the devices switched off).</summary>
+    private static SceneObject AssertBackOnThePanelAsItWas(string shownName, bool multiplierShown, PlayerModel profile,
+        string profileBefore, string store, string storedBefore)
+    {
+        var gc = GameController.Instance!;
+        var back = RaceOutcome.ShownPanel(SceneObject.FindObjectOfType<RaceStateController>(true)!)!;
+        Assert.Equal(shownName, back.name);
+        Assert.Equal(multiplierShown, back.GetComponent<RaceResult>()!.watchAdsButton!.activeSelf);
+        Assert.Same(profile, back.GetComponent<RaceResult>()!.playerModel);
+        Assert.True(back.GetComponentInChildren<WatchReplayButton>()!.GetComponent<Button>()!.interactable, "it can be watched again");
+        Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the panel's ring is back");
+        Assert.Same(profile, SceneObject.FindObjectOfType<RaceStateController>(true)!.playerModel);
+        Assert.Same(profile, gc.playerModel);
+        Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
+        Assert.Equal(store, PreferenceStore.filePath);
+        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
+        Assert.False(Input.ignoreDevices);
+        Assert.Null(Engine.frameClock);
+        Assert.Null(AdsController.Instance?.playback);
+        return back;
     }
 }

@@ -21,6 +21,8 @@ public class RaceSoundDirectorTests : WorldTest
         bike.AddComponent<BikeController>();
         _bike = BikeSoundRig.Attach(bike, 1);
         _race = RaceFixture.Race();
+        // What the race scene's builder hands the director: the race and the ridden bike.
+        Scenes.active.Provide(new RaceContext { race = _race, bike = bike.GetComponent<BikeController>() });
         _director = new SceneObject("RaceSounds").AddComponent<RaceSoundDirector>();
         RaceFixture.Frames(1);
     }

@@ -30,11 +30,16 @@ public class AutoplayTelemetryTests : WorldTest
         var args = new List<string>
         {
             "--headless", "--autoplay", "--races", "1", "--level", "1", "--seed", "11", "--data-dir", _dir, "--max-seconds", "900",
-            "--telemetry-url", _server.url + "log", "--country-url", _server.url + "country",
+            "--telemetry-url", _server.url + "log", "--country-url", _server.url + "country", "--report", ReportPath,
         };
         args.AddRange(extra);
         return GameApp.Run(args.ToArray());
     }
+
+    private string ReportPath => Path.Combine(_dir, "report.json");
+
+    /// <summary>The races the run's report lists: the run went through them to its end.</summary>
+    private int RacesReported() => JsonDocument.Parse(File.ReadAllText(ReportPath)).RootElement.GetProperty("races").GetArrayLength();
 
     private (string type, JsonElement json)[] Records()
         => _server.Posts("/log").Select(p => { var j = JsonDocument.Parse(p.body).RootElement; return (j.GetProperty("eventType").GetString()!, j); }).ToArray();
@@ -60,7 +65,7 @@ public class AutoplayTelemetryTests : WorldTest
         int errors = Log.Count("Error Post:");
         Assert.Equal(2, errors);
         Assert.Contains(Records(), r => r.type == "play" && r.json.GetProperty("status").GetString() is "pass" or "fail");
-        Assert.True(Log.Contains("autoplay: done after 1 race(s)"));
+        Assert.Equal(1, RacesReported());
     }
 
     [Fact]
@@ -69,6 +74,6 @@ public class AutoplayTelemetryTests : WorldTest
         Assert.Equal(0, Run("--offline"));
         Assert.Empty(_server.received);
         Assert.False(Log.Contains("Error Post:"));
-        Assert.True(Log.Contains("autoplay: done after 1 race(s)"));
+        Assert.Equal(1, RacesReported());
     }
 }

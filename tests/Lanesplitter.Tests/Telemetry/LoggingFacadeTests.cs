@@ -71,7 +71,7 @@ public class LoggingFacadeTests : ServiceTestBase
         var held = Assert.Single(log.analyticsLog.offlineLogs);
         Assert.Equal("LevelStart", held.EventName);
         Assert.Equal(5, held.Parameters.Length);
-        var rec = Assert.IsType<LogLevelModel>(VornLogger.Instance.logs.Single());
+        var rec = Assert.IsType<LevelRecord>(VornLogger.Instance.logs.Single());
         Assert.Equal("play", rec.eventType);
         Assert.Equal("start", rec.status);
         Assert.Equal("0", rec.where);
@@ -91,7 +91,7 @@ public class LoggingFacadeTests : ServiceTestBase
         var source = Assert.IsType<LogSourceModel>(recs[0]);
         Assert.Equal(("source", "source", "Complete", "cash_01", 300, "coin", 2),
             (source.eventType, source.flowType, source.itemType, source.itemId, source.amount, source.currency, source.level));
-        var sink = Assert.IsType<LogSinkModel>(recs[1]);
+        var sink = Assert.IsType<SinkRecord>(recs[1]);
         Assert.Equal(("sink", "sink"), (sink.eventType, sink.flowType));
     }
 
@@ -102,13 +102,13 @@ public class LoggingFacadeTests : ServiceTestBase
         var log = new LogController();
         log.ShowRewardVideo("WinGame_X3", 7);
         log.ShowInter("Level_Fail", 7);
-        var reward = (LogAdsModel)VornLogger.Instance.logs[0];
+        var reward = (AdvertRecord)VornLogger.Instance.logs[0];
         Assert.Equal((LogController.MediationLabel, "Reward", "WinGame_X3", "Reward", 7, 0L), (reward.adSource, reward.adName, reward.adWhere, reward.type, reward.level, reward.duration));
-        var json = VornJson.Serialize(reward);
+        var json = TelemetryJson.Serialize(reward);
         Assert.Contains("\"sessionId\":\"\"", json);
         Assert.Contains("\"adId\":\"\"", json);
         Assert.Contains("\"duration\":0,", json);
-        var inter = (LogAdsModel)VornLogger.Instance.logs[1];
+        var inter = (AdvertRecord)VornLogger.Instance.logs[1];
         Assert.Equal(("Interstitial", "Interstitial"), (inter.adName, inter.type));
         Assert.Equal(2, log.analyticsLog.offlineLogs.Count);
     }

@@ -71,7 +71,7 @@ public class OutsideAnswerTests : ServiceTestBase
         _ = VornLogger.Instance;
         Frames.StepWall(0.5);
         Assert.Empty(_server.received);
-        Assert.True(Log.Contains("no country look-up (no endpoint configured)"));
+        Assert.False(PreferenceStore.HasKey(VornLogger.KeyCountryCode));
         Assert.Equal("https", new Uri(TelemetrySettings.DefaultCountryUrl).Scheme);
     }
 
@@ -106,7 +106,7 @@ public class OutsideAnswerTests : ServiceTestBase
         UseSettings(_server.url + "log", 20, _server.url + "country");
         var logger = VornLogger.Instance;
         for (int i = 0; i < 3; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
-        Assert.True(Frames.StepUntil(() => Log.Count("redirect not followed") == 3));
+        Assert.True(Frames.StepUntil(() => _server.Posts("/log").Length == 3 && logger.logs.Count == 0));
         Frames.StepWall(0.3);
         Assert.Empty(elsewhere.received);
         Assert.Equal(3, _server.Posts("/log").Length);

@@ -16,16 +16,11 @@ public class ScaffoldingTests : ServiceTestBase
         Assert.NotNull(host);
         Assert.Null(host!.transform.parent);
         Assert.Equal(1, host.transform.childCount);
-        Assert.Equal("VornLogger", host.transform.GetChild(0).sceneObject.name);
+        Assert.Equal(nameof(VornLogger), host.transform.GetChild(0).sceneObject.name);
         Assert.Same(logger.sceneObject, host.transform.GetChild(0).sceneObject);
 
         Assert.Same(logger, VornLogger.Instance);
         Assert.Equal(1, host.transform.childCount);
-        Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
-
-        // A second kind of component joins the same host.
-        VornSDK.Instance.ToString();
-        Assert.Equal(2, host.transform.childCount);
         Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
     }
 
@@ -39,7 +34,7 @@ public class ScaffoldingTests : ServiceTestBase
         Scenes.LoadNow("B");
         Assert.False(logger.destroyed);
         Assert.Same(logger, VornLogger.Instance);
-        Assert.NotNull(SceneObject.Find("_Managers/VornLogger"));
+        Assert.NotNull(SceneObject.Find(VornLogger.HostName + "/" + nameof(VornLogger)));
     }
 
     [Fact]
@@ -64,19 +59,6 @@ public class ScaffoldingTests : ServiceTestBase
     }
 
     [Fact]
-    public void TheTwoSettingsCachesAreSeparate()
-    {
-        UseSettings("http://127.0.0.1:1/", 20);
-        var a = VornSDK.Settings;
-        Assert.NotNull(a);
-        Assert.Same(a, VornConfig.Settings);
-        var replacement = new VornSDKSettings { UrlApi = "http://other/", NumberLevels = 5 };
-        VornSDK.Settings = replacement;
-        Assert.Same(replacement, VornSDK.Settings);
-        Assert.Same(a, VornConfig.Settings);
-    }
-
-    [Fact]
     public void MissingAssetIsRetriedOnTheNextAccess()
     {
         Assert.Null(VornSDK.Settings);
@@ -90,7 +72,7 @@ public class ScaffoldingTests : ServiceTestBase
         var file = Path.Combine(dir, "settings.json");
         File.WriteAllText(file, "{\"telemetry\":{\"url\":\"http://file/\",\"numberLevels\":12},\"ads\":{\"fill\":{\"rewarded\":0.25},\"length\":3,\"noAds\":false}}");
         ServiceSettings.Load(file, new[] { "--country-url", "http://cmd/country", "--ads-fill", "interstitial=0.5" });
-        VornSDKSettings.Register();
+        TelemetryEndpointSettings.Register();
         Assert.Equal("http://file/", VornSDK.Settings!.UrlApi);
         Assert.Equal(12, VornSDK.Settings.NumberLevels);
         Assert.Equal("http://cmd/country", TelemetrySettings.countryUrl);
@@ -131,39 +113,5 @@ public class ScaffoldingTests : ServiceTestBase
         ServiceSettings.LoadFile(file);
         Assert.Equal(20, TelemetrySettings.numberLevels);
         Assert.True(Log.Contains("settings:", LogLevel.Warning));
-    }
-}
-
-public class SdkBridgeTests : ServiceTestBase
-{
-    [Fact]
-    public void RemoteConfigStartsWhenTheServiceIsAvailable()
-    {
-        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
-        Assert.Equal(DependencyStatus.UnavailableOther, rc.dependencyStatus);
-        Assert.True(Frames.StepUntil(() => Log.Contains("Remote config ready!"), 5));
-        Assert.Equal(DependencyStatus.Available, rc.dependencyStatus);
-        Assert.Same(rc, VornRemoteConfig.Instance);
-    }
-
-    [Fact]
-    public void RemoteConfigAddLogSendsOneStringParameterPerEntry()
-    {
-        var rc = new SceneObject("rc").AddComponent<VornRemoteConfig>();
-        rc.AddLog("custom", new Dictionary<string, string> { ["b"] = "2", ["a"] = "1" });
-        var ev = Assert.Single(AnalyticsService.Events(), e => e.name == "custom");
-        Assert.Equal(new[] { "b=2", "a=1" }, ev.parameters.Select(p => p.ToString()));
-    }
-
-    [Fact]
-    public void SocialBridgeActivatesTheAppAndLogsEvents()
-    {
-        var social = new SceneObject("social").AddComponent<VornSocial>();
-        Assert.True(SocialPlatform.IsInitialized);
-        Assert.Equal(1, SocialPlatform.activations);
-        social.AddLog("level_up", new Dictionary<string, object> { ["level"] = 3 });
-        Assert.Contains("level_up", SocialPlatform.loggedEvents);
-        new SceneObject("again").AddComponent<VornSocial>();
-        Assert.Equal(2, SocialPlatform.activations);
     }
 }

@@ -24,7 +24,7 @@ public class TelemetryClientTests : ServiceTestBase
     /// <summary>The amounts the server received, in amount order (requests in flight together may land either way round).</summary>
     private int[] ArrivedAmounts() => Posts().Select(p => Json(p.body).GetProperty("amount").GetInt32()).Order().ToArray();
 
-    private static int Amount(LogBaseModel record) => ((LogSourceModel)record).amount;
+    private static int Amount(TelemetryRecord record) => ((LogSourceModel)record).amount;
 
     [Fact]
     public void FirstLaunchOnlineStoresCountryPostsFirstOpenThenMarksIt()
@@ -85,7 +85,6 @@ public class TelemetryClientTests : ServiceTestBase
     public void FailedPostIsLoggedAndDroppedAndTheGameGoesOn()
     {
         UseSettings("http://127.0.0.1:1/log", 20); // nothing listens there
-        VornSDK.Settings = null;
         PreferenceStore.SetString("CountryCode", "DE");
         var logger = VornLogger.Instance;
         logger.LogSource("Complete", "cash_01", 1, "coin", 1);
@@ -106,18 +105,18 @@ public class TelemetryClientTests : ServiceTestBase
     }
 
     [Theory]
-    [InlineData(VornLevelStatus.Pass, 3, "repass", 5)]
-    [InlineData(VornLevelStatus.Pass, 6, "pass", 6)]
-    [InlineData(VornLevelStatus.Repass, 7, "repass", 7)]
-    [InlineData(VornLevelStatus.Fail, 9, "fail", 5)]
-    [InlineData(VornLevelStatus.Restart, 9, "restart", 5)]
-    public void PassRepassAndFailAgainstTheStoredBest(VornLevelStatus status, int level, string sent, int storedAfter)
+    [InlineData(LevelOutcome.Pass, 3, "repass", 5)]
+    [InlineData(LevelOutcome.Pass, 6, "pass", 6)]
+    [InlineData(LevelOutcome.Repass, 7, "repass", 7)]
+    [InlineData(LevelOutcome.Fail, 9, "fail", 5)]
+    [InlineData(LevelOutcome.Restart, 9, "restart", 5)]
+    public void PassRepassAndFailAgainstTheStoredBest(LevelOutcome status, int level, string sent, int storedAfter)
     {
         device.isReachable = false;
         PreferenceStore.SetInt("VornLevel", 5);
         var logger = VornLogger.Instance;
-        logger.LogLevel(status, VornDifficultyLevel.Easy, "0", level);
-        var rec = Assert.IsType<LogLevelModel>(logger.logs.Last());
+        logger.LogLevel(status, LevelDifficulty.Easy, "0", level);
+        var rec = Assert.IsType<LevelRecord>(logger.logs.Last());
         Assert.Equal(sent, rec.status);
         Assert.Equal("easy", rec.difficulty);
         Assert.Equal("play", rec.eventType);
@@ -132,8 +131,8 @@ public class TelemetryClientTests : ServiceTestBase
     {
         device.isReachable = false;
         var logger = VornLogger.Instance;
-        logger.LogLevel(VornLevelStatus.Start, VornDifficultyLevel.Easy, "0", level);
-        var rec = (LogLevelModel)logger.logs.Last();
+        logger.LogLevel(LevelOutcome.Start, LevelDifficulty.Easy, "0", level);
+        var rec = (LevelRecord)logger.logs.Last();
         Assert.Equal(clear, rec.clearGame);
         Assert.Equal(0.0, rec.duration);
         Assert.Equal("start", rec.status);
@@ -144,10 +143,10 @@ public class TelemetryClientTests : ServiceTestBase
     {
         device.isReachable = false;
         var logger = VornLogger.Instance;
-        logger.LogLevel(VornLevelStatus.Start, VornDifficultyLevel.Easy, "0", 1);
+        logger.LogLevel(LevelOutcome.Start, LevelDifficulty.Easy, "0", 1);
         Engine.StepSeconds(42.5f);   // the host clock: simulated here, so the duration is exact and runs repeat
-        logger.LogLevel(VornLevelStatus.Fail, VornDifficultyLevel.Easy, "0", 1);
-        Assert.Equal(42.5, ((LogLevelModel)logger.logs.Last()).duration, 2);
+        logger.LogLevel(LevelOutcome.Fail, LevelDifficulty.Easy, "0", 1);
+        Assert.Equal(42.5, ((LevelRecord)logger.logs.Last()).duration, 2);
     }
 
     [Fact]
@@ -210,7 +209,6 @@ public class TelemetryClientTests : ServiceTestBase
     public void WithoutAnEndpointRecordsStayQueuedBoundedAndOneWarningIsLogged()
     {
         UseSettings("", 20);
-        VornSDK.Settings = null;
         PreferenceStore.SetString("CountryCode", "DE");
         PreferenceStore.SetInt("FirstOpen", 1);
         var logger = VornLogger.Instance;
@@ -229,7 +227,7 @@ public class TelemetryClientTests : ServiceTestBase
         device.isReachable = false;
         var logger = VornLogger.Instance;
         logger.LogAds("mediation", "Reward", "ReviveGame", "", "", "Reward", 4, 0);
-        var rec = (LogAdsModel)logger.logs.Single();
+        var rec = (AdvertRecord)logger.logs.Single();
         Assert.Equal("None", rec.country);
         Assert.Equal("ads", rec.eventType);
         Assert.Equal("ReviveGame", rec.adWhere);

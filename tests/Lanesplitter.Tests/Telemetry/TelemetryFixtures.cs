@@ -145,7 +145,7 @@ public abstract class ServiceTestBase : WorldTest
 
     protected static void UseSettings(string url, int numberLevels = 20, string? countryUrl = null)
     {
-        Resources.Register(VornSDKSettings.ResourcePath, new VornSDKSettings { UrlApi = url, NumberLevels = numberLevels });
+        Resources.Register(TelemetryEndpointSettings.ResourcePath, new TelemetryEndpointSettings { UrlApi = url, NumberLevels = numberLevels });
         if (countryUrl != null) TelemetrySettings.countryUrl = countryUrl;
     }
 

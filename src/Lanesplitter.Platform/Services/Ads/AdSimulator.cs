@@ -49,8 +49,6 @@ public static class AdSimulator
     public static bool? autoComplete { get => S.autoComplete; set => S.autoComplete = value; }
     private static bool AutoCompletes => autoComplete ?? !Screen.hasWindow;
 
-    /// <summary>Which banners are visible ("Mediation", "Network", "Facade").</summary>
-    public static IReadOnlyCollection<string> visibleBanners => Banners;
     public static bool bannerVisible => Banners.Count > 0;
 
     /// <summary>Banner strip height in pixels at the window's current size.</summary>

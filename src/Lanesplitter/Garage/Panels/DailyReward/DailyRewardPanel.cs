@@ -1,0 +1,20 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The daily-reward panel; closing it may show an interstitial when one is ready.</summary>
+public sealed class DailyRewardPanel : Behaviour
+{
+    private LogController? _log;
+
+    protected override void Start() => _log = new LogController();
+
+    public void OnClose()
+    {
+        AudioController.Instance?.Click();
+        if (AdsController.Instance?.IsInterReady() != true) return;
+        AdsController.Instance?.ShowInter();
+        _log ??= new LogController();
+        _log.ShowInter("close daily reward", GameController.Instance?.playerModel.currentLevel ?? 1);
+    }
+}

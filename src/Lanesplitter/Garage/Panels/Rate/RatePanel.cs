@@ -1,0 +1,33 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>The rating request popup; it counts as shown once it has opened.</summary>
+public sealed class RatePanel : Behaviour
+{
+    public SceneObject? Complete;
+
+    protected override void Start()
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        gc.playerModel.showRate = true;
+        Utility.SaveGameData(gc.playerModel);
+    }
+
+    public void OnClickRate()
+    {
+        if (AdsController.Instance is { } ads) ads.showAds = true;
+        DeviceServices.RequestStoreReview();
+        AudioController.Instance?.Click();
+        Complete?.SetActive(true);
+        sceneObject.SetActive(false);
+    }
+
+    public void OnClickIgnore()
+    {
+        AudioController.Instance?.Click();
+        Complete?.SetActive(true);
+        sceneObject.SetActive(false);
+    }
+}

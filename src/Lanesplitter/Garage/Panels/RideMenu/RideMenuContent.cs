@@ -1,0 +1,76 @@
+using System.Numerics;
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Content;
+
+/// <summary>
+/// The garage's ways into the rides beside the career: ENDLESS, FREE RIDE and BEST TABLES on the main menu (the
+/// house's secondary buttons, stacked above the dock on the left), and the ride menu they open (the best tables are built by <see cref="BestTablesPanelContent"/>).
+/// </summary>
+public static class RideMenuContent
+{
+    public static void Build(Transform root, SceneObject mainMenu, GarageController garage)
+    {
+        var ride = BuildRideMenu(root, garage);
+        var bests = BestTablesPanelContent.Build(root, garage);
+        var t = mainMenu.transform;
+        string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };
+        string[] names = { "btnEndless", "btnFreeRide", "btnBestTables" };
+        Action[] actions =
+        {
+            () => { AudioController.Instance?.Click(); ride.Open(asFree: false); },
+            () => { AudioController.Instance?.Click(); ride.Open(asFree: true); },
+            () => { AudioController.Instance?.Click(); bests.Open(); },
+        };
+        for (int i = 0; i < captions.Length; i++)
+            UiKit.Button(t, new() { name = names[i], anchor = Anchors.BottomLeft, size = new Vector2(320f, 64f), position = new Vector2(60f, 370f - i * 74f), caption = captions[i], kind = ButtonKind.Secondary, fontSize = 28f, onClick = actions[i] });
+    }
+
+    private static pupRideMode BuildRideMenu(Transform root, GarageController garage)
+    {
+        var panel = UiKit.Fill(root, "RideMenu").sceneObject;
+        panel.SetActive(false);
+        var box = UiKit.Panel(panel.transform, new() { name = "Box", anchor = Anchors.Left, size = new Vector2(860f, 840f), position = new Vector2(60f, -10f) });
+        var b = box.transform;
+        var title = UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, -30f), text = "ENDLESS", kind = TextKind.Title, fontSize = 76f, color = UiStyle.Accent });
+
+        var menu = panel.AddComponent<pupRideMode>(m => { m.garage = garage; m.title = title; });
+        // The rows: the first three share a place (a free ride has time, weather and traffic where an endless run has its road).
+        Fill(menu.road, Row(b, "RoadRow", "ROAD", -140f, new[] { "ONE-WAY", "TWO-WAY" }));
+        Fill(menu.time, Row(b, "TimeRow", "TIME", -140f, new[] { "MORNING", "AFTERNOON", "NIGHT" }));
+        Fill(menu.weather, Row(b, "WeatherRow", "WEATHER", -250f, new[] { "SUNNY", "RAIN", "FOG" }));
+        Fill(menu.traffic, Row(b, "TrafficRow", "TRAFFIC", -360f, new[] { "LIGHT", "NONE" }));
+        Fill(menu.city, Row(b, "CityRow", "CITY", -470f, new[] { RideModes.CityName(1), RideModes.CityName(2) }));
+
+        var bikeRow = UiKit.Rect(b, new() { name = "BikeRow", anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, -640f) }).sceneObject;
+        var br = bikeRow.transform;
+        menu.bikeRow = bikeRow;
+        UiKit.Label(br, new() { name = "Caption", anchor = Anchors.Left, size = new Vector2(200f, 90f), position = new Vector2(10f, 0f), text = "BIKE", kind = TextKind.Heading, fontSize = 34f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft });
+        menu.bikePrev = UiKit.Button(br, new() { name = "btnBikePrev", anchor = Anchors.Left, size = new Vector2(90f, 90f), position = new Vector2(210f, 0f), caption = "<", kind = ButtonKind.Secondary, fontSize = 48f, onClick = () => menu.StepBike(-1) });
+        menu.bikeName = UiKit.Label(br, new() { name = "BikeName", anchor = Anchors.Left, size = new Vector2(380f, 90f), position = new Vector2(305f, 0f), text = "", kind = TextKind.Heading, fontSize = 40f });
+        menu.bikeNext = UiKit.Button(br, new() { name = "btnBikeNext", anchor = Anchors.Left, size = new Vector2(90f, 90f), position = new Vector2(700f, 0f), caption = ">", kind = ButtonKind.Secondary, fontSize = 48f, onClick = () => menu.StepBike(1) });
+
+        menu.ride = UiKit.Button(b, new() { name = "btnRide", anchor = Anchors.Bottom, size = new Vector2(400f, 120f), position = new Vector2(170f, 40f), caption = "RIDE", kind = ButtonKind.Primary, fontSize = 56f, onClick = menu.OnRide });
+        menu.back = UiKit.Button(b, new() { name = "btnBack", anchor = Anchors.Bottom, size = new Vector2(260f, 120f), position = new Vector2(-230f, 40f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = menu.OnBack });
+        menu.Wire();
+        panel.AddComponent<FocusScope>(f => { f.primary = menu.ride; f.back = menu.back; });
+        return menu;
+    }
+
+    private static (SceneObject root, List<Button> buttons) Row(Transform box, string name, string caption, float y, string[] choices)
+    {
+        var row = UiKit.Rect(box, new() { name = name, anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, y) }).sceneObject;
+        UiKit.Label(row.transform, new() { name = "Caption", anchor = Anchors.Left, size = new Vector2(200f, 90f), position = new Vector2(10f, 0f), text = caption, kind = TextKind.Heading, fontSize = 34f, color = UiStyle.TextSecondary, alignment = TextAnchor.MiddleLeft });
+        var buttons = new List<Button>();
+        float width = (580f - 16f * (choices.Length - 1)) / choices.Length;
+        for (int i = 0; i < choices.Length; i++)
+            buttons.Add(UiKit.Button(row.transform, new() { name = "btn" + choices[i].Replace(" ", "").Replace("-", ""), anchor = Anchors.Left, size = new Vector2(width, 90f), position = new Vector2(210f + i * (width + 16f), 0f), caption = choices[i], kind = ButtonKind.Secondary, fontSize = choices.Length > 2 ? 28f : 34f }));
+        return (row, buttons);
+    }
+
+    private static void Fill(pupRideMode.Row row, (SceneObject root, List<Button> buttons) built)
+    {
+        row.root = built.root;
+        row.buttons.AddRange(built.buttons);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Globalization;
+
+namespace Lanesplitter;
+
+/// <summary>
+/// One bike: the catalogue's values (name, price, skill, upgrade table, colours) and the player's state on it
+/// (bought levels, unlocked colours, colour in use). The field order is the member order of the stored profile.
+/// </summary>
+public class CarModel
+{
+    public SKILL_TYPE skillType;
+    public int carId;
+    public string? thumbnail;
+    public string carName;
+    public string carSource;
+    public string sku;
+    public float mass;
+    public int power;
+    public int currentPower;
+    public string skill;
+    public float baseSpeed;
+    public float baseHandle;
+    public float baseBrake;
+    public int bikeLevel;
+    public int speedLevel;
+    public int handleLevel;
+    public int brakeLevel;
+    public float bonusPassLevel;
+    public float cash;
+    public float gold;
+    public string? iap;
+    public BUY_BY buyType;
+    public string bikeThumb;
+    public List<string?>? bikeDescription;
+    public List<UpgradeItem> upgradeItems;
+    public List<ColorItem> listColor;
+    public int currentColor;
+
+    public CarModel(int carId, string sku)
+    {
+        skillType = SKILL_TYPE.JUMP;
+        this.carId = carId;
+        thumbnail = null;
+        carName = "";
+        carSource = "";
+        this.sku = sku;
+        mass = 1500f;
+        power = 3;
+        currentPower = 3;
+        skill = "";
+        baseSpeed = 200f;
+        baseHandle = 5f;
+        baseBrake = 20f;
+        buyType = BUY_BY.CASH;
+        bikeThumb = "";
+        upgradeItems = new List<UpgradeItem>();
+        listColor = new List<ColorItem>();
+        currentColor = 1;
+    }
+
+    /// <summary>Appends one level of the upgrade table (the catalogue builder).</summary>
+    public void SetUpgrageItem(STAT_TYPE type, int level, float value, float price, PRICE_TYPE ptype, int exp)
+        => upgradeItems.Add(new UpgradeItem(type, level, value, price, ptype, exp));
+
+    public void SetCarPrice(BUY_BY btype, int cash, int gold, string iap)
+    {
+        buyType = btype;
+        this.cash = cash;
+        this.gold = gold;
+        this.iap = iap;
+    }
+
+    public string GetCarPrice() => buyType switch
+    {
+        BUY_BY.CASH => cash.ToString(CultureInfo.InvariantCulture),
+        BUY_BY.GOLD => gold.ToString(CultureInfo.InvariantCulture),
+        BUY_BY.ADS => "ADS",
+        _ => "FREE",
+    };
+
+    public int getLevelCarUpgradeItem(STAT_TYPE stat) => stat switch
+    {
+        STAT_TYPE.Speed => speedLevel,
+        STAT_TYPE.Handle => handleLevel,
+        STAT_TYPE.Brake => brakeLevel,
+        _ => 0,
+    };
+
+    /// <summary>Adds <paramref name="upgrade"/> bought levels to a stat (no bound check: the garage never passes the top).</summary>
+    public void SetUpgradeItem(STAT_TYPE stat, int upgrade)
+    {
+        switch (stat)
+        {
+            case STAT_TYPE.Speed: speedLevel += upgrade; break;
+            case STAT_TYPE.Handle: handleLevel += upgrade; break;
+            case STAT_TYPE.Brake: brakeLevel += upgrade; break;
+        }
+    }
+
+    /// <summary>The item <paramref name="upgrade"/> levels above the stat's current one; a blank item when there is none.</summary>
+    public UpgradeItem GetUpgradeItem(STAT_TYPE stat, int upgrade)
+    {
+        int wanted = getLevelCarUpgradeItem(stat) + upgrade;
+        foreach (var item in upgradeItems)
+            if (item.statType == stat && item.level == wanted) return item;
+        return new UpgradeItem();
+    }
+
+    public float getCarSpeed(int selector) => StatValue(STAT_TYPE.Speed, speedLevel, baseSpeed, selector);
+    public float getCarHandle(int selector) => StatValue(STAT_TYPE.Handle, handleLevel, baseHandle, selector);
+    public float getCarBrake(int selector) => StatValue(STAT_TYPE.Brake, brakeLevel, baseBrake, selector);
+
+    /// <summary>Selector 0: the bought value; 1: the next level's value (0 at the top); else the top value (base without items).</summary>
+    private float StatValue(STAT_TYPE stat, int level, float baseValue, int selector)
+    {
+        float current = 0f, next = 0f, top = 0f;
+        bool any = false;
+        foreach (var item in upgradeItems)
+        {
+            if (item.statType != stat) continue;
+            if (item.level == level) current = item.value;
+            if (item.level == level + 1) next = item.value;
+            top = item.value;
+            any = true;
+        }
+        return selector switch
+        {
+            0 => current,
+            1 => next,
+            _ => any ? top : baseValue,
+        };
+    }
+
+    public int getMaxLevelCarUpgradeItem(STAT_TYPE stat)
+    {
+        int max = 0;
+        foreach (var item in upgradeItems)
+            if (item.statType == stat && item.level > max) max = item.level;
+        return max;
+    }
+
+    public float getMaxCarUpgradeItem(STAT_TYPE stat)
+    {
+        int max = getMaxLevelCarUpgradeItem(stat);
+        foreach (var item in upgradeItems)
+            if (item.statType == stat && item.level == max) return item.value;
+        return 1f;
+    }
+
+    public bool HasColor(int colorId)
+    {
+        foreach (var c in listColor) if (c.colorId == colorId) return true;
+        return false;
+    }
+
+    public List<int> GetListColorId()
+    {
+        var ids = new List<int>();
+        foreach (var c in listColor) ids.Add(c.colorId);
+        return ids;
+    }
+
+    /// <summary>The colour with that id, or the bike's first colour when it has none with that id.</summary>
+    public ColorItem GetColorById(int id)
+    {
+        foreach (var c in listColor) if (c.colorId == id) return c;
+        // A record without colours (the default bike) answers with a locked colour 1 rather than failing.
+        return listColor.Count > 0 ? listColor[0] : new ColorItem(1);
+    }
+
+    public List<int> GetListColorUnlocked()
+    {
+        var ids = new List<int>();
+        foreach (var c in listColor) if (c.unlock) ids.Add(c.colorId);
+        return ids;
+    }
+
+    public void SetColorUnlockById(int colorId)
+    {
+        foreach (var c in listColor) if (c.colorId == colorId) c.unlock = true;
+    }
+
+    public void SetColorUnlockAll()
+    {
+        foreach (var c in listColor) c.unlock = true;
+    }
+
+    public List<int> GetListColorPrice()
+    {
+        var prices = new List<int>();
+        foreach (var c in listColor) prices.Add(c.GetPrice());
+        return prices;
+    }
+
+    public string GetColorPriceByColorIdToString(int colorId)
+    {
+        string result = "";
+        foreach (var c in listColor) if (c.colorId == colorId) result = c.GetPriceToString();
+        return result;
+    }
+
+    public List<string> GetListColorPriceToString()
+    {
+        var prices = new List<string>();
+        foreach (var c in listColor) prices.Add(c.GetPriceToString());
+        return prices;
+    }
+
+    /// <summary>Two records are the same bike when their ids match.</summary>
+    public bool Equals(CarModel? other) => other != null && other.carId == carId;
+}

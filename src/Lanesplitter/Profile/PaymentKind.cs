@@ -1,0 +1,5 @@
+namespace Lanesplitter;
+
+/// <summary>How a bike or a colour is paid for. The member names are written into the purchase analytics and shown
+/// on the showroom caption, so they keep their spelling.</summary>
+public enum BUY_BY { CASH = 0, GOLD = 1, ADS = 2 }

@@ -1,0 +1,6 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter;
+
+/// <summary>Marks the lose panel; its restart, home and garage buttons are the race's own.</summary>
+public class RaceLosePanel : Behaviour { }

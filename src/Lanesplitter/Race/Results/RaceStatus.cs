@@ -1,0 +1,4 @@
+namespace Lanesplitter;
+
+/// <summary>How a race ended.</summary>
+public enum RaceStatus { Win = 0, Lose = 1 }

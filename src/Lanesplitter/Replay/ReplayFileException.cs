@@ -1,0 +1,7 @@
+namespace Lanesplitter.Replays;
+
+/// <summary>A replay that cannot be played: damaged, or from another build. The message is one line.</summary>
+public sealed class ReplayFileException : Exception
+{
+    public ReplayFileException(string message) : base(message) { }
+}

@@ -1,0 +1,3 @@
+namespace Vorn;
+
+public enum LevelDifficulty { Easy = 0, Normal = 1, Hard = 2, Other = 3 }

@@ -1,4 +1,0 @@
-namespace Lanesplitter;
-
-/// <summary>What a rewarded advert is being watched for.</summary>
-public enum BUY_TYPE { NONE = 0, SKIP_LEVEL = 1, REVIVE = 2, CLAIM_CAR = 3, CLAIM_COLOR = 4, CLAIM_UPGRADE = 5 }

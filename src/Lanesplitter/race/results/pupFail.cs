@@ -1,6 +1,0 @@
-using Lanesplitter.Platform;
-
-namespace Lanesplitter;
-
-/// <summary>Marks the lose panel; its restart, home and garage buttons are the race's own.</summary>
-public class pupFail : Behaviour { }

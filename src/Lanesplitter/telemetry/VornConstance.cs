@@ -1,6 +1,0 @@
-namespace Vorn;
-
-public class VornConstance
-{
-    public struct VornKey { }
-}

@@ -1,3 +1,0 @@
-namespace Vorn;
-
-public enum VornDifficultyLevel { Easy = 0, Normal = 1, Hard = 2, Other = 3 }

@@ -1,3 +1,0 @@
-namespace Vorn;
-
-public enum VornLevelStatus { Start = 0, Pass = 1, Fail = 2, Restart = 3, Repass = 4 }

@@ -1,0 +1,25 @@
+using Lanesplitter.Platform;
+using Xunit;
+
+namespace Lanesplitter.Tests;
+
+public class LoadingPanelTests : WorldTest
+{
+    [Fact]
+    public void The_splash_starts_the_garage_load_once_after_3_seconds()
+    {
+        Engine.Reset(clearSceneRegistry: true);
+        int garageBuilds = 0;
+        float? fill = null;
+        Scenes.Register(LocalConfig.SplashScene, _ => new SceneObject("pupLoading").AddComponent<pupLoading>(l => l.RouteSlider = v => fill = v));
+        Scenes.Register(LocalConfig.GarageScene, _ => { garageBuilds++; new SceneObject("Garage"); });
+        Scenes.LoadNow(LocalConfig.SplashScene);
+        GarageFixture.Frames(170);
+        Assert.Equal(0, garageBuilds);
+        Assert.InRange(fill!.Value, 0.9f, 1f);
+        GarageFixture.Frames(20);
+        Assert.Equal(1, garageBuilds);
+        GarageFixture.Frames(240);
+        Assert.Equal(1, garageBuilds);
+    }
+}

@@ -1,0 +1,21 @@
+using Lanesplitter.Platform;
+
+namespace Lanesplitter.Tests;
+
+/// <summary>A track of the game's own map parts in one city, built as a race builds it, from a pinned seed.</summary>
+internal static class CityTrack
+{
+    public static SpawnMaps Build(int map, int seed, float km)
+    {
+        ExtensionShuffle.Seed(seed);
+        var maps = new SceneObject("Track").AddComponent<SpawnMaps>(m =>
+        {
+            m.distance = km;
+            m.city = map;
+            m.raceTracks = new List<RaceTrack> { new(km, 60f) };
+        });
+        RaceFixture.Context().maps = maps;
+        maps.BuildTrack();
+        return maps;
+    }
+}
