@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Lanesplitter.Platform;
 
 /// <summary>
@@ -9,22 +7,11 @@ namespace Lanesplitter.Platform;
 /// </summary>
 public static unsafe class GpuQueue
 {
-    private static readonly delegate* unmanaged<void> GlFlush = Resolve();
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlLibrary.Entry("glFlush");
 
     /// <summary>Sends what is queued to the driver; nothing where the entry point was not found.</summary>
     public static void Submit()
     {
         if (GlFlush != null) GlFlush();
-    }
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so" };
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                return (delegate* unmanaged<void>)fn;
-        return null;
     }
 }

@@ -17,10 +17,9 @@ public sealed class MeshBuilder
         while (_subMeshes.Count <= subMesh) _subMeshes.Add(new List<Vector3>());
         var list = _subMeshes[subMesh];
         bool flip = transform.GetDeterminant() < 0f;
-        var p = mesh.positions;
-        for (int i = 0; i < p.Length; i += 3)
+        for (int i = 0; i < mesh.vertexCount; i += 3)
         {
-            Vector3 a = Vector3.Transform(p[i], transform), b = Vector3.Transform(p[i + 1], transform), c = Vector3.Transform(p[i + 2], transform);
+            Vector3 a = Vector3.Transform(mesh.Corner(i), transform), b = Vector3.Transform(mesh.Corner(i + 1), transform), c = Vector3.Transform(mesh.Corner(i + 2), transform);
             list.Add(a);
             if (flip) { list.Add(c); list.Add(b); } else { list.Add(b); list.Add(c); }
         }

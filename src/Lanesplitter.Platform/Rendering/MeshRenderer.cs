@@ -147,7 +147,7 @@ public sealed class MeshRenderer : Component
     internal Mesh? cacheMesh;
     internal int cacheMaterialStamp;
     internal float sortKey;
-    internal int[]? cacheIndices;
+    internal ushort[]? cacheIndices;
     /// <summary>Set by culling each frame: the part is small on screen and is drawn with its mesh's low-detail stand-in.</summary>
     internal bool drawLowDetail;
 

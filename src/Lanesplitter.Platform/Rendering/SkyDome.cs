@@ -109,7 +109,17 @@ internal static class SkyDome
     private static void Build(SkyMaterial sky)
     {
         Solid.Clear(); Blended.Clear();
-        // Dome: one colour per vertex, blended smoothly across each quad.
+        AddDome(sky);
+        // One sequence for the stars and then the clouds, so each sky comes out the same every time.
+        var rng = new Random(4242);
+        AddStars(sky, rng);
+        AddClouds(sky, rng);
+        AddDisc(sky);
+    }
+
+    /// <summary>The dome: one colour per vertex, blended smoothly across each quad.</summary>
+    private static void AddDome(SkyMaterial sky)
+    {
         for (int r = 0; r + 1 < RingElevations.Length; r++)
             for (int s = 0; s < Segments; s++)
             {
@@ -118,8 +128,10 @@ internal static class SkyDome
                 Vector3 p10 = Dir(RingElevations[r + 1], a0), p11 = Dir(RingElevations[r + 1], a1);
                 Tri(Solid, sky, p00, p10, p11); Tri(Solid, sky, p00, p11, p01);
             }
+    }
 
-        var rng = new Random(4242);
+    private static void AddStars(SkyMaterial sky, Random rng)
+    {
         if (sky.stars > 0f)
         {
             int count = (int)(1500 * Math.Clamp(sky.stars, 0f, 2f));
@@ -133,7 +145,10 @@ internal static class SkyDome
                 Star(Solid, d, size * 1.4f, c); // a triangle reads as a point of light as well as a square, at half the corners
             }
         }
+    }
 
+    private static void AddClouds(SkyMaterial sky, Random rng)
+    {
         if (sky.clouds > 0f)
         {
             int count = (int)(10 + 60 * Math.Clamp(sky.clouds, 0f, 1f));
@@ -158,7 +173,11 @@ internal static class SkyDome
                 }
             }
         }
+    }
 
+    /// <summary>The sun or the moon (its dark side and lit crescent), with its glow.</summary>
+    private static void AddDisc(SkyMaterial sky)
+    {
         if (sky.discSize > 0f)
         {
             var d = Vector3.Normalize(sky.discDirection);

@@ -49,6 +49,7 @@ public static class UiFonts
             var cps = Codepoints();
             font = Raylib.LoadFontEx(Path(bold), size, cps, cps.Length);
             if (font.Texture.Id == 0) { font = Raylib.GetFontDefault(); builtIn = true; return true; }
+            GlyphAtlas.Slim(ref font);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Loaded[(size, bold)] = font;
         }

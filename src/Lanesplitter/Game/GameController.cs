@@ -92,7 +92,7 @@ public class GameController : Singleton<GameController>
     {
         if (!isGameShown)
         {
-            var race = SceneObject.FindObjectOfType<RaceStateController>();
+            var race = Scenes.active.Context<RaceContext>()?.race;
             if (race != null && race.isRunning && !AdSimulator.isShowingFullScreen)
             {
                 _scaleTakenByHiding = null;

@@ -84,7 +84,7 @@ internal sealed class ProfileReader
             StoredNames.Record.Config => ReadRemoteConfig(rootClass),
             StoredNames.Record.Level => ReadLevel(rootClass),
             StoredNames.Record.Track => ReadTrack(rootClass),
-            StoredNames.Record.Bike => ReadCar(rootClass),
+            StoredNames.Record.Bike => ReadBike(rootClass),
             StoredNames.Record.Upgrade => ReadUpgrade(rootClass),
             StoredNames.Record.Colour => ReadColor(rootClass),
             var other => throw new ProfileFormatException($"unexpected root class '{other}'"),
@@ -138,7 +138,7 @@ internal sealed class ProfileReader
         p.completeCount = Int(r, StoredNames.Player.completeCount, p.completeCount);
         p.failCount = Int(r, StoredNames.Player.failCount, p.failCount);
         p.levelData = ClassList(r, StoredNames.Player.levelData, StoredNames.Record.Level, ReadLevel) ?? p.levelData;
-        p.listCar = ClassList(r, StoredNames.Player.listCar, StoredNames.Record.Bike, ReadCar) ?? p.listCar;
+        p.listCar = ClassList(r, StoredNames.Player.listCar, StoredNames.Record.Bike, ReadBike) ?? p.listCar;
         // _GoldChanged and _CashChanged: subscribers are never restored from storage.
         return p;
     }
@@ -195,7 +195,7 @@ internal sealed class ProfileReader
         return new(Float(r, StoredNames.Track.distance, 0f), Float(r, StoredNames.Track.time, 0f));
     }
 
-    private CarModel ReadCar(ClassRecord r)
+    private CarModel ReadBike(ClassRecord r)
     {
         Spend(1);
         var c = new CarModel(Int(r, StoredNames.Bike.carId, 1), "C0");

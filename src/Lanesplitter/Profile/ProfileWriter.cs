@@ -47,7 +47,7 @@ internal sealed class ProfileWriter
     internal static readonly string ListOfString = ListName("System.String, " + CoreLibrary);
     internal static readonly string ListOfLevel = ListName(UserArg(StoredNames.Record.Level));
     internal static readonly string ListOfTrack = ListName(UserArg(StoredNames.Record.Track));
-    internal static readonly string ListOfCar = ListName(UserArg(StoredNames.Record.Bike));
+    internal static readonly string ListOfBike = ListName(UserArg(StoredNames.Record.Bike));
     internal static readonly string ListOfUpgrade = ListName(UserArg(StoredNames.Record.Upgrade));
     internal static readonly string ListOfColor = ListName(UserArg(StoredNames.Record.Colour));
     internal static readonly string Handler = "System.EventHandler`1[[" + UserArg(StoredNames.Record.CashChanged) + "]]";
@@ -66,7 +66,7 @@ internal sealed class ProfileWriter
         P(StoredNames.Player.removeAds, PtBoolean), P(StoredNames.Player.showRate, PtBoolean),
         P(StoredNames.Player.dailyRewardShow, PtBoolean), P(StoredNames.Player.completeCount, PtInt32),
         P(StoredNames.Player.failCount, PtInt32), L(StoredNames.Player.levelData, ListOfLevel),
-        L(StoredNames.Player.listCar, ListOfCar), L(StoredNames.Player._GoldChanged, Handler),
+        L(StoredNames.Player.listCar, ListOfBike), L(StoredNames.Player._GoldChanged, Handler),
         L(StoredNames.Player._CashChanged, Handler));
 
     internal static readonly Shape RemoteConfigShape = new(StoredNames.Record.Config, false,
@@ -92,7 +92,7 @@ internal sealed class ProfileWriter
     internal static readonly Shape TrackShape = new(StoredNames.Record.Track, false,
         P(StoredNames.Track.distance, PtSingle), P(StoredNames.Track.time, PtSingle));
 
-    internal static readonly Shape CarShape = new(StoredNames.Record.Bike, false,
+    internal static readonly Shape BikeShape = new(StoredNames.Record.Bike, false,
         C(StoredNames.Bike.skillType, StoredNames.Record.SkillType), P(StoredNames.Bike.carId, PtInt32),
         S(StoredNames.Bike.thumbnail), S(StoredNames.Bike.carName), S(StoredNames.Bike.carSource),
         S(StoredNames.Bike.sku), P(StoredNames.Bike.mass, PtSingle), P(StoredNames.Bike.power, PtInt32),
@@ -133,7 +133,7 @@ internal sealed class ProfileWriter
     private static readonly Shape StringListShape = ListShape(ListOfString, new Member("_items", BtStringArray));
     private static readonly Shape LevelListShape = ListShape(ListOfLevel, C("_items", StoredNames.Record.Level + "[]"));
     private static readonly Shape TrackListShape = ListShape(ListOfTrack, C("_items", StoredNames.Record.Track + "[]"));
-    private static readonly Shape CarListShape = ListShape(ListOfCar, C("_items", StoredNames.Record.Bike + "[]"));
+    private static readonly Shape BikeListShape = ListShape(ListOfBike, C("_items", StoredNames.Record.Bike + "[]"));
     private static readonly Shape UpgradeListShape = ListShape(ListOfUpgrade, C("_items", StoredNames.Record.Upgrade + "[]"));
     private static readonly Shape ColorListShape = ListShape(ListOfColor, C("_items", StoredNames.Record.Colour + "[]"));
 
@@ -192,14 +192,14 @@ internal sealed class ProfileWriter
             case RemoteConfig r: WriteRemoteConfig(r, id); break;
             case LevelModel l: WriteLevel(l, id); break;
             case RaceTrack t: Begin(id, TrackShape); Float(t.distance); Float(t.time); break;
-            case CarModel c: WriteCar(c, id); break;
+            case CarModel c: WriteBike(c, id); break;
             case UpgradeItem u: WriteUpgrade(u, id); break;
             case ColorItem c: Begin(id, ColorShape); Int(c.colorId); Bool(c.unlock); Int(c.gold); Int(c.cash); String(c.ads); Enum(c.buyBy); break;
             case List<int> l: WriteList(l, id, IntListShape); break;
             case List<string> l: WriteList(l, id, StringListShape); break;
             case List<LevelModel> l: WriteList(l, id, LevelListShape); break;
             case List<RaceTrack> l: WriteList(l, id, TrackListShape); break;
-            case List<CarModel> l: WriteList(l, id, CarListShape); break;
+            case List<CarModel> l: WriteList(l, id, BikeListShape); break;
             case List<UpgradeItem> l: WriteList(l, id, UpgradeListShape); break;
             case List<ColorItem> l: WriteList(l, id, ColorListShape); break;
             case int[] a: WriteIntArray(a, id); break;
@@ -241,9 +241,9 @@ internal sealed class ProfileWriter
         Int(l.collectedCoin); Int(l.star); Int(l.currentStar); Bool(l.firstTime); Bool(l.unlock); Bool(l.current);
     }
 
-    private void WriteCar(CarModel c, long id)
+    private void WriteBike(CarModel c, long id)
     {
-        Begin(id, CarShape);
+        Begin(id, BikeShape);
         Enum(c.skillType); Int(c.carId); String(c.thumbnail); String(c.carName); String(c.carSource); String(c.sku); Float(c.mass);
         Int(c.power); Int(c.currentPower); String(c.skill); Float(c.baseSpeed); Float(c.baseHandle); Float(c.baseBrake);
         Int(c.bikeLevel); Int(c.speedLevel); Int(c.handleLevel); Int(c.brakeLevel); Float(c.bonusPassLevel);

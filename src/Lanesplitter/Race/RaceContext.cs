@@ -1,11 +1,12 @@
 using Lanesplitter.Platform;
+using Lanesplitter.Replays;
 
 namespace Lanesplitter;
 
 /// <summary>
 /// What the race scene's builder hands its behaviours: the race state, its set-up, the track, the rider's input,
-/// the loading window, the mode HUD and, once the set-up has spawned it, the bike (and, on a ride outside the
-/// career, the ride). Published on the scene (<see cref="Scene.Provide{T}"/>) before the set-up runs, so a behaviour
+/// the loading window and its tutorial, the mode HUD and, once the set-up has spawned it, the bike (and, on a ride
+/// outside the career, the ride; once the recorder has made it, the recording). Published on the scene (<see cref="Scene.Provide{T}"/>) before the set-up runs, so a behaviour
 /// asks <see cref="Of"/> rather than searching the scene for these.
 /// </summary>
 public sealed class RaceContext
@@ -29,6 +30,12 @@ public sealed class RaceContext
 
     /// <summary>The ride outside the career (endless, free) this race is: null in a career race.</summary>
     public EndlessRun? ride;
+
+    /// <summary>The first race's tutorial pages, built hidden in the loading window.</summary>
+    public RaceTutorial? tutorial;
+
+    /// <summary>This race's recording: null until the recorder makes it as the scene loads (none in a replay watched).</summary>
+    public RaceRecording? recording;
 
     /// <summary>The context of the race scene <paramref name="component"/> belongs to; null outside a race.</summary>
     public static RaceContext? Of(Component component) => component.SceneContext<RaceContext>();

@@ -66,11 +66,11 @@ public static class RaceSceneContent
         new SceneObject("SpeedoMeter", scene).AddComponent<SpeedoMeter>();
         new SceneObject("RaceSounds", scene).AddComponent<RaceSoundDirector>();
 
-        context.loading = LoadingWindow();
+        context.loading = LoadingWindow(context);
         new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
     }
 
-    private static LoadingRaceWindow LoadingWindow()
+    private static LoadingRaceWindow LoadingWindow(RaceContext context)
     {
         var canvas = UiKit.Canvas("LoadingCanvas", 50);
         var window = UiKit.Fill(canvas.transform, "LoadingWindow").sceneObject;
@@ -84,7 +84,7 @@ public static class RaceSceneContent
         loadingPanel.AddComponent<LoadingInfo>(l => { l.level = levelLabel; l.info = info; });
 
         var tutorial = UiKit.Fill(window.transform, "TutorialPanel").sceneObject;
-        var tut = tutorial.AddComponent<RaceTutorial>();
+        var tut = context.tutorial = tutorial.AddComponent<RaceTutorial>();
         TutorialPages.Build(tutorial.transform, tut);
         tutorial.SetActive(false);
 

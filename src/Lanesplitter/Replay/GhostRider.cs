@@ -57,7 +57,7 @@ public sealed class GhostRider : Behaviour
     {
         var context = RaceContext.Of(this);
         _race = context?.race;
-        _bike = RaceBike.Of(context);
+        _bike = context?.bike;
         if (context?.maps is { } maps)
             foreach (var c in maps.checkpoints) _checkpointZ.Add(c.transform.position.Z);
         model = BuildModel(best!.bike);

@@ -43,7 +43,8 @@ public static class ReplayRecorder
         Scenes.sceneLoaded += scene =>
         {
             if (scene.name != SceneNames.Race || S.pending is not { } file) return;
-            new SceneObject("RaceRecording").AddComponent<RaceRecording>();
+            var recording = new SceneObject("RaceRecording").AddComponent<RaceRecording>();
+            if (scene.Context<RaceContext>() is { } context) context.recording = recording;
             if (file.ride is { } ride) GhostRider.AddToRide(ride);
             else GhostRider.AddToRace(file.level);
         };
@@ -162,7 +163,7 @@ public sealed class RaceRecording : Behaviour
     {
         var context = RaceContext.Of(this);
         _race = context?.race;
-        _bike = RaceBike.Of(context);
+        _bike = context?.bike;
     }
 
     protected override void FixedUpdate()

@@ -397,13 +397,13 @@ public sealed class ReplayViewer : Behaviour
     private BikeController? Bike()
     {
         FindRefs();
-        return _bike ??= RaceBike.Of(ActiveRace()) is { destroyed: false } bike ? bike : null;
+        return _bike ??= ActiveRace()?.bike is { destroyed: false } bike ? bike : null;
     }
 
     private LoadingRaceWindow? Loading()
     {
         FindRefs();
-        return _loading ??= SceneObject.FindObjectOfType<LoadingRaceWindow>(true);
+        return _loading ??= ActiveRace()?.loading;
     }
 
     private RaceStateController? State()

@@ -214,7 +214,7 @@ public sealed class ScriptedRace : Behaviour
         var lastFocus = changes?.LastOrDefault(c => c.kind == InputControlKind.Focus);
         if (lastFocus is { kind: InputControlKind.Focus, on: false })
             return $"its input ends with the window's focus lost (focus 0 at step {lastFocus.Value.at})";
-        if (SceneObject.FindObjectOfType<RaceTutorial>() is { } t && t.sceneObject.activeInHierarchy)
+        if (Scenes.active.Context<RaceContext>()?.tutorial is { destroyed: false, enabled: true } t && t.sceneObject.activeInHierarchy)
             return "nothing tapped through the tutorial to the start";
         return _race?.PausePanel?.activeInHierarchy == true ? "the race is paused on its pause panel" : "the game is paused";
     }

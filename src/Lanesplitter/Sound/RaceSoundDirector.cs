@@ -35,7 +35,7 @@ public class RaceSoundDirector : Behaviour
     {
         var context = RaceContext.Of(this);
         race ??= context?.race;
-        bikeAudio ??= RaceBike.Of(context)?.GetComponent<BikeAudio>();
+        bikeAudio ??= context?.bike?.GetComponent<BikeAudio>();
         bikeAudio?.HoldIgnition();
         this.RegisterListener(EventID.OnRaceStart, _ => StartSequence(Ignition()));
         this.RegisterListener(EventID.OnCrash, _ => bikeAudio?.StopEngine(CrashCutSeconds));

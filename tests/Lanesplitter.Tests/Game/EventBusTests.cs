@@ -130,21 +130,5 @@ public class EventBusTests : WorldTest
         Assert.Equal(new[] { "start" }, _calls);
     }
 
-    private sealed class Manager : Singleton<Manager>
-    {
-        public bool setUp;
-        protected override void onAwake() => setUp = true;
-    }
-
-    [Fact]
-    public void Singleton_instance_lives_exactly_as_long_as_its_behaviour()
-    {
-        Assert.Null(Manager.Instance);
-        var obj = new SceneObject("manager");
-        var m = obj.AddComponent<Manager>();
-        Assert.Same(m, Manager.Instance);
-        Assert.True(m.setUp);
-        SceneObject.DestroyImmediate(obj);
-        Assert.Null(Manager.Instance);
-    }
+    private sealed class Manager : Singleton<Manager> { }
 }

@@ -30,6 +30,9 @@ public class ReplayLibraryFilesTests : WorldTest
         Directory.CreateDirectory(Folder);
         string planted = Path.Combine(Folder, foreign);
         File.WriteAllText(planted, isReplay ? Race(1).Format() : "my notes\n");
+        // Planted before this session's races, as a player's file is: written in the same clock tick as the first
+        // saves (file times are coarse), its high number would win the tie and make it look like the newest race.
+        File.SetLastWriteTimeUtc(planted, DateTime.UtcNow.AddHours(-1));
 
         var saved = new List<string>();
         for (int i = 0; i < ReplayLibrary.RecentKept + 5; i++) saved.Add(ReplayLibrary.Save(Race(1))!);

@@ -38,10 +38,10 @@ public sealed class AutoplayRider : Singleton<AutoplayRider>
     /// <summary>Makes the rider object (kept across loads) and takes over the pointer.</summary>
     public static AutoplayRider Create(int? level, int races)
     {
-        var obj = new SceneObject("AutoplayRider");
-        SceneObject.KeepAcrossLoads(obj);
-        return obj.AddComponent<AutoplayRider>(r => { r.targetLevel = level; r.racesWanted = Math.Max(1, races); });
+        return new SceneObject("AutoplayRider").AddComponent<AutoplayRider>(r => { r.targetLevel = level; r.racesWanted = Math.Max(1, races); });
     }
+
+    protected override bool keepAcrossLoads => true;
 
     protected override void onAwake()
     {

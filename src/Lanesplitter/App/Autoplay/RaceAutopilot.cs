@@ -37,8 +37,7 @@ public sealed class RaceAutopilot : ScenePilot
     private RaceConfig? _config;
     private float _sight = RiderSight.ClearMetres;
     private float _endSince = -1f;
-    private RaceTutorial? _tutorial;
-    private bool _tutorialLooked;
+    private RaceContext? _context;
     private float? _lastX;
     /// <summary>
     /// Tilt per metre off the line and per m/s of sideways drift. The same for every bike, as a player's hand is:
@@ -68,8 +67,7 @@ public sealed class RaceAutopilot : ScenePilot
     {
         _race = null;
         _bike = null;
-        _tutorial = null;
-        _tutorialLooked = false;
+        _context = null;
         _config = null;
         _braking = false;
         _endSince = -1f;
@@ -77,9 +75,10 @@ public sealed class RaceAutopilot : ScenePilot
 
     public override void Tick(AutoplayRider rider)
     {
-        // The race scene's builder publishes the race; the bike is made after the build, so it is still searched for.
-        _race ??= Scenes.active.Context<RaceContext>()?.race;
-        if (_bike == null || _bike.destroyed) _bike = SceneObject.FindObjectOfType<BikeController>(true);
+        // The race scene's builder publishes the race; the set-up adds the bike once it has spawned it.
+        _context ??= Scenes.active.Context<RaceContext>();
+        _race ??= _context?.race;
+        if (_bike == null || _bike.destroyed) _bike = _context?.bike is { destroyed: false } bike ? bike : null;
         if (_race == null) return;
         float now = rider.sceneSeconds;
 
@@ -110,10 +109,8 @@ public sealed class RaceAutopilot : ScenePilot
     private bool AnswerScreens(AutoplayRider rider, float now)
     {
         var race = _race!;
-        // The tutorial: next, next. It is built with the race scene, so it is looked up once: a search of the
-        // whole scene every frame allocated and cost more than the rest of the rider's frame.
-        if (!_tutorialLooked) { _tutorial = SceneObject.FindObjectOfType<RaceTutorial>(true); _tutorialLooked = true; }
-        var tutorial = _tutorial;
+        // The tutorial: next, next.
+        var tutorial = _context?.tutorial;
         if (tutorial != null && !tutorial.destroyed && tutorial.sceneObject.activeInHierarchy)
         {
             var next = FindActiveButton(tutorial.sceneObject, "NextButton");
@@ -166,7 +163,7 @@ public sealed class RaceAutopilot : ScenePilot
 
         // A free ride has no end of its own: after FreeRideKm the rider ends it with the HUD's END RIDE.
         if (RideModes.current.kind == RideKind.Free && _bike != null && _bike.distanceTravel >= FreeRideKm
-            && SceneObject.FindObjectOfType<Content.ModeHud>() is { endRide: { } end } && end.sceneObject.activeInHierarchy)
+            && _context?.modeHud is { endRide: { } end } && end.sceneObject.activeInHierarchy)
         {
             ReleaseGas(rider);
             TapOnce(rider, end.sceneObject, now);
@@ -178,7 +175,7 @@ public sealed class RaceAutopilot : ScenePilot
     /// <summary>One frame of riding: look as far as the rider can see, pick a line, steer, then gas or brake and the skill.</summary>
     private void Ride(AutoplayRider rider, float now)
     {
-        _config ??= Scenes.active.Context<RaceContext>()?.config;
+        _config ??= _context?.config;
         if (LeftTheRoad(now) is string where) { rider.Stuck(where); return; }
         _sight = RiderSight.InRace(_config);
         _scanner.lookAhead = _sight;

@@ -21,8 +21,8 @@ public static class UnseenFaces
     /// </summary>
     public static Mesh Trim(Mesh mesh, float awayFromRoad = 0f, float groundY = 0f)
     {
-        var pos = mesh.positions;
-        var nor = mesh.normals;
+        var pos = mesh.corners;
+        var nor = mesh.cornerNormals;
         var verts = new List<Vector3>(pos.Length);
         var starts = new List<int>();
         for (int s = 0; s < mesh.subMeshCount; s++)

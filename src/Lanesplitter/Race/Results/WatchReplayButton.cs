@@ -27,7 +27,7 @@ public sealed class WatchReplayButton : Behaviour
 
     protected override void OnEnable()
     {
-        _recording = SceneObject.FindObjectOfType<RaceRecording>(true);
+        _recording = RaceContext.Of(this)?.recording;
         Refresh();
     }
 

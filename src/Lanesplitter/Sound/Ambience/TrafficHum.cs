@@ -23,7 +23,7 @@ public class TrafficHum : Behaviour
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        if (bike == null) bike = RaceBike.Of(RaceContext.Of(this));
+        if (bike == null) bike = RaceContext.Of(this)?.bike;
         _body = bike?.GetComponent<RigidBody>();
     }
 

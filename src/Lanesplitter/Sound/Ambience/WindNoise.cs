@@ -18,7 +18,7 @@ public class WindNoise : Behaviour
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        if (bike == null) bike = RaceBike.Of(RaceContext.Of(this));
+        if (bike == null) bike = RaceContext.Of(this)?.bike;
         _body = bike?.GetComponent<RigidBody>();
         _topSpeed = bike != null && bike.bikeMaxSpeed > 0f ? bike.bikeMaxSpeed : 50f;
     }

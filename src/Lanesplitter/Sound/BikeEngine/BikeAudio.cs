@@ -78,7 +78,7 @@ public class BikeAudio : Behaviour
         {
             s.loop = true; s.playOnAwake = false; s.clip = skid; s.pitch = 1f; s.volume = SoundMix.SkidLevel;
         });
-        if (linkToBike == null) linkToBike = RaceBike.Of(RaceContext.Of(this));
+        if (linkToBike == null) linkToBike = RaceContext.Of(this)?.bike;
         engineSource = GetComponent<AudioSource>();
         if (linkToBike != null) lastGear = linkToBike.CurrentGear;
         _body = linkToBike?.GetComponent<RigidBody>();

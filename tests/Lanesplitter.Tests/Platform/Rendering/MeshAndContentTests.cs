@@ -37,6 +37,37 @@ public class MeshAndContentTests : WorldTest
     }
 
     [Fact]
+    public void A_mesh_gives_back_its_corners_bit_for_bit_once_only_the_drawing_form_is_kept()
+    {
+        // Two triangles in one plane: the second's first corner is −0 where the first's is 0, which the drawing
+        // form merges into one vertex; the corners must still read back as made (and their normals with them).
+        var made = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 0f, 0f),
+            new Vector3(-0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(1f, -1f, 0f),
+        };
+        var withZero = new Mesh("signed zero", made, new[] { 0, 1, 2, 3, 4, 5 });
+        var built = new MeshBuilder().AddBox(new Vector3(0.3f, 1.7f, -2f), new Vector3(0.5f, 2f, 1f)).Build("box");
+        Assert.Equal(4, withZero.drawVertexCount);
+        for (int i = 0; i < made.Length; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(made[i].X), BitConverter.SingleToInt32Bits(withZero.positions[i].X));
+            Assert.Equal(made[i], withZero.corners[i]);
+        }
+        foreach (var m in new[] { withZero, built, Primitives.sphere })
+        {
+            var (p, n) = (m.positions.ToArray(), m.normals.ToArray());
+            Assert.Equal(m.vertexCount, p.Length);
+            for (int i = 0; i < p.Length; i++)
+            {
+                Assert.Equal(p[i], m.corners[i]);
+                Assert.Equal(n[i], m.cornerNormals[i]);
+                Assert.Equal(Vector3.Normalize(Vector3.Cross(p[i / 3 * 3 + 1] - p[i / 3 * 3], p[i / 3 * 3 + 2] - p[i / 3 * 3])), n[i]);
+            }
+        }
+    }
+
+    [Fact]
     public void The_plane_faces_up_and_the_wedge_rises_towards_plus_z()
     {
         Assert.All(Primitives.plane.normals.ToArray(), nn => Assert.Equal(Vector3.UnitY, nn));

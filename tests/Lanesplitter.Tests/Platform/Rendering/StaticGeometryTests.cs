@@ -50,6 +50,20 @@ public class StaticGeometryTests : WorldTest
     }
 
     [Fact]
+    public void A_part_larger_than_the_stream_and_many_parts_past_it_are_streamed_whole()
+    {
+        var builder = new MeshBuilder();
+        for (int i = 0; i < 1200; i++) builder.AddBox(new Vector3(i * 2f, 0f, 0f), Vector3.One); // 28 800 vertices in one piece
+        var o = new SceneObject("Row");
+        o.transform.position = new Vector3(0f, 0f, 30f);
+        o.AddComponent<MeshRenderer>(r => { r.mesh = builder.Build("row"); r.materials = new Material?[] { _paint }; });
+        for (int i = 0; i < 900; i++) Box(i * 0.01f, 25f); // 21 600 more, part by part
+        Frames(1);
+        Assert.Equal(1200 * 24 + 900 * 24, WorldRenderer.lastVertexCount);
+        Assert.Equal((1200 + 900) * 36, WorldRenderer.lastIndexCount);
+    }
+
+    [Fact]
     public void A_part_that_moves_or_is_repainted_leaves_its_page_and_waits_longer_to_come_back()
     {
         var mover = Box(0f);

@@ -81,7 +81,7 @@ public class DeviceServicesTests : CoreWorld
 public class SocialPlatformTests : CoreWorld
 {
     [Fact]
-    public void Calls_are_recorded_in_the_log_and_visibility_reaches_the_callback()
+    public void App_events_and_activations_are_recorded_visibility_reaches_the_callback_and_a_reset_forgets_the_platform()
     {
         var seen = new List<bool>();
         bool completed = false;
