@@ -10,19 +10,19 @@ namespace Lanesplitter;
 /// </summary>
 public sealed class GarageController : Behaviour
 {
-    public int tempCarId;
-    public int currentCarGarage = 1;
+    public int tempBikeId;
+    public int shownBikeId = 1;
     public int currentColor = 1;
-    public int totalCar = 10;
+    public int totalBikes = 10;
 
     public SceneObject? MainMenu, SelectLevel, Top, DailyReward, Upgrade, Claim;
     /// <summary>The showroom root; its children, in order, are the models of bikes 1..10.</summary>
-    public SceneObject? carModel;
+    public SceneObject? bikeModelRoot;
     public CanvasScaler? scaler;
     public PlayerModel? _player;
-    public CarModel? carItem;
+    public CarModel? shownBike;
     /// <summary>The turntable pivot the bike models hang under.</summary>
-    public Transform? centerOfCar;
+    public Transform? bikePivot;
 
     public Vector3 lastPos, firstPos, delta;
     public float timeTemp;
@@ -56,8 +56,8 @@ public sealed class GarageController : Behaviour
         if (gc != null)
         {
             _player = gc.playerModel;
-            totalCar = GarageHelper.GetListCar().Count;
-            tempCarId = currentCarGarage = _player.currentCar;
+            totalBikes = GarageHelper.GetListCar().Count;
+            tempBikeId = shownBikeId = _player.currentCar;
             currentColor = _player.GetCar(_player.currentCar).currentColor;
             OnPopupUI(gc.showPopup);
         }
@@ -65,7 +65,7 @@ public sealed class GarageController : Behaviour
         AudioController.Instance?.GarageStart();
         AdsController.Instance?.DisplayBanner(true);
         ApplyScalerRule(Screen.width, Screen.height);
-        if (centerOfCar != null) _spunYaw = Mathf.DeltaAngle(0f, Rotations.ToEuler(centerOfCar.localRotation).Y);
+        if (bikePivot != null) _spunYaw = Mathf.DeltaAngle(0f, Rotations.ToEuler(bikePivot.localRotation).Y);
         StartSequence(ShowGarage());
     }
 
@@ -85,16 +85,16 @@ public sealed class GarageController : Behaviour
             gc.firstLogin = false;
         }
         PaintOwnedModels();
-        LoadCar();
-        LoadCarColor(0);
+        LoadBike();
+        LoadBikeColor(0);
         yield return WaitEndOfFrame.Instance;
     }
 
     /// <summary>Gives every owned bike's model its own paint, so paging through the showroom shows each bike as the player left it.</summary>
     private void PaintOwnedModels()
     {
-        if (carModel == null || _player == null) return;
-        var t = carModel.transform;
+        if (bikeModelRoot == null || _player == null) return;
+        var t = bikeModelRoot.transform;
         for (int i = 0; i < t.childCount; i++)
         {
             int id = i + 1;
@@ -116,16 +116,16 @@ public sealed class GarageController : Behaviour
         switch (popup)
         {
             case GaragePopup.NONE:
-                MainMenu?.SetActive(true); Top?.SetActive(true); carModel?.SetActive(true);
+                MainMenu?.SetActive(true); Top?.SetActive(true); bikeModelRoot?.SetActive(true);
                 break;
             case GaragePopup.DAILY:
-                DailyReward?.SetActive(true); carModel?.SetActive(false);
+                DailyReward?.SetActive(true); bikeModelRoot?.SetActive(false);
                 break;
             case GaragePopup.LEVEL:
-                SelectLevel?.SetActive(true); carModel?.SetActive(false);
+                SelectLevel?.SetActive(true); bikeModelRoot?.SetActive(false);
                 break;
             case GaragePopup.UPGRADE:
-                Upgrade?.SetActive(true); Top?.SetActive(true); carModel?.SetActive(true);
+                Upgrade?.SetActive(true); Top?.SetActive(true); bikeModelRoot?.SetActive(true);
                 break;
             default:
                 MainMenu?.SetActive(true); Top?.SetActive(true);
@@ -140,53 +140,53 @@ public sealed class GarageController : Behaviour
 
     // ---- Showroom ----
 
-    /// <summary>Shows bike <see cref="currentCarGarage"/>; an owned bike becomes the ridden bike and is saved.</summary>
-    public void LoadCar()
+    /// <summary>Shows bike <see cref="shownBikeId"/>; an owned bike becomes the ridden bike and is saved.</summary>
+    public void LoadBike()
     {
-        carItem = GarageHelper.GetCarInfo(currentCarGarage);
-        if (carModel != null)
+        shownBike = GarageHelper.GetCarInfo(shownBikeId);
+        if (bikeModelRoot != null)
         {
-            var t = carModel.transform;
-            for (int i = 0; i < t.childCount; i++) t.GetChild(i).sceneObject.SetActive(i + 1 == carItem.carId);
+            var t = bikeModelRoot.transform;
+            for (int i = 0; i < t.childCount; i++) t.GetChild(i).sceneObject.SetActive(i + 1 == shownBike.carId);
         }
-        if (_player != null && _player.HasCar(currentCarGarage))
+        if (_player != null && _player.HasCar(shownBikeId))
         {
-            _player.currentCar = currentCarGarage;
+            _player.currentCar = shownBikeId;
             Utility.SaveGameData(_player);
         }
     }
 
     /// <summary>Paints the shown bike; 0 means the remembered <see cref="currentColor"/>.</summary>
-    public void LoadCarColor(int colorId)
+    public void LoadBikeColor(int colorId)
     {
         if (colorId == 0) colorId = currentColor;
-        if (carModel == null) return;
-        int index = currentCarGarage - 1;
-        if (index < 0 || index >= carModel.transform.childCount) return;
-        ShowroomPaint.Paint(carModel.transform.GetChild(index).sceneObject, colorId);
+        if (bikeModelRoot == null) return;
+        int index = shownBikeId - 1;
+        if (index < 0 || index >= bikeModelRoot.transform.childCount) return;
+        ShowroomPaint.Paint(bikeModelRoot.transform.GetChild(index).sceneObject, colorId);
     }
 
     /// <summary>The colour icons of the shown bike, colour 1 first.</summary>
     public List<object> GetListCarColor()
     {
-        if (carModel == null) return new List<object>();
-        int index = currentCarGarage - 1;
-        if (index < 0 || index >= carModel.transform.childCount) return new List<object>();
-        return ShowroomPaint.Icons(carModel.transform.GetChild(index).sceneObject, currentColor);
+        if (bikeModelRoot == null) return new List<object>();
+        int index = shownBikeId - 1;
+        if (index < 0 || index >= bikeModelRoot.transform.childCount) return new List<object>();
+        return ShowroomPaint.Icons(bikeModelRoot.transform.GetChild(index).sceneObject, currentColor);
     }
 
-    public void NextCar()
+    public void NextBike()
     {
         AudioController.Instance?.Click();
-        currentCarGarage = currentCarGarage >= totalCar ? 1 : currentCarGarage + 1;
-        LoadCar();
+        shownBikeId = shownBikeId >= totalBikes ? 1 : shownBikeId + 1;
+        LoadBike();
     }
 
-    public void PreCar()
+    public void PreviousBike()
     {
         AudioController.Instance?.Click();
-        currentCarGarage = currentCarGarage <= 1 ? totalCar : currentCarGarage - 1;
-        LoadCar();
+        shownBikeId = shownBikeId <= 1 ? totalBikes : shownBikeId - 1;
+        LoadBike();
     }
 
     public void ChangedSelectLevel() => Invoke(ChangedIsSelectLevel, 0.5f);
@@ -209,10 +209,10 @@ public sealed class GarageController : Behaviour
 
         if (delta == Vector3.Zero)
         {
-            if (centerOfCar != null)
+            if (bikePivot != null)
             {
                 float spin = Time.deltaTime * IdleSpinSpeed * rotateDir;
-                centerOfCar.Rotate(Vector3.UnitY, spin, Space.Self);
+                bikePivot.Rotate(Vector3.UnitY, spin, Space.Self);
                 if (!_turning) _spunYaw += spin;
             }
             return;
@@ -227,9 +227,9 @@ public sealed class GarageController : Behaviour
         {
             yPhaseTarget -= delta.X * xSensitivity;
             xPhaseTarget -= delta.Y * ySensitivity;
-            if (centerOfCar != null)
+            if (bikePivot != null)
             {
-                var q = centerOfCar.localRotation;
+                var q = bikePivot.localRotation;
                 if (q.X - xPhaseTarget > TiltLimit || q.X - xPhaseTarget < -TiltLimit) xPhaseTarget = 0f;
                 var target = Rotations.Euler(q.X - xPhaseTarget, q.Y - yPhaseTarget + _spunYaw, q.Z);
                 rotateDir = delta.X > 0 ? 1 : -1;
@@ -242,8 +242,8 @@ public sealed class GarageController : Behaviour
 
     private void StartTurn(Quaternion target)
     {
-        if (centerOfCar == null) return;
-        _turnFrom = centerOfCar.localRotation;
+        if (bikePivot == null) return;
+        _turnFrom = bikePivot.localRotation;
         _turnTo = target;
         _turnElapsed = 0f;
         _turning = true;
@@ -251,11 +251,11 @@ public sealed class GarageController : Behaviour
 
     private void AdvanceTurn()
     {
-        if (!_turning || centerOfCar == null) return;
+        if (!_turning || bikePivot == null) return;
         _turnElapsed += Time.deltaTime;
         float k = Math.Clamp(_turnElapsed / TurnSeconds, 0f, 1f);
         float eased = 1f - (1f - k) * (1f - k);
-        centerOfCar.localRotation = Quaternion.Slerp(_turnFrom, _turnTo, eased);
+        bikePivot.localRotation = Quaternion.Slerp(_turnFrom, _turnTo, eased);
         if (k >= 1f) _turning = false;
     }
 

@@ -6,8 +6,9 @@ namespace Lanesplitter.Content;
 /// <summary>
 /// The garage scene's frame: the showroom with the ten bikes, the canvas above the advert banner, one holder a
 /// panel (main menu, top bar, level select, upgrade and purchase, daily reward, claim, settings, rating request),
-/// the garage controller and its context, the focus navigator and the showroom's framing. Each panel's controls
-/// are built by its own builder beside its behaviour (<c>Garage/Panels/&lt;Panel&gt;/</c>).
+/// the garage controller and its context, the popups over the main menu (ride menu, best tables), the focus
+/// navigator and the showroom's framing. Each panel's controls are built by its own builder beside its behaviour
+/// (<c>Garage/Panels/&lt;Panel&gt;/</c>).
 /// </summary>
 public static class GarageSceneContent
 {
@@ -36,7 +37,7 @@ public static class GarageSceneContent
         var garage = controllerObj.AddComponent<GarageController>(g =>
         {
             g.MainMenu = mainMenu; g.SelectLevel = selectLevel; g.Top = topBar; g.DailyReward = daily; g.Upgrade = upgrade; g.Claim = claim;
-            g.carModel = showroom.carModel; g.centerOfCar = showroom.centerOfCar; g.scaler = scaler;
+            g.bikeModelRoot = showroom.bikeModelRoot; g.bikePivot = showroom.bikePivot; g.scaler = scaler;
         });
         var context = new GarageContext { garage = garage };
         scene.Provide(context);
@@ -50,13 +51,17 @@ public static class GarageSceneContent
         ClaimPanelContent.Build(claim, mainMenu);
         SettingsPanelContent.Build(setting);
         RatePanelContent.Build(rate);
-        RideMenuContent.Build(root, mainMenu, garage);
+        // Popups over the main menu make their own holders, closed, after the panels above (so they draw on top);
+        // the main menu's buttons that open them come last.
+        var ride = RideModePanelContent.Build(root, garage);
+        var bests = BestTablesPanelContent.Build(root, garage);
+        MainMenuPanelContent.BuildRideButtons(mainMenu, ride, bests);
         // Arrows / D-pad move between the open panel's controls, Enter / A presses, Esc / B goes back.
         context.navigator = new SceneObject("FocusNavigator", scene).AddComponent<FocusNavigator>();
         // The showroom camera keeps the bike in the room the main menu and the upgrade panel leave free.
         showroom.camera.sceneObject.AddComponent<ShowroomFraming>(f =>
         {
-            f.view = showroom.camera; f.pivot = showroom.centerOfCar;
+            f.view = showroom.camera; f.pivot = showroom.bikePivot;
             f.covers = ShowroomCovers(topBar, mainMenu, upgrade);
         });
 

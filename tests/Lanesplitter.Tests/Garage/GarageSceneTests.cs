@@ -15,7 +15,7 @@ public class GarageSceneTests : WorldTest
         using var f = new GarageFixture(popup: popup);
         var g = f.garage;
         Assert.True(g.Top!.activeSelf);
-        Assert.True(g.carModel!.activeSelf);
+        Assert.True(g.bikeModelRoot!.activeSelf);
         Assert.Equal(shown == "MainMenu", g.MainMenu!.activeSelf);
         Assert.Equal(shown == "Upgrade", g.Upgrade!.activeSelf);
         Assert.False(g.SelectLevel!.activeSelf);
@@ -30,19 +30,19 @@ public class GarageSceneTests : WorldTest
         using var f = new GarageFixture();
         f.garage.OnPopupUI(GaragePopup.DAILY);
         Assert.True(f.garage.DailyReward!.activeSelf);
-        Assert.False(f.garage.carModel!.activeSelf);
+        Assert.False(f.garage.bikeModelRoot!.activeSelf);
         Assert.False(f.garage.Top!.activeSelf);
         f.garage.OnPopupUI(GaragePopup.LEVEL);
         Assert.True(f.garage.SelectLevel!.activeSelf);
-        Assert.False(f.garage.carModel!.activeSelf);
+        Assert.False(f.garage.bikeModelRoot!.activeSelf);
         f.garage.OnPopupUI(GaragePopup.NONE);
-        Assert.True(f.garage.carModel!.activeSelf);
+        Assert.True(f.garage.bikeModelRoot!.activeSelf);
     }
 
     private static int ShownModel(GarageController g)
     {
         int shown = 0, count = 0;
-        var t = g.carModel!.transform;
+        var t = g.bikeModelRoot!.transform;
         for (int i = 0; i < t.childCount; i++)
             if (t.GetChild(i).sceneObject.activeSelf) { shown = i + 1; count++; }
         Assert.Equal(1, count);
@@ -59,7 +59,7 @@ public class GarageSceneTests : WorldTest
 
         int writes = Utility.profileWriteCount;
         GarageFixture.Tap(GarageFixture.Btn(menu, "btnPreCar"));
-        Assert.Equal(10, g.currentCarGarage);
+        Assert.Equal(10, g.shownBikeId);
         Assert.Equal(10, ShownModel(g));
         Assert.Equal(10, f.player.currentCar);
         Assert.True(Utility.profileWriteCount > writes);
@@ -67,7 +67,7 @@ public class GarageSceneTests : WorldTest
 
         writes = Utility.profileWriteCount;
         GarageFixture.Tap(GarageFixture.Btn(menu, "btnNextCar"));
-        Assert.Equal(1, g.currentCarGarage);
+        Assert.Equal(1, g.shownBikeId);
         Assert.Equal(1, f.player.currentCar);
 
         writes = Utility.profileWriteCount;
@@ -77,7 +77,7 @@ public class GarageSceneTests : WorldTest
         Assert.Equal(writes, Utility.profileWriteCount);
     }
 
-    private static float Yaw(GarageController g) => Rotations.ToEuler(g.centerOfCar!.localRotation).Y;
+    private static float Yaw(GarageController g) => Rotations.ToEuler(g.bikePivot!.localRotation).Y;
 
     private static void Drag(Vector2 from, Vector2 to, int frames)
     {

@@ -72,12 +72,13 @@ public sealed class GarageAutopilot : ScenePilot
     /// <summary>An open popup of the garage other than its four panels, with a back button to press; else null.</summary>
     private static FocusScope? OpenPopup(GarageController garage)
     {
+        var rideMenu = GarageContext.Of(garage)?.rideMenu?.sceneObject;
         foreach (var scope in SceneObject.FindObjectsOfType<FocusScope>())
         {
             var o = scope.sceneObject;
             // The ride menu is a panel of its own, on --mode's way (ModeMenuPilot), not a popup to close.
             if (!o.activeInHierarchy || scope.back is not Button || o == garage.MainMenu || o == garage.SelectLevel
-                || o == garage.Upgrade || o == garage.DailyReward || o == garage.Top || o.GetComponent<pupRideMode>() != null) continue;
+                || o == garage.Upgrade || o == garage.DailyReward || o == garage.Top || o == rideMenu) continue;
             return scope;
         }
         return null;

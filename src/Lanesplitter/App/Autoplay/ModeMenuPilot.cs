@@ -18,7 +18,7 @@ public static class ModeMenuPilot
 
     public static Button? Next(GarageController garage, RideKind kind, int map)
     {
-        var menu = SceneObject.FindObjectOfType<pupRideMode>(true);
+        var menu = GarageContext.Of(garage)?.rideMenu;
         if (menu != null && menu.sceneObject.activeInHierarchy)
         {
             if (kind != RideKind.Free && menu.kind != kind) return menu.road.buttons[kind == RideKind.EndlessTwoWay ? 1 : 0];

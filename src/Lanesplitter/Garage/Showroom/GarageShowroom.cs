@@ -12,8 +12,8 @@ public static class GarageShowroom
     public sealed class Parts
     {
         public SceneObject root = null!;
-        public SceneObject carModel = null!;
-        public Transform centerOfCar = null!;
+        public SceneObject bikeModelRoot = null!;
+        public Transform bikePivot = null!;
         public Camera camera = null!;
     }
 
@@ -77,11 +77,11 @@ public static class GarageShowroom
         var pivot = new SceneObject("centerOfCar", t);
         pivot.transform.localPosition = new Vector3(0f, 0.24f, 0f);
         pivot.transform.localRotation = Rotations.Euler(0f, -35f, 0f);
-        parts.centerOfCar = pivot.transform;
+        parts.bikePivot = pivot.transform;
 
-        var carModel = new SceneObject("carModel", pivot.transform);
-        parts.carModel = carModel;
-        bikeModels(carModel.transform);
+        var bikeModelRoot = new SceneObject("carModel", pivot.transform);
+        parts.bikeModelRoot = bikeModelRoot;
+        bikeModels(bikeModelRoot.transform);
 
         var sun = new SceneObject("ShowroomLight", t);
         sun.transform.localRotation = Rotations.Euler(48f, 28f, 0f);

@@ -11,7 +11,7 @@ public sealed class ShowroomCaption : Behaviour
     protected override void Update()
     {
         if (garage == null) return;
-        var bike = GarageHelper.GetCarInfo(garage.currentCarGarage);
+        var bike = GarageHelper.GetCarInfo(garage.shownBikeId);
         UiBridge.SetText(txtName, bike.carName);
         var p = garage._player;
         if (p == null) { UiBridge.SetText(txtState, ""); return; }

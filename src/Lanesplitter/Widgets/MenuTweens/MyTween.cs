@@ -5,15 +5,6 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-/// <summary>The recipe a <see cref="MyTween"/> plays.</summary>
-public enum SELECTTWEEN
-{
-    CHILDJUMP = 0,
-    CHILDSCALE = 1,
-    JUMP = 2,
-    SCALE = 3,
-}
-
 /// <summary>
 /// Plays one of the menu recipes on its element: children hopping in one after another, children popping with a
 /// bounce, the element (or one child) hopping, or the element (or one child) popping.

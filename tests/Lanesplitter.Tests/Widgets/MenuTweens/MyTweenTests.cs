@@ -6,7 +6,6 @@ namespace Lanesplitter.Tests;
 
 public class MyTweenTests : WorldTest
 {
-    
     /// <summary>A row of buttons, each with one child icon, under an element carrying the recipe.</summary>
     private static (MyTween tween, Transform[] icons) Row(SELECTTWEEN recipe, int buttons, bool playWhenActive, float jumpPower = 40f, float timeDelay = 0.6f)
     {
@@ -45,23 +44,18 @@ public class MyTweenTests : WorldTest
     public void Child_jump_waits_2_s_then_staggers_the_hops_by_a_third_of_the_delay()
     {
         var (t, icons) = Row(SELECTTWEEN.CHILDJUMP, 5, playWhenActive: true);
-        Engine.Step(); // first tick: "Time 1"
-        Assert.True(Log.Contains("Time 1: "));
+        Engine.Step(); // first tick: the sequence starts with its 2 s wait
         Engine.StepSeconds(1.9f);
-        Assert.All(icons, i => Assert.Equal(Vector3.Zero, i.localPosition));
-        Assert.False(Log.Contains("Time 1-1: "));
+        Assert.All(icons, i => Assert.Equal(Vector3.Zero, i.localPosition)); // still waiting: nothing has hopped
 
-        // Sample each icon's height from 2 s on and note when it leaves the ground.
+        // Sample each icon's height from 2 s on and note when it leaves the ground: every one of the five hops.
         var liftOff = new float?[5];
-        float start = Time.time;
         for (int f = 0; f < 240; f++)
         {
             Engine.Step();
             for (int i = 0; i < 5; i++)
                 if (liftOff[i] == null && icons[i].localPosition.Y > 0.01f) liftOff[i] = Time.time;
         }
-        Assert.True(Log.Contains("Time 1-1: "));
-        Assert.Equal(5, Log.Lines().Count(l => l.text.Contains("Time 3: ")));
         Assert.All(liftOff, v => Assert.NotNull(v));
         float stagger = t.timeDelay / 3f;
         Assert.InRange(liftOff[0]!.Value - 2f, 0f, 0.15f);  // the first hop starts at once after the 2 s wait

@@ -6,18 +6,6 @@ namespace Lanesplitter;
 /// <summary>Builds the daily reward: seven day cards, the coin burst a claim plays, and the close button.</summary>
 public static class DailyRewardPanelContent
 {
-    /// <summary>The seven-day row: cash on most days, gold on some, a bike on the seventh.</summary>
-    public static readonly (RewardType type, int number, int numberCash)[] DailyRow =
-    {
-        (RewardType.Cash, 0, 1000),
-        (RewardType.Cash, 0, 2000),
-        (RewardType.Gold, 10, 0),
-        (RewardType.Cash, 0, 4000),
-        (RewardType.CashAndGold, 25, 5000),
-        (RewardType.Cash, 0, 8000),
-        (RewardType.Bike, 3, 20000),
-    };
-
     public static void Build(SceneObject panel, GarageController garage)
     {
         var t = panel.transform;
@@ -29,9 +17,9 @@ public static class DailyRewardPanelContent
         var row = UiKit.Rect(t, new() { name = "Cards", size = new Vector2(7 * 240f - 20f, 380f), position = new Vector2(0f, 10f) }).sceneObject;
         // Coins (or gems) spring out of a card as its reward is paid, over the whole row.
         var burst = UiKit.Fill(t, "ClaimBurst").sceneObject.AddComponent<CoinEffect>(c => { c.outward = true; c.amountObj = 16; c.timeMove = 0.9f; });
-        for (int d = 1; d <= DailyRow.Length; d++)
+        for (int d = 1; d <= DailyRewardRules.DailyRow.Length; d++)
         {
-            var (type, number, numberCash) = DailyRow[d - 1];
+            var (type, number, numberCash) = DailyRewardRules.DailyRow[d - 1];
             var card = UiKit.Rect(row.transform, new() { name = "Day" + d, anchor = Anchors.Left, size = new Vector2(220f, 360f), position = new Vector2((d - 1) * 240f, 0f) }).sceneObject;
             var frame = UiKit.AddImage(card, new() { color = new Color(1f, 1f, 1f, 0.06f), shape = ImageShape.Rounded, radius = 24f });
             frame.outlineWidth = 2f; frame.outlineColor = UiStyle.PanelBorder;

@@ -14,6 +14,18 @@ public readonly record struct DailyGrant(bool granted, int loggedAmount, int cas
 /// <summary>The daily-reward rules: which card is claimable, and what a claim adds to the profile.</summary>
 public static class DailyRewardRules
 {
+    /// <summary>The seven-day row: cash on most days, gold on some, a bike on the seventh.</summary>
+    public static readonly (RewardType type, int number, int numberCash)[] DailyRow =
+    {
+        (RewardType.Cash, 0, 1000),
+        (RewardType.Cash, 0, 2000),
+        (RewardType.Gold, 10, 0),
+        (RewardType.Cash, 0, 4000),
+        (RewardType.CashAndGold, 25, 5000),
+        (RewardType.Cash, 0, 8000),
+        (RewardType.Bike, 3, 20000),
+    };
+
     public static DailyCardLook LookOf(int cardDay, PlayerModel player)
     {
         if (cardDay < player.dayLogin) return DailyCardLook.Claimed;

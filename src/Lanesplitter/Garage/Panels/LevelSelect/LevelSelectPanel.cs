@@ -14,6 +14,7 @@ public sealed class pupSelectLevel : Behaviour
     public int tempLevel = 1;
     public SceneObject? LevelInfo;
     public Button? btnRace;
+    /// <summary>The garage controller, handed over by the builder.</summary>
     public GarageController? _garage;
     /// <summary>One child per tab; each tab's child 0 holds its ten level items in order.</summary>
     public Transform? levels;
@@ -26,7 +27,6 @@ public sealed class pupSelectLevel : Behaviour
     {
         var gc = GameController.Instance;
         if (gc == null) return;
-        _garage ??= GarageContext.Of(this)?.garage;
         _player = gc.playerModel;
         int tab = LevelSelectRules.TabOf(_player.currentLevel);
         currentTab = tab;

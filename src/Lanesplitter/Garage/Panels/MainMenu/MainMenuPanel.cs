@@ -6,6 +6,7 @@ namespace Lanesplitter;
 public sealed class MainMenuPanel : Behaviour
 {
     public Button? btnGarage, btnCareer, btnMoreGame, btnDailyReward;
+    /// <summary>The garage controller, handed over by the builder.</summary>
     public GarageController? _garage;
     public SceneObject? SelectLevel, Claim, Top, Upgrade, DailyReward;
     public PlayerModel? _player;
@@ -22,10 +23,9 @@ public sealed class MainMenuPanel : Behaviour
         if (gc == null) return;
         _player = gc.playerModel;
         dailyBadge?.SetActive(ClaimWaiting(_player));
-        _garage ??= GarageContext.Of(this)?.garage;
         if (_garage == null) return;
-        _garage.currentCarGarage = _player.currentCar;
-        _garage.LoadCar();
+        _garage.shownBikeId = _player.currentCar;
+        _garage.LoadBike();
     }
 
     protected override void OnDisable()
@@ -37,7 +37,7 @@ public sealed class MainMenuPanel : Behaviour
     {
         if (_garage == null) return;
         _garage.isSelectLevel = false;
-        _garage.LoadCar();
+        _garage.LoadBike();
     }
 
     /// <summary>Opens the configured games page (the button shows only when one is configured).</summary>

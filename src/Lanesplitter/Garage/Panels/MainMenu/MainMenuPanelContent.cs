@@ -17,8 +17,8 @@ public static class MainMenuPanelContent
         var state = UiKit.Label(caption.transform, new() { name = "State", anchor = Anchors.Bottom, size = new Vector2(900f, 50f), text = "", fontSize = 32f, color = UiStyle.TextSecondary, shadow = UiStyle.SoftTextShadow });
         caption.AddComponent<ShowroomCaption>(c => { c.garage = garage; c.txtName = name; c.txtState = state; });
 
-        UiKit.Button(t, new() { name = "btnPreCar", anchor = Anchors.Left, size = new Vector2(110f, 150f), position = new Vector2(60f, 40f), caption = "<", kind = ButtonKind.Quiet, fontSize = 72f, onClick = garage.PreCar });
-        UiKit.Button(t, new() { name = "btnNextCar", anchor = Anchors.Right, size = new Vector2(110f, 150f), position = new Vector2(-60f, 40f), caption = ">", kind = ButtonKind.Quiet, fontSize = 72f, onClick = garage.NextCar });
+        UiKit.Button(t, new() { name = "btnPreCar", anchor = Anchors.Left, size = new Vector2(110f, 150f), position = new Vector2(60f, 40f), caption = "<", kind = ButtonKind.Quiet, fontSize = 72f, onClick = garage.PreviousBike });
+        UiKit.Button(t, new() { name = "btnNextCar", anchor = Anchors.Right, size = new Vector2(110f, 150f), position = new Vector2(-60f, 40f), caption = ">", kind = ButtonKind.Quiet, fontSize = 72f, onClick = garage.NextBike });
 
         var dock = UiKit.Rect(t, new() { name = "Dock", anchor = Anchors.Bottom, size = new Vector2(1800f, 170f), position = new Vector2(0f, 40f) }).sceneObject;
         var btnDaily = UiKit.Button(dock.transform, new() { name = "btnDailyReward", anchor = Anchors.BottomLeft, size = new Vector2(320f, 130f), caption = "DAILY\nREWARD", kind = ButtonKind.Secondary, fontSize = 34f, onClick = garage.OnClickBtnDailyReward });
@@ -64,5 +64,24 @@ public static class MainMenuPanelContent
             ("btnQuitYes", "QUIT", q.OnQuit), ("btnQuitNo", "STAY", q.OnStay));
         panel.SetActive(false);
         return q;
+    }
+
+    /// <summary>
+    /// ENDLESS, FREE RIDE and BEST TABLES, the ways into the rides beside the career: the house's secondary
+    /// buttons, stacked above the dock on the left, each opening its popup.
+    /// </summary>
+    public static void BuildRideButtons(SceneObject menu, pupRideMode ride, BestTablesPanel bests)
+    {
+        var t = menu.transform;
+        string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };
+        string[] names = { "btnEndless", "btnFreeRide", "btnBestTables" };
+        Action[] actions =
+        {
+            () => { AudioController.Instance?.Click(); ride.Open(asFree: false); },
+            () => { AudioController.Instance?.Click(); ride.Open(asFree: true); },
+            () => { AudioController.Instance?.Click(); bests.Open(); },
+        };
+        for (int i = 0; i < captions.Length; i++)
+            UiKit.Button(t, new() { name = names[i], anchor = Anchors.BottomLeft, size = new Vector2(320f, 64f), position = new Vector2(60f, 370f - i * 74f), caption = captions[i], kind = ButtonKind.Secondary, fontSize = 28f, onClick = actions[i] });
     }
 }

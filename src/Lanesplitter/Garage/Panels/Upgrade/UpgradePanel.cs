@@ -19,8 +19,9 @@ public sealed class UpgradePanel : Behaviour
     /// <summary>Upgrade buttons: each has a button and, as child 0, its price text.</summary>
     public Transform? btnUpgradeSpeed, btnUpgradeHandle, btnUpgradeBrake;
     public BUY_BY buyBy;
-    public int currentCarIdInUpgrade = 1;
+    public int bikeIdInUpgrade = 1;
     public int currentColorInUpgrade = 1;
+    /// <summary>The garage controller, handed over by the builder.</summary>
     public GarageController? _garage;
     /// <summary>Six colour buttons (children 0..5 for colour ids 1..6).</summary>
     public Transform? listBtnColor;
@@ -61,8 +62,6 @@ public sealed class UpgradePanel : Behaviour
     private AdsController? _rewardSource;
     private Sequence? _failSequence, _buySequence;
 
-    protected override void Awake() { _garage ??= GarageContext.Of(this)?.garage; }
-
     protected override void Start() { _log ??= new LogController(); }
 
     protected override void OnEnable()
@@ -70,20 +69,19 @@ public sealed class UpgradePanel : Behaviour
         var gc = GameController.Instance;
         if (gc == null) return;
         _player = gc.playerModel;
-        _garage ??= GarageContext.Of(this)?.garage;
         if (_rewardSource == null && AdsController.Instance is { } ads)
         {
             ads.onRewardComplete += OnRewardAds;
             _rewardSource = ads;
         }
-        currentCarIdInUpgrade = _player.currentCar;
-        _car = GarageHelper.GetCarInfo(currentCarIdInUpgrade);
+        bikeIdInUpgrade = _player.currentCar;
+        _car = GarageHelper.GetCarInfo(bikeIdInUpgrade);
         if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<TopBarPanel>();
-        OnSelectCar(currentCarIdInUpgrade);
-        SetCarInfo();
+        OnSelectBike(bikeIdInUpgrade);
+        SetBikeInfo();
         var scope = GetComponent<FocusScope>();
-        if (scope != null && listBtnCar != null && currentCarIdInUpgrade >= 1 && currentCarIdInUpgrade <= listBtnCar.childCount)
-            scope.primary = listBtnCar.GetChild(currentCarIdInUpgrade - 1).sceneObject.GetComponent<Button>();
+        if (scope != null && listBtnCar != null && bikeIdInUpgrade >= 1 && bikeIdInUpgrade <= listBtnCar.childCount)
+            scope.primary = listBtnCar.GetChild(bikeIdInUpgrade - 1).sceneObject.GetComponent<Button>();
     }
 
     protected override void OnDisable()
@@ -102,10 +100,10 @@ public sealed class UpgradePanel : Behaviour
 
     // ---- Bikes ----
 
-    public void OnSelectCar(int carId)
+    public void OnSelectBike(int carId)
     {
         if (_player == null) return;
-        currentCarIdInUpgrade = carId;
+        bikeIdInUpgrade = carId;
         if (_player.HasCar(carId)) { _car = _player.GetCar(carId); lockBike?.SetActive(false); }
         else
         {
@@ -115,33 +113,33 @@ public sealed class UpgradePanel : Behaviour
             UiBridge.CopyLook(buyBikeCurrency, CurrencyIcon(_car.buyType));
         }
         buyBy = _car.buyType;
-        ShowCarById(carId);
-        SetListBtnCar();
+        ShowBikeById(carId);
+        SetBikeListButtons();
     }
 
-    public void OnBuyCarOrRiding(int carId)
+    public void OnBuyBikeOrRide(int carId)
     {
         if (_player == null) return;
         if (_player.HasCar(carId)) _player.currentCar = carId;
         else _car = GarageHelper.GetCarInfo(carId);
-        OnSelectCar(carId);
+        OnSelectBike(carId);
     }
 
-    public void ShowCarById(int carId)
+    public void ShowBikeById(int carId)
     {
         if (_player == null) return;
         bool owned = _player.HasCar(carId);
         if (_garage != null)
         {
-            _garage.currentCarGarage = carId;
-            _garage.LoadCar();
+            _garage.shownBikeId = carId;
+            _garage.LoadBike();
             // An unowned bike wears its own catalogue paint, never the paint of the bike viewed before it.
-            _garage.LoadCarColor(owned ? _player.GetCar(carId).currentColor : GarageHelper.GetCarInfo(carId).currentColor);
+            _garage.LoadBikeColor(owned ? _player.GetCar(carId).currentColor : GarageHelper.GetCarInfo(carId).currentColor);
         }
-        SetCarInfo();
+        SetBikeInfo();
     }
 
-    public void SetListBtnCar()
+    public void SetBikeListButtons()
     {
         AudioController.Instance?.Click();
         if (_player == null || listBtnCar == null) return;
@@ -149,7 +147,7 @@ public sealed class UpgradePanel : Behaviour
         for (int k = 1; k <= catalogue.Count && k <= listBtnCar.childCount; k++)
         {
             var btn = listBtnCar.GetChild(k - 1);
-            UiBridge.CopyLook(btn.sceneObject.GetComponent<Image>(), k == currentCarIdInUpgrade ? bgBtnShow : bgBtnHide);
+            UiBridge.CopyLook(btn.sceneObject.GetComponent<Image>(), k == bikeIdInUpgrade ? bgBtnShow : bgBtnHide);
             var lockIcon = btn.childCount > 1 ? btn.GetChild(1).sceneObject : null;
             var label = btn.childCount > 2 ? btn.GetChild(2) : null;
             var labelText = label != null && label.childCount > 0 ? label.GetChild(0).sceneObject.GetComponent<Text>() : null;
@@ -157,7 +155,7 @@ public sealed class UpgradePanel : Behaviour
             if (_player.HasCar(k))
             {
                 lockIcon?.SetActive(false);
-                UiBridge.SetText(labelText, k == currentCarIdInUpgrade ? "RIDING" : "RIDE");
+                UiBridge.SetText(labelText, k == bikeIdInUpgrade ? "RIDING" : "RIDE");
                 currencyIcon?.SetActive(false);
             }
             else
@@ -179,7 +177,7 @@ public sealed class UpgradePanel : Behaviour
 
     private Image? CurrencyIcon(BUY_BY by) => by switch { BUY_BY.GOLD => iGold, BUY_BY.ADS => iADS, _ => iCash };
 
-    public void SetCarInfo()
+    public void SetBikeInfo()
     {
         if (_car == null || _player == null) return;
         UiBridge.SetText(carName, _car.carName);
@@ -283,7 +281,7 @@ public sealed class UpgradePanel : Behaviour
     }
 
     /// <summary>Shows the raised stat (the level itself was raised by the purchase).</summary>
-    public void BuyUpgradeSuccess() => SetCarInfo();
+    public void BuyUpgradeSuccess() => SetBikeInfo();
 
     /// <summary>Takes a payment in the currency of <see cref="buyBy"/>; an advert-priced item shows a rewarded video and is not bought.</summary>
     public bool OnBuyType(BUY_BY type, float price)
@@ -307,7 +305,7 @@ public sealed class UpgradePanel : Behaviour
         {
             // Already in the garage: nothing to charge, nothing to add.
             Log.Info($"bike {carId} is already owned; not bought again");
-            OnSelectCar(carId);
+            OnSelectBike(carId);
             return;
         }
         _car = GarageHelper.GetCarInfo(carId);
@@ -330,7 +328,7 @@ public sealed class UpgradePanel : Behaviour
             }
             else RunFailEffect();
         }
-        OnSelectCar(carId);
+        OnSelectBike(carId);
     }
 
     // ---- Asking before a big purchase ----
@@ -415,7 +413,7 @@ public sealed class UpgradePanel : Behaviour
     {
         currentColorInUpgrade = colorId;
         if (_car != null) SetActiveColorByCar(_car.carId, colorId);
-        _garage?.LoadCarColor(colorId);
+        _garage?.LoadBikeColor(colorId);
     }
 
     public void OnBuyColor(int colorId) => OnSelectColor(colorId);
@@ -443,7 +441,7 @@ public sealed class UpgradePanel : Behaviour
         else
         {
             btnBuyColor?.SetActive(false);
-            _car = GarageHelper.GetCarInfo(_garage?.currentCarGarage ?? carId);
+            _car = GarageHelper.GetCarInfo(_garage?.shownBikeId ?? carId);
         }
         if (listBtnColor == null) return;
         var icons = _garage?.GetListCarColor();
@@ -526,15 +524,15 @@ public sealed class UpgradePanel : Behaviour
     {
         AudioController.Instance?.Click();
         if (_player == null || _garage == null) return;
-        if (!_player.HasCar(currentCarIdInUpgrade)) _garage.currentCarGarage = _player.currentCar;
-        _garage.LoadCarColor(_player.GetCar(_player.currentCar).currentColor);
+        if (!_player.HasCar(bikeIdInUpgrade)) _garage.shownBikeId = _player.currentCar;
+        _garage.LoadBikeColor(_player.GetCar(_player.currentCar).currentColor);
     }
 
     public void OnClose()
     {
         if (_garage == null) return;
         _garage.isSelectLevel = false;
-        _garage.LoadCar();
+        _garage.LoadBike();
     }
 
     // ---- Effects ----

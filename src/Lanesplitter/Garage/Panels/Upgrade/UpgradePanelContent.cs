@@ -58,7 +58,7 @@ public static class UpgradePanelContent
             UiKit.Label(label.transform, new() { name = "Text", text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
             UiKit.Coin(label.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(36f, 36f), position = new Vector2(14f, 0f) }, BUY_BY.CASH);
             var btn = b.AddComponent<Button>();
-            btn.onClick.AddListener(() => up.OnBuyCarOrRiding(id));
+            btn.onClick.AddListener(() => up.OnBuyBikeOrRide(id));
         }
         up.listBtnCar = list.transform;
     }
@@ -159,15 +159,10 @@ public static class UpgradePanelContent
     /// <summary>The confirmation asked before a big purchase, with its own keys.</summary>
     private static void BuildConfirmation(Transform t, UpgradePanel up)
     {
-        // Asked before a big purchase: over everything else on the panel, with its own keys.
+        // Asked before a big purchase: over everything else on the panel, with its own keys; worded when asked.
         var confirm = UiKit.Fill(t, "confirmPopup").sceneObject;
-        UiKit.AddImage(confirm, new() { color = new Color(0f, 0f, 0f, 0.62f), shape = ImageShape.Rectangle });
-        var confirmBox = UiKit.Panel(confirm.transform, new() { name = "Box", size = new Vector2(860f, 400f) });
-        PanelMotion.HopIn(confirmBox.sceneObject);
-        up.txtConfirm = UiKit.Label(confirmBox.transform, new() { name = "Text", anchor = Anchors.Top, size = new Vector2(800f, 190f), position = new Vector2(0f, -30f), text = "", fontSize = 54f, bold = true, shadow = UiStyle.SoftTextShadow });
-        var yes = UiKit.Button(confirmBox.transform, new() { name = "btnConfirmBuy", anchor = Anchors.BottomRight, size = new Vector2(340f, 110f), position = new Vector2(-50f, 40f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnConfirmPurchase });
-        var no = UiKit.Button(confirmBox.transform, new() { name = "btnCancelBuy", anchor = Anchors.BottomLeft, size = new Vector2(340f, 110f), position = new Vector2(50f, 40f), caption = "CANCEL", kind = ButtonKind.Quiet, fontSize = 44f, onClick = up.OnCancelPurchase });
-        confirm.AddComponent<FocusScope>(f => { f.primary = yes; f.back = no; });
+        up.txtConfirm = QuestionBox.Build(confirm, new Vector2(860f, 400f), 190f, 50f, 0.62f, "",
+            ("btnConfirmBuy", "BUY", up.OnConfirmPurchase), ("btnCancelBuy", "CANCEL", up.OnCancelPurchase), fontSize: 54f);
         confirm.SetActive(false);
         up.confirmPopup = confirm;
     }

@@ -93,7 +93,7 @@ public class UpgradePanelTests : WorldTest
         var bike2 = GarageHelper.GetCarInfo(2);
         Assert.Equal(GarageShop.NextPrice(bike2, STAT_TYPE.Speed).ToString(System.Globalization.CultureInfo.InvariantCulture), GarageFixture.TextOf(SpeedButton(f).sceneObject));
         Assert.False(SpeedButton(f).interactable);
-        var paint = f.garage.carModel!.transform.GetChild(1).sceneObject.GetComponentInChildren<CarColor>()!;
+        var paint = f.garage.bikeModelRoot!.transform.GetChild(1).sceneObject.GetComponentInChildren<CarColor>()!;
         Assert.Same(paint.colorData!.lstBodyMat[bike2.currentColor - 1], paint.bodyMat!.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]);
     }
 
@@ -150,7 +150,7 @@ public class UpgradePanelTests : WorldTest
     {
         using var f = new GarageFixture(p => p.currentGold = 99, GaragePopup.UPGRADE);
         var up = Panel(f);
-        up.OnSelectCar(4);
+        up.OnSelectBike(4);
         GarageFixture.Tap(GarageFixture.Btn(Up(f), "btnBuyBike"));
         Assert.Equal(99, f.player.currentGold);
         Assert.False(f.player.HasCar(4));
@@ -179,7 +179,7 @@ public class UpgradePanelTests : WorldTest
         GarageFixture.Tap(GarageFixture.Find(Up(f), "Color3").GetComponent<Button>()!);
         Assert.True(up.btnBuyColor!.activeSelf);
         Assert.Equal(1, f.player.GetCar(1).currentColor);
-        var paint = f.garage.carModel!.transform.GetChild(0).sceneObject.GetComponentInChildren<CarColor>()!;
+        var paint = f.garage.bikeModelRoot!.transform.GetChild(0).sceneObject.GetComponentInChildren<CarColor>()!;
         var body = paint.bodyMat!;
         Assert.Same(paint.colorData!.lstBodyMat[2], body.sceneObject.GetComponentInChildren<MeshRenderer>()!.materials[0]);
         Assert.True(GarageFixture.Find(GarageFixture.Find(Up(f), "Color3"), "PriceTag").activeSelf);

@@ -4,26 +4,17 @@ using Lanesplitter.Platform;
 namespace Lanesplitter.Content;
 
 /// <summary>
-/// The garage's ways into the rides beside the career: ENDLESS, FREE RIDE and BEST TABLES on the main menu (the
-/// house's secondary buttons, stacked above the dock on the left), and the ride menu they open (the best tables are built by <see cref="BestTablesPanelContent"/>).
+/// Builds the ride menu (endless and free ride: road, time, weather, traffic, city, bike, RIDE, BACK), a popup over
+/// the main menu with its own holder, made closed; the main menu's ENDLESS and FREE RIDE open it.
 /// </summary>
-public static class RideMenuContent
+public static class RideModePanelContent
 {
-    public static void Build(Transform root, SceneObject mainMenu, GarageController garage)
+    public static pupRideMode Build(Transform root, GarageController garage)
     {
         var ride = BuildRideMenu(root, garage);
-        var bests = BestTablesPanelContent.Build(root, garage);
-        var t = mainMenu.transform;
-        string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };
-        string[] names = { "btnEndless", "btnFreeRide", "btnBestTables" };
-        Action[] actions =
-        {
-            () => { AudioController.Instance?.Click(); ride.Open(asFree: false); },
-            () => { AudioController.Instance?.Click(); ride.Open(asFree: true); },
-            () => { AudioController.Instance?.Click(); bests.Open(); },
-        };
-        for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(t, new() { name = names[i], anchor = Anchors.BottomLeft, size = new Vector2(320f, 64f), position = new Vector2(60f, 370f - i * 74f), caption = captions[i], kind = ButtonKind.Secondary, fontSize = 28f, onClick = actions[i] });
+        // Published for whoever drives the menu from outside (the autoplay's way to --mode), so nobody searches for it.
+        if (GarageContext.Of(garage) is { } context) context.rideMenu = ride;
+        return ride;
     }
 
     private static pupRideMode BuildRideMenu(Transform root, GarageController garage)

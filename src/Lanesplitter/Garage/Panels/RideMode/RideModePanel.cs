@@ -127,8 +127,8 @@ public sealed class pupRideMode : Behaviour
         if (!p.HasCar(p.currentCar)) p.currentCar = OwnedBikes(p).FirstOrDefault(1);
         UiBridge.SetText(bikeName, BestTableView.BikeName(p.currentCar));
         if (garage == null) return;
-        garage.currentCarGarage = p.currentCar;
-        garage.LoadCar();
+        garage.shownBikeId = p.currentCar;
+        garage.LoadBike();
     }
 
     /// <summary>The choice the menu stands at.</summary>
