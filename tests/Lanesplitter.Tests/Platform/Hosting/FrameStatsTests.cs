@@ -24,6 +24,10 @@ public class FrameStatsTests : WorldTest
     [Fact]
     public void Millions_of_frames_cost_no_more_memory_than_a_few()
     {
+        // Warmed first on another instance: the runtime may allocate on this thread while it moves a hot loop to
+        // optimised code, which is start-up cost, not the per-frame cost this measures.
+        var warm = new FrameStats();
+        for (int i = 0; i < 200_000; i++) warm.Add(0.5f);
         var s = new FrameStats();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 2_000_000; i++) s.Add(0.2f + (i % 1000) * 0.001f);
