@@ -21,7 +21,7 @@ public class PhysicsBench
         Scenes.Register("BenchGround", s => TestGroundContent.Build(s, 1));
         Scenes.LoadNow("BenchGround");
         _bike = SceneObject.FindObjectOfType<BikeController>()!;
-        SceneObject.FindObjectOfType<SenSorController>()!.OnGasButtonDown();
+        SceneObject.FindObjectOfType<PhoneControls>()!.OnGasButtonDown();
         for (int i = 0; i < 400; i++) Engine.Step(0.02f);   // up to speed
     }
 

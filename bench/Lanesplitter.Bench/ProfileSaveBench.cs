@@ -20,9 +20,9 @@ public class ProfileSaveBench
         DataDirectory.Use(_dir);
         PreferenceStore.UseFile(Path.Combine(_dir, PreferenceStore.FileName));
 
-        _profile = new PlayerModel { levelData = LevelHelper.GetListLevel(), listCar = GarageHelper.GetListCar() };
+        _profile = new PlayerModel { levelData = LevelCatalogue.GetListLevel(), bikeRecords = BikeShop.NewBikeRecords() };
         foreach (var level in _profile.levelData) { level.unlock = true; level.currentStar = 3; level.bestTime = 60; }
-        foreach (var car in _profile.listCar) { car.speedLevel = 5; car.handleLevel = 5; car.brakeLevel = 5; car.SetColorUnlockAll(); }
+        foreach (var car in _profile.bikeRecords) { car.speedLevel = 5; car.handleLevel = 5; car.brakeLevel = 5; car.SetColorUnlockAll(); }
     }
 
     [GlobalCleanup]
@@ -32,12 +32,12 @@ public class ProfileSaveBench
     }
 
     [Benchmark]
-    public byte[] Encode() => Utility.ToByteArray(_profile);
+    public byte[] Encode() => ProfileStore.ToByteArray(_profile);
 
     [Benchmark]
-    public string EncodeAndBase64() => Convert.ToBase64String(Utility.ToByteArray(_profile));
+    public string EncodeAndBase64() => Convert.ToBase64String(ProfileStore.ToByteArray(_profile));
 
     /// <summary>The save the game does: encode, Base64, and the store's atomic replace of prefs.json.</summary>
     [Benchmark]
-    public void Save() => Utility.SaveGameData(_profile);
+    public void Save() => ProfileStore.SaveProfile(_profile);
 }

@@ -35,10 +35,10 @@ if (args[0] == "profile")
     // The settings panel's sliders, set without the panel, so a recording can be made at any volume.
     new Lanesplitter.Platform.World().Enter();
     Lanesplitter.Platform.DataDirectory.Use(args[1]);
-    var profile = Lanesplitter.Utility.LoadGameData();
+    var profile = Lanesplitter.ProfileStore.LoadProfile();
     profile.sound = float.Parse(args[2], inv);
     profile.music = float.Parse(args[3], inv);
-    Lanesplitter.Utility.SaveGameData(profile);
+    Lanesplitter.ProfileStore.SaveProfile(profile);
     Console.WriteLine(string.Format(inv, "{0}: sound {1}, music {2}", args[1], profile.sound, profile.music));
     return 0;
 }

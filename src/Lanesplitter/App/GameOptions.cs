@@ -152,11 +152,11 @@ public sealed class GameOptions
                 break;
             case "--seed": o.seed = r.NextInt(int.MinValue); break;
             case "--autoplay": o.autoplay = true; break;
-            case "--level": o.level = r.NextInt(1, LevelHelper.LevelCount); break;
+            case "--level": o.level = r.NextInt(1, LevelCatalogue.LevelCount); break;
             case "--races": o.races = r.NextInt(1); break;
             case "--bike":
                 o.bike = r.NextInt(1);
-                if (o.bike > GarageHelper.CarCount) throw new ArgumentException($"option --bike needs a bike from 1 to {GarageHelper.CarCount}, not {o.bike}");
+                if (o.bike > BikeShop.BikeCount) throw new ArgumentException($"option --bike needs a bike from 1 to {BikeShop.BikeCount}, not {o.bike}");
                 break;
             case "--upgrades": o.upgrades = ParseUpgrades(r.Next()); break;
             case "--mode":

@@ -56,14 +56,14 @@ public class RideEventPlayer : Behaviour
     private readonly HashSet<RideEvents.Entry> _done = new();
     private RaceStateController? _race;
     private BikeController? _bike;
-    private controlHub? _hub;
+    private RideInput? _hub;
     private float _clock, _resumeAt = -1f;
 
     protected override void Update()
     {
         _race ??= RaceContext.Of(this)?.race;
         _bike ??= SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
-        _hub ??= SceneObject.Find("gameScenario")?.GetComponent<controlHub>();
+        _hub ??= SceneObject.Find("gameScenario")?.GetComponent<RideInput>();
         if (_race == null || !_race.isGameStart || _bike == null) return;
         if (_resumeAt >= 0f && Time.unscaledTime >= _resumeAt) { _resumeAt = -1f; _race.OnResume(); }
         _clock += Time.deltaTime;

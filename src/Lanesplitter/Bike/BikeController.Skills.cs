@@ -16,20 +16,20 @@ public partial class BikeController
         if (m_body == null) m_body = GetComponent<RigidBody>();
         switch (skillType)
         {
-            case SKILL_TYPE.JUMP:
+            case BikeSkill.Jump:
                 m_body?.AddForce(new Vector3(0f, forceJump, 0f), ForceMode.Impulse);
                 break;
-            case SKILL_TYPE.NITRO:
+            case BikeSkill.Nitro:
                 bikeMaxSpeed += 40f;
                 m_body?.AddForce(transform.forward * forceNitro, ForceMode.Impulse);
                 StartSequence(NitroAction());
                 break;
-            case SKILL_TYPE.HORN:
+            case BikeSkill.Horn:
                 isHornActive = true;
                 StartSequence(HornAction());
                 break;
-            case SKILL_TYPE.IMORTAL:
-                TurnOnImMortalAnim();
+            case BikeSkill.Immortal:
+                TurnOnImmortalAnim();
                 StartSequence(ImmortalAction());
                 break;
         }
@@ -50,28 +50,28 @@ public partial class BikeController
     private IEnumerator ImmortalAction()
     {
         yield return new WaitSeconds(5f);
-        TurnOffImortalAnim();
+        TurnOffImmortalAnim();
     }
 
-    public void TurnOnImMortalAnim()
+    public void TurnOnImmortalAnim()
     {
-        isImortal = true;
+        isImmortal = true;
         immortalChanged?.Invoke(true);
     }
 
-    public void TurnOffImortalAnim()
+    public void TurnOffImmortalAnim()
     {
-        isImortal = false;
+        isImmortal = false;
         immortalChanged?.Invoke(false);
     }
 
     /// <summary>A traffic car touched the bike: unless protected, post the crash and put the bike back upright.</summary>
     public void CrashAction()
     {
-        if (isImortal) return;
+        if (isImmortal) return;
         this.PostEvent(EventID.OnCrash);
         ResetBikeState();
-        TurnOnImMortalAnim();
+        TurnOnImmortalAnim();
         StartSequence(WaitForCamAnim());
     }
 
@@ -111,7 +111,7 @@ public partial class BikeController
     {
         if (!collision.sceneObject.CompareTag("Wall")) return;
         wallContacts++;
-        if (!isImortal && wallHitSoundReady)
+        if (!isImmortal && wallHitSoundReady)
         {
             wallHitSoundReady = false;
             AudioController.Instance?.CarHit();

@@ -16,8 +16,8 @@ public partial class BikeController : Behaviour
     public float forceJump = 6000f;
     public float forceNitro = 6000f;
     public bool isHornActive;
-    public SKILL_TYPE skillType;
-    public bool isImortal;
+    public BikeSkill skillType;
+    public bool isImmortal;
     public float playerStartPosZ;
     public float zPerKm = 258f;
     public float distanceMustTravel = 1000f;
@@ -57,7 +57,7 @@ public partial class BikeController : Behaviour
     public float[] GearRatio = { 3f, 2.2f, 1.7f, 1.35f, 1.1f, 0.95f };
     public int CurrentGear;
     public SceneObject? scenario;
-    public controlHub? outsideControls;
+    public RideInput? rideInput;
     public RigidBody? m_body;
     public bool ESP;
     public bool isOnGround = true;
@@ -80,10 +80,10 @@ public partial class BikeController : Behaviour
     private static readonly Color WheelRed = Color.red;
 
     /// <summary>Called once by the race set-up with the chosen bike's stats at their current levels.</summary>
-    public void SetUpBike(float maxSpeed, int color, SKILL_TYPE _skillType, float _handleLevel, float _brakeLevel)
+    public void SetUpBike(float maxSpeed, int color, BikeSkill _skillType, float _handleLevel, float _brakeLevel)
     {
         bikeMaxSpeed = MathF.Max(maxSpeed, 90f) / 3.6f * 2f;
-        GetComponent<CarColor>()?.SetCarColor(color);
+        GetComponent<BikeColor>()?.SetBikeColor(color);
         skillType = _skillType;
         brakeLevel = _brakeLevel;
         handleLevel = _handleLevel;
@@ -91,7 +91,7 @@ public partial class BikeController : Behaviour
 
     protected override void Start()
     {
-        outsideControls = controlHub.FindInScene(out scenario);
+        rideInput = RideInput.FindInScene(out scenario);
         raceStateController = RideLookup.Race(this);
 
         var body = GetComponent<RigidBody>();
@@ -118,7 +118,7 @@ public partial class BikeController : Behaviour
         this.RegisterListener(EventID.OnUseSkill, _ => OnUseSkill());
     }
 
-    private controlHub H => outsideControls ??= new controlHub();
+    private RideInput H => rideInput ??= new RideInput();
 
     private void PutMarkerIntoBody()
     {
@@ -173,7 +173,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Steering moves the bike sideways directly, within <see cref="LaneLimit"/> of the centre line.</summary>
-    private void ShiftLane(controlHub h, RigidBody body)
+    private void ShiftLane(RideInput h, RigidBody body)
     {
         if (h.Horizontal == 0f) return;
         var t = transform;
@@ -226,7 +226,7 @@ public partial class BikeController : Behaviour
         if (speedText != null) speedText.text = ((int)(bikeSpeed * 0.5f)).ToString(CultureInfo.InvariantCulture);
     }
 
-    private void Throttle(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch, RigidBody body)
+    private void Throttle(RideInput h, PhysicsWheel front, PhysicsWheel rear, float pitch, RigidBody body)
     {
         if (!(!crashed && h.Vertical > 0f && !isReverseOn && isOnGround)) return;
         front.brakeTorque = 0f;
@@ -236,7 +236,7 @@ public partial class BikeController : Behaviour
         WheelieSpring(rear, pitch);
     }
 
-    private void ReverseDrive(controlHub h, PhysicsWheel rear)
+    private void ReverseDrive(RideInput h, PhysicsWheel rear)
     {
         if (!(!crashed && h.Vertical > 0f && isReverseOn)) return;
         rear.motorTorque = EngineTorque * h.Vertical / -10f + bikeSpeed * 50f;
@@ -246,7 +246,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Full throttle: more torque, weight back and down with speed; otherwise a stiffened rear spring relaxes.</summary>
-    private void FullThrottle(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch, float roll, RigidBody body)
+    private void FullThrottle(RideInput h, PhysicsWheel front, PhysicsWheel rear, float pitch, float roll, RigidBody body)
     {
         if (!(!crashed && h.Vertical > 0.9f && !isReverseOn && isOnGround))
         {
@@ -273,7 +273,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Front brake: weight forward and up, fork blocked; released, the fork spring comes back.</summary>
-    private void FrontBrake(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch, float roll, RigidBody body)
+    private void FrontBrake(RideInput h, PhysicsWheel front, PhysicsWheel rear, float pitch, float roll, RigidBody body)
     {
         if (!(!crashed && h.Vertical < 0f && !isFrontWheelInAir && isOnGround))
         {
@@ -308,7 +308,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Rear brake: the rear tyre loses side grip step by step; released, both tyres win it back.</summary>
-    private void RearBrake(controlHub h, PhysicsWheel front, PhysicsWheel rear, float pitch)
+    private void RearBrake(RideInput h, PhysicsWheel front, PhysicsWheel rear, float pitch)
     {
         if (!crashed && h.rearBrakeOn)
         {
@@ -329,7 +329,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>A reverse request waits until the bike stands still.</summary>
-    private void ToggleReverseWhenStill(controlHub h)
+    private void ToggleReverseWhenStill(RideInput h)
     {
         if (!(!crashed && h.reverse && bikeSpeed <= 0f)) return;
         h.reverse = false;
@@ -337,7 +337,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Steering, narrowing with speed; the handlebar follows the front wheel.</summary>
-    private void Steer(controlHub h, PhysicsWheel front)
+    private void Steer(RideInput h, PhysicsWheel front)
     {
         tempMaxWheelAngle = wheelbarRestrictCurve.Evaluate(bikeSpeed);
         if (crashed || h.Horizontal == 0f)
@@ -354,7 +354,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Weight shift by the rider, along the bike and across it.</summary>
-    private void ShiftRiderWeight(controlHub h)
+    private void ShiftRiderWeight(RideInput h)
     {
         if (h.VerticalMassShift > 0f) ShiftWeightAlong(h.VerticalMassShift);
         if (h.VerticalMassShift < 0f) ShiftWeightAlong(h.VerticalMassShift);
@@ -363,7 +363,7 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Coasting (or braking with the front wheel in the air): no torque, weight back to rest.</summary>
-    private void Coast(controlHub h, PhysicsWheel front, PhysicsWheel rear)
+    private void Coast(RideInput h, PhysicsWheel front, PhysicsWheel rear)
     {
         if (!((!crashed && h.Vertical == 0f && !h.rearBrakeOn) || (h.Vertical < 0f && isFrontWheelInAir))) return;
         SetMarker(new Vector3(Marker.X, normalCoM, tmpMassShift));
@@ -373,14 +373,14 @@ public partial class BikeController : Behaviour
     }
 
     /// <summary>Weight-shift release (the next step's writes carry it into the body).</summary>
-    private void ReleaseRiderWeight(controlHub h)
+    private void ReleaseRiderWeight(RideInput h)
     {
         if (h.VerticalMassShift == 0f) { var m = Marker; SetMarker(new Vector3(m.X, m.Y, 0f)); tmpMassShift = 0f; }
         if (h.HorizontalMassShift == 0f) { var m = Marker; SetMarker(new Vector3(0f, m.Y, m.Z)); }
     }
 
     /// <summary>A restart request stands the bike up where it is (or at the start, for a full restart), at rest.</summary>
-    private void Restart(controlHub h, PhysicsWheel front, PhysicsWheel rear, RigidBody body)
+    private void Restart(RideInput h, PhysicsWheel front, PhysicsWheel rear, RigidBody body)
     {
         if (!h.restartBike) return;
         var t = transform;

@@ -31,7 +31,7 @@ public static class BikeLineupContent
             bike.GetComponent<RigidBody>()!.isKinematic = true;
             var bc = bike.GetComponent<BikeController>()!;
             bc.enabled = false;
-            bike.GetComponent<CarColor>()!.SetCarColor(i % 6 + 1);
+            bike.GetComponent<BikeColor>()!.SetBikeColor(i % 6 + 1);
         }
 
         var cam = new SceneObject("Camera", scene) { tag = "MainCamera" };

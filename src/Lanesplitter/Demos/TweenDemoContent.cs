@@ -52,12 +52,12 @@ public static class TweenDemoContent
     private static void RecipesPanel(Transform c)
     {
         var left = UiKit.Panel(c, new() { name = "Recipes", anchor = Anchors.Left, size = new Vector2(880f, 800f), position = new Vector2(60f, -60f) });
-        var rows = new (string name, SELECTTWEEN recipe, bool row)[]
+        var rows = new (string name, TweenRecipe recipe, bool row)[]
         {
-            ("CHILDJUMP", SELECTTWEEN.CHILDJUMP, true),
-            ("CHILDSCALE", SELECTTWEEN.CHILDSCALE, true),
-            ("JUMP", SELECTTWEEN.JUMP, false),
-            ("SCALE", SELECTTWEEN.SCALE, false),
+            ("CHILDJUMP", TweenRecipe.ChildJump, true),
+            ("CHILDSCALE", TweenRecipe.ChildScale, true),
+            ("JUMP", TweenRecipe.Jump, false),
+            ("SCALE", TweenRecipe.Scale, false),
         };
         for (int r = 0; r < rows.Length; r++)
         {
@@ -78,7 +78,7 @@ public static class TweenDemoContent
                 holder.sceneObject.AddComponent<Image>(i => { i.shape = ImageShape.Rounded; i.cornerRadius = 20f; i.color = Swatches[r]; i.gradientBottom = Swatches[r] * new Color(0.7f, 0.7f, 0.7f, 1f); });
                 UiKit.Icon(holder.transform, new() { name = "Star", size = new Vector2(70f, 70f) }, UiIcons.Star);
             }
-            var tween = holder.sceneObject.AddComponent<MyTween>(t =>
+            var tween = holder.sceneObject.AddComponent<MenuTween>(t =>
             {
                 t.selectTween = recipe;
                 t.jumpPower = isRow ? 40f : 70f;
@@ -124,7 +124,7 @@ public static class TweenDemoContent
         bar.slider.value = 0f;
         Tweens.To(() => bar.slider.value, v => bar.slider.value = v, 1f, 1.6f).SetEase(Ease.OutBounce).SetLoops(-1, LoopType.Yoyo).SetTarget(bar.slider);
 
-        var demo = right.sceneObject.AddComponent<cTestTweenUI>(d =>
+        var demo = right.sceneObject.AddComponent<TweenDemoPanel>(d =>
         {
             d.colors = colors.transform;
             d.steerings = steer.transform;

@@ -8,7 +8,7 @@ namespace Lanesplitter;
 /// The tween demonstration panel: a hop, a shake, a punch with a delayed shake, a colour that keeps drifting,
 /// and slides of the demo row one after another (<see cref="Async"/>) or all together (<see cref="Tasks"/>).
 /// </summary>
-public class cTestTweenUI : Behaviour
+public class TweenDemoPanel : Behaviour
 {
     /// <summary>The object whose colour drifts (a renderer's material, or any colourable element).</summary>
     public IColorTweenTarget? meshRenderer;

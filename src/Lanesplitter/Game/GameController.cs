@@ -33,7 +33,7 @@ public class GameController : Singleton<GameController>
     public PlayerModel playerModel = null!;
 
     /// <summary>Which garage panel the next garage visit opens.</summary>
-    public GaragePopup showPopup = GaragePopup.NONE;
+    public GaragePopup showPopup = GaragePopup.None;
 
     /// <summary>True until the first garage visit of this process.</summary>
     public bool firstLogin = true;
@@ -52,8 +52,8 @@ public class GameController : Singleton<GameController>
     protected override void Start()
     {
         if (Instance != this) return;
-        bool stored = PreferenceStore.HasKey(Utility.ProfileKey);
-        playerModel = Utility.LoadGameData();
+        bool stored = PreferenceStore.HasKey(ProfileStore.ProfileKey);
+        playerModel = ProfileStore.LoadProfile();
         // A new profile starts with no level records; a stored one never has none.
         if (stored && (playerModel.levelData?.Count ?? 0) == 0) Log.Warning("profile: the stored level list is empty; the catalogue's levels are used");
         MigrateLevels();
@@ -117,7 +117,7 @@ public class GameController : Singleton<GameController>
     /// </summary>
     private void MigrateLevels()
     {
-        var catalogue = LevelHelper.GetListLevel();
+        var catalogue = LevelCatalogue.GetListLevel();
         var stored = playerModel.levelData ?? new List<LevelModel>();
         if (stored.Count == catalogue.Count) return;
         if (stored.Count > catalogue.Count)
@@ -127,7 +127,7 @@ public class GameController : Singleton<GameController>
         }
         for (int i = 0; i < stored.Count; i++) catalogue[i] = stored[i];
         playerModel.levelData = catalogue;
-        Utility.SaveGameData(playerModel);
+        ProfileStore.SaveProfile(playerModel);
     }
 
     /// <summary>The daily-login rules (UTC calendar days); always ends with a save.</summary>
@@ -152,6 +152,6 @@ public class GameController : Singleton<GameController>
         }
         if ((now.Date - p.lastLogin.Date).Days > 0) p.dailyRewardShow = false;
         p.lastLogin = now;
-        Utility.SaveGameData(p);
+        ProfileStore.SaveProfile(p);
     }
 }

@@ -13,7 +13,7 @@ public sealed class GarageContext
     /// <summary>The garage's focus navigator (made after the panels, so read it when a panel opens, not as it wakes).</summary>
     public FocusNavigator? navigator;
     /// <summary>The ride menu (endless and free ride), filled by its builder.</summary>
-    public pupRideMode? rideMenu;
+    public RideModePanel? rideMenu;
 
     /// <summary>The context of the garage scene <paramref name="component"/> belongs to; null outside the garage.</summary>
     public static GarageContext? Of(Component component) => component.SceneContext<GarageContext>();

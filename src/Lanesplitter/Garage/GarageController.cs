@@ -20,7 +20,7 @@ public sealed class GarageController : Behaviour
     public SceneObject? bikeModelRoot;
     public CanvasScaler? scaler;
     public PlayerModel? _player;
-    public CarModel? shownBike;
+    public BikeRecord? shownBike;
     /// <summary>The turntable pivot the bike models hang under.</summary>
     public Transform? bikePivot;
 
@@ -56,9 +56,9 @@ public sealed class GarageController : Behaviour
         if (gc != null)
         {
             _player = gc.playerModel;
-            totalBikes = GarageHelper.GetListCar().Count;
-            tempBikeId = shownBikeId = _player.currentCar;
-            currentColor = _player.GetCar(_player.currentCar).currentColor;
+            totalBikes = BikeShop.NewBikeRecords().Count;
+            tempBikeId = shownBikeId = _player.currentBike;
+            currentColor = _player.GetBike(_player.currentBike).currentColor;
             OnPopupUI(gc.showPopup);
         }
         AudioController.Instance?.MusicMainMenu();
@@ -98,8 +98,8 @@ public sealed class GarageController : Behaviour
         for (int i = 0; i < t.childCount; i++)
         {
             int id = i + 1;
-            if (!_player.HasCar(id)) continue;
-            ShowroomPaint.Paint(t.GetChild(i).sceneObject, _player.GetCar(id).currentColor);
+            if (!_player.HasBike(id)) continue;
+            ShowroomPaint.Paint(t.GetChild(i).sceneObject, _player.GetBike(id).currentColor);
         }
     }
 
@@ -115,16 +115,16 @@ public sealed class GarageController : Behaviour
         Upgrade?.SetActive(false);
         switch (popup)
         {
-            case GaragePopup.NONE:
+            case GaragePopup.None:
                 MainMenu?.SetActive(true); Top?.SetActive(true); bikeModelRoot?.SetActive(true);
                 break;
-            case GaragePopup.DAILY:
+            case GaragePopup.Daily:
                 DailyReward?.SetActive(true); bikeModelRoot?.SetActive(false);
                 break;
-            case GaragePopup.LEVEL:
+            case GaragePopup.Level:
                 SelectLevel?.SetActive(true); bikeModelRoot?.SetActive(false);
                 break;
-            case GaragePopup.UPGRADE:
+            case GaragePopup.Upgrade:
                 Upgrade?.SetActive(true); Top?.SetActive(true); bikeModelRoot?.SetActive(true);
                 break;
             default:
@@ -133,26 +133,26 @@ public sealed class GarageController : Behaviour
         }
     }
 
-    public void OnClickBtnGarage() => OnPopupUI(GaragePopup.UPGRADE);
-    public void OnClickBtnDailyReward() => OnPopupUI(GaragePopup.DAILY);
-    public void OnClickBtnBackToMainMenu() => OnPopupUI(GaragePopup.NONE);
-    public void OnClickBtnCareer() => OnPopupUI(GaragePopup.LEVEL);
+    public void OnClickBtnGarage() => OnPopupUI(GaragePopup.Upgrade);
+    public void OnClickBtnDailyReward() => OnPopupUI(GaragePopup.Daily);
+    public void OnClickBtnBackToMainMenu() => OnPopupUI(GaragePopup.None);
+    public void OnClickBtnCareer() => OnPopupUI(GaragePopup.Level);
 
     // ---- Showroom ----
 
     /// <summary>Shows bike <see cref="shownBikeId"/>; an owned bike becomes the ridden bike and is saved.</summary>
     public void LoadBike()
     {
-        shownBike = GarageHelper.GetCarInfo(shownBikeId);
+        shownBike = BikeShop.NewBikeRecord(shownBikeId);
         if (bikeModelRoot != null)
         {
             var t = bikeModelRoot.transform;
-            for (int i = 0; i < t.childCount; i++) t.GetChild(i).sceneObject.SetActive(i + 1 == shownBike.carId);
+            for (int i = 0; i < t.childCount; i++) t.GetChild(i).sceneObject.SetActive(i + 1 == shownBike.bikeId);
         }
-        if (_player != null && _player.HasCar(shownBikeId))
+        if (_player != null && _player.HasBike(shownBikeId))
         {
-            _player.currentCar = shownBikeId;
-            Utility.SaveGameData(_player);
+            _player.currentBike = shownBikeId;
+            ProfileStore.SaveProfile(_player);
         }
     }
 

@@ -1,4 +1,4 @@
 namespace Lanesplitter;
 
 /// <summary>Which garage panel opens on the next garage visit.</summary>
-public enum GaragePopup { NONE = 0, DAILY = 1, LEVEL = 2, UPGRADE = 3 }
+public enum GaragePopup { None = 0, Daily = 1, Level = 2, Upgrade = 3 }

@@ -23,14 +23,14 @@ public enum PurchaseResult
 public static class GarageShop
 {
     /// <summary>Takes <paramref name="price"/> in the given currency when the balance covers it.</summary>
-    public static bool TryPay(PlayerModel player, BUY_BY currency, float price)
+    public static bool TryPay(PlayerModel player, PaymentKind currency, float price)
     {
         switch (currency)
         {
-            case BUY_BY.GOLD:
+            case PaymentKind.GOLD:
                 if (price <= player.currentGold) { player.currentGold -= (int)price; return true; }
                 return false;
-            case BUY_BY.CASH:
+            case PaymentKind.CASH:
                 if (price <= player.currentCash) { player.currentCash -= (int)price; return true; }
                 return false;
             default:
@@ -39,21 +39,21 @@ public static class GarageShop
     }
 
     /// <summary>The bought value of a stat (selector 0).</summary>
-    public static float BoughtValue(CarModel car, STAT_TYPE stat) => stat switch
+    public static float BoughtValue(BikeRecord car, BikeStat stat) => stat switch
     {
-        STAT_TYPE.Speed => car.getCarSpeed(0),
-        STAT_TYPE.Handle => car.getCarHandle(0),
-        STAT_TYPE.Brake => car.getCarBrake(0),
+        BikeStat.Speed => car.getBikeSpeed(0),
+        BikeStat.Handle => car.getBikeHandle(0),
+        BikeStat.Brake => car.getBikeBrake(0),
         _ => 0f,
     };
 
-    public static bool IsAtMax(CarModel car, STAT_TYPE stat) => !(BoughtValue(car, stat) < car.getMaxCarUpgradeItem(stat));
+    public static bool IsAtMax(BikeRecord car, BikeStat stat) => !(BoughtValue(car, stat) < car.getMaxUpgradeValue(stat));
 
     /// <summary>Price of the next level of a stat (0 at the top level).</summary>
-    public static float NextPrice(CarModel car, STAT_TYPE stat) => car.GetUpgradeItem(stat, 1).price;
+    public static float NextPrice(BikeRecord car, BikeStat stat) => car.GetUpgradeItem(stat, 1).price;
 
     /// <summary>Buys the next level of a stat for cash on the player's own bike record.</summary>
-    public static PurchaseResult BuyUpgrade(PlayerModel player, CarModel ownedCar, STAT_TYPE stat, out int price)
+    public static PurchaseResult BuyUpgrade(PlayerModel player, BikeRecord ownedCar, BikeStat stat, out int price)
     {
         price = 0;
         if (IsAtMax(ownedCar, stat)) return PurchaseResult.MaxLevel;
@@ -69,38 +69,38 @@ public static class GarageShop
     /// Buys a catalogue bike at its catalogue price. A bike already in the garage is neither charged nor added
     /// a second time.
     /// </summary>
-    public static PurchaseResult BuyCar(PlayerModel player, int carId, out CarModel record, out int price)
+    public static PurchaseResult BuyCar(PlayerModel player, int bikeId, out BikeRecord record, out int price)
     {
         price = 0;
-        if (player.HasCar(carId)) { record = player.GetCar(carId); return PurchaseResult.AlreadyOwned; }
-        record = GarageHelper.GetCarInfo(carId);
-        if (record.carId != carId) return PurchaseResult.NotAvailable;
-        if (record.buyType != BUY_BY.CASH && record.buyType != BUY_BY.GOLD) return PurchaseResult.NotAvailable;
+        if (player.HasBike(bikeId)) { record = player.GetBike(bikeId); return PurchaseResult.AlreadyOwned; }
+        record = BikeShop.NewBikeRecord(bikeId);
+        if (record.bikeId != bikeId) return PurchaseResult.NotAvailable;
+        if (record.buyType != PaymentKind.CASH && record.buyType != PaymentKind.GOLD) return PurchaseResult.NotAvailable;
         float p = PriceOf(record);
         if (!TryPay(player, record.buyType, p)) return PurchaseResult.NotEnoughMoney;
         price = (int)p;
-        player.listCar.Add(record);
+        player.bikeRecords.Add(record);
         return PurchaseResult.Bought;
     }
 
     /// <summary>The bike's price as a number, in its own currency.</summary>
-    public static float PriceOf(CarModel car) => car.buyType switch
+    public static float PriceOf(BikeRecord car) => car.buyType switch
     {
-        BUY_BY.CASH => car.cash,
-        BUY_BY.GOLD => car.gold,
+        PaymentKind.CASH => car.cash,
+        PaymentKind.GOLD => car.gold,
         _ => 0f,
     };
 
     /// <summary>Buys a locked colour of an owned bike and makes it the colour the bike wears.</summary>
-    public static PurchaseResult BuyColor(PlayerModel player, int carId, int colorId, out ColorItem? color)
+    public static PurchaseResult BuyColor(PlayerModel player, int bikeId, int colorId, out ColorItem? color)
     {
         color = null;
-        if (!player.HasCar(carId)) return PurchaseResult.NotAvailable;
-        var car = player.GetCar(carId);
+        if (!player.HasBike(bikeId)) return PurchaseResult.NotAvailable;
+        var car = player.GetBike(bikeId);
         if (!car.HasColor(colorId)) return PurchaseResult.NotAvailable;
         color = car.GetColorById(colorId);
         if (color.unlock) { car.currentColor = colorId; return PurchaseResult.AlreadyUnlocked; }
-        if (color.buyBy != BUY_BY.CASH && color.buyBy != BUY_BY.GOLD) return PurchaseResult.NotAvailable;
+        if (color.buyBy != PaymentKind.CASH && color.buyBy != PaymentKind.GOLD) return PurchaseResult.NotAvailable;
         if (!TryPay(player, color.buyBy, color.GetPrice())) return PurchaseResult.NotEnoughMoney;
         car.SetColorUnlockById(colorId);
         car.currentColor = colorId;

@@ -6,13 +6,13 @@ namespace Lanesplitter;
 /// One bike: the catalogue's values (name, price, skill, upgrade table, colours) and the player's state on it
 /// (bought levels, unlocked colours, colour in use). The field order is the member order of the stored profile.
 /// </summary>
-public class CarModel
+public class BikeRecord
 {
-    public SKILL_TYPE skillType;
-    public int carId;
+    public BikeSkill skillType;
+    public int bikeId;
     public string? thumbnail;
-    public string carName;
-    public string carSource;
+    public string bikeName;
+    public string bikeSource;
     public string sku;
     public float mass;
     public int power;
@@ -29,20 +29,20 @@ public class CarModel
     public float cash;
     public float gold;
     public string? iap;
-    public BUY_BY buyType;
+    public PaymentKind buyType;
     public string bikeThumb;
     public List<string?>? bikeDescription;
     public List<UpgradeItem> upgradeItems;
     public List<ColorItem> listColor;
     public int currentColor;
 
-    public CarModel(int carId, string sku)
+    public BikeRecord(int bikeId, string sku)
     {
-        skillType = SKILL_TYPE.JUMP;
-        this.carId = carId;
+        skillType = BikeSkill.Jump;
+        this.bikeId = bikeId;
         thumbnail = null;
-        carName = "";
-        carSource = "";
+        bikeName = "";
+        bikeSource = "";
         this.sku = sku;
         mass = 1500f;
         power = 3;
@@ -51,7 +51,7 @@ public class CarModel
         baseSpeed = 200f;
         baseHandle = 5f;
         baseBrake = 20f;
-        buyType = BUY_BY.CASH;
+        buyType = PaymentKind.CASH;
         bikeThumb = "";
         upgradeItems = new List<UpgradeItem>();
         listColor = new List<ColorItem>();
@@ -59,10 +59,10 @@ public class CarModel
     }
 
     /// <summary>Appends one level of the upgrade table (the catalogue builder).</summary>
-    public void SetUpgrageItem(STAT_TYPE type, int level, float value, float price, PRICE_TYPE ptype, int exp)
+    public void AddUpgradeRow(BikeStat type, int level, float value, float price, PriceCurrency ptype, int exp)
         => upgradeItems.Add(new UpgradeItem(type, level, value, price, ptype, exp));
 
-    public void SetCarPrice(BUY_BY btype, int cash, int gold, string iap)
+    public void SetBikePrice(PaymentKind btype, int cash, int gold, string iap)
     {
         buyType = btype;
         this.cash = cash;
@@ -70,48 +70,48 @@ public class CarModel
         this.iap = iap;
     }
 
-    public string GetCarPrice() => buyType switch
+    public string GetBikePrice() => buyType switch
     {
-        BUY_BY.CASH => cash.ToString(CultureInfo.InvariantCulture),
-        BUY_BY.GOLD => gold.ToString(CultureInfo.InvariantCulture),
-        BUY_BY.ADS => "ADS",
+        PaymentKind.CASH => cash.ToString(CultureInfo.InvariantCulture),
+        PaymentKind.GOLD => gold.ToString(CultureInfo.InvariantCulture),
+        PaymentKind.ADS => "ADS",
         _ => "FREE",
     };
 
-    public int getLevelCarUpgradeItem(STAT_TYPE stat) => stat switch
+    public int getUpgradeLevel(BikeStat stat) => stat switch
     {
-        STAT_TYPE.Speed => speedLevel,
-        STAT_TYPE.Handle => handleLevel,
-        STAT_TYPE.Brake => brakeLevel,
+        BikeStat.Speed => speedLevel,
+        BikeStat.Handle => handleLevel,
+        BikeStat.Brake => brakeLevel,
         _ => 0,
     };
 
     /// <summary>Adds <paramref name="upgrade"/> bought levels to a stat (no bound check: the garage never passes the top).</summary>
-    public void SetUpgradeItem(STAT_TYPE stat, int upgrade)
+    public void SetUpgradeItem(BikeStat stat, int upgrade)
     {
         switch (stat)
         {
-            case STAT_TYPE.Speed: speedLevel += upgrade; break;
-            case STAT_TYPE.Handle: handleLevel += upgrade; break;
-            case STAT_TYPE.Brake: brakeLevel += upgrade; break;
+            case BikeStat.Speed: speedLevel += upgrade; break;
+            case BikeStat.Handle: handleLevel += upgrade; break;
+            case BikeStat.Brake: brakeLevel += upgrade; break;
         }
     }
 
     /// <summary>The item <paramref name="upgrade"/> levels above the stat's current one; a blank item when there is none.</summary>
-    public UpgradeItem GetUpgradeItem(STAT_TYPE stat, int upgrade)
+    public UpgradeItem GetUpgradeItem(BikeStat stat, int upgrade)
     {
-        int wanted = getLevelCarUpgradeItem(stat) + upgrade;
+        int wanted = getUpgradeLevel(stat) + upgrade;
         foreach (var item in upgradeItems)
             if (item.statType == stat && item.level == wanted) return item;
         return new UpgradeItem();
     }
 
-    public float getCarSpeed(int selector) => StatValue(STAT_TYPE.Speed, speedLevel, baseSpeed, selector);
-    public float getCarHandle(int selector) => StatValue(STAT_TYPE.Handle, handleLevel, baseHandle, selector);
-    public float getCarBrake(int selector) => StatValue(STAT_TYPE.Brake, brakeLevel, baseBrake, selector);
+    public float getBikeSpeed(int selector) => StatValue(BikeStat.Speed, speedLevel, baseSpeed, selector);
+    public float getBikeHandle(int selector) => StatValue(BikeStat.Handle, handleLevel, baseHandle, selector);
+    public float getBikeBrake(int selector) => StatValue(BikeStat.Brake, brakeLevel, baseBrake, selector);
 
     /// <summary>Selector 0: the bought value; 1: the next level's value (0 at the top); else the top value (base without items).</summary>
-    private float StatValue(STAT_TYPE stat, int level, float baseValue, int selector)
+    private float StatValue(BikeStat stat, int level, float baseValue, int selector)
     {
         float current = 0f, next = 0f, top = 0f;
         bool any = false;
@@ -131,7 +131,7 @@ public class CarModel
         };
     }
 
-    public int getMaxLevelCarUpgradeItem(STAT_TYPE stat)
+    public int getMaxUpgradeLevel(BikeStat stat)
     {
         int max = 0;
         foreach (var item in upgradeItems)
@@ -139,9 +139,9 @@ public class CarModel
         return max;
     }
 
-    public float getMaxCarUpgradeItem(STAT_TYPE stat)
+    public float getMaxUpgradeValue(BikeStat stat)
     {
-        int max = getMaxLevelCarUpgradeItem(stat);
+        int max = getMaxUpgradeLevel(stat);
         foreach (var item in upgradeItems)
             if (item.statType == stat && item.level == max) return item.value;
         return 1f;
@@ -207,5 +207,5 @@ public class CarModel
     }
 
     /// <summary>Two records are the same bike when their ids match.</summary>
-    public bool Equals(CarModel? other) => other != null && other.carId == carId;
+    public bool Equals(BikeRecord? other) => other != null && other.bikeId == bikeId;
 }

@@ -1,4 +1,4 @@
 namespace Lanesplitter;
 
 /// <summary>The special skill a bike carries into the race.</summary>
-public enum SKILL_TYPE { JUMP = 0, NITRO = 1, HORN = 2, IMORTAL = 3 }
+public enum BikeSkill { Jump = 0, Nitro = 1, Horn = 2, Immortal = 3 }

@@ -10,11 +10,11 @@ public class ColorItem
     public int gold;
     public int cash;
     public string ads;
-    public BUY_BY buyBy;
+    public PaymentKind buyBy;
 
-    public ColorItem(int id) : this(id, false, BUY_BY.CASH, 2000, 5, "") { }
+    public ColorItem(int id) : this(id, false, PaymentKind.CASH, 2000, 5, "") { }
 
-    public ColorItem(int id, bool unlock, BUY_BY pType, int cash, int gold, string ads)
+    public ColorItem(int id, bool unlock, PaymentKind pType, int cash, int gold, string ads)
     {
         colorId = id;
         this.unlock = unlock;
@@ -26,16 +26,16 @@ public class ColorItem
 
     public int GetPrice() => buyBy switch
     {
-        BUY_BY.GOLD => gold,
-        BUY_BY.CASH => cash,
+        PaymentKind.GOLD => gold,
+        PaymentKind.CASH => cash,
         _ => 0,
     };
 
     public string GetPriceToString() => buyBy switch
     {
-        BUY_BY.CASH => cash.ToString(CultureInfo.InvariantCulture),
-        BUY_BY.GOLD => gold.ToString(CultureInfo.InvariantCulture),
-        BUY_BY.ADS => "ADS",
+        PaymentKind.CASH => cash.ToString(CultureInfo.InvariantCulture),
+        PaymentKind.GOLD => gold.ToString(CultureInfo.InvariantCulture),
+        PaymentKind.ADS => "ADS",
         _ => "",
     };
 }

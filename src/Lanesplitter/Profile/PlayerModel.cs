@@ -12,7 +12,7 @@ public class PlayerModel
     public int quality;
     public DriveDirect driveDirect;
     public DriveMobile driveType;
-    public int currentCar;
+    public int currentBike;
     public int currentColor;
     public int currentLevel;
     public int currentMode;
@@ -33,7 +33,7 @@ public class PlayerModel
     public int completeCount;
     public int failCount;
     public List<LevelModel> levelData;
-    public List<CarModel> listCar;
+    public List<BikeRecord> bikeRecords;
     private EventHandler<CashChangedEventArgs>? _GoldChanged;
     private EventHandler<CashChangedEventArgs>? _CashChanged;
 
@@ -43,7 +43,7 @@ public class PlayerModel
         steerUnlocked = null!;
         remoteConfig = null!;
         levelData = null!;
-        listCar = null!;
+        bikeRecords = null!;
         ResetData();
     }
 
@@ -89,7 +89,7 @@ public class PlayerModel
         quality = 1;
         driveDirect = DriveDirect.Left;
         driveType = DriveMobile.Steer;
-        currentCar = 1;
+        currentBike = 1;
         currentColor = 1;
         currentLevel = 1;
         currentMode = 1;
@@ -101,7 +101,7 @@ public class PlayerModel
         dayLogin = 1;
         dailyReward = false;
         levelData = new List<LevelModel>();
-        listCar = GarageHelper.GetListCarUnlocked();
+        bikeRecords = BikeShop.StarterBikeRecords();
         remoteConfig = new RemoteConfig();
         currentGold = remoteConfig.InitGold;
         currentCash = remoteConfig.InitCash;
@@ -115,15 +115,15 @@ public class PlayerModel
     }
 
     /// <summary>The owned record of a bike; a blank default record (not added) when the bike is not owned.</summary>
-    public CarModel GetCar(int carId)
+    public BikeRecord GetBike(int bikeId)
     {
-        foreach (var car in listCar) if (car.carId == carId) return car;
-        return new CarModel(1, "C0");
+        foreach (var car in bikeRecords) if (car.bikeId == bikeId) return car;
+        return new BikeRecord(1, "C0");
     }
 
-    public bool HasCar(int carId)
+    public bool HasBike(int bikeId)
     {
-        foreach (var car in listCar) if (car.carId == carId) return true;
+        foreach (var car in bikeRecords) if (car.bikeId == bikeId) return true;
         return false;
     }
 

@@ -1,4 +1,4 @@
 namespace Lanesplitter;
 
 /// <summary>Currency of one upgrade level.</summary>
-public enum PRICE_TYPE { Free = 0, Gold = 1, Cash = 2 }
+public enum PriceCurrency { Free = 0, Gold = 1, Cash = 2 }

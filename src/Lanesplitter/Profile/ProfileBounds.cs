@@ -32,8 +32,8 @@ public static class ProfileBounds
         // The level list: one record per catalogue level (the start-up fills in missing ones after this; an empty
         // list starts from the catalogue), and level 1 is always open.
         p.levelData ??= new List<LevelModel>();
-        if (p.levelData.Count == 0) { Fix("level list", "(empty)", "the catalogue's levels"); p.levelData = LevelHelper.GetListLevel(); }
-        int levels = Math.Max(LevelHelper.LevelCount, p.levelData.Count);
+        if (p.levelData.Count == 0) { Fix("level list", "(empty)", "the catalogue's levels"); p.levelData = LevelCatalogue.GetListLevel(); }
+        int levels = Math.Max(LevelCatalogue.LevelCount, p.levelData.Count);
         if (p.unlockLevel < 1 || p.unlockLevel > levels) { int v = Math.Clamp(p.unlockLevel, 1, levels); Fix("unlocked level", p.unlockLevel, v); p.unlockLevel = v; }
         // The levels up to the highest one unlocked are open (a list refilled from the catalogue starts them locked).
         int reopened = 0;
@@ -52,23 +52,23 @@ public static class ProfileBounds
             p.GetLevel(v).unlock = true;
         }
 
-        p.listCar ??= new List<CarModel>();
-        if (p.listCar.Count == 0) { Fix("bike list", "(empty)", "the first bike"); p.listCar = GarageHelper.GetListCarUnlocked(); }
-        if (!p.HasCar(p.currentCar)) { Fix("current bike", p.currentCar, p.listCar[0].carId); p.currentCar = p.listCar[0].carId; }
-        foreach (var car in p.listCar)
+        p.bikeRecords ??= new List<BikeRecord>();
+        if (p.bikeRecords.Count == 0) { Fix("bike list", "(empty)", "the first bike"); p.bikeRecords = BikeShop.StarterBikeRecords(); }
+        if (!p.HasBike(p.currentBike)) { Fix("current bike", p.currentBike, p.bikeRecords[0].bikeId); p.currentBike = p.bikeRecords[0].bikeId; }
+        foreach (var car in p.bikeRecords)
         {
-            car.speedLevel = Level(car, STAT_TYPE.Speed, car.speedLevel);
-            car.handleLevel = Level(car, STAT_TYPE.Handle, car.handleLevel);
-            car.brakeLevel = Level(car, STAT_TYPE.Brake, car.brakeLevel);
+            car.speedLevel = Level(car, BikeStat.Speed, car.speedLevel);
+            car.handleLevel = Level(car, BikeStat.Handle, car.handleLevel);
+            car.brakeLevel = Level(car, BikeStat.Brake, car.brakeLevel);
         }
         return changed;
 
-        int Level(CarModel car, STAT_TYPE stat, int level)
+        int Level(BikeRecord car, BikeStat stat, int level)
         {
-            int max = car.getMaxLevelCarUpgradeItem(stat);
+            int max = car.getMaxUpgradeLevel(stat);
             if (level >= 0 && level <= max) return level;
             int v = Math.Clamp(level, 0, Math.Max(0, max));
-            Fix($"{stat} level of bike {car.carId}", level, v);
+            Fix($"{stat} level of bike {car.bikeId}", level, v);
             return v;
         }
     }
@@ -78,7 +78,7 @@ public static class ProfileBounds
     {
         int best = 0;
         foreach (var l in p.levelData)
-            if (l.unlock && l.levelId >= 1 && l.levelId > best && l.levelId <= Math.Max(LevelHelper.LevelCount, p.levelData.Count)) best = l.levelId;
+            if (l.unlock && l.levelId >= 1 && l.levelId > best && l.levelId <= Math.Max(LevelCatalogue.LevelCount, p.levelData.Count)) best = l.levelId;
         if (best > 0) return best;
         return p.levelData.Exists(l => l.levelId == 1) ? 1 : p.levelData[0].levelId;
     }

@@ -116,7 +116,7 @@ internal sealed class ProfileReader
         p.quality = Int(r, StoredNames.Player.quality, p.quality);
         p.driveDirect = (DriveDirect)EnumValue(r, StoredNames.Player.driveDirect, StoredNames.Record.DriveDirect, (int)p.driveDirect);
         p.driveType = (DriveMobile)EnumValue(r, StoredNames.Player.driveType, StoredNames.Record.DriveMobile, (int)p.driveType);
-        p.currentCar = Int(r, StoredNames.Player.currentCar, p.currentCar);
+        p.currentBike = Int(r, StoredNames.Player.currentBike, p.currentBike);
         p.currentColor = Int(r, StoredNames.Player.currentColor, p.currentColor);
         p.currentLevel = Int(r, StoredNames.Player.currentLevel, p.currentLevel);
         p.currentMode = Int(r, StoredNames.Player.currentMode, p.currentMode);
@@ -138,7 +138,7 @@ internal sealed class ProfileReader
         p.completeCount = Int(r, StoredNames.Player.completeCount, p.completeCount);
         p.failCount = Int(r, StoredNames.Player.failCount, p.failCount);
         p.levelData = ClassList(r, StoredNames.Player.levelData, StoredNames.Record.Level, ReadLevel) ?? p.levelData;
-        p.listCar = ClassList(r, StoredNames.Player.listCar, StoredNames.Record.Bike, ReadBike) ?? p.listCar;
+        p.bikeRecords = ClassList(r, StoredNames.Player.bikeRecords, StoredNames.Record.Bike, ReadBike) ?? p.bikeRecords;
         // _GoldChanged and _CashChanged: subscribers are never restored from storage.
         return p;
     }
@@ -195,14 +195,14 @@ internal sealed class ProfileReader
         return new(Float(r, StoredNames.Track.distance, 0f), Float(r, StoredNames.Track.time, 0f));
     }
 
-    private CarModel ReadBike(ClassRecord r)
+    private BikeRecord ReadBike(ClassRecord r)
     {
         Spend(1);
-        var c = new CarModel(Int(r, StoredNames.Bike.carId, 1), "C0");
-        c.skillType = (SKILL_TYPE)EnumValue(r, StoredNames.Bike.skillType, StoredNames.Record.SkillType, (int)c.skillType);
+        var c = new BikeRecord(Int(r, StoredNames.Bike.bikeId, 1), "C0");
+        c.skillType = (BikeSkill)EnumValue(r, StoredNames.Bike.skillType, StoredNames.Record.SkillType, (int)c.skillType);
         c.thumbnail = String(r, StoredNames.Bike.thumbnail, c.thumbnail);
-        c.carName = String(r, StoredNames.Bike.carName, c.carName) ?? "";
-        c.carSource = String(r, StoredNames.Bike.carSource, c.carSource) ?? "";
+        c.bikeName = String(r, StoredNames.Bike.bikeName, c.bikeName) ?? "";
+        c.bikeSource = String(r, StoredNames.Bike.bikeSource, c.bikeSource) ?? "";
         c.sku = String(r, StoredNames.Bike.sku, c.sku) ?? "";
         c.mass = Float(r, StoredNames.Bike.mass, c.mass);
         c.power = Int(r, StoredNames.Bike.power, c.power);
@@ -219,7 +219,7 @@ internal sealed class ProfileReader
         c.cash = Float(r, StoredNames.Bike.cash, c.cash);
         c.gold = Float(r, StoredNames.Bike.gold, c.gold);
         c.iap = String(r, StoredNames.Bike.iap, c.iap);
-        c.buyType = (BUY_BY)EnumValue(r, StoredNames.Bike.buyType, StoredNames.Record.BuyBy, (int)c.buyType);
+        c.buyType = (PaymentKind)EnumValue(r, StoredNames.Bike.buyType, StoredNames.Record.BuyBy, (int)c.buyType);
         c.bikeThumb = String(r, StoredNames.Bike.bikeThumb, c.bikeThumb) ?? "";
         c.bikeDescription = StringList(r, StoredNames.Bike.bikeDescription);
         c.upgradeItems = ClassList(r, StoredNames.Bike.upgradeItems, StoredNames.Record.Upgrade, ReadUpgrade) ?? c.upgradeItems;
@@ -234,12 +234,12 @@ internal sealed class ProfileReader
         var u = new UpgradeItem();
         u.order = Int(r, StoredNames.Upgrade.order, u.order);
         u._statType = String(r, StoredNames.Upgrade._statType, u._statType) ?? "";
-        u.statType = (STAT_TYPE)EnumValue(r, StoredNames.Upgrade.statType, StoredNames.Record.StatType, (int)u.statType);
+        u.statType = (BikeStat)EnumValue(r, StoredNames.Upgrade.statType, StoredNames.Record.StatType, (int)u.statType);
         u.level = Int(r, StoredNames.Upgrade.level, u.level);
         u.value = Float(r, StoredNames.Upgrade.value, u.value);
         u.price = Float(r, StoredNames.Upgrade.price, u.price);
         u._priceType = String(r, StoredNames.Upgrade._priceType, u._priceType) ?? "";
-        u.priceType = (PRICE_TYPE)EnumValue(r, StoredNames.Upgrade.priceType, StoredNames.Record.PriceType, (int)u.priceType);
+        u.priceType = (PriceCurrency)EnumValue(r, StoredNames.Upgrade.priceType, StoredNames.Record.PriceType, (int)u.priceType);
         u.exp = Int(r, StoredNames.Upgrade.exp, u.exp);
         return u;
     }
@@ -252,7 +252,7 @@ internal sealed class ProfileReader
         c.gold = Int(r, StoredNames.Colour.gold, c.gold);
         c.cash = Int(r, StoredNames.Colour.cash, c.cash);
         c.ads = String(r, StoredNames.Colour.ads, c.ads) ?? "";
-        c.buyBy = (BUY_BY)EnumValue(r, StoredNames.Colour.buyBy, StoredNames.Record.BuyBy, (int)c.buyBy);
+        c.buyBy = (PaymentKind)EnumValue(r, StoredNames.Colour.buyBy, StoredNames.Record.BuyBy, (int)c.buyBy);
         return c;
     }
 

@@ -7,7 +7,7 @@ namespace Lanesplitter;
 /// The save store of the profile: the object graph in the binary object-graph format, Base64 text, one value of the
 /// preference store under the package identifier.
 /// </summary>
-public static class Utility
+public static class ProfileStore
 {
     /// <summary>The preference key of the stored profile.</summary>
     public static string ProfileKey => DeviceServices.packageIdentifier;
@@ -34,7 +34,7 @@ public static class Utility
     /// kept under a backup key; the profile of the store's backup generation takes its place when it can be read,
     /// else the game goes on as on a first launch.
     /// </summary>
-    public static PlayerModel LoadGameData()
+    public static PlayerModel LoadProfile()
     {
         string key = ProfileKey;
         if (PreferenceStore.HasKey(key))
@@ -58,12 +58,12 @@ public static class Utility
             if (restored != null)
             {
                 Log.Warning($"stored profile restored from the backup generation ({PreferenceStore.FileName}{PreferenceStore.BackupSuffix})");
-                SaveGameData(restored);
+                SaveProfile(restored);
                 return restored;
             }
         }
         var model = new PlayerModel();
-        SaveGameData(model);
+        SaveProfile(model);
         return model;
     }
 
@@ -84,7 +84,7 @@ public static class Utility
     }
 
     /// <summary>Encodes the profile and stores it under the profile key, replacing the old value.</summary>
-    public static void SaveGameData(object saveData)
+    public static void SaveProfile(object saveData)
     {
         var text = Convert.ToBase64String(ToByteArray(saveData));
         // A failed write (read-only or full disk) is logged by the store; the profile stays in memory and the game goes on.

@@ -55,7 +55,7 @@ internal sealed class ProfileWriter
     internal static readonly Shape PlayerShape = new(StoredNames.Record.Player, false,
         P(StoredNames.Player.sound, PtSingle), P(StoredNames.Player.music, PtSingle),
         P(StoredNames.Player.quality, PtInt32), C(StoredNames.Player.driveDirect, StoredNames.Record.DriveDirect),
-        C(StoredNames.Player.driveType, StoredNames.Record.DriveMobile), P(StoredNames.Player.currentCar, PtInt32),
+        C(StoredNames.Player.driveType, StoredNames.Record.DriveMobile), P(StoredNames.Player.currentBike, PtInt32),
         P(StoredNames.Player.currentColor, PtInt32), P(StoredNames.Player.currentLevel, PtInt32),
         P(StoredNames.Player.currentMode, PtInt32), P(StoredNames.Player.unlockLevel, PtInt32),
         L(StoredNames.Player.colorUnlocked, ListOfInt), L(StoredNames.Player.steerUnlocked, ListOfInt),
@@ -66,7 +66,7 @@ internal sealed class ProfileWriter
         P(StoredNames.Player.removeAds, PtBoolean), P(StoredNames.Player.showRate, PtBoolean),
         P(StoredNames.Player.dailyRewardShow, PtBoolean), P(StoredNames.Player.completeCount, PtInt32),
         P(StoredNames.Player.failCount, PtInt32), L(StoredNames.Player.levelData, ListOfLevel),
-        L(StoredNames.Player.listCar, ListOfBike), L(StoredNames.Player._GoldChanged, Handler),
+        L(StoredNames.Player.bikeRecords, ListOfBike), L(StoredNames.Player._GoldChanged, Handler),
         L(StoredNames.Player._CashChanged, Handler));
 
     internal static readonly Shape RemoteConfigShape = new(StoredNames.Record.Config, false,
@@ -93,8 +93,8 @@ internal sealed class ProfileWriter
         P(StoredNames.Track.distance, PtSingle), P(StoredNames.Track.time, PtSingle));
 
     internal static readonly Shape BikeShape = new(StoredNames.Record.Bike, false,
-        C(StoredNames.Bike.skillType, StoredNames.Record.SkillType), P(StoredNames.Bike.carId, PtInt32),
-        S(StoredNames.Bike.thumbnail), S(StoredNames.Bike.carName), S(StoredNames.Bike.carSource),
+        C(StoredNames.Bike.skillType, StoredNames.Record.SkillType), P(StoredNames.Bike.bikeId, PtInt32),
+        S(StoredNames.Bike.thumbnail), S(StoredNames.Bike.bikeName), S(StoredNames.Bike.bikeSource),
         S(StoredNames.Bike.sku), P(StoredNames.Bike.mass, PtSingle), P(StoredNames.Bike.power, PtInt32),
         P(StoredNames.Bike.currentPower, PtInt32), S(StoredNames.Bike.skill), P(StoredNames.Bike.baseSpeed, PtSingle),
         P(StoredNames.Bike.baseHandle, PtSingle), P(StoredNames.Bike.baseBrake, PtSingle),
@@ -122,8 +122,8 @@ internal sealed class ProfileWriter
     {
         [typeof(DriveDirect)] = EnumShape(StoredNames.Record.DriveDirect), [typeof(DriveMobile)] = EnumShape(StoredNames.Record.DriveMobile),
         [typeof(TimeOfDay)] = EnumShape(StoredNames.Record.TimeOfDay), [typeof(Weather)] = EnumShape(StoredNames.Record.Weather),
-        [typeof(SKILL_TYPE)] = EnumShape(StoredNames.Record.SkillType), [typeof(BUY_BY)] = EnumShape(StoredNames.Record.BuyBy),
-        [typeof(STAT_TYPE)] = EnumShape(StoredNames.Record.StatType), [typeof(PRICE_TYPE)] = EnumShape(StoredNames.Record.PriceType),
+        [typeof(BikeSkill)] = EnumShape(StoredNames.Record.SkillType), [typeof(PaymentKind)] = EnumShape(StoredNames.Record.BuyBy),
+        [typeof(BikeStat)] = EnumShape(StoredNames.Record.StatType), [typeof(PriceCurrency)] = EnumShape(StoredNames.Record.PriceType),
     };
 
     private static Shape EnumShape(string name) => new(name, false, P("value__", PtInt32));
@@ -173,7 +173,7 @@ internal sealed class ProfileWriter
         Byte(RecMessageEnd);
     }
 
-    private static bool IsUserClass(object o) => o is PlayerModel or RemoteConfig or LevelModel or RaceTrack or CarModel or UpgradeItem or ColorItem;
+    private static bool IsUserClass(object o) => o is PlayerModel or RemoteConfig or LevelModel or RaceTrack or BikeRecord or UpgradeItem or ColorItem;
 
     private void EnsureLibrary()
     {
@@ -192,21 +192,21 @@ internal sealed class ProfileWriter
             case RemoteConfig r: WriteRemoteConfig(r, id); break;
             case LevelModel l: WriteLevel(l, id); break;
             case RaceTrack t: Begin(id, TrackShape); Float(t.distance); Float(t.time); break;
-            case CarModel c: WriteBike(c, id); break;
+            case BikeRecord c: WriteBike(c, id); break;
             case UpgradeItem u: WriteUpgrade(u, id); break;
             case ColorItem c: Begin(id, ColorShape); Int(c.colorId); Bool(c.unlock); Int(c.gold); Int(c.cash); String(c.ads); Enum(c.buyBy); break;
             case List<int> l: WriteList(l, id, IntListShape); break;
             case List<string> l: WriteList(l, id, StringListShape); break;
             case List<LevelModel> l: WriteList(l, id, LevelListShape); break;
             case List<RaceTrack> l: WriteList(l, id, TrackListShape); break;
-            case List<CarModel> l: WriteList(l, id, BikeListShape); break;
+            case List<BikeRecord> l: WriteList(l, id, BikeListShape); break;
             case List<UpgradeItem> l: WriteList(l, id, UpgradeListShape); break;
             case List<ColorItem> l: WriteList(l, id, ColorListShape); break;
             case int[] a: WriteIntArray(a, id); break;
             case string[] a: WriteStringArray(a, id); break;
             case LevelModel[] a: WriteClassArray(a, id, StoredNames.Record.Level); break;
             case RaceTrack[] a: WriteClassArray(a, id, StoredNames.Record.Track); break;
-            case CarModel[] a: WriteClassArray(a, id, StoredNames.Record.Bike); break;
+            case BikeRecord[] a: WriteClassArray(a, id, StoredNames.Record.Bike); break;
             case UpgradeItem[] a: WriteClassArray(a, id, StoredNames.Record.Upgrade); break;
             case ColorItem[] a: WriteClassArray(a, id, StoredNames.Record.Colour); break;
             default: throw new ArgumentException($"{obj.GetType()} is not part of the stored profile graph");
@@ -217,11 +217,11 @@ internal sealed class ProfileWriter
     {
         Begin(id, PlayerShape);
         Float(p.sound); Float(p.music); Int(p.quality); Enum(p.driveDirect); Enum(p.driveType);
-        Int(p.currentCar); Int(p.currentColor); Int(p.currentLevel); Int(p.currentMode); Int(p.unlockLevel);
+        Int(p.currentBike); Int(p.currentColor); Int(p.currentLevel); Int(p.currentMode); Int(p.unlockLevel);
         Ref(p.colorUnlocked); Ref(p.steerUnlocked); Bool(p.firstStart); Int(p.dayLogin); Bool(p.dailyReward);
         Int(p.storedGold); Int(p.storedCash); Date(p.lastLogin); Date(p.lastClaim); Ref(p.remoteConfig);
         Bool(p.removeAds); Bool(p.showRate); Bool(p.dailyRewardShow); Int(p.completeCount); Int(p.failCount);
-        Ref(p.levelData); Ref(p.listCar);
+        Ref(p.levelData); Ref(p.bikeRecords);
         // Subscribers live only in memory: the handler lists are always stored empty.
         Null(); Null();
     }
@@ -241,10 +241,10 @@ internal sealed class ProfileWriter
         Int(l.collectedCoin); Int(l.star); Int(l.currentStar); Bool(l.firstTime); Bool(l.unlock); Bool(l.current);
     }
 
-    private void WriteBike(CarModel c, long id)
+    private void WriteBike(BikeRecord c, long id)
     {
         Begin(id, BikeShape);
-        Enum(c.skillType); Int(c.carId); String(c.thumbnail); String(c.carName); String(c.carSource); String(c.sku); Float(c.mass);
+        Enum(c.skillType); Int(c.bikeId); String(c.thumbnail); String(c.bikeName); String(c.bikeSource); String(c.sku); Float(c.mass);
         Int(c.power); Int(c.currentPower); String(c.skill); Float(c.baseSpeed); Float(c.baseHandle); Float(c.baseBrake);
         Int(c.bikeLevel); Int(c.speedLevel); Int(c.handleLevel); Int(c.brakeLevel); Float(c.bonusPassLevel);
         Float(c.cash); Float(c.gold); String(c.iap); Enum(c.buyType); String(c.bikeThumb); Ref(c.bikeDescription);

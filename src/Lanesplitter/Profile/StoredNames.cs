@@ -36,7 +36,7 @@ internal static class StoredNames
         public const string quality = "quality";
         public const string driveDirect = "driveDirect";
         public const string driveType = "driveType";
-        public const string currentCar = "currentCar";
+        public const string currentBike = "currentCar";
         public const string currentColor = "currentColor";
         public const string currentLevel = "currentLevel";
         public const string currentMode = "currentMode";
@@ -57,7 +57,7 @@ internal static class StoredNames
         public const string completeCount = "completeCount";
         public const string failCount = "failCount";
         public const string levelData = "levelData";
-        public const string listCar = "listCar";
+        public const string bikeRecords = "listCar";
         public const string _GoldChanged = "_GoldChanged";
         public const string _CashChanged = "_CashChanged";
     }
@@ -115,10 +115,10 @@ internal static class StoredNames
     public static class Bike
     {
         public const string skillType = "skillType";
-        public const string carId = "carId";
+        public const string bikeId = "carId";
         public const string thumbnail = "thumbnail";
-        public const string carName = "carName";
-        public const string carSource = "carSource";
+        public const string bikeName = "carName";
+        public const string bikeSource = "carSource";
         public const string sku = "sku";
         public const string mass = "mass";
         public const string power = "power";

@@ -5,12 +5,12 @@ public class UpgradeItem
 {
     public int order;
     public string _statType;
-    public STAT_TYPE statType;
+    public BikeStat statType;
     public int level;
     public float value;
     public float price;
     public string _priceType;
-    public PRICE_TYPE priceType;
+    public PriceCurrency priceType;
     public int exp;
 
     public UpgradeItem()
@@ -19,7 +19,7 @@ public class UpgradeItem
         _priceType = "";
     }
 
-    public UpgradeItem(STAT_TYPE type, int level, float value, float price, PRICE_TYPE ptype, int exp)
+    public UpgradeItem(BikeStat type, int level, float value, float price, PriceCurrency ptype, int exp)
     {
         _statType = "";
         _priceType = "";

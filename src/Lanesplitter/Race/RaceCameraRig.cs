@@ -23,7 +23,7 @@ public static class RaceCameraRig
         var aroundCam = around.AddComponent<Camera>(c => c.depth = 0f);
         var animator = rig.AddComponent<Animator>();
         CameraAnim.AddStates(animator, rig.transform);
-        rig.AddComponent<camSwitcher>(c => { c.backCamera = backCam; c.aroundCamera = aroundCam; c.cameraTarget = target; });
+        rig.AddComponent<ChaseCamera>(c => { c.backCamera = backCam; c.aroundCamera = aroundCam; c.cameraTarget = target; });
         // The bars, dash and mirrors of the helmet view (after the view's own placing, which it follows).
         rig.AddComponent<HelmetCockpit>();
         rig.AddComponent<CameraAnim>(c => c.anim = animator);

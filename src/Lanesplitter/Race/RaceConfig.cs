@@ -13,7 +13,7 @@ public class RaceConfig : Behaviour
     public const string BikePath = "Bikes/Motorbike ";
 
     public PlayerModel? playerModel;
-    public SpawnMaps? spawnMaps;
+    public TrackBuilder? spawnMaps;
     public SceneObject? Rain1, Rain2;
     public SceneObject? Fog;
     /// <summary>Sun colours: index 1 morning, 2 afternoon, 3 night (0 unused).</summary>
@@ -35,19 +35,19 @@ public class RaceConfig : Behaviour
     {
         var context = RaceContext.Of(this);
         if (GameController.Instance != null) playerModel = GameController.Instance.playerModel;
-        int carId = playerModel?.currentCar ?? 1;
+        int bikeId = playerModel?.currentBike ?? 1;
 
         // The bike: its own template, or bike 1's when that is missing, with the current bike's values either way.
-        var template = Resources.Load<Template>(BikePath + carId) ?? Resources.Load<Template>(BikePath + 1);
+        var template = Resources.Load<Template>(BikePath + bikeId) ?? Resources.Load<Template>(BikePath + 1);
         if (template != null)
         {
-            var car = playerModel?.GetCar(carId) ?? GarageHelper.GetCarInfo(1);
+            var car = playerModel?.GetBike(bikeId) ?? BikeShop.NewBikeRecord(1);
             var obj = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             bike = obj.GetComponentInChildren<BikeController>(true);
-            bike?.SetUpBike(car.getCarSpeed(0), car.currentColor, car.skillType, car.getCarHandle(0), car.getCarBrake(0));
+            bike?.SetUpBike(car.getBikeSpeed(0), car.currentColor, car.skillType, car.getBikeHandle(0), car.getBikeBrake(0));
             if (context != null) context.bike = bike;
         }
-        else Log.Error(carId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{carId} nor {BikePath}1");
+        else Log.Error(bikeId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{bikeId} nor {BikePath}1");
 
         level = RaceLevel.Current(playerModel);
         // A ride outside the career (endless, free) rides a record made for it.
@@ -74,7 +74,7 @@ public class RaceConfig : Behaviour
         ApplyWeather(weather);
         if (!ride.isCareer) RideModeSetup.Apply(ride, this, race, spawnMaps);
         else CarAIController.speedScale = 1f;
-        Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {carId}");
+        Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {bikeId}");
     }
 
     private void ApplyTimeOfDay(TimeOfDay t)

@@ -14,13 +14,13 @@ public sealed class RaceContext
     public RaceStateController race = null!;
     /// <summary>The set-up: null while its own Awake runs (it reads the race and the track from here).</summary>
     public RaceConfig config = null!;
-    public SpawnMaps maps = null!;
+    public TrackBuilder maps = null!;
 
     /// <summary>The ridden bike: null until the set-up has spawned it.</summary>
     public BikeController? bike;
 
     /// <summary>The rider's input (touch controls, keys, pad), switched on when the countdown ends.</summary>
-    public SenSorController? sensor;
+    public PhoneControls? sensor;
 
     /// <summary>The loading bar, the tutorial's hand-over and the start countdown.</summary>
     public LoadingRaceWindow? loading;

@@ -11,7 +11,7 @@ public static class RaceSceneContent
 {
     public static void Build(Scene scene)
     {
-        if (!Resources.Contains($"{SpawnMaps.NormalPath}/Downtown")) RaceContent.Register();
+        if (!Resources.Contains($"{TrackBuilder.NormalPath}/Downtown")) RaceContent.Register();
         if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
         CityKit.SetNight(false);
         RenderSettings.fog = true;
@@ -32,8 +32,8 @@ public static class RaceSceneContent
         RaceHudContent.Build(out var refs);
 
         var scenario = new SceneObject("gameScenario", scene);
-        scenario.AddComponent<controlHub>();
-        var sensor = scenario.AddComponent<SenSorController>();
+        scenario.AddComponent<RideInput>();
+        var sensor = scenario.AddComponent<PhoneControls>();
         scenario.AddComponent<DesktopBikeKeys>();
         scenario.AddComponent<LevelController>();
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
@@ -43,7 +43,7 @@ public static class RaceSceneContent
         scenario.AddComponent<PadRumble>();
 
         var track = new SceneObject("MapManager", scene);
-        var maps = track.AddComponent<SpawnMaps>(m => m.finishPointTemplate = FinishPointContent.Template);
+        var maps = track.AddComponent<TrackBuilder>(m => m.finishPointTemplate = FinishPointContent.Template);
         track.AddComponent<SpawnCars>(s => s.map = maps);
 
         // Published before the set-up runs: its Awake reads the race and the track here and puts the bike it spawns.

@@ -18,7 +18,7 @@ public partial class RaceStateController
     /// Points are earned only while the race is being ridden: not after the finish or a loss (the result panel,
     /// the HUD and the run report must agree), not while crashed or waiting on the revive offer.
     /// </summary>
-    public bool scoring => !isEndGame && !isCrash && !isOnRive;
+    public bool scoring => !isEndGame && !isCrash && !isOnRevive;
 
     /// <summary>The figure the points read-out shows while it counts up to <see cref="totalPoint"/>.</summary>
     public float shownPoint;

@@ -5,9 +5,9 @@ namespace Lanesplitter;
 /// <summary>The way out of the race: home, the garage or the same race again, each with its chance of an advert.</summary>
 public partial class RaceStateController
 {
-    public void OnGoHome() => Leave(GaragePopup.NONE, LocalConfig.sceneName[1], "Back_Home");
+    public void OnGoHome() => Leave(GaragePopup.None, SceneNames.Garage, "Back_Home");
 
-    public void OnGoGarage() => Leave(GaragePopup.UPGRADE, LocalConfig.sceneName[1], "Back_Garage");
+    public void OnGoGarage() => Leave(GaragePopup.Upgrade, SceneNames.Garage, "Back_Garage");
 
     public void OnRestart()
     {

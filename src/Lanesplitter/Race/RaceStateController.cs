@@ -31,13 +31,13 @@ public partial class RaceStateController : Behaviour
     // Race state.
     public float levelTimeMax = 30f;
     public bool isCrash;
-    public bool isOnRive;
+    public bool isOnRevive;
     public bool isEndGame;
     public bool isGameStart;
     public bool checkCountTimeSound = true;
     public PlayerModel? playerModel;
     public readonly Dictionary<EventID, SceneObject?> map = new();
-    public LogController? _log;
+    public GameEventLog? _log;
     public RaceStatus _raceStatus = RaceStatus.Lose;
     public BikeController? bikeController;
     /// <summary>Crashes and revives of this race, for the result figures and the run report.</summary>
@@ -49,7 +49,7 @@ public partial class RaceStateController : Behaviour
     public const string CounterTimeAnimState = "CounterTimeAnim";
 
     /// <summary>The race clock runs and nothing holds it: what the pause key and a lost window focus may pause.</summary>
-    public bool isRunning => isGameStart && !isEndGame && !isOnRive && !isCrash
+    public bool isRunning => isGameStart && !isEndGame && !isOnRevive && !isCrash
         && (PausePanel == null || !PausePanel.activeSelf) && Time.timeScale > 0f;
 
     /// <summary>The level this race is run on (the profile's current level, or level 1 when it has no record).</summary>
@@ -57,7 +57,7 @@ public partial class RaceStateController : Behaviour
 
     protected override void Start()
     {
-        _log = new LogController();
+        _log = new GameEventLog();
         AdsController.Instance?.DisplayBanner(false);
         if (timerAnimator == null && timer != null) timerAnimator = timer.GetComponent<Animator>();
 
@@ -65,7 +65,7 @@ public partial class RaceStateController : Behaviour
         {
             playerModel = GameController.Instance.playerModel;
             // A ride outside the career is not an attempt at a level: it logs its own ModeStart / ModeEnd.
-            if (playerModel != null && RideModes.current.isCareer) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+            if (playerModel != null && RideModes.current.isCareer) _log?.LevelStart(playerModel.currentMode, playerModel.currentLevel, playerModel.currentBike);
         }
 
         UiBridge.SetText(timer, TimeToString(levelTimeMax));
@@ -139,14 +139,14 @@ public partial class RaceStateController : Behaviour
 
         // The end of the race is decided once: a finish (or a loss) earlier in this frame wins over the clock, and
         // a crash window ends in its own offer, which opens as a time-out when the clock has run out meanwhile.
-        if (levelTimeMax <= 0f && !isOnRive && !isEndGame && !isCrash)
+        if (levelTimeMax <= 0f && !isOnRevive && !isEndGame && !isCrash)
         {
             SetReviveStatus(ReviveStatus.Timeout);
             UiBridge.SetText(timer, TimeToString(MathF.Max(0f, levelTimeMax)));
             this.PostEvent(EventID.OnRevive);
         }
 
-        if (!isCrash && !isEndGame && !isOnRive)
+        if (!isCrash && !isEndGame && !isOnRevive)
         {
             levelTimeMax -= Time.deltaTime;
             UiBridge.SetText(timer, TimeToString(levelTimeMax));
@@ -203,7 +203,7 @@ public partial class RaceStateController : Behaviour
     public void StopBike()
     {
         if (bikeController == null) return;
-        bikeController.TurnOnImMortalAnim();
+        bikeController.TurnOnImmortalAnim();
         SetBikeFrozen(true);
     }
 
@@ -220,7 +220,7 @@ public partial class RaceStateController : Behaviour
     public void OnCrash()
     {
         // After the end, inside a crash window, or frozen on an offer there is nothing more to crash.
-        if (isEndGame || isCrash || isOnRive) return;
+        if (isEndGame || isCrash || isOnRevive) return;
         isCrash = true;
         crashes++;
         Log.Info(FormattableString.Invariant($"race: crash {crashes} at {bikeController?.distanceTravel ?? 0f:0.00} km, {Time.time:0.0} s"));
@@ -248,14 +248,14 @@ public partial class RaceStateController : Behaviour
 
     public void OnRevive()
     {
-        if (isEndGame || isOnRive) return;
+        if (isEndGame || isOnRevive) return;
         // A time-out during the 3-2-1 after a revive: the count stops, so the bike frozen on the new offer keeps
         // its protection until the next resume's count has run.
         if (_readyCount is { isRunning: true }) StopSequence(_readyCount);
         _readyCount = null;
         readyTimeText?.sceneObject.SetActive(false);
         StopBike();
-        isOnRive = true;
+        isOnRevive = true;
         this.PostEvent(EventID.OnShowSpeedoMeter, false);
         SetPanelActive(EventID.OnRevive);
     }
@@ -273,9 +273,9 @@ public partial class RaceStateController : Behaviour
         AudioController.Instance?.Click();
         this.PostEvent(EventID.OnShowSpeedoMeter, true);
         SetPanelActive(EventID.OnResume);
-        if (isOnRive)
+        if (isOnRevive)
         {
-            isOnRive = false;
+            isOnRevive = false;
             SetBikeFrozen(false);
             _readyCount = StartSequence(WaitReadyAnim());
         }
@@ -294,7 +294,7 @@ public partial class RaceStateController : Behaviour
             yield return new WaitSeconds(step < 3 ? 1f : 0.5f);
         }
         readyTimeText?.sceneObject.SetActive(false);
-        bikeController?.TurnOffImortalAnim();
+        bikeController?.TurnOffImmortalAnim();
     }
 
     public void OnWin()
@@ -302,9 +302,9 @@ public partial class RaceStateController : Behaviour
         if (isEndGame) return;
         // The finish reported as the offer opened (the clock ran out in the frame the bike reached the line): the
         // finish wins and the offer closes.
-        if (isOnRive)
+        if (isOnRevive)
         {
-            isOnRive = false;
+            isOnRevive = false;
             RevivePanel?.SetActive(false);
         }
         AudioController.Instance?.Complete();
@@ -326,7 +326,7 @@ public partial class RaceStateController : Behaviour
         yield return new WaitRealSeconds(0.5f);
         _raceStatus = RaceStatus.Win;
         SetPanelActive(EventID.OnWin);
-        if (playerModel != null) _log?.LevelSuccess(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+        if (playerModel != null) _log?.LevelSuccess(playerModel.currentMode, playerModel.currentLevel, playerModel.currentBike);
         ShowInterIfReady("Level_Complete", requireStartInter: false);
     }
 
@@ -347,7 +347,7 @@ public partial class RaceStateController : Behaviour
         yield return new WaitRealSeconds(0.5f);
         SetPanelActive(EventID.OnLose);
         ShowInterIfReady("Level_Fail", requireStartInter: false);
-        if (playerModel != null && RideModes.current.isCareer) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentCar);
+        if (playerModel != null && RideModes.current.isCareer) _log?.LevelFail(playerModel.currentMode, playerModel.currentLevel, playerModel.currentBike);
     }
 
     private void ShowDistance()
@@ -364,10 +364,10 @@ public partial class RaceStateController : Behaviour
         if (bikeController is { enabled: true }) bikeController.MeasureDistance();
         ShowDistance();
         this.PostEvent(EventID.OnShowSpeedoMeter, false);
-        var sensor = sceneObject.GetComponent<SenSorController>();
+        var sensor = sceneObject.GetComponent<PhoneControls>();
         if (sensor != null) sensor.enabled = false;
         inputPanel?.SetActive(false);
-        if (bikeController != null) bikeController.isImortal = true;
+        if (bikeController != null) bikeController.isImmortal = true;
         StartSequence(FreezeBikeAfterRollOut());
     }
 

@@ -70,8 +70,8 @@ public sealed partial class ReplayFile
             case "version": r.gameVersion = Word(rest, 64) ?? throw reader.Bad("bad version"); break;
             case "seed": r.runSeed = rest == "-" ? null : Int(rest) ?? throw reader.Bad("bad seed"); break;
             case "raceSeed": r.raceSeed = Int(rest) ?? throw reader.Bad("bad race seed"); break;
-            case "level": r.level = Int(rest) is int lv && lv >= 1 && lv <= LevelHelper.LevelCount ? lv : throw reader.Bad("level out of range"); break;
-            case "bike": r.bike = Int(rest) is int b && b >= 1 && b <= GarageHelper.CarCount ? b : throw reader.Bad("bike out of range"); break;
+            case "level": r.level = Int(rest) is int lv && lv >= 1 && lv <= LevelCatalogue.LevelCount ? lv : throw reader.Bad("level out of range"); break;
+            case "bike": r.bike = Int(rest) is int b && b >= 1 && b <= BikeShop.BikeCount ? b : throw reader.Bad("bike out of range"); break;
             case "upgrades": r.upgrades = ReadUpgrades(reader, rest); break;
             case "clock": r.clock = ReadClock(reader, rest); break;
             case "carry": r.carry = InputCarry.Parse(rest) ?? throw reader.Bad("bad input state"); break;

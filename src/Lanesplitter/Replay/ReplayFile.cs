@@ -42,7 +42,7 @@ public sealed partial class ReplayFile
     public const float MaxFrameStep = 1f;
 
     /// <summary>The stored settings a race reads; a replay may set these and nothing else.</summary>
-    public static bool IsReplayedSetting(string key) => IsBinding(key) || key is TouchButtonsSetting.StoreKey or camSwitcher.ViewKey or CameraEffectSettings.Key;
+    public static bool IsReplayedSetting(string key) => IsBinding(key) || key is TouchButtonsSetting.StoreKey or ChaseCamera.ViewKey or CameraEffectSettings.Key;
 
     /// <summary>A key binding (text); the other replayed settings are whole numbers.</summary>
     public static bool IsBinding(string key)

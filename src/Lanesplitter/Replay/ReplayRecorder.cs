@@ -67,14 +67,14 @@ public static class ReplayRecorder
         };
         if (profile != null)
         {
-            file.level = Math.Clamp(profile.currentLevel, 1, LevelHelper.LevelCount);
-            file.bike = Math.Clamp(profile.currentCar, 1, GarageHelper.CarCount);
-            if (profile.HasCar(profile.currentCar))
+            file.level = Math.Clamp(profile.currentLevel, 1, LevelCatalogue.LevelCount);
+            file.bike = Math.Clamp(profile.currentBike, 1, BikeShop.BikeCount);
+            if (profile.HasBike(profile.currentBike))
             {
-                var car = profile.GetCar(profile.currentCar);
+                var car = profile.GetBike(profile.currentBike);
                 file.upgrades = (car.speedLevel, car.handleLevel, car.brakeLevel);
             }
-            file.profile = Convert.ToBase64String(Utility.ToByteArray(profile));
+            file.profile = Convert.ToBase64String(ProfileStore.ToByteArray(profile));
         }
         foreach (var key in PreferenceStore.Keys)
         {

@@ -327,7 +327,7 @@ public sealed class ReplayViewer : Behaviour
     // The race's own focus ring follows the recorded keys (its panels still need them); only its drawing goes.
     private void HideFocusRings()
     {
-        if (Scenes.active == _ringsHiddenIn || Scenes.active?.name != LocalConfig.RaceScene) return;
+        if (Scenes.active == _ringsHiddenIn || Scenes.active?.name != SceneNames.Race) return;
         _ringsHiddenIn = Scenes.active;
         foreach (var nav in SceneObject.FindObjectsOfType<FocusNavigator>(true)) nav.ringSuppressed = true;
     }

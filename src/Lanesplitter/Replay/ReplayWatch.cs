@@ -142,8 +142,8 @@ public static class ReplayWatch
         if (session.race is { destroyed: false } r) SceneObject.Destroy(r.sceneObject);
         session.viewer = null;
         session.race = null;
-        if (GameController.Instance is { } gc) gc.showPopup = GaragePopup.NONE;
-        Scenes.LoadAsync(LocalConfig.GarageScene);
+        if (GameController.Instance is { } gc) gc.showPopup = GaragePopup.None;
+        Scenes.LoadAsync(SceneNames.Garage);
     }
 
     // The panel the WATCH REPLAY button was pressed on.
@@ -153,7 +153,7 @@ public static class ReplayWatch
         if (state == null || RaceOutcome.ShownPanel(state) is not { } panel || panel.GetComponent<RaceResult>() is not { } result) return null;
         var multiplier = result.watchAdsButton;
         return new ResultPanelState(multiplier is { activeSelf: true },
-            multiplier?.GetComponent<Button>()?.interactable ?? false, panel.GetComponent<pupComplete>()?.currentLevel ?? 0);
+            multiplier?.GetComponent<Button>()?.interactable ?? false, panel.GetComponent<RaceWinPanel>()?.currentLevel ?? 0);
     }
 
     // The playback's race scene stays: its result panel is the same one the player left, now the player's again.
@@ -166,7 +166,7 @@ public static class ReplayWatch
             if (!result.isActiveAndEnabled) continue;
             result.RestoreMultiplier(was.multiplierShown, was.multiplierInteractable);
         }
-        foreach (var complete in SceneObject.FindObjectsOfType<pupComplete>(true))
+        foreach (var complete in SceneObject.FindObjectsOfType<RaceWinPanel>(true))
             if (complete.isActiveAndEnabled) complete.TakeRecorded(player, was.levelRecorded);
         foreach (var button in SceneObject.FindObjectsOfType<WatchReplayButton>(true)) button.replayFile = path;
         foreach (var nav in SceneObject.FindObjectsOfType<FocusNavigator>(true)) nav.ringSuppressed = false;
@@ -230,13 +230,13 @@ public static class ReplayWatch
         // telemetry's best level and the country (the recorded store's own, or its default of statistics on,
         // would speak for a player who said no).
         bool statistics = StoredChoice.Get(StatisticsSettings.Key);
-        int bestLevel = PreferenceStore.GetInt(VornLogger.KeyBestLevel, 0);
-        string? country = PreferenceStore.HasKey(VornLogger.KeyCountryCode) ? PreferenceStore.GetString(VornLogger.KeyCountryCode) : null;
+        int bestLevel = PreferenceStore.GetInt(TelemetryClient.KeyBestLevel, 0);
+        string? country = PreferenceStore.HasKey(TelemetryClient.KeyCountryCode) ? PreferenceStore.GetString(TelemetryClient.KeyCountryCode) : null;
         s.tempDir = ScriptedRace.UseTemporaryReplayStore(s.replay);
         StoredChoice.Set(StatisticsSettings.Key, statistics);
-        PreferenceStore.SetInt(VornLogger.KeyBestLevel, bestLevel);
-        if (country != null) PreferenceStore.SetString(VornLogger.KeyCountryCode, country);
-        else PreferenceStore.DeleteKey(VornLogger.KeyCountryCode);
+        PreferenceStore.SetInt(TelemetryClient.KeyBestLevel, bestLevel);
+        if (country != null) PreferenceStore.SetString(TelemetryClient.KeyCountryCode, country);
+        else PreferenceStore.DeleteKey(TelemetryClient.KeyCountryCode);
         // As strict as --replay: no network while the watched race plays.
         s.liveOffline = DeviceServices.offline;
         DeviceServices.offline = true;
@@ -244,7 +244,7 @@ public static class ReplayWatch
         {
             s.liveProfile = gc.playerModel;
             s.liveControls = gc.controls;
-            gc.playerModel = Utility.LoadGameData();
+            gc.playerModel = ProfileStore.LoadProfile();
             gc.controls = ControlBindings.Load();
         }
     }

@@ -95,7 +95,7 @@ public sealed class ScriptedRace : Behaviour
             if (isInt) PreferenceStore.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
             else PreferenceStore.SetString(key, value);
         }
-        if (replay.profile.Length > 0) PreferenceStore.SetString(Utility.ProfileKey, replay.profile);
+        if (replay.profile.Length > 0) PreferenceStore.SetString(ProfileStore.ProfileKey, replay.profile);
     }
 
     protected override void Awake() => Scenes.sceneBuilding += OnSceneBuilding;
@@ -140,7 +140,7 @@ public sealed class ScriptedRace : Behaviour
             if (replay == null && level is int l)
             {
                 AutoplayLevelSetup.Apply(profile, l);
-                Utility.SaveGameData(profile);
+                ProfileStore.SaveProfile(profile);
             }
             // A recorded endless run or free ride is ridden as that ride again.
             RideModes.current = replay?.ride ?? RideChoice.Career;
@@ -249,7 +249,7 @@ public sealed class ScriptedRace : Behaviour
         if (replay == null) return;
         try
         {
-            if (GameController.Instance is { } gc && Utility.FromByteArray(Convert.FromBase64String(replay.profile)) is PlayerModel p) gc.playerModel = p;
+            if (GameController.Instance is { } gc && ProfileStore.FromByteArray(Convert.FromBase64String(replay.profile)) is PlayerModel p) gc.playerModel = p;
         }
         catch (FormatException) { }
         Scenes.LoadAsync(SceneNames.Race);

@@ -50,7 +50,7 @@ public class RaceSoundDirector : Behaviour
     {
         float starter = AudioController.Instance?.engineStart?.length ?? 1.8f;
         yield return new WaitSeconds(MathF.Max(0f, starter - IgnitionOverlap));
-        if (race != null && (race.isEndGame || race.isCrash || race.isOnRive)) yield break;
+        if (race != null && (race.isEndGame || race.isCrash || race.isOnRevive)) yield break;
         _ignited = true;
         bikeAudio?.StartEngine(IgnitionOverlap);
     }

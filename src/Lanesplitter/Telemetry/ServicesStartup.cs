@@ -42,7 +42,7 @@ public static class ServicesStartup
     public static void AddToSplash()
     {
         AdsContent.AddToSplash();
-        _ = VornLogger.Instance;
+        _ = TelemetryClient.Instance;
     }
 
     /// <summary>At exit: lets requests already on the wire finish (at most 2 s); records still queued are not sent.</summary>

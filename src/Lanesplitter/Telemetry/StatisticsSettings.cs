@@ -13,7 +13,7 @@ public static class StatisticsSettings
     public const string Key = "sendStatistics";
 
     /// <summary>A telemetry endpoint is configured.</summary>
-    public static bool endpointConfigured => !string.IsNullOrWhiteSpace(VornSDK.Settings?.UrlApi);
+    public static bool endpointConfigured => !string.IsNullOrWhiteSpace(TelemetryEndpoint.Settings?.UrlApi);
 
     /// <summary>The player turned statistics off (records are then dropped, not queued).</summary>
     public static bool optedOut => !StoredChoice.Get(Key);

@@ -6,9 +6,9 @@ namespace Lanesplitter;
 public static class PanelMotion
 {
     /// <summary>A card hops in each time it opens.</summary>
-    public static MyTween HopIn(SceneObject card) => card.AddComponent<MyTween>(m =>
+    public static MenuTween HopIn(SceneObject card) => card.AddComponent<MenuTween>(m =>
     {
-        m.selectTween = SELECTTWEEN.JUMP;
+        m.selectTween = TweenRecipe.Jump;
         m._childTween = -1;
         m.jumpPower = 36f;
         m.timeDelay = 0.3f;
@@ -17,9 +17,9 @@ public static class PanelMotion
     });
 
     /// <summary>A badge pops (0.3 scale and back with a bounce) each time it appears.</summary>
-    public static MyTween PopIn(SceneObject badge) => badge.AddComponent<MyTween>(m =>
+    public static MenuTween PopIn(SceneObject badge) => badge.AddComponent<MenuTween>(m =>
     {
-        m.selectTween = SELECTTWEEN.SCALE;
+        m.selectTween = TweenRecipe.Scale;
         m._childTween = -1;
         m.timeDelay = 0.2f;
         m.playOnEnable = true;

@@ -168,17 +168,17 @@ public static partial class UiKit
     }
 
     /// <summary>A currency icon: the house cash coin or gold gem (an advert price shows the play mark).</summary>
-    public static Image Coin(Transform parent, ElementOptions place, BUY_BY currency)
+    public static Image Coin(Transform parent, ElementOptions place, PaymentKind currency)
     {
         var img = Icon(parent, place, IconOf(currency));
-        img.color = currency == BUY_BY.ADS ? AdsPurple : Color.white;
+        img.color = currency == PaymentKind.ADS ? AdsPurple : Color.white;
         return img;
     }
 
-    public static Texture2DAsset IconOf(BUY_BY currency) => currency switch
+    public static Texture2DAsset IconOf(PaymentKind currency) => currency switch
     {
-        BUY_BY.GOLD => UiIcons.Gold,
-        BUY_BY.ADS => UiIcons.Play,
+        PaymentKind.GOLD => UiIcons.Gold,
+        PaymentKind.ADS => UiIcons.Play,
         _ => UiIcons.Cash,
     };
 

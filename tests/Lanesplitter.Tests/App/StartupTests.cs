@@ -17,7 +17,7 @@ public class StartupTests : WorldTest
         var data = Path.Combine(_dir, "data");
         PreferenceStore.UseFile(Path.Combine(data, PreferenceStore.FileName));
         int writesBeforeGarage = -1;
-        Scenes.sceneBuilding += name => { if (name == "GarageScene") writesBeforeGarage = Utility.profileWriteCount; };
+        Scenes.sceneBuilding += name => { if (name == "GarageScene") writesBeforeGarage = ProfileStore.profileWriteCount; };
         int code = GameApp.Run(new[] { "--headless", "--data-dir", data, "--max-seconds", "10", "--report", report, "--seed", "1" });
 
         Assert.Equal(0, code);
@@ -30,13 +30,13 @@ public class StartupTests : WorldTest
 
         Assert.Equal(3, writesBeforeGarage);   // creation, level migration, daily login (the garage saves on its own later)
         PreferenceStore.Reload();
-        var stored = Utility.FromByteArray(Convert.FromBase64String(PreferenceStore.GetString(Utility.ProfileKey))) as PlayerModel;
+        var stored = ProfileStore.FromByteArray(Convert.FromBase64String(PreferenceStore.GetString(ProfileStore.ProfileKey))) as PlayerModel;
         Assert.NotNull(stored);
         Assert.Equal(20, stored!.levelData.Count);
         Assert.Single(stored.levelData, l => l.unlock);
-        var bike = Assert.Single(stored.listCar);
-        Assert.Equal(1, bike.carId);
-        Assert.Equal("CLICKER", bike.carName);
+        var bike = Assert.Single(stored.bikeRecords);
+        Assert.Equal(1, bike.bikeId);
+        Assert.Equal("CLICKER", bike.bikeName);
         Assert.Equal(1, stored.dayLogin);
         Assert.Equal(DateTimeKind.Utc, stored.lastLogin.Kind);
         Assert.Equal(DateTime.MinValue, stored.lastClaim);
@@ -72,10 +72,10 @@ public class StartupTests : WorldTest
         Assert.Equal((7, (5, 0, 3)), (o.bike, o.upgrades!.Value));
         var profile = new PlayerModel();
         var car = Lanesplitter.App.Autoplay.AutoplayLevelSetup.RideBike(profile, o.bike!.Value, o.upgrades);
-        Assert.True(profile.HasCar(7));
-        Assert.Equal(7, profile.currentCar);
+        Assert.True(profile.HasBike(7));
+        Assert.Equal(7, profile.currentBike);
         Assert.Equal((5, 0, 3), (car.speedLevel, car.handleLevel, car.brakeLevel));
-        Assert.Equal(GarageHelper.GetCarInfo(7).getMaxCarUpgradeItem(STAT_TYPE.Speed), car.getCarSpeed(0));
+        Assert.Equal(BikeShop.NewBikeRecord(7).getMaxUpgradeValue(BikeStat.Speed), car.getBikeSpeed(0));
     }
 
     [Fact]

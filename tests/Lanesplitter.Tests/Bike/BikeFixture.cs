@@ -65,14 +65,14 @@ internal sealed class RideLog
 internal sealed class BikeFixture
 {
     public BikeController bike = null!;
-    public controlHub hub = null!;
+    public RideInput hub = null!;
     public RigidBody body = null!;
     public AudioController audio = null!;
     public RaceStateController? race;
     public RideLog calls = null!;
     public readonly List<EventID> posted = new();
 
-    public static BikeFixture Create(float maxSpeed = 90f, SKILL_TYPE skill = SKILL_TYPE.JUMP, float handle = 1.2f, float brake = 90f,
+    public static BikeFixture Create(float maxSpeed = 90f, BikeSkill skill = BikeSkill.Jump, float handle = 1.2f, float brake = 90f,
         bool withRace = false)
     {
         Engine.Reset();
@@ -83,7 +83,7 @@ internal sealed class BikeFixture
         ground.transform.position = new Vector3(0f, -0.5f, 500f);
         ground.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 1f, 3000f));
         var scenario = new SceneObject("gameScenario");
-        f.hub = scenario.AddComponent<controlHub>();
+        f.hub = scenario.AddComponent<RideInput>();
         f.audio = new SceneObject("AudioController").AddComponent<AudioController>(ClipLibrary.AssignControllerClips);
         if (withRace)
         {

@@ -13,9 +13,9 @@ public class BikePhysicsTests : WorldTest
     [InlineData(155f, 86.1111f)]
     public void SetUpBike_caps_the_speed_at_twice_the_shown_speed_and_never_below_90(float shown, float metresPerSecond)
     {
-        var f = BikeFixture.Create(shown, SKILL_TYPE.NITRO, 1.4f, 95f);
+        var f = BikeFixture.Create(shown, BikeSkill.Nitro, 1.4f, 95f);
         Assert.Equal(metresPerSecond, f.bike.bikeMaxSpeed, 3);
-        Assert.Equal(SKILL_TYPE.NITRO, f.bike.skillType);
+        Assert.Equal(BikeSkill.Nitro, f.bike.skillType);
         Assert.Equal(1.4f, f.bike.handleLevel);
         Assert.Equal(95f, f.bike.brakeLevel);
     }
@@ -69,7 +69,7 @@ public class BikePhysicsTests : WorldTest
     [Fact]
     public void Steering_moves_the_bike_0_331_a_step_and_stops_at_12()
     {
-        var f = BikeFixture.Create(90f, SKILL_TYPE.JUMP, 1.2f);
+        var f = BikeFixture.Create(90f, BikeSkill.Jump, 1.2f);
         f.hub.Horizontal = 1f;
         float x0 = f.bike.transform.position.X;
         f.Step();

@@ -18,7 +18,7 @@ public class BikeSkillCrashTests : WorldTest
         Assert.Equal(new Vector3(0f, 0f, 500f), f.bike.transform.position);
         Assert.Equal(Quaternion.Identity, f.bike.transform.rotation);
         Assert.Equal(Vector3.Zero, f.body.velocity);
-        Assert.True(f.bike.isImortal);
+        Assert.True(f.bike.isImmortal);
         Assert.Equal(new Vector3(0f, f.bike.normalCoM, 0f), f.body.centerOfMass);
 
         f.bike.transform.position = new Vector3(5f, 0.2f, 510f);
@@ -66,14 +66,14 @@ public class BikeSkillCrashTests : WorldTest
             f.Step();
             Assert.Equal(body.enabled, wheel.enabled);
         }
-        f.bike.TurnOffImortalAnim();
+        f.bike.TurnOffImmortalAnim();
         Assert.All(blink.parts, r => Assert.True(r.enabled));
     }
 
     [Theory]
-    [InlineData(SKILL_TYPE.HORN)]
-    [InlineData(SKILL_TYPE.NITRO)]
-    public void Horn_and_nitro_are_heard_and_seen_when_fired(SKILL_TYPE skill)
+    [InlineData(BikeSkill.Horn)]
+    [InlineData(BikeSkill.Nitro)]
+    public void Horn_and_nitro_are_heard_and_seen_when_fired(BikeSkill skill)
     {
         var f = BikeFixture.Create(skill: skill);
         var fx = f.bike.GetComponent<SkillEffects>()!;
@@ -81,9 +81,9 @@ public class BikeSkillCrashTests : WorldTest
         EventDispatcher.Instance.PostEvent(EventID.OnUseSkill);
         f.Step(3);
         Assert.True(fx.voice!.isPlaying);
-        var shown = skill == SKILL_TYPE.HORN ? fx.hornWave! : fx.flame!;
+        var shown = skill == BikeSkill.Horn ? fx.hornWave! : fx.flame!;
         Assert.True(shown.particleCount > 0);
-        if (skill == SKILL_TYPE.NITRO)
+        if (skill == BikeSkill.Nitro)
         {
             f.Seconds(1.6f);
             Assert.False(fx.flame!.isEmitting);                 // the flame burns for a second and a half
@@ -94,7 +94,7 @@ public class BikeSkillCrashTests : WorldTest
     public void An_immortal_bike_ignores_a_crash()
     {
         var f = BikeFixture.Create();
-        f.bike.TurnOnImMortalAnim();
+        f.bike.TurnOnImmortalAnim();
         f.bike.transform.position = new Vector3(8f, 0f, 100f);
         f.posted.Clear();
         f.bike.CrashAction();
@@ -133,7 +133,7 @@ public class BikeSkillCrashTests : WorldTest
 
         // Immortal: sparks, no sound.
         f.Seconds(0.6f);
-        f.bike.TurnOnImMortalAnim();
+        f.bike.TurnOnImmortalAnim();
         f.bike.OnCollisionEnter(WallHit(wall, new Vector3(12f, 0.5f, 40f)));
         Assert.Equal(2, f.calls.Count("wallhit"));
         Assert.True(sparks.isPlaying);
@@ -152,7 +152,7 @@ public class BikeSkillCrashTests : WorldTest
     [Fact]
     public void Nitro_raises_the_cap_by_40_for_five_seconds_and_the_top_speed_timer_follows_the_raised_cap()
     {
-        var f = BikeFixture.Create(90f, SKILL_TYPE.NITRO);
+        var f = BikeFixture.Create(90f, BikeSkill.Nitro);
         f.Drive(8f);
         Assert.True(f.bike.countTimeHighSpeed > 0f);
         f.bike.OnUseSkill();
@@ -166,13 +166,13 @@ public class BikeSkillCrashTests : WorldTest
     }
 
     [Theory]
-    [InlineData(SKILL_TYPE.HORN)]
-    [InlineData(SKILL_TYPE.IMORTAL)]
-    public void Horn_and_immortality_last_five_seconds(SKILL_TYPE skill)
+    [InlineData(BikeSkill.Horn)]
+    [InlineData(BikeSkill.Immortal)]
+    public void Horn_and_immortality_last_five_seconds(BikeSkill skill)
     {
         var f = BikeFixture.Create(90f, skill);
         f.bike.OnUseSkill();
-        bool On() => skill == SKILL_TYPE.HORN ? f.bike.isHornActive : f.bike.isImortal;
+        bool On() => skill == BikeSkill.Horn ? f.bike.isHornActive : f.bike.isImmortal;
         Assert.True(On());
         f.Seconds(4.9f);
         Assert.True(On());

@@ -7,8 +7,8 @@ namespace Lanesplitter.Tests;
 internal sealed class TestGroundFixture
 {
     public BikeController bike = null!;
-    public SenSorController sensor = null!;
-    public controlHub hub = null!;
+    public PhoneControls sensor = null!;
+    public RideInput hub = null!;
     public RigidBody body = null!;
 
     public static TestGroundFixture Load(int bikeId = 1)
@@ -21,8 +21,8 @@ internal sealed class TestGroundFixture
         var f = new TestGroundFixture
         {
             bike = SceneObject.FindObjectOfType<BikeController>()!,
-            sensor = SceneObject.FindObjectOfType<SenSorController>()!,
-            hub = SceneObject.FindObjectOfType<controlHub>()!,
+            sensor = SceneObject.FindObjectOfType<PhoneControls>()!,
+            hub = SceneObject.FindObjectOfType<RideInput>()!,
         };
         f.body = f.bike.GetComponent<RigidBody>()!;
         return f;

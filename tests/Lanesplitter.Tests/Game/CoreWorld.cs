@@ -30,7 +30,7 @@ public abstract class CoreWorld : WorldTest
     protected static PlayerModel StoredProfile()
     {
         PreferenceStore.Reload();
-        var text = PreferenceStore.GetString(Utility.ProfileKey);
-        return Assert.IsType<PlayerModel>(Utility.FromByteArray(Convert.FromBase64String(text)));
+        var text = PreferenceStore.GetString(ProfileStore.ProfileKey);
+        return Assert.IsType<PlayerModel>(ProfileStore.FromByteArray(Convert.FromBase64String(text)));
     }
 }

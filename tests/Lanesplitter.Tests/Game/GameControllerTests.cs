@@ -14,15 +14,15 @@ public class GameControllerTests : CoreWorld
         Assert.Equal(60, Time.targetFrameRate);
         Assert.True(Screen.neverSleep);
         Assert.Same(gc, GameController.Instance);
-        Assert.Equal(3, Utility.profileWriteCount); // creation, migration, daily login
-        Assert.Equal(GaragePopup.NONE, gc.showPopup);
+        Assert.Equal(3, ProfileStore.profileWriteCount); // creation, migration, daily login
+        Assert.Equal(GaragePopup.None, gc.showPopup);
         Assert.True(gc.firstLogin);
 
         var stored = StoredProfile();
         Assert.Equal(20, stored.levelData.Count);
         Assert.Equal(new[] { 1 }, stored.levelData.Where(l => l.unlock).Select(l => l.levelId));
-        var bike = Assert.Single(stored.listCar);
-        Assert.Equal((1, "CLICKER"), (bike.carId, bike.carName));
+        var bike = Assert.Single(stored.bikeRecords);
+        Assert.Equal((1, "CLICKER"), (bike.bikeId, bike.bikeName));
         Assert.Equal(new[] { 1 }, bike.GetListColorUnlocked());
         Assert.Equal(1, stored.dayLogin);
         Assert.False(stored.dailyReward);
@@ -43,62 +43,62 @@ public class GameControllerTests : CoreWorld
         Assert.False(gc.destroyed);
 
         // Coming back to the splash scene brings a second controller: it goes, and nothing is loaded or saved again.
-        int writes = Utility.profileWriteCount;
+        int writes = ProfileStore.profileWriteCount;
         Scenes.LoadNow(SceneNames.Splash);
         Engine.Step();
         Engine.Step();
         Assert.Same(gc, GameController.Instance);
         Assert.Single(SceneObject.FindObjectsOfType<GameController>(true));
-        Assert.Equal(writes, Utility.profileWriteCount);
+        Assert.Equal(writes, ProfileStore.profileWriteCount);
     }
 
     [Fact]
     public void A_stored_profile_with_ten_levels_receives_the_ten_new_ones_behind_them()
     {
         var old = new PlayerModel();
-        old.levelData = LevelHelper.GetListLevel().Take(10).ToList();
+        old.levelData = LevelCatalogue.GetListLevel().Take(10).ToList();
         foreach (var l in old.levelData) { l.unlock = true; l.currentStar = 3; l.distance = 99f; }
         old.lastClaim = now.AddHours(-3);
-        Utility.SaveGameData(old);
-        Utility.ResetCounters();
+        ProfileStore.SaveProfile(old);
+        ProfileStore.ResetCounters();
 
         var gc = Launch();
 
         var levels = gc.playerModel.levelData;
         Assert.Equal(Enumerable.Range(1, 20), levels.Select(l => l.levelId));
         Assert.All(levels.Take(10), l => Assert.Equal((true, 3, 99f), (l.unlock, l.currentStar, l.distance)));
-        var catalogue = LevelHelper.GetListLevel();
+        var catalogue = LevelCatalogue.GetListLevel();
         Assert.All(levels.Skip(10), l =>
         {
             Assert.False(l.unlock);
             Assert.Equal(catalogue[l.levelId - 1].distance, l.distance);
         });
-        Assert.Equal(2, Utility.profileWriteCount); // migration, daily login
+        Assert.Equal(2, ProfileStore.profileWriteCount); // migration, daily login
         Assert.Equal(20, StoredProfile().levelData.Count);
     }
 
     [Fact]
     public void Twenty_stored_levels_keep_their_stored_definitions()
     {
-        var p = new PlayerModel { levelData = LevelHelper.GetListLevel() };
+        var p = new PlayerModel { levelData = LevelCatalogue.GetListLevel() };
         p.levelData[4].distance = 1.25f;
         p.levelData[4].listRaceTrack = new List<RaceTrack> { new(1.25f, 10f) };
-        Utility.SaveGameData(p);
-        Utility.ResetCounters();
+        ProfileStore.SaveProfile(p);
+        ProfileStore.ResetCounters();
 
         var gc = Launch();
 
         Assert.Equal(1.25f, gc.playerModel.levelData[4].distance);
         Assert.Single(gc.playerModel.levelData[4].listRaceTrack!);
-        Assert.Equal(1, Utility.profileWriteCount); // only the daily login
+        Assert.Equal(1, ProfileStore.profileWriteCount); // only the daily login
     }
 
     [Fact]
     public void A_stored_level_list_longer_than_the_catalogue_is_kept_as_it_is()
     {
-        var p = new PlayerModel { levelData = LevelHelper.GetListLevel().Concat(LevelHelper.GetListLevel().Take(5)).ToList() };
+        var p = new PlayerModel { levelData = LevelCatalogue.GetListLevel().Concat(LevelCatalogue.GetListLevel().Take(5)).ToList() };
         p.levelData[22].levelName = "extra";
-        Utility.SaveGameData(p);
+        ProfileStore.SaveProfile(p);
 
         var gc = Launch();
 
@@ -111,15 +111,15 @@ public class GameControllerTests : CoreWorld
     [Fact]
     public void An_unreadable_profile_at_start_up_leads_to_a_usable_first_launch_profile()
     {
-        PreferenceStore.SetString(Utility.ProfileKey, "%%% definitely not a profile %%%");
+        PreferenceStore.SetString(ProfileStore.ProfileKey, "%%% definitely not a profile %%%");
 
         var gc = Launch();
 
         Assert.True(Log.Contains("exception: "));
-        Assert.NotNull(Utility.lastBackupKey);
-        Assert.Equal("%%% definitely not a profile %%%", PreferenceStore.GetString(Utility.lastBackupKey!));
+        Assert.NotNull(ProfileStore.lastBackupKey);
+        Assert.Equal("%%% definitely not a profile %%%", PreferenceStore.GetString(ProfileStore.lastBackupKey!));
         Assert.Equal(20, gc.playerModel.levelData.Count);
-        Assert.Equal(3, Utility.profileWriteCount);
+        Assert.Equal(3, ProfileStore.profileWriteCount);
         Assert.Equal(20, StoredProfile().levelData.Count);
     }
 
@@ -131,7 +131,7 @@ public class GameControllerTests : CoreWorld
         var gc = Launch();
 
         Assert.Equal(20, gc.playerModel.levelData.Count);
-        Assert.Equal(0, Utility.profileWriteCount);
+        Assert.Equal(0, ProfileStore.profileWriteCount);
         Assert.NotNull(PreferenceStore.writeProblem);
     }
 
@@ -184,11 +184,11 @@ public class GameControllerTests : CoreWorld
     [InlineData(DriveMobile.Button, DriveDirect.Right, 4)]
     public void Control_type_combines_the_two_settings(DriveMobile type, DriveDirect direction, int expected)
     {
-        Assert.Equal(1, Utility.GetControlType()); // no controller yet
+        Assert.Equal(1, ProfileStore.GetControlType()); // no controller yet
         var gc = Launch();
         gc.playerModel.driveType = type;
         gc.playerModel.driveDirect = direction;
-        Assert.Equal(expected, Utility.GetControlType());
+        Assert.Equal(expected, ProfileStore.GetControlType());
     }
 }
 
@@ -224,7 +224,7 @@ public class DailyLoginTests : CoreWorld
         Assert.True(expectedReward == p.dailyReward, name);
         Assert.Equal(DayN.AddHours(claimHours), p.lastClaim);
         Assert.Equal(now, p.lastLogin);
-        Assert.Equal(1, Utility.profileWriteCount);
+        Assert.Equal(1, ProfileStore.profileWriteCount);
         Assert.Equal(expectedDay, StoredProfile().dayLogin);
         Assert.Same(p, gc.playerModel);
     }

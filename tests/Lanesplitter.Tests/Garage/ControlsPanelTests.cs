@@ -13,12 +13,12 @@ public class ControlsPanelTests : WorldTest
         GarageFixture.Frames(1);
     }
 
-    private static pupControls Open(GarageFixture f)
+    private static ControlsPanel Open(GarageFixture f)
     {
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
-        var setting = f.Panel<pupSetting>();
+        var setting = f.Panel<SettingsPanel>();
         GarageFixture.Tap(GarageFixture.Btn(setting.sceneObject, "btnControls"));
-        var controls = f.Panel<pupControls>();
+        var controls = f.Panel<ControlsPanel>();
         Assert.True(controls.sceneObject.activeInHierarchy);
         return controls;
     }
@@ -28,7 +28,7 @@ public class ControlsPanelTests : WorldTest
     {
         using var f = new GarageFixture();
         var controls = Open(f);
-        var setting = f.Panel<pupSetting>();
+        var setting = f.Panel<SettingsPanel>();
         Assert.Contains("Gas: ↑ / W (RT)", setting.txtHelp!.text);
         var gasRow = controls.rows.Single(r => r.action == BikeAction.Gas);
         Assert.Equal(new[] { "↑", "W", "RT" }, gasRow.labels.Select(l => l!.text));
@@ -85,14 +85,14 @@ public class ControlsPanelTests : WorldTest
         // The main menu's SETTINGS opens the settings; its CONTROLS the controls table.
         FocusOn("btnSetting");
         Key(Platform.Key.Enter);
-        Assert.True(f.Panel<pupSetting>().sceneObject.activeInHierarchy);
+        Assert.True(f.Panel<SettingsPanel>().sceneObject.activeInHierarchy);
         // Down from the music slider reaches the first control of the row under it.
         FocusOn("sliderMusic");
         Key(Platform.Key.Down);
         Assert.Equal("btnFullscreen", Focused);
         FocusOn("btnControls");
         Key(Platform.Key.Enter);
-        var controls = f.Panel<pupControls>();
+        var controls = f.Panel<ControlsPanel>();
         Assert.True(controls.sceneObject.activeInHierarchy);
 
         // A remap keeps the focus on its cell, and taking a key from another action says so.
@@ -109,7 +109,7 @@ public class ControlsPanelTests : WorldTest
         Assert.False(controls.sceneObject.activeInHierarchy);
         Assert.Equal("btnControls", Focused);
         Key(Platform.Key.Escape);
-        Assert.False(f.Panel<pupSetting>().sceneObject.activeInHierarchy);
+        Assert.False(f.Panel<SettingsPanel>().sceneObject.activeInHierarchy);
         Assert.Equal("btnSetting", Focused);
 
         // A panel that takes the main menu's place gives the focus back to its opener too.
@@ -127,15 +127,15 @@ public class ControlsPanelTests : WorldTest
         using var f = new GarageFixture();
         var controls = Open(f);
         Input.injected.gamepadPresent = true;
-        Assert.True(pupControls.RumbleOn);
+        Assert.True(ControlsPanel.RumbleOn);
         GarageFixture.Tap(GarageFixture.Btn(controls.sceneObject, "btnRumble"));
-        Assert.False(pupControls.RumbleOn);
+        Assert.False(ControlsPanel.RumbleOn);
         Assert.Equal("GAMEPAD RUMBLE: OFF", controls.txtRumble!.text);
         int before = DeviceServices.rumbles.Count;
         PadRumble.Pulse(1f, 0.3f);
         Assert.Equal(before, DeviceServices.rumbles.Count);
         GarageFixture.Tap(GarageFixture.Btn(controls.sceneObject, "btnRumble"));
-        Assert.True(pupControls.RumbleOn);
+        Assert.True(ControlsPanel.RumbleOn);
         PadRumble.Pulse(1f, 0.3f);
         Assert.Equal((1f, 0.3f), DeviceServices.rumbles[^1]);
     }

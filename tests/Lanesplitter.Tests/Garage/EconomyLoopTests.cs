@@ -11,7 +11,7 @@ public class EconomyLoopTests : WorldTest
         // What a won race leaves in the profile: the credit, and the save of the result panel.
         f.player.currentCash += cash;
         f.player.completeCount++;
-        Utility.SaveGameData(f.player);
+        ProfileStore.SaveProfile(f.player);
     }
 
     private static void Press(GarageFixture f, string name) => GarageFixture.Tap(GarageFixture.Btn(f.garage.Upgrade!, name));
@@ -59,7 +59,7 @@ public class EconomyLoopTests : WorldTest
                     Press(f, "btnUpgrade1");
                     if (price <= cash) { cash -= price; level++; }
                     Assert.Equal(cash, f.player.currentCash);
-                    Assert.Equal(level, f.player.GetCar(1).speedLevel);
+                    Assert.Equal(level, f.player.GetBike(1).speedLevel);
                     Assert.Equal(cash.ToString(), GarageFixture.TextOf(GarageFixture.Find(f.garage.Top!, "Cash")));
                 }
                 Assert.True(level >= 1);
@@ -67,7 +67,7 @@ public class EconomyLoopTests : WorldTest
 
                 var stored = f.Reloaded();
                 Assert.Equal(cash, stored.currentCash);
-                Assert.Equal(level, stored.GetCar(1).speedLevel);
+                Assert.Equal(level, stored.GetBike(1).speedLevel);
                 Assert.Equal(3, stored.currentLevel);
             }
         }
@@ -95,37 +95,37 @@ public class EconomyLoopTests : WorldTest
             Press(f, "btnUpgrade1");
             cash -= bike1Prices[i];
             Assert.Equal(cash, f.player.currentCash);
-            Assert.Equal(i + 1, f.player.GetCar(1).speedLevel);
+            Assert.Equal(i + 1, f.player.GetBike(1).speedLevel);
         }
         Assert.Equal(0, f.player.currentCash);
         Press(f, "btnUpgrade1");                                  // 2500 more is not there
-        Assert.Equal(3, f.player.GetCar(1).speedLevel);
+        Assert.Equal(3, f.player.GetBike(1).speedLevel);
         Assert.Equal(0, f.player.currentCash);
 
         Win(f, 12000);
         PressBike(f, 2);
         Press(f, "btnBuyBike");
         Press(f, "btnConfirmBuy");                                // 10000 cash: asked first
-        Assert.True(f.player.HasCar(2));
+        Assert.True(f.player.HasBike(2));
         Assert.Equal(2000, f.player.currentCash);
-        Assert.Equal(2, f.player.currentCar);
+        Assert.Equal(2, f.player.currentBike);
         Press(f, "btnUpgrade1");                                  // 1250 for speed level 1 of bike 2
         Assert.Equal(750, f.player.currentCash);
-        Assert.Equal(1, f.player.GetCar(2).speedLevel);
+        Assert.Equal(1, f.player.GetBike(2).speedLevel);
         Press(f, "btnUpgrade1");                                  // 1750 is too much
         Assert.Equal(750, f.player.currentCash);
-        Assert.Equal(1, f.player.GetCar(2).speedLevel);
-        Assert.Equal(3, f.player.GetCar(1).speedLevel);
+        Assert.Equal(1, f.player.GetBike(2).speedLevel);
+        Assert.Equal(3, f.player.GetBike(1).speedLevel);
         Assert.Equal("750", GarageFixture.TextOf(GarageFixture.Find(f.garage.Top!, "Cash")));
 
         Press(f, "btnBack");
         var stored = f.Reloaded();
         Assert.Equal(750, stored.currentCash);
         Assert.Equal(0, stored.currentGold);
-        Assert.Equal(2, stored.currentCar);
-        Assert.Equal(new[] { 1, 2 }, stored.listCar.Select(c => c.carId).ToArray());
-        Assert.Equal(3, stored.GetCar(1).speedLevel);
-        Assert.Equal(1, stored.GetCar(2).speedLevel);
+        Assert.Equal(2, stored.currentBike);
+        Assert.Equal(new[] { 1, 2 }, stored.bikeRecords.Select(c => c.bikeId).ToArray());
+        Assert.Equal(3, stored.GetBike(1).speedLevel);
+        Assert.Equal(1, stored.GetBike(2).speedLevel);
         Assert.Equal(3, stored.completeCount);
     }
 }

@@ -40,7 +40,7 @@ public class FocusNavigationTests : WorldTest
         Press(Key.Enter);
         Press(Key.Enter);
         GarageFixture.Frames(2);
-        Assert.Equal(LocalConfig.RaceScene, Scenes.active?.name);
+        Assert.Equal(SceneNames.Race, Scenes.active?.name);
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public class FocusNavigationTests : WorldTest
         Press(Key.Down);
         Assert.Equal("Level7", Focused);
         Press(Key.Enter);
-        Assert.Equal(7, f.Panel<pupSelectLevel>().selectedLevel);
+        Assert.Equal(7, f.Panel<LevelSelectPanel>().selectedLevel);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class FocusNavigationTests : WorldTest
     {
         using var f = new GarageFixture(p => { p.UnlockLevel(1); p.currentLevel = 1; });
         Press(Key.Enter);
-        var panel = f.Panel<pupSelectLevel>();
+        var panel = f.Panel<LevelSelectPanel>();
         Nav.Focus(GarageFixture.Btn(f.garage.SelectLevel!, "Level1"));
         Press(Key.Right);
         Assert.Equal("Level2", Focused);

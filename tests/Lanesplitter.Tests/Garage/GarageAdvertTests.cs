@@ -30,7 +30,7 @@ public class GarageAdvertTests : WorldTest
         Assert.Null(AdSimulator.current);
         Assert.True(AdsController.Instance!.IsAppOpenAvailable);
 
-        Scenes.LoadNow(LocalConfig.GarageScene);
+        Scenes.LoadNow(SceneNames.Garage);
         GarageFixture.Frames(3);
         Assert.Null(AdSimulator.current);
     }
@@ -45,7 +45,7 @@ public class GarageAdvertTests : WorldTest
     [Fact]
     public void A_rewarded_video_shown_for_another_reason_still_pays_500_while_the_upgrade_panel_is_up()
     {
-        using var f = new GarageFixture(setup: _ => { SettleAds(); GameController.Instance!.firstLogin = false; }, popup: GaragePopup.UPGRADE, services: WithAds);
+        using var f = new GarageFixture(setup: _ => { SettleAds(); GameController.Instance!.firstLogin = false; }, popup: GaragePopup.Upgrade, services: WithAds);
         var ads = AdsController.Instance!;
         SettleAds();
         Assert.True(ads.IsRewardReady());
@@ -99,14 +99,14 @@ public class GarageAdvertTests : WorldTest
     {
         ServiceDevice.current = new FakeDevice();
         TelemetrySettings.countryUrl = "http://127.0.0.1:9/country";
-        Scenes.Register(LocalConfig.SplashScene, _ =>
+        Scenes.Register(SceneNames.Splash, _ =>
         {
             new SceneObject("GameController").AddComponent<GameController>();
             WithAds();
-            new SceneObject("pupLoading").AddComponent<pupLoading>();
+            new SceneObject("pupLoading").AddComponent<LoadingPanel>();
         });
-        Scenes.Register(LocalConfig.GarageScene, Content.GarageSceneContent.Build);
-        Scenes.LoadNow(LocalConfig.SplashScene);
+        Scenes.Register(SceneNames.Garage, Content.GarageSceneContent.Build);
+        Scenes.LoadNow(SceneNames.Splash);
         int appOpens = 0;
         AdFormat? last = null;
         for (int i = 0; i < 60 * 8; i++)
@@ -116,7 +116,7 @@ public class GarageAdvertTests : WorldTest
             if (now == AdFormat.AppOpen && last != AdFormat.AppOpen) appOpens++;
             last = now;
         }
-        Assert.Equal(LocalConfig.GarageScene, Scenes.active.name);
+        Assert.Equal(SceneNames.Garage, Scenes.active.name);
         Assert.Equal(1, appOpens);
         Assert.False(GameController.Instance!.firstLogin);
     }

@@ -15,7 +15,7 @@ internal sealed class GarageFixture : IDisposable
     private readonly bool _ownsPrefs = true;
 
     /// <param name="prefsFile">a preference file to play on (kept afterwards), e.g. one a headless run left behind</param>
-    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.NONE, Action? services = null, string? prefsFile = null)
+    public GarageFixture(Action<PlayerModel>? setup = null, GaragePopup popup = GaragePopup.None, Action? services = null, string? prefsFile = null)
     {
         if (prefsFile != null) { prefsPath = prefsFile; _ownsPrefs = false; }
         Engine.Reset(clearSceneRegistry: true);
@@ -31,19 +31,19 @@ internal sealed class GarageFixture : IDisposable
         DeviceServices.launchExternalPrograms = false;
         Screen.SetSize(1920, 1080);
         PreferenceStore.UseFile(prefsPath);
-        Scenes.Register(LocalConfig.SplashScene, _ =>
+        Scenes.Register(SceneNames.Splash, _ =>
         {
             new SceneObject("GameController").AddComponent<GameController>();
             services?.Invoke();
         });
-        Scenes.Register(LocalConfig.GarageScene, GarageSceneContent.Build);
-        Scenes.Register(LocalConfig.RaceScene, _ => new SceneObject("RacePlaceholder"));
-        Scenes.LoadNow(LocalConfig.SplashScene);
+        Scenes.Register(SceneNames.Garage, GarageSceneContent.Build);
+        Scenes.Register(SceneNames.Race, _ => new SceneObject("RacePlaceholder"));
+        Scenes.LoadNow(SceneNames.Splash);
         Engine.Step();
         setup?.Invoke(player);
-        if (setup != null) Utility.SaveGameData(player);
+        if (setup != null) ProfileStore.SaveProfile(player);
         GameController.Instance!.showPopup = popup;
-        Scenes.LoadNow(LocalConfig.GarageScene);
+        Scenes.LoadNow(SceneNames.Garage);
         Frames(3);
     }
 
@@ -86,7 +86,7 @@ internal sealed class GarageFixture : IDisposable
     public PlayerModel Reloaded()
     {
         PreferenceStore.UseFile(prefsPath);
-        return Utility.LoadGameData();
+        return ProfileStore.LoadProfile();
     }
 
     public void Dispose()

@@ -8,8 +8,8 @@ namespace Lanesplitter.Tests;
 public class GarageSceneTests : WorldTest
 {
     [Theory]
-    [InlineData(GaragePopup.NONE, "MainMenu")]
-    [InlineData(GaragePopup.UPGRADE, "Upgrade")]
+    [InlineData(GaragePopup.None, "MainMenu")]
+    [InlineData(GaragePopup.Upgrade, "Upgrade")]
     public void The_race_flow_opens_the_main_menu_or_the_upgrade_panel_with_the_top_bar_and_showroom(GaragePopup popup, string shown)
     {
         using var f = new GarageFixture(popup: popup);
@@ -28,14 +28,14 @@ public class GarageSceneTests : WorldTest
     public void The_daily_and_level_panels_hide_the_showroom()
     {
         using var f = new GarageFixture();
-        f.garage.OnPopupUI(GaragePopup.DAILY);
+        f.garage.OnPopupUI(GaragePopup.Daily);
         Assert.True(f.garage.DailyReward!.activeSelf);
         Assert.False(f.garage.bikeModelRoot!.activeSelf);
         Assert.False(f.garage.Top!.activeSelf);
-        f.garage.OnPopupUI(GaragePopup.LEVEL);
+        f.garage.OnPopupUI(GaragePopup.Level);
         Assert.True(f.garage.SelectLevel!.activeSelf);
         Assert.False(f.garage.bikeModelRoot!.activeSelf);
-        f.garage.OnPopupUI(GaragePopup.NONE);
+        f.garage.OnPopupUI(GaragePopup.None);
         Assert.True(f.garage.bikeModelRoot!.activeSelf);
     }
 
@@ -52,29 +52,29 @@ public class GarageSceneTests : WorldTest
     [Fact]
     public void Paging_wraps_round_and_only_an_owned_bike_becomes_the_ridden_one_and_is_saved()
     {
-        using var f = new GarageFixture(p => p.listCar.Add(GarageHelper.GetCarInfo(10)));
+        using var f = new GarageFixture(p => p.bikeRecords.Add(BikeShop.NewBikeRecord(10)));
         var g = f.garage;
         var menu = g.MainMenu!;
         Assert.Equal(1, ShownModel(g));
 
-        int writes = Utility.profileWriteCount;
+        int writes = ProfileStore.profileWriteCount;
         GarageFixture.Tap(GarageFixture.Btn(menu, "btnPreCar"));
         Assert.Equal(10, g.shownBikeId);
         Assert.Equal(10, ShownModel(g));
-        Assert.Equal(10, f.player.currentCar);
-        Assert.True(Utility.profileWriteCount > writes);
-        Assert.Equal(10, f.Reloaded().currentCar);
+        Assert.Equal(10, f.player.currentBike);
+        Assert.True(ProfileStore.profileWriteCount > writes);
+        Assert.Equal(10, f.Reloaded().currentBike);
 
-        writes = Utility.profileWriteCount;
+        writes = ProfileStore.profileWriteCount;
         GarageFixture.Tap(GarageFixture.Btn(menu, "btnNextCar"));
         Assert.Equal(1, g.shownBikeId);
-        Assert.Equal(1, f.player.currentCar);
+        Assert.Equal(1, f.player.currentBike);
 
-        writes = Utility.profileWriteCount;
+        writes = ProfileStore.profileWriteCount;
         GarageFixture.Tap(GarageFixture.Btn(menu, "btnNextCar"));
         Assert.Equal(2, ShownModel(g));
-        Assert.Equal(1, f.player.currentCar);
-        Assert.Equal(writes, Utility.profileWriteCount);
+        Assert.Equal(1, f.player.currentBike);
+        Assert.Equal(writes, ProfileStore.profileWriteCount);
     }
 
     private static float Yaw(GarageController g) => Rotations.ToEuler(g.bikePivot!.localRotation).Y;
@@ -189,12 +189,12 @@ public class GarageSceneTests : WorldTest
         var holder = new SceneObject("Holder");
         BikeContent.Register();
         var model = ShowroomBikes.FromTemplate(Resources.Load<Template>("Bikes/Motorbike 2")!, holder.transform);
-        var paint = model.GetComponentInChildren<CarColor>(true)!;
-        Assert.DoesNotContain(model.GetComponentsInChildren<Behaviour>(true), b => b is not CarColor);
+        var paint = model.GetComponentInChildren<BikeColor>(true)!;
+        Assert.DoesNotContain(model.GetComponentsInChildren<Behaviour>(true), b => b is not BikeColor);
         var guard = paint.mudguardMat!.sceneObject.GetComponent<MeshRenderer>()!;
         var before = guard.materials[0];
         paint.colorData!.lstMudguard.Clear();
-        paint.SetCarColor(3);
+        paint.SetBikeColor(3);
         Assert.Same(before, guard.materials[0]);
         var body = paint.bodyMat!.sceneObject.GetComponentInChildren<MeshRenderer>(true)!;
         Assert.Same(paint.colorData.lstBodyMat[2], body.materials[0]);

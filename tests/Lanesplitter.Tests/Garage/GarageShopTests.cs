@@ -9,36 +9,36 @@ public class GarageShopTests : WorldTest
     public void Speed_upgrade_of_bike_1_needs_the_full_price_and_takes_exactly_it()
     {
         var p = new PlayerModel();
-        var bike = p.GetCar(1);
-        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyUpgrade(p, bike, STAT_TYPE.Speed, out _));
+        var bike = p.GetBike(1);
+        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyUpgrade(p, bike, BikeStat.Speed, out _));
         Assert.Equal(0, bike.speedLevel);
         Assert.Equal(0, p.currentCash);
 
         p.currentCash = 999;
-        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyUpgrade(p, bike, STAT_TYPE.Speed, out _));
+        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyUpgrade(p, bike, BikeStat.Speed, out _));
         Assert.Equal(999, p.currentCash);
 
         p.currentCash = 1000;
-        Assert.Equal(PurchaseResult.Bought, GarageShop.BuyUpgrade(p, bike, STAT_TYPE.Speed, out int price));
+        Assert.Equal(PurchaseResult.Bought, GarageShop.BuyUpgrade(p, bike, BikeStat.Speed, out int price));
         Assert.Equal(1000, price);
         Assert.Equal(1, bike.speedLevel);
         Assert.Equal(0, p.currentCash);
     }
 
     [Theory]
-    [InlineData(STAT_TYPE.Speed)]
-    [InlineData(STAT_TYPE.Handle)]
-    [InlineData(STAT_TYPE.Brake)]
-    public void A_stat_at_level_5_is_at_its_maximum_and_is_not_sold(STAT_TYPE stat)
+    [InlineData(BikeStat.Speed)]
+    [InlineData(BikeStat.Handle)]
+    [InlineData(BikeStat.Brake)]
+    public void A_stat_at_level_5_is_at_its_maximum_and_is_not_sold(BikeStat stat)
     {
         var p = new PlayerModel { currentCash = 1_000_000 };
-        var bike = p.GetCar(1);
+        var bike = p.GetBike(1);
         for (int i = 0; i < 5; i++) Assert.Equal(PurchaseResult.Bought, GarageShop.BuyUpgrade(p, bike, stat, out _));
         int cash = p.currentCash;
         Assert.True(GarageShop.IsAtMax(bike, stat));
         Assert.Equal(PurchaseResult.MaxLevel, GarageShop.BuyUpgrade(p, bike, stat, out _));
         Assert.Equal(cash, p.currentCash);
-        Assert.Equal(5, bike.getLevelCarUpgradeItem(stat));
+        Assert.Equal(5, bike.getUpgradeLevel(stat));
     }
 
     [Fact]
@@ -47,18 +47,18 @@ public class GarageShopTests : WorldTest
         var p = new PlayerModel { currentGold = 99 };
         Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyCar(p, 4, out _, out _));
         Assert.Equal(99, p.currentGold);
-        Assert.False(p.HasCar(4));
+        Assert.False(p.HasBike(4));
 
         p.currentGold = 150;
         Assert.Equal(PurchaseResult.Bought, GarageShop.BuyCar(p, 4, out var record, out int price));
         Assert.Equal(100, price);
         Assert.Equal(50, p.currentGold);
-        Assert.Equal("MT03", record.carName);
-        Assert.Equal(2, p.listCar.Count);
+        Assert.Equal("MT03", record.bikeName);
+        Assert.Equal(2, p.bikeRecords.Count);
 
         Assert.Equal(PurchaseResult.AlreadyOwned, GarageShop.BuyCar(p, 4, out _, out _));
         Assert.Equal(50, p.currentGold);
-        Assert.Equal(2, p.listCar.Count);
+        Assert.Equal(2, p.bikeRecords.Count);
     }
 
     [Fact]
@@ -78,28 +78,28 @@ public class GarageShopTests : WorldTest
     {
         var p = new PlayerModel();
         Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyColor(p, 1, 6, out _));
-        Assert.False(p.GetCar(1).GetColorById(6).unlock);
-        Assert.Equal(1, p.GetCar(1).currentColor);
+        Assert.False(p.GetBike(1).GetColorById(6).unlock);
+        Assert.Equal(1, p.GetBike(1).currentColor);
 
         p.currentGold = 1;
         Assert.Equal(PurchaseResult.Bought, GarageShop.BuyColor(p, 1, 6, out var color));
-        Assert.Equal(BUY_BY.GOLD, color!.buyBy);
+        Assert.Equal(PaymentKind.GOLD, color!.buyBy);
         Assert.Equal(0, p.currentGold);
-        Assert.True(p.GetCar(1).GetColorById(6).unlock);
-        Assert.Equal(6, p.GetCar(1).currentColor);
+        Assert.True(p.GetBike(1).GetColorById(6).unlock);
+        Assert.Equal(6, p.GetBike(1).currentColor);
         Assert.Equal(PurchaseResult.AlreadyUnlocked, GarageShop.BuyColor(p, 1, 6, out _));
         Assert.Equal(PurchaseResult.NotAvailable, GarageShop.BuyColor(p, 2, 3, out _));
     }
 
     [Theory]
-    [InlineData(BUY_BY.CASH, 500, 500, true, 0)]
-    [InlineData(BUY_BY.CASH, 500, 499, false, 499)]
-    [InlineData(BUY_BY.GOLD, 2.9f, 3, true, 1)]
-    [InlineData(BUY_BY.ADS, 0, 100, false, 100)]
-    public void Payments_check_the_balance_first(BUY_BY currency, float price, int balance, bool paid, int left)
+    [InlineData(PaymentKind.CASH, 500, 500, true, 0)]
+    [InlineData(PaymentKind.CASH, 500, 499, false, 499)]
+    [InlineData(PaymentKind.GOLD, 2.9f, 3, true, 1)]
+    [InlineData(PaymentKind.ADS, 0, 100, false, 100)]
+    public void Payments_check_the_balance_first(PaymentKind currency, float price, int balance, bool paid, int left)
     {
         var p = new PlayerModel { currentCash = balance, currentGold = balance };
         Assert.Equal(paid, GarageShop.TryPay(p, currency, price));
-        Assert.Equal(left, currency == BUY_BY.GOLD ? p.currentGold : p.currentCash);
+        Assert.Equal(left, currency == PaymentKind.GOLD ? p.currentGold : p.currentCash);
     }
 }

@@ -44,58 +44,58 @@ public class BikeCatalogueTests : WorldTest
 
     public static IEnumerable<object[]> UpgradeCells()
     {
-        foreach (var (stat, table) in new[] { (STAT_TYPE.Speed, Speed), (STAT_TYPE.Handle, Handle), (STAT_TYPE.Brake, Brake) })
+        foreach (var (stat, table) in new[] { (BikeStat.Speed, Speed), (BikeStat.Handle, Handle), (BikeStat.Brake, Brake) })
             foreach (var line in table.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var cells = line.Split('|', StringSplitOptions.TrimEntries);
-                int carId = int.Parse(cells[0], CultureInfo.InvariantCulture);
+                int bikeId = int.Parse(cells[0], CultureInfo.InvariantCulture);
                 for (int level = 0; level <= 5; level++)
                 {
                     var parts = cells[level + 1].Split(new[] { ' ', '(', ')' }, StringSplitOptions.RemoveEmptyEntries);
                     float value = float.Parse(parts[0], CultureInfo.InvariantCulture);
                     float price = level == 0 ? 0f : float.Parse(parts[1], CultureInfo.InvariantCulture);
-                    yield return new object[] { carId, stat, level, value, price };
+                    yield return new object[] { bikeId, stat, level, value, price };
                 }
             }
     }
 
     [Theory]
     [MemberData(nameof(UpgradeCells))]
-    public void Every_upgrade_level_has_its_value_and_price(int carId, STAT_TYPE stat, int level, float value, float price)
+    public void Every_upgrade_level_has_its_value_and_price(int bikeId, BikeStat stat, int level, float value, float price)
     {
-        var car = GarageHelper.GetCarInfo(carId);
+        var car = BikeShop.NewBikeRecord(bikeId);
         var item = Assert.Single(car.upgradeItems, i => i.statType == stat && i.level == level);
         Assert.Equal(value, item.value);
         Assert.Equal(price, item.price);
-        Assert.Equal(level == 0 ? PRICE_TYPE.Free : PRICE_TYPE.Cash, item.priceType);
+        Assert.Equal(level == 0 ? PriceCurrency.Free : PriceCurrency.Cash, item.priceType);
         Assert.Equal((0, "", "", 0), (item.order, item._statType, item._priceType, item.exp));
         // Items run Speed 0..5, Handle 0..5, Brake 0..5.
         Assert.Equal((int)stat * 6 + level, car.upgradeItems.IndexOf(item));
     }
 
     [Theory]
-    [InlineData(1, "CLICKER", SKILL_TYPE.JUMP, BUY_BY.GOLD, "0", 500, 1)]
-    [InlineData(2, "R6", SKILL_TYPE.NITRO, BUY_BY.CASH, "10000", 750, 1)]
-    [InlineData(3, "R1", SKILL_TYPE.HORN, BUY_BY.CASH, "20000", 1000, 2)]
-    [InlineData(4, "MT03", SKILL_TYPE.IMORTAL, BUY_BY.GOLD, "100", 2000, 2)]
-    [InlineData(5, "R3", SKILL_TYPE.NITRO, BUY_BY.CASH, "30000", 1750, 3)]
-    [InlineData(6, "XTZ 125", SKILL_TYPE.JUMP, BUY_BY.CASH, "45000", 2500, 3)]
-    [InlineData(7, "HARLEY QUEEN", SKILL_TYPE.IMORTAL, BUY_BY.GOLD, "250", 3500, 4)]
-    [InlineData(8, "S1000R", SKILL_TYPE.NITRO, BUY_BY.CASH, "65000", 3000, 4)]
-    [InlineData(9, "S1000RR", SKILL_TYPE.HORN, BUY_BY.CASH, "100000", 4000, 5)]
-    [InlineData(10, "MT09", SKILL_TYPE.IMORTAL, BUY_BY.GOLD, "500", 5000, 5)]
-    public void Every_bike_has_its_name_skill_price_and_colours(int carId, string name, SKILL_TYPE skill, BUY_BY buy, string price, int colourCash, int colourGold)
+    [InlineData(1, "CLICKER", BikeSkill.Jump, PaymentKind.GOLD, "0", 500, 1)]
+    [InlineData(2, "R6", BikeSkill.Nitro, PaymentKind.CASH, "10000", 750, 1)]
+    [InlineData(3, "R1", BikeSkill.Horn, PaymentKind.CASH, "20000", 1000, 2)]
+    [InlineData(4, "MT03", BikeSkill.Immortal, PaymentKind.GOLD, "100", 2000, 2)]
+    [InlineData(5, "R3", BikeSkill.Nitro, PaymentKind.CASH, "30000", 1750, 3)]
+    [InlineData(6, "XTZ 125", BikeSkill.Jump, PaymentKind.CASH, "45000", 2500, 3)]
+    [InlineData(7, "HARLEY QUEEN", BikeSkill.Immortal, PaymentKind.GOLD, "250", 3500, 4)]
+    [InlineData(8, "S1000R", BikeSkill.Nitro, PaymentKind.CASH, "65000", 3000, 4)]
+    [InlineData(9, "S1000RR", BikeSkill.Horn, PaymentKind.CASH, "100000", 4000, 5)]
+    [InlineData(10, "MT09", BikeSkill.Immortal, PaymentKind.GOLD, "500", 5000, 5)]
+    public void Every_bike_has_its_name_skill_price_and_colours(int bikeId, string name, BikeSkill skill, PaymentKind buy, string price, int colourCash, int colourGold)
     {
-        var car = GarageHelper.GetListCar()[carId - 1];
-        Assert.Equal((carId, name, skill, buy, price), (car.carId, car.carName, car.skillType, car.buyType, car.GetCarPrice()));
-        Assert.Equal(("Car" + carId, "C0", 1, ""), (car.carSource, car.sku, car.currentColor, car.iap));
+        var car = BikeShop.NewBikeRecords()[bikeId - 1];
+        Assert.Equal((bikeId, name, skill, buy, price), (car.bikeId, car.bikeName, car.skillType, car.buyType, car.GetBikePrice()));
+        Assert.Equal(("Car" + bikeId, "C0", 1, ""), (car.bikeSource, car.sku, car.currentColor, car.iap));
         Assert.Equal((0, 0, 0, 0), (car.bikeLevel, car.speedLevel, car.handleLevel, car.brakeLevel));
         Assert.Equal(18, car.upgradeItems.Count);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, car.GetListColorId());
         Assert.Equal(new[] { 1 }, car.GetListColorUnlocked());
-        Assert.All(car.listColor.Take(5), c => Assert.Equal((BUY_BY.CASH, colourCash, 0), (c.buyBy, c.cash, c.gold)));
+        Assert.All(car.listColor.Take(5), c => Assert.Equal((PaymentKind.CASH, colourCash, 0), (c.buyBy, c.cash, c.gold)));
         var sixth = car.listColor[5];
-        Assert.Equal((BUY_BY.GOLD, 0, colourGold, false), (sixth.buyBy, sixth.cash, sixth.gold, sixth.unlock));
+        Assert.Equal((PaymentKind.GOLD, 0, colourGold, false), (sixth.buyBy, sixth.cash, sixth.gold, sixth.unlock));
         Assert.Equal(new[] { colourCash, colourCash, colourCash, colourCash, colourCash, colourGold }, car.GetListColorPrice());
         Assert.Equal(colourGold.ToString(CultureInfo.InvariantCulture), car.GetColorPriceByColorIdToString(6));
         Assert.All(car.listColor, c => Assert.Equal("", c.ads));
@@ -104,43 +104,43 @@ public class BikeCatalogueTests : WorldTest
     [Fact]
     public void Stat_selectors_follow_the_bought_level()
     {
-        var car = GarageHelper.GetCarInfo(1);
-        Assert.Equal((90f, 93f, 115f), (car.getCarSpeed(0), car.getCarSpeed(1), car.getCarSpeed(2)));
-        car.SetUpgradeItem(STAT_TYPE.Speed, 5);
-        Assert.Equal(5, car.getLevelCarUpgradeItem(STAT_TYPE.Speed));
-        Assert.Equal((115f, 0f), (car.getCarSpeed(0), car.getCarSpeed(1)));
-        var blank = car.GetUpgradeItem(STAT_TYPE.Speed, 1);
+        var car = BikeShop.NewBikeRecord(1);
+        Assert.Equal((90f, 93f, 115f), (car.getBikeSpeed(0), car.getBikeSpeed(1), car.getBikeSpeed(2)));
+        car.SetUpgradeItem(BikeStat.Speed, 5);
+        Assert.Equal(5, car.getUpgradeLevel(BikeStat.Speed));
+        Assert.Equal((115f, 0f), (car.getBikeSpeed(0), car.getBikeSpeed(1)));
+        var blank = car.GetUpgradeItem(BikeStat.Speed, 1);
         Assert.Equal((0f, 0), (blank.price, blank.level));
-        Assert.Equal(0, car.getLevelCarUpgradeItem((STAT_TYPE)7));
+        Assert.Equal(0, car.getUpgradeLevel((BikeStat)7));
 
-        car.SetUpgradeItem(STAT_TYPE.Handle, 2);
-        Assert.Equal((1.386f, 1.5246f), (car.getCarHandle(0), car.getCarHandle(1)));
-        var next = car.GetUpgradeItem(STAT_TYPE.Handle, 1);
+        car.SetUpgradeItem(BikeStat.Handle, 2);
+        Assert.Equal((1.386f, 1.5246f), (car.getBikeHandle(0), car.getBikeHandle(1)));
+        var next = car.GetUpgradeItem(BikeStat.Handle, 1);
         Assert.Equal((3, 2250f), (next.level, next.price));
-        Assert.Equal(110f, car.getCarBrake(9));
-        Assert.Equal(1.844766f, car.getMaxCarUpgradeItem(STAT_TYPE.Handle));
-        Assert.Equal(5, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Brake));
+        Assert.Equal(110f, car.getBikeBrake(9));
+        Assert.Equal(1.844766f, car.getMaxUpgradeValue(BikeStat.Handle));
+        Assert.Equal(5, car.getMaxUpgradeLevel(BikeStat.Brake));
     }
 
     [Fact]
     public void A_default_record_has_no_items_and_answers_with_its_base_values()
     {
-        var car = new CarModel(1, "C0");
-        Assert.Equal((200f, 5f, 20f), (car.getCarSpeed(7), car.getCarHandle(3), car.getCarBrake(-1)));
-        Assert.Equal(0f, car.getCarSpeed(0));
-        Assert.Equal(1f, car.getMaxCarUpgradeItem(STAT_TYPE.Handle));
-        Assert.Equal(0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Speed));
+        var car = new BikeRecord(1, "C0");
+        Assert.Equal((200f, 5f, 20f), (car.getBikeSpeed(7), car.getBikeHandle(3), car.getBikeBrake(-1)));
+        Assert.Equal(0f, car.getBikeSpeed(0));
+        Assert.Equal(1f, car.getMaxUpgradeValue(BikeStat.Handle));
+        Assert.Equal(0, car.getMaxUpgradeLevel(BikeStat.Speed));
         Assert.Equal("", car.GetColorPriceByColorIdToString(1));
-        Assert.Equal((1500f, 3, 3, SKILL_TYPE.JUMP, BUY_BY.CASH), (car.mass, car.power, car.currentPower, car.skillType, car.buyType));
-        var unknown = GarageHelper.GetCarInfo(42);
-        Assert.Equal((1, "C0", 0, 0), (unknown.carId, unknown.sku, unknown.upgradeItems.Count, unknown.listColor.Count));
+        Assert.Equal((1500f, 3, 3, BikeSkill.Jump, PaymentKind.CASH), (car.mass, car.power, car.currentPower, car.skillType, car.buyType));
+        var unknown = BikeShop.NewBikeRecord(42);
+        Assert.Equal((1, "C0", 0, 0), (unknown.bikeId, unknown.sku, unknown.upgradeItems.Count, unknown.listColor.Count));
         Assert.Equal((1, false), (car.GetColorById(3).colorId, car.GetColorById(3).unlock));
     }
 
     [Fact]
     public void Colour_queries()
     {
-        var car = GarageHelper.GetCarInfo(3);
+        var car = BikeShop.NewBikeRecord(3);
         Assert.Same(car.listColor[0], car.GetColorById(9));
         Assert.Same(car.listColor[3], car.GetColorById(4));
         Assert.True(car.HasColor(6));
@@ -150,38 +150,38 @@ public class BikeCatalogueTests : WorldTest
         car.SetColorUnlockAll();
         Assert.Equal(6, car.GetListColorUnlocked().Count);
         Assert.Equal(new[] { "1000", "1000", "1000", "1000", "1000", "2" }, car.GetListColorPriceToString());
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, GarageHelper.GetListColorByCar(car));
-        Assert.Equal("ADS", new ColorItem(1, false, BUY_BY.ADS, 5, 5, "").GetPriceToString());
-        Assert.Equal(0, new ColorItem(1, false, BUY_BY.ADS, 5, 5, "").GetPrice());
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, BikeShop.ColorIdsOf(car));
+        Assert.Equal("ADS", new ColorItem(1, false, PaymentKind.ADS, 5, 5, "").GetPriceToString());
+        Assert.Equal(0, new ColorItem(1, false, PaymentKind.ADS, 5, 5, "").GetPrice());
         var plain = new ColorItem(2);
-        Assert.Equal((false, 5, 2000, BUY_BY.CASH), (plain.unlock, plain.gold, plain.cash, plain.buyBy));
+        Assert.Equal((false, 5, 2000, PaymentKind.CASH), (plain.unlock, plain.gold, plain.cash, plain.buyBy));
     }
 
     [Fact]
     public void Prices_of_other_currencies()
     {
-        var car = new CarModel(5, "C0");
-        car.SetCarPrice(BUY_BY.ADS, 1, 2, "x");
-        Assert.Equal("ADS", car.GetCarPrice());
-        car.SetCarPrice((BUY_BY)9, 1, 2, "x");
-        Assert.Equal("FREE", car.GetCarPrice());
-        Assert.True(car.Equals(new CarModel(5, "other")));
-        Assert.False(car.Equals(new CarModel(6, "C0")));
+        var car = new BikeRecord(5, "C0");
+        car.SetBikePrice(PaymentKind.ADS, 1, 2, "x");
+        Assert.Equal("ADS", car.GetBikePrice());
+        car.SetBikePrice((PaymentKind)9, 1, 2, "x");
+        Assert.Equal("FREE", car.GetBikePrice());
+        Assert.True(car.Equals(new BikeRecord(5, "other")));
+        Assert.False(car.Equals(new BikeRecord(6, "C0")));
     }
 
     [Fact]
     public void Every_catalogue_call_builds_new_records()
     {
-        var first = GarageHelper.GetListCar();
+        var first = BikeShop.NewBikeRecords();
         first[0].SetColorUnlockAll();
         first[0].speedLevel = 4;
-        var second = GarageHelper.GetListCar();
+        var second = BikeShop.NewBikeRecords();
         Assert.NotSame(first[0], second[0]);
         Assert.Equal(new[] { 1 }, second[0].GetListColorUnlocked());
         Assert.Equal(0, second[0].speedLevel);
 
-        var owned = Assert.Single(GarageHelper.GetListCarUnlocked());
-        Assert.Equal((1, "CLICKER"), (owned.carId, owned.carName));
+        var owned = Assert.Single(BikeShop.StarterBikeRecords());
+        Assert.Equal((1, "CLICKER"), (owned.bikeId, owned.bikeName));
         Assert.Equal(new[] { 1 }, owned.GetListColorUnlocked());
     }
 }
@@ -211,7 +211,7 @@ public class LevelCatalogueTests : WorldTest
     [InlineData(20, 2, TimeOfDay.NIGHT, Weather.RAIN, 25f, 131.25f, "25,131.25", 11500)]
     public void Every_level_row(int id, int mode, TimeOfDay time, Weather weather, float distance, float levelTime, string segments, int reward)
     {
-        var level = LevelHelper.GetListLevel()[id - 1];
+        var level = LevelCatalogue.GetListLevel()[id - 1];
         Assert.Equal((id, mode, time, weather, distance, levelTime, reward, 5), (level.levelId, level.mode, level.timeOfDay, level.weather,
             level.distance, level.levelTime, level.rewardCash, level.bonusGold));
         var expected = segments.Split(';').Select(s => s.Split(','))
@@ -227,14 +227,14 @@ public class LevelCatalogueTests : WorldTest
     [Fact]
     public void Look_ups_and_fresh_records()
     {
-        var fallback = LevelHelper.GetLevel(99);
+        var fallback = LevelCatalogue.GetLevel(99);
         Assert.Equal((1, true, 3f), (fallback.levelId, fallback.unlock, fallback.distance));
-        Assert.Equal(13, LevelHelper.GetLevel(13).levelId);
+        Assert.Equal(13, LevelCatalogue.GetLevel(13).levelId);
 
-        var first = LevelHelper.GetListLevel();
+        var first = LevelCatalogue.GetListLevel();
         first[1].unlock = true;
         first[0].listRaceTrack!.Add(new RaceTrack(1, 1));
-        var second = LevelHelper.GetListLevel();
+        var second = LevelCatalogue.GetListLevel();
         Assert.False(second[1].unlock);
         Assert.Single(second[0].listRaceTrack!);
     }
@@ -265,12 +265,12 @@ public class PlayerModelTests : WorldTest
     public void Look_ups_of_missing_records_return_defaults_and_leave_the_lists_alone()
     {
         var p = new PlayerModel();
-        var car = p.GetCar(5);
-        Assert.Equal((1, "C0", 0), (car.carId, car.sku, car.upgradeItems.Count));
-        Assert.Single(p.listCar);
-        Assert.True(p.HasCar(1));
-        Assert.False(p.HasCar(5));
-        Assert.Same(p.listCar[0], p.GetCar(1));
+        var car = p.GetBike(5);
+        Assert.Equal((1, "C0", 0), (car.bikeId, car.sku, car.upgradeItems.Count));
+        Assert.Single(p.bikeRecords);
+        Assert.True(p.HasBike(1));
+        Assert.False(p.HasBike(5));
+        Assert.Same(p.bikeRecords[0], p.GetBike(1));
 
         var level = p.GetLevel(4);
         Assert.Equal((1, "Paris", (List<RaceTrack>?)null, true, false), (level.levelId, level.levelName, level.listRaceTrack, level.firstTime, level.unlock));
@@ -280,7 +280,7 @@ public class PlayerModelTests : WorldTest
     [Fact]
     public void Level_list_changes()
     {
-        var p = new PlayerModel { levelData = LevelHelper.GetListLevel() };
+        var p = new PlayerModel { levelData = LevelCatalogue.GetListLevel() };
         var replacement = new LevelModel { levelId = 3, rewardCash = 1 };
         p.SetLevelData(3, replacement);
         Assert.Same(replacement, p.GetLevel(3));
@@ -309,7 +309,7 @@ public class PlayerModelTests : WorldTest
         Assert.Equal(-150, p.currentCash);
         Assert.Equal(new[] { 3 }, gold);
         // Subscribers never travel into the stored form.
-        var loaded = (PlayerModel)Utility.FromByteArray(Utility.ToByteArray(p));
+        var loaded = (PlayerModel)ProfileStore.FromByteArray(ProfileStore.ToByteArray(p));
         Assert.Equal(-150, loaded.currentCash);
         Assert.False(loaded.hasCashHandlers);
     }
@@ -319,7 +319,7 @@ public class PlayerModelTests : WorldTest
     {
         var p = new PlayerModel();
         Assert.Equal((1f, 0.5f, 1, DriveDirect.Left, DriveMobile.Steer, 1, 1, 1, 1, 1), (p.sound, p.music, p.quality, p.driveDirect, p.driveType,
-            p.currentCar, p.currentColor, p.currentLevel, p.currentMode, p.unlockLevel));
+            p.currentBike, p.currentColor, p.currentLevel, p.currentMode, p.unlockLevel));
         Assert.Empty(p.colorUnlocked);
         Assert.Equal(new[] { 1 }, p.steerUnlocked);
         Assert.Equal((true, 1, false, 0, 0), (p.firstStart, p.dayLogin, p.dailyReward, p.currentGold, p.currentCash));

@@ -16,8 +16,8 @@ public class FilesOnDiskTests : CoreWorld
 
     private static void MakeFifo(string path) => Process.Start("mkfifo", path)!.WaitForExit();
 
-    private string ProfileEntry(int cash) => Entry(Utility.ProfileKey, "string",
-        "\"" + Convert.ToBase64String(Utility.ToByteArray(new PlayerModel { currentCash = cash, firstStart = false })) + "\"");
+    private string ProfileEntry(int cash) => Entry(ProfileStore.ProfileKey, "string",
+        "\"" + Convert.ToBase64String(ProfileStore.ToByteArray(new PlayerModel { currentCash = cash, firstStart = false })) + "\"");
 
     [Theory]
     [InlineData("quality", "1", "3", 3)]          // the last of a repeated key is kept
@@ -143,9 +143,9 @@ public class FilesOnDiskTests : CoreWorld
     public void Stored_profile_values_beyond_play_are_clamped_on_load_with_a_warning(int cash, int level, int unlocked, int cashAfter, int levelAfter)
     {
         var p = new PlayerModel { currentCash = cash, currentLevel = level, unlockLevel = unlocked, firstStart = false };
-        p.levelData = LevelHelper.GetListLevel();
+        p.levelData = LevelCatalogue.GetListLevel();
         foreach (var l in p.levelData) l.unlock = l.levelId <= unlocked;
-        File.WriteAllText(prefsFile, "{" + Entry(Utility.ProfileKey, "string", "\"" + Convert.ToBase64String(Utility.ToByteArray(p)) + "\"") + "}");
+        File.WriteAllText(prefsFile, "{" + Entry(ProfileStore.ProfileKey, "string", "\"" + Convert.ToBase64String(ProfileStore.ToByteArray(p)) + "\"") + "}");
         PreferenceStore.UseFile(prefsFile);
 
         var gc = Launch();
@@ -161,11 +161,11 @@ public class FilesOnDiskTests : CoreWorld
     {
         var p = new PlayerModel { firstStart = false, currentLevel = 3, unlockLevel = 3 };
         p.levelData.Clear();
-        File.WriteAllText(prefsFile, "{" + Entry(Utility.ProfileKey, "string", "\"" + Convert.ToBase64String(Utility.ToByteArray(p)) + "\"") + "}");
+        File.WriteAllText(prefsFile, "{" + Entry(ProfileStore.ProfileKey, "string", "\"" + Convert.ToBase64String(ProfileStore.ToByteArray(p)) + "\"") + "}");
         PreferenceStore.UseFile(prefsFile);
 
         var gc = Launch();
-        Assert.Equal(LevelHelper.LevelCount, gc.playerModel.levelData.Count);
+        Assert.Equal(LevelCatalogue.LevelCount, gc.playerModel.levelData.Count);
         Assert.Equal(3, gc.playerModel.currentLevel);
         Assert.True(gc.playerModel.GetLevel(3).unlock, "the levels up to the highest unlocked one are open again");
         Assert.True(Log.Contains("level list is empty", LogLevel.Warning));

@@ -12,9 +12,9 @@ public class HostileStoreTests : CoreWorld
     {
         var p = new PlayerModel();
         var colour = new ColorItem(1);
-        var car = GarageHelper.GetListCar()[0];
+        var car = BikeShop.NewBikeRecords()[0];
         car.listColor = Enumerable.Repeat(colour, fanOut).ToList();
-        p.listCar = Enumerable.Repeat(car, fanOut).ToList();
+        p.bikeRecords = Enumerable.Repeat(car, fanOut).ToList();
         return p;
     }
 
@@ -22,7 +22,7 @@ public class HostileStoreTests : CoreWorld
 
     private void StoreProfileText(string base64, params string[] extraEntries)
     {
-        var entries = new[] { Entry(Utility.ProfileKey, "string", "\"" + base64 + "\"") }.Concat(extraEntries);
+        var entries = new[] { Entry(ProfileStore.ProfileKey, "string", "\"" + base64 + "\"") }.Concat(extraEntries);
         File.WriteAllText(prefsFile, "{" + string.Join(", ", entries) + "}");
         PreferenceStore.UseFile(prefsFile);
     }
@@ -30,23 +30,23 @@ public class HostileStoreTests : CoreWorld
     [Fact]
     public void A_profile_that_repeats_one_record_millions_of_times_is_refused_as_damaged_and_the_game_starts_clean()
     {
-        var blob = Utility.ToByteArray(Amplified(2048));
+        var blob = ProfileStore.ToByteArray(Amplified(2048));
         Assert.InRange(blob.Length, 1, 40_000);                 // about 28 KB describing 4 million colour records
         var error = Assert.Throws<ProfileFormatException>(() => ProfileReader.Decode(blob));
         Assert.Contains("far larger than its payload", error.Message);
 
         // Bigger fan-outs need bigger payloads; past a quarter of a megabyte none is read at all.
-        var huge = Utility.ToByteArray(Amplified(60_000));
+        var huge = ProfileStore.ToByteArray(Amplified(60_000));
         Assert.Contains("far more than any profile", Assert.Throws<ProfileFormatException>(() => ProfileReader.Decode(huge)).Message);
 
         // A real profile (ten bikes, twenty levels) spends only part of what its size allows.
-        Assert.IsType<PlayerModel>(ProfileReader.Decode(Utility.ToByteArray(ProfileStoreTests.GrownProfile())));
+        Assert.IsType<PlayerModel>(ProfileReader.Decode(ProfileStore.ToByteArray(ProfileStoreTests.GrownProfile())));
 
         StoreProfileText(Convert.ToBase64String(blob));
         var gc = Launch();
         Assert.Equal(20, gc.playerModel.levelData.Count);
-        Assert.Single(gc.playerModel.listCar);                  // a new profile's one bike, not 2048 copies
-        Assert.NotNull(Utility.lastBackupKey);                   // the blob itself is kept, not thrown away
+        Assert.Single(gc.playerModel.bikeRecords);                  // a new profile's one bike, not 2048 copies
+        Assert.NotNull(ProfileStore.lastBackupKey);                   // the blob itself is kept, not thrown away
         Assert.InRange(new FileInfo(prefsFile).Length, 1, 200_000);
     }
 
@@ -55,8 +55,8 @@ public class HostileStoreTests : CoreWorld
     {
         var gc = Launch();
         gc.playerModel.currentCash = 1234;
-        Utility.SaveGameData(gc.playerModel);
-        PreferenceStore.SetString(Utility.ProfileKey, "AAEAAAD/////garbage");   // the good profile is now the backup
+        ProfileStore.SaveProfile(gc.playerModel);
+        PreferenceStore.SetString(ProfileStore.ProfileKey, "AAEAAAD/////garbage");   // the good profile is now the backup
         Engine.Reset(clearSceneRegistry: true);
         PreferenceStore.Reload();
 
@@ -73,17 +73,17 @@ public class HostileStoreTests : CoreWorld
     public void A_bad_entry_beside_a_good_profile_keeps_the_profile_and_saving_goes_on(string key, string type, string value)
     {
         var profile = new PlayerModel { currentCash = 777, currentLevel = 4, unlockLevel = 4, firstStart = false };
-        StoreProfileText(Convert.ToBase64String(Utility.ToByteArray(profile)), Entry(key, type, value));
+        StoreProfileText(Convert.ToBase64String(ProfileStore.ToByteArray(profile)), Entry(key, type, value));
 
         var gc = Launch();
         Assert.Equal(777, gc.playerModel.currentCash);
         Assert.Equal(4, gc.playerModel.currentLevel);
-        Assert.Null(Utility.lastBackupKey);
+        Assert.Null(ProfileStore.lastBackupKey);
         Assert.Equal(1, Log.Count($"entry '{key}' dropped"));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
 
         gc.playerModel.currentCash = 778;
-        Utility.SaveGameData(gc.playerModel);
+        ProfileStore.SaveProfile(gc.playerModel);
         Assert.True(PreferenceStore.lastWriteSucceeded);
         Assert.Equal(778, StoredProfile().currentCash);
     }

@@ -24,7 +24,7 @@ public class ProfileStoreTests : CoreWorld
         [typeof(LevelModel)] = new[] { "levelId", "levelName", "levelTime", "currentTime", "bestTime", "distance", "listRaceTrack", "loopWay",
             "timeOfDay", "weather", "mode", "rewardCash", "bonusGold", "collectedCoin", "star", "currentStar", "firstTime", "unlock", "current" },
         [typeof(RaceTrack)] = new[] { "distance", "time" },
-        [typeof(CarModel)] = new[] { "skillType", "carId", "thumbnail", "carName", "carSource", "sku", "mass", "power", "currentPower", "skill",
+        [typeof(BikeRecord)] = new[] { "skillType", "carId", "thumbnail", "carName", "carSource", "sku", "mass", "power", "currentPower", "skill",
             "baseSpeed", "baseHandle", "baseBrake", "carLevel", "speedLevel", "handleLevel", "brakeLevel", "bonusPassLevel", "cash", "gold",
             "iap", "buyType", "carThumb", "carDes", "upgradeItems", "listColor", "currentColor" },
         [typeof(UpgradeItem)] = new[] { "order", "_statType", "statType", "level", "value", "price", "_priceType", "priceType", "exp" },
@@ -37,7 +37,7 @@ public class ProfileStoreTests : CoreWorld
         var p = new PlayerModel
         {
             sound = 0.25f, music = 0.75f, quality = 2, driveDirect = DriveDirect.Right, driveType = DriveMobile.Button,
-            currentCar = 7, currentColor = 3, currentLevel = 14, currentMode = 2, unlockLevel = 15,
+            currentBike = 7, currentColor = 3, currentLevel = 14, currentMode = 2, unlockLevel = 15,
             firstStart = false, dayLogin = 6, dailyReward = true, currentGold = 321, currentCash = -45,
             lastLogin = new DateTime(2026, 2, 1, 8, 30, 15, DateTimeKind.Utc).AddTicks(1234567),
             lastClaim = new DateTime(2026, 1, 31, 22, 5, 0, DateTimeKind.Unspecified).AddTicks(89),
@@ -47,22 +47,22 @@ public class ProfileStoreTests : CoreWorld
         p.steerUnlocked.Add(2);
         p.remoteConfig.DurationBetweenAds = 30.5f;
         p.remoteConfig.StartInter = 9;
-        p.levelData = LevelHelper.GetListLevel();
+        p.levelData = LevelCatalogue.GetListLevel();
         foreach (var l in p.levelData.Take(14))
         {
             l.unlock = true; l.currentStar = 1 + l.levelId % 3; l.bestTime = 40 + l.levelId; l.currentTime = 50 + l.levelId;
         }
         p.levelData[13].current = true;
         p.levelData[2].levelName = "Lyon";
-        p.listCar = GarageHelper.GetListCar();
-        foreach (var c in p.listCar)
+        p.bikeRecords = BikeShop.NewBikeRecords();
+        foreach (var c in p.bikeRecords)
         {
-            c.speedLevel = c.carId % 6; c.handleLevel = (c.carId + 2) % 6; c.brakeLevel = 5;
-            c.SetColorUnlockById(1 + c.carId % 6);
-            c.currentColor = 1 + c.carId % 6;
-            c.thumbnail = "thumb" + c.carId;
+            c.speedLevel = c.bikeId % 6; c.handleLevel = (c.bikeId + 2) % 6; c.brakeLevel = 5;
+            c.SetColorUnlockById(1 + c.bikeId % 6);
+            c.currentColor = 1 + c.bikeId % 6;
+            c.thumbnail = "thumb" + c.bikeId;
         }
-        p.listCar[3].bikeDescription = new List<string?> { "fast", null, "light" };
+        p.bikeRecords[3].bikeDescription = new List<string?> { "fast", null, "light" };
         return p;
     }
 
@@ -71,7 +71,7 @@ public class ProfileStoreTests : CoreWorld
     {
         [typeof(PlayerModel)] = typeof(StoredNames.Player), [typeof(RemoteConfig)] = typeof(StoredNames.Config),
         [typeof(LevelModel)] = typeof(StoredNames.Level), [typeof(RaceTrack)] = typeof(StoredNames.Track),
-        [typeof(CarModel)] = typeof(StoredNames.Bike), [typeof(UpgradeItem)] = typeof(StoredNames.Upgrade),
+        [typeof(BikeRecord)] = typeof(StoredNames.Bike), [typeof(UpgradeItem)] = typeof(StoredNames.Upgrade),
         [typeof(ColorItem)] = typeof(StoredNames.Colour),
     };
 
@@ -93,31 +93,31 @@ public class ProfileStoreTests : CoreWorld
     public void Save_then_load_gives_back_an_equal_profile()
     {
         var original = GrownProfile();
-        Utility.SaveGameData(original);
+        ProfileStore.SaveProfile(original);
         PreferenceStore.Reload();
 
-        var loaded = Utility.LoadGameData();
+        var loaded = ProfileStore.LoadProfile();
 
         AssertDeepEqual(original, loaded, "profile");
         Assert.Equal(DateTimeKind.Utc, loaded.lastLogin.Kind);
         Assert.Equal(DateTimeKind.Unspecified, loaded.lastClaim.Kind);
-        Assert.Equal(1, Utility.profileWriteCount);
+        Assert.Equal(1, ProfileStore.profileWriteCount);
         // Nothing was set aside and no fresh profile was written.
-        Assert.Null(Utility.lastBackupKey);
+        Assert.Null(ProfileStore.lastBackupKey);
     }
 
     [Fact]
     public void Loading_and_saving_again_reproduces_the_stored_bytes()
     {
-        var bytes = Utility.ToByteArray(GrownProfile());
-        var again = Utility.ToByteArray(Utility.FromByteArray(bytes));
+        var bytes = ProfileStore.ToByteArray(GrownProfile());
+        var again = ProfileStore.ToByteArray(ProfileStore.FromByteArray(bytes));
         Assert.Equal(bytes, again);
     }
 
     [Fact]
     public void Stored_bytes_decode_with_the_standard_reader_and_show_class_names_and_member_order()
     {
-        Utility.SaveGameData(GrownProfile());
+        ProfileStore.SaveProfile(GrownProfile());
         var bytes = Convert.FromBase64String(PreferenceStore.GetString("io.lanesplitter.game"));
 
         var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(bytes), out var records);
@@ -154,7 +154,7 @@ public class ProfileStoreTests : CoreWorld
         var cars = ((SZArrayRecord<SerializationRecord>)root.GetClassRecord("listCar")!.GetArrayRecord("_items")!).GetArray();
         var car = (ClassRecord)cars[0]!;
         Assert.Equal("CarModel", car.TypeName.FullName);
-        Assert.Equal(RecordMembers[typeof(CarModel)], car.MemberNames);
+        Assert.Equal(RecordMembers[typeof(BikeRecord)], car.MemberNames);
         var upgrade = (ClassRecord)((SZArrayRecord<SerializationRecord>)car.GetClassRecord("upgradeItems")!.GetArrayRecord("_items")!).GetArray()[0]!;
         Assert.Equal("UpgradeItem", upgrade.TypeName.FullName);
         Assert.Equal(RecordMembers[typeof(UpgradeItem)], upgrade.MemberNames);
@@ -175,7 +175,7 @@ public class ProfileStoreTests : CoreWorld
     [Fact]
     public void Layout_follows_the_classic_serializer()
     {
-        var bytes = Utility.ToByteArray(new PlayerModel());
+        var bytes = ProfileStore.ToByteArray(new PlayerModel());
         // Header (root 1, no headers, version 1.0), the library as id 2, then the root's class record.
         var expected = new List<byte> { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 12, 2, 0, 0, 0, 12 };
         expected.AddRange(Encoding.UTF8.GetBytes("Lanesplitter"));
@@ -200,14 +200,14 @@ public class ProfileStoreTests : CoreWorld
     public void Other_library_names_and_fully_qualified_list_arguments_are_accepted()
     {
         var original = GrownProfile();
-        var bytes = Utility.ToByteArray(original);
+        var bytes = ProfileStore.ToByteArray(original);
         // Another game's library name, the same length so the layout stays put.
         var foreign = Replace(bytes, "Lanesplitter", "OtherGame123");
-        AssertDeepEqual(original, Utility.FromByteArray(foreign), "profile");
+        AssertDeepEqual(original, ProfileStore.FromByteArray(foreign), "profile");
 
         var qualified = ReplaceLengthPrefixed(bytes, "System.Collections.Generic.List`1[[LevelModel, Lanesplitter]]",
             "System.Collections.Generic.List`1[[LevelModel, Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null]]");
-        var loaded = Assert.IsType<PlayerModel>(Utility.FromByteArray(qualified));
+        var loaded = Assert.IsType<PlayerModel>(ProfileStore.FromByteArray(qualified));
         Assert.Equal(20, loaded.levelData.Count);
     }
 
@@ -216,13 +216,13 @@ public class ProfileStoreTests : CoreWorld
     {
         var original = GrownProfile();
         // "failCount" becomes an unknown member "failCouns": failCount is missing, an extra member appears.
-        var bytes = Replace(Utility.ToByteArray(original), "failCount", "failCouns");
+        var bytes = Replace(ProfileStore.ToByteArray(original), "failCount", "failCouns");
 
-        var loaded = Assert.IsType<PlayerModel>(Utility.FromByteArray(bytes));
+        var loaded = Assert.IsType<PlayerModel>(ProfileStore.FromByteArray(bytes));
 
         Assert.Equal(0, loaded.failCount);
         Assert.Equal(13, loaded.completeCount);
-        Assert.Equal(10, loaded.listCar.Count);
+        Assert.Equal(10, loaded.bikeRecords.Count);
         Assert.False(Log.Contains("exception: "));
     }
 
@@ -232,9 +232,9 @@ public class ProfileStoreTests : CoreWorld
     [InlineData("SKILL_TYPE", "SKILL_TYPO")]
     public void A_graph_with_an_unexpected_class_is_refused(string cls, string other)
     {
-        var bytes = Replace(Utility.ToByteArray(GrownProfile()), cls, other);
+        var bytes = Replace(ProfileStore.ToByteArray(GrownProfile()), cls, other);
 
-        var result = Utility.FromByteArray(bytes);
+        var result = ProfileStore.FromByteArray(bytes);
 
         Assert.Equal(typeof(object), result.GetType());
         Assert.True(Log.Contains("exception: "), "the reason is logged");
@@ -245,34 +245,34 @@ public class ProfileStoreTests : CoreWorld
     {
         yield return new object[] { "not base64 at all!" };
         yield return new object[] { Convert.ToBase64String(Encoding.UTF8.GetBytes("just some text, not a graph")) };
-        yield return new object[] { Convert.ToBase64String(Utility.ToByteArray(new PlayerModel()).AsSpan(0, 300).ToArray()) };
-        yield return new object[] { Convert.ToBase64String(Utility.ToByteArray(new LevelModel())) };
-        yield return new object[] { Convert.ToBase64String(Replace(Utility.ToByteArray(new PlayerModel()), "PlayerModel", "PlayerModem")) };
+        yield return new object[] { Convert.ToBase64String(ProfileStore.ToByteArray(new PlayerModel()).AsSpan(0, 300).ToArray()) };
+        yield return new object[] { Convert.ToBase64String(ProfileStore.ToByteArray(new LevelModel())) };
+        yield return new object[] { Convert.ToBase64String(Replace(ProfileStore.ToByteArray(new PlayerModel()), "PlayerModel", "PlayerModem")) };
     }
 
     [Theory]
     [MemberData(nameof(UnreadableTexts))]
     public void An_unreadable_stored_profile_is_kept_aside_and_a_first_launch_profile_begins(string stored)
     {
-        PreferenceStore.SetString(Utility.ProfileKey, stored);
+        PreferenceStore.SetString(ProfileStore.ProfileKey, stored);
 
-        var model = Utility.LoadGameData();
+        var model = ProfileStore.LoadProfile();
 
         Assert.True(Log.Contains("exception: "), "the reason is logged");
         var backup = Assert.Single(PreferenceStore.Keys, k => k.StartsWith("io.lanesplitter.game.corrupt", StringComparison.Ordinal));
-        Assert.Equal(backup, Utility.lastBackupKey);
+        Assert.Equal(backup, ProfileStore.lastBackupKey);
         Assert.Equal(stored, PreferenceStore.GetString(backup));
-        Assert.Single(model.listCar);
+        Assert.Single(model.bikeRecords);
         Assert.Equal(1, model.dayLogin);
         // The fresh profile replaced the unreadable one in the store.
         AssertDeepEqual(model, StoredProfile(), "profile");
-        Assert.Equal(1, Utility.profileWriteCount);
+        Assert.Equal(1, ProfileStore.profileWriteCount);
     }
 
     [Fact]
     public void Damaged_bytes_never_escape_the_reader()
     {
-        var good = Utility.ToByteArray(GrownProfile());
+        var good = ProfileStore.ToByteArray(GrownProfile());
         var random = new Random(1234);
         for (int round = 0; round < 300; round++)
         {
@@ -281,7 +281,7 @@ public class ProfileStoreTests : CoreWorld
             for (int i = 0; i < flips; i++) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
             if (round % 3 == 0) bytes = bytes.AsSpan(0, random.Next(bytes.Length)).ToArray();
 
-            var result = Utility.FromByteArray(bytes);
+            var result = ProfileStore.FromByteArray(bytes);
 
             Assert.True(result is PlayerModel || result.GetType() == typeof(object), result.GetType().Name);
         }
@@ -290,14 +290,14 @@ public class ProfileStoreTests : CoreWorld
     [Fact]
     public void No_stored_profile_creates_and_stores_a_new_one()
     {
-        var model = Utility.LoadGameData();
+        var model = ProfileStore.LoadProfile();
 
-        Assert.Equal(1, Utility.profileWriteCount);
+        Assert.Equal(1, ProfileStore.profileWriteCount);
         var stored = StoredProfile();
         Assert.Equal(0, stored.currentGold);
         Assert.Equal(0, stored.currentCash);
         Assert.Equal((1f, 0.5f), (stored.sound, stored.music));
-        Assert.Equal((1, 1), (stored.currentCar, stored.currentLevel));
+        Assert.Equal((1, 1), (stored.currentBike, stored.currentLevel));
         Assert.False(stored.dailyReward);
         Assert.Empty(stored.levelData);
         Assert.Equal(DateTime.MinValue, stored.lastClaim);

@@ -83,7 +83,7 @@ public class GraphicsSettingTests : WorldTest
     {
         using var f = new GarageFixture();
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
-        var button = GarageFixture.Btn(f.Panel<pupSetting>().sceneObject, "btnGraphics");
+        var button = GarageFixture.Btn(f.Panel<SettingsPanel>().sceneObject, "btnGraphics");
         var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
         Assert.StartsWith("GRAPHICS: AUTO", caption.text);
         var seen = new List<string>();

@@ -28,7 +28,7 @@ public class RaceEndTests : WorldTest
     [InlineData(15.0f, 2)]
     [InlineData(10.0f, 2)]
     [InlineData(9.9f, 1)]
-    public void StarsComeFromTheTimeLeft(float left, int stars) => Assert.Equal(stars, pupComplete.StarsFor(left));
+    public void StarsComeFromTheTimeLeft(float left, int stars) => Assert.Equal(stars, RaceWinPanel.StarsFor(left));
 
     private (RaceStateController race, BikeController bike) Race(float timeLeft, float timeRace)
     {
@@ -39,9 +39,9 @@ public class RaceEndTests : WorldTest
         return (race, bike);
     }
 
-    private static pupComplete Complete()
+    private static RaceWinPanel Complete()
     {
-        var c = new SceneObject("WinPanel").AddComponent<pupComplete>();
+        var c = new SceneObject("WinPanel").AddComponent<RaceWinPanel>();
         RaceFixture.Frames(1);
         return c;
     }
@@ -50,7 +50,7 @@ public class RaceEndTests : WorldTest
     public void AWinRecordsTheResultUnlocksAndAdvancesTheLevelAndSaves()
     {
         Race(16f, 48.7f);
-        int writes = Utility.profileWriteCount;
+        int writes = ProfileStore.profileWriteCount;
         Complete().Record(Player);
 
         var l1 = Player.GetLevel(1);
@@ -64,7 +64,7 @@ public class RaceEndTests : WorldTest
         Assert.True(l2.current);
         Assert.Equal(2, Player.unlockLevel);
         Assert.Equal(2, Player.currentLevel);
-        Assert.True(Utility.profileWriteCount > writes);
+        Assert.True(ProfileStore.profileWriteCount > writes);
     }
 
     [Fact]

@@ -22,8 +22,8 @@ internal static class RaceFixture
 
     public static void RegisterParts(int normal, int special)
     {
-        for (int i = 0; i < normal; i++) Resources.Register($"{SpawnMaps.NormalPath}/Block{i}", Part($"Block{i}"));
-        for (int i = 0; i < special; i++) Resources.Register($"{SpawnMaps.SpecialPath}/Special{i}", Part($"Special{i}"));
+        for (int i = 0; i < normal; i++) Resources.Register($"{TrackBuilder.NormalPath}/Block{i}", Part($"Block{i}"));
+        for (int i = 0; i < special; i++) Resources.Register($"{TrackBuilder.SpecialPath}/Special{i}", Part($"Special{i}"));
     }
 
     public static Template Finish()
@@ -39,10 +39,10 @@ internal static class RaceFixture
             return root;
         });
 
-    public static SpawnMaps Track(float km, params (float km, float s)[] segments)
+    public static TrackBuilder Track(float km, params (float km, float s)[] segments)
     {
         var obj = new SceneObject("Track");
-        var maps = obj.AddComponent<SpawnMaps>(m => m.finishPointTemplate = Finish());
+        var maps = obj.AddComponent<TrackBuilder>(m => m.finishPointTemplate = Finish());
         maps.distance = km;
         maps.raceTracks = segments.Select(s => new RaceTrack(s.km, s.s)).ToList();
         Context().maps = maps;
@@ -67,8 +67,8 @@ internal static class RaceFixture
     public static RaceStateController Race(float time = 45f, BikeController? bike = null)
     {
         var scenario = new SceneObject("gameScenario");
-        scenario.AddComponent<controlHub>();
-        scenario.AddComponent<SenSorController>();
+        scenario.AddComponent<RideInput>();
+        scenario.AddComponent<PhoneControls>();
         SceneObject Panel(string n) { var p = new SceneObject(n); p.SetActive(false); return p; }
         var input = new SceneObject("InputPanel");
         for (int i = 0; i < 5; i++) new SceneObject("Control" + i, input.transform);

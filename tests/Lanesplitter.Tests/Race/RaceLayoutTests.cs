@@ -15,9 +15,9 @@ public class RaceLayoutTests : WorldTest
     internal static GarageFixture RaceAt(int width, int height, out RaceStateController race)
     {
         var f = new GarageFixture(p => { p.UnlockLevel(2); p.currentLevel = 2; });
-        Scenes.Register(LocalConfig.RaceScene, RaceSceneContent.Build);
+        Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
         Screen.SetSize(width, height);
-        Scenes.LoadNow(LocalConfig.RaceScene);
+        Scenes.LoadNow(SceneNames.Race);
         race = SceneObject.FindObjectOfType<RaceStateController>()!;
         var r = race;
         for (int i = 0; i < 60 * 12 && !r.isGameStart; i++) Engine.Step();
@@ -67,7 +67,7 @@ public class RaceLayoutTests : WorldTest
     public void In_the_helmet_view_the_hint_and_the_callouts_stand_above_the_cockpit(int width, int height)
     {
         using var f = RaceAt(width, height, out var race);
-        SceneObject.FindObjectOfType<camSwitcher>()!.SetFirstPerson(true);
+        SceneObject.FindObjectOfType<ChaseCamera>()!.SetFirstPerson(true);
         Engine.Step();
         race.UpdatePoint(5f, true);
         Engine.Step();

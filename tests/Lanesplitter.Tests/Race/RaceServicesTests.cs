@@ -142,7 +142,7 @@ public class RaceAnalyticsTests : WorldTest
     {
         using var f = new ResultsFixture();
         Assert.False(AdSimulator.bannerVisible);                 // the ad controller showed it, the race took it down
-        Assert.IsType<LogController>(f.race._log);
+        Assert.IsType<GameEventLog>(f.race._log);
         var start = Assert.Single(Events("LevelStart", 1));
         Assert.Equal(new[] { "mode_id=1", "level_id=1", "car_id=1" }, Ids(start));
     }
@@ -154,7 +154,7 @@ public class RaceAnalyticsTests : WorldTest
     {
         using var f = new ResultsFixture();
         f.player.currentLevel = 3;
-        f.player.currentCar = 2;
+        f.player.currentBike = 2;
         f.Figures(10f, 3f, 5f, 0f);
         f.End(won);
         var outcome = Assert.Single(Events(logged, 1));

@@ -38,11 +38,11 @@ public class RaceSetupTests : WorldTest
     [Fact]
     public void AMissingBikeTemplateRidesBikeOneWithTheCurrentBikesValues()
     {
-        var bike4 = GarageHelper.GetCarInfo(4);
+        var bike4 = BikeShop.NewBikeRecord(4);
         bike4.speedLevel = 2;
         bike4.currentColor = 3;
-        Player.listCar.Add(bike4);
-        Player.currentCar = 4;
+        Player.bikeRecords.Add(bike4);
+        Player.currentBike = 4;
         var config = Load(2);
 
         var bike = Assert.Single(SceneObject.FindObjectsOfType<BikeController>(true));
@@ -51,7 +51,7 @@ public class RaceSetupTests : WorldTest
         Assert.Equal(127f / 3.6f * 2f, bike.bikeMaxSpeed, 3);
         Assert.Equal(1.8f, bike.handleLevel);
         Assert.Equal(105f, bike.brakeLevel);
-        Assert.Equal(SKILL_TYPE.IMORTAL, bike.skillType);
+        Assert.Equal(BikeSkill.Immortal, bike.skillType);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class RaceSetupTests : WorldTest
     {
         Load(2);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true)!;
-        var maps = SceneObject.FindObjectOfType<SpawnMaps>(true)!;
+        var maps = SceneObject.FindObjectOfType<TrackBuilder>(true)!;
         Assert.Equal(30f, race.levelTimeMax);
         Assert.Equal(6, maps.CurrentPartInGameScene.Count);
         Assert.Equal(450f, maps.zPerKm);
@@ -91,13 +91,13 @@ public class RaceSetupTests : WorldTest
     {
         Assert.True(Player.firstStart);
         Load(1);
-        int writes = Utility.profileWriteCount;
+        int writes = ProfileStore.profileWriteCount;
         RaceFixture.Frames(200);
         var tutorial = SceneObject.FindObjectOfType<RaceTutorial>(true)!;
         Assert.True(tutorial.sceneObject.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(Player.firstStart);
-        Assert.True(Utility.profileWriteCount > writes);
+        Assert.True(ProfileStore.profileWriteCount > writes);
 
         tutorial.OnButtonNextPress();
         Assert.True(tutorial.transform.GetChild(2).sceneObject.activeSelf);
@@ -121,7 +121,7 @@ public class RaceSetupTests : WorldTest
         Player.firstStart = false;
         Load(3);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true)!;
-        var sensor = SceneObject.FindObjectOfType<SenSorController>(true)!;
+        var sensor = SceneObject.FindObjectOfType<PhoneControls>(true)!;
         RaceFixture.Frames(185);                 // loading bar done, countdown running
         Assert.True(race.inputPanel!.activeSelf);
         Assert.False(race.inputPanel.transform.GetChild(2).sceneObject.activeSelf);
@@ -241,13 +241,13 @@ public class RaceAutopilotTests : WorldTest
         RaceFixture.Frames(60 * 8);
         var race = SceneObject.FindObjectOfType<RaceStateController>(true)!;
         Assert.True(race.isGameStart);
-        Assert.True(SceneObject.FindObjectOfType<SenSorController>(true)!.isGasActive);   // the gas button is held
+        Assert.True(SceneObject.FindObjectOfType<PhoneControls>(true)!.isGasActive);   // the gas button is held
 
         var bike = SceneObject.FindObjectOfType<BikeController>(true)!;
         var body = bike.GetComponent<RigidBody>()!;
         body.isKinematic = true;
         bike.transform.position = new System.Numerics.Vector3(0f, 1f, 3.02f * 450f);
-        var finish = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints.Single();
+        var finish = SceneObject.FindObjectOfType<TrackBuilder>(true)!.checkpoints.Single();
         var player = GameController.Instance!.playerModel;   // a garage pilot may quit (and tear the world down) once home
         finish.OnTriggerEnter(bike.GetComponent<Collider>()!);
         RaceFixture.Frames(60 * 4);

@@ -67,7 +67,7 @@ public class RaceStateTests : WorldTest
         RaceFixture.Frames(15);
         Assert.Equal(1, revives());
         Assert.False(race.brokenGlass.activeSelf);
-        Assert.True(race.isOnRive);
+        Assert.True(race.isOnRevive);
         Assert.Equal(ReviveStatus.Crash, race.RevivePanel!.GetComponent<RevivePanel>()!.reviveStatus);
         Assert.True(race.RevivePanel.activeSelf);
         Assert.False(bike.enabled);
@@ -93,7 +93,7 @@ public class RaceStateTests : WorldTest
         RaceFixture.Frames(5);
         Assert.Equal("00:00", race.timer!.text);
         Assert.Equal(1, revives());
-        Assert.True(race.isOnRive);
+        Assert.True(race.isOnRevive);
         Assert.Equal(ReviveStatus.Timeout, race.RevivePanel!.GetComponent<RevivePanel>()!.reviveStatus);
         RaceFixture.Frames(30);
         Assert.Equal(1, revives());   // the offer is open: nothing more is posted
@@ -155,8 +155,8 @@ public class RaceStateTests : WorldTest
         race.OnWin();
         Assert.True(race.isEndGame);
         Assert.False(race.inputPanel!.activeSelf);
-        Assert.False(race.GetComponent<SenSorController>()!.enabled);
-        Assert.True(bike.isImortal);
+        Assert.False(race.GetComponent<PhoneControls>()!.enabled);
+        Assert.True(bike.isImmortal);
         float t = race.levelTimeMax;
         RaceFixture.Frames(20);
         Assert.False(race.WinPanel!.activeSelf);
@@ -177,16 +177,16 @@ public class RaceStateTests : WorldTest
         race.OnRevive();
         race.OnPause();                            // a watched advert goes through the pause panel
         race.OnResume();
-        Assert.False(race.isOnRive);
+        Assert.False(race.isOnRevive);
         Assert.True(bike.enabled);
         Assert.False(bike.GetComponent<RigidBody>()!.isKinematic);
         Assert.Equal("3", race.readyTimeText!.text);
-        Assert.True(bike.isImortal);
+        Assert.True(bike.isImmortal);
         RaceFixture.Frames(190);
         Assert.Equal("GO!", race.readyTimeText.text);
         RaceFixture.Frames(35);
         Assert.False(race.readyTimeText.sceneObject.activeSelf);
-        Assert.False(bike.isImortal);
+        Assert.False(bike.isImmortal);
     }
 
     [Fact]

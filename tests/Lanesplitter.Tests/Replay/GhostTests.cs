@@ -66,7 +66,7 @@ public class GhostTests : WorldTest
         Assert.Equal((ghost.gap < 0f ? "AHEAD OF GHOST " : "BEHIND GHOST ") + MathF.Abs(MathF.Round(ghost.gap.Value * 10f) / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s", ghost.gapLabel.text);
 
         var bike = SceneObject.FindObjectOfType<BikeController>()!;
-        float firstCheckpoint = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints[0].transform.position.Z;
+        float firstCheckpoint = SceneObject.FindObjectOfType<TrackBuilder>(true)!.checkpoints[0].transform.position.Z;
         Assert.True(ReplayGame.StepUntil(() => ghost.gapsCalled == 1, 60f), $"a gap called at the first checkpoint (bike at z {bike.transform.position.Z}, checkpoint at {firstCheckpoint})");
         float expected = ghost.raceTime - firstCheckpoint / GhostSpeed;
         Assert.InRange(ghost.lastGap, expected - 0.1f, expected + 0.1f);

@@ -126,7 +126,7 @@ public class ReplayViewerTests : WorldTest
         Assert.InRange(Vector3Distance(cam.transform.position, bike.transform.position), 7f, 11f);
 
         // Ahead to the first checkpoint, unseen and fast, then paused there.
-        float first = SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints[0].transform.position.Z;
+        float first = SceneObject.FindObjectOfType<TrackBuilder>(true)!.checkpoints[0].transform.position.Z;
         Tap(Key.PageDown);
         for (int i = 0; i < 600 && _viewer.skipping; i++) Present();
         Assert.True(_viewer.paused);

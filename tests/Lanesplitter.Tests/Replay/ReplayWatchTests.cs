@@ -74,9 +74,9 @@ public class ReplayWatchTests : WorldTest
         // The player's profile moved on after the race (the panel's advert paid): the playback's must not come back over it.
         var gc = GameController.Instance!;
         gc.playerModel.currentCash += 1000;
-        Utility.SaveGameData(gc.playerModel);
+        ProfileStore.SaveProfile(gc.playerModel);
         string store = PreferenceStore.filePath;
-        string storedBefore = PreferenceStore.GetString(Utility.ProfileKey);
+        string storedBefore = PreferenceStore.GetString(ProfileStore.ProfileKey);
         watch.Watch();
         Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the playback ends");
 
@@ -87,7 +87,7 @@ public class ReplayWatchTests : WorldTest
         ReplayWatch.EndAfterShutdown();
         Assert.Equal(store, PreferenceStore.filePath);
         PreferenceStore.Reload();
-        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
+        Assert.Equal(storedBefore, PreferenceStore.GetString(ProfileStore.ProfileKey));
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public class ReplayWatchTests : WorldTest
         Assert.False(Input.ignoreDevices);
         var gc = GameController.Instance!;
         var profile = gc.playerModel;
-        string profileBefore = Convert.ToBase64String(Utility.ToByteArray(profile));
-        string storedBefore = PreferenceStore.GetString(Utility.ProfileKey);
+        string profileBefore = Convert.ToBase64String(ProfileStore.ToByteArray(profile));
+        string storedBefore = PreferenceStore.GetString(ProfileStore.ProfileKey);
         string store = PreferenceStore.filePath;
         Assert.True(ridden.result!.cashCredited > 0, "the race paid: a playback that paid again would show");
 
@@ -141,7 +141,7 @@ public class ReplayWatchTests : WorldTest
         viewer.BeforeDraw();
         Assert.True(ReplayGame.StepUntil(() => !ReplayWatch.watching, 5f), "back from the replay");
         Engine.Step(1f / 60f);
-        Assert.Equal(LocalConfig.RaceScene, Scenes.active.name);
+        Assert.Equal(SceneNames.Race, Scenes.active.name);
         Assert.False(Input.GetKey(Key.Escape), "the key that left the replay stays unseen until let go");
         Input.device.keys.Remove(Key.Escape);
         Engine.Step(1f / 60f);
@@ -151,7 +151,7 @@ public class ReplayWatchTests : WorldTest
         var result = back.GetComponent<RaceResult>()!;
         int cashBefore = profile.currentCash, extra = result.adsAxtraGoldResult - result.totalGoldResult;
         Assert.True(extra > 0);
-        result._adType = BUY_TYPE.SKIP_LEVEL;
+        result._adType = AdvertReward.SKIP_LEVEL;
         result.OnRewardAds(true);
         Assert.Equal(cashBefore + extra, profile.currentCash);
         Assert.Same(profile, gc.playerModel);
@@ -195,9 +195,9 @@ public class ReplayWatchTests : WorldTest
         Assert.False(SceneObject.FindObjectOfType<FocusNavigator>()!.ringSuppressed, "the panel's ring is back");
         Assert.Same(profile, SceneObject.FindObjectOfType<RaceStateController>(true)!.playerModel);
         Assert.Same(profile, gc.playerModel);
-        Assert.Equal(profileBefore, Convert.ToBase64String(Utility.ToByteArray(gc.playerModel)));
+        Assert.Equal(profileBefore, Convert.ToBase64String(ProfileStore.ToByteArray(gc.playerModel)));
         Assert.Equal(store, PreferenceStore.filePath);
-        Assert.Equal(storedBefore, PreferenceStore.GetString(Utility.ProfileKey));
+        Assert.Equal(storedBefore, PreferenceStore.GetString(ProfileStore.ProfileKey));
         Assert.False(Input.ignoreDevices);
         Assert.Null(Engine.frameClock);
         Assert.Null(AdsController.Instance?.playback);

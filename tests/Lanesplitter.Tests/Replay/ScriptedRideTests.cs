@@ -74,10 +74,10 @@ public class ScriptedRideTests : WorldTest
 
         RunToStep(race, 890);
         Assert.True(Bike().bikeSpeed < 3f, $"still at {Bike().bikeSpeed} km/h with the brake held");
-        Assert.True(SceneObject.FindObjectOfType<controlHub>()!.rearBrakeOn);
+        Assert.True(SceneObject.FindObjectOfType<RideInput>()!.rearBrakeOn);
 
         RunToStep(race, 1000);
-        Assert.False(SceneObject.FindObjectOfType<controlHub>()!.rearBrakeOn);
+        Assert.False(SceneObject.FindObjectOfType<RideInput>()!.rearBrakeOn);
         Assert.True(Bike().bikeSpeed > 5f, "the cruise throttle rolls the bike on");
     }
 }

@@ -79,7 +79,7 @@ public class RaceSoundDirectorTests : WorldTest
         Assert.False(_bike.engineSource!.isPlaying);
         Assert.False(_bike.skidSound!.isPlaying);                   // nor do the tyres of a bike out of play
         Engine.StepSeconds(2f);                                      // the revive panel opens
-        Assert.True(_race.isOnRive);
+        Assert.True(_race.isOnRevive);
         Assert.False(_bike.engineSource.isPlaying);
         _race.PostEvent(EventID.OnResume);
         Engine.StepSeconds(RaceSoundDirector.RestartSeconds);
@@ -133,7 +133,7 @@ public class RaceSoundDirectorTests : WorldTest
         Countdown();
         _race.PostEvent(EventID.OnCrash);
         Engine.StepSeconds(2.1f);                                    // the revive offer opens
-        Assert.True(_race.isOnRive);
+        Assert.True(_race.isOnRevive);
         var heard = new List<string>();
         _audio.effectStarted += c => heard.Add(c.name);
         _race.OnResume();
@@ -157,7 +157,7 @@ public class RaceSoundDirectorTests : WorldTest
     [Fact]
     public void A_scored_close_pass_has_its_own_sound()
     {
-        var fx = _bike.GetComponentInChildren<BikeDetectSoundFx>()!;
+        var fx = _bike.GetComponentInChildren<ClosePassDetector>()!;
         RaceFixture.Frames(1);
         var car = new SceneObject("Car") { tag = "Cars" };
         car.transform.position = fx.transform.position + new System.Numerics.Vector3(2f, 0f, 0f);

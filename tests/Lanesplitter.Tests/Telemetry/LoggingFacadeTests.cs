@@ -25,7 +25,7 @@ public class LoggingFacadeTests : ServiceTestBase
     public void EveryEventStartsWithDeviceAndTicksSince1970()
     {
         long before = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks;
-        new LogController().LevelSuccess(0, 4, 2);
+        new GameEventLog().LevelSuccess(0, 4, 2);
         var ev = WaitForEvent("LevelSuccess");
         long after = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks;
         Assert.Equal(new[] { "deviceUniqueIdentifier", "timeStamp", "mode_id", "level_id", "car_id" }, ev.parameters.Select(p => p.name));
@@ -66,12 +66,12 @@ public class LoggingFacadeTests : ServiceTestBase
     public void LevelStartOfflineHoldsTheEventAndStillQueuesTelemetry()
     {
         device.isReachable = false;
-        var log = new LogController();
+        var log = new GameEventLog();
         log.LevelStart(0, 5, 2);
         var held = Assert.Single(log.analyticsLog.offlineLogs);
         Assert.Equal("LevelStart", held.EventName);
         Assert.Equal(5, held.Parameters.Length);
-        var rec = Assert.IsType<LevelRecord>(VornLogger.Instance.logs.Single());
+        var rec = Assert.IsType<LevelRecord>(TelemetryClient.Instance.logs.Single());
         Assert.Equal("play", rec.eventType);
         Assert.Equal("start", rec.status);
         Assert.Equal("0", rec.where);
@@ -83,12 +83,12 @@ public class LoggingFacadeTests : ServiceTestBase
     public void CurrencyFlowsMakeNoAnalyticsEvent()
     {
         device.isReachable = false;
-        var log = new LogController();
+        var log = new GameEventLog();
         log.LogSource("Complete", "cash_01", 300, "coin", 2);
         log.LogSink("Upgrade", "4", 150, "coin", 2);
         Assert.Empty(log.analyticsLog.offlineLogs);
-        var recs = VornLogger.Instance.logs;
-        var source = Assert.IsType<LogSourceModel>(recs[0]);
+        var recs = TelemetryClient.Instance.logs;
+        var source = Assert.IsType<SourceRecord>(recs[0]);
         Assert.Equal(("source", "source", "Complete", "cash_01", 300, "coin", 2),
             (source.eventType, source.flowType, source.itemType, source.itemId, source.amount, source.currency, source.level));
         var sink = Assert.IsType<SinkRecord>(recs[1]);
@@ -99,16 +99,16 @@ public class LoggingFacadeTests : ServiceTestBase
     public void AdRecordFromTheFacadeHasEmptyIdsAndNoDuration()
     {
         device.isReachable = false;
-        var log = new LogController();
+        var log = new GameEventLog();
         log.ShowRewardVideo("WinGame_X3", 7);
         log.ShowInter("Level_Fail", 7);
-        var reward = (AdvertRecord)VornLogger.Instance.logs[0];
-        Assert.Equal((LogController.MediationLabel, "Reward", "WinGame_X3", "Reward", 7, 0L), (reward.adSource, reward.adName, reward.adWhere, reward.type, reward.level, reward.duration));
+        var reward = (AdvertRecord)TelemetryClient.Instance.logs[0];
+        Assert.Equal((GameEventLog.MediationLabel, "Reward", "WinGame_X3", "Reward", 7, 0L), (reward.adSource, reward.adName, reward.adWhere, reward.type, reward.level, reward.duration));
         var json = TelemetryJson.Serialize(reward);
         Assert.Contains("\"sessionId\":\"\"", json);
         Assert.Contains("\"adId\":\"\"", json);
         Assert.Contains("\"duration\":0,", json);
-        var inter = (AdvertRecord)VornLogger.Instance.logs[1];
+        var inter = (AdvertRecord)TelemetryClient.Instance.logs[1];
         Assert.Equal(("Interstitial", "Interstitial"), (inter.adName, inter.type));
         Assert.Equal(2, log.analyticsLog.offlineLogs.Count);
     }
@@ -117,8 +117,8 @@ public class LoggingFacadeTests : ServiceTestBase
     public void TwoScreensOfflineHoldTwoListsAndResendInOrder()
     {
         device.isReachable = false;
-        var a = new LogController();
-        var b = new LogController();
+        var a = new GameEventLog();
+        var b = new GameEventLog();
         a.ClickAds("Revive", 1);
         a.ClickCancel("Revive", 1);
         b.DayRetention(3, 1);

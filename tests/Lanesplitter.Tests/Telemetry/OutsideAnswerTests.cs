@@ -37,7 +37,7 @@ public class OutsideAnswerTests : ServiceTestBase
         if (answer == "TEN_KB") answer = "{\"countryCode\":\"" + new string('Q', 10_000) + "\"}";
         _server.answer = r => r.method == "GET" ? (200, answer) : (200, "ok");
         UseSettings(_server.url + "log", 20, _server.url + "country");
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         if (stored == null)
         {
             // A failed look-up: nothing stored, and records go out marked "None" rather than with the server's text.
@@ -46,7 +46,7 @@ public class OutsideAnswerTests : ServiceTestBase
         }
         FirstOpenPosted();
 
-        Assert.Equal(stored, PreferenceStore.HasKey(VornLogger.KeyCountryCode) ? PreferenceStore.GetString(VornLogger.KeyCountryCode) : null);
+        Assert.Equal(stored, PreferenceStore.HasKey(TelemetryClient.KeyCountryCode) ? PreferenceStore.GetString(TelemetryClient.KeyCountryCode) : null);
         Assert.Equal(stored ?? "None", FirstRecordCountry());
         Assert.All(Log.Lines(), l => Assert.DoesNotContain('\u001b', l.text));
         Assert.All(Log.Lines(), l => Assert.InRange(l.text.Length, 0, 3000));
@@ -55,12 +55,12 @@ public class OutsideAnswerTests : ServiceTestBase
     [Fact]
     public void A_code_stored_unchecked_by_an_older_version_is_dropped_and_looked_up_again()
     {
-        PreferenceStore.SetString(VornLogger.KeyCountryCode, new string('Q', 10_000));
+        PreferenceStore.SetString(TelemetryClient.KeyCountryCode, new string('Q', 10_000));
         _server.answer = r => r.method == "GET" ? (200, "{\"countryCode\":\"FI\"}") : (200, "ok");
         UseSettings(_server.url + "log", 20, _server.url + "country");
-        _ = VornLogger.Instance;
+        _ = TelemetryClient.Instance;
         FirstOpenPosted();
-        Assert.Equal("FI", PreferenceStore.GetString(VornLogger.KeyCountryCode));
+        Assert.Equal("FI", PreferenceStore.GetString(TelemetryClient.KeyCountryCode));
         Assert.Equal("FI", FirstRecordCountry());
     }
 
@@ -68,10 +68,10 @@ public class OutsideAnswerTests : ServiceTestBase
     public void Without_an_endpoint_the_country_is_never_looked_up()
     {
         UseSettings("", 20, _server.url + "country");
-        _ = VornLogger.Instance;
+        _ = TelemetryClient.Instance;
         Frames.StepWall(0.5);
         Assert.Empty(_server.received);
-        Assert.False(PreferenceStore.HasKey(VornLogger.KeyCountryCode));
+        Assert.False(PreferenceStore.HasKey(TelemetryClient.KeyCountryCode));
         Assert.Equal("https", new Uri(TelemetrySettings.DefaultCountryUrl).Scheme);
     }
 
@@ -80,7 +80,7 @@ public class OutsideAnswerTests : ServiceTestBase
     {
         UseSettings(_server.url + "log", 20, _server.url + "country");
         StatisticsSettings.enabled = false;
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         logger.LogSource("Complete", "cash_01", 10, "coin", 1);
         Frames.StepWall(0.5);
         Assert.Empty(_server.received);
@@ -98,13 +98,13 @@ public class OutsideAnswerTests : ServiceTestBase
     public void A_redirected_post_is_never_sent_again_elsewhere(int status)
     {
         using var elsewhere = new TestServer();
-        PreferenceStore.SetString(VornLogger.KeyCountryCode, "DE");
-        PreferenceStore.SetInt(VornLogger.KeyFirstOpen, 1);
-        PreferenceStore.SetString(VornLogger.KeyCurrentVersion, "1.0.0");
+        PreferenceStore.SetString(TelemetryClient.KeyCountryCode, "DE");
+        PreferenceStore.SetInt(TelemetryClient.KeyFirstOpen, 1);
+        PreferenceStore.SetString(TelemetryClient.KeyCurrentVersion, "1.0.0");
         _server.answer = _ => (status, "");
         _server.location = _ => elsewhere.url + "steal";
         UseSettings(_server.url + "log", 20, _server.url + "country");
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         for (int i = 0; i < 3; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
         Assert.True(Frames.StepUntil(() => _server.Posts("/log").Length == 3 && logger.logs.Count == 0));
         Frames.StepWall(0.3);

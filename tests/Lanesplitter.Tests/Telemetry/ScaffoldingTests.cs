@@ -10,16 +10,16 @@ public class ScaffoldingTests : ServiceTestBase
     [Fact]
     public void FirstAccessCreatesTheHostWithOneChildAndReusesIt()
     {
-        Assert.Null(SceneObject.Find(VornLogger.HostName));
-        var logger = VornLogger.Instance;
+        Assert.Null(SceneObject.Find(TelemetryClient.HostName));
+        var logger = TelemetryClient.Instance;
         var host = SceneObject.Find("_Managers");
         Assert.NotNull(host);
         Assert.Null(host!.transform.parent);
         Assert.Equal(1, host.transform.childCount);
-        Assert.Equal(nameof(VornLogger), host.transform.GetChild(0).sceneObject.name);
+        Assert.Equal(nameof(TelemetryClient), host.transform.GetChild(0).sceneObject.name);
         Assert.Same(logger.sceneObject, host.transform.GetChild(0).sceneObject);
 
-        Assert.Same(logger, VornLogger.Instance);
+        Assert.Same(logger, TelemetryClient.Instance);
         Assert.Equal(1, host.transform.childCount);
         Assert.Single(Scenes.AllRoots(), r => r.name == "_Managers");
     }
@@ -30,40 +30,40 @@ public class ScaffoldingTests : ServiceTestBase
         Scenes.Register("A", s => new SceneObject("a"));
         Scenes.Register("B", s => new SceneObject("b"));
         Scenes.LoadNow("A");
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         Scenes.LoadNow("B");
         Assert.False(logger.destroyed);
-        Assert.Same(logger, VornLogger.Instance);
-        Assert.NotNull(SceneObject.Find(VornLogger.HostName + "/" + nameof(VornLogger)));
+        Assert.Same(logger, TelemetryClient.Instance);
+        Assert.NotNull(SceneObject.Find(TelemetryClient.HostName + "/" + nameof(TelemetryClient)));
     }
 
     [Fact]
     public void ExistingComponentIsFoundAndNothingIsCreated()
     {
-        var placed = new SceneObject("placed").AddComponent<VornLogger>();
-        Assert.Same(placed, VornLogger.Instance);
+        var placed = new SceneObject("placed").AddComponent<TelemetryClient>();
+        Assert.Same(placed, TelemetryClient.Instance);
         Assert.Null(SceneObject.Find("_Managers"));
-        Assert.Null(VornLogger.InstanceObject);
+        Assert.Null(TelemetryClient.InstanceObject);
     }
 
     [Fact]
     public void QuitEmptiesTheInstanceAndDestroysItsObject()
     {
-        var carrier = VornLogger.Instance.sceneObject;
-        Assert.True(VornLogger.HasInstance);
+        var carrier = TelemetryClient.Instance.sceneObject;
+        Assert.True(TelemetryClient.HasInstance);
         Engine.Quit();
         Engine.Step();
-        Assert.False(VornLogger.HasInstance);
-        Assert.Null(VornLogger.InstanceObject);
+        Assert.False(TelemetryClient.HasInstance);
+        Assert.Null(TelemetryClient.InstanceObject);
         Assert.True(carrier.destroyed);
     }
 
     [Fact]
     public void MissingAssetIsRetriedOnTheNextAccess()
     {
-        Assert.Null(VornSDK.Settings);
+        Assert.Null(TelemetryEndpoint.Settings);
         UseSettings("http://127.0.0.1:1/", 7);
-        Assert.Equal(7, VornSDK.Settings!.NumberLevels);
+        Assert.Equal(7, TelemetryEndpoint.Settings!.NumberLevels);
     }
 
     [Fact]
@@ -73,8 +73,8 @@ public class ScaffoldingTests : ServiceTestBase
         File.WriteAllText(file, "{\"telemetry\":{\"url\":\"http://file/\",\"numberLevels\":12},\"ads\":{\"fill\":{\"rewarded\":0.25},\"length\":3,\"noAds\":false}}");
         ServiceSettings.Load(file, new[] { "--country-url", "http://cmd/country", "--ads-fill", "interstitial=0.5" });
         TelemetryEndpointSettings.Register();
-        Assert.Equal("http://file/", VornSDK.Settings!.UrlApi);
-        Assert.Equal(12, VornSDK.Settings.NumberLevels);
+        Assert.Equal("http://file/", TelemetryEndpoint.Settings!.UrlApi);
+        Assert.Equal(12, TelemetryEndpoint.Settings.NumberLevels);
         Assert.Equal("http://cmd/country", TelemetrySettings.countryUrl);
         Assert.Equal(0.25f, AdSettings.rewardedFill);
         Assert.Equal(0.5f, AdSettings.interstitialFill);

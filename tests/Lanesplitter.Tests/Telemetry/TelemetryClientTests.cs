@@ -24,12 +24,12 @@ public class TelemetryClientTests : ServiceTestBase
     /// <summary>The amounts the server received, in amount order (requests in flight together may land either way round).</summary>
     private int[] ArrivedAmounts() => Posts().Select(p => Json(p.body).GetProperty("amount").GetInt32()).Order().ToArray();
 
-    private static int Amount(TelemetryRecord record) => ((LogSourceModel)record).amount;
+    private static int Amount(TelemetryRecord record) => ((SourceRecord)record).amount;
 
     [Fact]
     public void FirstLaunchOnlineStoresCountryPostsFirstOpenThenMarksIt()
     {
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         Assert.True(Frames.StepUntil(() => PreferenceStore.HasKey("FirstOpen")));
         Assert.Equal("DE", PreferenceStore.GetString("CountryCode"));
         Assert.Equal(1, PreferenceStore.GetInt("FirstOpen"));
@@ -57,7 +57,7 @@ public class TelemetryClientTests : ServiceTestBase
         PreferenceStore.SetString("CountryCode", "FR");
         PreferenceStore.SetInt("FirstOpen", 1);
         PreferenceStore.SetString("CurrentVerion", "1.0.0");
-        VornLogger.Instance.LogSink("Upgrade", "1", 50, "coin", 2);
+        TelemetryClient.Instance.LogSink("Upgrade", "1", 50, "coin", 2);
         // The post leaves on a worker at once and may arrive before the first frame runs the logger's start,
         // which is where the stored country is read: wait for both.
         Assert.True(Frames.StepUntil(() => Posts().Length == 1 && Log.Contains(" has key CountryCode,.,.,.")));
@@ -71,7 +71,7 @@ public class TelemetryClientTests : ServiceTestBase
         PreferenceStore.SetString("CountryCode", "DE");
         PreferenceStore.SetInt("FirstOpen", 1);
         PreferenceStore.SetString("CurrentVerion", "0.9.0");
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         for (int i = 0; i < 3; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
         Assert.True(Frames.StepUntil(() => Posts().Length >= 4));
         Frames.StepWall(0.3);
@@ -86,7 +86,7 @@ public class TelemetryClientTests : ServiceTestBase
     {
         UseSettings("http://127.0.0.1:1/log", 20); // nothing listens there
         PreferenceStore.SetString("CountryCode", "DE");
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         logger.LogSource("Complete", "cash_01", 1, "coin", 1);
         logger.LogSource("Complete", "cash_01", 2, "coin", 1);
         Assert.True(Frames.StepUntil(() => Log.Count("Error Post:") == 3)); // two records and the first-open one
@@ -99,7 +99,7 @@ public class TelemetryClientTests : ServiceTestBase
     {
         // An earlier launch stored the country but its first-open post never got through.
         PreferenceStore.SetString("CountryCode", "DE");
-        VornLogger.Instance.ToString();
+        TelemetryClient.Instance.ToString();
         Assert.True(Frames.StepUntil(() => PreferenceStore.HasKey("FirstOpen")));
         Assert.Equal("firstOpen", Json(Posts().Single().body).GetProperty("eventType").GetString());
     }
@@ -114,7 +114,7 @@ public class TelemetryClientTests : ServiceTestBase
     {
         device.isReachable = false;
         PreferenceStore.SetInt("VornLevel", 5);
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         logger.LogLevel(status, LevelDifficulty.Easy, "0", level);
         var rec = Assert.IsType<LevelRecord>(logger.logs.Last());
         Assert.Equal(sent, rec.status);
@@ -130,7 +130,7 @@ public class TelemetryClientTests : ServiceTestBase
     public void ClearGameFromTheLevelCount(int level, bool clear)
     {
         device.isReachable = false;
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         logger.LogLevel(LevelOutcome.Start, LevelDifficulty.Easy, "0", level);
         var rec = (LevelRecord)logger.logs.Last();
         Assert.Equal(clear, rec.clearGame);
@@ -142,7 +142,7 @@ public class TelemetryClientTests : ServiceTestBase
     public void LevelEndMeasuresFromItsStart()
     {
         device.isReachable = false;
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         logger.LogLevel(LevelOutcome.Start, LevelDifficulty.Easy, "0", 1);
         Engine.StepSeconds(42.5f);   // the host clock: simulated here, so the duration is exact and runs repeat
         logger.LogLevel(LevelOutcome.Fail, LevelDifficulty.Easy, "0", 1);
@@ -155,7 +155,7 @@ public class TelemetryClientTests : ServiceTestBase
         PreferenceStore.SetString("CountryCode", "DE");
         PreferenceStore.SetInt("FirstOpen", 1);
         PreferenceStore.SetString("CurrentVerion", "1.0.0");
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         Engine.Step();
         float t0 = Time.realtimeSinceStartup;
         for (int i = 0; i < 10; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
@@ -192,7 +192,7 @@ public class TelemetryClientTests : ServiceTestBase
         PreferenceStore.SetInt("FirstOpen", 1);
         PreferenceStore.SetString("CurrentVerion", "1.0.0");
         device.isReachable = false;
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         for (int i = 0; i < 3; i++) logger.LogSource("Fail", "cash_02", i, "coin", 1);
         Frames.StepWall(0.3);
         device.isReachable = true;
@@ -211,12 +211,12 @@ public class TelemetryClientTests : ServiceTestBase
         UseSettings("", 20);
         PreferenceStore.SetString("CountryCode", "DE");
         PreferenceStore.SetInt("FirstOpen", 1);
-        var logger = VornLogger.Instance;
-        for (int i = 0; i < VornLogger.MaxQueued + 5; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
+        var logger = TelemetryClient.Instance;
+        for (int i = 0; i < TelemetryClient.MaxQueued + 5; i++) logger.LogSource("Complete", "cash_01", i, "coin", 1);
         Frames.StepWall(0.3);
         Assert.Empty(_server.received);
-        Assert.Equal(VornLogger.MaxQueued, logger.logs.Count);
-        Assert.Equal(5, ((LogSourceModel)logger.logs[0]).amount); // the oldest went first
+        Assert.Equal(TelemetryClient.MaxQueued, logger.logs.Count);
+        Assert.Equal(5, ((SourceRecord)logger.logs[0]).amount); // the oldest went first
         Assert.Equal(1, Log.Count("no UrlApi configured"));
         Assert.True(Log.Contains("oldest dropped", LogLevel.Warning));
     }
@@ -225,7 +225,7 @@ public class TelemetryClientTests : ServiceTestBase
     public void RecordsAreStampedWithNoneBeforeTheCountryIsKnown()
     {
         device.isReachable = false;
-        var logger = VornLogger.Instance;
+        var logger = TelemetryClient.Instance;
         logger.LogAds("mediation", "Reward", "ReviveGame", "", "", "Reward", 4, 0);
         var rec = (AdvertRecord)logger.logs.Single();
         Assert.Equal("None", rec.country);

@@ -32,8 +32,8 @@ public class WatchedReplayReportingTests : WorldTest
     {
         ReplayGame.Boot(dataDir, new[] { "--telemetry-url", _server.url + "log", "--country-url", _server.url + "country" });
         StoredChoice.Set(StatisticsSettings.Key, statistics);
-        PreferenceStore.SetString(VornLogger.KeyCountryCode, "SE");
-        PreferenceStore.SetInt(VornLogger.KeyBestLevel, 7);
+        PreferenceStore.SetString(TelemetryClient.KeyCountryCode, "SE");
+        PreferenceStore.SetInt(TelemetryClient.KeyBestLevel, 7);
         ReplayRecorder.Install();
         var ridden = ScriptedRace.Create(null, InputScript.Parse("units frames\n0 Up 1\n"), 2);
         Scenes.LoadNow(SceneNames.Splash);
@@ -65,8 +65,8 @@ public class WatchedReplayReportingTests : WorldTest
         Assert.True(ReplayGame.StepUntil(() => ReplayWatch.playback?.result != null, 90f), "the playback ends");
         // The replay's store speaks for the player: the switch, the best level and the country as the player's store has them.
         Assert.Equal(!statistics, StatisticsSettings.optedOut);
-        Assert.Equal("SE", PreferenceStore.GetString(VornLogger.KeyCountryCode));
-        Assert.Equal(7, PreferenceStore.GetInt(VornLogger.KeyBestLevel, 0));
+        Assert.Equal("SE", PreferenceStore.GetString(TelemetryClient.KeyCountryCode));
+        Assert.Equal(7, PreferenceStore.GetInt(TelemetryClient.KeyBestLevel, 0));
         Assert.True(DeviceServices.offline);
         ReplayWatch.Back();
         // Back on the result panel the watch began on, the player's own again.

@@ -26,25 +26,25 @@ public static class AutoplayLevelSetup
             }
             if (bike != null || upgrades != null)
             {
-                var car = RideBike(profile, bike ?? profile.currentCar, upgrades);
-                Log.Info($"autoplay: riding bike {car.carId} at speed {car.speedLevel}, handling {car.handleLevel}, brake {car.brakeLevel}");
+                var car = RideBike(profile, bike ?? profile.currentBike, upgrades);
+                Log.Info($"autoplay: riding bike {car.bikeId} at speed {car.speedLevel}, handling {car.handleLevel}, brake {car.brakeLevel}");
             }
-            Utility.SaveGameData(profile);
+            ProfileStore.SaveProfile(profile);
         };
     }
 
     /// <summary>Makes <paramref name="bikeId"/> owned and current, at <paramref name="upgrades"/> when given.</summary>
-    public static CarModel RideBike(PlayerModel profile, int bikeId, (int speed, int handle, int brake)? upgrades)
+    public static BikeRecord RideBike(PlayerModel profile, int bikeId, (int speed, int handle, int brake)? upgrades)
     {
-        if (!profile.HasCar(bikeId)) profile.listCar.Add(GarageHelper.GetCarInfo(bikeId));
-        var car = profile.GetCar(bikeId);
+        if (!profile.HasBike(bikeId)) profile.bikeRecords.Add(BikeShop.NewBikeRecord(bikeId));
+        var car = profile.GetBike(bikeId);
         if (upgrades is var (speed, handle, brake))
         {
-            car.speedLevel = Math.Clamp(speed, 0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Speed));
-            car.handleLevel = Math.Clamp(handle, 0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Handle));
-            car.brakeLevel = Math.Clamp(brake, 0, car.getMaxLevelCarUpgradeItem(STAT_TYPE.Brake));
+            car.speedLevel = Math.Clamp(speed, 0, car.getMaxUpgradeLevel(BikeStat.Speed));
+            car.handleLevel = Math.Clamp(handle, 0, car.getMaxUpgradeLevel(BikeStat.Handle));
+            car.brakeLevel = Math.Clamp(brake, 0, car.getMaxUpgradeLevel(BikeStat.Brake));
         }
-        profile.currentCar = bikeId;
+        profile.currentBike = bikeId;
         return car;
     }
 

@@ -50,7 +50,7 @@ public sealed class GarageAutopilot : ScenePilot
 
     private void InLevelSelect(AutoplayRider rider, GarageController garage)
     {
-        var panel = garage.SelectLevel!.GetComponent<pupSelectLevel>();
+        var panel = garage.SelectLevel!.GetComponent<LevelSelectPanel>();
         var player = GameController.Instance?.playerModel;
         if (panel == null || player == null) return;
         // --level picks the first race; after that the rider carries on from wherever the profile stands.

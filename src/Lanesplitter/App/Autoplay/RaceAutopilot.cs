@@ -211,7 +211,7 @@ public sealed class RaceAutopilot : ScenePilot
     private bool ShouldBrake(TrafficScan scan)
     {
         // Nor on a ramp or in the air: the cars below a jump are flown over, and a jump taken slowly falls short.
-        if (_bike!.isImortal || !_bike.isOnGround || _bike.transform.position.Y > RampHeight) return _braking = false;
+        if (_bike!.isImmortal || !_bike.isOnGround || _bike.transform.position.Y > RampHeight) return _braking = false;
         // The lane worth riding is the way out; only when it closes too is there nothing to do but brake.
         float ahead = scan.freeTime[scan.bestLane];
         if (scan.freeDistance[scan.bestLane] <= 0f) return false;
@@ -279,8 +279,8 @@ public sealed class RaceAutopilot : ScenePilot
     {
         // A jump or a burst of nitro only from the road: fired in the air they push a bike that is already
         // off the ground further up (one climbed out of the race for good).
-        if (!scan.skillHelps || _bike!.isImortal) return false;
-        if (!_bike.isOnGround && _bike.skillType is SKILL_TYPE.JUMP or SKILL_TYPE.NITRO) return false;
+        if (!scan.skillHelps || _bike!.isImmortal) return false;
+        if (!_bike.isOnGround && _bike.skillType is BikeSkill.Jump or BikeSkill.Nitro) return false;
         var skill = _race!.inputPanel?.transform.Find("SkillButton")?.sceneObject;
         var button = skill?.GetComponent<Button>();
         return skill != null && skill.activeInHierarchy && button != null && button.interactable && TapOnce(rider, skill, now, 0.3f);
@@ -308,7 +308,7 @@ public sealed class RaceAutopilot : ScenePilot
             rider.RaceFinished();
         }
         // After the last race the rider goes home through the panel; the garage pilot then quits.
-        bool home = rider.allRacesDone || panel.GetComponent<pupComplete>() == null;
+        bool home = rider.allRacesDone || panel.GetComponent<RaceWinPanel>() == null;
         var button = FindActiveButton(panel, home ? "HomeButton" : "NextButton");
         if (button != null) TapOnce(rider, button, now, 1.5f);
         else if (rider.allRacesDone) rider.QuitGame();

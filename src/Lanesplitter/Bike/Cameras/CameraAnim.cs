@@ -28,7 +28,7 @@ public class CameraAnim : Behaviour
     public void OnCrash()
     {
         if (anim != null && anim.IsInState("Die", 0)) return;
-        var chase = GetComponent<camSwitcher>();
+        var chase = GetComponent<ChaseCamera>();
         if (chase != null) chase.enabled = false;
         LastPosition = transform.position;
         anim?.Play("Die", 0);
@@ -40,7 +40,7 @@ public class CameraAnim : Behaviour
         yield return new WaitSeconds(2f);
         anim?.Play("Defauft", 0);
         transform.position = LastPosition;
-        var chase = GetComponent<camSwitcher>();
+        var chase = GetComponent<ChaseCamera>();
         if (chase != null) chase.enabled = true;
     }
 

@@ -43,7 +43,7 @@ public class CameraEffects : Behaviour
         if (bike == null) bike = SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
         _body = bike?.GetComponent<RigidBody>();
         _topSpeed = bike != null ? bike.bikeMaxSpeed : 50f;
-        this.RegisterListener(EventID.OnUseSkill, _ => { if (bike != null && bike.skillType == SKILL_TYPE.NITRO) Nitro(); });
+        this.RegisterListener(EventID.OnUseSkill, _ => { if (bike != null && bike.skillType == BikeSkill.Nitro) Nitro(); });
     }
 
     /// <summary>A nitro boost: the picture kicks wider and shakes.</summary>

@@ -15,7 +15,7 @@ namespace Lanesplitter;
 /// </summary>
 public sealed class HelmetCockpit : Behaviour
 {
-    public camSwitcher? view;
+    public ChaseCamera? view;
     /// <summary>Degrees the bars turn at full steering.</summary>
     public float barTurn = 14f;
     /// <summary>How far behind the mirrors look, metres, and the eye's height above the road.</summary>
@@ -47,7 +47,7 @@ public sealed class HelmetCockpit : Behaviour
 
     protected override void Start()
     {
-        view ??= GetComponent<camSwitcher>();
+        view ??= GetComponent<ChaseCamera>();
         _bike = RideLookup.Bike(this, includeInactive: true);
         Build();
     }
@@ -99,7 +99,7 @@ public sealed class HelmetCockpit : Behaviour
     /// <summary>The bike's body paint (the material of its first painted part), so the fairing matches it.</summary>
     private Material? BikePaint()
     {
-        var body = _bike?.GetComponent<CarColor>()?.bodyMat;
+        var body = _bike?.GetComponent<BikeColor>()?.bodyMat;
         return body?.sceneObject.GetComponentInChildren<MeshRenderer>(true)?.sharedMaterial;
     }
 
@@ -116,7 +116,7 @@ public sealed class HelmetCockpit : Behaviour
         var eye = view.backCamera.transform;
         _root.transform.position = eye.position;
         _root.transform.rotation = bike.rotation;
-        float steer = Math.Clamp(_bike.outsideControls?.Horizontal ?? 0f, -1f, 1f);
+        float steer = Math.Clamp(_bike.rideInput?.Horizontal ?? 0f, -1f, 1f);
         _steer = Mathf.Lerp(_steer, steer, 1f - MathF.Exp(-10f * Time.deltaTime));
         _bars!.localRotation = Rotations.Euler(0f, _steer * barTurn, 0f);
         topOnScreen = TopOnScreen(view.backCamera);

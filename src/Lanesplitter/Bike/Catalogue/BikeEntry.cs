@@ -20,7 +20,7 @@ public sealed record BikeLook(
 /// read from here.
 /// </summary>
 public sealed record BikeEntry(
-    int id, string name, SKILL_TYPE skill, BUY_BY buyType, int price, int colourCash, int colourGold,
+    int id, string name, BikeSkill skill, PaymentKind buyType, int price, int colourCash, int colourGold,
     StatRow speed, StatRow handle, StatRow brake, BikeLook look, (string name, Color body, Color bar, Color guard) factoryPaint, EngineCharacter engine)
 {
     /// <summary>The shown top speed of the bike without upgrades (km/h): its speed at level 0.</summary>

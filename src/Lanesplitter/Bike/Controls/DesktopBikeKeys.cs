@@ -10,11 +10,11 @@ namespace Lanesplitter;
 /// </summary>
 public class DesktopBikeKeys : Behaviour
 {
-    private SenSorController? _sensor;
+    private PhoneControls? _sensor;
     private bool _gas, _brake;
 
     // Both scene builders put the keys beside the phone control they press.
-    protected override void Start() => _sensor = GetComponent<SenSorController>();
+    protected override void Start() => _sensor = GetComponent<PhoneControls>();
 
     protected override void Update()
     {

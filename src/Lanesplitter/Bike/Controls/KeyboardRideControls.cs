@@ -6,16 +6,16 @@ namespace Lanesplitter;
 public class KeyboardRideControls : Behaviour
 {
     public SceneObject? scenario;
-    public controlHub? outsideControls;
+    public RideInput? rideInput;
 
     protected override void Start()
     {
-        outsideControls = controlHub.FindInScene(out scenario);
+        rideInput = RideInput.FindInScene(out scenario);
     }
 
     protected override void Update()
     {
-        var h = outsideControls;
+        var h = rideInput;
         if (h == null) return;
         if (!Input.GetKey(Key.Alpha2))
         {

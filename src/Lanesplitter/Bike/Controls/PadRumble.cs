@@ -22,7 +22,7 @@ public sealed class PadRumble : Behaviour
     /// <summary>Rumbles when the player's setting allows it.</summary>
     public static void Pulse(float strength, float seconds)
     {
-        if (pupControls.RumbleOn) DeviceServices.Rumble(strength, seconds);
+        if (ControlsPanel.RumbleOn) DeviceServices.Rumble(strength, seconds);
     }
 
     protected override void Start()

@@ -15,14 +15,14 @@ public class TwinStickControls : Behaviour, IPointerDragHandler, IPointerPressHa
     public Image? joystickImg, joystickImgLeft;
     public Vector3 inputVector, inputVectorLeft;
     public SceneObject? scenario;
-    public controlHub? outsideControls;
+    public RideInput? rideInput;
 
     /// <summary>The left stick only answers near the bottom of the screen (pixels from the bottom edge).</summary>
     public const float LeftStickReach = 170f;
 
     protected override void Start()
     {
-        outsideControls = controlHub.FindInScene(out scenario);
+        rideInput = RideInput.FindInScene(out scenario);
         joystickImg = FirstChildImage(bgImgJoyRight);
         joystickImgLeft = FirstChildImage(bgImgJoyLeft);
     }
@@ -32,7 +32,7 @@ public class TwinStickControls : Behaviour, IPointerDragHandler, IPointerPressHa
 
     public void OnPointerDrag(PointerEventData e)
     {
-        var h = outsideControls;
+        var h = rideInput;
         if (h == null) return;
         Vector2 pos = e.position;
         if (Stick(bgImgJoyRight, joystickImg, pos, pos.X > Screen.width / 2, out var v))
@@ -67,7 +67,7 @@ public class TwinStickControls : Behaviour, IPointerDragHandler, IPointerPressHa
 
     public void OnPointerPress(PointerEventData e)
     {
-        var h = outsideControls;
+        var h = rideInput;
         if (h == null) return;
         switch (e.hovered?.name)
         {
@@ -85,7 +85,7 @@ public class TwinStickControls : Behaviour, IPointerDragHandler, IPointerPressHa
         inputVector = inputVectorLeft = Vector3.Zero;
         if (joystickImg != null) joystickImg.rectTransform.anchoredPosition = Vector2.Zero;
         if (joystickImgLeft != null) joystickImgLeft.rectTransform.anchoredPosition = Vector2.Zero;
-        var h = outsideControls;
+        var h = rideInput;
         if (h == null) return;
         h.rearBrakeOn = h.restartBike = h.fullRestartBike = h.reverse = false;
         h.Vertical = h.Horizontal = h.VerticalMassShift = h.HorizontalMassShift = 0f;

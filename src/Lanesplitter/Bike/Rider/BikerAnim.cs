@@ -41,13 +41,13 @@ public class BikerAnim : Behaviour
     public SceneObject? bikeRideOn;
     public BikeController? bikeController;
     public SceneObject? scenario;
-    public controlHub? outsideControls;
+    public RideInput? rideInput;
 
     private RigidBody? _bikeBody;
 
     protected override void Start()
     {
-        outsideControls = controlHub.FindInScene(out scenario);
+        rideInput = RideInput.FindInScene(out scenario);
         myAnimator = GetComponent<Animator>();
         lookPoint = camPoint;
         if (bikeRideOn != null)
@@ -86,7 +86,7 @@ public class BikerAnim : Behaviour
     protected override void Update()
     {
         if (fakeCharPhysJoint == null) return;
-        var h = outsideControls;
+        var h = rideInput;
         var a = myAnimator;
         float dt = Time.deltaTime;
         transform.localEulerAngles = fakeCharPhysJoint.localEulerAngles;
@@ -152,7 +152,7 @@ public class BikerAnim : Behaviour
     /// <summary>With no steering or shift held the rider comes back to centre (lean at 6/s, crouch at 2/s).</summary>
     public void bikerComeback()
     {
-        var h = outsideControls;
+        var h = rideInput;
         var a = myAnimator;
         if (h == null || a == null) return;
         float dt = Time.deltaTime;

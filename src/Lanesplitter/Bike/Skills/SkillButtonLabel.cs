@@ -7,12 +7,12 @@ public class SkillButtonLabel : Behaviour
 {
     public Text? label;
 
-    public static string Name(SKILL_TYPE skill) => skill switch
+    public static string Name(BikeSkill skill) => skill switch
     {
-        SKILL_TYPE.JUMP => "JUMP",
-        SKILL_TYPE.NITRO => "NITRO",
-        SKILL_TYPE.HORN => "HORN",
-        SKILL_TYPE.IMORTAL => "SHIELD",
+        BikeSkill.Jump => "JUMP",
+        BikeSkill.Nitro => "NITRO",
+        BikeSkill.Horn => "HORN",
+        BikeSkill.Immortal => "SHIELD",
         _ => "SKILL",
     };
 

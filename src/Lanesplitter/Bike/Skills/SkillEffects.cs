@@ -65,16 +65,16 @@ public class SkillEffects : Behaviour
         if (bike == null) return;
         switch (bike.skillType)
         {
-            case SKILL_TYPE.HORN:
+            case BikeSkill.Horn:
                 Play(ClipLibrary.HornName);
                 hornWave?.Play();
                 break;
-            case SKILL_TYPE.NITRO:
+            case BikeSkill.Nitro:
                 Play(ClipLibrary.NitroName);
                 flameLeft = flameSeconds;
                 flame?.Play();
                 break;
-            case SKILL_TYPE.JUMP:
+            case BikeSkill.Jump:
                 Play("carHitOnGround");
                 dust?.Play();
                 break;

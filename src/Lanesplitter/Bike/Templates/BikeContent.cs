@@ -150,7 +150,7 @@ public static class BikeContent
             c.speedText = parts.speedLabel;
             Tune(c, s, s.rearRadius);
         });
-        root.AddComponent<CarColor>(c =>
+        root.AddComponent<BikeColor>(c =>
         {
             c.colorData = PaintTable(s.id);
             c.bodyMat = parts.body;
@@ -166,7 +166,7 @@ public static class BikeContent
         root.AddComponent<CrashFall>(c => { c.blink = blink; c.rider = model.GetComponentInChildren<BikerAnim>(true)?.transform; });
         BikeSoundRig.Attach(root, s.id);
         root.AddComponent<SkillEffects>(e => e.exhaust = new Vector3(0.18f, 0.45f, -s.wheelbase / 2f - 0.2f));
-        root.GetComponent<CarColor>()!.SetCarColor(1);
+        root.GetComponent<BikeColor>()!.SetBikeColor(1);
         // Grounds the bike on the road and, in the air, shows where it will land.
         ContactShadow.Follow(root, 1.0f, s.wheelbase + 1.0f, Content.RaceLayers.GroundMask);
         _ = body; _ = bc; _ = camTarget;

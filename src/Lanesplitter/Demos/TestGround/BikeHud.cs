@@ -8,7 +8,7 @@ public static class BikeHud
 {
     public sealed record Parts(SceneObject canvas, UIBikeController gas, UIBikeController brake, Button skill);
 
-    public static Parts Build(SenSorController sensor)
+    public static Parts Build(PhoneControls sensor)
     {
         var canvas = UiKit.Canvas("BikeControls", sortingOrder: 5);
         var ct = canvas.transform;

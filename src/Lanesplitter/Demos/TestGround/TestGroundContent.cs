@@ -46,8 +46,8 @@ public static class TestGroundContent
 
         // The input record and the phone control (with the desktop keys driving its buttons).
         var scenario = new SceneObject("gameScenario", scene);
-        scenario.AddComponent<controlHub>();
-        var sensor = scenario.AddComponent<SenSorController>();
+        scenario.AddComponent<RideInput>();
+        var sensor = scenario.AddComponent<PhoneControls>();
         scenario.AddComponent<DesktopBikeKeys>();
 
         // The bike, set up like the race does with bike 1's stats at level 0.
@@ -66,18 +66,18 @@ public static class TestGroundContent
     }
 
     /// <summary>Level-0 stats of the catalogue's bikes (speed, handling, brake, skill), as the race set-up hands them over.</summary>
-    public static (float speed, float handle, float brake, SKILL_TYPE skill) BikeStats(int id) => id switch
+    public static (float speed, float handle, float brake, BikeSkill skill) BikeStats(int id) => id switch
     {
-        2 => (100, 1.4f, 95, SKILL_TYPE.NITRO),
-        3 => (110, 1.6f, 100, SKILL_TYPE.HORN),
-        4 => (120, 1.8f, 105, SKILL_TYPE.IMORTAL),
-        5 => (130, 2f, 110, SKILL_TYPE.NITRO),
-        6 => (135, 2.2f, 115, SKILL_TYPE.JUMP),
-        7 => (140, 2.4f, 120, SKILL_TYPE.IMORTAL),
-        8 => (145, 2.6f, 130, SKILL_TYPE.NITRO),
-        9 => (150, 2.8f, 140, SKILL_TYPE.HORN),
-        10 => (155, 3f, 150, SKILL_TYPE.IMORTAL),
-        _ => (90, 1.2f, 90, SKILL_TYPE.JUMP),
+        2 => (100, 1.4f, 95, BikeSkill.Nitro),
+        3 => (110, 1.6f, 100, BikeSkill.Horn),
+        4 => (120, 1.8f, 105, BikeSkill.Immortal),
+        5 => (130, 2f, 110, BikeSkill.Nitro),
+        6 => (135, 2.2f, 115, BikeSkill.Jump),
+        7 => (140, 2.4f, 120, BikeSkill.Immortal),
+        8 => (145, 2.6f, 130, BikeSkill.Nitro),
+        9 => (150, 2.8f, 140, BikeSkill.Horn),
+        10 => (155, 3f, 150, BikeSkill.Immortal),
+        _ => (90, 1.2f, 90, BikeSkill.Jump),
     };
 
     private static void BuildRoad()
@@ -128,7 +128,7 @@ public class TestGroundStart : Behaviour
     protected override void Start()
     {
         this.PostEvent(EventID.OnRaceStart);
-        GetComponent<SenSorController>()?.StartControll();
+        GetComponent<PhoneControls>()?.StartControls();
     }
 }
 

@@ -25,7 +25,7 @@ public static class ShowroomBikes
     public static void Build(Transform parent)
     {
         if (!Resources.Contains("Bikes/Motorbike 1")) BikeContent.Register();
-        for (int id = 1; id <= GarageHelper.CarCount; id++)
+        for (int id = 1; id <= BikeShop.BikeCount; id++)
         {
             var template = Resources.Load<Template>("Bikes/Motorbike " + id);
             var model = template != null ? FromTemplate(template, parent) : BuildModel(id, parent);
@@ -59,11 +59,11 @@ public static class ShowroomBikes
                 visual.localPosition = new Vector3(visual.localPosition.X, wheel.radius - w.localPosition.Y, visual.localPosition.Z);
             }
 
-        var paint = source.GetComponentInChildren<CarColor>(true);
+        var paint = source.GetComponentInChildren<BikeColor>(true);
         if (paint != null && map.TryGetValue(paint.transform, out var paintHost))
         {
             Transform? Mapped(Transform? t) => t != null && map.TryGetValue(t, out var m) ? m : null;
-            paintHost.sceneObject.AddComponent<CarColor>(c =>
+            paintHost.sceneObject.AddComponent<BikeColor>(c =>
             {
                 c.colorData = paint.colorData;
                 c.bodyMat = Mapped(paint.bodyMat);
@@ -156,7 +156,7 @@ public static class ShowroomBikes
             table.lstSteerMat.Add(new Material($"Bar{id}-{c + 1}", PaintSwatches[c] * new Color(0.4f, 0.4f, 0.4f, 1f)));
             table.lstMudguard.Add(new Material($"Guard{id}-{c + 1}", PaintSwatches[c]));
         }
-        root.AddComponent<CarColor>(cc => { cc.colorData = table; cc.bodyMat = body.transform; cc.steerMat = steer.transform; cc.mudguardMat = mudguard.transform; });
+        root.AddComponent<BikeColor>(cc => { cc.colorData = table; cc.bodyMat = body.transform; cc.steerMat = steer.transform; cc.mudguardMat = mudguard.transform; });
         t.localScale = new Vector3(1.25f, 1.25f, 1.25f);
         return root;
     }

@@ -11,12 +11,12 @@ public sealed class ShowroomCaption : Behaviour
     protected override void Update()
     {
         if (garage == null) return;
-        var bike = GarageHelper.GetCarInfo(garage.shownBikeId);
-        UiBridge.SetText(txtName, bike.carName);
+        var bike = BikeShop.NewBikeRecord(garage.shownBikeId);
+        UiBridge.SetText(txtName, bike.bikeName);
         var p = garage._player;
         if (p == null) { UiBridge.SetText(txtState, ""); return; }
-        UiBridge.SetText(txtState, p.HasCar(bike.carId)
-            ? (p.currentCar == bike.carId ? "YOUR RIDE" : "IN YOUR GARAGE")
-            : $"LOCKED  -  {bike.GetCarPrice()} {bike.buyType}  -  BUY IT IN THE GARAGE");
+        UiBridge.SetText(txtState, p.HasBike(bike.bikeId)
+            ? (p.currentBike == bike.bikeId ? "YOUR RIDE" : "IN YOUR GARAGE")
+            : $"LOCKED  -  {bike.GetBikePrice()} {bike.buyType}  -  BUY IT IN THE GARAGE");
     }
 }

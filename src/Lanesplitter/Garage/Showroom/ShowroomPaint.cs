@@ -5,14 +5,14 @@ namespace Lanesplitter;
 /// <summary>Paints a showroom bike model through its paint behaviour (<see cref="CarColor"/>, shared with the race bike) and reads its colour icons.</summary>
 internal static class ShowroomPaint
 {
-    private static CarColor? PaintOf(SceneObject model) => model.GetComponentInChildren<CarColor>(true);
+    private static BikeColor? PaintOf(SceneObject model) => model.GetComponentInChildren<BikeColor>(true);
 
-    public static void Paint(SceneObject model, int colorId) => PaintOf(model)?.SetCarColor(colorId);
+    public static void Paint(SceneObject model, int colorId) => PaintOf(model)?.SetBikeColor(colorId);
 
     /// <summary>The model's colour icons, colour 1 first.</summary>
     public static List<object> Icons(SceneObject model, int colorId)
     {
         var paint = PaintOf(model);
-        return paint == null ? new List<object>() : paint.GetCarColorIcon(colorId).Cast<object>().ToList();
+        return paint == null ? new List<object>() : paint.GetColorIcons(colorId).Cast<object>().ToList();
     }
 }

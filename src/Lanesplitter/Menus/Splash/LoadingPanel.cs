@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>The splash loading bar: fills for three seconds, then starts loading the garage once.</summary>
-public sealed class pupLoading : Behaviour
+public sealed class LoadingPanel : Behaviour
 {
     /// <summary>The garage load has been started.</summary>
     public bool loaded;

@@ -16,7 +16,7 @@ public static class SplashSceneContent
         var canvas = UiKit.Canvas("SplashCanvas");
         var ui = SplashUi.Build(canvas.transform);
         var loading = new SceneObject("pupLoading", scene);
-        loading.AddComponent<pupLoading>(p => p.RouteSlider = v =>
+        loading.AddComponent<LoadingPanel>(p => p.RouteSlider = v =>
         {
             ui.bar.value = v;
             ui.label.text = SplashUi.LoadingCaption(v);

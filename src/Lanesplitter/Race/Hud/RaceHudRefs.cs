@@ -26,7 +26,7 @@ internal sealed class RaceHudRefs
         r.checkpointMarkTemplate = RaceHudContent.CheckpointMark;
     }
 
-    public void Bind(RaceStateController race, SenSorController sensor)
+    public void Bind(RaceStateController race, PhoneControls sensor)
     {
         foreach (var (b, a) in raceButtons) b.onClick.AddListener(() => a(race));
         gas.actionOndown.Add(sensor.OnGasButtonDown);

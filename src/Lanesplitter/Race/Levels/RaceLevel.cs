@@ -14,7 +14,7 @@ public static class RaceLevel
             var lv = Find(player, player.currentLevel) ?? Find(player, 1);
             if (lv != null) return lv;
         }
-        return LevelHelper.GetLevel(1);
+        return LevelCatalogue.GetLevel(1);
     }
 
     private static LevelModel? Find(PlayerModel player, int id)

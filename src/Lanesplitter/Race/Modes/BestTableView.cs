@@ -30,7 +30,7 @@ public static class BestTableView
         return cols;
     }
 
-    public static string BikeName(int bike) => GarageHelper.GetCarInfo(Math.Clamp(bike, 1, GarageHelper.CarCount)).carName;
+    public static string BikeName(int bike) => BikeShop.NewBikeRecord(Math.Clamp(bike, 1, BikeShop.BikeCount)).bikeName;
 
     /// <summary>Fills the columns with <paramref name="table"/>, the run at place <paramref name="mark"/> (1-based) in gold.</summary>
     public static void Fill(Text[] cols, IReadOnlyList<BestRun> table, int mark, string empty)

@@ -143,7 +143,7 @@ public static class BestTables
     public static bool Sound(BestRun r)
         => r.score is >= 0 and <= MaxScore
            && r.distanceKm >= 0f && r.distanceKm <= MaxDistanceKm && !float.IsNaN(r.distanceKm)
-           && r.bike >= 1 && r.bike <= GarageHelper.CarCount
+           && r.bike >= 1 && r.bike <= BikeShop.BikeCount
            && r.date.Length == 10
            && DateTime.TryParseExact(r.date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 

@@ -33,7 +33,7 @@ public sealed class EndlessEndCard : Behaviour
         var choice = run.choice;
         var s = run.score;
         var player = GameController.Instance?.playerModel;
-        int bike = player?.currentCar ?? 1;
+        int bike = player?.currentBike ?? 1;
         float km = run.bike?.distanceTravel ?? s.km;
 
         if (choice.isEndless)
@@ -45,12 +45,12 @@ public sealed class EndlessEndCard : Behaviour
                 player.currentCash += cashPaid;
                 player.currentGold += goldPaid;
                 // Saved as it is shown: the player may quit while the card is up.
-                Utility.SaveGameData(player);
+                ProfileStore.SaveProfile(player);
             }
             place = BestTables.Enter(choice.kind, choice.map, new BestRun(s.score, km, bike, BestTables.Today()), out _table);
             StartSequence(CoinSounds());
         }
-        new LogController().analyticsLog.ModeEnd(choice.modeName, choice.map, bike, s.score, (int)(km * 1000f), s.bestCombo, cashPaid, goldPaid);
+        new GameEventLog().analyticsLog.ModeEnd(choice.modeName, choice.map, bike, s.score, (int)(km * 1000f), s.bestCombo, cashPaid, goldPaid);
         Log.Info(FormattableString.Invariant($"ride: {choice.modeName} map {choice.map} ended at {km:0.00} km, score {s.score}, best combo x{s.bestCombo}, paid {cashPaid} cash and {goldPaid} gold, place {place}"));
         Show(choice, s, km);
     }

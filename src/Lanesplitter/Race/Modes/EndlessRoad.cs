@@ -14,7 +14,7 @@ public class EndlessRoad : Behaviour
     /// <summary>How many map parts stay laid (the fog hides the road beyond the third one ahead).</summary>
     public const int PartsLaid = 7;
 
-    public SpawnMaps? maps;
+    public TrackBuilder? maps;
     public SpawnCars? cars;
     /// <summary>Whether the traffic thickens and speeds up with distance (endless) or keeps <see cref="fixedCars"/>.</summary>
     public bool ramp = true;
@@ -29,7 +29,7 @@ public class EndlessRoad : Behaviour
 
     protected override void Start()
     {
-        maps ??= GetComponent<SpawnMaps>();
+        maps ??= GetComponent<TrackBuilder>();
         cars ??= GetComponent<SpawnCars>();
         if (maps == null) { enabled = false; return; }
         parts.AddRange(maps.CurrentPartInGameScene);

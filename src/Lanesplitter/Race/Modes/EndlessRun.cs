@@ -23,7 +23,7 @@ public sealed class EndlessRun : Behaviour
     public BikeController? bike;
     public readonly EndlessScore score = new();
     private float _lastKm;
-    private LogController? _log;
+    private GameEventLog? _log;
     /// <summary>The ride has ended (its end card opened).</summary>
     public bool ended { get; private set; }
     /// <summary>The best score of this mode and city before this run, or 0.</summary>
@@ -40,8 +40,8 @@ public sealed class EndlessRun : Behaviour
         this.RegisterListener(EventID.OnLose, _ => ended = true);
         bestBefore = choice.isEndless ? BestTables.Best(choice.kind, choice.map)?.score ?? 0 : 0;
         UiBridge.SetText(bestText, choice.isEndless ? Format("BEST {0:N0}", bestBefore) : RideModes.CityName(choice.map));
-        _log = new LogController();
-        _log.analyticsLog.ModeStart(choice.modeName, choice.map, GameController.Instance?.playerModel?.currentCar ?? 1);
+        _log = new GameEventLog();
+        _log.analyticsLog.ModeStart(choice.modeName, choice.map, GameController.Instance?.playerModel?.currentBike ?? 1);
     }
 
     protected override void OnDestroy()

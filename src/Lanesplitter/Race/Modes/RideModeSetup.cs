@@ -34,14 +34,14 @@ public static class RideModeSetup
     }
 
     /// <summary>Before the track is built: every part laid stays switched on (the endless road replaces them); a one-way road is painted so.</summary>
-    public static void PrepareTrack(SpawnMaps maps, RideChoice ride)
+    public static void PrepareTrack(TrackBuilder maps, RideChoice ride)
     {
         maps.partsShownAhead = int.MaxValue;
         maps.oneWayRoad = ride.kind == RideKind.Endless;
     }
 
     /// <summary>After the set-up built the bike and the track.</summary>
-    public static void Apply(RideChoice ride, RaceConfig config, RaceStateController? race, SpawnMaps? maps)
+    public static void Apply(RideChoice ride, RaceConfig config, RaceStateController? race, TrackBuilder? maps)
     {
         config.isUseTutorial = false;
         if (maps != null)

@@ -7,7 +7,7 @@ namespace Lanesplitter;
 public static class FirstWinBonus
 {
     /// <summary>The bonus of the level in the catalogue (what the level select shows).</summary>
-    public static int Amount(int levelId) => LevelHelper.GetLevel(levelId).rewardCash;
+    public static int Amount(int levelId) => LevelCatalogue.GetLevel(levelId).rewardCash;
 
     /// <summary>Whether the stored record says the level has been won before.</summary>
     public static bool EverWon(LevelModel record) => record.currentStar > 0;

@@ -21,7 +21,7 @@ public static class RaceOutcome
     public static RaceReportEntry Read(RaceStateController race, SceneObject panel)
     {
         var result = panel.GetComponent<RaceResult>();
-        var complete = panel.GetComponent<pupComplete>();
+        var complete = panel.GetComponent<RaceWinPanel>();
         var context = RaceContext.Of(race);
         var config = context?.config;
         var bike = context?.bike;
@@ -29,7 +29,7 @@ public static class RaceOutcome
         var entry = new RaceReportEntry
         {
             level = config?.level?.levelId ?? player?.currentLevel ?? 1,
-            bike = player?.currentCar ?? 1,
+            bike = player?.currentBike ?? 1,
             outcome = race._raceStatus == RaceStatus.Win ? "win" : "lose",
             timeLeft = MathF.Max(0f, result?.completeEarlierTime ?? race.levelTimeMax),
             distanceKm = result?.distanceResult ?? bike?.distanceTravel ?? 0f,

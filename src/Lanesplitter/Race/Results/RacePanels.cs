@@ -89,7 +89,7 @@ public static class RacePanels
         var (values, golds, total) = Figures(box.transform, won ? -330f : -270f);
 
         RaceResult? result = null;
-        pupComplete? complete = null;
+        RaceWinPanel? complete = null;
         var watch = UiKit.Button(box.transform, new() { name = "WatchAdsButton", anchor = Anchors.Bottom, size = new Vector2(330f, 92f), position = new Vector2(40f, 185f), caption = won ? "AD  X3" : "AD  X2", kind = ButtonKind.Secondary, fontSize = 34f, onClick = () => result?.OnSkipLevel() });
         // The race just ridden, again (lit once its replay is stored): beside the advert, as the won card has no room above it.
         var replay = UiKit.Button(box.transform, new() { name = "WatchReplayButton", anchor = Anchors.Bottom, size = new Vector2(290f, 92f), position = new Vector2(-290f, 185f), caption = "WATCH REPLAY", kind = ButtonKind.Secondary, fontSize = 30f });
@@ -126,7 +126,7 @@ public static class RacePanels
             rr.watchAdsButton = watch.sceneObject; rr.adsCaption = watch.sceneObject.transform.Find("Label")?.sceneObject.GetComponent<Text>();
         });
         root.AddComponent<FocusScope>(f => f.primary = main);
-        if (won) complete = root.AddComponent<pupComplete>(c => c.Stars = stars.ToArray());
+        if (won) complete = root.AddComponent<RaceWinPanel>(c => c.Stars = stars.ToArray());
         else root.AddComponent<RaceLosePanel>();
         Purse(box.transform);
         return root;

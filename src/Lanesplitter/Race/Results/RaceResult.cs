@@ -29,8 +29,8 @@ public class RaceResult : Behaviour
     /// <summary>The multiplied total the advert brings the payment up to.</summary>
     public int adsAxtraGoldResult;
     public PlayerModel? playerModel;
-    public BUY_TYPE _adType;
-    public LogController? _log;
+    public AdvertReward _adType;
+    public GameEventLog? _log;
     public RaceStateController? raceState;
     public bool isWinGame;
     /// <summary>Cash this panel has credited since it opened, the advert's extra included.</summary>
@@ -56,7 +56,7 @@ public class RaceResult : Behaviour
 
     protected override void OnEnable()
     {
-        _log = new LogController();
+        _log = new GameEventLog();
         _reward.Subscribe(OnRewardAds);
         var context = RaceContext.Of(this);
         bikeController ??= context?.bike;
@@ -65,7 +65,7 @@ public class RaceResult : Behaviour
         completeEarlierTime = raceState?.levelTimeMax ?? 0f;
         cashCredited = 0;
         firstWinBonus = 0;
-        _adType = BUY_TYPE.NONE;
+        _adType = AdvertReward.NONE;
         watchAdsButton?.SetActive(true);
 
         isWinGame = raceState != null && raceState._raceStatus != RaceStatus.Lose;
@@ -78,7 +78,7 @@ public class RaceResult : Behaviour
     // The profile is written back when the race scene goes away.
     protected override void OnDestroy()
     {
-        if (playerModel != null) Utility.SaveGameData(playerModel);
+        if (playerModel != null) ProfileStore.SaveProfile(playerModel);
     }
 
     private void ShowRaceFigures()
@@ -154,7 +154,7 @@ public class RaceResult : Behaviour
         {
             playerModel.currentCash += totalGoldResult;
             // Saved as it is shown: the player may quit while the panel is up.
-            Utility.SaveGameData(playerModel);
+            ProfileStore.SaveProfile(playerModel);
         }
         cashCredited += totalGoldResult;
         StartSequence(DelaySound());
@@ -188,7 +188,7 @@ public class RaceResult : Behaviour
     /// </summary>
     public void OnSkipLevel()
     {
-        _adType = BUY_TYPE.SKIP_LEVEL;
+        _adType = AdvertReward.SKIP_LEVEL;
         AudioController.Instance?.Click();
         var ads = AdsController.Instance;
         if (ads == null || !ads.IsRewardReady())
@@ -223,7 +223,7 @@ public class RaceResult : Behaviour
     /// <summary>A watched multiplier advert pays what is missing up to the multiplied total.</summary>
     public void OnRewardAds(bool isDone)
     {
-        if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
+        if (!isDone || _adType != AdvertReward.SKIP_LEVEL) return;
         // The first-win bonus was paid on top and is not multiplied: what is missing is counted without it.
         int extra = adsAxtraGoldResult - (totalGoldResult - firstWinBonus);
         totalGoldResult = extra;

@@ -22,7 +22,7 @@ public sealed class ResultWatch
         panel = RaceOutcome.ShownPanel(race);
         if (panel == null) return false;
         _elapsed = _elapsed < 0f ? 0f : _elapsed + Time.unscaledDeltaTime;
-        var complete = panel.GetComponent<pupComplete>();
+        var complete = panel.GetComponent<RaceWinPanel>();
         if (complete != null && !complete.recorded && _elapsed < LongestWait) return false;
         return _elapsed >= SettleSeconds;
     }

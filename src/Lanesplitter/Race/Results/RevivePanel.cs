@@ -19,8 +19,8 @@ public class RevivePanel : Behaviour
     public bool isCounting = true;
     public float countDownTime = CountSeconds;
     public float countDownTimeSlider = CountSeconds;
-    public BUY_TYPE _adType;
-    public LogController? _log;
+    public AdvertReward _adType;
+    public GameEventLog? _log;
     public PlayerModel? playerModel;
     /// <summary>Why the offer is open; the race sets it before the panel opens.</summary>
     public ReviveStatus reviveStatus;
@@ -36,7 +36,7 @@ public class RevivePanel : Behaviour
 
     protected override void OnEnable()
     {
-        _log = new LogController();
+        _log = new GameEventLog();
         _reward.Subscribe(OnRewardAds);
         playerModel = GameController.Instance?.playerModel;
         countDownTime = CountSeconds;
@@ -84,7 +84,7 @@ public class RevivePanel : Behaviour
     /// </summary>
     public void OnRiveButtonPress()
     {
-        _adType = BUY_TYPE.SKIP_LEVEL;
+        _adType = AdvertReward.SKIP_LEVEL;
         AudioController.Instance?.Click();
         var ads = AdsController.Instance;
         if (ads == null || !ads.IsRewardReady())
@@ -105,7 +105,7 @@ public class RevivePanel : Behaviour
 
     public void OnRewardAds(bool isDone)
     {
-        if (!isDone || _adType != BUY_TYPE.SKIP_LEVEL) return;
+        if (!isDone || _adType != AdvertReward.SKIP_LEVEL) return;
         var race = RaceContext.Of(this)?.race;
         if (race != null)
         {
@@ -125,7 +125,7 @@ public class RevivePanel : Behaviour
         if (pause == null) return;
         Engine.PostToMainThread(() =>
         {
-            if (!pause.destroyed && pause.activeInHierarchy && race is { destroyed: false, isOnRive: true }) Time.timeScale = 0f;
+            if (!pause.destroyed && pause.activeInHierarchy && race is { destroyed: false, isOnRevive: true }) Time.timeScale = 0f;
         });
     }
 

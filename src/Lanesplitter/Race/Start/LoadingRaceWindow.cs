@@ -96,6 +96,6 @@ public class LoadingRaceWindow : Behaviour
         sceneObject.SetActive(false);
         var context = RaceContext.Of(this);
         context?.race.SetGameStart();
-        context?.sensor?.StartControll();
+        context?.sensor?.StartControls();
     }
 }

@@ -16,7 +16,7 @@ public class RaceTutorial : Behaviour
         {
             _player = GameController.Instance.playerModel;
             _player.firstStart = false;
-            Utility.SaveGameData(_player);
+            ProfileStore.SaveProfile(_player);
         }
     }
 

@@ -13,12 +13,12 @@ public static class MapPartContent
 {
     public static void Register()
     {
-        Reg(SpawnMaps.NormalPath, "Downtown", Downtown);
-        Reg(SpawnMaps.NormalPath, "Residential", Residential);
-        Reg(SpawnMaps.NormalPath, "Park", Park);
-        Reg(SpawnMaps.NormalPath, "HighStreet", HighStreet);
-        Reg(SpawnMaps.SpecialPath, "JumpRamp", JumpRamp);
-        Reg(SpawnMaps.SpecialPath, "Underpass", Underpass);
+        Reg(TrackBuilder.NormalPath, "Downtown", Downtown);
+        Reg(TrackBuilder.NormalPath, "Residential", Residential);
+        Reg(TrackBuilder.NormalPath, "Park", Park);
+        Reg(TrackBuilder.NormalPath, "HighStreet", HighStreet);
+        Reg(TrackBuilder.SpecialPath, "JumpRamp", JumpRamp);
+        Reg(TrackBuilder.SpecialPath, "Underpass", Underpass);
     }
 
     private static void Reg(string folder, string name, Action<Transform, Street> fill)

@@ -26,7 +26,7 @@ public class SpawnCars : Behaviour
     public float zRange = 384f;
     public float zDistance = 30f;
     public int carsNumberDefault = 2;
-    public SpawnMaps? map;
+    public TrackBuilder? map;
     public GridCell rootPos;
     public Vector3 CurrentMapPos;
     public int rows;
@@ -45,7 +45,7 @@ public class SpawnCars : Behaviour
 
     protected override void Start()
     {
-        map ??= GetComponent<SpawnMaps>();
+        map ??= GetComponent<TrackBuilder>();
         if (map == null)
         {
             Log.Warning("traffic: no track builder beside the car spawner");

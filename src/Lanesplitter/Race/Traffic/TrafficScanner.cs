@@ -62,10 +62,10 @@ public sealed class TrafficScanner
     /// <paramref name="currentLane"/> is the lane the rider is heading for (it keeps its lane on a tie); with
     /// <paramref name="skill"/> the scan says whether firing it now helps.
     /// </summary>
-    public TrafficScan Look(Vector3 riderPos, float riderSpeedZ, int currentLane, SKILL_TYPE? skill = null)
+    public TrafficScan Look(Vector3 riderPos, float riderSpeedZ, int currentLane, BikeSkill? skill = null)
         => Look(riderPos, riderSpeedZ, currentLane, CarAIController.live, skill);
 
-    public TrafficScan Look(Vector3 riderPos, float riderSpeedZ, int currentLane, IReadOnlyList<CarAIController> cars, SKILL_TYPE? skill = null)
+    public TrafficScan Look(Vector3 riderPos, float riderSpeedZ, int currentLane, IReadOnlyList<CarAIController> cars, BikeSkill? skill = null)
     {
         var s = _scan;
         int n = Lanes.Length;
@@ -124,7 +124,7 @@ public sealed class TrafficScanner
             for (int i = 0; i < n; i++)
                 if (Reachable(s, here, i) && s.freeTime[i] > s.freeTime[best]) best = i;
         s.bestLane = best;
-        s.skillHelps = skill is SKILL_TYPE st && SkillHelps(s, st, v);
+        s.skillHelps = skill is BikeSkill st && SkillHelps(s, st, v);
         return s;
     }
 
@@ -140,19 +140,19 @@ public sealed class TrafficScanner
         }
     }
 
-    private bool SkillHelps(TrafficScan s, SKILL_TYPE skill, float v)
+    private bool SkillHelps(TrafficScan s, BikeSkill skill, float v)
     {
         float bestTime = s.freeTime[s.bestLane];
         switch (skill)
         {
-            case SKILL_TYPE.JUMP:
-            case SKILL_TYPE.IMORTAL:
+            case BikeSkill.Jump:
+            case BikeSkill.Immortal:
                 // Trapped: the lane worth riding is blocked a moment ahead.
                 return bestTime < dangerSeconds && s.freeDistance[s.bestLane] > 2f;
-            case SKILL_TYPE.HORN:
+            case BikeSkill.Horn:
                 // The horn clears the cars ahead: worth it once the rider's lane closes up.
                 return bestTime < dangerSeconds * 2f;
-            case SKILL_TYPE.NITRO:
+            case BikeSkill.Nitro:
                 // A burst of speed where the lane worth riding is open for a while: most of what the rider sees
                 // (not much in fog), and time enough to react at the boosted speed.
                 return s.freeDistance[s.bestLane] >= lookAhead * NitroOpenShare && bestTime > NitroOpenSeconds;

@@ -154,7 +154,7 @@ public class BikeAudio : Behaviour
         if (bike == null || engineSource == null || highRPMAudio == null || skidSound == null) return;
 
         var e = EnsureEngine();
-        var hub = bike.outsideControls;
+        var hub = bike.rideInput;
         float drive = bike.enabled && hub != null ? hub.Vertical : 0f;
         float speed = _body != null ? _body.velocity.Length() : MathF.Abs(bike.bikeSpeed) / 7.2f;
         float dt = Time.deltaTime;

@@ -57,7 +57,7 @@ public static class BikeSoundRig
             s.volume = SoundMix.WhooshLevel;
             s.clip = ClipLibrary.Get("CarPassAudio");
         });
-        detector.AddComponent<BikeDetectSoundFx>();
+        detector.AddComponent<ClosePassDetector>();
         return audio;
     }
 }

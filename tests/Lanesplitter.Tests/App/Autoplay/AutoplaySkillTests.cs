@@ -38,21 +38,21 @@ public class AutoplaySkillTests : WorldTest
     }
 
     [Theory]
-    [InlineData(2, SKILL_TYPE.NITRO)]
-    [InlineData(1, SKILL_TYPE.JUMP)]
-    public void A_skill_tap_by_the_rider_fires_the_skill_with_the_gas_still_held(int bikeId, SKILL_TYPE skill)
+    [InlineData(2, BikeSkill.Nitro)]
+    [InlineData(1, BikeSkill.Jump)]
+    public void A_skill_tap_by_the_rider_fires_the_skill_with_the_gas_still_held(int bikeId, BikeSkill skill)
     {
         Boot(bikeId);
         StepUntil(() => SceneObject.FindObjectOfType<RaceStateController>() is { isGameStart: true }, 60f, "the race starts");
         var bike = SceneObject.FindObjectOfType<BikeController>()!;
-        var sensor = SceneObject.FindObjectOfType<SenSorController>()!;
-        var hub = SceneObject.FindObjectOfType<controlHub>()!;
+        var sensor = SceneObject.FindObjectOfType<PhoneControls>()!;
+        var hub = SceneObject.FindObjectOfType<RideInput>()!;
         var rider = AutoplayRider.Instance!;
         Assert.Equal(skill, bike.skillType);
         int fired = 0;
         EventDispatcher.Instance.RegisterListener(EventID.OnUseSkill, _ => fired++);
 
-        StepUntil(() => sensor.skillReady && !rider.pointerBusy && bike.isOnGround && !bike.isImortal, 10f, "the skill is ready");
+        StepUntil(() => sensor.skillReady && !rider.pointerBusy && bike.isOnGround && !bike.isImmortal, 10f, "the skill is ready");
         float cap = bike.bikeMaxSpeed;
         var button = SceneObject.Find("SkillButton")!;
         rider.Tap(button.GetComponent<RectTransform>()!.screenCenter);
@@ -61,12 +61,12 @@ public class AutoplaySkillTests : WorldTest
         {
             Engine.Step(1f / 60f);
             leftGround |= bike.transform.position.Y > 1f;
-            gasDropped |= hub.Vertical != SenSorController.GasThrottle;
+            gasDropped |= hub.Vertical != PhoneControls.GasThrottle;
         }
         Assert.True(fired >= 1, "the tap reached the skill button");
         Assert.False(sensor.skillReady);
         Assert.False(gasDropped);
-        if (skill == SKILL_TYPE.NITRO) Assert.Equal(cap + 40f, bike.bikeMaxSpeed);
+        if (skill == BikeSkill.Nitro) Assert.Equal(cap + 40f, bike.bikeMaxSpeed);
         else Assert.True(leftGround, "the jump lifts the bike");
     }
 }

@@ -12,7 +12,7 @@ public class CameraEffectsTests : WorldTest
         var o = new SceneObject("Bike") { tag = "Player" };
         o.transform.SetPositionAndRotation(new Vector3(0f, y, 0f), Rotations.Euler(pitch, 0f, 0f));
         o.AddComponent<RigidBody>(r => { r.useGravity = false; r.freezeRotation = true; r.velocity = new Vector3(0f, 0f, speed); });
-        var bike = o.AddComponent<BikeController>(b => { b.bikeMaxSpeed = 50f; b.skillType = SKILL_TYPE.NITRO; });
+        var bike = o.AddComponent<BikeController>(b => { b.bikeMaxSpeed = 50f; b.skillType = BikeSkill.Nitro; });
         bike.enabled = false;
         var target = new SceneObject("CamTarget", o.transform) { tag = "CamTarget" };
         target.transform.localPosition = new Vector3(0f, 0.45f, -4.6f);

@@ -6,13 +6,13 @@ namespace Lanesplitter.Tests;
 
 public class CameraSpeedoTests : WorldTest
 {
-    private static (camSwitcher cam, Transform target) Rig()
+    private static (ChaseCamera cam, Transform target) Rig()
     {
         Engine.Reset();
         var target = new SceneObject("target") { tag = "CamTarget" };
         var rig = RaceCameraRig.Build(null);
         Engine.Step();
-        return (rig.GetComponent<camSwitcher>()!, target.transform);
+        return (rig.GetComponent<ChaseCamera>()!, target.transform);
     }
 
     [Theory]

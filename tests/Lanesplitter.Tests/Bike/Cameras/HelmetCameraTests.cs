@@ -6,13 +6,13 @@ namespace Lanesplitter.Tests;
 
 public class HelmetCameraTests : CoreWorld
 {
-    private static (camSwitcher cam, BikeController bike) Ride()
+    private static (ChaseCamera cam, BikeController bike) Ride()
     {
         BikeContent.Register();
         Scenes.Register("BikeTestGround", s => TestGroundContent.Build(s, 1));
         Scenes.LoadNow("BikeTestGround");
         TestGroundFixture.Frames(5);
-        return (SceneObject.FindObjectOfType<camSwitcher>()!, SceneObject.FindObjectOfType<BikeController>()!);
+        return (SceneObject.FindObjectOfType<ChaseCamera>()!, SceneObject.FindObjectOfType<BikeController>()!);
     }
 
     private static void Press(Key key)
@@ -34,7 +34,7 @@ public class HelmetCameraTests : CoreWorld
         Assert.True(cam.firstPerson);
         Assert.True(Vector3.Distance(cam.transform.position, cam.helmetPoint!.position) < 0.4f);
         Assert.Equal(cam.helmetFieldOfView, cam.backCamera!.fieldOfView);
-        Assert.Equal(1, PreferenceStore.GetInt(camSwitcher.ViewKey));
+        Assert.Equal(1, PreferenceStore.GetInt(ChaseCamera.ViewKey));
 
         // The next race opens in the helmet view; the pad's Y switches back.
         var (again, _) = Ride();
@@ -45,7 +45,7 @@ public class HelmetCameraTests : CoreWorld
         TestGroundFixture.Frames(1);
         Assert.False(again.firstPerson);
         Assert.Equal(60f, again.backCamera!.fieldOfView);
-        Assert.Equal(0, PreferenceStore.GetInt(camSwitcher.ViewKey));
+        Assert.Equal(0, PreferenceStore.GetInt(ChaseCamera.ViewKey));
     }
 
     [Fact]

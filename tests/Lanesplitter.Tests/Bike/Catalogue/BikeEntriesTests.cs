@@ -18,7 +18,7 @@ public class BikeEntriesTests : WorldTest
         Assert.Equal(Enumerable.Range(1, BikeCatalogue.Count), BikeCatalogue.Entries.Select(r => r.id));
         Assert.Equal(BikeCatalogue.Count, BikeCatalogue.Entries.Select(r => r.name).Distinct().Count());
         Assert.Equal(BikeCatalogue.Count, BikeCatalogue.Entries.Select(r => r.factoryPaint.name).Distinct().Count());
-        Assert.Equal(BikeCatalogue.Count, GarageHelper.CarCount);
+        Assert.Equal(BikeCatalogue.Count, BikeShop.BikeCount);
         Assert.Null(BikeCatalogue.Find(0));
         Assert.Null(BikeCatalogue.Find(BikeCatalogue.Count + 1));
     }
@@ -48,9 +48,9 @@ public class BikeEntriesTests : WorldTest
     public void Shop_template_and_sound_are_built_from_the_entry(int id)
     {
         var r = BikeCatalogue.Find(id)!;
-        var shop = GarageHelper.GetCarInfo(id);
-        Assert.Equal((r.name, r.skill, r.buyType), (shop.carName, shop.skillType, shop.buyType));
-        Assert.Equal(r.speed.values[5], shop.getMaxCarUpgradeItem(STAT_TYPE.Speed));
+        var shop = BikeShop.NewBikeRecord(id);
+        Assert.Equal((r.name, r.skill, r.buyType), (shop.bikeName, shop.skillType, shop.buyType));
+        Assert.Equal(r.speed.values[5], shop.getMaxUpgradeValue(BikeStat.Speed));
 
         // The template's tuning, grip and paint come from the same record: its base speed is the shop's level 0 speed.
         var spec = BikeContent.Specs[id - 1];

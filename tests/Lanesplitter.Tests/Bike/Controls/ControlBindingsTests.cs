@@ -17,11 +17,11 @@ public class ControlBindingsTests : CoreWorld
         BikeContent.Register();
         Scenes.Register("BikeTestGround", s => TestGroundContent.Build(s, 1));
         Scenes.LoadNow("BikeTestGround");
-        var sensor = SceneObject.FindObjectOfType<SenSorController>()!;
-        var hub = SceneObject.FindObjectOfType<controlHub>()!;
+        var sensor = SceneObject.FindObjectOfType<PhoneControls>()!;
+        var hub = SceneObject.FindObjectOfType<RideInput>()!;
         var bike = SceneObject.FindObjectOfType<BikeController>()!;
         TestGroundFixture.Frames(10);
-        sensor.StartControll();
+        sensor.StartControls();
 
         // The old keys do nothing any more.
         Input.injected.keys.UnionWith(new[] { Key.Up, Key.W, Key.Left, Key.A });
@@ -33,7 +33,7 @@ public class ControlBindingsTests : CoreWorld
         Input.injected.keys.UnionWith(new[] { Key.I, Key.J });
         TestGroundFixture.Frames(30);
         Assert.True(sensor.isUseGasAnim);
-        Assert.Equal(SenSorController.GasThrottle, hub.Vertical);
+        Assert.Equal(PhoneControls.GasThrottle, hub.Vertical);
         Assert.Equal(-Input.MaxTilt, Input.acceleration.X, 3);
         Assert.Equal(-1f, hub.Horizontal, 3);
         float x0 = bike.transform.position.X;

@@ -6,12 +6,12 @@ namespace Lanesplitter.Tests;
 
 public class InputSourceTests : WorldTest
 {
-    private static (SenSorController s, controlHub h) Sensor()
+    private static (PhoneControls s, RideInput h) Sensor()
     {
         Engine.Reset();
         var o = new SceneObject("gameScenario");
-        var h = o.AddComponent<controlHub>();
-        var s = o.AddComponent<SenSorController>();
+        var h = o.AddComponent<RideInput>();
+        var s = o.AddComponent<PhoneControls>();
         Engine.Step();
         return (s, h);
     }
@@ -25,10 +25,10 @@ public class InputSourceTests : WorldTest
         s.OnBrakeButtonDown();
         s.OnGasButtonDown();
         Engine.StepSeconds(0.5f);
-        Assert.Equal(SenSorController.CruiseThrottle, h.Vertical);
+        Assert.Equal(PhoneControls.CruiseThrottle, h.Vertical);
         Assert.Equal(0f, h.Horizontal);
         Assert.False(h.rearBrakeOn);
-        s.StartControll();
+        s.StartControls();
         Engine.Step();
         Assert.Equal(7f, h.Vertical);
         Assert.Equal(1f, h.Horizontal, 3);   // half a g of tilt
@@ -38,7 +38,7 @@ public class InputSourceTests : WorldTest
     public void Gas_and_brake_together_drive_at_full_throttle_with_the_rear_brake_and_releasing_the_brake_falls_back_to_cruise()
     {
         var (s, h) = Sensor();
-        s.StartControll();
+        s.StartControls();
         s.OnGasButtonDown();
         Engine.StepSeconds(0.5f);
         s.OnBrakeButtonDown();
@@ -49,7 +49,7 @@ public class InputSourceTests : WorldTest
         float held = s.gasCountTime;
         s.OnBrakeButtonUp();
         Engine.StepSeconds(0.5f);
-        Assert.Equal(SenSorController.CruiseThrottle, h.Vertical);
+        Assert.Equal(PhoneControls.CruiseThrottle, h.Vertical);
         Assert.Equal(held, s.gasCountTime, 3);
     }
 
@@ -57,7 +57,7 @@ public class InputSourceTests : WorldTest
     public void Gas_count_time_rises_to_1_while_held_and_falls_to_0_in_one_second_after_release()
     {
         var (s, h) = Sensor();
-        s.StartControll();
+        s.StartControls();
         s.OnGasButtonDown();
         Engine.StepSeconds(1.5f);
         Assert.Equal(1f, s.gasCountTime, 3);
@@ -115,7 +115,7 @@ public class InputSourceTests : WorldTest
     {
         Engine.Reset();
         var o = new SceneObject("gameScenario");
-        var h = o.AddComponent<controlHub>();
+        var h = o.AddComponent<RideInput>();
         o.AddComponent<KeyboardRideControls>();
         Engine.Step();
         Input.injected.keys.Add(Key.Up);

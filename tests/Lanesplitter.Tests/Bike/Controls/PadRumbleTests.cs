@@ -11,7 +11,7 @@ public class PadRumbleTests : CoreWorld
     [InlineData(false, true, 0)]    // no pad connected
     public void A_crash_and_a_close_pass_rumble_the_pad_where_one_is_there_and_allowed(bool pad, bool rumbleOn, int expected)
     {
-        PreferenceStore.SetInt(pupControls.RumbleKey, rumbleOn ? 1 : 0);
+        PreferenceStore.SetInt(ControlsPanel.RumbleKey, rumbleOn ? 1 : 0);
         var race = RaceFixture.Race();
         race.sceneObject.AddComponent<PadRumble>();
         Input.injected.gamepadPresent = pad;

@@ -6,11 +6,11 @@ namespace Lanesplitter.Tests;
 
 public class TwinStickControlsTests : WorldTest
 {
-    private static (TwinStickControls m, controlHub h) Build()
+    private static (TwinStickControls m, RideInput h) Build()
     {
         Engine.Reset();
         Screen.SetSize(1920, 1080);
-        var h = new SceneObject("gameScenario").AddComponent<controlHub>();
+        var h = new SceneObject("gameScenario").AddComponent<RideInput>();
         var canvas = UiKit.Canvas("Controls");
         var m = TwinStickControls.Build(canvas.transform);
         Engine.Step();

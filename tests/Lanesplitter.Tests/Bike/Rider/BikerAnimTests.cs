@@ -6,7 +6,7 @@ namespace Lanesplitter.Tests;
 
 public class BikerAnimTests : WorldTest
 {
-    private readonly controlHub _hub;
+    private readonly RideInput _hub;
     private readonly BikerAnim _anim;
     private readonly Animator _animator;
     private readonly SceneObject _bike;
@@ -16,7 +16,7 @@ public class BikerAnimTests : WorldTest
     public BikerAnimTests()
     {
         TrafficFixture.ResetWorld();
-        _hub = new SceneObject("gameScenario").AddComponent<controlHub>();
+        _hub = new SceneObject("gameScenario").AddComponent<RideInput>();
         _bike = new SceneObject("Bike") { tag = "Player" };
         _bike.AddComponent<BoxCollider>(b => b.size = Vector3.One);
         _body = _bike.AddComponent<RigidBody>(r => { r.useGravity = false; r.mass = 200f; });
@@ -57,9 +57,9 @@ public class BikerAnimTests : WorldTest
     [Fact]
     public void CruiseThrottleSettlesTheCrouchAndFullBrakeSitsUpInAThirdOfASecond()
     {
-        _hub.Vertical = SenSorController.CruiseThrottle;
+        _hub.Vertical = PhoneControls.CruiseThrottle;
         Frames(60);
-        Assert.Equal(SenSorController.CruiseThrottle, _anim.bikerMoveAlong);
+        Assert.Equal(PhoneControls.CruiseThrottle, _anim.bikerMoveAlong);
 
         _anim.bikerMoveAlong = 0f;
         _hub.Vertical = -1f;

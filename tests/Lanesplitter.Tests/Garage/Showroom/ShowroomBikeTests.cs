@@ -23,7 +23,7 @@ public class ShowroomBikeTests : WorldTest
                 float bottom = wheel.position.Y - radius * ShowroomBikes.ShowroomScale;
                 Assert.InRange(bottom, -0.01f, 0.01f);
             }
-            var paint = model.GetComponentInChildren<CarColor>(true)!;
+            var paint = model.GetComponentInChildren<BikeColor>(true)!;
             paints.Add(paint.bodyMat!.sceneObject.GetComponentInChildren<MeshRenderer>(true)!.materials[0]!.color);
             Assert.Equal(BikeContent.FactoryPaints[spec.id - 1].body, paints[^1]);
             var shadow = model.transform.Find("Contact shadow");

@@ -11,9 +11,9 @@ public class LoadingPanelTests : WorldTest
         Engine.Reset(clearSceneRegistry: true);
         int garageBuilds = 0;
         float? fill = null;
-        Scenes.Register(LocalConfig.SplashScene, _ => new SceneObject("pupLoading").AddComponent<pupLoading>(l => l.RouteSlider = v => fill = v));
-        Scenes.Register(LocalConfig.GarageScene, _ => { garageBuilds++; new SceneObject("Garage"); });
-        Scenes.LoadNow(LocalConfig.SplashScene);
+        Scenes.Register(SceneNames.Splash, _ => new SceneObject("pupLoading").AddComponent<LoadingPanel>(l => l.RouteSlider = v => fill = v));
+        Scenes.Register(SceneNames.Garage, _ => { garageBuilds++; new SceneObject("Garage"); });
+        Scenes.LoadNow(SceneNames.Splash);
         GarageFixture.Frames(170);
         Assert.Equal(0, garageBuilds);
         Assert.InRange(fill!.Value, 0.9f, 1f);

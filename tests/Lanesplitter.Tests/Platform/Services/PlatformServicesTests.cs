@@ -28,7 +28,7 @@ public class DeviceServicesTests : CoreWorld
     public void Identity_of_the_application_and_the_platform()
     {
         Assert.Equal("io.lanesplitter.game", DeviceServices.packageIdentifier);
-        Assert.Equal("io.lanesplitter.game", Utility.ProfileKey);
+        Assert.Equal("io.lanesplitter.game", ProfileStore.ProfileKey);
         Assert.Contains(DeviceServices.platformName, new[] { "Linux", "Windows", "OSX" });
         Assert.Matches(@"^\d+\.\d+", DeviceServices.version);
     }
@@ -122,7 +122,7 @@ public class PreferenceStoreFileTests : CoreWorld
         File.WriteAllText(prefsFile, content);
         PreferenceStore.UseFile(prefsFile);
 
-        Assert.False(PreferenceStore.HasKey(Utility.ProfileKey));
+        Assert.False(PreferenceStore.HasKey(ProfileStore.ProfileKey));
 
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));

@@ -29,8 +29,8 @@ public class CityCatalogueTests : WorldTest
     public void Every_level_is_drawn_in_a_city_of_the_catalogue()
     {
         // A city may have no career level yet (a ride-only city); a level never names a city the catalogue lacks.
-        var levels = LevelHelper.GetListLevel();
-        Assert.Equal(Enumerable.Range(1, LevelHelper.LevelCount), levels.Select(l => l.levelId));
+        var levels = LevelCatalogue.GetListLevel();
+        Assert.Equal(Enumerable.Range(1, LevelCatalogue.LevelCount), levels.Select(l => l.levelId));
         Assert.All(levels, l => Assert.InRange(l.mode, 1, Cities.Count));
         // Each level's segments make up its length, so its checkpoints end at its finish.
         Assert.All(levels, l => Assert.Equal(l.distance, l.listRaceTrack!.Sum(t => t.distance), 3));

@@ -12,7 +12,7 @@ public class CityLightsTests : WorldTest
     {
         MapPartContent.Register();
         StreetPlan.Begin(1, 3);
-        var part = SceneObject.Instantiate(Resources.Load<Template>(SpawnMaps.NormalPath + "/Downtown")!, default, default);
+        var part = SceneObject.Instantiate(Resources.Load<Template>(TrackBuilder.NormalPath + "/Downtown")!, default, default);
         MeshRenderer[] Named(string prefix) => part.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sceneObject.name.StartsWith(prefix)).ToArray();
         var pools = Named("Lamp pools ");
         var sheens = Named("Wet lamp sheen ");

@@ -10,7 +10,7 @@ public class CityStreetTests : WorldTest
     public CityStreetTests() => MapPartContent.Register();
 
     /// <summary>Builds a track of the game's own map parts in the city of <paramref name="map"/> and returns its parts' looks.</summary>
-    private static (SpawnMaps maps, List<StreetLook> looks) Build(int map, int seed, float km = 8f)
+    private static (TrackBuilder maps, List<StreetLook> looks) Build(int map, int seed, float km = 8f)
     {
         var maps = CityTrack.Build(map, seed, km);
         return (maps, maps.CurrentPartInGameScene.Select(p => p.GetComponent<StreetLook>()!).ToList());
@@ -72,7 +72,7 @@ public class CityStreetTests : WorldTest
         Assert.Equal(450f, maps.pathLength);
         Assert.Equal(450f, maps.zPerKm);
         Assert.All(maps.CurrentPartInGameScene, p => Assert.Equal(300f, p.GetComponent<BoxCollider>()!.size.Z));
-        foreach (var t in Resources.LoadAll<Template>(SpawnMaps.NormalPath).Concat(Resources.LoadAll<Template>(SpawnMaps.SpecialPath)))
+        foreach (var t in Resources.LoadAll<Template>(TrackBuilder.NormalPath).Concat(Resources.LoadAll<Template>(TrackBuilder.SpecialPath)))
             Assert.Equal(300f, SceneObject.Instantiate(t, default, default).GetComponent<BoxCollider>()!.size.Z);
     }
 
@@ -84,7 +84,7 @@ public class CityStreetTests : WorldTest
         // The renderer fogs by the distance at the corners, blended across the triangle: a road-long triangle
         // fogged the road under the wheels as if it lay hundreds of metres away.
         StreetPlan.Begin(map, 9);
-        foreach (var t in Resources.LoadAll<Template>(SpawnMaps.NormalPath).Concat(Resources.LoadAll<Template>(SpawnMaps.SpecialPath)))
+        foreach (var t in Resources.LoadAll<Template>(TrackBuilder.NormalPath).Concat(Resources.LoadAll<Template>(TrackBuilder.SpecialPath)))
         {
             var part = SceneObject.Instantiate(t, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
             foreach (var r in part.GetComponentsInChildren<MeshRenderer>(true))

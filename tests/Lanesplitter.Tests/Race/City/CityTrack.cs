@@ -5,10 +5,10 @@ namespace Lanesplitter.Tests;
 /// <summary>A track of the game's own map parts in one city, built as a race builds it, from a pinned seed.</summary>
 internal static class CityTrack
 {
-    public static SpawnMaps Build(int map, int seed, float km)
+    public static TrackBuilder Build(int map, int seed, float km)
     {
         ExtensionShuffle.Seed(seed);
-        var maps = new SceneObject("Track").AddComponent<SpawnMaps>(m =>
+        var maps = new SceneObject("Track").AddComponent<TrackBuilder>(m =>
         {
             m.distance = km;
             m.city = map;

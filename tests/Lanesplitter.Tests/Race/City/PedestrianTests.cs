@@ -10,7 +10,7 @@ public class PedestrianTests : WorldTest
 {
     public PedestrianTests() => MapPartContent.Register();
 
-    private static SpawnMaps Track(int map, int seed, float km = 6f) => CityTrack.Build(map, seed, km);
+    private static TrackBuilder Track(int map, int seed, float km = 6f) => CityTrack.Build(map, seed, km);
 
     [Theory]
     [InlineData(1, 4)]

@@ -12,7 +12,7 @@ public class StreetDetailTests : WorldTest
     {
         MapPartContent.Register();
         StreetPlan.Begin(1, 3);
-        return SceneObject.Instantiate(Resources.Load<Template>(SpawnMaps.NormalPath + "/" + name)!, Vector3.Zero, Quaternion.Identity);
+        return SceneObject.Instantiate(Resources.Load<Template>(TrackBuilder.NormalPath + "/" + name)!, Vector3.Zero, Quaternion.Identity);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class EndlessRideTests : WorldTest
         Assert.True(ReplayGame.StepUntil(() => SceneObject.FindObjectOfType<EndlessRun>() != null, 30f), "the ride menu led to the race");
         var race = SceneObject.FindObjectOfType<RaceStateController>()!;
         Assert.True(race.levelTimeMax >= RideModeSetup.NoClock / 2f);                     // no clock
-        Assert.Empty(SceneObject.FindObjectOfType<SpawnMaps>(true)!.checkpoints);              // no checkpoints
+        Assert.Empty(SceneObject.FindObjectOfType<TrackBuilder>(true)!.checkpoints);              // no checkpoints
         Assert.False(race.timer!.sceneObject.activeInHierarchy);
         Assert.True(SceneObject.FindObjectOfType<ModeHud>()!.card!.activeInHierarchy);
         Assert.True(ReplayGame.StepUntil(() => RunReport.races.Count == 1, 900f), "the run ended");
@@ -55,7 +55,7 @@ public class EndlessRideTests : WorldTest
         Assert.Equal(entry.goldCredited, profile.currentGold);
         Assert.Equal(Math.Min(entry.goldMilestones, DailyGoldCap.GoldPerDay), entry.goldCredited);
         // Saved on credit: the stored profile already holds the pay.
-        Assert.Equal(entry.cashCredited, Utility.LoadGameData().currentCash);
+        Assert.Equal(entry.cashCredited, ProfileStore.LoadProfile().currentCash);
         Assert.Equal(entry.score, BestTables.Best(RideKind.EndlessTwoWay, 2)!.score);
         var best = ReplayLibrary.BestRide(RideKind.EndlessTwoWay, 2);
         Assert.NotNull(best);

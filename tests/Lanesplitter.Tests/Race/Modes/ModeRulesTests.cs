@@ -20,7 +20,7 @@ public class ModeRulesTests : WorldTest
     {
         Assert.Equal(cars, TrafficCurve.CarsPerPart(km));
         Assert.Equal(pace, TrafficCurve.SpeedFactor(km), 3);
-        Assert.Equal(2 + LevelHelper.LevelCount / 6, TrafficCurve.CarsPerPart(7.5f));
+        Assert.Equal(2 + LevelCatalogue.LevelCount / 6, TrafficCurve.CarsPerPart(7.5f));
     }
 
     [Fact]

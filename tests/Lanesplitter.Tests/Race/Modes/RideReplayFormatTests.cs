@@ -8,7 +8,7 @@ public class RideReplayFormatTests : WorldTest
 {
     private static ReplayFile File(RideChoice? ride)
     {
-        var f = new ReplayFile { build = "test", gameVersion = "1.0", raceSeed = 3, ride = ride, profile = Convert.ToBase64String(Utility.ToByteArray(new PlayerModel())) };
+        var f = new ReplayFile { build = "test", gameVersion = "1.0", raceSeed = 3, ride = ride, profile = Convert.ToBase64String(ProfileStore.ToByteArray(new PlayerModel())) };
         f.result.score = 4321;
         f.result.goldCredited = 32;
         return f;

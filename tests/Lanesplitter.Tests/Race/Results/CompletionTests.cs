@@ -26,7 +26,7 @@ public class CompletionTests : WorldTest
         using var f = new ResultsFixture(withAds: false);
         f.player.GetLevel(1).currentStar = 2;       // an earlier race on this level earned two
         Win(f, timeLeft, 48.7f);
-        var complete = f.win.GetComponent<pupComplete>()!;
+        var complete = f.win.GetComponent<RaceWinPanel>()!;
         Assert.True(complete.recorded);
         Assert.Equal(stars, complete.starsEarned);
         Assert.Equal(stars, StarsShown(f.win));
@@ -49,7 +49,7 @@ public class CompletionTests : WorldTest
         var level1 = f.player.GetLevel(1);
         level1.bestTime = 35;
         Win(f, 12f, 50.9f);
-        var stored = Utility.LoadGameData();           // what the store holds now
+        var stored = ProfileStore.LoadProfile();           // what the store holds now
         Assert.NotSame(f.player, stored);
         Assert.Equal(50, stored.GetLevel(1).currentTime);
         Assert.Equal(35, stored.GetLevel(1).bestTime);
@@ -92,7 +92,7 @@ public class CompletionTests : WorldTest
         f.Figures(10f, 3f, 12f, 0f);
         EventDispatcher.Instance.PostEvent(EventID.OnWin);
         while (!f.win.activeSelf) RaceFixture.Frames(1);
-        var complete = f.win.GetComponent<pupComplete>()!;
+        var complete = f.win.GetComponent<RaceWinPanel>()!;
         Assert.False(complete.recorded);
         complete.OnRestart();                          // 0.1 s after the card opened
         Assert.True(complete.recorded);

@@ -9,7 +9,7 @@ public class QuitKeepsProgressTests : WorldTest
     private static PlayerModel StoredProfile()
     {
         PreferenceStore.Reload();   // read back from the file, as the next launch would
-        return Assert.IsType<PlayerModel>(Utility.FromByteArray(Convert.FromBase64String(PreferenceStore.GetString(Utility.ProfileKey))));
+        return Assert.IsType<PlayerModel>(ProfileStore.FromByteArray(Convert.FromBase64String(PreferenceStore.GetString(ProfileStore.ProfileKey))));
     }
 
     [Theory]
@@ -45,20 +45,20 @@ public class QuitKeepsProgressTests : WorldTest
     [Fact]
     public void A_colour_bought_and_then_quit_on_is_still_owned_and_paid_for_next_launch()
     {
-        using var f = new GarageFixture(p => p.currentGold = 1, GaragePopup.UPGRADE);
+        using var f = new GarageFixture(p => p.currentGold = 1, GaragePopup.Upgrade);
         var up = f.garage.Upgrade!;
         GarageFixture.Tap(GarageFixture.Find(up, "Color6").GetComponent<Button>()!);
         GarageFixture.Tap(GarageFixture.Btn(up, "btnBuyColor"));
         Assert.Equal(0, f.player.currentGold);
 
         var stored = StoredProfileIn(f);                     // saved when paid, not when the panel closes
-        Assert.True(stored.GetCar(1).GetColorById(6).unlock);
+        Assert.True(stored.GetBike(1).GetColorById(6).unlock);
         Assert.Equal(0, stored.currentGold);
 
         Engine.Quit();
         stored = StoredProfileIn(f);
-        Assert.True(stored.GetCar(1).GetColorById(6).unlock);
-        Assert.Equal(6, stored.GetCar(1).currentColor);
+        Assert.True(stored.GetBike(1).GetColorById(6).unlock);
+        Assert.Equal(6, stored.GetBike(1).currentColor);
         Assert.Equal(0, stored.currentGold);
     }
 

@@ -101,7 +101,7 @@ internal sealed class RaceEndModel
         for (int i = 1; i <= level; i++) player.GetLevel(i).unlock = true;
         player.unlockLevel = Math.Max(player.unlockLevel, level);
         profile?.Invoke(player);
-        Utility.SaveGameData(player);
+        ProfileStore.SaveProfile(player);
         Scenes.LoadAsync(SceneNames.Race);
         Assert.True(ReplayGame.StepUntil(() => SceneObject.FindObjectOfType<RaceStateController>() is { isGameStart: true }, 20f), "the race starts");
         return SceneObject.FindObjectOfType<RaceStateController>()!;
@@ -156,7 +156,7 @@ internal sealed class RaceEndModel
         if ((win || lose) && _race.RevivePanel is { activeInHierarchy: true }) Fault("a revive offer over a result panel");
         if ((win || lose) && _race.PausePanel is { activeInHierarchy: true }) Fault("the pause panel over a result panel");
         if (_race.isEndGame && _race.RevivePanel is { activeInHierarchy: true }) Fault("a revive offer after the race ended");
-        if (_race.RevivePanel is { activeInHierarchy: true } && !_bike.isImortal) Fault("the bike frozen on the offer lost its protection");
+        if (_race.RevivePanel is { activeInHierarchy: true } && !_bike.isImmortal) Fault("the bike frozen on the offer lost its protection");
         if (_player.currentCash != _lastCash) { _cashSteps++; _lastCash = _player.currentCash; }
     }
 
@@ -180,7 +180,7 @@ internal sealed class RaceEndModel
 
     // ---- Moves ----
 
-    private float FinishZ => SceneObject.FindObjectOfType<SpawnMaps>()!.checkpoints[^1].transform.position.Z;
+    private float FinishZ => SceneObject.FindObjectOfType<TrackBuilder>()!.checkpoints[^1].transform.position.Z;
 
     private void Do(RaceMove move)
     {
@@ -192,14 +192,14 @@ internal sealed class RaceEndModel
                 HoldGas(false);
                 break;
             case RaceMove.Crash:
-                FramesUntil(() => !_bike.isImortal, 5f);
+                FramesUntil(() => !_bike.isImmortal, 5f);
                 if (!_race.isRunning) break;
                 _bike.CrashAction();
                 break;
             case RaceMove.Finish: Carry(0f); break;
             case RaceMove.FinishInTheAir: Carry(22.5f); break;
             case RaceMove.CrashThenFinish:
-                FramesUntil(() => !_bike.isImortal, 5f);
+                FramesUntil(() => !_bike.isImmortal, 5f);
                 if (!_race.isRunning) break;
                 _bike.CrashAction();
                 Frames(0.5f);
@@ -222,7 +222,7 @@ internal sealed class RaceEndModel
                 break;
             }
             case RaceMove.TimeOut:
-                if (_race.isEndGame || _race.isCrash || _race.isOnRive) break;
+                if (_race.isEndGame || _race.isCrash || _race.isOnRevive) break;
                 _race.levelTimeMax = 0.01f;
                 Frames(0.2f);
                 if (_race.RevivePanel is { activeInHierarchy: true } offer && offer.GetComponent<RevivePanel>()!.reviveStatus != ReviveStatus.Timeout)
@@ -253,7 +253,7 @@ internal sealed class RaceEndModel
         var body = _bike.GetComponent<RigidBody>()!;
         float z = line - startBefore;
         bool crossedOpen = false;
-        while (z < line + 2f && !_race.isOnRive && !_race.isEndGame)
+        while (z < line + 2f && !_race.isOnRevive && !_race.isEndGame)
         {
             var p = _bike.transform.position;
             _bike.transform.position = new Vector3(p.X, height > 0f ? height : p.Y, z);
@@ -382,7 +382,7 @@ internal sealed class RaceEndModel
 
     private void CheckStored()
     {
-        var stored = (PlayerModel)Utility.FromByteArray(Convert.FromBase64String(PreferenceStore.GetString(Utility.ProfileKey)));
+        var stored = (PlayerModel)ProfileStore.FromByteArray(Convert.FromBase64String(PreferenceStore.GetString(ProfileStore.ProfileKey)));
         if (stored.currentCash != _player.currentCash || stored.currentGold != _player.currentGold
             || stored.completeCount != _player.completeCount || stored.currentLevel != _player.currentLevel
             || stored.unlockLevel != _player.unlockLevel)

@@ -33,14 +33,14 @@ public class RaceInputEdgeTests : WorldTest
     {
         var race = RaceEndModel.StartRace(dataDir, 3, adverts: false);
         var bike = SceneObject.FindObjectOfType<BikeController>()!;
-        var sensor = SceneObject.FindObjectOfType<SenSorController>()!;
+        var sensor = SceneObject.FindObjectOfType<PhoneControls>()!;
         var skills = RaceFixture.Count(EventID.OnUseSkill);
-        for (int i = 0; i < 300 && bike.isImortal; i++) Frames(1);
+        for (int i = 0; i < 300 && bike.isImmortal; i++) Frames(1);
         switch (where)
         {
             case Hidden.Pause: race.OnPause(); break;
             case Hidden.CrashWindow: bike.CrashAction(); Frames(10); break;
-            case Hidden.ReviveOffer: race.levelTimeMax = 0.01f; Frames(10); Assert.True(race.isOnRive); break;
+            case Hidden.ReviveOffer: race.levelTimeMax = 0.01f; Frames(10); Assert.True(race.isOnRevive); break;
         }
         Assert.False(sensor.skillShown);
         PressKey(Key.Space);
@@ -64,7 +64,7 @@ public class RaceInputEdgeTests : WorldTest
         var bike = SceneObject.FindObjectOfType<BikeController>()!;
         Input.injected.keys.Add(Key.Up);
         Frames(120);
-        for (int i = 0; i < 300 && bike.isImortal; i++) Frames(1);
+        for (int i = 0; i < 300 && bike.isImmortal; i++) Frames(1);
         bike.CrashAction();
         Frames(2);
         Assert.True(race.isCrash);

@@ -114,7 +114,7 @@ public class ResultPanelTests : WorldTest
         Assert.Equal(20, effect.transform.childCount);
         Assert.Equal(1, refreshes);
 
-        result._adType = BUY_TYPE.SKIP_LEVEL;                    // the multiplier's reward lands as the first burst starts
+        result._adType = AdvertReward.SKIP_LEVEL;                    // the multiplier's reward lands as the first burst starts
         result.OnRewardAds(true);
         int toSecond = StepUntil(() => effect.transform.childCount > 20);
         Assert.InRange(toSecond, 53, 58);

@@ -70,7 +70,7 @@ public class ReviveEndToEndTests : WorldTest
         var ready = race.readyTimeText!;
         StepUntil(() => ready.sceneObject.activeInHierarchy, 3f, "the ready count starts");
         float resumedClock = race.levelTimeMax;
-        Assert.False(race.isOnRive);
+        Assert.False(race.isOnRevive);
         var seen = new List<string> { ready.text };
         while (ready.sceneObject.activeInHierarchy && seen.Count < 10)
         {
@@ -78,7 +78,7 @@ public class ReviveEndToEndTests : WorldTest
             if (ready.text != seen[^1]) seen.Add(ready.text);
         }
         Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen);
-        Assert.False(bike.isImortal);
+        Assert.False(bike.isImmortal);
         Assert.Equal(pressesBefore + 1, _presses);                // one press for the whole offer
         return resumedClock;
     }
@@ -97,7 +97,7 @@ public class ReviveEndToEndTests : WorldTest
         var watch = ResultsFixture.Child(race.RevivePanel!, "WatchButton").GetComponent<Button>()!;
         watch.onClick.AddListener(() => _presses++);
         for (int i = 0; i < 60; i++) Frame();                    // ride a little
-        StepUntil(() => !bike.isImortal, 10f, "the bike is not protected");
+        StepUntil(() => !bike.isImmortal, 10f, "the bike is not protected");
 
         float atCrash = race.levelTimeMax;
         bike.CrashAction();                                      // as a car touching the bike does

@@ -20,7 +20,7 @@ public class RevivePanelTests : WorldTest
         else EventDispatcher.Instance.PostEvent(EventID.OnCrash);
         StepUntil(() => f.revive.activeSelf);
         Assert.Equal(why, f.revive.GetComponent<RevivePanel>()!.reviveStatus);
-        Assert.True(f.race.isOnRive);
+        Assert.True(f.race.isOnRevive);
     }
 
     [Theory]
@@ -54,10 +54,10 @@ public class RevivePanelTests : WorldTest
         var ready = f.race.readyTimeText!;
         Assert.True(ready.sceneObject.activeSelf);
         Assert.Equal("3", ready.text);
-        Assert.False(f.race.isOnRive);
+        Assert.False(f.race.isOnRevive);
         Assert.True(f.bike.enabled);
         Assert.False(f.bike.GetComponent<RigidBody>()!.isKinematic);
-        Assert.True(f.bike.isImortal);                           // protected through the 3-2-1
+        Assert.True(f.bike.isImmortal);                           // protected through the 3-2-1
         RaceFixture.Frames(62);
         Assert.Equal("2", ready.text);
         RaceFixture.Frames(60);
@@ -66,7 +66,7 @@ public class RevivePanelTests : WorldTest
         Assert.Equal("GO!", ready.text);
         RaceFixture.Frames(32);
         Assert.False(ready.sceneObject.activeSelf);
-        Assert.False(f.bike.isImortal);
+        Assert.False(f.bike.isImmortal);
         Assert.True(f.race.levelTimeMax < clock + added);       // the clock runs again
         Assert.False(f.race.isEndGame);
     }

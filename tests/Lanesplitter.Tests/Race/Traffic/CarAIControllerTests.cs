@@ -96,7 +96,7 @@ public class CarAIControllerTests : WorldTest
     {
         var rider = TrafficFixture.Rider(new Vector3(0f, 0f, 0f), withBike: true);
         var bike = rider.GetComponent<BikeController>()!;
-        bike.isImortal = immortal;
+        bike.isImmortal = immortal;
         int seen = 0;
         EventDispatcher.Instance.RegisterListener(EventID.OnCrash, _ => seen++);
         TrafficFixture.Car(new Vector3(0f, 0f, 2.5f));

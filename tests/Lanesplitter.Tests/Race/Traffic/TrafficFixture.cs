@@ -39,7 +39,7 @@ internal static class TrafficFixture
     public static SpawnCars Spawner(int level, int parts, float length = 450f, Vector3? start = null, Random? random = null, Template[]? templates = null)
     {
         var obj = new SceneObject("MapManager");
-        var maps = obj.AddComponent<SpawnMaps>(m =>
+        var maps = obj.AddComponent<TrackBuilder>(m =>
         {
             m.gameDifficulty = level;
             m.partsNeeded = parts;

@@ -14,7 +14,7 @@ public class TrafficScannerTests : WorldTest
         TrafficFixture.Rider(Vector3.Zero);
     }
 
-    private TrafficScan Look(Vector3 at, int lane, SKILL_TYPE? skill = null)
+    private TrafficScan Look(Vector3 at, int lane, BikeSkill? skill = null)
     {
         TrafficFixture.Frames(1);
         return _scanner.Look(at, 30f, lane, skill);
@@ -53,16 +53,16 @@ public class TrafficScannerTests : WorldTest
     [Fact]
     public void TheSkillHelpsWhenTrappedOrOnAnOpenRoadForNitro()
     {
-        var openRoad = Look(Vector3.Zero, 1, SKILL_TYPE.NITRO);
+        var openRoad = Look(Vector3.Zero, 1, BikeSkill.Nitro);
         Assert.True(openRoad.skillHelps);
-        Assert.False(Look(Vector3.Zero, 1, SKILL_TYPE.JUMP).skillHelps);
+        Assert.False(Look(Vector3.Zero, 1, BikeSkill.Jump).skillHelps);
 
         // Every lane closed a few metres ahead, with cars beside in the outer lanes.
         TrafficFixture.Car(new Vector3(0f, 0f, 12f));
         TrafficFixture.Car(new Vector3(-8f, 0f, 2f), oncoming: true);
         TrafficFixture.Car(new Vector3(8f, 0f, 2f));
-        var trapped = Look(Vector3.Zero, 1, SKILL_TYPE.JUMP);
+        var trapped = Look(Vector3.Zero, 1, BikeSkill.Jump);
         Assert.True(trapped.skillHelps);
-        Assert.False(Look(Vector3.Zero, 1, SKILL_TYPE.NITRO).skillHelps);
+        Assert.False(Look(Vector3.Zero, 1, BikeSkill.Nitro).skillHelps);
     }
 }

@@ -189,7 +189,7 @@ public class BikeSoundTests : WorldTest
     {
         var race = RaceFixture.Context().race = new SceneObject("race").AddComponent<RaceStateController>();
         var (bike, _) = Bike();
-        var fx = bike.GetComponentInChildren<BikeDetectSoundFx>()!;
+        var fx = bike.GetComponentInChildren<ClosePassDetector>()!;
         Engine.Step();
         Assert.Same(race, fx.raceStateController);
         var whoosh = fx.audioSource!;
@@ -260,7 +260,7 @@ public class BikeSoundTests : WorldTest
     {
         // A protected bike rides through a car: the bodies overlap, so no near miss.
         var (race, bike, car) = PassFixture(-0.2f, 1.8f);
-        bike.TurnOnImMortalAnim();
+        bike.TurnOnImmortalAnim();
         DriveBy(car);
         Assert.Equal(0f, race.totalPoint);
 
@@ -281,7 +281,7 @@ public class BikeSoundTests : WorldTest
         Assert.Same(ClipLibrary.BikeSoundSet(3).highRPM, a.highRPM);
         var detector = bike.transform.Find(BikeSoundRig.DetectorName)!.sceneObject;
         Assert.True(detector.GetComponent<BoxCollider>()!.isTrigger);
-        Assert.NotNull(detector.GetComponent<BikeDetectSoundFx>());
+        Assert.NotNull(detector.GetComponent<ClosePassDetector>());
         Assert.Same(ClipLibrary.Get("CarPassAudio"), detector.GetComponent<AudioSource>()!.clip);
         Engine.StepSeconds(0.6f);
         Assert.Same(a.IdleRPM, a.engineSource!.clip);

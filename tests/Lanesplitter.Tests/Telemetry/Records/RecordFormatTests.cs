@@ -53,7 +53,7 @@ public class RecordFormatTests : WorldTest
     [Fact]
     public void BodyIsUtf8WithoutByteOrderMarkAndKeepsTextAsIs()
     {
-        var bytes = TelemetryJson.SerializeToUtf8(new LogSourceModel { itemId = "Ünïcode <b>&" });
+        var bytes = TelemetryJson.SerializeToUtf8(new SourceRecord { itemId = "Ünïcode <b>&" });
         Assert.NotEqual(0xEF, bytes[0]);
         Assert.Equal((byte)'{', bytes[0]);
         Assert.Contains("\"itemId\":\"Ünïcode <b>&\"", Encoding.UTF8.GetString(bytes));

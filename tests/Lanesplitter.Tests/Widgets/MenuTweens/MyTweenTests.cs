@@ -7,7 +7,7 @@ namespace Lanesplitter.Tests;
 public class MyTweenTests : WorldTest
 {
     /// <summary>A row of buttons, each with one child icon, under an element carrying the recipe.</summary>
-    private static (MyTween tween, Transform[] icons) Row(SELECTTWEEN recipe, int buttons, bool playWhenActive, float jumpPower = 40f, float timeDelay = 0.6f)
+    private static (MenuTween tween, Transform[] icons) Row(TweenRecipe recipe, int buttons, bool playWhenActive, float jumpPower = 40f, float timeDelay = 0.6f)
     {
         var row = new SceneObject("Row");
         var icons = new Transform[buttons];
@@ -16,7 +16,7 @@ public class MyTweenTests : WorldTest
             var b = new SceneObject("Button" + i, row.transform);
             icons[i] = new SceneObject("Icon", b.transform).transform;
         }
-        var t = row.AddComponent<MyTween>(m =>
+        var t = row.AddComponent<MenuTween>(m =>
         {
             m.selectTween = recipe; m.jumpPower = jumpPower; m.timeDelay = timeDelay; m.isPlayWhenActive = playWhenActive;
         });
@@ -27,7 +27,7 @@ public class MyTweenTests : WorldTest
     public void Scale_pop_goes_down_to_0_3_in_0_2_s_and_bounces_back_in_0_2_s()
     {
         var obj = new SceneObject("Badge");
-        var t = obj.AddComponent<MyTween>(m => { m.selectTween = SELECTTWEEN.SCALE; m._childTween = -1; m.isPlayWhenActive = true; });
+        var t = obj.AddComponent<MenuTween>(m => { m.selectTween = TweenRecipe.Scale; m._childTween = -1; m.isPlayWhenActive = true; });
         Engine.Step();                 // Start: the pop begins
         Engine.StepSeconds(0.1f);
         Assert.InRange(obj.transform.localScale.X, 0.4f, 0.9f);
@@ -43,7 +43,7 @@ public class MyTweenTests : WorldTest
     [Fact]
     public void Child_jump_waits_2_s_then_staggers_the_hops_by_a_third_of_the_delay()
     {
-        var (t, icons) = Row(SELECTTWEEN.CHILDJUMP, 5, playWhenActive: true);
+        var (t, icons) = Row(TweenRecipe.ChildJump, 5, playWhenActive: true);
         Engine.Step(); // first tick: the sequence starts with its 2 s wait
         Engine.StepSeconds(1.9f);
         Assert.All(icons, i => Assert.Equal(Vector3.Zero, i.localPosition)); // still waiting: nothing has hopped
@@ -68,7 +68,7 @@ public class MyTweenTests : WorldTest
     [Fact]
     public void Nothing_moves_until_PlayAnimation_when_not_playing_on_activation()
     {
-        var (t, icons) = Row(SELECTTWEEN.CHILDSCALE, 3, playWhenActive: false);
+        var (t, icons) = Row(TweenRecipe.ChildScale, 3, playWhenActive: false);
         Engine.StepSeconds(3f);
         Assert.All(icons, i => Assert.Equal(Vector3.One, i.localScale));
         Assert.Equal(0, Tweens.activeCount);
@@ -85,7 +85,7 @@ public class MyTweenTests : WorldTest
     [Fact]
     public void Jump_of_one_child_leaves_the_others_and_a_missing_child_is_skipped()
     {
-        var (t, icons) = Row(SELECTTWEEN.JUMP, 3, playWhenActive: false, jumpPower: 30f);
+        var (t, icons) = Row(TweenRecipe.Jump, 3, playWhenActive: false, jumpPower: 30f);
         t._childTween = 1;
         t.PlayAnimation();
         float maxY = 0f;

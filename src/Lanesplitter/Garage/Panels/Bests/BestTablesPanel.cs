@@ -36,6 +36,6 @@ public sealed class BestTablesPanel : Behaviour
     {
         AudioController.Instance?.Click();
         sceneObject.SetActive(false);
-        garage?.OnPopupUI(GaragePopup.NONE);
+        garage?.OnPopupUI(GaragePopup.None);
     }
 }

@@ -19,15 +19,15 @@ public sealed class ClaimPanel : Behaviour
         if (gc != null) _player = gc.playerModel;
     }
 
-    public static string TextFor(BUY_TYPE type) => type switch
+    public static string TextFor(AdvertReward type) => type switch
     {
-        BUY_TYPE.CLAIM_CAR => purchaseCar,
-        BUY_TYPE.CLAIM_COLOR => purchaseColor,
-        BUY_TYPE.CLAIM_UPGRADE => purchaseSteering,
+        AdvertReward.CLAIM_CAR => purchaseCar,
+        AdvertReward.CLAIM_COLOR => purchaseColor,
+        AdvertReward.CLAIM_UPGRADE => purchaseSteering,
         _ => "",
     };
 
-    public void SetTxtClaim(BUY_TYPE type) => UiBridge.SetText(txtDescription, TextFor(type));
+    public void SetTxtClaim(AdvertReward type) => UiBridge.SetText(txtDescription, TextFor(type));
 
     public void OnNext()
     {

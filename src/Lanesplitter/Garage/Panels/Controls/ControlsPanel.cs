@@ -8,7 +8,7 @@ namespace Lanesplitter;
 /// clears the cell. Also the gamepad rumble switch and the reset to the default controls. Everything is stored in
 /// the preference store as it changes.
 /// </summary>
-public sealed class pupControls : Behaviour
+public sealed class ControlsPanel : Behaviour
 {
     /// <summary>Preference-store key of the rumble switch: 1 on (the default), 0 off.</summary>
     public const string RumbleKey = "controls.rumble";

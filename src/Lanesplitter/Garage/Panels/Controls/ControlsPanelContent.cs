@@ -24,14 +24,14 @@ public static class ControlsPanelContent
         for (int c = 0; c < headers.Length; c++)
             UiKit.Label(b, new() { name = "Header" + c, anchor = Anchors.TopLeft, size = CellSize, position = new Vector2(ColumnX[c], -130f), text = headers[c], fontSize = 30f, color = UiStyle.TextSecondary, bold = true });
 
-        var controls = panel.AddComponent<pupControls>();
+        var controls = panel.AddComponent<ControlsPanel>();
         controls.txtNotice = UiKit.Label(b, new() { name = "Notice", anchor = Anchors.TopRight, size = new Vector2(480f, 60f), position = new Vector2(-50f, -40f), text = "", fontSize = 30f, color = UiStyle.Gold, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
         for (int i = 0; i < ControlBindings.Actions.Length; i++)
         {
             var action = ControlBindings.Actions[i];
             float y = FirstRowY - i * RowHeight;
             UiKit.Label(b, new() { name = "Action" + action, anchor = Anchors.TopLeft, size = new Vector2(420f, CellSize.Y), position = new Vector2(70f, y), text = ControlBindings.ActionName(action), fontSize = 36f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-            var row = new pupControls.Row { action = action };
+            var row = new ControlsPanel.Row { action = action };
             for (int c = 0; c <= ControlBindings.KeySlots; c++)
             {
                 int column = c;

@@ -17,7 +17,7 @@ public sealed class DailyRewardItem : Behaviour
     public int numberCash;
     public Color pressedColor = new(0.8f, 0.8f, 0.8f, 1f);
     public Color disabledColor = new(0.3f, 0.3f, 0.3f, 1f);
-    public LogController? _log;
+    public GameEventLog? _log;
     /// <summary>Caption texts of the card (its day and its reward), filled from the card's values.</summary>
     public Text? txtDay, txtReward;
     /// <summary>Shown on a card whose reward has been taken.</summary>
@@ -63,7 +63,7 @@ public sealed class DailyRewardItem : Behaviour
     {
         var gc = GameController.Instance;
         if (gc == null) return;
-        _log = new LogController();
+        _log = new GameEventLog();
         switch (DailyRewardRules.LookOf(dayLogin, gc.playerModel))
         {
             case DailyCardLook.Claimed: ClaimedReward(); break;
@@ -106,13 +106,13 @@ public sealed class DailyRewardItem : Behaviour
         if (grant.granted)
         {
             string currency = grant.carConverted ? (grant.gold > 0 ? "GOLD" : "CASH") : DailyRewardRules.LoggedCurrency(type);
-            _log ??= new LogController();
+            _log ??= new GameEventLog();
             _log.LogSource("DailyReward", dayLogin.ToString(CultureInfo.InvariantCulture), grant.loggedAmount, currency, 0);
         }
         if (grant.granted) Burst(grant.gold > 0 && grant.cash == 0);
         p.lastClaim = GameClock.UtcNow;
         p.dailyReward = true;
-        Utility.SaveGameData(p);
+        ProfileStore.SaveProfile(p);
         UiBridge.SetText(txtReward, grant.carConverted
             ? (grant.gold > 0 ? $"{grant.gold} GOLD" : $"{grant.cash} CASH")
             : DailyRewardRules.Caption(type, number, numberCash));

@@ -51,7 +51,7 @@ public static class DailyRewardPanelContent
         var close = UiKit.Button(t, new() { name = "btnClose", anchor = Anchors.Bottom, size = new Vector2(360f, 120f), position = new Vector2(0f, 70f), caption = "CLOSE", kind = ButtonKind.Quiet, fontSize = 46f, onClick = () =>
         {
             dr.OnClose();
-            garage.OnPopupUI(GaragePopup.NONE);
+            garage.OnPopupUI(GaragePopup.None);
         } });
         // Only today's card is pressable while its claim waits, and it comes first: the focus starts on the claim.
         panel.AddComponent<FocusScope>(f => f.back = close);

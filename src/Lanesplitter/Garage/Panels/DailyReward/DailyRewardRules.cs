@@ -9,7 +9,7 @@ public enum RewardType { Bike = 0, Cash = 1, Gold = 2, CashAndGold = 3 }
 public enum DailyCardLook { Claimed, Current, Remain }
 
 /// <summary>What a claim granted, for the log line and the card's caption.</summary>
-public readonly record struct DailyGrant(bool granted, int loggedAmount, int cash, int gold, int carId, bool carConverted);
+public readonly record struct DailyGrant(bool granted, int loggedAmount, int cash, int gold, int bikeId, bool carConverted);
 
 /// <summary>The daily-reward rules: which card is claimable, and what a claim adds to the profile.</summary>
 public static class DailyRewardRules
@@ -43,21 +43,21 @@ public static class DailyRewardRules
         switch (type)
         {
             case RewardType.Bike:
-                if (!player.HasCar(number))
+                if (!player.HasBike(number))
                 {
-                    var record = GarageHelper.GetCarInfo(number);
-                    if (record.carId == number)
+                    var record = BikeShop.NewBikeRecord(number);
+                    if (record.bikeId == number)
                     {
-                        player.listCar.Add(record);
+                        player.bikeRecords.Add(record);
                         return new DailyGrant(true, number, 0, 0, number, false);
                     }
                     Log.Warning($"daily reward: bike {number} is not in the catalogue; nothing granted");
                     return new DailyGrant(false, 0, 0, 0, 0, false);
                 }
-                var bike = GarageHelper.GetCarInfo(number);
+                var bike = BikeShop.NewBikeRecord(number);
                 int cash = 0, gold = 0;
                 if (numberCash > 0) cash = numberCash;
-                else if (bike.buyType == BUY_BY.GOLD) gold = (int)bike.gold;
+                else if (bike.buyType == PaymentKind.GOLD) gold = (int)bike.gold;
                 else cash = (int)bike.cash;
                 player.currentCash += cash;
                 if (gold != 0) player.currentGold += gold;
@@ -81,7 +81,7 @@ public static class DailyRewardRules
     /// <summary>The card's reward as the player reads it ("5000 CASH", "20 GOLD", "BIKE R1").</summary>
     public static string Caption(RewardType type, int number, int numberCash) => type switch
     {
-        RewardType.Bike => "BIKE " + GarageHelper.GetCarInfo(number).carName,
+        RewardType.Bike => "BIKE " + BikeShop.NewBikeRecord(number).bikeName,
         RewardType.Cash => $"{numberCash} CASH",
         RewardType.Gold => $"{number} GOLD",
         RewardType.CashAndGold => $"{numberCash} CASH\n+ {number} GOLD",

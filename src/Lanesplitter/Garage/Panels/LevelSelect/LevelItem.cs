@@ -11,7 +11,7 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
     public SceneObject? stars;
     public LevelInfo? _levelInfo;
     /// <summary>The level select this item sits on: told when a locked level is pressed.</summary>
-    public pupSelectLevel? selectPanel;
+    public LevelSelectPanel? selectPanel;
     public int numberLevelInTab;
     public int level;
     public Image? imgStarYellow, imgStarGray;
@@ -98,6 +98,6 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
         var p = _player ?? GameController.Instance?.playerModel;
         if (p == null) return;
         p.currentLevel = level;
-        Scenes.LoadAsync(LocalConfig.sceneName[2]);
+        Scenes.LoadAsync(SceneNames.Race);
     }
 }

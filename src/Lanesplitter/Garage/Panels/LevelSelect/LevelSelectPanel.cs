@@ -6,7 +6,7 @@ namespace Lanesplitter;
 /// The level select: two tabs of ten levels ("MAP: France", "MAP: USA"), the selected level's details, and the
 /// race button that stores the selection, saves and loads the race.
 /// </summary>
-public sealed class pupSelectLevel : Behaviour
+public sealed class LevelSelectPanel : Behaviour
 {
     public int tempTab;
     public Text? mapName;
@@ -93,9 +93,9 @@ public sealed class pupSelectLevel : Behaviour
         if (_player == null) return;
         if (btnRace != null && !btnRace.interactable) return;
         _player.currentLevel = selectedLevel;
-        Utility.SaveGameData(_player);
+        ProfileStore.SaveProfile(_player);
         AudioController.Instance?.Click();
-        Scenes.LoadAsync(LocalConfig.sceneName[2]);
+        Scenes.LoadAsync(SceneNames.Race);
     }
 
     /// <summary>Says what opens a locked level: winning the one before it.</summary>
@@ -117,7 +117,7 @@ public sealed class pupSelectLevel : Behaviour
 
     public void OnClickAds(int adsId)
     {
-        var links = LocalConfig.adsAndroid;
+        var links = GameConstants.promotionLinks;
         if (adsId < 0 || adsId >= links.Length) return;
         Links.Open(links[adsId]);
     }

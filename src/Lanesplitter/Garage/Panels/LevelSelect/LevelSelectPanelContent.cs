@@ -22,7 +22,7 @@ public static class LevelSelectPanelContent
             r.anchorMin = new Vector2(0.5f, 0f); r.anchorMax = new Vector2(0.5f, 1f); r.pivot = new Vector2(0.5f, 0.5f); r.sizeDelta = new Vector2(1800f, 0f);
         }).transform;
         var grid = UiKit.Rect(body, new() { name = "levels", anchor = Anchors.Left, size = new Vector2(1100f, 600f), position = new Vector2(0f, 20f) }).sceneObject;
-        var sl = panel.AddComponent<pupSelectLevel>();
+        var sl = panel.AddComponent<LevelSelectPanel>();
         var info = BuildLevelInfo(body);
         sl.LevelInfo = info.sceneObject;
         sl._garage = garage;
@@ -49,7 +49,7 @@ public static class LevelSelectPanelContent
         var back = UiKit.Button(footer.transform, new() { name = "btnBack", anchor = Anchors.BottomLeft, size = new Vector2(300f, 120f), caption = "BACK", kind = ButtonKind.Quiet, fontSize = 44f, onClick = () =>
         {
             sl.OnClose();
-            garage.OnPopupUI(GaragePopup.NONE);
+            garage.OnPopupUI(GaragePopup.None);
         } });
         UiKit.Button(footer.transform, new() { name = "btnTab", anchor = Anchors.BottomLeft, size = new Vector2(420f, 120f), position = new Vector2(330f, 0f), caption = "SWITCH MAP", kind = ButtonKind.Secondary, fontSize = 40f, onClick = sl.ChangeTab });
         UiKit.Button(footer.transform, new() { name = "btnPromo", anchor = Anchors.BottomLeft, size = new Vector2(360f, 120f), position = new Vector2(780f, 0f), caption = "MORE GAMES", kind = ButtonKind.Secondary, fontSize = 36f, onClick = () => Links.Open(Lanesplitter.Platform.Services.LinkSettings.moreGames) })
@@ -59,7 +59,7 @@ public static class LevelSelectPanelContent
         sl.hint = hint;
     }
 
-    private static void BuildLevelItem(SceneObject itemObj, LevelInfo info, Image yellow, Image gray, pupSelectLevel sl)
+    private static void BuildLevelItem(SceneObject itemObj, LevelInfo info, Image yellow, Image gray, LevelSelectPanel sl)
     {
         var t = itemObj.transform;
         var bg = UiKit.AddImage(itemObj, new() { color = UiStyle.PanelRaised, shape = ImageShape.Rounded, radius = 22f });

@@ -24,13 +24,13 @@ public sealed class MainMenuPanel : Behaviour
         _player = gc.playerModel;
         dailyBadge?.SetActive(ClaimWaiting(_player));
         if (_garage == null) return;
-        _garage.shownBikeId = _player.currentCar;
+        _garage.shownBikeId = _player.currentBike;
         _garage.LoadBike();
     }
 
     protected override void OnDisable()
     {
-        if (_player != null) Utility.SaveGameData(_player);
+        if (_player != null) ProfileStore.SaveProfile(_player);
     }
 
     public void OnClose()

@@ -70,7 +70,7 @@ public static class MainMenuPanelContent
     /// ENDLESS, FREE RIDE and BEST TABLES, the ways into the rides beside the career: the house's secondary
     /// buttons, stacked above the dock on the left, each opening its popup.
     /// </summary>
-    public static void BuildRideButtons(SceneObject menu, pupRideMode ride, BestTablesPanel bests)
+    public static void BuildRideButtons(SceneObject menu, RideModePanel ride, BestTablesPanel bests)
     {
         var t = menu.transform;
         string[] captions = { "ENDLESS", "FREE RIDE", "BEST TABLES" };

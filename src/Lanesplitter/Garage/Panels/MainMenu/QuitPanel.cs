@@ -26,7 +26,7 @@ public sealed class QuitPanel : Behaviour
     public void OnQuit()
     {
         AudioController.Instance?.Click();
-        if (GameController.Instance is { playerModel: { } profile }) Utility.SaveGameData(profile);
+        if (GameController.Instance is { playerModel: { } profile }) ProfileStore.SaveProfile(profile);
         Log.Info("quit from the main menu");
         Engine.Quit(QuitExit);
     }

@@ -12,7 +12,7 @@ public sealed class RatePanel : Behaviour
         var gc = GameController.Instance;
         if (gc == null) return;
         gc.playerModel.showRate = true;
-        Utility.SaveGameData(gc.playerModel);
+        ProfileStore.SaveProfile(gc.playerModel);
     }
 
     public void OnClickRate()

@@ -7,7 +7,7 @@ namespace Lanesplitter;
 /// weather and the traffic for a free ride; then the city), the bike (any owned one, shown in the showroom), and
 /// RIDE. Keyboard first: a pressed choice is marked and the focus moves on to the next row; Esc goes back.
 /// </summary>
-public sealed class pupRideMode : Behaviour
+public sealed class RideModePanel : Behaviour
 {
     /// <summary>One row of the menu: its buttons and what each stands for.</summary>
     public sealed class Row
@@ -105,7 +105,7 @@ public sealed class pupRideMode : Behaviour
 
     /// <summary>The owned bikes in catalogue order.</summary>
     public static List<int> OwnedBikes(PlayerModel p)
-        => Enumerable.Range(1, GarageHelper.CarCount).Where(p.HasCar).ToList();
+        => Enumerable.Range(1, BikeShop.BikeCount).Where(p.HasBike).ToList();
 
     /// <summary>Steps to the previous (−1) or next (+1) owned bike and makes it the current one.</summary>
     public void StepBike(int step)
@@ -115,8 +115,8 @@ public sealed class pupRideMode : Behaviour
         AudioController.Instance?.Click();
         var owned = OwnedBikes(p);
         if (owned.Count == 0) return;
-        int at = Math.Max(0, owned.IndexOf(p.currentCar));
-        p.currentCar = owned[(at + step + owned.Count) % owned.Count];
+        int at = Math.Max(0, owned.IndexOf(p.currentBike));
+        p.currentBike = owned[(at + step + owned.Count) % owned.Count];
         ShowBike();
     }
 
@@ -124,10 +124,10 @@ public sealed class pupRideMode : Behaviour
     {
         var p = GameController.Instance?.playerModel;
         if (p == null) return;
-        if (!p.HasCar(p.currentCar)) p.currentCar = OwnedBikes(p).FirstOrDefault(1);
-        UiBridge.SetText(bikeName, BestTableView.BikeName(p.currentCar));
+        if (!p.HasBike(p.currentBike)) p.currentBike = OwnedBikes(p).FirstOrDefault(1);
+        UiBridge.SetText(bikeName, BestTableView.BikeName(p.currentBike));
         if (garage == null) return;
-        garage.shownBikeId = p.currentCar;
+        garage.shownBikeId = p.currentBike;
         garage.LoadBike();
     }
 
@@ -140,14 +140,14 @@ public sealed class pupRideMode : Behaviour
     {
         AudioController.Instance?.Click();
         var p = GameController.Instance?.playerModel;
-        if (p != null) Utility.SaveGameData(p);
+        if (p != null) ProfileStore.SaveProfile(p);
         RideModes.Ride(Choice());
     }
 
     public void OnBack()
     {
         sceneObject.SetActive(false);
-        garage?.OnPopupUI(GaragePopup.NONE);
+        garage?.OnPopupUI(GaragePopup.None);
     }
 }
 

@@ -9,7 +9,7 @@ namespace Lanesplitter.Content;
 /// </summary>
 public static class RideModePanelContent
 {
-    public static pupRideMode Build(Transform root, GarageController garage)
+    public static RideModePanel Build(Transform root, GarageController garage)
     {
         var ride = BuildRideMenu(root, garage);
         // Published for whoever drives the menu from outside (the autoplay's way to --mode), so nobody searches for it.
@@ -17,7 +17,7 @@ public static class RideModePanelContent
         return ride;
     }
 
-    private static pupRideMode BuildRideMenu(Transform root, GarageController garage)
+    private static RideModePanel BuildRideMenu(Transform root, GarageController garage)
     {
         var panel = UiKit.Fill(root, "RideMenu").sceneObject;
         panel.SetActive(false);
@@ -25,7 +25,7 @@ public static class RideModePanelContent
         var b = box.transform;
         var title = UiKit.Label(b, new() { name = "Title", anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, -30f), text = "ENDLESS", kind = TextKind.Title, fontSize = 76f, color = UiStyle.Accent });
 
-        var menu = panel.AddComponent<pupRideMode>(m => { m.garage = garage; m.title = title; });
+        var menu = panel.AddComponent<RideModePanel>(m => { m.garage = garage; m.title = title; });
         // The rows: the first three share a place (a free ride has time, weather and traffic where an endless run has its road).
         Fill(menu.road, Row(b, "RoadRow", "ROAD", -140f, new[] { "ONE-WAY", "TWO-WAY" }));
         Fill(menu.time, Row(b, "TimeRow", "TIME", -140f, new[] { "MORNING", "AFTERNOON", "NIGHT" }));
@@ -59,7 +59,7 @@ public static class RideModePanelContent
         return (row, buttons);
     }
 
-    private static void Fill(pupRideMode.Row row, (SceneObject root, List<Button> buttons) built)
+    private static void Fill(RideModePanel.Row row, (SceneObject root, List<Button> buttons) built)
     {
         row.root = built.root;
         row.buttons.AddRange(built.buttons);

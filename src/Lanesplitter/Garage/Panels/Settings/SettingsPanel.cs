@@ -6,7 +6,7 @@ namespace Lanesplitter;
 /// The settings panel: effects and music volume (written to the profile and applied at once, saved when the
 /// panel closes), a fullscreen switch, the way to the controls table and the current bindings in brief.
 /// </summary>
-public sealed class pupSetting : Behaviour
+public sealed class SettingsPanel : Behaviour
 {
     public Slider? sliderSound, sliderMusic;
     public Text? txtSoundValue, txtMusicValue;
@@ -54,7 +54,7 @@ public sealed class pupSetting : Behaviour
     {
         if (_shown != null) _shown.changed -= ShowBindings;
         _shown = null;
-        if (_player != null) Utility.SaveGameData(_player);
+        if (_player != null) ProfileStore.SaveProfile(_player);
     }
 
     public void OnSoundChanged(float value)

@@ -59,7 +59,7 @@ public static class SettingsPanelContent
         Switch(stats, StatisticsCaption, () => !Vorn.StatisticsSettings.optedOut, on => Vorn.StatisticsSettings.enabled = on, s =>
         {
             // Turned off, nothing already queued may leave either.
-            s.changed = on => { if (!on && Vorn.VornLogger.HasInstance) Vorn.VornLogger.Instance.DropQueued(); };
+            s.changed = on => { if (!on && Vorn.TelemetryClient.HasInstance) Vorn.TelemetryClient.Instance.DropQueued(); };
         });
         // The key help beside DONE, under the last row of switches: the panel stays short enough for a 720-line
         // window with the banner (and for one more row of switches: a new row goes at the next row step, and the
@@ -71,7 +71,7 @@ public static class SettingsPanelContent
         UiKit.AddImage(help, new() { color = new Color(1f, 1f, 1f, 0.05f), shape = ImageShape.Rounded, radius = 18f });
         var helpText = UiKit.Label(help.transform, new() { name = "Text", inset = 16f, text = "", fontSize = 24f, alignment = TextAnchor.UpperLeft, shadow = UiStyle.SoftTextShadow });
         helpText.lineSpacing = 1.3f;
-        var setting = panel.AddComponent<pupSetting>(s =>
+        var setting = panel.AddComponent<SettingsPanel>(s =>
         {
             s.sliderSound = sound; s.sliderMusic = music; s.txtSoundValue = soundValue; s.txtMusicValue = musicValue;
             s.btnFullscreen = fullscreen; s.txtFullscreen = fullscreen.transform.GetChild(0).sceneObject.GetComponent<Text>(); s.txtHelp = helpText;

@@ -11,14 +11,14 @@ namespace Lanesplitter;
 /// </summary>
 public sealed class UpgradePanel : Behaviour
 {
-    public STAT_TYPE upgradeType;
+    public BikeStat upgradeType;
     public int currentStat;
-    public Text? carName;
+    public Text? bikeName;
     public Image? speedFill, handleFill, brakeFill;
     public Image? speedNextFill, handleNextFill, brakeNextFill;
     /// <summary>Upgrade buttons: each has a button and, as child 0, its price text.</summary>
     public Transform? btnUpgradeSpeed, btnUpgradeHandle, btnUpgradeBrake;
-    public BUY_BY buyBy;
+    public PaymentKind buyBy;
     public int bikeIdInUpgrade = 1;
     public int currentColorInUpgrade = 1;
     /// <summary>The garage controller, handed over by the builder.</summary>
@@ -30,11 +30,11 @@ public sealed class UpgradePanel : Behaviour
     public Image? bgBtnShow, bgBtnHide;
     public Image? iCash, iGold, iADS;
     public TopBarPanel? _top;
-    public CarModel? _car;
+    public BikeRecord? _car;
     public ColorItem? _color;
     public PlayerModel? _player;
-    public BUY_TYPE buyType;
-    public LogController? _log;
+    public AdvertReward buyType;
+    public GameEventLog? _log;
     public SceneObject? buySuccessPopup, buyFailAlert;
     public SceneObject? lockBike;
     public SceneObject? btnBuyColor;
@@ -62,7 +62,7 @@ public sealed class UpgradePanel : Behaviour
     private AdsController? _rewardSource;
     private Sequence? _failSequence, _buySequence;
 
-    protected override void Start() { _log ??= new LogController(); }
+    protected override void Start() { _log ??= new GameEventLog(); }
 
     protected override void OnEnable()
     {
@@ -74,8 +74,8 @@ public sealed class UpgradePanel : Behaviour
             ads.onRewardComplete += OnRewardAds;
             _rewardSource = ads;
         }
-        bikeIdInUpgrade = _player.currentCar;
-        _car = GarageHelper.GetCarInfo(bikeIdInUpgrade);
+        bikeIdInUpgrade = _player.currentBike;
+        _car = BikeShop.NewBikeRecord(bikeIdInUpgrade);
         if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<TopBarPanel>();
         OnSelectBike(bikeIdInUpgrade);
         SetBikeInfo();
@@ -86,7 +86,7 @@ public sealed class UpgradePanel : Behaviour
 
     protected override void OnDisable()
     {
-        if (_player != null) Utility.SaveGameData(_player);
+        if (_player != null) ProfileStore.SaveProfile(_player);
         if (_rewardSource != null) { _rewardSource.onRewardComplete -= OnRewardAds; _rewardSource = null; }
         buySuccessPopup?.SetActive(false);
         buyFailAlert?.SetActive(false);
@@ -100,41 +100,41 @@ public sealed class UpgradePanel : Behaviour
 
     // ---- Bikes ----
 
-    public void OnSelectBike(int carId)
+    public void OnSelectBike(int bikeId)
     {
         if (_player == null) return;
-        bikeIdInUpgrade = carId;
-        if (_player.HasCar(carId)) { _car = _player.GetCar(carId); lockBike?.SetActive(false); }
+        bikeIdInUpgrade = bikeId;
+        if (_player.HasBike(bikeId)) { _car = _player.GetBike(bikeId); lockBike?.SetActive(false); }
         else
         {
-            _car = GarageHelper.GetCarInfo(carId);
+            _car = BikeShop.NewBikeRecord(bikeId);
             lockBike?.SetActive(true);
-            UiBridge.SetText(txtBuyBikePrice, "BUY  " + _car.GetCarPrice());
+            UiBridge.SetText(txtBuyBikePrice, "BUY  " + _car.GetBikePrice());
             UiBridge.CopyLook(buyBikeCurrency, CurrencyIcon(_car.buyType));
         }
         buyBy = _car.buyType;
-        ShowBikeById(carId);
+        ShowBikeById(bikeId);
         SetBikeListButtons();
     }
 
-    public void OnBuyBikeOrRide(int carId)
+    public void OnBuyBikeOrRide(int bikeId)
     {
         if (_player == null) return;
-        if (_player.HasCar(carId)) _player.currentCar = carId;
-        else _car = GarageHelper.GetCarInfo(carId);
-        OnSelectBike(carId);
+        if (_player.HasBike(bikeId)) _player.currentBike = bikeId;
+        else _car = BikeShop.NewBikeRecord(bikeId);
+        OnSelectBike(bikeId);
     }
 
-    public void ShowBikeById(int carId)
+    public void ShowBikeById(int bikeId)
     {
         if (_player == null) return;
-        bool owned = _player.HasCar(carId);
+        bool owned = _player.HasBike(bikeId);
         if (_garage != null)
         {
-            _garage.shownBikeId = carId;
+            _garage.shownBikeId = bikeId;
             _garage.LoadBike();
             // An unowned bike wears its own catalogue paint, never the paint of the bike viewed before it.
-            _garage.LoadBikeColor(owned ? _player.GetCar(carId).currentColor : GarageHelper.GetCarInfo(carId).currentColor);
+            _garage.LoadBikeColor(owned ? _player.GetBike(bikeId).currentColor : BikeShop.NewBikeRecord(bikeId).currentColor);
         }
         SetBikeInfo();
     }
@@ -143,7 +143,7 @@ public sealed class UpgradePanel : Behaviour
     {
         AudioController.Instance?.Click();
         if (_player == null || listBtnCar == null) return;
-        var catalogue = GarageHelper.GetListCar();
+        var catalogue = BikeShop.NewBikeRecords();
         for (int k = 1; k <= catalogue.Count && k <= listBtnCar.childCount; k++)
         {
             var btn = listBtnCar.GetChild(k - 1);
@@ -152,7 +152,7 @@ public sealed class UpgradePanel : Behaviour
             var label = btn.childCount > 2 ? btn.GetChild(2) : null;
             var labelText = label != null && label.childCount > 0 ? label.GetChild(0).sceneObject.GetComponent<Text>() : null;
             var currencyIcon = label != null && label.childCount > 1 ? label.GetChild(1).sceneObject : null;
-            if (_player.HasCar(k))
+            if (_player.HasBike(k))
             {
                 lockIcon?.SetActive(false);
                 UiBridge.SetText(labelText, k == bikeIdInUpgrade ? "RIDING" : "RIDE");
@@ -162,7 +162,7 @@ public sealed class UpgradePanel : Behaviour
             {
                 var bike = catalogue[k - 1];
                 lockIcon?.SetActive(true);
-                UiBridge.SetText(labelText, bike.GetCarPrice());
+                UiBridge.SetText(labelText, bike.GetBikePrice());
                 if (currencyIcon != null)
                 {
                     currencyIcon.SetActive(true);
@@ -170,39 +170,39 @@ public sealed class UpgradePanel : Behaviour
                 }
             }
         }
-        if (_car != null) SetActiveColorByCar(_car.carId, _player.HasCar(_car.carId) ? _car.currentColor : 1);
+        if (_car != null) SetActiveColorByCar(_car.bikeId, _player.HasBike(_car.bikeId) ? _car.currentColor : 1);
     }
 
-    public static string CurrencyName(BUY_BY by) => by switch { BUY_BY.GOLD => "GOLD", BUY_BY.ADS => "AD", _ => "CASH" };
+    public static string CurrencyName(PaymentKind by) => by switch { PaymentKind.GOLD => "GOLD", PaymentKind.ADS => "AD", _ => "CASH" };
 
-    private Image? CurrencyIcon(BUY_BY by) => by switch { BUY_BY.GOLD => iGold, BUY_BY.ADS => iADS, _ => iCash };
+    private Image? CurrencyIcon(PaymentKind by) => by switch { PaymentKind.GOLD => iGold, PaymentKind.ADS => iADS, _ => iCash };
 
     public void SetBikeInfo()
     {
         if (_car == null || _player == null) return;
-        UiBridge.SetText(carName, _car.carName);
-        SetStat(STAT_TYPE.Speed, speedFill, speedNextFill, speedText);
-        SetStat(STAT_TYPE.Handle, handleFill, handleNextFill, handleText);
-        SetStat(STAT_TYPE.Brake, brakeFill, brakeNextFill, brakeText);
+        UiBridge.SetText(bikeName, _car.bikeName);
+        SetStat(BikeStat.Speed, speedFill, speedNextFill, speedText);
+        SetStat(BikeStat.Handle, handleFill, handleNextFill, handleText);
+        SetStat(BikeStat.Brake, brakeFill, brakeNextFill, brakeText);
 
-        bool owned = _player.HasCar(_car.carId);
-        SetUpgradeButton(btnUpgradeSpeed, STAT_TYPE.Speed, owned);
-        SetUpgradeButton(btnUpgradeHandle, STAT_TYPE.Handle, owned);
-        SetUpgradeButton(btnUpgradeBrake, STAT_TYPE.Brake, owned);
+        bool owned = _player.HasBike(_car.bikeId);
+        SetUpgradeButton(btnUpgradeSpeed, BikeStat.Speed, owned);
+        SetUpgradeButton(btnUpgradeHandle, BikeStat.Handle, owned);
+        SetUpgradeButton(btnUpgradeBrake, BikeStat.Brake, owned);
     }
 
     /// <summary>
     /// The best value any bike reaches in a stat: every bar is measured against it, so bars compare bikes
     /// (a fully upgraded first bike still shows shorter than a faster bike).
     /// </summary>
-    public static float ScaleOf(STAT_TYPE stat)
+    public static float ScaleOf(BikeStat stat)
     {
         float best = 0f;
-        foreach (var bike in GarageHelper.GetListCar()) best = MathF.Max(best, bike.getMaxCarUpgradeItem(stat));
+        foreach (var bike in BikeShop.NewBikeRecords()) best = MathF.Max(best, bike.getMaxUpgradeValue(stat));
         return best > 0f ? best : 1f;
     }
 
-    private void SetStat(STAT_TYPE stat, Image? bought, Image? next, Text? figures)
+    private void SetStat(BikeStat stat, Image? bought, Image? next, Text? figures)
     {
         if (_car == null) return;
         float scale = ScaleOf(stat);
@@ -211,14 +211,14 @@ public sealed class UpgradePanel : Behaviour
         float nextValue = atMax ? value : _car.GetUpgradeItem(stat, 1).value;
         UiBridge.Fill(bought, value / scale, 0.3f);
         UiBridge.Fill(next, nextValue / scale, 0.3f);
-        int level = _car.getLevelCarUpgradeItem(stat), top = _car.getMaxLevelCarUpgradeItem(stat);
+        int level = _car.getUpgradeLevel(stat), top = _car.getMaxUpgradeLevel(stat);
         UiBridge.SetText(figures, $"{Figure(value)}{(atMax ? "" : $"  <color=#9AA6C4>> {Figure(nextValue)}</color>")}   LEVEL {level}/{top}");
     }
 
     /// <summary>A stat as shown: handling is a small factor (two decimals), speed and brakes whole numbers.</summary>
     public static string Figure(float v) => v.ToString(v < 10f ? "0.00" : "0", CultureInfo.InvariantCulture);
 
-    private void SetUpgradeButton(Transform? btn, STAT_TYPE stat, bool owned)
+    private void SetUpgradeButton(Transform? btn, BikeStat stat, bool owned)
     {
         if (btn == null || _car == null) return;
         var button = btn.sceneObject.GetComponent<Button>();
@@ -247,27 +247,27 @@ public sealed class UpgradePanel : Behaviour
     public void OnUpgradeType(int _stat)
     {
         AudioController.Instance?.Click();
-        STAT_TYPE stat;
+        BikeStat stat;
         switch (_stat)
         {
-            case 1: stat = STAT_TYPE.Speed; break;
-            case 2: stat = STAT_TYPE.Handle; break;
-            case 3: stat = STAT_TYPE.Brake; break;
+            case 1: stat = BikeStat.Speed; break;
+            case 2: stat = BikeStat.Handle; break;
+            case 3: stat = BikeStat.Brake; break;
             default: RunFailEffect(); return;
         }
         currentStat = _stat;
         if (_player == null || _car == null) return;
-        if (!_player.HasCar(_car.carId)) { RunFailEffect(); return; }
-        var owned = _player.GetCar(_car.carId);
+        if (!_player.HasBike(_car.bikeId)) { RunFailEffect(); return; }
+        var owned = _player.GetBike(_car.bikeId);
         _car = owned;
         switch (GarageShop.BuyUpgrade(_player, owned, stat, out int price))
         {
             case PurchaseResult.Bought:
                 upgradeType = stat;
-                buyType = BUY_TYPE.CLAIM_UPGRADE;
+                buyType = AdvertReward.CLAIM_UPGRADE;
                 _top?.UpdateUiCashChanged();
                 BuyUpgradeSuccess();
-                Utility.SaveGameData(_player);
+                ProfileStore.SaveProfile(_player);
                 _log?.LogSink("Upgrade", _stat.ToString(CultureInfo.InvariantCulture), price, "coin", 0);
                 break;
             case PurchaseResult.MaxLevel:
@@ -284,10 +284,10 @@ public sealed class UpgradePanel : Behaviour
     public void BuyUpgradeSuccess() => SetBikeInfo();
 
     /// <summary>Takes a payment in the currency of <see cref="buyBy"/>; an advert-priced item shows a rewarded video and is not bought.</summary>
-    public bool OnBuyType(BUY_BY type, float price)
+    public bool OnBuyType(PaymentKind type, float price)
     {
         if (_player == null) return false;
-        if (buyBy == BUY_BY.ADS)
+        if (buyBy == PaymentKind.ADS)
         {
             if (AdsController.Instance?.IsRewardReady() == true) AdsController.Instance?.ShowReward();
             return false;
@@ -299,47 +299,47 @@ public sealed class UpgradePanel : Behaviour
     {
         AudioController.Instance?.Click();
         if (_player == null || _car == null) return;
-        buyType = BUY_TYPE.CLAIM_CAR;
-        int carId = _car.carId;
-        if (_player.HasCar(carId))
+        buyType = AdvertReward.CLAIM_CAR;
+        int bikeId = _car.bikeId;
+        if (_player.HasBike(bikeId))
         {
             // Already in the garage: nothing to charge, nothing to add.
-            Log.Info($"bike {carId} is already owned; not bought again");
-            OnSelectBike(carId);
+            Log.Info($"bike {bikeId} is already owned; not bought again");
+            OnSelectBike(bikeId);
             return;
         }
-        _car = GarageHelper.GetCarInfo(carId);
+        _car = BikeShop.NewBikeRecord(bikeId);
         buyBy = _car.buyType;
-        if (buyBy == BUY_BY.ADS)
+        if (buyBy == PaymentKind.ADS)
         {
             OnBuyType(buyBy, 0f);
             RunFailEffect();
         }
         else
         {
-            var result = GarageShop.BuyCar(_player, carId, out var record, out int price);
+            var result = GarageShop.BuyCar(_player, bikeId, out var record, out int price);
             if (result == PurchaseResult.Bought)
             {
-                Utility.SaveGameData(_player);
+                ProfileStore.SaveProfile(_player);
                 _car = record;
                 BuyCarSuccess();
-                _log?.LogSink(buyType.ToString(), carId.ToString(CultureInfo.InvariantCulture), price, record.buyType.ToString(), 0);
-                if (record.buyType == BUY_BY.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
+                _log?.LogSink(buyType.ToString(), bikeId.ToString(CultureInfo.InvariantCulture), price, record.buyType.ToString(), 0);
+                if (record.buyType == PaymentKind.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
             }
             else RunFailEffect();
         }
-        OnSelectBike(carId);
+        OnSelectBike(bikeId);
     }
 
     // ---- Asking before a big purchase ----
 
-    public static bool NeedsConfirmation(BUY_BY by, float price)
-        => by == BUY_BY.CASH ? price > ConfirmAboveCash : by == BUY_BY.GOLD && price > ConfirmAboveGold;
+    public static bool NeedsConfirmation(PaymentKind by, float price)
+        => by == PaymentKind.CASH ? price > ConfirmAboveCash : by == PaymentKind.GOLD && price > ConfirmAboveGold;
 
-    private bool CanAfford(BUY_BY by, float price) => _player != null && by switch
+    private bool CanAfford(PaymentKind by, float price) => _player != null && by switch
     {
-        BUY_BY.CASH => _player.currentCash >= price,
-        BUY_BY.GOLD => _player.currentGold >= price,
+        PaymentKind.CASH => _player.currentCash >= price,
+        PaymentKind.GOLD => _player.currentGold >= price,
         _ => true,
     };
 
@@ -347,7 +347,7 @@ public sealed class UpgradePanel : Behaviour
     /// Runs <paramref name="buy"/> at once, or first asks "BUY … FOR …?" when the price is above the limits and the
     /// player can pay it (a purchase that cannot be paid fails as before, with nothing to confirm).
     /// </summary>
-    public void RequestPurchase(string what, BUY_BY by, float price, Action buy)
+    public void RequestPurchase(string what, PaymentKind by, float price, Action buy)
     {
         if (confirmPopup == null || !NeedsConfirmation(by, price) || !CanAfford(by, price)) { buy(); return; }
         AudioController.Instance?.Click();
@@ -373,31 +373,31 @@ public sealed class UpgradePanel : Behaviour
     /// <summary>The buy-bike button: the viewed bike, asked first when it costs more than the limits.</summary>
     public void OnBuyBikeRequest()
     {
-        if (_player == null || _car == null || _player.HasCar(_car.carId)) { OnBuyBikeButtonPress(); return; }
-        var bike = GarageHelper.GetCarInfo(_car.carId);
-        RequestPurchase(bike.carName, bike.buyType, GarageShop.PriceOf(bike), OnBuyBikeButtonPress);
+        if (_player == null || _car == null || _player.HasBike(_car.bikeId)) { OnBuyBikeButtonPress(); return; }
+        var bike = BikeShop.NewBikeRecord(_car.bikeId);
+        RequestPurchase(bike.bikeName, bike.buyType, GarageShop.PriceOf(bike), OnBuyBikeButtonPress);
     }
 
     public void OnBuyColorRequest()
     {
-        if (_player == null || _car == null || !_player.HasCar(_car.carId)) { OnBuyColorButtonPress(); return; }
-        var color = _player.GetCar(_car.carId).GetColorById(currentColorInUpgrade);
+        if (_player == null || _car == null || !_player.HasBike(_car.bikeId)) { OnBuyColorButtonPress(); return; }
+        var color = _player.GetBike(_car.bikeId).GetColorById(currentColorInUpgrade);
         RequestPurchase("THIS COLOUR", color.buyBy, color.GetPrice(), OnBuyColorButtonPress);
     }
 
     public void OnUpgradeRequest(int stat)
     {
-        var type = stat switch { 1 => STAT_TYPE.Speed, 2 => STAT_TYPE.Handle, _ => STAT_TYPE.Brake };
-        if (_player == null || _car == null || !_player.HasCar(_car.carId) || stat is < 1 or > 3) { OnUpgradeType(stat); return; }
-        var owned = _player.GetCar(_car.carId);
-        RequestPurchase(type.ToString().ToUpperInvariant() + " UPGRADE", BUY_BY.CASH, GarageShop.NextPrice(owned, type), () => OnUpgradeType(stat));
+        var type = stat switch { 1 => BikeStat.Speed, 2 => BikeStat.Handle, _ => BikeStat.Brake };
+        if (_player == null || _car == null || !_player.HasBike(_car.bikeId) || stat is < 1 or > 3) { OnUpgradeType(stat); return; }
+        var owned = _player.GetBike(_car.bikeId);
+        RequestPurchase(type.ToString().ToUpperInvariant() + " UPGRADE", PaymentKind.CASH, GarageShop.NextPrice(owned, type), () => OnUpgradeType(stat));
     }
 
     /// <summary>The bike has joined the garage (added by the purchase): celebrate it.</summary>
     public void BuyCarSuccess()
     {
         RunBuyEffect();
-        if (_car != null) FocusBought(listBtnCar, _car.carId - 1);
+        if (_car != null) FocusBought(listBtnCar, _car.bikeId - 1);
     }
 
     // The buy button the focus was on goes with the purchase: the focus moves to what was bought.
@@ -412,19 +412,19 @@ public sealed class UpgradePanel : Behaviour
     public void OnSelectColor(int colorId)
     {
         currentColorInUpgrade = colorId;
-        if (_car != null) SetActiveColorByCar(_car.carId, colorId);
+        if (_car != null) SetActiveColorByCar(_car.bikeId, colorId);
         _garage?.LoadBikeColor(colorId);
     }
 
     public void OnBuyColor(int colorId) => OnSelectColor(colorId);
 
-    public void SetActiveColorByCar(int carId, int colorId)
+    public void SetActiveColorByCar(int bikeId, int colorId)
     {
         AudioController.Instance?.Click();
         if (_player == null) return;
-        if (_player.HasCar(carId))
+        if (_player.HasBike(bikeId))
         {
-            _car = _player.GetCar(carId);
+            _car = _player.GetBike(bikeId);
             if (_car.GetListColorUnlocked().Contains(colorId))
             {
                 _car.currentColor = colorId;
@@ -435,13 +435,13 @@ public sealed class UpgradePanel : Behaviour
                 currentColorInUpgrade = colorId;
                 btnBuyColor?.SetActive(true);
                 var wanted = _car.GetColorById(colorId);
-                UiBridge.SetText(txtBuyColor, wanted.buyBy == BUY_BY.ADS ? "WATCH AD FOR COLOUR" : $"BUY COLOUR  {wanted.GetPriceToString()} {CurrencyName(wanted.buyBy)}");
+                UiBridge.SetText(txtBuyColor, wanted.buyBy == PaymentKind.ADS ? "WATCH AD FOR COLOUR" : $"BUY COLOUR  {wanted.GetPriceToString()} {CurrencyName(wanted.buyBy)}");
             }
         }
         else
         {
             btnBuyColor?.SetActive(false);
-            _car = GarageHelper.GetCarInfo(_garage?.shownBikeId ?? carId);
+            _car = BikeShop.NewBikeRecord(_garage?.shownBikeId ?? bikeId);
         }
         if (listBtnColor == null) return;
         var icons = _garage?.GetListCarColor();
@@ -465,23 +465,23 @@ public sealed class UpgradePanel : Behaviour
     {
         AudioController.Instance?.Click();
         if (_player == null || _car == null) return;
-        if (_player.HasCar(_car.carId))
+        if (_player.HasBike(_car.bikeId))
         {
-            buyType = BUY_TYPE.CLAIM_COLOR;
-            _car = _player.GetCar(_car.carId);
+            buyType = AdvertReward.CLAIM_COLOR;
+            _car = _player.GetBike(_car.bikeId);
             _color = _car.GetColorById(currentColorInUpgrade);
             buyBy = _color.buyBy;
             bool paid;
-            if (buyBy == BUY_BY.ADS) paid = OnBuyType(buyBy, 0f);
-            else paid = GarageShop.BuyColor(_player, _car.carId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
+            if (buyBy == PaymentKind.ADS) paid = OnBuyType(buyBy, 0f);
+            else paid = GarageShop.BuyColor(_player, _car.bikeId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
             if (paid)
             {
                 // Saved when paid for, not when the panel closes: a quit in between must not lose the purchase.
-                Utility.SaveGameData(_player);
+                ProfileStore.SaveProfile(_player);
                 BuyColorSuccess();
                 if (_garage != null) _garage.currentColor = currentColorInUpgrade;
                 _log?.LogSink(buyType.ToString(), currentColorInUpgrade.ToString(CultureInfo.InvariantCulture), _color.GetPrice(), _color.buyBy.ToString(), 0);
-                if (_color.buyBy == BUY_BY.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
+                if (_color.buyBy == PaymentKind.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
             }
             else RunFailEffect();
         }
@@ -515,7 +515,7 @@ public sealed class UpgradePanel : Behaviour
         _log?.LogSource("Ads_garage", "cash_04", RewardCash, "coin", _player.currentLevel);
         AudioController.Instance?.CoinSound();
         _top?.UpdateUiCashChanged();
-        Utility.SaveGameData(_player);
+        ProfileStore.SaveProfile(_player);
     }
 
     // ---- Leaving ----
@@ -524,8 +524,8 @@ public sealed class UpgradePanel : Behaviour
     {
         AudioController.Instance?.Click();
         if (_player == null || _garage == null) return;
-        if (!_player.HasCar(bikeIdInUpgrade)) _garage.shownBikeId = _player.currentCar;
-        _garage.LoadBikeColor(_player.GetCar(_player.currentCar).currentColor);
+        if (!_player.HasBike(bikeIdInUpgrade)) _garage.shownBikeId = _player.currentBike;
+        _garage.LoadBikeColor(_player.GetBike(_player.currentBike).currentColor);
     }
 
     public void OnClose()

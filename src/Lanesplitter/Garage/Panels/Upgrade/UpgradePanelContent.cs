@@ -30,7 +30,7 @@ public static class UpgradePanelContent
         {
             up.OnConfirm();
             up.OnClose();
-            garage.OnPopupUI(GaragePopup.NONE);
+            garage.OnPopupUI(GaragePopup.None);
         } });
         // The shown bike's button takes the focus (the panel sets it as it opens).
         panel.AddComponent<FocusScope>(f => f.back = back);
@@ -44,7 +44,7 @@ public static class UpgradePanelContent
     {
         // Bike list: two columns of five on the left, clear of the back button below it.
         var list = UiKit.Rect(t, new() { name = "listBtnCar", anchor = Anchors.TopLeft, size = new Vector2(556f, 658f), position = new Vector2(36f, -132f) }).sceneObject;
-        var catalogue = GarageHelper.GetListCar();
+        var catalogue = BikeShop.NewBikeRecords();
         for (int k = 1; k <= 10; k++)
         {
             int id = k;
@@ -52,11 +52,11 @@ public static class UpgradePanelContent
             var b = UiKit.Rect(list.transform, new() { name = "Bike" + k, anchor = Anchors.TopLeft, size = new Vector2(270f, 122f), position = new Vector2(col * 286f, -row * 134f) }).sceneObject;
             UiKit.AddImage(b, new() { color = new Color(0.14f, 0.16f, 0.21f, 0.92f), shape = ImageShape.Rounded, radius = 18f });
             // Child 0: the name; child 1: the lock; child 2: the label with its currency icon.
-            UiKit.Label(b.transform, new() { name = "Name", anchor = Anchors.Top, size = new Vector2(250f, 52f), position = new Vector2(0f, -8f), text = catalogue[k - 1].carName, fontSize = 26f, bold = true, shadow = UiStyle.SoftTextShadow });
+            UiKit.Label(b.transform, new() { name = "Name", anchor = Anchors.Top, size = new Vector2(250f, 52f), position = new Vector2(0f, -8f), text = catalogue[k - 1].bikeName, fontSize = 26f, bold = true, shadow = UiStyle.SoftTextShadow });
             UiKit.LockGlyph(b.transform, new() { name = "Lock", anchor = Anchors.BottomRight, size = new Vector2(28f, 36f), position = new Vector2(-14f, 18f) });
             var label = UiKit.Rect(b.transform, new() { name = "Label", anchor = Anchors.Bottom, size = new Vector2(250f, 52f), position = new Vector2(0f, 10f) }).sceneObject;
             UiKit.Label(label.transform, new() { name = "Text", text = "", fontSize = 30f, bold = true, shadow = UiStyle.SoftTextShadow });
-            UiKit.Coin(label.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(36f, 36f), position = new Vector2(14f, 0f) }, BUY_BY.CASH);
+            UiKit.Coin(label.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(36f, 36f), position = new Vector2(14f, 0f) }, PaymentKind.CASH);
             var btn = b.AddComponent<Button>();
             btn.onClick.AddListener(() => up.OnBuyBikeOrRide(id));
         }
@@ -68,7 +68,7 @@ public static class UpgradePanelContent
     {
         // Stats on the right.
         var stats = UiKit.Panel(t, new() { name = "Stats", anchor = Anchors.TopRight, size = new Vector2(620f, 590f), position = new Vector2(-36f, -132f) }).sceneObject;
-        up.carName = UiKit.Label(stats.transform, new() { name = "carName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -20f), text = "", fontSize = 60f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
+        up.bikeName = UiKit.Label(stats.transform, new() { name = "carName", anchor = Anchors.Top, size = new Vector2(560f, 90f), position = new Vector2(0f, -20f), text = "", fontSize = 60f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
         var speed = Stat(up, stats, "SPEED", 1, UiStyle.Accent);
         var handle = Stat(up, stats, "HANDLING", 2, UiStyle.Cyan);
         var brake = Stat(up, stats, "BRAKES", 3, new Color(0.95f, 0.3f, 0.35f));
@@ -112,7 +112,7 @@ public static class UpgradePanelContent
             var tag = UiKit.Rect(b.transform, new() { name = "PriceTag", anchor = Anchors.Top, size = new Vector2(102f, 36f), position = new Vector2(0f, 30f) }).sceneObject;
             UiKit.AddImage(tag, new() { color = new Color(0.05f, 0.05f, 0.07f, 0.9f), shape = ImageShape.Rounded, radius = 12f }).raycastTarget = false;
             UiKit.Label(tag.transform, new() { name = "Text", anchor = Anchors.Right, size = new Vector2(70f, 36f), position = new Vector2(-6f, 0f), text = "", fontSize = 24f, alignment = TextAnchor.MiddleRight, bold = true, shadow = UiStyle.SoftTextShadow });
-            UiKit.Coin(tag.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(24f, 24f), position = new Vector2(5f, 0f) }, BUY_BY.CASH);
+            UiKit.Coin(tag.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(24f, 24f), position = new Vector2(5f, 0f) }, PaymentKind.CASH);
             var mark = UiKit.Fill(b.transform, "Selected", -12f).sceneObject;
             var mi = UiKit.AddImage(mark, new() { color = new Color(0f, 0f, 0f, 0f), shape = ImageShape.Circle }); mi.outlineWidth = 6f; mi.outlineColor = UiStyle.Accent; mi.raycastTarget = false;
             mark.SetActive(false);
@@ -136,7 +136,7 @@ public static class UpgradePanelContent
         UiKit.Label(lockBike.transform, new() { name = "Locked", anchor = Anchors.Top, size = new Vector2(500f, 70f), position = new Vector2(0f, -10f), text = "NOT IN YOUR GARAGE", fontSize = 34f, color = UiStyle.TextSecondary, bold = true, shadow = UiStyle.SoftTextShadow });
         var buyBike = UiKit.Button(lockBike.transform, new() { name = "btnBuyBike", anchor = Anchors.Bottom, size = new Vector2(440f, 120f), position = new Vector2(0f, 20f), caption = "BUY", kind = ButtonKind.Primary, fontSize = 44f, onClick = up.OnBuyBikeRequest });
         up.txtBuyBikePrice = buyBike.transform.GetChild(0).sceneObject.GetComponent<Text>();
-        up.buyBikeCurrency = UiKit.Coin(buyBike.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(56f, 56f), position = new Vector2(24f, 0f) }, BUY_BY.CASH);
+        up.buyBikeCurrency = UiKit.Coin(buyBike.transform, new() { name = "Currency", anchor = Anchors.Left, size = new Vector2(56f, 56f), position = new Vector2(24f, 0f) }, PaymentKind.CASH);
         up.lockBike = lockBike;
         lockBike.SetActive(false);
     }

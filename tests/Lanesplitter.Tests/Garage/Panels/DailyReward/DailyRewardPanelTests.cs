@@ -55,7 +55,7 @@ public class DailyRewardPanelTests : WorldTest
         Assert.Equal(DailyCardLook.Claimed, card.look);
         Assert.Equal(face * card.pressedColor, Tint(card));
         Assert.True(card.claimedMark!.activeSelf);
-        var logged = Assert.Single(Vorn.VornLogger.Instance.logs.OfType<Vorn.LogSourceModel>(), r => r.itemType == "DailyReward");
+        var logged = Assert.Single(Vorn.TelemetryClient.Instance.logs.OfType<Vorn.SourceRecord>(), r => r.itemType == "DailyReward");
         Assert.Equal(("5", 2100, "CASHandGOLD"), (logged.itemId, logged.amount, logged.currency));
         var stored = f.Reloaded();
         Assert.True(stored.dailyReward);
@@ -142,10 +142,10 @@ public class DailyRewardPanelTests : WorldTest
     [Fact]
     public void The_day_7_bike_is_granted_once_and_its_worth_is_paid_when_it_is_already_owned()
     {
-        using var f = Open(p => { p.dayLogin = 7; p.listCar.Add(GarageHelper.GetCarInfo(3)); });
+        using var f = Open(p => { p.dayLogin = 7; p.bikeRecords.Add(BikeShop.NewBikeRecord(3)); });
         var card = Cards(f)[6];
         GarageFixture.Tap(card.GetComponent<Button>()!);
-        Assert.Equal(1, f.player.listCar.Count(c => c.carId == 3));
+        Assert.Equal(1, f.player.bikeRecords.Count(c => c.bikeId == 3));
         Assert.Equal(card.numberCash, f.player.currentCash);
         Assert.Equal($"{card.numberCash} CASH", card.txtReward!.text);
     }

@@ -32,12 +32,12 @@ public class DailyRewardRulesTests : WorldTest
     {
         var p = new PlayerModel();
         var first = DailyRewardRules.Grant(p, RewardType.Bike, 3, 20000);
-        Assert.True(p.HasCar(3));
+        Assert.True(p.HasBike(3));
         Assert.Equal(3, first.loggedAmount);
         Assert.Equal(0, p.currentCash);
 
         var again = DailyRewardRules.Grant(p, RewardType.Bike, 3, 20000);
-        Assert.Equal(1, p.listCar.Count(c => c.carId == 3));
+        Assert.Equal(1, p.bikeRecords.Count(c => c.bikeId == 3));
         Assert.True(again.carConverted);
         Assert.Equal(20000, p.currentCash);
 
@@ -48,7 +48,7 @@ public class DailyRewardRulesTests : WorldTest
         DailyRewardRules.Grant(p, RewardType.Bike, 4, 0);
         DailyRewardRules.Grant(p, RewardType.Bike, 4, 0);
         Assert.Equal(100, p.currentGold);
-        Assert.Equal(1, p.listCar.Count(c => c.carId == 4));
+        Assert.Equal(1, p.bikeRecords.Count(c => c.bikeId == 4));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class LevelSelectTests : WorldTest
     public void Opening_shows_the_current_levels_tab_with_it_selected(int current, int tab, int position, string map)
     {
         using var f = Open(p => { for (int l = 1; l <= current; l++) p.UnlockLevel(l); p.currentLevel = current; });
-        var sl = f.Panel<pupSelectLevel>();
+        var sl = f.Panel<LevelSelectPanel>();
         Assert.Equal(tab, sl.currentTab);
         Assert.Equal(tab, sl.tempTab);
         Assert.Equal(position, sl.tempLevel);
@@ -37,7 +37,7 @@ public class LevelSelectTests : WorldTest
     public void A_locked_level_cannot_be_raced_and_leaves_the_selected_tab_alone()
     {
         using var f = Open(p => { p.UnlockLevel(2); p.currentLevel = 2; });
-        var sl = f.Panel<pupSelectLevel>();
+        var sl = f.Panel<LevelSelectPanel>();
         GarageFixture.Tap(GarageFixture.Btn(f.garage.SelectLevel!, "btnTab"));
         Assert.Equal(1, sl.tempTab);
         Assert.Equal("MAP: USA", sl.mapName!.text);
@@ -49,7 +49,7 @@ public class LevelSelectTests : WorldTest
         Assert.False(sl.btnRace!.interactable);
         Assert.Equal(0, sl.currentTab);
         GarageFixture.Tap(sl.btnRace);
-        Assert.Equal(LocalConfig.GarageScene, Scenes.active.name);
+        Assert.Equal(SceneNames.Garage, Scenes.active.name);
         Assert.Equal(2, f.player.currentLevel);
     }
 
@@ -57,14 +57,14 @@ public class LevelSelectTests : WorldTest
     public void Pressing_a_locked_level_tells_which_win_opens_it_on_its_own_level_select()
     {
         using var f = Open(p => { p.UnlockLevel(2); p.currentLevel = 2; });
-        var sl = f.Panel<pupSelectLevel>();
-        Assert.Equal(pupSelectLevel.PickHint, sl.hint!.text);
+        var sl = f.Panel<LevelSelectPanel>();
+        Assert.Equal(LevelSelectPanel.PickHint, sl.hint!.text);
         Item(f, 4).GetComponent<LevelItem>()!.OnDisabledPress();
-        Assert.Equal(pupSelectLevel.LockedHint(4), sl.hint.text);
+        Assert.Equal(LevelSelectPanel.LockedHint(4), sl.hint.text);
         // An open level takes the press itself: the hint stays.
-        sl.hint.text = pupSelectLevel.PickHint;
+        sl.hint.text = LevelSelectPanel.PickHint;
         Item(f, 2).GetComponent<LevelItem>()!.OnDisabledPress();
-        Assert.Equal(pupSelectLevel.PickHint, sl.hint.text);
+        Assert.Equal(LevelSelectPanel.PickHint, sl.hint.text);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public class LevelSelectTests : WorldTest
         Assert.Equal("LEVEL 12", info.lvName!.text);
         // From level 10 the race draws its weather at random: the panel cannot promise the catalogue's rain.
         Assert.Equal("RANDOM", info.weather!.text);
-        GarageFixture.Tap(f.Panel<pupSelectLevel>().btnRace!);
-        Assert.Equal(LocalConfig.RaceScene, Scenes.active.name);
+        GarageFixture.Tap(f.Panel<LevelSelectPanel>().btnRace!);
+        Assert.Equal(SceneNames.Race, Scenes.active.name);
         Assert.Equal(12, f.player.currentLevel);
         Assert.Equal(12, f.Reloaded().currentLevel);
     }
@@ -87,15 +87,15 @@ public class LevelSelectTests : WorldTest
     public void Clicking_a_locked_level_says_what_opens_it_and_selects_nothing()
     {
         using var f = Open(p => { p.UnlockLevel(2); p.currentLevel = 2; });
-        var sl = f.Panel<pupSelectLevel>();
-        Assert.Equal(pupSelectLevel.PickHint, sl.hint!.text);
+        var sl = f.Panel<LevelSelectPanel>();
+        Assert.Equal(LevelSelectPanel.PickHint, sl.hint!.text);
         GarageFixture.Tap(Item(f, 4).GetComponent<Button>()!);
         Assert.Contains("win level 3 to open it", sl.hint.text);
         Assert.Equal(2, sl.selectedLevel);
         Assert.True(sl.btnRace!.interactable);
         // Picking an open level puts the usual line back.
         GarageFixture.Tap(Item(f, 1).GetComponent<Button>()!);
-        Assert.Equal(pupSelectLevel.PickHint, sl.hint.text);
+        Assert.Equal(LevelSelectPanel.PickHint, sl.hint.text);
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public class LevelSelectTests : WorldTest
         var p = new PlayerModel();
         info.SetLevelInfo(level, p);
         Assert.Equal(new[] { "LEVEL 4", "1", "7 KM", "84s", "MORNING", "CLEAR", "3500", "5", "CLICKER" }, texts.Select(t => t.text).ToArray());
-        info.SetLevelInfo(LevelHelper.GetLevel(6), p);
+        info.SetLevelInfo(LevelCatalogue.GetLevel(6), p);
         Assert.Equal("11.5 KM", texts[2].text);
         Assert.Equal("120.8s", texts[3].text);              // whole or one decimal
     }
@@ -157,7 +157,7 @@ public class LevelSelectTests : WorldTest
         using var f = Open(_ => { });
         GarageFixture.Tap(GarageFixture.Btn(f.garage.SelectLevel!, "btnPromo"));
         Assert.Equal(new[] { "https://games.example.org/ours" }, DeviceServices.openedLinks);
-        f.Panel<pupSelectLevel>().OnClickAds(LocalConfig.adsAndroid.Length);   // no such promotion: nothing opens
+        f.Panel<LevelSelectPanel>().OnClickAds(GameConstants.promotionLinks.Length);   // no such promotion: nothing opens
         Assert.Single(DeviceServices.openedLinks);
     }
 }

@@ -58,6 +58,6 @@ public class MainMenuPanelTests : WorldTest
         Assert.True(Engine.quitRequested);
         Assert.Equal(0, Engine.exitCode);
         PreferenceStore.Load();
-        Assert.Equal(4321, Utility.LoadGameData().completeCount);
+        Assert.Equal(4321, ProfileStore.LoadProfile().completeCount);
     }
 }

@@ -10,7 +10,7 @@ public class SettingsPanelTests : WorldTest
     {
         using var f = new GarageFixture(services: () => new SceneObject("AudioController").AddComponent<AudioController>());
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
-        var setting = f.Panel<pupSetting>();
+        var setting = f.Panel<SettingsPanel>();
         Assert.True(setting.sceneObject.activeSelf);
         Assert.Equal(1f, setting.sliderSound!.value);
         Assert.Equal(0.5f, setting.sliderMusic!.value);
@@ -46,7 +46,7 @@ public class SettingsPanelTests : WorldTest
     {
         using var f = new GarageFixture();
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
-        var panel = f.Panel<pupSetting>().sceneObject;
+        var panel = f.Panel<SettingsPanel>().sceneObject;
         var button = GarageFixture.Btn(panel, buttonName);
         var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
         Assert.Equal(onCaption, caption.text);
@@ -63,9 +63,9 @@ public class SettingsPanelTests : WorldTest
     public void The_statistics_switch_covers_the_game_events_too_so_it_works_without_a_telemetry_endpoint()
     {
         using var f = new GarageFixture();
-        Vorn.VornSDK.Settings = null;
+        Vorn.TelemetryEndpoint.Settings = null;
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
-        var button = GarageFixture.Btn(f.Panel<pupSetting>().sceneObject, "btnStatistics");
+        var button = GarageFixture.Btn(f.Panel<SettingsPanel>().sceneObject, "btnStatistics");
         var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
         Assert.True(button.interactable);
         Assert.Equal(SettingsPanelContent.StatisticsCaption + ": ON", caption.text);

@@ -6,7 +6,7 @@ namespace Lanesplitter;
 /// The phone control: steering by tilting the device, on-screen gas and brake buttons, and a skill button with a
 /// cool-down. Before the start countdown ends it only gives the light cruise throttle.
 /// </summary>
-public partial class SenSorController : Behaviour
+public partial class PhoneControls : Behaviour
 {
     /// <summary>The light throttle that keeps the bike rolling with no button held.</summary>
     public const float CruiseThrottle = 0.22482015f;
@@ -14,7 +14,7 @@ public partial class SenSorController : Behaviour
     public const float GasThrottle = 7f;
 
     public SceneObject? scenario;
-    public controlHub? outsideControls;
+    public RideInput? rideInput;
     public bool isGasActive;
     public float gasCountTime;
     public bool isGameStart;
@@ -32,12 +32,12 @@ public partial class SenSorController : Behaviour
 
     protected override void Start()
     {
-        outsideControls = controlHub.FindInScene(out scenario);
-        if (outsideControls != null) outsideControls.ESPMode = true;
+        rideInput = RideInput.FindInScene(out scenario);
+        if (rideInput != null) rideInput.ESPMode = true;
     }
 
     /// <summary>Called by the start countdown when it ends.</summary>
-    public void StartControll() => isGameStart = true;
+    public void StartControls() => isGameStart = true;
 
     public void OnGasButtonDown()
     {
@@ -49,28 +49,28 @@ public partial class SenSorController : Behaviour
     {
         isUseGasAnim = false;
         isGasActive = false;
-        if (outsideControls != null) outsideControls.Vertical = 0f;
+        if (rideInput != null) rideInput.Vertical = 0f;
     }
 
     public void OnBrakeButtonDown()
     {
-        if (!isGameStart || outsideControls == null) return;
+        if (!isGameStart || rideInput == null) return;
         isGasActive = true;
-        outsideControls.Vertical = -1f;
-        outsideControls.rearBrakeOn = true;
+        rideInput.Vertical = -1f;
+        rideInput.rearBrakeOn = true;
     }
 
     public void OnBrakeButtonUp()
     {
-        if (!isGameStart || outsideControls == null) return;
+        if (!isGameStart || rideInput == null) return;
         isGasActive = false;
-        outsideControls.Vertical = 0f;
-        outsideControls.rearBrakeOn = false;
+        rideInput.Vertical = 0f;
+        rideInput.rearBrakeOn = false;
     }
 
     protected override void Update()
     {
-        var h = outsideControls;
+        var h = rideInput;
         if (h == null) return;
         if (!isGameStart)
         {

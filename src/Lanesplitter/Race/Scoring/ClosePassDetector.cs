@@ -9,7 +9,7 @@ namespace Lanesplitter;
 /// it leaves the volume again, provided the bike neither crashed nor touched it in between: a collision is never a
 /// near miss; a scored pass plays its own sound. The volume reaches <see cref="BikeSoundRig.PassClearAir"/> beyond the bike's body on either side.
 /// </summary>
-public class BikeDetectSoundFx : Behaviour
+public class ClosePassDetector : Behaviour
 {
     public float point = 5f;
     public bool playCarPass = true;

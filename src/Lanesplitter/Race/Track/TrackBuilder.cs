@@ -8,7 +8,7 @@ namespace Lanesplitter;
 /// them, lays them end to end along +Z and switches them on one at a time as the rider nears them; puts a checkpoint
 /// at the end of every track segment and the finish line at the last.
 /// </summary>
-public class SpawnMaps : Behaviour
+public class TrackBuilder : Behaviour
 {
     public const string NormalPath = "mappartToSpawn/NewMaps/city/normal";
     public const string SpecialPath = "mappartToSpawn/NewMaps/city/special";

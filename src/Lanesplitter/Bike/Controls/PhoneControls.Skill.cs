@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 
 namespace Lanesplitter;
 
-public partial class SenSorController
+public partial class PhoneControls
 {
     /// <summary>The skill button; it is not interactable while the skill cools down.</summary>
     public Button? btnSkill;

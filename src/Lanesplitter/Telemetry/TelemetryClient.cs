@@ -11,7 +11,7 @@ namespace Vorn;
 /// to the configured endpoint; looks up the country once per installation and sends the first-open and
 /// app-update records.
 /// </summary>
-public class VornLogger : Singleton<VornLogger>
+public class TelemetryClient : Singleton<TelemetryClient>
 {
     /// <summary>The persistent object a client made on first use is placed under.</summary>
     public const string HostName = "_Managers";
@@ -40,13 +40,13 @@ public class VornLogger : Singleton<VornLogger>
     /// The world's telemetry client: the one in the scenes, or one made now under the persistent host object
     /// (records may be raised before the splash has placed it, and by screens that run without a splash).
     /// </summary>
-    public static new VornLogger Instance => InstanceOrMake(MakeOnHost);
+    public static new TelemetryClient Instance => InstanceOrMake(MakeOnHost);
 
     /// <summary>The scene object made to carry the client, when it was made on first use.</summary>
     public static SceneObject? InstanceObject
-        => Singleton<VornLogger>.Instance is { _madeOnFirstUse: true } client ? client.sceneObject : null;
+        => Singleton<TelemetryClient>.Instance is { _madeOnFirstUse: true } client ? client.sceneObject : null;
 
-    private static VornLogger MakeOnHost()
+    private static TelemetryClient MakeOnHost()
     {
         var host = SceneObject.Find(HostName);
         if (host == null)
@@ -57,8 +57,8 @@ public class VornLogger : Singleton<VornLogger>
             host.transform.localRotation = System.Numerics.Quaternion.Identity;
             host.transform.localScale = System.Numerics.Vector3.One;
         }
-        var carrier = new SceneObject(typeof(VornLogger).Name, host.transform);
-        var client = carrier.AddComponent<VornLogger>();
+        var carrier = new SceneObject(typeof(TelemetryClient).Name, host.transform);
+        var client = carrier.AddComponent<TelemetryClient>();
         client._madeOnFirstUse = true;
         SceneObject.KeepAcrossLoads(carrier);
         return client;
@@ -71,7 +71,7 @@ public class VornLogger : Singleton<VornLogger>
 
     private static IDeviceInfo Device => ServiceDevice.current;
 
-    private static int NumberLevels => VornSDK.Settings?.NumberLevels ?? TelemetrySettings.DefaultNumberLevels;
+    private static int NumberLevels => TelemetryEndpoint.Settings?.NumberLevels ?? TelemetrySettings.DefaultNumberLevels;
 
     // ---- Start-up: country look-up and first open ----
 
@@ -177,7 +177,7 @@ public class VornLogger : Singleton<VornLogger>
     }
 
     public void LogSource(string itemType, string itemId, int amount, string currency, int level)
-        => AddLog(new LogSourceModel
+        => AddLog(new SourceRecord
         {
             flowType = "source", itemType = itemType, itemId = itemId, amount = amount, currency = currency,
             level = level, eventType = "source",
@@ -225,7 +225,7 @@ public class VornLogger : Singleton<VornLogger>
 
     private bool HasEndpoint()
     {
-        if (!string.IsNullOrWhiteSpace(VornSDK.Settings?.UrlApi)) return true;
+        if (!string.IsNullOrWhiteSpace(TelemetryEndpoint.Settings?.UrlApi)) return true;
         if (!_warnedNoUrl)
         {
             _warnedNoUrl = true;
@@ -259,7 +259,7 @@ public class VornLogger : Singleton<VornLogger>
         {
             while (logs.Count > 0)
             {
-                var url = VornSDK.Settings?.UrlApi;
+                var url = TelemetryEndpoint.Settings?.UrlApi;
                 if (string.IsNullOrWhiteSpace(url)) { HasEndpoint(); break; }
                 if (StatisticsSettings.optedOut) { DropQueued(); break; }
                 // The player's own records wait while a replay is watched (the network is off meanwhile).

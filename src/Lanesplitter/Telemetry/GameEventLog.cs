@@ -7,16 +7,16 @@ namespace Lanesplitter;
 /// The per-screen logging facade: analytics events through its own <see cref="AnalyticsLogger"/>, level, advert and
 /// currency-flow records through the telemetry client.
 /// </summary>
-public class LogController
+public class GameEventLog
 {
     /// <summary>Short fixed name of the ad mediation service in advert records.</summary>
     public const string MediationLabel = "mediation";
 
     public readonly AnalyticsLogger analyticsLog;
 
-    public LogController() { analyticsLog = new AnalyticsLogger(); }
+    public GameEventLog() { analyticsLog = new AnalyticsLogger(); }
 
-    private static VornLogger Telemetry => VornLogger.Instance;
+    private static TelemetryClient Telemetry => TelemetryClient.Instance;
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     public void LevelStart(int mode_id, int level_id, int car_id)

@@ -6,7 +6,7 @@ namespace Lanesplitter;
 /// The shared input record on the race scene's "gameScenario" object. Input sources write it every frame (or on
 /// every touch event); the bike, the rider and the camera read it and never look at keys or touches themselves.
 /// </summary>
-public class controlHub : Behaviour
+public class RideInput : Behaviour
 {
     /// <summary>Throttle (&gt; 0) or brake (&lt; 0).</summary>
     public float Vertical;
@@ -26,9 +26,9 @@ public class controlHub : Behaviour
     public bool holdHeading;
 
     /// <summary>The record on the scene's "gameScenario" object, or null when the scene has none.</summary>
-    public static controlHub? FindInScene(out SceneObject? scenario)
+    public static RideInput? FindInScene(out SceneObject? scenario)
     {
         scenario = SceneObject.Find("gameScenario");
-        return scenario?.GetComponent<controlHub>();
+        return scenario?.GetComponent<RideInput>();
     }
 }

@@ -8,7 +8,7 @@ namespace Lanesplitter;
 /// stars, best time), unlocks the next level, makes it the current one and saves. Next plays the advanced level,
 /// restart the one just won.
 /// </summary>
-public class pupComplete : Behaviour
+public class RaceWinPanel : Behaviour
 {
     public const float RecordDelay = 0.6f;
 
@@ -98,7 +98,7 @@ public class pupComplete : Behaviour
         }
         if (HasLevel(player, currentLevel)) player.SetLevelData(currentLevel, lv);
         if (!last) player.currentLevel += 1;
-        Utility.SaveGameData(player);
+        ProfileStore.SaveProfile(player);
         recorded = true;
     }
 

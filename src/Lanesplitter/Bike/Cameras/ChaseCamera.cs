@@ -9,7 +9,7 @@ namespace Lanesplitter;
 /// to the helmet view instead (the camera binding: C or the pad's Y), which rides at the rider's eyes, leans with
 /// the bike and is remembered for the next race; the chase view is the default.
 /// </summary>
-public class camSwitcher : Behaviour
+public class ChaseCamera : Behaviour
 {
     public Camera? backCamera;
     public Camera? aroundCamera;
@@ -19,7 +19,7 @@ public class camSwitcher : Behaviour
     public float height = 2.2f;
     public float currentTargetAngle;
     public SceneObject? scenario;
-    public controlHub? outsideControls;
+    public RideInput? rideInput;
 
     // Orbit settings of a camera mode the race does not use.
     public float distance = 5f;
@@ -50,7 +50,7 @@ public class camSwitcher : Behaviour
 
     protected override void Start()
     {
-        outsideControls = controlHub.FindInScene(out scenario);
+        rideInput = RideInput.FindInScene(out scenario);
         if (cameraTarget == null) cameraTarget = SceneObject.FindWithTag("CamTarget")?.transform;
         if (backCamera != null) backCamera.enabled = true;
         if (aroundCamera != null) aroundCamera.enabled = false;

@@ -3,7 +3,7 @@ namespace Vorn;
 // A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 
 /// <summary>Currency came in ("source").</summary>
-public class LogSourceModel : TelemetryRecord
+public class SourceRecord : TelemetryRecord
 {
     public string? flowType { get; set; }
     public string? itemType { get; set; }

@@ -4,7 +4,7 @@ namespace Lanesplitter;
 /// The twenty levels, one row each: the city it is drawn in (a <see cref="Content.CityRecord.map"/>), its sky and
 /// weather, its length and clock, and its track segments. The records are built afresh on every call.
 /// </summary>
-public static class LevelHelper
+public static class LevelCatalogue
 {
     private readonly record struct LevelRow(int city, TimeOfDay time, Weather weather, float distance, float levelTime, (float km, float s)[] segments);
 

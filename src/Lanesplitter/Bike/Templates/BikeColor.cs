@@ -3,14 +3,14 @@ using Lanesplitter.Platform;
 namespace Lanesplitter;
 
 /// <summary>Paints a bike model from its <see cref="ColorMaterials"/> table (the garage's showroom bikes and the race bike).</summary>
-public class CarColor : Behaviour
+public class BikeColor : Behaviour
 {
     public ColorMaterials? colorData;
     public Transform? bodyMat;
     public Transform? steerMat;
     public Transform? mudguardMat;
 
-    public void SetCarColor(int _color)
+    public void SetBikeColor(int _color)
     {
         if (colorData == null) return;
         if (bodyMat != null && colorData.lstBodyMat.Count > 0) SetBodyColor(_color);
@@ -35,7 +35,7 @@ public class CarColor : Behaviour
     public void SetMudguardColor(int _color) => PaintFirstSlot(mudguardMat, Pick(colorData?.lstMudguard, _color));
 
     /// <summary>The non-empty icons in order (the argument is not used).</summary>
-    public List<ColorIcon> GetCarColorIcon(int _color)
+    public List<ColorIcon> GetColorIcons(int _color)
     {
         var icons = new List<ColorIcon>();
         if (colorData == null) return icons;

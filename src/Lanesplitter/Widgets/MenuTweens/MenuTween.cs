@@ -9,9 +9,9 @@ namespace Lanesplitter;
 /// Plays one of the menu recipes on its element: children hopping in one after another, children popping with a
 /// bounce, the element (or one child) hopping, or the element (or one child) popping.
 /// </summary>
-public class MyTween : Behaviour
+public class MenuTween : Behaviour
 {
-    public SELECTTWEEN selectTween = SELECTTWEEN.CHILDJUMP;
+    public TweenRecipe selectTween = TweenRecipe.ChildJump;
     /// <summary>Set once a hop has landed.</summary>
     public bool isCompleteAnimationTween;
     public float jumpPower;
@@ -39,10 +39,10 @@ public class MyTween : Behaviour
     {
         switch (selectTween)
         {
-            case SELECTTWEEN.CHILDJUMP: StartSequence(twChildJump(0)); break;
-            case SELECTTWEEN.CHILDSCALE: twChildScale(0); break;
-            case SELECTTWEEN.JUMP: twJump(_childTween); break;
-            case SELECTTWEEN.SCALE: twScale(transform, _childTween, 0.2f); break;
+            case TweenRecipe.ChildJump: StartSequence(twChildJump(0)); break;
+            case TweenRecipe.ChildScale: twChildScale(0); break;
+            case TweenRecipe.Jump: twJump(_childTween); break;
+            case TweenRecipe.Scale: twScale(transform, _childTween, 0.2f); break;
         }
     }
 

@@ -3,7 +3,7 @@ using Lanesplitter.Platform;
 namespace Vorn;
 
 /// <summary>Where the telemetry client finds its endpoint settings: the asset registered under their resource path.</summary>
-public static class VornSDK
+public static class TelemetryEndpoint
 {
     /// <summary>
     /// The settings asset, or null while none is registered; read afresh on every use, so a registration made later

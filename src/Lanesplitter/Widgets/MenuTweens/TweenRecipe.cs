@@ -1,10 +1,10 @@
 namespace Lanesplitter;
 
 /// <summary>The recipe a <see cref="MyTween"/> plays.</summary>
-public enum SELECTTWEEN
+public enum TweenRecipe
 {
-    CHILDJUMP = 0,
-    CHILDSCALE = 1,
-    JUMP = 2,
-    SCALE = 3,
+    ChildJump = 0,
+    ChildScale = 1,
+    Jump = 2,
+    Scale = 3,
 }
