@@ -164,7 +164,7 @@ double measuredFrom = -1, rasterFrom = 0;
 while (!Raylib.WindowShouldClose())
 {
     double t = clock.Elapsed.TotalSeconds;
-    if (t >= warmup && measuredFrom < 0) { measuredFrom = t; frames = 0; rasterFrom = Lanesplitter.Platform.RasteriserClock.CpuMs(); }
+    if (t >= warmup && measuredFrom < 0) { measuredFrom = t; frames = 0; rasterFrom = Lanesplitter.Platform.Rendering.RasteriserClock.CpuMs(); }
     if (measuredFrom >= 0 && t - measuredFrom >= seconds) break;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
@@ -208,10 +208,10 @@ while (!Raylib.WindowShouldClose())
     frames++;
 }
 double elapsed = clock.Elapsed.TotalSeconds - measuredFrom;
-double rasterMs = (Lanesplitter.Platform.RasteriserClock.CpuMs() - rasterFrom) / Math.Max(1, frames);
+double rasterMs = (Lanesplitter.Platform.Rendering.RasteriserClock.CpuMs() - rasterFrom) / Math.Max(1, frames);
 int drawnTriangles = cover > 0 ? cols * rows * 2 : parts * unitBox.positions.Length / 3;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"fps {frames / elapsed:0.0} parts {(cover > 0 ? 0 : parts)} triangles {drawnTriangles} mode {(cover > 0 ? "cover" : mode)} raster_ms {rasterMs:0.00} peak_rss_mb {Lanesplitter.Platform.ProcessMemory.Read().peakRssMb:0.0}"));
+    $"fps {frames / elapsed:0.0} parts {(cover > 0 ? 0 : parts)} triangles {drawnTriangles} mode {(cover > 0 ? "cover" : mode)} raster_ms {rasterMs:0.00} peak_rss_mb {Lanesplitter.Platform.Hosting.ProcessMemory.Read().peakRssMb:0.0}"));
 Raylib.CloseWindow();
 return 0;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplitter;
-
+using Lanesplitter.Sound.Clips;
 /// <summary>Start-up cost of making every clip of the game (target: well under 300 ms).</summary>
 [MemoryDiagnoser]
 public class ClipSynthesisBench

@@ -1,8 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lanesplitter;
-using Lanesplitter.Platform;
-
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Demos.TestGround;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Simulation;
 /// <summary>
 /// One physics step with the bike riding the test ground at full throttle (target: under 20 µs), and the whole
 /// simulated frame around one step (bike, input, cameras, speedometer and UI systems included).

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplitter;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Levels;
 
 namespace Lanesplitter.Bench;
 

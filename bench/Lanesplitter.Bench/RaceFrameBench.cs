@@ -1,8 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplitter;
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
 
 namespace Lanesplitter.Bench;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplitter;
-using Lanesplitter.Platform;
+using Lanesplitter.Demos;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Rendering;
 
 namespace Lanesplitter.Bench;
 

@@ -1,4 +1,5 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
 
 namespace Lanesplitter;
 
@@ -9,6 +10,6 @@ public static class Program
         // One game per process: its world is the process's, so every thread the game starts finds the same one.
         World.UseForProcess(new World());
         CollectorHold.allowed = true;   // the process is the game's alone: its races may hold the collector off
-        return App.GameApp.Run(args);
+        return Lanesplitter.App.GameApp.Run(args);
     }
 }

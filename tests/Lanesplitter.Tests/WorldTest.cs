@@ -1,4 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Storage;
 
 namespace Lanesplitter.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Animation;
 
 /// <summary>
 /// Parameters (float, int, bool, trigger), layers of named states with transitions and weights, playback speed,

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Animation;
 
 /// <summary>A layer of states; its weight says how much of it shows.</summary>
 public sealed class AnimatorLayer

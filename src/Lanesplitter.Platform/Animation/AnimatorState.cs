@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Animation;
 
 /// <summary>One named state of a layer: how long it lasts, whether it loops, and what it does to the model each frame.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Animation;
 
 /// <summary>A change of state when a condition holds (from a named state, or from any state when from is null).</summary>
 public sealed class AnimatorTransition

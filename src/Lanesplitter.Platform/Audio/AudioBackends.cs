@@ -1,6 +1,7 @@
+using Lanesplitter.Platform.Diagnostics;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>Where the mixed sound goes. Playback state never lives here: the audio system keeps it the same for every backend.</summary>
 internal interface IAudioBackend : IDisposable

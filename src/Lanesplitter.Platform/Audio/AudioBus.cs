@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>
 /// A group of sources under one volume (the music, the effects, the race under the effects): a source on a bus

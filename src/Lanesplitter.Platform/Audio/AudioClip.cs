@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>
 /// A sound held in memory: mono PCM samples in [-1, 1] at <see cref="frequency"/> samples a second.

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>
 /// The one ear of the game: a master volume over every source, and a global pause that holds all sound

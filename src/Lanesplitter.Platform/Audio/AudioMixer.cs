@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>
 /// Software mixer: renders the voices of a <see cref="MixSnapshot"/> into a mono float buffer at the output rate,

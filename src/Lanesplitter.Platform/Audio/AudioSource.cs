@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>
 /// Plays clips from a scene object: one main clip (optionally looping) plus any number of fire-and-forget

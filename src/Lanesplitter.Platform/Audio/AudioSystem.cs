@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>
 /// Runs every live <see cref="AudioSource"/>: once a frame (after LateUpdate) it moves their playback on by

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>One playing clip of a source: the position the game sees, and the mixer's own read cursor.</summary>
 internal sealed class AudioVoice

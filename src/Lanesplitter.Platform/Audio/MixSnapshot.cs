@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Audio;
 
 /// <summary>One voice as the mixer should play it now: what, from where, how loud and how fast.</summary>
 internal struct VoiceCue

@@ -1,6 +1,7 @@
 using System.Collections;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>
 /// A game component with the frame lifecycle. Override only the hooks you need: the frame skips the others.

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Which lifecycle methods a behaviour type overrides, found once per type, so the frame skips the rest.</summary>
 internal sealed class BehaviourHooks

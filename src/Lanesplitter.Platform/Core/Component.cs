@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Anything attached to a scene object: behaviours, renderers, colliders, UI elements.</summary>
 public abstract class Component

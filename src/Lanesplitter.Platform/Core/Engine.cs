@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.PlayerInput;
+
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Phases of the frame where engine systems (tweens, UI, audio, ...) hook in.</summary>
 public enum FramePhase

@@ -1,4 +1,8 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>
 /// A world's frame loop and the book-keeping of every live behaviour.

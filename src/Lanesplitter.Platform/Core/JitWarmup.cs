@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>
 /// Compiles the methods of the given assemblies on a background thread at start-up, so that code first reached

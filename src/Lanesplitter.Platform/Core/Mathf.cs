@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Float maths helpers in the game's units (degrees, metres, seconds).</summary>
 public static class Mathf

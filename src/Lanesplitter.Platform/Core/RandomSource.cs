@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>The game's seeded random source (--seed), shared by everything that rolls dice, so runs repeat.</summary>
 public static class RandomSource

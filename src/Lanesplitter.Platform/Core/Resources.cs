@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>The current world's packaged resources: a registry from path to template or asset, filled by the content code at start-up.</summary>
 public static class Resources

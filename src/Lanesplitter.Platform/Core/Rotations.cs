@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>
 /// Rotation helpers for the game's left-handed frame (+X right, +Y up, +Z forward).

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>A loaded scene: the root objects it holds.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Progress of an asynchronous scene load; the new scene replaces the old at the end of the frame.</summary>
 public sealed class SceneLoadOperation

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>An object of the loaded scene: a name, tag, layer, transform, active flag and components.</summary>
 public sealed class SceneObject

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Scenes registered by name and index, the active scene, loads and the keep-across-loads set.</summary>
 public static class Scenes

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>A running timed sequence: a resumable routine owned by a behaviour.</summary>
 public sealed class Sequence

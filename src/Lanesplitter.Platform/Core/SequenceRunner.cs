@@ -1,6 +1,7 @@
 using System.Collections;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Runs every timed sequence in its phase of the frame.</summary>
 internal sealed class SequenceRunner

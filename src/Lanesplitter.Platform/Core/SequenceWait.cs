@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Something a timed sequence can yield to wait on.</summary>
 public abstract class SequenceWait

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>A stored object description: a factory that builds a fresh scene-object tree each time it is instantiated.</summary>
 public sealed class Template

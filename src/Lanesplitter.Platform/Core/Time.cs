@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Game time of the current world: scaled and real clocks, the fixed physics step and the frame counter.</summary>
 public static class Time

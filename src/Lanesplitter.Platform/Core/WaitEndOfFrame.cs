@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Resumes after the frame has been drawn.</summary>
 public sealed class WaitEndOfFrame : SequenceWait

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Resumes after the next physics step.</summary>
 public sealed class WaitFixedStep : SequenceWait

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Waits seconds on the real (host) clock, whatever the time scale.</summary>
 public sealed class WaitRealSeconds : SequenceWait

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Waits scaled seconds; stands still while the time scale is 0.</summary>
 public sealed class WaitSeconds : SequenceWait

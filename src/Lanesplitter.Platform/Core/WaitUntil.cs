@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Resumes on the first frame the condition holds.</summary>
 public sealed class WaitUntil : SequenceWait

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>Resumes on the first frame the condition no longer holds.</summary>
 public sealed class WaitWhile : SequenceWait

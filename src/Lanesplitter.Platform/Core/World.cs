@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Core;
 
 /// <summary>
 /// Everything one running game holds: the frame loop with its behaviour lists and timed sequences, the clock, input,

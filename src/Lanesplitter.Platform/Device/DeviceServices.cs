@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Reflection;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Device;
 
 /// <summary>
 /// What the game asks of the device: identifiers, version, platform name, reachability, vibration and opening links.

@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Storage;
+
+namespace Lanesplitter.Platform.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Diagnostics;
 
 /// <summary>
 /// Makes text safe for the debug log and the terminal. Text from outside the game (server answers, reason phrases,

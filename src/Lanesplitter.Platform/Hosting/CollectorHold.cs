@@ -1,6 +1,7 @@
 using System.Runtime;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Keeps the collector out of a stretch of play that must not stutter (a race). Call <see cref="Begin"/> right after

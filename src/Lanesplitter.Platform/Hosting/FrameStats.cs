@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Per-frame timings the run report summarises: mean, median, 99th percentile and maximum. The mean and maximum

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>No window and no audio device: the clock advances 1/60 s a frame, as fast as the CPU allows.</summary>
 public sealed class HeadlessHost

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Overlays;
+
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>What a host needs to know to run the frame loop.</summary>
 public sealed class HostOptions

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>Figures a host collects while running, for the run report.</summary>
 public sealed class HostResult

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// What the window shows while a scene is built. The build runs after the frame that asked for it is presented,

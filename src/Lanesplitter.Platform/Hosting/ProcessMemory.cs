@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// The process's resident memory from the kernel (/proc/self/status): now, at its peak, and split into anonymous

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Turns SIGTERM, SIGINT and SIGHUP into an ordinary quit on the main thread, so a process told to stop (Ctrl+C, a

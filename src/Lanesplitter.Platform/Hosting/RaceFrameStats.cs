@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Rendering;
+
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Figures of the frames during which the game's race clock runs (the host asks <see cref="HostOptions.raceClockRunning"/>

@@ -1,4 +1,8 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.UI;
+
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// The drawing passes the window host runs each frame, in order: the 3D world (sky, meshes, particles),

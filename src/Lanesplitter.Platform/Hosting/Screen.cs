@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>The window's drawable size in pixels (the headless host keeps a virtual screen of the same kind).</summary>
 public static class Screen

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Keeps the display awake while <see cref="Screen.neverSleep"/> holds: on X11 by resetting the screen saver's

@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Names the usual suspects of a slow race frame in the debug log: how much of it the collector paused and how

@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Rendering;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>A resizable window through the graphics library, 60 frames a second, the same frame loop as headless.</summary>
 public sealed class WindowHost

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Hosting;
 
 /// <summary>
 /// Where the window was and how big, and whether it was full screen, kept in the preference store between launches

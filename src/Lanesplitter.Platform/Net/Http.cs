@@ -1,7 +1,9 @@
 using System.Net.Http.Headers;
 using System.Text;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Net;
 
 /// <summary>
 /// The game's HTTP client: one shared connection pool, a hard timeout on every request (a timeout is an error),

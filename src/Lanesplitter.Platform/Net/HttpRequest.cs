@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Net;
 
 /// <summary>
 /// One HTTP exchange. Its result fields are filled on the main thread when the exchange ends (never on a worker),

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Overlays;
 
 /// <summary>
 /// Immediate-mode drawing for <see cref="Behaviour.OnOverlay"/>: screen pixels, origin top-left, y down, under a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Overlays;
 
 /// <summary>
 /// An RGBA image in memory with a few anti-aliased painting operations (pixels, origin top-left, y down),

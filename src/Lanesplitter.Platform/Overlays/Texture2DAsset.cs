@@ -1,6 +1,8 @@
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Overlays;
 
 /// <summary>
 /// A texture that content makes in code (painted into a <see cref="PixelCanvas"/>).

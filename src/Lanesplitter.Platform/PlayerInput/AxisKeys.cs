@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// What pushes one named axis: keys and gamepad buttons towards -1 and towards +1 (a stick adds to them). The game

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// Keys (held, pressed and released this frame), the named axes "Horizontal" and "Vertical", the pointer as touch 0,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// Keeps what reached the game's input path each frame, as changes only (a key going down or up, the pointer moving

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>What an input script counts its lines in: fixed physics steps (hand-written) or frames (recordings).</summary>
 public enum InputScriptUnit { Steps, Frames }

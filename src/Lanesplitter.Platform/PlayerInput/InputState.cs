@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>What a device reported for one frame: held keys, the pointer, a gamepad stick and buttons.</summary>
 public sealed class InputState

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// The keys the game reads. The window host maps them onto the library's key codes. New keys go at the end: stored

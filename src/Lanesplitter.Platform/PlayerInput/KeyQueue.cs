@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// Keys pressed since the last frame, from the library's queue of key presses: a key pressed and let go between two

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// Gamepad buttons by position (the face buttons as on the common layout: A bottom, B right, X left, Y top).

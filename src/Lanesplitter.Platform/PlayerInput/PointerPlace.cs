@@ -1,6 +1,9 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 /// <summary>
 /// The pointer as a recording keeps it: on the screen element under it (its path from the scene root and the point

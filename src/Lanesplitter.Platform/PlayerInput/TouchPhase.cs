@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.PlayerInput;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

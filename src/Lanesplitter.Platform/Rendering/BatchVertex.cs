@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>One vertex of the world batch: position and normal in the game frame, colour and packed emission.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]

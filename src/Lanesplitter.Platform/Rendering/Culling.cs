@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>The six planes of a camera's view volume (pointing inwards), taken from its view-projection matrix.</summary>
 public readonly struct Frustum

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// The point and spot lights a frame lights, and which of them reach each part. Every local light ends in a hard

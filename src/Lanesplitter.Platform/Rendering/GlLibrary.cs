@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>Entry points of the system's OpenGL library that the graphics library does not wrap.</summary>
 internal static class GlLibrary

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// Hands the drawing queued so far to the graphics driver without waiting for it. A software rasteriser only

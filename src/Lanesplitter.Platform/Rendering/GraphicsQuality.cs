@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>The graphics setting: three fixed steps, or <see cref="Auto"/>, which moves between them by the frame rate.</summary>
 public enum GraphicsQuality { Low, Medium, High, Auto }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>Directional: the sun or moon. Point: a lamp that lights a sphere round it. Spot: a cone along its forward (a headlight).</summary>
 public enum LightType { Directional, Point, Spot }

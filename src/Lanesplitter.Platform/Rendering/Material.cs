@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.UI;
+
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// The look of a mesh part: a base colour (alpha below 1 draws it see-through) and an emissive colour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry, flat-shaded: every triangle corner is its own vertex with the triangle's normal,

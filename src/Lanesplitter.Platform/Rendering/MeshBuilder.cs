@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// Merges placed primitives into one mesh (for example a building's walls and its windows), so a model made

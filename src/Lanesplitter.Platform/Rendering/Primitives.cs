@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// The shared primitive meshes, each built once: a unit box, cylinder, cone, sphere, plane and wedge,

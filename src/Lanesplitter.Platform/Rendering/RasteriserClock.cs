@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// CPU time the software rasteriser's worker threads of this process have spent, from the kernel's per-thread

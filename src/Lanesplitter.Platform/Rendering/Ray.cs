@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>A half-line from <see cref="origin"/> along the unit <see cref="direction"/>.</summary>
 public readonly struct Ray

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// A world's drawable things, as the world pass finds them: live lights, cameras, mesh renderers and particle

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.UI;
+
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// Scene-wide light and atmosphere of the current world: ambient colour, exponential fog, the sky and the sun.

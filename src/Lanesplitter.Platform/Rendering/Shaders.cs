@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>GLSL 330 source of the world pass: lit flat-shaded surfaces (and the sky geometry), and particles.</summary>
 internal static class Shaders

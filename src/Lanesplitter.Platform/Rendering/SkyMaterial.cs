@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// A procedural sky: a gradient from <see cref="topColor"/> overhead through <see cref="horizonColor"/>

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// World geometry that holds still, kept in GPU buffers. A renderer whose pose, mesh and paint have not changed

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // The point and spot lights lit this frame, picked once before the passes.
 public static partial class WorldRenderer

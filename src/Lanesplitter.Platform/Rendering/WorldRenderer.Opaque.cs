@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // The opaque pass: settled parts drawn from their pages, moving ones streamed, nearest first.
 public static partial class WorldRenderer

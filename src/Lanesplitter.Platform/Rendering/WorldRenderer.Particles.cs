@@ -1,7 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // Particles: camera-facing quads (streaks along their motion), blended, then added, after the see-through parts.
 public static partial class WorldRenderer

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Lanesplitter.Platform.UI.Color;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // The world pass's programs: compiling them, readying every draw state they are used in, binding the one for a
 // set of lamps and handing it the frame's camera, sun, fog and lamps.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // The see-through pass: blended parts, far to near, over the opaque world.
 public static partial class WorldRenderer

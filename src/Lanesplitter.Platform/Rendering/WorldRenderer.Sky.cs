@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // The sky: the dome's layers, only the triangles that can show, after the opaque parts.
 public static partial class WorldRenderer

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // The world pass's vertex stream: moving parts, sky and particles are written into it and drawn through a few
 // upload buffers taking turns; the vertex layout the world programs read, for the stream and the settled pages.

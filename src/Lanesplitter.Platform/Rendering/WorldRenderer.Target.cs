@@ -1,7 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Hosting;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // Drawing the world through an image of its own, smaller than the window, stretched over it.
 public static partial class WorldRenderer

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 // A part's vertices as the world programs read them: world space, with its materials' colour and emission packed
 // in, kept with the renderer and rebuilt only when it moves, changes mesh or is repainted.

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Rendering;
 
 /// <summary>
 /// The world draw pass: opaque meshes, sky, see-through meshes, then particles, through a small lit shader.

@@ -1,3 +1,5 @@
+using Lanesplitter.Platform.Core;
+
 namespace Lanesplitter.Platform.Services;
 
 /// <summary>The simulated advertising services' behaviour: fill rates, advert length, load delay, "no ads at all".</summary>

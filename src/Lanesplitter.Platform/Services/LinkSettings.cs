@@ -1,3 +1,5 @@
+using Lanesplitter.Platform.Core;
+
 namespace Lanesplitter.Platform.Services;
 
 /// <summary>Outside addresses the menus may open; an empty one means none is configured and its button stays hidden.</summary>

@@ -1,3 +1,5 @@
+using Lanesplitter.Platform.Core;
+
 namespace Lanesplitter.Platform.Services;
 
 /// <summary>Where telemetry goes: the endpoint records are posted to, the country look-up and the level count.</summary>

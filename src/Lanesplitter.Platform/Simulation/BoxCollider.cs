@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>An oriented box collider: <see cref="size"/> in the object's local units, scaled by the transform.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>An oriented box in world space (centre, unit axes, half extents).</summary>
 public struct WorldBox

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>
 /// The touching pairs of one physics world and the enter/exit events they make: a step records every pair it finds

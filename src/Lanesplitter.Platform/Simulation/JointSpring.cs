@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>Suspension spring: rate (N/m), damper (N·s/m) and the rest point as a fraction of the travel (0 = fully extended).</summary>
 public struct JointSpring

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>One penetration found by the narrow phase: where, which way to push the first shape out, how deep.</summary>
 internal struct RawContact

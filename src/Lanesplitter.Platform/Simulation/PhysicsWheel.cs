@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>
 /// The physics wheel: a suspension ray from the wheel centre down the object's −up by suspension distance + radius,

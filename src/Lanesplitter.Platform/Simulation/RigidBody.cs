@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>How a force given to a rigid body is applied.</summary>
 public enum ForceMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>A sphere collider; the radius is scaled by the largest axis of the transform's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Simulation;
 
 /// <summary>
 /// Tyre friction from slip (metres per second of slide): rises to the extremum, falls to the asymptote and stays there.

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Storage;
 
 /// <summary>Replaces a file so that a crash at any moment leaves the old or the new content, never a torn one.</summary>
 public static class AtomicFile

@@ -1,6 +1,7 @@
 using System.Text;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Storage;
 
 /// <summary>
 /// Reads a text file that came from outside (a shared replay, a hand-written script) within a size budget: a file too

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Storage;
 
 /// <summary>Where the preference store, logs and analytics live.</summary>
 public static class DataDirectory

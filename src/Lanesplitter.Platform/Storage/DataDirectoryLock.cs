@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Lanesplitter.Platform.Diagnostics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Storage;
 
 /// <summary>
 /// The claim of one running game on its data directory: two games saving into one store would each overwrite the

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Storage;
 
 /// <summary>
 /// Opens the files of the data directory so that no one else can read them (mode 0600) and a symbolic link planted

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Storage;
 
 /// <summary>
 /// Parses JSON that a person or an old build may have written with a key given twice. The framework's node reader

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Tweening;
 
 /// <summary>The usual easing curves, by their usual names.</summary>
 public enum Ease

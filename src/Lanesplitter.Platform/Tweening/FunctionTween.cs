@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Tweening;
 
 /// <summary>A tween whose effect is a function of its progress, started by a begin action (jumps, shakes, punches).</summary>
 public sealed class FunctionTween : Tween

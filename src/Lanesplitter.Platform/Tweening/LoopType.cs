@@ -1,3 +1,3 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Tweening;
 
 public enum LoopType { Restart, Yoyo }

@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Tweening;
 
 /// <summary>
 /// One running animation of one property over a duration with an ease, optionally delayed and looped.

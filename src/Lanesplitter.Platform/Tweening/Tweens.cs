@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Tweening;
 
 /// <summary>
 /// The tween engine: keeps every live tween and advances them once per frame after the timed sequences

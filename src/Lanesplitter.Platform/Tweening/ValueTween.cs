@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.Tweening;
 
 /// <summary>A tween of a value read and written through delegates.</summary>
 public sealed class ValueTween<T> : Tween

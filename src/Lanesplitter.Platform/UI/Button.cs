@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A push button: calls <see cref="onClick"/> when pressed and released over it, or when <see cref="Press"/> is called.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// A screen-space UI root. Its subtree is drawn in hierarchy order (parents before children, siblings in order),

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>Fades and switches off input for a whole subtree.</summary>
 public sealed class CanvasGroup : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>How a canvas of a reference resolution fits the real screen.</summary>
 public sealed class CanvasScaler : Component

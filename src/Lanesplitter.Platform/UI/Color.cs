@@ -1,6 +1,7 @@
 using System.Globalization;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A colour with red, green, blue and alpha in 0..1 (values above 1 are allowed for emissive use).</summary>
 public struct Color : IEquatable<Color>

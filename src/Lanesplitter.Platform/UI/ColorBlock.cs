@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>Colours a control multiplies into its target graphic for each state.</summary>
 public struct ColorBlock

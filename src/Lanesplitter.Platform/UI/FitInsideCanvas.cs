@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// Shrinks an element (by its scale, about its pivot) when its canvas is smaller than the element plus a margin, so a

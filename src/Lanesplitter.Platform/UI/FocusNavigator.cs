@@ -1,7 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services.Ads;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// Keyboard and gamepad control of the menus: arrows, the D-pad or the stick move a focus ring between the

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// Marks a panel or popup whose controls the keyboard and gamepad move between (see <see cref="FocusNavigator"/>).

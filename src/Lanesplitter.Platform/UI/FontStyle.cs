@@ -1,3 +1,3 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 public enum FontStyle { Normal, Bold }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A drawn UI element: a colour, and whether it catches the pointer.</summary>
 public abstract class Graphic : Behaviour, IColorTweenTarget

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// A control that is switched off but can say why when pressed (a locked level: "win level 4 to unlock").

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>Pressed and released over this same element.</summary>
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>The pointer left this element and its children.</summary>
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Overlays;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// A coloured shape (rectangle, rounded panel or circle), optionally textured with an icon, optionally filled only

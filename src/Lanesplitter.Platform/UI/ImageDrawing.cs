@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// Turns an image into screen geometry: the shape's outline in local space (rectangle, rounded rectangle, ellipse),

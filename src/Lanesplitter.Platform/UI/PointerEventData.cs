@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>What a pointer handler is told: where the pointer is, where it was pressed, and what it is over.</summary>
 public sealed class PointerEventData

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Tweening;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>The short squeeze a control gives when pressed (pointer or key), in real time so it shows while paused.</summary>
 public static class PressFeedback

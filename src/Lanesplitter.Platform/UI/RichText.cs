@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A piece of one line with one style.</summary>
 public readonly record struct TextRun(string text, float size, Color color, bool bold);
@@ -93,7 +93,7 @@ public static class RichText
 
     private static bool TryTag(string body, out Tag kind, out float size, out Color color)
     {
-        kind = Tag.Bold; size = 0f; color = Platform.Color.white;
+        kind = Tag.Bold; size = 0f; color = Lanesplitter.Platform.UI.Color.white;
         string b = body.Trim();
         if (b.Equals("b", StringComparison.OrdinalIgnoreCase)) { kind = Tag.Bold; return true; }
         if (b.Equals("/b", StringComparison.OrdinalIgnoreCase)) { kind = Tag.EndBold; return true; }
@@ -109,7 +109,7 @@ public static class RichText
         {
             var v = b[6..].Trim('"', '\'');
             kind = Tag.Color;
-            if (v.StartsWith('#')) return Platform.Color.TryParseHex(v, out color);
+            if (v.StartsWith('#')) return Lanesplitter.Platform.UI.Color.TryParseHex(v, out color);
             return Named.TryGetValue(v, out color);
         }
         return false;

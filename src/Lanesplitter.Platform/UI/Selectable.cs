@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>The base of pressable controls: the interactable flag and the state tint of a target graphic.</summary>
 public abstract class Selectable : Behaviour, IPointerPressHandler, IPointerReleaseHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A horizontal slider between <see cref="minValue"/> and <see cref="maxValue"/>; pressing or dragging sets the value.</summary>
 public sealed class Slider : Selectable, IPointerDragHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A UI text with optional rich-text tags (&lt;size=N&gt;, &lt;color=#RRGGBB&gt;, &lt;b&gt;) and line breaks.</summary>
 public sealed class Text : Graphic

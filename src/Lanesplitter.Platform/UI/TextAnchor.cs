@@ -1,3 +1,3 @@
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>Lays lines of runs into a rectangle (alignment, wrapping) and draws them.</summary>
 internal static class TextLayout

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Lanesplitter.Platform.Hosting;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>One corner of a UI triangle in screen pixels, with its texture coordinate and colour.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// Low-level 2D drawing in screen pixels for the UI and overlay passes: quads, fans and textured shapes given by

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>A list of listeners a control calls (click, value changed).</summary>
 public sealed class UiEvent

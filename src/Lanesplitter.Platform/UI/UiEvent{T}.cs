@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.UI;
 
 public sealed class UiEvent<T>
 {

@@ -1,6 +1,8 @@
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Rendering;
 using Raylib_cs;
 
-namespace Lanesplitter.Platform;
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// Fonts for UI text: DejaVu Sans (regular and bold) rasterised at a few pixel sizes, bilinear filtered, when the

@@ -1,4 +1,9 @@
-namespace Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Overlays;
+
+namespace Lanesplitter.Platform.UI;
 
 /// <summary>
 /// The UI draw pass: every active root canvas, lowest sorting order first, its subtree in hierarchy order.

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Ads;
 
 /// <summary>Scene content of the ads: the ad controller lives in the splash scene and stays for the process.</summary>
 public static class AdsContent

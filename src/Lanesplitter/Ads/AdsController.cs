@@ -1,7 +1,10 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Services.Ads;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Ads;
 
 /// <summary>
 /// The game's single entry point for advertising: interstitials (paced, every N-th one served as a rewarded

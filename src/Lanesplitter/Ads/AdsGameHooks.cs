@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Ads;
 
 /// <summary>
 /// What the ad controller asks of the rest of the game: the profile's ad settings (from the bootstrap object, when

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Ads;
 
 /// <summary>What a race asked the ad controller for: a rewarded video, or an interstitial (which may come as a rewarded video).</summary>
 public enum AdvertKind { Reward, Interstitial }

@@ -1,5 +1,11 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Demos;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Menus.Splash;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Traffic;
 
 namespace Lanesplitter.App;
 
@@ -13,8 +19,8 @@ public static class ContentRegistry
         RaceContent.Register();
         VehicleContent.Register();
         Scenes.Register(SceneNames.Race, RaceSceneContent.Build);
-        Autoplay.RaceAutopilot.Register();
-        Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Autoplay.GarageAutopilot());
+        Lanesplitter.App.Autoplay.RaceAutopilot.Register();
+        Lanesplitter.App.Autoplay.AutoplayRider.RegisterPilot(SceneNames.Garage, () => new Lanesplitter.App.Autoplay.GarageAutopilot());
         SkyContent.Register();
         DemoRegistry.RegisterScenes();               // every demo, and the browser: --demo [NAME]
     }

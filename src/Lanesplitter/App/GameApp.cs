@@ -1,5 +1,15 @@
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Platform;
+using Lanesplitter.Demos;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Modes;
 
 namespace Lanesplitter.App;
 
@@ -64,14 +74,14 @@ public static class GameApp
     private sealed class Launch
     {
         public readonly GameOptions o;
-        public readonly Replays.ReplayFile? replay;
+        public readonly Lanesplitter.Replay.ReplayFile? replay;
         public readonly InputScript? script;
-        public Replays.ReplayViewer? viewer;
-        public Replays.ScriptedRace? scripted;
+        public Lanesplitter.Replay.ReplayViewer? viewer;
+        public Lanesplitter.Replay.ScriptedRace? scripted;
         // Quitting tears the controller down before the report is written: the profile it carried is kept here.
         public PlayerModel? lastProfile;
 
-        public Launch(GameOptions o, Replays.ReplayFile? replay, InputScript? script) { this.o = o; this.replay = replay; this.script = script; }
+        public Launch(GameOptions o, Lanesplitter.Replay.ReplayFile? replay, InputScript? script) { this.o = o; this.replay = replay; this.script = script; }
 
         /// <summary>The host's first frame: the autoplay rider, the scripted race and its viewer, then the first scene.</summary>
         public void StartFirstScene()
@@ -80,11 +90,11 @@ public static class GameApp
             if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
             if (replay != null || script != null)
             {
-                var race = scripted = Replays.ScriptedRace.Create(replay, script, o.level);
+                var race = scripted = Lanesplitter.Replay.ScriptedRace.Create(replay, script, o.level);
                 if (replay != null && !o.headless)
                 {
                     race.stayAfterResult = true;
-                    viewer = Replays.ReplayViewer.Create(race);
+                    viewer = Lanesplitter.Replay.ReplayViewer.Create(race);
                 }
             }
             Scenes.LoadNow(FirstScene(o.demo));
@@ -114,7 +124,7 @@ public static class GameApp
     }
 
     /// <summary>The --replay file and the --input script; a file that cannot be read stops here, in one line.</summary>
-    private static int? ReadRecordedInput(GameOptions o, out Replays.ReplayFile? replay, out InputScript? script)
+    private static int? ReadRecordedInput(GameOptions o, out Lanesplitter.Replay.ReplayFile? replay, out InputScript? script)
     {
         replay = null;
         script = null;
@@ -122,13 +132,13 @@ public static class GameApp
         {
             if (o.replayPath != null)
             {
-                replay = Replays.ReplayFile.Load(o.replayPath);
+                replay = Lanesplitter.Replay.ReplayFile.Load(o.replayPath);
                 replay.CheckBuild(LogText.Outside(Path.GetFileName(o.replayPath)));
             }
             if (o.inputScriptPath != null) script = InputScript.Load(o.inputScriptPath);
         }
         // The messages hold a file's name and text: printable and capped as the log's outside text is.
-        catch (Replays.ReplayFileException e)
+        catch (Lanesplitter.Replay.ReplayFileException e)
         {
             Console.Error.WriteLine($"lanesplitter: {LogText.Outside(e.Message)}");
             return 1;
@@ -197,13 +207,13 @@ public static class GameApp
     }
 
     /// <summary>Graphics, the replay store, the seed and the headless screen; returns a replay's temporary store to delete.</summary>
-    private static string? SetUpWorld(GameOptions o, Replays.ReplayFile? replay)
+    private static string? SetUpWorld(GameOptions o, Lanesplitter.Replay.ReplayFile? replay)
     {
         if (o.graphics is { } graphics) GraphicsSettings.ChooseForRun(graphics);
         else GraphicsSettings.Apply();
         string? replayStoreDir = null;
-        if (replay != null) replayStoreDir = Replays.ScriptedRace.UseTemporaryReplayStore(replay);
-        else Replays.ReplayRecorder.Install();
+        if (replay != null) replayStoreDir = Lanesplitter.Replay.ScriptedRace.UseTemporaryReplayStore(replay);
+        else Lanesplitter.Replay.ReplayRecorder.Install();
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
         return replayStoreDir;
@@ -217,7 +227,7 @@ public static class GameApp
         KeepFramesSmooth();
         RideEvents.Install();
         RideModes.Install();
-        Engine.quitting += () => run.lastProfile = Replays.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? run.lastProfile;
+        Engine.quitting += () => run.lastProfile = Lanesplitter.Replay.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? run.lastProfile;
         RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? run.lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
         if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
@@ -244,15 +254,15 @@ public static class GameApp
             fpsCap = o.fpsCap,
             raceClockRunning = RaceClockProbe(),
             // A replay's viewer paces the frames: the --replay one, or the one watching from a result panel.
-            framesToRun = () => (run.viewer ?? Replays.ReplayWatch.viewer)?.FramesToRun() ?? 1,
-            beforeDraw = () => (run.viewer ?? Replays.ReplayWatch.viewer)?.BeforeDraw(),
+            framesToRun = () => (run.viewer ?? Lanesplitter.Replay.ReplayWatch.viewer)?.FramesToRun() ?? 1,
+            beforeDraw = () => (run.viewer ?? Lanesplitter.Replay.ReplayWatch.viewer)?.BeforeDraw(),
         };
     }
 
     /// <summary>After the frame loop, even a failed one: the replay watch, the outside services, a replay's temporary store.</summary>
     private static void ShutDown(string? replayStoreDir)
     {
-        Replays.ReplayWatch.EndAfterShutdown();
+        Lanesplitter.Replay.ReplayWatch.EndAfterShutdown();
         GameServices.Stop();
         if (replayStoreDir != null)
         {
@@ -267,7 +277,7 @@ public static class GameApp
         if (run.scripted is { result: null, resultCode: 0 } && result.timeLimitReached && result.exitCode == 0)
         {
             Console.Error.WriteLine(FormattableString.Invariant($"lanesplitter: the {(run.replay != null ? "replay" : "input script")} came to no result within --max-seconds {o.maxSeconds}"));
-            result.exitCode = Replays.ScriptedRace.InputEndedExit;
+            result.exitCode = Lanesplitter.Replay.ScriptedRace.InputEndedExit;
         }
         if (o.reportPath != null)
         {

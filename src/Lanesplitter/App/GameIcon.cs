@@ -1,5 +1,6 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
 namespace Lanesplitter.App;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
 
 namespace Lanesplitter.App;
 
@@ -37,7 +40,7 @@ public sealed class GameOptions
     /// <summary>Window frame cap; 0 = uncapped.</summary>
     public int fpsCap = 60;
     /// <summary>--graphics Q: the graphics setting for this run only (nothing stored).</summary>
-    public Lanesplitter.Platform.GraphicsQuality? graphics;
+    public Lanesplitter.Platform.Rendering.GraphicsQuality? graphics;
     /// <summary>--replay FILE: play a recorded race back; --input-script FILE: ride a race by a hand-written script.</summary>
     public string? replayPath;
     public string? inputScriptPath;
@@ -183,7 +186,7 @@ public sealed class GameOptions
             case "--graphics":
             {
                 var s = r.Next();
-                o.graphics = Lanesplitter.Platform.QualityStep.Parse(s)
+                o.graphics = Lanesplitter.Platform.Rendering.QualityStep.Parse(s)
                     ?? throw new ArgumentException($"option --graphics needs low, medium, high or auto, not '{s}'");
                 break;
             }

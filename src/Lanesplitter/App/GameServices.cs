@@ -1,4 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound.Clips;
+using Lanesplitter.Telemetry;
 
 namespace Lanesplitter.App;
 

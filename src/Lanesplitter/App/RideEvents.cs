@@ -1,7 +1,12 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.App;
 
 /// <summary>
 /// A screenshot and sound-check aid, off unless <c>LANESPLITTER_RIDE_EVENTS</c> is set: at given seconds of race

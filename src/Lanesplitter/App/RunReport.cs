@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
 
 namespace Lanesplitter.App;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
 
 namespace Lanesplitter.App;
 

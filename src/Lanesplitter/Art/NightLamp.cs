@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Art;
 
 /// <summary>
 /// A light that shines only while the city's night lights are on (<see cref="ArtMaterials.SetNightLights"/>):

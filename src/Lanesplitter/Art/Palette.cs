@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Art;
 
 /// <summary>The game's colours: bright, saturated and readable at speed, in one place so the city hangs together.</summary>
 public static class Palette

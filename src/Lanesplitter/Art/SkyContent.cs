@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Art;
 
 /// <summary>The four skies of the race and the garage, registered as packaged resources under "SkyBoxs/".</summary>
 public static class SkyContent

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Art;
 
 /// <summary>The gauge's pictures, painted in code: a 256 × 256 dial and a needle pointing right from its pivot.</summary>
 public static class SpeedoTextures

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>
 /// What the bike measures of its ride beside the physics: race time, time at top speed, the distance ridden, whether

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>Skills, crash and reset, immortality and wall contacts of the bike.</summary>
 public partial class BikeController

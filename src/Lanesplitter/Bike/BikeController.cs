@@ -1,8 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>
 /// The race bike: turns the shared input record into torque, brakes, steering, lane shift and weight shift on a
@@ -536,7 +545,7 @@ public partial class BikeController : Behaviour
         if (wheel.sceneObject.name == "coll_front_wheel") isFrontWheelInAir = inAir;
         Vector3 e = visual.localEulerAngles;
         visual.localEulerAngles = new Vector3(e.X, wheel.steerAngle - e.Z, e.Z);
-        visual.Rotate(Vector3.UnitX, Time.fixedDeltaTime * wheel.rpm / 60f * 360f, Platform.Space.Self);
+        visual.Rotate(Vector3.UnitX, Time.fixedDeltaTime * wheel.rpm / 60f * 360f, Lanesplitter.Platform.Core.Space.Self);
     }
 
     private static void TintWheel(SceneObject? wheelMesh, Color c)

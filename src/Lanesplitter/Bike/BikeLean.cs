@@ -1,7 +1,6 @@
-using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>
 /// Leans the bike's visible model (frame and rider) into its sideways movement, about the line where the tyres

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>
 /// Works out where the tyres leave skid marks (the rear while it slides, the front under a full front brake) and

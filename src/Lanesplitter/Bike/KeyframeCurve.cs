@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>One key of a curve: a value at a time, with incoming and outgoing slopes.</summary>
 public readonly record struct CurveKey(float time, float value, float inTangent = 0f, float outTangent = 0f);

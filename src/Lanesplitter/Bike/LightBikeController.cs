@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>Switches the bike's lamps for the level's time of day (the race posts UpdateLightBike).</summary>
 public class LightBikeController : Behaviour

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>
 /// Where the bike's behaviours get the race and the ridden bike: from the race context the race scene's builder

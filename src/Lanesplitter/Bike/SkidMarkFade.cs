@@ -1,7 +1,9 @@
-using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike;
 
 /// <summary>
 /// Fades a skid mark and removes it after a few seconds: a little alpha is lost every frame, and over the last

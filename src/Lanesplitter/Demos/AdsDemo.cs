@@ -1,8 +1,12 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Telemetry;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>
 /// A demonstration scene of the simulated adverts (--demo ads): the banner strip from the start, an interstitial

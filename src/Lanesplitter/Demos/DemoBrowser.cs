@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>
 /// The demo browser (<c>--demo</c> with no name): every demo as a button, grouped under its category in columns.

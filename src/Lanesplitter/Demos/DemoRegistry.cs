@@ -1,8 +1,8 @@
 using System.Reflection;
 using System.Text;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>Every <see cref="IDemo"/> of the game, found by reflection once, sorted by category and then name.</summary>
 public static class DemoRegistry

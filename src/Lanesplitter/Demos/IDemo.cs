@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>
 /// A demonstration scene: something to look at or try on its own (<c>--demo NAME</c>, or picked in the demo

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>The renderer's benchmark road: 2 000 primitive parts, moving traffic, a camera down the middle lane.</summary>
 public class RenderCityDemo : IDemo

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.Tweening;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
+using Lanesplitter.Widgets.MenuTweens;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>Shows frames per second (averaged over half a second) in a text, for checking the drawing cost of a screen.</summary>
 public class FpsReadout : Behaviour

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Tweening;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos;
 
 /// <summary>
 /// The tween demonstration panel: a hop, a shake, a punch with a delayed shake, a colour that keeps drifting,

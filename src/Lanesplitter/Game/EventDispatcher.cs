@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>
 /// The publish/subscribe bus of the loaded scene. Delivery is synchronous, in registration order. Callback lists are

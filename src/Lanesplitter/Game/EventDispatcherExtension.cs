@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>Shorthands through the bus's single instance; the behaviour they are called on is not used.</summary>
 public static class EventDispatcherExtension

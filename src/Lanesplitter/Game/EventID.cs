@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>Events of the per-scene bus. The argument travels boxed (none = null).</summary>
 public enum EventID

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>Fixed settings of the game (scene names are <see cref="SceneNames"/>').</summary>
 public static class GameConstants

@@ -1,7 +1,16 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Services.Social;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Levels;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>The game's clock for calendar decisions (tests move it).</summary>
 internal static class GameClock

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>
 /// The player's GRAPHICS choice (LOW, MEDIUM, HIGH or AUTO), kept in the preference store under its own key

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>Economy and advert tunables, fixed when the profile is created.</summary>
 public class RemoteConfig

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>The three scenes of the game, in build order.</summary>
 public static class SceneNames

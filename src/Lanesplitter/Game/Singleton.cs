@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>
 /// The one pattern for what there is one of per game (the game controller, the event bus, the autoplay rider, the

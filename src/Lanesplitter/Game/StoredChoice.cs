@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Game;
 
 /// <summary>An on/off choice of the player's, kept in the preference store as 1 or 0; on until the player turns it off.</summary>
 public static class StoredChoice

@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage;
 
 /// <summary>
 /// Keeps the garage's panels above the advert banner: while the banner strip shows along the bottom of the window,

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.RideMode;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage;
 
 /// <summary>
 /// What the garage scene's builder hands its panels and behaviours: the garage controller that owns the showroom

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Showroom;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Tweening;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage;
 
 /// <summary>
 /// The garage scene's controller: opens one panel at a time, shows one bike of the showroom, paints it, turns the

@@ -1,7 +1,20 @@
-using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.Bests;
+using Lanesplitter.Garage.Panels.Claim;
+using Lanesplitter.Garage.Panels.DailyReward;
+using Lanesplitter.Garage.Panels.LevelSelect;
+using Lanesplitter.Garage.Panels.MainMenu;
+using Lanesplitter.Garage.Panels.Rate;
+using Lanesplitter.Garage.Panels.RideMode;
+using Lanesplitter.Garage.Panels.Settings;
+using Lanesplitter.Garage.Panels.TopBar;
+using Lanesplitter.Garage.Panels.Upgrade;
+using Lanesplitter.Garage.Showroom;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Garage;
 
 /// <summary>
 /// The garage scene's frame: the showroom with the ten bikes, the canvas above the advert banner, one holder a

@@ -1,4 +1,7 @@
-namespace Lanesplitter;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Profile;
+
+namespace Lanesplitter.Garage;
 
 /// <summary>Outcome of a purchase in the garage.</summary>
 public enum PurchaseResult

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Device;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Menus;
 
 /// <summary>
 /// Opens outside links from the menus (store pages, promotion links) through the device's link opener, which opens

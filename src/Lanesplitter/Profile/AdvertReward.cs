@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>What a rewarded advert is being watched for. The member names are written into the purchase analytics,
 /// so they keep their spelling.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>
 /// One bike: the catalogue's values (name, price, skill, upgrade table, colours) and the player's state on it

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>Argument of the gold and cash change events: the balance after the change.</summary>
 public class CashChangedEventArgs : EventArgs

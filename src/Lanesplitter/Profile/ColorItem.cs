@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>One paint colour of a bike, with its price and whether the player may use it.</summary>
 public class ColorItem

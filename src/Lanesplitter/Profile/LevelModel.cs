@@ -1,4 +1,7 @@
-namespace Lanesplitter;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
+
+namespace Lanesplitter.Profile;
 
 /// <summary>A level: its definition (distance, segments, sky, weather, map, rewards) and the player's results on it.</summary>
 public class LevelModel

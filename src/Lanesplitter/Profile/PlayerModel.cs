@@ -1,4 +1,8 @@
-namespace Lanesplitter;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+
+namespace Lanesplitter.Profile;
 
 /// <summary>
 /// The whole persistent state of the player. Held by <see cref="GameController"/>, changed in place and written

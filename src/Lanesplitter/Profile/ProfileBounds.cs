@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Race.Levels;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>
 /// Holds a stored profile to values the game itself can reach, as it is loaded: a hand-edited or damaged store

@@ -1,7 +1,10 @@
 using System.Formats.Nrbf;
-using System.Reflection.Metadata;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>A stored profile that cannot be mapped onto the profile types.</summary>
 public sealed class ProfileFormatException : Exception

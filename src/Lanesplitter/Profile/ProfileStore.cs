@@ -1,7 +1,12 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>
 /// The save store of the profile: the object graph in the binary object-graph format, Base64 text, one value of the

@@ -1,8 +1,12 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>
 /// Writes the profile graph in the binary object-graph format (MS-NRBF), record for record as the framework's

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>
 /// The names the stored profile is written under: its record (class) names and the member names of each record. They

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Profile;
 
 /// <summary>One level of one stat in a bike's upgrade table.</summary>
 public class UpgradeItem

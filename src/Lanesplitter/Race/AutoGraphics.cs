@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>
 /// GRAPHICS: AUTO in a race. While the frames miss the display's budget it steps the drawing down (HIGH, MEDIUM,

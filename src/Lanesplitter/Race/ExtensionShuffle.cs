@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>
 /// The track builder's random source and its in-place shuffle. One generator for the process, seeded from the

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>An empty marker behaviour of the race scene.</summary>
 public class LevelController : Behaviour { }

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race;
 
 /// <summary>The desktop's pause key (Esc or P, the pad's Start, or what the player bound): pauses a running race and resumes it from the pause panel.</summary>
 public class PauseKey : Behaviour

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Sound.Ambience;
+using Lanesplitter.Sound.Clips;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>The race camera rig: the chase camera, a spare orbit camera, the helmet view's cockpit, the rig's sound group and the crash animation.</summary>
 public static class RaceCameraRig

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race;
 
 /// <summary>Puts the race camera rig on the bike's camera target once the set-up has made the bike.</summary>
 public class RaceCameraSetup : Behaviour

@@ -1,8 +1,20 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Race.Traffic;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>
 /// Configures the race scene as it is created: the current bike with its upgraded values, the race clock's first

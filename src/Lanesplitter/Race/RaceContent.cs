@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Race.Track;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race;
 
 /// <summary>Registers the race's packaged resources: map parts, the finish point, the start countdown.</summary>
 public static class RaceContent

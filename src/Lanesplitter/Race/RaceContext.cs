@@ -1,7 +1,13 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Replay;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>
 /// What the race scene's builder hands its behaviours: the race state, its set-up, the track, the rider's input,
@@ -26,7 +32,7 @@ public sealed class RaceContext
     public LoadingRaceWindow? loading;
 
     /// <summary>The HUD card and end card of a ride outside the career (built hidden in every race).</summary>
-    public Content.ModeHud? modeHud;
+    public Lanesplitter.Race.Modes.ModeHud? modeHud;
 
     /// <summary>The ride outside the career (endless, free) this race is: null in a career race.</summary>
     public EndlessRun? ride;

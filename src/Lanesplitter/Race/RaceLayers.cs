@@ -1,6 +1,4 @@
-using Lanesplitter.Platform;
-
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race;
 
 /// <summary>Layers the race content puts its colliders on (the bike has layer 8).</summary>
 public static class RaceLayers

@@ -1,7 +1,20 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Hud;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Race.Traffic;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race;
 
 /// <summary>
 /// The race scene: the "gameScenario" object with the input record, rider input and race state; the track builder;
@@ -39,7 +52,7 @@ public static class RaceSceneContent
         var race = scenario.AddComponent<RaceStateController>(r => refs.Fill(r));
         refs.Bind(race, sensor);
         scenario.AddComponent<PauseKey>();
-        scenario.AddComponent<AutoGraphics>(a => a.budgetMs = 1000f / (App.GameApp.options?.fpsCap is > 0 and var cap ? cap : 60));
+        scenario.AddComponent<AutoGraphics>(a => a.budgetMs = 1000f / (Lanesplitter.App.GameApp.options?.fpsCap is > 0 and var cap ? cap : 60));
         scenario.AddComponent<PadRumble>();
 
         var track = new SceneObject("MapManager", scene);

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>Stunt and speed bonuses: close-pass points with a combo chain, air time, and the top-speed and checkpoint read-outs.</summary>
 public partial class RaceStateController

@@ -1,6 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>The way out of the race: home, the garage or the same race again, each with its chance of an advert.</summary>
 public partial class RaceStateController

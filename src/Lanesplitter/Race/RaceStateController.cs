@@ -1,8 +1,25 @@
 using System.Collections;
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Hud;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race;
 
 /// <summary>
 /// Runs one race from the end of the start countdown until the player leaves: the clock and its low-time tick,

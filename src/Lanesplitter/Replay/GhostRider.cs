@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>
 /// The ghost of the level's best run: a see-through copy of that run's bike and rider that rides its recorded poses

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>The player's "Ghost" choice (the best run of the level rides along), kept in the preference store; on unless turned off.</summary>
 public static class GhostSettings

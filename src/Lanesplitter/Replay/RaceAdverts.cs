@@ -1,6 +1,7 @@
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Ads;
+using Lanesplitter.Platform.Services.Ads;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>An answer the race got when it asked whether an advert was ready, in the recording's frame count.</summary>
 public readonly record struct AdvertAnswer(int frame, AdvertKind kind, bool ready);

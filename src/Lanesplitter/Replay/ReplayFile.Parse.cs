@@ -1,9 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 // Reading the text form: the header, one line per field (the lists follow their count line), the closing "end".
 public sealed partial class ReplayFile

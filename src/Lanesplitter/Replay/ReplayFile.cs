@@ -1,12 +1,19 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Race.Modes;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>Where the recorded bike was, some moment after the race clock started (a ghost rides these).</summary>
 public readonly record struct GhostPose(float t, Vector3 position, Quaternion rotation);

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>A replay that cannot be played: damaged, or from another build. The message is one line.</summary>
 public sealed class ReplayFileException : Exception

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Race.Modes;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>
 /// The replays in the data directory's <c>replays/</c>: the last <see cref="RecentKept"/> finished races

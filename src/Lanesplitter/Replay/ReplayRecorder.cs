@@ -1,7 +1,20 @@
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Results;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>
 /// Records every race as it is ridden: as the race scene is built it seeds the race's random streams afresh,
@@ -84,7 +97,7 @@ public static class ReplayRecorder
         }
         RaceDeterminism.SeedRace(raceSeed);
         s.pending = file;
-        s.advertsBefore = Lanesplitter.Platform.Services.AdSimulator.shownCount;
+        s.advertsBefore = Lanesplitter.Platform.Services.Ads.AdSimulator.shownCount;
         var input = s.input = new InputRecorder();
         input.Start();
         s.adverts = new AdvertRecording(() => input.frames - 1);
@@ -129,7 +142,7 @@ public static class ReplayRecorder
             file.advertsShown.AddRange(adverts.Shown());
         }
         file.result = result;
-        file.adverts = Lanesplitter.Platform.Services.AdSimulator.shownCount - s.advertsBefore;
+        file.adverts = Lanesplitter.Platform.Services.Ads.AdSimulator.shownCount - s.advertsBefore;
         file.frameSteps.AddRange(input.frameSteps);
         file.input = input.script;
         file.ghost.AddRange(ghost);

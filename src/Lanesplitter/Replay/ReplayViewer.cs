@@ -1,8 +1,18 @@
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>
 /// Watching a replay in the window: pause (Space or P; pad A or Start), speed 0.25× to 4× (- and +, or the down and up
@@ -163,7 +173,7 @@ public sealed class ReplayViewer : Behaviour
         }
         if (paused) return 0;
         // A recorded advert held the race still for as long as it was up: its frames run through fast, unseen.
-        if (Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen && Lanesplitter.Platform.Services.AdSimulator.current == null) return SkipFrames;
+        if (Lanesplitter.Platform.Services.Ads.AdSimulator.isShowingFullScreen && Lanesplitter.Platform.Services.Ads.AdSimulator.current == null) return SkipFrames;
         if (NotRiding() is { } what)
         {
             if (_skipping != what)
@@ -314,7 +324,7 @@ public sealed class ReplayViewer : Behaviour
     {
         if (_caption == null) return;
         // A recorded advert holds the race here, as it did, with nothing shown.
-        bool advert = Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen;
+        bool advert = Lanesplitter.Platform.Services.Ads.AdSimulator.isShowingFullScreen;
         var shows = (speedIndex, paused, skipping, advert, orbit, padHints);
         if (shows == _captionShows) return;
         _captionShows = shows;

@@ -1,8 +1,19 @@
 using System.Diagnostics;
-using Lanesplitter.Platform;
-using Vorn;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>
 /// Watching the race just ridden, from its result panel: the game's own race scene plays the stored replay with the

@@ -1,9 +1,18 @@
+using Lanesplitter.Ads;
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Results;
 
-namespace Lanesplitter.Replays;
+namespace Lanesplitter.Replay;
 
 /// <summary>
 /// One race straight from start-up, ridden by recorded or hand-written input through the platform's input path:

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound;
 
 /// <summary>
 /// The game's one audio manager, kept across scene loads. Music loops on its own pair of sources (a change of

@@ -1,7 +1,10 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race;
+using Lanesplitter.Sound.BikeEngine;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound;
 
 /// <summary>
 /// Which sounds the race plays in which of its states. While the race scene is up its sounds go through the race

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound;
 
 /// <summary>
 /// The game's three volumes: the music, the effects (the profile's <c>sound</c>), and the race under the effects,

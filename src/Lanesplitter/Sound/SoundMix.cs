@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound;
 
 /// <summary>Which of the audio manager's effect voices a clip plays on.</summary>
 public enum EffectVoice { Interface, Jingle, Race }

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Vorn;
+using Lanesplitter.Telemetry.Analytics;
+using Lanesplitter.Telemetry.Records;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>
 /// The per-screen logging facade: analytics events through its own <see cref="AnalyticsLogger"/>, level, advert and

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>What the telemetry and ad code need to know about the device.</summary>
 internal interface IDeviceInfo

@@ -1,9 +1,14 @@
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Net;
 using Lanesplitter.Platform.Services;
-using Vorn;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>
 /// Start-up of the outside services: reads the data directory's settings file, lays the command line over it,

@@ -1,7 +1,6 @@
-using Lanesplitter;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
 
-namespace Vorn;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>
 /// The player's "Send anonymous statistics" choice, kept in the preference store. Statistics go out only where a

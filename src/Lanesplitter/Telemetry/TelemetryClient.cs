@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Text;
-using Lanesplitter;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Net;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Telemetry.Country;
+using Lanesplitter.Telemetry.Records;
 
-namespace Vorn;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>
 /// The telemetry client: turns game events into records, stamps them, queues them and posts them one at a time
@@ -202,7 +207,7 @@ public class TelemetryClient : Singleton<TelemetryClient>
     public void AddLog(TelemetryRecord record)
     {
         if (StatisticsSettings.optedOut) return;   // the player said no: nothing is kept to send later either
-        if (Lanesplitter.Replays.ReplayWatch.watching) return;   // a watched replay reports nothing, now or later
+        if (Lanesplitter.Replay.ReplayWatch.watching) return;   // a watched replay reports nothing, now or later
         var device = Device;
         record.userId = device.deviceUniqueIdentifier;
         record.gameId = device.identifier;
@@ -263,7 +268,7 @@ public class TelemetryClient : Singleton<TelemetryClient>
                 if (string.IsNullOrWhiteSpace(url)) { HasEndpoint(); break; }
                 if (StatisticsSettings.optedOut) { DropQueued(); break; }
                 // The player's own records wait while a replay is watched (the network is off meanwhile).
-                if (Lanesplitter.Replays.ReplayWatch.watching) break;
+                if (Lanesplitter.Replay.ReplayWatch.watching) break;
                 var body = TelemetryJson.SerializeToUtf8(logs[0]);
                 Http.Post(url, body, PostHeaders, OnPostComplete);
                 postedCount++;

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Vorn;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>Where the telemetry client finds its endpoint settings: the asset registered under their resource path.</summary>
 public static class TelemetryEndpoint

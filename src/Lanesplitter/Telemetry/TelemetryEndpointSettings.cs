@@ -1,7 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Services;
 
-namespace Vorn;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>Where telemetry goes and how many levels the game has: an asset registered under <see cref="ResourcePath"/>.</summary>
 public class TelemetryEndpointSettings

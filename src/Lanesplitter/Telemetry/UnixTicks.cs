@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Telemetry;
 
 /// <summary>100-nanosecond ticks since 1970-01-01 00:00:00 UTC.</summary>
 public static class UnixTicks

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>
 /// The coin burst played when a reward is credited: coins scatter over the screen and fly to the counter, or, with

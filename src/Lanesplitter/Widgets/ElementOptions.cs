@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>
 /// Where a kit element goes in its parent, set by name in an object initialiser. With a <see cref="size"/> the

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Widgets.MenuTweens;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>How menu cards and badges move in, with the menu tween recipes (<see cref="MyTween"/>), in real time.</summary>
 public static class PanelMotion

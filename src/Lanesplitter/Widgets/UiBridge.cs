@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Tweening;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>Small UI chores shared by the garage panels: null-safe texts, image looks and the panels' tweens.</summary>
 public static class UiBridge

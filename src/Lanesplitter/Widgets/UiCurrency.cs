@@ -1,7 +1,10 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>Cash and gold counters, refreshed on activation and whenever a credit posts <see cref="EventID.UpdateCurrencyUI"/>.</summary>
 public sealed class UiCurrency : Behaviour

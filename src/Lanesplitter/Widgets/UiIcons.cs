@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>Icons painted in code, in the house palette, made once and shared.</summary>
 public static class UiIcons

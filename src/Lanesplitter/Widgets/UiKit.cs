@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 public enum ButtonKind { Primary, Secondary, Quiet, Danger }
 public enum TextKind { Title, Heading, Button, Body, Caption, Number }

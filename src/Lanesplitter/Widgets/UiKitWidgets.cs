@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>A progress bar: the slider that carries the value, the fill image and the track.</summary>
 public readonly record struct ProgressBarParts(Slider slider, Image fill, Image track);

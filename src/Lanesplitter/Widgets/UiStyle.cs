@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets;
 
 /// <summary>The house style: one palette, one set of sizes and shapes for every screen (see docs/ui-style.md).</summary>
 public static class UiStyle

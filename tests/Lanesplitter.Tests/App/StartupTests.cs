@@ -1,9 +1,13 @@
 using System.Text.Json;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.App;
 
 /// <summary>The whole start-up path as a player's launch runs it, in process and headless.</summary>
 public class StartupTests : WorldTest

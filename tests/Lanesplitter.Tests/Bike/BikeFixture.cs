@@ -1,7 +1,18 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.Clips;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike;
 
 /// <summary>
 /// What the bike told the race and the audio manager, read frame by frame off the real ones: "fly True" each time the

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Skills;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike;
 
 public class BikeSkillCrashTests : WorldTest
 {

@@ -1,7 +1,6 @@
-using Lanesplitter.Platform;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike;
 
 public class HeadlessRideTests : WorldTest
 {

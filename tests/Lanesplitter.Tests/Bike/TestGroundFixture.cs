@@ -1,7 +1,15 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Demos.TestGround;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike;
 
 /// <summary>The test ground loaded as a scene, with helpers to press the on-screen buttons and tilt the device.</summary>
 internal sealed class TestGroundFixture

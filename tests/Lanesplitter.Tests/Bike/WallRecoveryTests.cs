@@ -1,9 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
+using Lanesplitter.Race.City;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike;
 
 /// <summary>
 /// A bike thrown about near the road's edge must come back to the lanes: after a hard landing it stands on both

@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Demos;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Demos;
 
 /// <summary>The demos the registry finds by reflection, each built in a world of its own, and the command line over them.</summary>
 public class DemoRegistryTests : WorldTest

@@ -1,7 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Game;
 
 /// <summary>A clean engine world with a private preference store and data directory, and a fixed clock.</summary>
 public abstract class CoreWorld : WorldTest

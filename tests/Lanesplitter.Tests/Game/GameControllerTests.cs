@@ -1,8 +1,18 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Services.Social;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Tests.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Game;
 
 public class GameControllerTests : CoreWorld
 {

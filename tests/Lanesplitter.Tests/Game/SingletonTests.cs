@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Game;
 
 /// <summary>The one-per-game pattern: who is the live instance when a second one comes, and what a load keeps.</summary>
 public class SingletonTests : WorldTest

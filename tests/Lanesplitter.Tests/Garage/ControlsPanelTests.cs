@@ -1,7 +1,14 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Garage.Panels.Controls;
+using Lanesplitter.Garage.Panels.Settings;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 public class ControlsPanelTests : WorldTest
 {
@@ -35,24 +42,24 @@ public class ControlsPanelTests : WorldTest
 
         GarageFixture.Tap(gasRow.cells[0]!);
         Assert.Equal((BikeAction.Gas, 0), controls.listening);
-        Key(Platform.Key.Up);   // the arrow binds; it does not move the focus ring meanwhile
+        Key(Lanesplitter.Platform.PlayerInput.Key.Up);   // the arrow binds; it does not move the focus ring meanwhile
         Assert.Null(controls.listening);
         Assert.Equal("↑", gasRow.labels[0]!.text);
 
         GarageFixture.Tap(gasRow.cells[0]!);
-        Key(Platform.Key.I);
+        Key(Lanesplitter.Platform.PlayerInput.Key.I);
         Assert.Equal("I", gasRow.labels[0]!.text);
-        Assert.Equal(Platform.Key.I, f.gc.controls!.KeyAt(BikeAction.Gas, 0));
+        Assert.Equal(Lanesplitter.Platform.PlayerInput.Key.I, f.gc.controls!.KeyAt(BikeAction.Gas, 0));
         Assert.Contains("Gas: I / W", setting.txtHelp.text);   // the summary follows at once
 
         // Esc cancels listening and keeps the key; Backspace clears the cell.
         GarageFixture.Tap(gasRow.cells[1]!);
-        Key(Platform.Key.Escape);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
         Assert.Null(controls.listening);
         Assert.Equal("W", gasRow.labels[1]!.text);
         Assert.True(controls.sceneObject.activeInHierarchy);
         GarageFixture.Tap(gasRow.cells[1]!);
-        Key(Platform.Key.Backspace);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Backspace);
         Assert.Equal("—", gasRow.labels[1]!.text);
 
         // The pad column takes a button.
@@ -84,39 +91,39 @@ public class ControlsPanelTests : WorldTest
         using var f = new GarageFixture();
         // The main menu's SETTINGS opens the settings; its CONTROLS the controls table.
         FocusOn("btnSetting");
-        Key(Platform.Key.Enter);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
         Assert.True(f.Panel<SettingsPanel>().sceneObject.activeInHierarchy);
         // Down from the music slider reaches the first control of the row under it.
         FocusOn("sliderMusic");
-        Key(Platform.Key.Down);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Down);
         Assert.Equal("btnFullscreen", Focused);
         FocusOn("btnControls");
-        Key(Platform.Key.Enter);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
         var controls = f.Panel<ControlsPanel>();
         Assert.True(controls.sceneObject.activeInHierarchy);
 
         // A remap keeps the focus on its cell, and taking a key from another action says so.
         FocusOn("BindBrake0");
-        Key(Platform.Key.Enter);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
         Assert.Equal((BikeAction.Brake, 0), controls.listening);
-        Key(Platform.Key.W);
+        Key(Lanesplitter.Platform.PlayerInput.Key.W);
         Assert.Equal("W moved from GAS", controls.notice);
         Assert.Equal("BindBrake0", Focused);
-        Assert.Equal(Platform.Key.W, f.gc.controls!.KeyAt(BikeAction.Brake, 0));
+        Assert.Equal(Lanesplitter.Platform.PlayerInput.Key.W, f.gc.controls!.KeyAt(BikeAction.Brake, 0));
 
         // Closing the table returns to CONTROLS; closing the settings to SETTINGS.
-        Key(Platform.Key.Escape);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
         Assert.False(controls.sceneObject.activeInHierarchy);
         Assert.Equal("btnControls", Focused);
-        Key(Platform.Key.Escape);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
         Assert.False(f.Panel<SettingsPanel>().sceneObject.activeInHierarchy);
         Assert.Equal("btnSetting", Focused);
 
         // A panel that takes the main menu's place gives the focus back to its opener too.
         FocusOn("btnGarage");
-        Key(Platform.Key.Enter);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
         Assert.True(f.garage.Upgrade!.activeInHierarchy);
-        Key(Platform.Key.Escape);
+        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
         Assert.True(f.garage.MainMenu!.activeInHierarchy);
         Assert.Equal("btnGarage", Focused);
     }

@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 /// <summary>Race winnings spent through the panels' buttons, checked after every step and after a restart.</summary>
 public class EconomyLoopTests : WorldTest

@@ -1,9 +1,16 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.LevelSelect;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Tests.Race;
+using Lanesplitter.Tests.Race.Results;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 /// <summary>
 /// The menus without a mouse: the garage and its panels driven only by key presses, as a desktop player would

@@ -1,8 +1,15 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Menus.Splash;
+using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Tests.Telemetry;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 /// <summary>The garage with the real ad controller and its simulated adverts (headless adverts play to the end).</summary>
 public class GarageAdvertTests : WorldTest
@@ -105,7 +112,7 @@ public class GarageAdvertTests : WorldTest
             WithAds();
             new SceneObject("pupLoading").AddComponent<LoadingPanel>();
         });
-        Scenes.Register(SceneNames.Garage, Content.GarageSceneContent.Build);
+        Scenes.Register(SceneNames.Garage, Lanesplitter.Garage.GarageSceneContent.Build);
         Scenes.LoadNow(SceneNames.Splash);
         int appOpens = 0;
         AdFormat? last = null;

@@ -1,9 +1,20 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Analytics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Tests.Telemetry;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 /// <summary>
 /// A booted game in the garage: a stored profile in a temporary preference file, the bootstrap controller, and the

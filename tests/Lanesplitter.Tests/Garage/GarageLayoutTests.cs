@@ -1,8 +1,13 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Rendering;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 /// <summary>
 /// The garage's screens as laid out on common windows with the advert banner along the bottom: every control a

@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage;
 
 public class GarageShopTests : WorldTest
 {

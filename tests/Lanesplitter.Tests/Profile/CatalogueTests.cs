@@ -1,7 +1,12 @@
 using System.Globalization;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Profile;
 
 public class BikeCatalogueTests : WorldTest
 {

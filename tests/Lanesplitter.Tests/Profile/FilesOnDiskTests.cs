@@ -1,9 +1,14 @@
 using System.Diagnostics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Profile;
 
 /// <summary>
 /// What a player's disk may hold where the game expects its own files: a key written twice, a FIFO, a device, a

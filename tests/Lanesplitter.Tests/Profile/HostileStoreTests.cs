@@ -1,8 +1,12 @@
-using System.Diagnostics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Profile;
 
 /// <summary>Stores and profiles made to break the game: they are refused or repaired, and the player's progress stays.</summary>
 public class HostileStoreTests : CoreWorld

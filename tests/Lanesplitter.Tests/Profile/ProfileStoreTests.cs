@@ -2,10 +2,17 @@ using System.Collections;
 using System.Formats.Nrbf;
 using System.Reflection;
 using System.Text;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Profile;
 
 public class ProfileStoreTests : CoreWorld
 {

@@ -1,8 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 /// <summary>The window losing and regaining focus around a race, with a bootstrap object and the ad controller in place.</summary>
 public class FocusPauseTests : CoreWorld

@@ -1,8 +1,15 @@
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.Settings;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 /// <summary>The GRAPHICS setting: stored under its own key, overridden for a run, AUTO's steps, the settings button.</summary>
 public class GraphicsSettingTests : WorldTest

@@ -1,7 +1,12 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 public class RaceEndTests : WorldTest
 {

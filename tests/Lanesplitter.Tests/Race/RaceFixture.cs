@@ -1,7 +1,17 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Race.Track;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 /// <summary>Builds small race scenes for the race tests: map parts, a finish point, a race controller with its HUD.</summary>
 internal static class RaceFixture

@@ -1,8 +1,15 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Hud;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 /// <summary>
 /// The race's screens as laid out on desktop windows from 4:3 to 21:9: the riding HUD with the speedometer, and the

@@ -1,8 +1,18 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Services.Analytics;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.Clips;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Tests.Race.Results;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 /// <summary>What the race plays on the real audio manager, from the loading screen to the end of the race.</summary>
 public class RaceSoundTests : WorldTest

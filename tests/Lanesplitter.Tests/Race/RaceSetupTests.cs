@@ -1,8 +1,19 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Race.Track;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 /// <summary>The whole race scene built from its content, with a stand-in bike template and a fresh profile.</summary>
 public class RaceSetupTests : WorldTest

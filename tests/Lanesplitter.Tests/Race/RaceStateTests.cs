@@ -1,7 +1,17 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Results;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race;
 
 public class RaceStateTests : WorldTest
 {

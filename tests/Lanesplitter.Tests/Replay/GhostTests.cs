@@ -1,10 +1,17 @@
 using System.Numerics;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Replay;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// The level's best run rides along as a see-through bike that takes part in nothing, calls the gap at each

@@ -1,8 +1,9 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// A script or replay whose input runs out on a race that can never end (paused by a focus loss, or held on the

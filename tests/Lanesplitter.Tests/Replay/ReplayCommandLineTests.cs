@@ -1,8 +1,8 @@
 using Lanesplitter.App;
-using Lanesplitter.Replays;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>--replay and --input-script on the command line: usage errors exit 2, a refused replay exits 1, each in one line.</summary>
 public class ReplayCommandLineTests : WorldTest

@@ -1,10 +1,17 @@
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
 using Lanesplitter.Platform.Services;
-using Lanesplitter.Replays;
+using Lanesplitter.Platform.Services.Analytics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Replay;
+using Lanesplitter.Telemetry;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// The whole game headless in the current world, started the way the command line starts it: the autoplay rider

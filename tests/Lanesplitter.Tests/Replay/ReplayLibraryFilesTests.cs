@@ -1,9 +1,8 @@
 using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// The replay folder holds the player's files too: only files of the game's own name and content are counted as

@@ -1,9 +1,14 @@
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// A race the autoplay rider rides headless is stored as a replay; played back in a world of its own, on a store of

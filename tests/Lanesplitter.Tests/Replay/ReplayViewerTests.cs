@@ -1,9 +1,15 @@
-using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// The replay viewer, driven as the window host drives it (ask how many frames to run, run them, then the viewer's

@@ -1,9 +1,17 @@
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// WATCH REPLAY on the result panels: reached with the keys like the panel's other buttons, it plays the file just
@@ -47,21 +55,21 @@ public class ReplayWatchTests : WorldTest
         Assert.Equal(1, ridden.result!.revives);
         var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
         var watch = RaceOutcome.ShownPanel(state)!.GetComponentInChildren<WatchReplayButton>(true)!;
-        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null && !Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen, 10f));
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null && !Lanesplitter.Platform.Services.Ads.AdSimulator.isShowingFullScreen, 10f));
         SceneObject.Destroy(ridden.sceneObject);
         Engine.Step(1f / 60f);
 
-        int shown = Lanesplitter.Platform.Services.AdSimulator.shownCount;
+        int shown = Lanesplitter.Platform.Services.Ads.AdSimulator.shownCount;
         watch.Watch();
         var playback = ReplayWatch.playback!;
         bool held = false;
         Assert.True(ReplayGame.StepUntil(() =>
         {
-            held |= Lanesplitter.Platform.Services.AdSimulator.isShowingFullScreen;
+            held |= Lanesplitter.Platform.Services.Ads.AdSimulator.isShowingFullScreen;
             return playback.result != null;
         }, 150f), "the playback ends");
         Assert.True(held, "the recorded advert held the race");
-        Assert.Equal(shown, Lanesplitter.Platform.Services.AdSimulator.shownCount);
+        Assert.Equal(shown, Lanesplitter.Platform.Services.Ads.AdSimulator.shownCount);
         Assert.Equal("", ScriptedRace.Differences(ridden.result!, playback.result!));
     }
 

@@ -1,8 +1,12 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Replay;
 
 /// <summary>
 /// A hand-written script rides the race through the platform's input (held keys, the tilt, pointer presses on the

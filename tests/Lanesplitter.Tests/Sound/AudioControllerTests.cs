@@ -1,7 +1,12 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.Clips;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Sound;
 
 /// <summary>The audio manager: one instance across loads, its effect voices, music apart with cross-fades, the buses' volumes, pause.</summary>
 public class AudioControllerTests : WorldTest

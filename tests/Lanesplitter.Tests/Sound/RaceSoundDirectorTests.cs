@@ -1,7 +1,17 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Scoring;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.BikeEngine;
+using Lanesplitter.Sound.Clips;
+using Lanesplitter.Tests.Race;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Sound;
 
 /// <summary>Which sounds the race plays in which of its states, on the silent backend (every source's state runs as if heard).</summary>
 public class RaceSoundDirectorTests : WorldTest

@@ -1,10 +1,9 @@
 using System.Text.Json;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Diagnostics;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry;
 
 /// <summary>
 /// Whole-game runs: a headless autoplay race with the telemetry pointed at a server on this machine.

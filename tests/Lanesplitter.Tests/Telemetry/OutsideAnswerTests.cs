@@ -1,10 +1,12 @@
 using System.Text.Json;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Net;
 using Lanesplitter.Platform.Services;
-using Vorn;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Telemetry;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry;
 
 /// <summary>What a hostile or broken server answers never goes further than it should.</summary>
 public class OutsideAnswerTests : ServiceTestBase

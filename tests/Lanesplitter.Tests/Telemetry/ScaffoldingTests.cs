@@ -1,9 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
 using Lanesplitter.Platform.Services;
-using Vorn;
+using Lanesplitter.Telemetry;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry;
 
 public class ScaffoldingTests : ServiceTestBase
 {

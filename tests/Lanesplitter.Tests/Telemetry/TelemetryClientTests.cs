@@ -1,10 +1,12 @@
 using System.Text.Json;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
-using Vorn;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Telemetry.Records;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry;
 
 public class TelemetryClientTests : ServiceTestBase
 {

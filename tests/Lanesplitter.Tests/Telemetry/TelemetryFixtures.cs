@@ -2,11 +2,11 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Services;
-using Vorn;
+using Lanesplitter.Telemetry;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry;
 
 /// <summary>A device whose answers the test sets.</summary>
 internal sealed class FakeDevice : IDeviceInfo

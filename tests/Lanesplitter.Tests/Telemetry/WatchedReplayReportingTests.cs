@@ -1,10 +1,17 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
-using Lanesplitter.Replays;
-using Vorn;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Replay;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Tests.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry;
 
 /// <summary>
 /// What the game reports around a race and its replay watched from the result panel, with the telemetry pointed at

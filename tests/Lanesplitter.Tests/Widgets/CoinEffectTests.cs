@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Tests.Garage;
+using Lanesplitter.Widgets;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Widgets;
 
 public class CoinEffectTests : WorldTest
 {

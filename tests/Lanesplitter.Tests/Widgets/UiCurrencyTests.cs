@@ -1,7 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Tests.Garage;
+using Lanesplitter.Widgets;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Widgets;
 
 public class UiCurrencyTests : WorldTest
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Widgets;
 
 /// <summary>The UI kit's builders on a 1920 x 1080 canvas: where the specs put elements, and how buttons and texts come out.</summary>
 public class UiKitTests : WorldTest

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>The network that served a facade advert (written into records by name).</summary>
 public enum AdNetworkName { None, Mediation, Network }

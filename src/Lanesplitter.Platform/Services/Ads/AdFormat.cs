@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>Kinds of advert the simulated services serve.</summary>
 public enum AdFormat { Interstitial, Rewarded, Banner, AppOpen }

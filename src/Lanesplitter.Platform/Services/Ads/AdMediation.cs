@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>
 /// Stand-in for the ad mediation service: interstitials loaded on request, a rewarded video that keeps itself

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>The ad mediation service's settings object, found in the packaged resources under <see cref="ResourcePath"/>.</summary>
 public sealed class AdMediationSettings

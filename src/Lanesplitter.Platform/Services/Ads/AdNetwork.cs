@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>Stand-in for the ad network SDK's global calls.</summary>
 public static class AdNetwork

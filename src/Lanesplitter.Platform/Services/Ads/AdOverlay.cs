@@ -1,9 +1,11 @@
 using System.Numerics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using RRectangle = Raylib_cs.Rectangle;
 
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>
 /// Draws the simulated adverts in the window: a full-screen card clearly marked as a sample, with its countdown

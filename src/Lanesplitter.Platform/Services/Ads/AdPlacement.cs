@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>The placement a rewarded video was watched in, with its reward.</summary>
 public sealed class AdPlacement

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>A request for an advert (the simulated network ignores its targeting).</summary>
 public sealed class AdRequest

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>The reward a network rewarded ad grants.</summary>
 public sealed class AdReward

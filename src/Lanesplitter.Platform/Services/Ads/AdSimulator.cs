@@ -1,4 +1,9 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>
 /// The heart of the simulated ad services: seeded load delays with fill rates, the one full-screen advert that can

@@ -1,3 +1,3 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 public enum AdSize { Banner, MediumRectangle, Leaderboard, SmartBanner }

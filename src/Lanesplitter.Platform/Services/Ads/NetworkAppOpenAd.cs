@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>A network app-open advert, shown when the player comes back to the game.</summary>
 public sealed class NetworkAppOpenAd

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>A single-use network interstitial: construct, load, show once, destroy.</summary>
 public sealed class NetworkInterstitial

@@ -1,4 +1,4 @@
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>A single-use network rewarded ad.</summary>
 public sealed class NetworkRewardedAd

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Ads;
 
 internal readonly struct RectF
 {

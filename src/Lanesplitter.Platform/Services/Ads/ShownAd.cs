@@ -1,4 +1,6 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+
+namespace Lanesplitter.Platform.Services.Ads;
 
 /// <summary>A full-screen advert on screen.</summary>
 public sealed class ShownAd

@@ -1,8 +1,11 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter.Platform.Services;
+namespace Lanesplitter.Platform.Services.Analytics;
 
 /// <summary>Outcome of the analytics service's dependency check.</summary>
 public enum DependencyStatus

@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Services.Remote;
 
 /// <summary>Stand-in for the remote-configuration service: it is started with defaults and never fetches values.</summary>
 public static class RemoteConfigService

@@ -1,4 +1,7 @@
-namespace Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+
+namespace Lanesplitter.Platform.Services.Social;
 
 /// <summary>
 /// Stand-in for the social platform's SDK: initialise, activate the app, log app events, and a visibility callback

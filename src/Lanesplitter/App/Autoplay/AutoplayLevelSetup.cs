@@ -1,4 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Profile;
 
 namespace Lanesplitter.App.Autoplay;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage;
+using Lanesplitter.Garage.Panels.LevelSelect;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.UI;
 
 namespace Lanesplitter.App.Autoplay;
 

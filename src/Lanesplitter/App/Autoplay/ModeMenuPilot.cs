@@ -1,4 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Modes;
 
 namespace Lanesplitter.App.Autoplay;
 

@@ -1,6 +1,18 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Ads;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Race.Traffic;
 
 namespace Lanesplitter.App.Autoplay;
 

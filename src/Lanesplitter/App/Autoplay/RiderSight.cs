@@ -1,4 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Atmosphere;
 
 namespace Lanesplitter.App.Autoplay;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Cameras;
 
 /// <summary>The camera's crash animation: "Die" for two seconds, then back to "Defauft" and to the chase camera.</summary>
 public class CameraAnim : Behaviour

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Cameras;
 
 /// <summary>
 /// The player's "Camera effects" choice (field of view widening with speed, speed streaks, landing and nitro

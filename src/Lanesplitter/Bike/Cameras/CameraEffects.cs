@@ -1,7 +1,14 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Cameras;
 
 /// <summary>
 /// Speed you can feel, on whichever camera is drawing: the field of view widens as the bike nears its top speed,

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Cameras;
 
 /// <summary>
 /// The chase camera: follows a target point behind the bike, turns after it smoothly, rolls with a tenth of its lean

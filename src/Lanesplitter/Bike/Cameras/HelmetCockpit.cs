@@ -1,9 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Traffic;
+using static Lanesplitter.Bike.Templates.BikeParts;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Cameras;
 
 /// <summary>
 /// What the rider sees of the bike from the helmet: the bars with grips and gloved hands, turning with the steering,

@@ -1,6 +1,9 @@
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound.BikeEngine;
+using static Lanesplitter.Bike.Templates.BikeParts;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Catalogue;
 
 /// <summary>
 /// The bikes of the game, one entry each, numbered from 1 in the order the shop shows them. Adding a bike is adding

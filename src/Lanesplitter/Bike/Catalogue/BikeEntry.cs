@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound.BikeEngine;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Catalogue;
 
 /// <summary>One upgradable stat of a bike: its values at levels 0..5 and the cash prices of levels 1..5.</summary>
 public sealed record StatRow(float[] values, int[] prices)

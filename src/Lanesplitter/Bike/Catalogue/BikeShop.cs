@@ -1,4 +1,6 @@
-namespace Lanesplitter;
+using Lanesplitter.Profile;
+
+namespace Lanesplitter.Bike.Catalogue;
 
 /// <summary>
 /// The shop's records of the bikes (<see cref="CarModel"/>, the type the profile stores), built afresh from the

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// Keeps a hint text naming what the player holds: it follows the device used last (a pad once one is touched, the

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// The words every hint uses for the controls, taken from the player's bindings: the keys on a keyboard, the pad's

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>Handedness of the touch controls.</summary>
 public enum DriveDirect { Left = 0, Right = 1 }

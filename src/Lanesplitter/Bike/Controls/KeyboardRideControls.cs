@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>A keyboard source of the input record with every control of the bike (throttle axis, weight shift, ESP, rear brake, restarts, reverse).</summary>
 public class KeyboardRideControls : Behaviour

@@ -1,6 +1,4 @@
-using Lanesplitter.Platform;
-
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// The desktop's steering assist for lean keys and sticks (the phone's tilt is left as it is). A lean held

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// Gamepad rumble during a race, where the pad has it and the player left it on in the controls: a hard knock on a

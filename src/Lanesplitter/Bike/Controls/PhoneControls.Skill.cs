@@ -1,7 +1,9 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 public partial class PhoneControls
 {

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// The phone control: steering by tilting the device, on-screen gas and brake buttons, and a skill button with a

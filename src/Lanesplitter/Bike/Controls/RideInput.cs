@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// The shared input record on the race scene's "gameScenario" object. Input sources write it every frame (or on

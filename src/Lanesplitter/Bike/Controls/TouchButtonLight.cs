@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>
 /// An on-screen riding button (GAS, BRAKE, SKILL) that lights up and grows a little while its key or pad button is

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>Whether the race shows its on-screen GAS, BRAKE and SKILL buttons (kept in the preference store; shown by default).</summary>
 public static class TouchButtonsSetting

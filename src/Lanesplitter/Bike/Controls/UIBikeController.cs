@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Controls;
 
 /// <summary>Turns presses and releases of its screen element into configurable actions (the gas and brake buttons).</summary>
 public class UIBikeController : Behaviour, IPointerPressHandler, IPointerReleaseHandler

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Gauges;
 
 /// <summary>
 /// Draws the bike's speed read-out (its <see cref="SpeedLabel"/>, which the bike rewrites every physics step) in

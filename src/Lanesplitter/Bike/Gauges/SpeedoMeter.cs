@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Gauges;
 
 /// <summary>The speed gauge drawn in the overlay pass: a dial at the right edge, sized with the window, and a needle turned by the shown speed.</summary>
 public class SpeedoMeter : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Rider;
 
 /// <summary>
 /// Drives the rider's animator from the input record and the bike: leaning into turns, crouching on the throttle

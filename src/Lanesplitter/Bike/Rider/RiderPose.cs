@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Rider;
 
 /// <summary>
 /// Poses the rider's bones from its animator every frame: lean and crouch from the parameters, the hands on their

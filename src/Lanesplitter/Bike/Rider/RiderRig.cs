@@ -1,8 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using static Lanesplitter.Bike.Templates.BikeParts;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Rider;
 
 /// <summary>
 /// The boned rider figure of a bike (root/Hips/Spine/Chest/…, arms and legs as two-bone chains) with its

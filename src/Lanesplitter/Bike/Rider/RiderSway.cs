@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Rider;
 
 /// <summary>A loose joint under the rider: springs back after the bike pitches or rolls suddenly, so the rider sways a little behind it.</summary>
 public class RiderSway : Behaviour

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Rider;
 
 /// <summary>Animates the rider's throttle hand from how long the gas has been held.</summary>
 public class RightHandController : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race.Traffic;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Skills;
 
 /// <summary>
 /// A car cleared by the horn: it swerves off towards the nearer kerb with a startled hop and a twist, its lights

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Skills;
 
 /// <summary>
 /// The bike's protected look: while immortal, the whole bike blinks five times a second — the model and the wheels,

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Skills;
 
 /// <summary>The skill button says what it does: the name of the race bike's skill instead of a plain "SKILL".</summary>
 public class SkillButtonLabel : Behaviour

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.Clips;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Skills;
 
 /// <summary>
 /// What a skill looks and sounds like when it fires: the horn blares and throws a cone of sound ahead (the cars it

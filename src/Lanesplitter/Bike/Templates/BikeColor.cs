@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Templates;
 
 /// <summary>Paints a bike model from its <see cref="ColorMaterials"/> table (the garage's showroom bikes and the race bike).</summary>
 public class BikeColor : Behaviour

@@ -1,8 +1,15 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Art;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Rider;
+using Lanesplitter.Bike.Skills;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound.BikeEngine;
+using static Lanesplitter.Bike.Templates.BikeParts;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Templates;
 
 /// <summary>
 /// The race bikes, one per catalogue entry, registered as "Bikes/Motorbike 1", "Bikes/Motorbike 2" …. Each is a rigid body on two physics
@@ -168,7 +175,7 @@ public static class BikeContent
         root.AddComponent<SkillEffects>(e => e.exhaust = new Vector3(0.18f, 0.45f, -s.wheelbase / 2f - 0.2f));
         root.GetComponent<BikeColor>()!.SetBikeColor(1);
         // Grounds the bike on the road and, in the air, shows where it will land.
-        ContactShadow.Follow(root, 1.0f, s.wheelbase + 1.0f, Content.RaceLayers.GroundMask);
+        ContactShadow.Follow(root, 1.0f, s.wheelbase + 1.0f, Lanesplitter.Race.RaceLayers.GroundMask);
         _ = body; _ = bc; _ = camTarget;
         return root;
     }

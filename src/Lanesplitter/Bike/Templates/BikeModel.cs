@@ -1,8 +1,14 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Art;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Bike.Rider;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using static Lanesplitter.Bike.Templates.BikeParts;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Templates;
 
 /// <summary>The visual model of a bike: frame, tank, seat, fork, wheels, handlebar, lamps, exhaust and rider.</summary>
 internal static class BikeModel

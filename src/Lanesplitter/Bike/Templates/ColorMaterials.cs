@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Bike.Templates;
 
 /// <summary>A colour's icon: the swatch a colour button shows, with the paint's name.</summary>
 public sealed record ColorIcon(string name, Color color);

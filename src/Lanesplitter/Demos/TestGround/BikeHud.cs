@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos.TestGround;
 
 /// <summary>The riding controls on screen: brake at the bottom left, gas at the bottom right, the skill button above the gas.</summary>
 public static class BikeHud

@@ -1,8 +1,18 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.BikeParts;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using static Lanesplitter.Bike.Templates.BikeParts;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Demos.TestGround;
 
 /// <summary>
 /// A place to ride the bike before the race exists: a long straight three-lane road between walls tagged "Wall",

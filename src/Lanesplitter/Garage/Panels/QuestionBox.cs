@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels;
 
 /// <summary>The garage's yes/no questions (quit the game, rate it, confirm a big purchase) are built the same way.</summary>
 public static class QuestionBox

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Garage.Showroom;
 
 /// <summary>
 /// The garage's 3D showroom: a dark studio with a lit turntable, light strips on the back wall, a camera that

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Garage.Showroom;
 
 /// <summary>
 /// The ten showroom bikes under the turntable pivot. The race's bike templates ("Bikes/Motorbike N") are used when

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Showroom;
 
 /// <summary>The name of the bike on the turntable and whether it is in the player's garage.</summary>
 public sealed class ShowroomCaption : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Showroom;
 
 /// <summary>
 /// Keeps the showroom bike in the part of the window the open panel leaves free: each frame the free area is the

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Showroom;
 
 /// <summary>Paints a showroom bike model through its paint behaviour (<see cref="CarColor"/>, shared with the race bike) and reads its colour icons.</summary>
 internal static class ShowroomPaint

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Menus.Splash;
 
 /// <summary>The splash loading bar: fills for three seconds, then starts loading the garage once.</summary>
 public sealed class LoadingPanel : Behaviour

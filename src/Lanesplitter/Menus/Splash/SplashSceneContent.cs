@@ -1,6 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.Clips;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Menus.Splash;
 
 /// <summary>The splash: the persistent managers and the loading bar that leads into the garage.</summary>
 public static class SplashSceneContent

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Menus.Splash;
 
 /// <summary>The splash screen's parts that the loading panel drives.</summary>
 public readonly record struct SplashUiParts(Slider bar, Image fill, Text label, Text title, RectTransform root);

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Atmosphere;
 
 /// <summary>Thickens the scene's fog while active and gives the old density back when switched off.</summary>
 public class FogEffect : Behaviour

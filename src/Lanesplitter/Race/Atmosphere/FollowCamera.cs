@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Atmosphere;
 
 /// <summary>Keeps an effect just ahead of the main camera (rain falls where the rider looks).</summary>
 public class FollowCamera : Behaviour

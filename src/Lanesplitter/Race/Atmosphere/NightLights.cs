@@ -1,6 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.City;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Atmosphere;
 
 /// <summary>
 /// The city's lights for a night race, once the set-up has run: windows, lamp heads and car lights glow, street

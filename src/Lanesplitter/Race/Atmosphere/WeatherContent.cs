@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.Clips;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Atmosphere;
 
 /// <summary>The rain and fog effects of the race scene.</summary>
 public static class WeatherContent

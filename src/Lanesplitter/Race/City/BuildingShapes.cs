@@ -1,6 +1,6 @@
-using static Lanesplitter.Content.BuildingSlot;
+using static Lanesplitter.Race.City.BuildingSlot;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// The shapes buildings are made from. Each draws the road face, the end turned to the rider and what shows

@@ -1,4 +1,6 @@
-namespace Lanesplitter.Content;
+using Lanesplitter.Race.Atmosphere;
+
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// One city of the game: its map number (what a level's <c>mode</c>, a ride's map and the best-table keys hold), its

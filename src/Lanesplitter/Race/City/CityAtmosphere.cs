@@ -1,6 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Atmosphere;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// Tints the race's sky and sun with the colours of the track's city, once the set-up has chosen the sky (the

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>The shared materials and the box-building helpers of the city map parts (their streets: <see cref="Street"/>).</summary>
 public static class CityKit

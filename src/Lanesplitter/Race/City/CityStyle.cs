@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// Everything that makes one city look like itself, as data: its palettes, the building kinds it builds from,

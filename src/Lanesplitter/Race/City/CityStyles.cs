@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// The cities of the game, one style a map: map 1 an old town of stone, awnings and gables; map 2 a city of

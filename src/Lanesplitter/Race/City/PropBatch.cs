@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// Collects the small still props of one stretch of street (lamp posts, trees, bollards, parked cars) into one

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>Draws one building kind into a <see cref="ShapeBuilder"/>; <paramref name="r"/> varies it.</summary>
 public delegate void BuildingShape(ShapeBuilder s, Random r);

@@ -1,9 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.Content.CityKit;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Track;
+using static Lanesplitter.Race.City.CityKit;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>What a built map part looks like: its city and the building kinds it was built from (read by tests and the log).</summary>
 public class StreetLook : Behaviour

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.City;
 
 /// <summary>What one map part is to look like: the city (the level's map), the track's street seed and its place on the track.</summary>
 public readonly record struct PartPlan(int map, int streetSeed, int index, bool oneWay = false);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.City;
 
 /// <summary>
 /// Drops the triangles of still scenery that no camera on the road can see, so the rasteriser never sets them

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>
 /// One column for the race's call-outs ("HIGH SPEED +4.10s", "NEAR MISS +5", a pass's "+5" on its side, air time),

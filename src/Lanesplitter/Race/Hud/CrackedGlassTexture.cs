@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>The cracked screen after a crash, painted once.</summary>
 public static class CrackedGlassTexture

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>
 /// The "NEAR MISS" call-out by the bike: every scored close pass pops it up with the chain so far (x2, x3 …) and

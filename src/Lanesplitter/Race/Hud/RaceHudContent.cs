@@ -1,7 +1,17 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Skills;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>
 /// The race HUD: the clock and route bar, the distance and points, the call-out column, the riding controls, the

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Modes;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>What the HUD build made, handed to the race state and wired to its actions.</summary>
 internal sealed class RaceHudRefs

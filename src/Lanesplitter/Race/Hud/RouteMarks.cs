@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>Placing the checkpoint marks along the route bar: UI marks by their anchored position, others by their local one.</summary>
 internal static class RouteMarks

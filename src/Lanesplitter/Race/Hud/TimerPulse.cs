@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Hud;
 
 /// <summary>The timer's two looks: plain white, and a red pulse while "CounterTimeAnim" plays.</summary>
 public class TimerPulse : Behaviour

@@ -1,4 +1,7 @@
-namespace Lanesplitter;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Atmosphere;
+
+namespace Lanesplitter.Race.Levels;
 
 /// <summary>
 /// The twenty levels, one row each: the city it is drawn in (a <see cref="Content.CityRecord.map"/>), its sky and

@@ -1,4 +1,6 @@
-namespace Lanesplitter;
+using Lanesplitter.Profile;
+
+namespace Lanesplitter.Race.Levels;
 
 /// <summary>Which level record a race is run on.</summary>
 public static class RaceLevel

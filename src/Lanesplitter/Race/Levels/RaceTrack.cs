@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Levels;
 
 /// <summary>One segment of a level's road: its length in km and the seconds it adds to the clock.</summary>
 public class RaceTrack

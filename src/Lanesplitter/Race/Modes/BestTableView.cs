@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>A best table drawn as five columns of text (place, score, distance, bike, date), one run a line.</summary>
 public static class BestTableView

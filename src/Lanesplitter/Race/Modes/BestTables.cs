@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>One run in a best table.</summary>
 public sealed record BestRun(int score, float distanceKm, int bike, string date);

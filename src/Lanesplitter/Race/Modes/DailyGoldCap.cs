@@ -1,7 +1,6 @@
-using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Storage;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// The most gold endless runs pay in one UTC day. The day and what it has paid are kept in the preference store

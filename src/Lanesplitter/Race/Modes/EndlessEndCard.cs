@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// The end card of a ride outside the career (it takes the lose panel's place): the run's figures against the best

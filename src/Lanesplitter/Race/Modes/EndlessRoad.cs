@@ -1,7 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Race.Traffic;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// The road of a ride without a finish: the track builder's few map parts are laid as usual, and each time the

@@ -1,7 +1,13 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// One ride outside the career, beside the race state on "gameScenario": feeds the run's score and pay

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// The score and the pay of one endless run, fed frame by frame. Score: 100 a km, each close pass worth the career's

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>What a ride outside the career shows in the race scene: its HUD card and its end card, built hidden.</summary>
 public sealed class ModeHud : Behaviour

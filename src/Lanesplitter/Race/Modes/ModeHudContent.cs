@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// Builds the mode HUD (top centre, where the career's clock sits: score, then distance, speed and combo, and

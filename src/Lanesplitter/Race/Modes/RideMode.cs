@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Race.Atmosphere;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>What a ride in the race scene is: a career level, an endless run on a one-way or two-way road, or a free ride.</summary>
 public enum RideKind { Career = 0, Endless = 1, EndlessTwoWay = 2, Free = 3 }
@@ -38,7 +41,7 @@ public static class RideModes
 
     public static RideChoice current { get => S.current; set => S.current = value ?? RideChoice.Career; }
 
-    public static int MapCount => Content.Cities.Count;
+    public static int MapCount => Lanesplitter.Race.City.Cities.Count;
 
     public static string NameOf(RideKind kind) => kind switch
     {
@@ -68,7 +71,7 @@ public static class RideModes
     };
 
     /// <summary>The city's name on the menus.</summary>
-    public static string CityName(int map) => Content.Cities.Of(Math.Clamp(map, 1, MapCount)).name.ToUpperInvariant();
+    public static string CityName(int map) => Lanesplitter.Race.City.Cities.Of(Math.Clamp(map, 1, MapCount)).name.ToUpperInvariant();
 
     /// <summary>Back to the career whenever the garage is built (once per world).</summary>
     public static void Install()

@@ -1,7 +1,11 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Race.Traffic;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// Turns the race scene the set-up is building into a ride outside the career: a level record made for the ride

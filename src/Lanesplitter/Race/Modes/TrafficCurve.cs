@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Modes;
 
 /// <summary>
 /// How an endless road's traffic grows with the distance ridden: the cars parked on each new map part and the

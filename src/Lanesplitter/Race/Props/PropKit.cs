@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Props;
 
 /// <summary>
 /// Builders of the moving props the map parts carry: spinning pickups over the lanes, rooftop signs that turn,
@@ -10,7 +15,7 @@ namespace Lanesplitter;
 public static class PropKit
 {
     /// <summary>The layer of report-only volumes (the race's trigger layer).</summary>
-    public const int TriggerLayer = Content.RaceLayers.Trigger;
+    public const int TriggerLayer = Lanesplitter.Race.RaceLayers.Trigger;
 
     private static Material Gold => ArtMaterials.Glow("Pickup gold", new Color(1f, 0.8f, 0.15f), new Color(1f, 0.75f, 0.2f), 0.6f);
     private static Material Stripe => ArtMaterials.Of(new Color(0.85f, 0.15f, 0.12f));

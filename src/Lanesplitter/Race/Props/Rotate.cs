@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Props;
 
 /// <summary>Spins its object about the vertical axis at 100° a second of game time (standing still while paused).</summary>
 public class Rotate : Behaviour

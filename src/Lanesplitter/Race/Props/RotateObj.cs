@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.Tweening;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Props;
 
 /// <summary>A pickup: turns on a looping tween (one full turn every 2 s by default) and vanishes when anything touches it.</summary>
 public class RotateObj : Behaviour

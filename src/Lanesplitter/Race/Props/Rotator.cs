@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Props;
 
 /// <summary>
 /// A prop the rider sets off: its parent's animation (a barrier lifting, a sign swinging) is held until the rider

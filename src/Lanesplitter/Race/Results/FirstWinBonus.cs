@@ -1,4 +1,7 @@
-namespace Lanesplitter;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Levels;
+
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// The level's FIRST WIN BONUS: its catalogue reward cash, paid once, on the first win of that level. Whether the

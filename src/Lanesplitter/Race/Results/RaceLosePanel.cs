@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>Marks the lose panel; its restart, home and garage buttons are the race's own.</summary>
 public class RaceLosePanel : Behaviour { }

@@ -1,7 +1,9 @@
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race.Modes;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// The finished race as the run report lists it, read off the race and its result panel once the panel has settled.

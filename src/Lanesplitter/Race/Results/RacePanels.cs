@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>The four race panels: win, lose, pause and the revive offer.</summary>
 public static class RacePanels

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// The figures of the win and lose panels and the cash they pay: top-speed time, distance, time left and points,

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>How a race ended.</summary>
 public enum RaceStatus { Win = 0, Lose = 1 }

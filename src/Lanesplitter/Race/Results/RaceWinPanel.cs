@@ -1,7 +1,11 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// The win panel's completion step: 0.6 s after the panel opens it records the race in the level's record (time,

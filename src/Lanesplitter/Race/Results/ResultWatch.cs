@@ -1,7 +1,6 @@
-using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// Waits for a result panel to settle: a second after it shows, and once the win panel has recorded the level

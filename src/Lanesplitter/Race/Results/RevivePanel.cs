@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// The revive offer, opened after every crash and when the race clock runs out: a 5 s count (game time, so it

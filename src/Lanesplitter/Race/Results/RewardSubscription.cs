@@ -1,4 +1,6 @@
-namespace Lanesplitter;
+using Lanesplitter.Ads;
+
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// A screen's hold on the ad controller's reward-complete notification while the screen is active. It keeps the

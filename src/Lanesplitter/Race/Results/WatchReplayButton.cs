@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Replay;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Results;
 
 /// <summary>
 /// The result panel's WATCH REPLAY: it lights up once this race's replay is stored (a moment after the panel opens,

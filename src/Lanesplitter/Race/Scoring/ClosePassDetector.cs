@@ -1,7 +1,13 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Sound;
+using Lanesplitter.Sound.BikeEngine;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Scoring;
 
 /// <summary>
 /// The bike's pass detector. A traffic car that comes into its volume whooshes at once (at most one whoosh per

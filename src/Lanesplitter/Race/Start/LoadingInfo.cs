@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.LevelSelect;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Start;
 
 /// <summary>The loading screen's level line: number, time of day and weather of the race being set up.</summary>
 public class LoadingInfo : Behaviour

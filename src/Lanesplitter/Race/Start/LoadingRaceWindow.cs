@@ -1,9 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using Lanesplitter.Ads;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Start;
 
 /// <summary>The race's loading bar (3 s), the hand-over to the tutorial, and the start countdown.</summary>
 public class LoadingRaceWindow : Behaviour

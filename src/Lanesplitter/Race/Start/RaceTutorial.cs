@@ -1,7 +1,9 @@
-using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Start;
 
 /// <summary>The two-page tutorial a new player sees before the first race.</summary>
 public class RaceTutorial : Behaviour

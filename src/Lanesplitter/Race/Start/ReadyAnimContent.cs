@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.City;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Start;
 
 /// <summary>The start countdown above the road: a light gantry going red, red, red, green, with 3-2-1-GO! on screen.</summary>
 public static class ReadyAnimContent

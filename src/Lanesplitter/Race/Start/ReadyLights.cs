@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Hud;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Start;
 
 /// <summary>Drives the start gantry and the big on-screen count over the countdown's 3.75 s.</summary>
 public class ReadyLights : Behaviour

@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Track;
 
 /// <summary>Marks the finish-point template.</summary>
 public class FinishPoint : Behaviour { }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.Content.CityKit;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using static Lanesplitter.Race.City.CityKit;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Track;
 
 /// <summary>
 /// The checkpoint arch across the road with its trigger volume; child 1 is the chequered finish decoration,

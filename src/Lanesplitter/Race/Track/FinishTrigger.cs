@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Track;
 
 /// <summary>
 /// A checkpoint across the road: adds the next segment's time, or, as the last one, ends the race as won. The rider

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
-using static Lanesplitter.Content.CityKit;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Props;
+using static Lanesplitter.Race.City.CityKit;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Race.Track;
 
 /// <summary>
 /// The city map parts: four everyday street layouts and two with a feature (a jump ramp, an underpass). Every part

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Levels;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Track;
 
 /// <summary>
 /// Builds the level's road at scene creation: picks map parts at random (normal blocks plus one special), shuffles

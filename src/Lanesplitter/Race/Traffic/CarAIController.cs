@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Skills;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Traffic;
 
 /// <summary>
 /// One traffic car: parked until the rider comes within range, then driving straight ahead at a steady speed,

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Templates;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Traffic;
 
 /// <summary>
 /// Picks a close pass worth threading: a car in a lane next to the rider's, about to be passed (the rider is

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Race.Track;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Traffic;
 
 /// <summary>A cell of the traffic grid: lane (x) and slot along the road (y).</summary>
 public struct GridCell

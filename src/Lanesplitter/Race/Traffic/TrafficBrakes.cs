@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Traffic;
 
 /// <summary>
 /// A traffic car's brake state, read from its own motion rather than from whatever moved it: it brakes while its

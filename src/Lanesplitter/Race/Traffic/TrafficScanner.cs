@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Race.Traffic;
 
 /// <summary>What the scanner saw ahead of the rider.</summary>
 public sealed class TrafficScan

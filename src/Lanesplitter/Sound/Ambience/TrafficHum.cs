@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Traffic;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Ambience;
 
 /// <summary>
 /// The traffic round the rider, heard: one looping roar whose loudness follows how close the nearby cars are

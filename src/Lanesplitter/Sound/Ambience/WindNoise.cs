@@ -1,6 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Ambience;
 
 /// <summary>
 /// The wind in the rider's ears, on the camera rig's sound group: silent when standing, rising with the square of

@@ -1,7 +1,12 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.BikeEngine;
 
 /// <summary>
 /// The bike's own engine and tyre sounds. The engine is two looping layers that cross-fade with the revs (idle

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race.Scoring;
+using Lanesplitter.Sound.Clips;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.BikeEngine;
 
 /// <summary>
 /// Fits a bike template with its sounds: the engine's own audio source (the idle layer, the first source on the

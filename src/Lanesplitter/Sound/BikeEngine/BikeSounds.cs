@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.BikeEngine;
 
 /// <summary>A bike's own engine sound set; any clip left unset keeps the bike sound's default.</summary>
 public sealed class BikeSounds

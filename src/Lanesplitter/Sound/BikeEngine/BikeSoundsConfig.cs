@@ -1,6 +1,6 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.BikeEngine;
 
 /// <summary>Puts a bike's own sound set into the scene's bike sound at creation, before the engine first plays.</summary>
 public class BikeSoundsConfig : Behaviour

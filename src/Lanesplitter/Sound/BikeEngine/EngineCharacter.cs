@@ -1,4 +1,6 @@
-namespace Lanesplitter;
+using Lanesplitter.Bike.Catalogue;
+
+namespace Lanesplitter.Sound.BikeEngine;
 
 /// <summary>
 /// How one bike's engine sounds and behaves, from its place in the catalogue's ten: the small singles (1-3) thump

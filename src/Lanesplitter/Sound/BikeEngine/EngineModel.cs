@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.BikeEngine;
 
 /// <summary>
 /// The engine as the rider hears it, worked out from the ride: a gearbox of its own driven by the bike's speed over

@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Sound.BikeEngine;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Clips;
 
 /// <summary>
 /// Every sound of the game by name, synthesised the first time it is asked for (from <see cref="ClipRecipes"/>) and

@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
-using static Lanesplitter.ClipLibrary;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Sound.Synthesis;
+using static Lanesplitter.Sound.Clips.ClipLibrary;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Clips;
 
 /// <summary>
 /// The recipe behind every name of <see cref="ClipLibrary"/>: which generator makes it, with what settings. The

@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
-using static Lanesplitter.ClipRecipes;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Sound.Synthesis;
+using static Lanesplitter.Sound.Clips.ClipRecipes;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Clips;
 
 /// <summary>The impacts: crashes, hits, landings and the gear clunk.</summary>
 internal static class ImpactClips

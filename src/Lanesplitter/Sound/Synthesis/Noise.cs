@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Synthesis;
 
 /// <summary>Deterministic noise (xorshift), so every start-up makes the same clips.</summary>
 internal struct Noise

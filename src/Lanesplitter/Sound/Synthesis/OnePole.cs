@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Synthesis;
 
 /// <summary>One-pole low-pass; the high-pass is the input minus it.</summary>
 internal struct OnePole

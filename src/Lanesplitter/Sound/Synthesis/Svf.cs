@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Synthesis;
 
 /// <summary>Chamberlin state-variable filter: band-pass and low-pass with a resonance, cutoff changeable per sample.</summary>
 internal struct Svf

@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Synthesis;
 
 internal static class Synth
 {

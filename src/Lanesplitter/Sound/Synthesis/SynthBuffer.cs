@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Sound.Synthesis;
 
 /// <summary>
 /// Small sound-synthesis toolkit for the game's clips: oscillators, envelopes, noise, one-pole and

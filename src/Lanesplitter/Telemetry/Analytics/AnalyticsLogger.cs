@@ -1,9 +1,9 @@
 using System.Globalization;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
-using Vorn;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Services.Analytics;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Telemetry.Analytics;
 
 /// <summary>Turns each game event into one named analytics event; keeps events in memory while offline.</summary>
 public class AnalyticsLogger
@@ -58,7 +58,7 @@ public class AnalyticsLogger
     {
         // The statistics switch covers analytics too, and a watched replay is not a race: neither logs anything
         // (nothing is held back to send later either).
-        if (StatisticsSettings.optedOut || Replays.ReplayWatch.watching) return;
+        if (StatisticsSettings.optedOut || Lanesplitter.Replay.ReplayWatch.watching) return;
         var parameters = new AnalyticsParameter[own.Length + 2];
         parameters[0] = new AnalyticsParameter("deviceUniqueIdentifier", ServiceDevice.current.deviceUniqueIdentifier);
         parameters[1] = new AnalyticsParameter("timeStamp", UnixTicks.Now());

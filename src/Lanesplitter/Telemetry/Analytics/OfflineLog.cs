@@ -1,6 +1,6 @@
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Analytics;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Telemetry.Analytics;
 
 /// <summary>An analytics event held back while the device was offline.</summary>
 public sealed class OfflineLog

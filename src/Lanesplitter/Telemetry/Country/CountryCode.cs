@@ -1,4 +1,4 @@
-namespace Vorn;
+namespace Lanesplitter.Telemetry.Country;
 
 /// <summary>
 /// A country as the records carry it: two ASCII letters, upper case. Whatever else a look-up answers (kilobytes of

@@ -1,4 +1,4 @@
-namespace Vorn;
+namespace Lanesplitter.Telemetry.Records;
 
 // A telemetry record shape. Property names are the wire names: they are written and read exactly as declared.
 

@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vorn;
+namespace Lanesplitter.Telemetry.Records;
 
 /// <summary>
 /// The records' JSON form: every public property of the record's actual type (inherited ones too), unset strings as

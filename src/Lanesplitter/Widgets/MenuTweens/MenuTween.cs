@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Tweening;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets.MenuTweens;
 
 /// <summary>
 /// Plays one of the menu recipes on its element: children hopping in one after another, children popping with a

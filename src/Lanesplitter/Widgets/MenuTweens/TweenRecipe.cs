@@ -1,4 +1,4 @@
-namespace Lanesplitter;
+namespace Lanesplitter.Widgets.MenuTweens;
 
 /// <summary>The recipe a <see cref="MyTween"/> plays.</summary>
 public enum TweenRecipe

@@ -1,10 +1,16 @@
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Telemetry;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.App.Autoplay;
 
 /// <summary>
 /// The whole game, headless, with the autoplay rider on a bike of each kind of skill: a tap of the skill button

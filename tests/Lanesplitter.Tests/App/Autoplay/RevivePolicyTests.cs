@@ -1,7 +1,7 @@
 using Lanesplitter.App.Autoplay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.App.Autoplay;
 
 public class RevivePolicyTests : WorldTest
 {

@@ -1,7 +1,7 @@
 using Lanesplitter.App.Autoplay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.App.Autoplay;
 
 /// <summary>The autoplay rider sees as far as a player would: less in fog (the scene's own density), at night and in rain.</summary>
 public class RiderSightTests : WorldTest

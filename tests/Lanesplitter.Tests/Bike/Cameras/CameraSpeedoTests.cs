@@ -1,8 +1,15 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Race;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Cameras;
 
 public class CameraSpeedoTests : WorldTest
 {

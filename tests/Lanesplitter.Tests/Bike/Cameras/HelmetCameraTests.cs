@@ -1,8 +1,18 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Cameras;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Demos.TestGround;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Cameras;
 
 public class HelmetCameraTests : CoreWorld
 {

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound.BikeEngine;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Catalogue;
 
 /// <summary>
 /// The catalogue's entries are complete, and everything built from them finds its bike: the shop's record, the race

@@ -1,7 +1,15 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Demos.TestGround;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Controls;
 
 public class ControlBindingsTests : CoreWorld
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Controls;
 
 public class InputSourceTests : WorldTest
 {

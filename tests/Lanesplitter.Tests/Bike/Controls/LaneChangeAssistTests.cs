@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.PlayerInput;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Controls;
 
 /// <summary>The desktop lean assist on the real bike on the test ground, stepped frame by frame.</summary>
 public class LaneChangeAssistTests : WorldTest

@@ -1,7 +1,13 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Garage.Panels.Controls;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Tests.Game;
+using Lanesplitter.Tests.Race;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Controls;
 
 public class PadRumbleTests : CoreWorld
 {

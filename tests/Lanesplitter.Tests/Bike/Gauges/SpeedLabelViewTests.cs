@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Gauges;
+using Lanesplitter.Platform.Core;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Gauges;
 
 public class SpeedLabelViewTests : WorldTest
 {

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Rider;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Bike.Rider;
 
 /// <summary>The rider on a real bike template keeps both hands on the grips whatever the lean and crouch.</summary>
 public class RiderGripTests : WorldTest

@@ -1,9 +1,15 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Garage.Showroom;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Showroom;
 
 /// <summary>The turntable's bikes: each in its own paint, standing on the deck, with a shadow under it.</summary>
 public class ShowroomBikeTests : WorldTest

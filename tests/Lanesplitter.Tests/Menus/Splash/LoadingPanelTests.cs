@@ -1,7 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Menus.Splash;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Menus.Splash;
 
 public class LoadingPanelTests : WorldTest
 {

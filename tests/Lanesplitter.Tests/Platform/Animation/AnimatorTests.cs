@@ -1,8 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Animation;
+using Lanesplitter.Platform.Core;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Animation;
 
 public class AnimatorTests : WorldTest
 {

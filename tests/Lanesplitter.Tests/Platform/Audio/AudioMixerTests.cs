@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Audio;
 
 /// <summary>What the device backend's mixer renders from the sources.</summary>
 public class AudioMixerTests : WorldTest

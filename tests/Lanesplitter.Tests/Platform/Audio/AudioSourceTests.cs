@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Audio;
 
 /// <summary>The playback state machine every source keeps, device or not.</summary>
 public class AudioSourceTests : WorldTest

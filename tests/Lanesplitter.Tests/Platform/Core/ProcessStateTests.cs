@@ -1,10 +1,19 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Services.Analytics;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Traffic;
+using Lanesplitter.Widgets;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Core;
 
 /// <summary>
 /// State belongs to a world and every test to its own: a writable static field, or a test class outside

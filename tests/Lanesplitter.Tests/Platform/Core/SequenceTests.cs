@@ -1,8 +1,8 @@
 using System.Collections;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Core;
 
 public class SequenceTests : WorldTest
 {

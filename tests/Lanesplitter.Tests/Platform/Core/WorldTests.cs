@@ -1,8 +1,12 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Net;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.Tweening;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Core;
 
 /// <summary>Worlds side by side: what each owns, what a reset keeps, and where work from other threads lands.</summary>
 public class WorldTests : WorldTest

@@ -1,8 +1,8 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Services.Analytics;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Diagnostics;
 
 /// <summary>Outside text reaches the log and the terminal tamed; the log and analytics files are private and not link-able.</summary>
 public class LogTextTests : WorldTest

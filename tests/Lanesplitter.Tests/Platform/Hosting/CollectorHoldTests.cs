@@ -1,8 +1,8 @@
 using System.Runtime;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Hosting;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Hosting;
 
 /// <summary>The race's hold on the collector belongs to the game's own process: a shared test host is never put in it.</summary>
 public class CollectorHoldTests : WorldTest

@@ -1,7 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Hosting;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Hosting;
 
 /// <summary>The run report's frame figures: exact mean and maximum, percentiles within a bucket (0.1 %), in fixed memory.</summary>
 public class FrameStatsTests : WorldTest

@@ -1,7 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Tests.Game;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Hosting;
 
 public class WindowPlacementTests : CoreWorld
 {

@@ -1,8 +1,9 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Net;
+using Lanesplitter.Tests.Telemetry;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Net;
 
 public class HttpClientTests : ServiceTestBase
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Overlays;
 
 public class OverlayTests : WorldTest
 {

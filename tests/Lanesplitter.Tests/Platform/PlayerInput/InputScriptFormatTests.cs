@@ -1,7 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.PlayerInput;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.PlayerInput;
 
 /// <summary>The hand-written input form: what it reads, what it refuses (one line, naming the line), and its bounds.</summary>
 public class InputScriptFormatTests : WorldTest

@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 using Xunit;
 
-namespace Lanesplitter.Tests.Desktop;
+namespace Lanesplitter.Tests.Platform.PlayerInput;
 
 public class KeyQueueTests : WorldTest
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Rendering;
 
 /// <summary>The sun and moon choice, the lamps a frame lights, night-only lamps and the two world programs.</summary>
 public class LightTests : WorldTest

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Rendering;
 
 public class MaterialTests : WorldTest
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Rendering;
 
 /// <summary>Parts that hold still move into GPU pages once; movers, repaints and removals take them out again.</summary>
 public class StaticGeometryTests : WorldTest

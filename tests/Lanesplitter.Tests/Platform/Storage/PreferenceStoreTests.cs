@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Storage;
 
 public class PreferenceStoreTests : WorldTest
 {

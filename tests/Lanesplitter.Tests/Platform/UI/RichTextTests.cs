@@ -1,7 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.UI;
 
 public class RichTextTests : WorldTest
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.UI;
 
 /// <summary>
 /// The UI pass replays an element's recorded triangles only while nothing about it changed: a stale HUD (an old

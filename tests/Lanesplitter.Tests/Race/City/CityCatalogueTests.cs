@@ -1,8 +1,10 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Track;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.City;
 
 /// <summary>
 /// The city and level catalogues hold together: every level is drawn in a city of the catalogue, every city has its

@@ -1,8 +1,16 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Race.Traffic;
+using Lanesplitter.Sound.Clips;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.City;
 
 /// <summary>Night and rain on the city's streets: lamp pools, reflections on a wet road, the rain's hiss.</summary>
 public class CityLightsTests : WorldTest

@@ -1,8 +1,11 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Track;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.City;
 
 /// <summary>The two cities and the streets the track builder lays out of their map parts.</summary>
 public class CityStreetTests : WorldTest

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Track;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.City;
 
 /// <summary>A track of the game's own map parts in one city, built as a race builds it, from a pinned seed.</summary>
 internal static class CityTrack

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Track;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.City;
 
 /// <summary>People on the pavements: walks laid per part, a small pool of figures taking them up ahead of the camera.</summary>
 public class PedestrianTests : WorldTest

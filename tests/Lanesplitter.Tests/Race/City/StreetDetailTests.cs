@@ -1,9 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Track;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.City;
 
 /// <summary>What the street leaves out where nobody can see it: far furniture, ground undersides, building backs.</summary>
 public class StreetDetailTests : WorldTest

@@ -1,7 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Hud;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Hud;
 
 public class BonusTests : WorldTest
 {

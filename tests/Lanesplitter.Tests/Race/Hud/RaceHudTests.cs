@@ -1,7 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Hud;
 
 /// <summary>The race HUD on a desktop: hints name the player's own controls, and the on-screen buttons follow the keys.</summary>
 public class RaceHudTests : WorldTest

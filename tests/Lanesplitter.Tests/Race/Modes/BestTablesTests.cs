@@ -1,7 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Modes;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Modes;
 
 /// <summary>The local best tables: their own file beside the store, the top ten per mode and city, hostile entries refused one by one.</summary>
 public class BestTablesTests : WorldTest

@@ -1,11 +1,16 @@
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
-using Lanesplitter.Replays;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Replay;
+using Lanesplitter.Tests.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Modes;
 
 /// <summary>
 /// The whole game, headless: the autoplay rider takes the main menu's ENDLESS path to a two-way run on the second

@@ -1,8 +1,11 @@
 using Lanesplitter.App;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Race.Modes;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Modes;
 
 /// <summary>The rules of the rides beside the career: traffic curve, score and pay, the daily gold cap, the command line.</summary>
 public class ModeRulesTests : WorldTest

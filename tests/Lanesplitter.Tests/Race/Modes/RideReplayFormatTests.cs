@@ -1,7 +1,10 @@
-using Lanesplitter.Replays;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Modes;
 
 /// <summary>The replay file's ride line: written only for a ride outside the career, read back whole, refused when off.</summary>
 public class RideReplayFormatTests : WorldTest

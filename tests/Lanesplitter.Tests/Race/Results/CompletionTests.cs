@@ -1,7 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Results;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>The win card's completion step: time, stars, best time, unlocking and advancing the level, next and restart.</summary>
 public class CompletionTests : WorldTest

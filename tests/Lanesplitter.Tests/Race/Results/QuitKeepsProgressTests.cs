@@ -1,7 +1,12 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>What the player was shown is on disk: money is saved as it is granted, and quitting saves the rest.</summary>
 public class QuitKeepsProgressTests : WorldTest

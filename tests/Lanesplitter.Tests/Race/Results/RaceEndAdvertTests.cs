@@ -1,8 +1,9 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Services.Analytics;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>Interstitials at the race's end and on the way out, with a live ad controller.</summary>
 public class RaceEndAdvertTests : WorldTest

@@ -1,10 +1,24 @@
 using System.Numerics;
 using Lanesplitter.App;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Services.Analytics;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Race.Start;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Tests.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>What happens to the race next, as a player or the road makes it happen.</summary>
 public enum RaceMove

@@ -1,8 +1,9 @@
+using Lanesplitter.Tests.Replay;
 using Xunit;
-using static Lanesplitter.Tests.OfferAnswer;
-using static Lanesplitter.Tests.RaceMove;
+using static Lanesplitter.Tests.Race.Results.OfferAnswer;
+using static Lanesplitter.Tests.Race.Results.RaceMove;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>
 /// The race's end as a model: the real race scene driven through sequences of finishes, crashes, time-outs, pauses,

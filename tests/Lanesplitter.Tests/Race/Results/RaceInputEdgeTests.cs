@@ -1,7 +1,12 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Controls;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Tests.Replay;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>What the rider's keys may still do in the real race scene while the riding controls are hidden.</summary>
 public class RaceInputEdgeTests : WorldTest

@@ -1,8 +1,12 @@
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Widgets;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>The win and lose cards as the race builds them: figures, pay, the multiplier advert, the coin bursts.</summary>
 public class ResultPanelTests : WorldTest

@@ -1,9 +1,19 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>
 /// A race controller with the real race panels (win, lose, pause, revive) built by the race content, a bike, a

@@ -1,10 +1,16 @@
 using Lanesplitter.App;
 using Lanesplitter.App.Autoplay;
-using Lanesplitter.Platform;
-using Lanesplitter.Platform.Services;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Telemetry;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Results;
 
 /// <summary>
 /// The whole game, headless, with the autoplay rider: splash, garage, the real race scene with its bike and

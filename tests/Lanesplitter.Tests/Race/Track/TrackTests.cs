@@ -1,8 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Track;
 
 public class TrackTests : WorldTest
 {
@@ -163,7 +168,7 @@ public class TrackTests : WorldTest
     public void Map_part_buildings_come_from_a_seed_that_every_process_agrees_on(string name, int expected)
     {
         // A fixed value, not one computed here: a per-process string hash would pass a same-process comparison.
-        Assert.Equal(expected, Lanesplitter.Content.MapPartContent.StableSeed(name));
+        Assert.Equal(expected, Lanesplitter.Race.Track.MapPartContent.StableSeed(name));
     }
 
     private sealed class ScriptedRandom : Random

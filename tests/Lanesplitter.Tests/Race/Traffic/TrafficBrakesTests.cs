@@ -1,8 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Race.Traffic;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Traffic;
 
 /// <summary>Brake lamps on traffic, lit from the car's own change of speed.</summary>
 public class TrafficBrakesTests : WorldTest

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Art;
+using Lanesplitter.Bike;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Track;
+using Lanesplitter.Race.Traffic;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Traffic;
 
 /// <summary>Small traffic scenes: a rider marker, single cars of the real vehicle kinds, a track stand-in for the spawner.</summary>
 internal static class TrafficFixture

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Traffic;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Race.Traffic;
 
 public class TrafficScannerTests : WorldTest
 {

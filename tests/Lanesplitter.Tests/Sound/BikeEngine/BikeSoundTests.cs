@@ -1,8 +1,19 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Simulation;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Scoring;
+using Lanesplitter.Sound.BikeEngine;
+using Lanesplitter.Sound.Clips;
+using Lanesplitter.Tests.Race;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Sound.BikeEngine;
 
 /// <summary>The bike's engine layers, skid and pass detector.</summary>
 public class BikeSoundTests : WorldTest

@@ -1,6 +1,7 @@
+using Lanesplitter.Sound.BikeEngine;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Sound.BikeEngine;
 
 /// <summary>The engine as heard: gears from the road speed, revs and load, shifts, and each bike's character.</summary>
 public class EngineModelTests : WorldTest

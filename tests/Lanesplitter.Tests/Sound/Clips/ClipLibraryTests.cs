@@ -1,7 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Sound.Clips;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Sound.Clips;
 
 /// <summary>The synthesised clips: all there, clean, and each with the character of what it stands for.</summary>
 public class ClipLibraryTests : WorldTest

@@ -1,9 +1,10 @@
 using System.Text;
 using System.Text.Json;
-using Vorn;
+using Lanesplitter.Telemetry.Country;
+using Lanesplitter.Telemetry.Records;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Telemetry.Records;
 
 public class RecordFormatTests : WorldTest
 {

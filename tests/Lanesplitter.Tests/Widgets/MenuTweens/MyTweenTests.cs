@@ -1,8 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Tweening;
+using Lanesplitter.Widgets.MenuTweens;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Widgets.MenuTweens;
 
 public class MyTweenTests : WorldTest
 {

@@ -1,6 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.RideMode;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Bests;
 
 /// <summary>
 /// BEST TABLES from the main menu: the top ten endless runs of one mode and city at a time; the four tabs pick

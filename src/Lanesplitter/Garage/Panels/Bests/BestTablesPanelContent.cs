@@ -1,7 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Bests;
 
 /// <summary>Builds the best tables: a tab per ride kind and city, the shown table's caption and columns, BACK.</summary>
 public static class BestTablesPanelContent

@@ -1,6 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Claim;
 
 /// <summary>The purchase-confirmation message panel.</summary>
 public sealed class ClaimPanel : Behaviour

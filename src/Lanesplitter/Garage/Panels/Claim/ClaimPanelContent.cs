@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Claim;
 
 /// <summary>Builds the claim notice: a message box with its OK button over a dimmed window.</summary>
 public static class ClaimPanelContent

@@ -1,7 +1,13 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.DailyReward;
 
 /// <summary>
 /// One day card of the daily reward. Earlier days show as claimed, later days dimmed; the card of today can be

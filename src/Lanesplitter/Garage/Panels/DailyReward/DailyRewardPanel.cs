@@ -1,6 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.DailyReward;
 
 /// <summary>The daily-reward panel; closing it may show an interstitial when one is ready.</summary>
 public sealed class DailyRewardPanel : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Overlays;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.DailyReward;
 
 /// <summary>Builds the daily reward: seven day cards, the coin burst a claim plays, and the close button.</summary>
 public static class DailyRewardPanelContent

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.DailyReward;
 
 /// <summary>What a daily-reward card gives.</summary>
 public enum RewardType { Bike = 0, Cash = 1, Gold = 2, CashAndGold = 3 }

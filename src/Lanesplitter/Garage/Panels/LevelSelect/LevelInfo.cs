@@ -1,7 +1,12 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Results;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.LevelSelect;
 
 /// <summary>The level details: distance, time limit, time of day, weather, reward, bonus and the bike to be ridden.</summary>
 public sealed class LevelInfo : Behaviour

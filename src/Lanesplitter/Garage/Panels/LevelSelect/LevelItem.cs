@@ -1,7 +1,13 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Tweening;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.LevelSelect;
 
 /// <summary>One level button of the level select: number, stars, lock state and the selected mark (child 2).</summary>
 public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressHandler
@@ -46,7 +52,7 @@ public sealed class LevelItem : Behaviour, IPointerClickHandler, IDisabledPressH
         if (button != null) button.interactable = unlocked;
         lockIcon?.SetActive(!unlocked);
         SetStars(_player?.GetLevel(lv).currentStar ?? 0);
-        var best = unlocked ? Replays.ReplayLibrary.BestTimeLeft(lv) : null;
+        var best = unlocked ? Lanesplitter.Replay.ReplayLibrary.BestTimeLeft(lv) : null;
         UiBridge.SetText(bestTime, best is double b ? LevelSelectRules.BestTimeLeft(b) : "");
         ShowSelectedIcon(_player != null && lv == _player.currentLevel);
         numberLevelInTab = LevelSelectRules.PositionInTab(lv);

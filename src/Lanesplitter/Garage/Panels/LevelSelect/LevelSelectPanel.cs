@@ -1,6 +1,12 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Menus;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.LevelSelect;
 
 /// <summary>
 /// The level select: two tabs of ten levels ("MAP: France", "MAP: USA"), the selected level's details, and the

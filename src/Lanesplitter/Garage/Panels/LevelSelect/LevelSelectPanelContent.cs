@@ -1,8 +1,11 @@
 using System.Numerics;
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Showroom;
+using Lanesplitter.Menus;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.LevelSelect;
 
 /// <summary>Builds the level select: the map header, two tabs of ten level cards, the level's details, the footer.</summary>
 public static class LevelSelectPanelContent

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Lanesplitter.Race.Atmosphere;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.LevelSelect;
 
 /// <summary>Arithmetic of the level select: ten levels a tab, two tabs (one per map), and the details' number format.</summary>
 public static class LevelSelectRules

@@ -1,6 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.DailyReward;
+using Lanesplitter.Menus;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.MainMenu;
 
 /// <summary>The garage main menu: it shows the rider's own bike again whenever it opens, and saves when it closes.</summary>
 public sealed class MainMenuPanel : Behaviour

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.Bests;
+using Lanesplitter.Garage.Panels.RideMode;
+using Lanesplitter.Garage.Showroom;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.MainMenu;
 
 /// <summary>
 /// Builds the garage's main menu: the shown bike's caption and arrows, the dock (daily reward, garage, race,

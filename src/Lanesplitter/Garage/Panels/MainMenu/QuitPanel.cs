@@ -1,6 +1,10 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.MainMenu;
 
 /// <summary>
 /// "Quit the game?" over the main menu (its QUIT button, or Esc on the main menu): Enter quits, Esc stays. Quitting

@@ -1,6 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Rate;
 
 /// <summary>The rating request popup; it counts as shown once it has opened.</summary>
 public sealed class RatePanel : Behaviour

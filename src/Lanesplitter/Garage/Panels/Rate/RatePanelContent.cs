@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Rate;
 
 /// <summary>Builds the rating request: a question with RATE and LATER.</summary>
 public static class RatePanelContent

@@ -1,6 +1,14 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Sound;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.RideMode;
 
 /// <summary>
 /// The ride menu for ENDLESS and FREE RIDE: rows of choices (the road for an endless run; the time of day, the

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.Modes;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter.Content;
+namespace Lanesplitter.Garage.Panels.RideMode;
 
 /// <summary>
 /// Builds the ride menu (endless and free ride: road, time, weather, traffic, city, bike, RIDE, BACK), a popup over

@@ -1,6 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Settings;
 
 /// <summary>The settings panel's GRAPHICS button: a press moves to the next choice (LOW, MEDIUM, HIGH, AUTO) and stores it.</summary>
 public sealed class GraphicsChoice : Behaviour

@@ -1,6 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Settings;
 
 /// <summary>
 /// A settings-panel switch over one stored choice: a press flips it, and the caption shows it ("GHOST: ON").

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.TopBar;
 
 /// <summary>The garage's top bar: the cash and gold balances.</summary>
 public sealed class TopBarPanel : Behaviour

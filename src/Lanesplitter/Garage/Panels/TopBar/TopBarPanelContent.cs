@@ -1,7 +1,7 @@
-using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.TopBar;
 
 /// <summary>Builds the garage's top bar: the game's title and the cash and gold counters.</summary>
 public static class TopBarPanelContent

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Globalization;
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.TopBar;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
+using Lanesplitter.Widgets;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Garage.Panels.Upgrade;
 
 /// <summary>
 /// The garage shop: the ten bikes with their price or ride state, the three stat bars, the stat upgrades (cash),

@@ -1,6 +1,7 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Platform.Core;
 
-namespace Lanesplitter;
+namespace Lanesplitter.Menus.Panels.Guide;
 
 /// <summary>Shows the guide page of the current level; levels beyond the last page show the last page.</summary>
 public sealed class GuidePanel : Behaviour

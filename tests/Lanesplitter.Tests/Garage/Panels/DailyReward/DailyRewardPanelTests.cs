@@ -1,8 +1,14 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Garage.Panels.DailyReward;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Diagnostics;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.DailyReward;
 
 public class DailyRewardPanelTests : WorldTest
 {
@@ -55,7 +61,7 @@ public class DailyRewardPanelTests : WorldTest
         Assert.Equal(DailyCardLook.Claimed, card.look);
         Assert.Equal(face * card.pressedColor, Tint(card));
         Assert.True(card.claimedMark!.activeSelf);
-        var logged = Assert.Single(Vorn.TelemetryClient.Instance.logs.OfType<Vorn.SourceRecord>(), r => r.itemType == "DailyReward");
+        var logged = Assert.Single(Lanesplitter.Telemetry.TelemetryClient.Instance.logs.OfType<Lanesplitter.Telemetry.Records.SourceRecord>(), r => r.itemType == "DailyReward");
         Assert.Equal(("5", 2100, "CASHandGOLD"), (logged.itemId, logged.amount, logged.currency));
         var stored = f.Reloaded();
         Assert.True(stored.dailyReward);

@@ -1,7 +1,8 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.DailyReward;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.DailyReward;
 
 public class DailyRewardRulesTests : WorldTest
 {

@@ -1,6 +1,8 @@
+using Lanesplitter.Garage.Panels.LevelSelect;
+using Lanesplitter.Race.Atmosphere;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.LevelSelect;
 
 public class LevelSelectRulesTests : WorldTest
 {

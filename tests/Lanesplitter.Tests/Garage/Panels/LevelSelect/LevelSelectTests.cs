@@ -1,8 +1,16 @@
-using Lanesplitter.Content;
-using Lanesplitter.Platform;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.LevelSelect;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
+using Lanesplitter.Race;
+using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.Levels;
+using Lanesplitter.Widgets;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.LevelSelect;
 
 public class LevelSelectTests : WorldTest
 {

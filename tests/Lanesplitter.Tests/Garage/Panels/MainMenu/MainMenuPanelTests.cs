@@ -1,7 +1,13 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.MainMenu;
+using Lanesplitter.Menus;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.MainMenu;
 
 public class MainMenuPanelTests : WorldTest
 {

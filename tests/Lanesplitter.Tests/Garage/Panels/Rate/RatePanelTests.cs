@@ -1,7 +1,11 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Ads;
+using Lanesplitter.Game;
+using Lanesplitter.Garage.Panels.Rate;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Device;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.Rate;
 
 public class RatePanelTests : WorldTest
 {

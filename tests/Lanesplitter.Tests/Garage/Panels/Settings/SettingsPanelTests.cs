@@ -1,7 +1,13 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Garage.Panels.Settings;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Hosting;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Sound;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.Settings;
 
 public class SettingsPanelTests : WorldTest
 {
@@ -63,7 +69,7 @@ public class SettingsPanelTests : WorldTest
     public void The_statistics_switch_covers_the_game_events_too_so_it_works_without_a_telemetry_endpoint()
     {
         using var f = new GarageFixture();
-        Vorn.TelemetryEndpoint.Settings = null;
+        Lanesplitter.Telemetry.TelemetryEndpoint.Settings = null;
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnSetting"));
         var button = GarageFixture.Btn(f.Panel<SettingsPanel>().sceneObject, "btnStatistics");
         var caption = button.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
@@ -71,7 +77,7 @@ public class SettingsPanelTests : WorldTest
         Assert.Equal(SettingsPanelContent.StatisticsCaption + ": ON", caption.text);
         Assert.Contains("GAME EVENTS", caption.text);
         button.sceneObject.GetComponent<SettingSwitch>()!.Toggle();
-        Assert.Equal(0, PreferenceStore.GetInt(Vorn.StatisticsSettings.Key, 1));
+        Assert.Equal(0, PreferenceStore.GetInt(Lanesplitter.Telemetry.StatisticsSettings.Key, 1));
         Assert.Equal(SettingsPanelContent.StatisticsCaption + ": OFF", caption.text);
     }
 

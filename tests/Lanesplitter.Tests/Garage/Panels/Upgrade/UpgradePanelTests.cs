@@ -1,7 +1,15 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Bike.Catalogue;
+using Lanesplitter.Bike.Templates;
+using Lanesplitter.Garage;
+using Lanesplitter.Garage.Panels.Upgrade;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Rendering;
+using Lanesplitter.Platform.UI;
+using Lanesplitter.Profile;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Garage.Panels.Upgrade;
 
 public class UpgradePanelTests : WorldTest
 {

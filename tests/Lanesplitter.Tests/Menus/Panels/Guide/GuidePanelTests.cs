@@ -1,7 +1,9 @@
-using Lanesplitter.Platform;
+using Lanesplitter.Menus.Panels.Guide;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Tests.Garage;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Menus.Panels.Guide;
 
 public class GuidePanelTests : WorldTest
 {

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Lanesplitter.Platform;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.PlayerInput;
 using Lanesplitter.Platform.Services;
+using Lanesplitter.Platform.Services.Ads;
+using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests;
+namespace Lanesplitter.Tests.Platform.Services.Ads;
 
 public class AdvertInputTests : WorldTest
 {
