@@ -43,25 +43,6 @@ public static unsafe class GlyphAtlas
         font.Texture = single;
     }
 
-    /// <summary>
-    /// The rows worth keeping: the library packs glyphs from the top and squares the atlas up to a power of two, so
-    /// the rows under the last glyph are empty but for the small white square the library puts in the bottom-right
-    /// corner for drawing shapes (read only when the font is made the shapes' texture, never here). A margin of empty rows stays below it, so a bilinear read at a
-    /// glyph's lower edge still meets empty texels and never wraps round to the top row.
-    /// </summary>
-    private static int UsedHeight(byte* grayAlpha, int width, int height)
-    {
-        const int EmptyMargin = 4, CornerSize = 3;
-        int last = -1;
-        for (int y = height - 1; y >= 0 && last < 0; y--)
-        {
-            var row = grayAlpha + 2 * y * width;
-            for (int x = 0; x < width - CornerSize; x++)
-                if (row[2 * x + 1] != 0) { last = y; break; }
-        }
-        return Math.Min(height, Math.Max(1, last + 1 + EmptyMargin));
-    }
-
     /// <summary>The atlas's coverage channel as a one-channel image; no image when its grey is not all white (then both channels matter).</summary>
     private static RlImage CoverageOf(Texture2D atlas)
     {
@@ -73,11 +54,9 @@ public static unsafe class GlyphAtlas
             var src = (byte*)both.Data;
             for (int i = 0; i < n; i++)
                 if (src[2 * i] != 255) return default;
-            int height = UsedHeight(src, both.Width, both.Height);
-            int kept = both.Width * height;
-            var dst = (byte*)Raylib.MemAlloc((uint)kept);
-            for (int i = 0; i < kept; i++) dst[i] = src[2 * i + 1];
-            return new RlImage { Data = dst, Width = both.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var dst = (byte*)Raylib.MemAlloc((uint)n);
+            for (int i = 0; i < n; i++) dst[i] = src[2 * i + 1];
+            return new RlImage { Data = dst, Width = both.Width, Height = both.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         }
         finally { Raylib.UnloadImage(both); }
     }
