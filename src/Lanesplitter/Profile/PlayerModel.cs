@@ -6,7 +6,7 @@ namespace Lanesplitter.Profile;
 
 /// <summary>
 /// The whole persistent state of the player. Held by <see cref="GameController"/>, changed in place and written
-/// back whole through <see cref="Utility.SaveGameData"/>. The field order is the member order of the stored form,
+/// back whole through <see cref="ProfileStore.SaveProfile"/>. The field order is the member order of the stored form,
 /// so fields must not be added, removed or reordered without a reader that copes.
 /// </summary>
 public class PlayerModel

@@ -3,7 +3,7 @@ using Lanesplitter.Profile;
 namespace Lanesplitter.Bike.Catalogue;
 
 /// <summary>
-/// The shop's records of the bikes (<see cref="CarModel"/>, the type the profile stores), built afresh from the
+/// The shop's records of the bikes (<see cref="BikeRecord"/>, stored as CarModel), built afresh from the
 /// catalogue's entries on every call, so a caller may change what it gets.
 /// </summary>
 public static class BikeShop
