@@ -121,13 +121,13 @@ public class PlayerModel
     /// <summary>The owned record of a bike; a blank default record (not added) when the bike is not owned.</summary>
     public BikeRecord GetBike(int bikeId)
     {
-        foreach (var car in bikeRecords) if (car.bikeId == bikeId) return car;
+        foreach (var bike in bikeRecords) if (bike.bikeId == bikeId) return bike;
         return new BikeRecord(1, "C0");
     }
 
     public bool HasBike(int bikeId)
     {
-        foreach (var car in bikeRecords) if (car.bikeId == bikeId) return true;
+        foreach (var bike in bikeRecords) if (bike.bikeId == bikeId) return true;
         return false;
     }
 

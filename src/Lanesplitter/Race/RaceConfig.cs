@@ -25,7 +25,7 @@ public class RaceConfig : Behaviour
     public const string BikePath = "Bikes/Motorbike ";
 
     public PlayerModel? playerModel;
-    public TrackBuilder? spawnMaps;
+    public TrackBuilder? track;
     public SceneObject? Rain1, Rain2;
     public SceneObject? Fog;
     /// <summary>Sun colours: index 1 morning, 2 afternoon, 3 night (0 unused).</summary>
@@ -70,21 +70,21 @@ public class RaceConfig : Behaviour
         var race = context?.race;
         if (race != null && level.listRaceTrack is { Count: > 0 } segs) race.levelTimeMax = segs[0].time;
 
-        spawnMaps ??= context?.maps;
-        if (spawnMaps != null)
+        track ??= context?.track;
+        if (track != null)
         {
-            spawnMaps.city = level.mode;
-            spawnMaps.gameDifficulty = level.levelId;
-            spawnMaps.distance = level.distance;
-            spawnMaps.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
-            if (!ride.isCareer) RideModeSetup.PrepareTrack(spawnMaps, ride);
-            spawnMaps.BuildTrack();
+            track.city = level.mode;
+            track.gameDifficulty = level.levelId;
+            track.distance = level.distance;
+            track.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
+            if (!ride.isCareer) RideModeSetup.PrepareTrack(track, ride);
+            track.BuildTrack();
         }
 
         ApplyTimeOfDay(level.timeOfDay);
         weather = DrawsRandomWeather(level.levelId) ? (Weather)RandomSource.Range(0, 4) : level.weather;
         ApplyWeather(weather);
-        if (!ride.isCareer) RideModeSetup.Apply(ride, this, race, spawnMaps);
+        if (!ride.isCareer) RideModeSetup.Apply(ride, this, race, track);
         else CarAIController.speedScale = 1f;
         Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {bikeId}");
     }

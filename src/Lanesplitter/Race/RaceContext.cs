@@ -20,13 +20,13 @@ public sealed class RaceContext
     public RaceStateController race = null!;
     /// <summary>The set-up: null while its own Awake runs (it reads the race and the track from here).</summary>
     public RaceConfig config = null!;
-    public TrackBuilder maps = null!;
+    public TrackBuilder track = null!;
 
     /// <summary>The ridden bike: null until the set-up has spawned it.</summary>
     public BikeController? bike;
 
     /// <summary>The rider's input (touch controls, keys, pad), switched on when the countdown ends.</summary>
-    public PhoneControls? sensor;
+    public PhoneControls? phoneControls;
 
     /// <summary>The loading bar, the tutorial's hand-over and the start countdown.</summary>
     public LoadingRaceWindow? loading;
