@@ -66,8 +66,9 @@ public class RideEventPlayer : Behaviour
 
     protected override void Update()
     {
-        _race ??= RaceContext.Of(this)?.race;
-        _bike ??= SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
+        var context = RaceContext.Of(this);
+        _race ??= context?.race;
+        _bike ??= context?.bike;
         _input ??= SceneObject.Find("gameScenario")?.GetComponent<RideInput>();
         if (_race == null || !_race.isGameStart || _bike == null) return;
         if (_resumeAt >= 0f && Time.unscaledTime >= _resumeAt) { _resumeAt = -1f; _race.OnResume(); }

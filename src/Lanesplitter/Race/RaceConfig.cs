@@ -53,10 +53,10 @@ public class RaceConfig : Behaviour
         var template = Resources.Load<Template>(BikePath + bikeId) ?? Resources.Load<Template>(BikePath + 1);
         if (template != null)
         {
-            var car = playerModel?.GetBike(bikeId) ?? BikeShop.NewBikeRecord(1);
+            var record = playerModel?.GetBike(bikeId) ?? BikeShop.NewBikeRecord(1);
             var obj = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             bike = obj.GetComponentInChildren<BikeController>(true);
-            bike?.SetUpBike(car.getBikeSpeed(0), car.currentColor, car.skillType, car.getBikeHandle(0), car.getBikeBrake(0));
+            bike?.SetUpBike(record.getBikeSpeed(0), record.currentColor, record.skillType, record.getBikeHandle(0), record.getBikeBrake(0));
             if (context != null) context.bike = bike;
         }
         else Log.Error(bikeId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{bikeId} nor {BikePath}1");

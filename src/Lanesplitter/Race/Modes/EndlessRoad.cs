@@ -39,8 +39,8 @@ public class EndlessRoad : Behaviour
         parts.AddRange(track.CurrentPartInGameScene);
         partsLaid = parts.Count;
         _nextZ = track.PartPosition(parts.Count).Z;
-        _player = SceneObject.FindWithTag("Player")?.transform;
         _bike = RaceContext.Of(this)?.bike;
+        _player = _bike?.transform;
         CarAIController.speedScale = ramp ? TrafficCurve.SpeedFactor(0f) : 1f;
     }
 
