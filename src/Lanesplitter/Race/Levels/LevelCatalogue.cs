@@ -1,10 +1,11 @@
 using Lanesplitter.Profile;
 using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.City;
 
 namespace Lanesplitter.Race.Levels;
 
 /// <summary>
-/// The twenty levels, one row each: the city it is drawn in (a <see cref="Content.CityRecord.map"/>), its sky and
+/// The twenty levels, one row each: the city it is drawn in (a <see cref="CityRecord.map"/>), its sky and
 /// weather, its length and clock, and its track segments. The records are built afresh on every call.
 /// </summary>
 public static class LevelCatalogue

@@ -65,7 +65,7 @@ public static class UpgradePanelContent
             var btn = b.AddComponent<Button>();
             btn.onClick.AddListener(() => up.OnBuyBikeOrRide(id));
         }
-        up.listBtnCar = list.transform;
+        up.bikeButtons = list.transform;
     }
 
     /// <summary>The stats box: the shown bike's name and a bar, figures and upgrade button for each stat.</summary>
