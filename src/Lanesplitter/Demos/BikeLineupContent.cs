@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplitter.Bike;
+using Lanesplitter.Bike.Catalogue;
 using Lanesplitter.Bike.Templates;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Rendering;
@@ -9,7 +10,7 @@ using static Lanesplitter.Bike.Templates.BikeParts;
 
 namespace Lanesplitter.Demos;
 
-/// <summary>The ten bikes side by side, each in another of the six paints: a scene to look the models over.</summary>
+/// <summary>Every bike of the catalogue side by side, five a row, each in another of the six paints: a scene to look the models over.</summary>
 public static class BikeLineupContent
 {
     public const string SceneName = "BikeLineup";
@@ -28,7 +29,7 @@ public static class BikeLineupContent
         floor.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 0.1f, 30f));
         Box(floor.transform, "floor", Vector3.Zero, new Vector3(60f, 0.1f, 30f), Mat("lineup_floor", Rgb(70, 74, 84)));
 
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < BikeShop.BikeCount; i++)
         {
             int row = i / 5, col = i % 5;
             var pos = new Vector3(-10f + col * 5f, 0f, row * 4.2f);
