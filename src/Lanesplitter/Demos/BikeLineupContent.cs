@@ -40,9 +40,12 @@ public static class BikeLineupContent
             bike.GetComponent<BikeColor>()!.SetBikeColor(i % 6 + 1);
         }
 
+        // Framed for the two rows of the ten bikes; each further row of five lifts the camera and tips it down, so
+        // the rows behind show over the ones in front.
+        int extraRows = Math.Max(0, (BikeShop.BikeCount + 4) / 5 - 2);
         var cam = new SceneObject("Camera", scene) { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0f, 4.6f, -11.5f);
-        cam.transform.rotation = Rotations.Euler(20f, 0f, 0f);
+        cam.transform.position = new Vector3(0f, 4.6f + 3.5f * extraRows, -11.5f - 2f * extraRows);
+        cam.transform.rotation = Rotations.Euler(20f + 8f * extraRows, 0f, 0f);
         cam.AddComponent<Camera>(c => { c.fieldOfView = 50f; c.backgroundColor = new Color(0.62f, 0.72f, 0.86f); });
     }
 }
