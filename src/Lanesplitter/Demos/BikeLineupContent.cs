@@ -54,6 +54,6 @@ public sealed class BikeLineupDemo : IDemo
 {
     public string name => BikeLineupContent.SceneName;
     public string category => "Models";
-    public string description => "the ten bikes side by side, each in another paint";
+    public string description => "every bike side by side, each in another paint";
     public void Build(Scene scene) => BikeLineupContent.Build(scene);
 }
