@@ -38,6 +38,9 @@ public static class LevelCatalogue
 
     public static int LevelCount => Levels.Length;
 
+    /// <summary>The map of the city level <paramref name="levelId"/> is drawn in (an id out of range: the nearest level's).</summary>
+    public static int CityOf(int levelId) => Levels[Math.Clamp(levelId, 1, Levels.Length) - 1].city;
+
     /// <summary>The whole catalogue, freshly built: twenty new records in id order, only level 1 unlocked.</summary>
     public static List<LevelModel> GetListLevel()
     {
