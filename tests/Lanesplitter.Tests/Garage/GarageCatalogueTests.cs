@@ -19,7 +19,7 @@ public class GarageCatalogueTests : WorldTest
     public void The_bike_list_and_the_level_details_have_an_entry_for_every_bike()
     {
         using var f = new GarageFixture();
-        var list = f.Panel<UpgradePanel>().listBtnCar!;
+        var list = f.Panel<UpgradePanel>().bikeButtons!;
         Assert.Equal(BikeShop.BikeCount, list.childCount);
         var names = BikeShop.NewBikeRecords().Select(b => b.bikeName).ToList();
         for (int k = 0; k < list.childCount; k++) Assert.Equal(names[k], GarageFixture.TextOf(list.GetChild(k).sceneObject));
