@@ -26,7 +26,7 @@ game=${GAME_DLL:-$(ls src/Lanesplitter/bin/Release/*/Lanesplitter.dll | head -1)
 python3 - "$game" "$out" "$max" <<'PY'
 import json, os, subprocess, sys, tempfile, shutil
 game, out, max_races = sys.argv[1], sys.argv[2], int(sys.argv[3])
-# The catalogue's prices (GarageHelper): bikes (currency, price) and the upgrade prices of levels 1..5 per bike.
+# The catalogue's prices (Bike/Catalogue/BikeCatalogue.cs): bikes (currency, price) and the upgrade prices of levels 1..5 per bike.
 BIKES = {1: ("gold", 0), 2: ("cash", 10000), 3: ("cash", 20000), 4: ("gold", 100), 5: ("cash", 30000),
          6: ("cash", 45000), 7: ("gold", 250), 8: ("cash", 65000), 9: ("cash", 100000), 10: ("gold", 500)}
 SPEED = [[1000,1500,2000,2500,3000],[1250,1750,2250,2750,3250],[1500,2000,2500,3000,3500],[2000,3000,4000,5000,6000],

@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Lanesplitter.Sound.Clips;
+
+namespace Lanesplitter.Bench;
+
 /// <summary>Start-up cost of making every clip of the game (target: well under 300 ms).</summary>
 [MemoryDiagnoser]
 public class ClipSynthesisBench

@@ -7,6 +7,9 @@ using Lanesplitter.Demos.TestGround;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Hosting;
 using Lanesplitter.Platform.Simulation;
+
+namespace Lanesplitter.Bench;
+
 /// <summary>
 /// One physics step with the bike riding the test ground at full throttle (target: under 20 µs), and the whole
 /// simulated frame around one step (bike, input, cameras, speedometer and UI systems included).

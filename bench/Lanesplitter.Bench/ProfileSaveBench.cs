@@ -25,7 +25,7 @@ public class ProfileSaveBench
 
         _profile = new PlayerModel { levelData = LevelCatalogue.GetListLevel(), bikeRecords = BikeShop.NewBikeRecords() };
         foreach (var level in _profile.levelData) { level.unlock = true; level.currentStar = 3; level.bestTime = 60; }
-        foreach (var car in _profile.bikeRecords) { car.speedLevel = 5; car.handleLevel = 5; car.brakeLevel = 5; car.SetColorUnlockAll(); }
+        foreach (var bike in _profile.bikeRecords) { bike.speedLevel = 5; bike.handleLevel = 5; bike.brakeLevel = 5; bike.SetColorUnlockAll(); }
     }
 
     [GlobalCleanup]

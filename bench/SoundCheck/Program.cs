@@ -1,4 +1,9 @@
 using System.Globalization;
+using Lanesplitter.Platform.Audio;
+using Lanesplitter.Platform.Core;
+using Lanesplitter.Platform.Storage;
+using Lanesplitter.Profile;
+using Lanesplitter.Sound.Clips;
 
 // Measures a recording of the game (16-bit WAV from bench/sound/record.sh): loudness, peaks, gaps of digital
 // silence and the engine's pitch. Every figure in docs/sound.md's checks comes from here.
@@ -14,14 +19,14 @@ if (args.Length < 2) { Console.Error.WriteLine("usage: levels|series|gaps|pitch|
 if (args[0] == "clip")
 {
     // A clip as the game synthesises it, measured on its own (its loudness at full volume, before any mix level).
-    new Lanesplitter.Platform.Core.World().Enter();
+    new World().Enter();
     for (int i = 1; i < args.Length; i++)
     {
-        var c = args[i].StartsWith("set") ? null : Lanesplitter.Sound.Clips.ClipLibrary.Get(args[i]);
-        if (c == null) { var set = Lanesplitter.Sound.Clips.ClipLibrary.BikeSoundSet(int.Parse(args[i][3..], inv)); foreach (var l in new[] { set.IdleRPM!, set.highRPM!, set.topRPM! }) Measure(l); continue; }
+        var c = args[i].StartsWith("set") ? null : ClipLibrary.Get(args[i]);
+        if (c == null) { var set = ClipLibrary.BikeSoundSet(int.Parse(args[i][3..], inv)); foreach (var l in new[] { set.IdleRPM!, set.highRPM!, set.topRPM! }) Measure(l); continue; }
         Measure(c);
     }
-    void Measure(Lanesplitter.Platform.Audio.AudioClip c)
+    void Measure(AudioClip c)
     {
         var x = c.CopySamples();
         Console.WriteLine(string.Format(inv, "{0,-16} {1,5:0.00} s  {2,7:0.0} LUFS  peak {3,6:0.0} dBFS  loudest 400 ms {4,6:0.0} LUFS",
@@ -33,12 +38,12 @@ if (args[0] == "clip")
 if (args[0] == "profile")
 {
     // The settings panel's sliders, set without the panel, so a recording can be made at any volume.
-    new Lanesplitter.Platform.Core.World().Enter();
-    Lanesplitter.Platform.Storage.DataDirectory.Use(args[1]);
-    var profile = Lanesplitter.Profile.ProfileStore.LoadProfile();
+    new World().Enter();
+    DataDirectory.Use(args[1]);
+    var profile = ProfileStore.LoadProfile();
     profile.sound = float.Parse(args[2], inv);
     profile.music = float.Parse(args[3], inv);
-    Lanesplitter.Profile.ProfileStore.SaveProfile(profile);
+    ProfileStore.SaveProfile(profile);
     Console.WriteLine(string.Format(inv, "{0}: sound {1}, music {2}", args[1], profile.sound, profile.music));
     return 0;
 }

@@ -10,6 +10,7 @@ using Lanesplitter.Platform.Storage;
 using Lanesplitter.Profile;
 using Lanesplitter.Race;
 using Lanesplitter.Race.Modes;
+using Lanesplitter.Replay;
 
 namespace Lanesplitter.App;
 
@@ -74,14 +75,14 @@ public static class GameApp
     private sealed class Launch
     {
         public readonly GameOptions o;
-        public readonly Lanesplitter.Replay.ReplayFile? replay;
+        public readonly ReplayFile? replay;
         public readonly InputScript? script;
-        public Lanesplitter.Replay.ReplayViewer? viewer;
-        public Lanesplitter.Replay.ScriptedRace? scripted;
+        public ReplayViewer? viewer;
+        public ScriptedRace? scripted;
         // Quitting tears the controller down before the report is written: the profile it carried is kept here.
         public PlayerModel? lastProfile;
 
-        public Launch(GameOptions o, Lanesplitter.Replay.ReplayFile? replay, InputScript? script) { this.o = o; this.replay = replay; this.script = script; }
+        public Launch(GameOptions o, ReplayFile? replay, InputScript? script) { this.o = o; this.replay = replay; this.script = script; }
 
         /// <summary>The host's first frame: the autoplay rider, the scripted race and its viewer, then the first scene.</summary>
         public void StartFirstScene()
@@ -90,11 +91,11 @@ public static class GameApp
             if (o.autoplay && o.mode is RideKind mode) ModeMenuPilot.wanted = (mode, o.map ?? 1);
             if (replay != null || script != null)
             {
-                var race = scripted = Lanesplitter.Replay.ScriptedRace.Create(replay, script, o.level);
+                var race = scripted = ScriptedRace.Create(replay, script, o.level);
                 if (replay != null && !o.headless)
                 {
                     race.stayAfterResult = true;
-                    viewer = Lanesplitter.Replay.ReplayViewer.Create(race);
+                    viewer = ReplayViewer.Create(race);
                 }
             }
             Scenes.LoadNow(FirstScene(o.demo));
@@ -124,7 +125,7 @@ public static class GameApp
     }
 
     /// <summary>The --replay file and the --input script; a file that cannot be read stops here, in one line.</summary>
-    private static int? ReadRecordedInput(GameOptions o, out Lanesplitter.Replay.ReplayFile? replay, out InputScript? script)
+    private static int? ReadRecordedInput(GameOptions o, out ReplayFile? replay, out InputScript? script)
     {
         replay = null;
         script = null;
@@ -132,13 +133,13 @@ public static class GameApp
         {
             if (o.replayPath != null)
             {
-                replay = Lanesplitter.Replay.ReplayFile.Load(o.replayPath);
+                replay = ReplayFile.Load(o.replayPath);
                 replay.CheckBuild(LogText.Outside(Path.GetFileName(o.replayPath)));
             }
             if (o.inputScriptPath != null) script = InputScript.Load(o.inputScriptPath);
         }
         // The messages hold a file's name and text: printable and capped as the log's outside text is.
-        catch (Lanesplitter.Replay.ReplayFileException e)
+        catch (ReplayFileException e)
         {
             Console.Error.WriteLine($"lanesplitter: {LogText.Outside(e.Message)}");
             return 1;
@@ -207,13 +208,13 @@ public static class GameApp
     }
 
     /// <summary>Graphics, the replay store, the seed and the headless screen; returns a replay's temporary store to delete.</summary>
-    private static string? SetUpWorld(GameOptions o, Lanesplitter.Replay.ReplayFile? replay)
+    private static string? SetUpWorld(GameOptions o, ReplayFile? replay)
     {
         if (o.graphics is { } graphics) GraphicsSettings.ChooseForRun(graphics);
         else GraphicsSettings.Apply();
         string? replayStoreDir = null;
-        if (replay != null) replayStoreDir = Lanesplitter.Replay.ScriptedRace.UseTemporaryReplayStore(replay);
-        else Lanesplitter.Replay.ReplayRecorder.Install();
+        if (replay != null) replayStoreDir = ScriptedRace.UseTemporaryReplayStore(replay);
+        else ReplayRecorder.Install();
         RandomSource.InitState(o.seed ?? Environment.TickCount);
         if (o.headless) Screen.SetSize(o.width ?? 1920, o.height ?? 1080);
         return replayStoreDir;
@@ -227,7 +228,7 @@ public static class GameApp
         KeepFramesSmooth();
         RideEvents.Install();
         RideModes.Install();
-        Engine.quitting += () => run.lastProfile = Lanesplitter.Replay.ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? run.lastProfile;
+        Engine.quitting += () => run.lastProfile = ReplayWatch.playerProfile ?? GameController.Instance?.playerModel ?? run.lastProfile;
         RunReport.profileProbe = () => (GameController.Instance?.playerModel ?? run.lastProfile) is { } p
             ? (p.currentCash, p.currentGold, p.currentLevel, p.unlockLevel, p.completeCount) : null;
         if (o.autoplay && (o.level != null || o.bike != null || o.upgrades != null)) AutoplayLevelSetup.Install(o.level, o.bike, o.upgrades);
@@ -254,15 +255,15 @@ public static class GameApp
             fpsCap = o.fpsCap,
             raceClockRunning = RaceClockProbe(),
             // A replay's viewer paces the frames: the --replay one, or the one watching from a result panel.
-            framesToRun = () => (run.viewer ?? Lanesplitter.Replay.ReplayWatch.viewer)?.FramesToRun() ?? 1,
-            beforeDraw = () => (run.viewer ?? Lanesplitter.Replay.ReplayWatch.viewer)?.BeforeDraw(),
+            framesToRun = () => (run.viewer ?? ReplayWatch.viewer)?.FramesToRun() ?? 1,
+            beforeDraw = () => (run.viewer ?? ReplayWatch.viewer)?.BeforeDraw(),
         };
     }
 
     /// <summary>After the frame loop, even a failed one: the replay watch, the outside services, a replay's temporary store.</summary>
     private static void ShutDown(string? replayStoreDir)
     {
-        Lanesplitter.Replay.ReplayWatch.EndAfterShutdown();
+        ReplayWatch.EndAfterShutdown();
         GameServices.Stop();
         if (replayStoreDir != null)
         {
@@ -277,7 +278,7 @@ public static class GameApp
         if (run.scripted is { result: null, resultCode: 0 } && result.timeLimitReached && result.exitCode == 0)
         {
             Console.Error.WriteLine(FormattableString.Invariant($"lanesplitter: the {(run.replay != null ? "replay" : "input script")} came to no result within --max-seconds {o.maxSeconds}"));
-            result.exitCode = Lanesplitter.Replay.ScriptedRace.InputEndedExit;
+            result.exitCode = ScriptedRace.InputEndedExit;
         }
         if (o.reportPath != null)
         {

@@ -61,20 +61,21 @@ public class RideEventPlayer : Behaviour
     private readonly HashSet<RideEvents.Entry> _done = new();
     private RaceStateController? _race;
     private BikeController? _bike;
-    private RideInput? _hub;
+    private RideInput? _input;
     private float _clock, _resumeAt = -1f;
 
     protected override void Update()
     {
-        _race ??= RaceContext.Of(this)?.race;
-        _bike ??= SceneObject.FindWithTag("Player")?.GetComponent<BikeController>();
-        _hub ??= SceneObject.Find("gameScenario")?.GetComponent<RideInput>();
+        var context = RaceContext.Of(this);
+        _race ??= context?.race;
+        _bike ??= context?.bike;
+        _input ??= SceneObject.Find("gameScenario")?.GetComponent<RideInput>();
         if (_race == null || !_race.isGameStart || _bike == null) return;
         if (_resumeAt >= 0f && Time.unscaledTime >= _resumeAt) { _resumeAt = -1f; _race.OnResume(); }
         _clock += Time.deltaTime;
         foreach (var e in entries)
         {
-            if (e.kind == "slide" && _hub != null && _clock >= e.at && _clock < e.at + e.length) { _hub.rearBrakeOn = true; _hub.Vertical = -1f; }
+            if (e.kind == "slide" && _input != null && _clock >= e.at && _clock < e.at + e.length) { _input.rearBrakeOn = true; _input.Vertical = -1f; }
             if (_clock < e.at || !_done.Add(e)) continue;
             Log.Info($"ride events: {e.kind} at {_clock:0.00} s");
             if (e.kind == "crash") _bike.CrashAction();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplitter.Bike;
+using Lanesplitter.Bike.Catalogue;
 using Lanesplitter.Bike.Templates;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Rendering;
@@ -9,7 +10,7 @@ using static Lanesplitter.Bike.Templates.BikeParts;
 
 namespace Lanesplitter.Demos;
 
-/// <summary>The ten bikes side by side, each in another of the six paints: a scene to look the models over.</summary>
+/// <summary>Every bike of the catalogue side by side, five a row, each in another of the six paints: a scene to look the models over.</summary>
 public static class BikeLineupContent
 {
     public const string SceneName = "BikeLineup";
@@ -28,7 +29,7 @@ public static class BikeLineupContent
         floor.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 0.1f, 30f));
         Box(floor.transform, "floor", Vector3.Zero, new Vector3(60f, 0.1f, 30f), Mat("lineup_floor", Rgb(70, 74, 84)));
 
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < BikeShop.BikeCount; i++)
         {
             int row = i / 5, col = i % 5;
             var pos = new Vector3(-10f + col * 5f, 0f, row * 4.2f);
@@ -39,9 +40,12 @@ public static class BikeLineupContent
             bike.GetComponent<BikeColor>()!.SetBikeColor(i % 6 + 1);
         }
 
+        // Framed for the two rows of the ten bikes; each further row of five lifts the camera and tips it down, so
+        // the rows behind show over the ones in front.
+        int extraRows = Math.Max(0, (BikeShop.BikeCount + 4) / 5 - 2);
         var cam = new SceneObject("Camera", scene) { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0f, 4.6f, -11.5f);
-        cam.transform.rotation = Rotations.Euler(20f, 0f, 0f);
+        cam.transform.position = new Vector3(0f, 4.6f + 3.5f * extraRows, -11.5f - 2f * extraRows);
+        cam.transform.rotation = Rotations.Euler(20f + 8f * extraRows, 0f, 0f);
         cam.AddComponent<Camera>(c => { c.fieldOfView = 50f; c.backgroundColor = new Color(0.62f, 0.72f, 0.86f); });
     }
 }
@@ -50,6 +54,6 @@ public sealed class BikeLineupDemo : IDemo
 {
     public string name => BikeLineupContent.SceneName;
     public string category => "Models";
-    public string description => "the ten bikes side by side, each in another paint";
+    public string description => "every bike side by side, each in another paint";
     public void Build(Scene scene) => BikeLineupContent.Build(scene);
 }

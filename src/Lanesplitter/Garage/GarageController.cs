@@ -177,7 +177,7 @@ public sealed class GarageController : Behaviour
     }
 
     /// <summary>The colour icons of the shown bike, colour 1 first.</summary>
-    public List<object> GetListCarColor()
+    public List<object> BikeColorIcons()
     {
         if (bikeModelRoot == null) return new List<object>();
         int index = shownBikeId - 1;

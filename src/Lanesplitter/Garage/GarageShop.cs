@@ -42,18 +42,18 @@ public static class GarageShop
     }
 
     /// <summary>The bought value of a stat (selector 0).</summary>
-    public static float BoughtValue(BikeRecord car, BikeStat stat) => stat switch
+    public static float BoughtValue(BikeRecord bike, BikeStat stat) => stat switch
     {
-        BikeStat.Speed => car.getBikeSpeed(0),
-        BikeStat.Handle => car.getBikeHandle(0),
-        BikeStat.Brake => car.getBikeBrake(0),
+        BikeStat.Speed => bike.getBikeSpeed(0),
+        BikeStat.Handle => bike.getBikeHandle(0),
+        BikeStat.Brake => bike.getBikeBrake(0),
         _ => 0f,
     };
 
-    public static bool IsAtMax(BikeRecord car, BikeStat stat) => !(BoughtValue(car, stat) < car.getMaxUpgradeValue(stat));
+    public static bool IsAtMax(BikeRecord bike, BikeStat stat) => !(BoughtValue(bike, stat) < bike.getMaxUpgradeValue(stat));
 
     /// <summary>Price of the next level of a stat (0 at the top level).</summary>
-    public static float NextPrice(BikeRecord car, BikeStat stat) => car.GetUpgradeItem(stat, 1).price;
+    public static float NextPrice(BikeRecord bike, BikeStat stat) => bike.GetUpgradeItem(stat, 1).price;
 
     /// <summary>Buys the next level of a stat for cash on the player's own bike record.</summary>
     public static PurchaseResult BuyUpgrade(PlayerModel player, BikeRecord ownedCar, BikeStat stat, out int price)
@@ -72,7 +72,7 @@ public static class GarageShop
     /// Buys a catalogue bike at its catalogue price. A bike already in the garage is neither charged nor added
     /// a second time.
     /// </summary>
-    public static PurchaseResult BuyCar(PlayerModel player, int bikeId, out BikeRecord record, out int price)
+    public static PurchaseResult BuyBike(PlayerModel player, int bikeId, out BikeRecord record, out int price)
     {
         price = 0;
         if (player.HasBike(bikeId)) { record = player.GetBike(bikeId); return PurchaseResult.AlreadyOwned; }
@@ -87,10 +87,10 @@ public static class GarageShop
     }
 
     /// <summary>The bike's price as a number, in its own currency.</summary>
-    public static float PriceOf(BikeRecord car) => car.buyType switch
+    public static float PriceOf(BikeRecord bike) => bike.buyType switch
     {
-        PaymentKind.CASH => car.cash,
-        PaymentKind.GOLD => car.gold,
+        PaymentKind.CASH => bike.cash,
+        PaymentKind.GOLD => bike.gold,
         _ => 0f,
     };
 
@@ -99,14 +99,14 @@ public static class GarageShop
     {
         color = null;
         if (!player.HasBike(bikeId)) return PurchaseResult.NotAvailable;
-        var car = player.GetBike(bikeId);
-        if (!car.HasColor(colorId)) return PurchaseResult.NotAvailable;
-        color = car.GetColorById(colorId);
-        if (color.unlock) { car.currentColor = colorId; return PurchaseResult.AlreadyUnlocked; }
+        var bike = player.GetBike(bikeId);
+        if (!bike.HasColor(colorId)) return PurchaseResult.NotAvailable;
+        color = bike.GetColorById(colorId);
+        if (color.unlock) { bike.currentColor = colorId; return PurchaseResult.AlreadyUnlocked; }
         if (color.buyBy != PaymentKind.CASH && color.buyBy != PaymentKind.GOLD) return PurchaseResult.NotAvailable;
         if (!TryPay(player, color.buyBy, color.GetPrice())) return PurchaseResult.NotEnoughMoney;
-        car.SetColorUnlockById(colorId);
-        car.currentColor = colorId;
+        bike.SetColorUnlockById(colorId);
+        bike.currentColor = colorId;
         return PurchaseResult.Bought;
     }
 }

@@ -6,7 +6,7 @@ namespace Lanesplitter.Profile;
 
 /// <summary>
 /// The whole persistent state of the player. Held by <see cref="GameController"/>, changed in place and written
-/// back whole through <see cref="Utility.SaveGameData"/>. The field order is the member order of the stored form,
+/// back whole through <see cref="ProfileStore.SaveProfile"/>. The field order is the member order of the stored form,
 /// so fields must not be added, removed or reordered without a reader that copes.
 /// </summary>
 public class PlayerModel
@@ -121,13 +121,13 @@ public class PlayerModel
     /// <summary>The owned record of a bike; a blank default record (not added) when the bike is not owned.</summary>
     public BikeRecord GetBike(int bikeId)
     {
-        foreach (var car in bikeRecords) if (car.bikeId == bikeId) return car;
+        foreach (var bike in bikeRecords) if (bike.bikeId == bikeId) return bike;
         return new BikeRecord(1, "C0");
     }
 
     public bool HasBike(int bikeId)
     {
-        foreach (var car in bikeRecords) if (car.bikeId == bikeId) return true;
+        foreach (var bike in bikeRecords) if (bike.bikeId == bikeId) return true;
         return false;
     }
 

@@ -57,20 +57,20 @@ public static class ProfileBounds
         p.bikeRecords ??= new List<BikeRecord>();
         if (p.bikeRecords.Count == 0) { Fix("bike list", "(empty)", "the first bike"); p.bikeRecords = BikeShop.StarterBikeRecords(); }
         if (!p.HasBike(p.currentBike)) { Fix("current bike", p.currentBike, p.bikeRecords[0].bikeId); p.currentBike = p.bikeRecords[0].bikeId; }
-        foreach (var car in p.bikeRecords)
+        foreach (var bike in p.bikeRecords)
         {
-            car.speedLevel = Level(car, BikeStat.Speed, car.speedLevel);
-            car.handleLevel = Level(car, BikeStat.Handle, car.handleLevel);
-            car.brakeLevel = Level(car, BikeStat.Brake, car.brakeLevel);
+            bike.speedLevel = Level(bike, BikeStat.Speed, bike.speedLevel);
+            bike.handleLevel = Level(bike, BikeStat.Handle, bike.handleLevel);
+            bike.brakeLevel = Level(bike, BikeStat.Brake, bike.brakeLevel);
         }
         return changed;
 
-        int Level(BikeRecord car, BikeStat stat, int level)
+        int Level(BikeRecord bike, BikeStat stat, int level)
         {
-            int max = car.getMaxUpgradeLevel(stat);
+            int max = bike.getMaxUpgradeLevel(stat);
             if (level >= 0 && level <= max) return level;
             int v = Math.Clamp(level, 0, Math.Max(0, max));
-            Fix($"{stat} level of bike {car.bikeId}", level, v);
+            Fix($"{stat} level of bike {bike.bikeId}", level, v);
             return v;
         }
     }

@@ -25,7 +25,7 @@ public class RaceConfig : Behaviour
     public const string BikePath = "Bikes/Motorbike ";
 
     public PlayerModel? playerModel;
-    public TrackBuilder? spawnMaps;
+    public TrackBuilder? track;
     public SceneObject? Rain1, Rain2;
     public SceneObject? Fog;
     /// <summary>Sun colours: index 1 morning, 2 afternoon, 3 night (0 unused).</summary>
@@ -53,10 +53,10 @@ public class RaceConfig : Behaviour
         var template = Resources.Load<Template>(BikePath + bikeId) ?? Resources.Load<Template>(BikePath + 1);
         if (template != null)
         {
-            var car = playerModel?.GetBike(bikeId) ?? BikeShop.NewBikeRecord(1);
+            var record = playerModel?.GetBike(bikeId) ?? BikeShop.NewBikeRecord(1);
             var obj = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             bike = obj.GetComponentInChildren<BikeController>(true);
-            bike?.SetUpBike(car.getBikeSpeed(0), car.currentColor, car.skillType, car.getBikeHandle(0), car.getBikeBrake(0));
+            bike?.SetUpBike(record.getBikeSpeed(0), record.currentColor, record.skillType, record.getBikeHandle(0), record.getBikeBrake(0));
             if (context != null) context.bike = bike;
         }
         else Log.Error(bikeId == 1 ? $"race: no bike template at {BikePath}1" : $"race: no bike template at {BikePath}{bikeId} nor {BikePath}1");
@@ -70,21 +70,21 @@ public class RaceConfig : Behaviour
         var race = context?.race;
         if (race != null && level.listRaceTrack is { Count: > 0 } segs) race.levelTimeMax = segs[0].time;
 
-        spawnMaps ??= context?.maps;
-        if (spawnMaps != null)
+        track ??= context?.track;
+        if (track != null)
         {
-            spawnMaps.city = level.mode;
-            spawnMaps.gameDifficulty = level.levelId;
-            spawnMaps.distance = level.distance;
-            spawnMaps.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
-            if (!ride.isCareer) RideModeSetup.PrepareTrack(spawnMaps, ride);
-            spawnMaps.BuildTrack();
+            track.city = level.mode;
+            track.gameDifficulty = level.levelId;
+            track.distance = level.distance;
+            track.raceTracks = level.listRaceTrack ?? new List<RaceTrack>();
+            if (!ride.isCareer) RideModeSetup.PrepareTrack(track, ride);
+            track.BuildTrack();
         }
 
         ApplyTimeOfDay(level.timeOfDay);
         weather = DrawsRandomWeather(level.levelId) ? (Weather)RandomSource.Range(0, 4) : level.weather;
         ApplyWeather(weather);
-        if (!ride.isCareer) RideModeSetup.Apply(ride, this, race, spawnMaps);
+        if (!ride.isCareer) RideModeSetup.Apply(ride, this, race, track);
         else CarAIController.speedScale = 1f;
         Log.Info($"race: level {level.levelId}, {level.distance} km, {level.timeOfDay}, weather {weather}, bike {bikeId}");
     }

@@ -20,19 +20,19 @@ public sealed class RaceContext
     public RaceStateController race = null!;
     /// <summary>The set-up: null while its own Awake runs (it reads the race and the track from here).</summary>
     public RaceConfig config = null!;
-    public TrackBuilder maps = null!;
+    public TrackBuilder track = null!;
 
     /// <summary>The ridden bike: null until the set-up has spawned it.</summary>
     public BikeController? bike;
 
     /// <summary>The rider's input (touch controls, keys, pad), switched on when the countdown ends.</summary>
-    public PhoneControls? sensor;
+    public PhoneControls? phoneControls;
 
     /// <summary>The loading bar, the tutorial's hand-over and the start countdown.</summary>
     public LoadingRaceWindow? loading;
 
     /// <summary>The HUD card and end card of a ride outside the career (built hidden in every race).</summary>
-    public Lanesplitter.Race.Modes.ModeHud? modeHud;
+    public ModeHud? modeHud;
 
     /// <summary>The ride outside the career (endless, free) this race is: null in a career race.</summary>
     public EndlessRun? ride;
@@ -43,9 +43,9 @@ public sealed class RaceContext
     /// <summary>This race's recording: null until the recorder makes it as the scene loads (none in a replay watched).</summary>
     public RaceRecording? recording;
 
-    /// <summary>The context of the race scene <paramref name="component"/> belongs to; null outside a race.</summary>
-    public static RaceContext? Of(Component component) => component.SceneContext<RaceContext>();
-
     /// <summary>The helmet view's cockpit on the race camera: null until the camera rig is built.</summary>
     public HelmetCockpit? cockpit;
+
+    /// <summary>The context of the race scene <paramref name="component"/> belongs to; null outside a race.</summary>
+    public static RaceContext? Of(Component component) => component.SceneContext<RaceContext>();
 }

@@ -60,11 +60,11 @@ public static class RaceSceneContent
         track.AddComponent<SpawnCars>(s => s.map = maps);
 
         // Published before the set-up runs: its Awake reads the race and the track here and puts the bike it spawns.
-        var context = scene.Provide(new RaceContext { race = race, maps = maps, sensor = sensor, modeHud = refs.modeHud });
+        var context = scene.Provide(new RaceContext { race = race, track = maps, phoneControls = sensor, modeHud = refs.modeHud });
         var config = new SceneObject("RaceConfig", scene);
         config.AddComponent<RaceConfig>(c =>
         {
-            c.spawnMaps = maps;
+            c.track = maps;
             c.Rain1 = rain1;
             c.Rain2 = rain2;
             c.Fog = fog;

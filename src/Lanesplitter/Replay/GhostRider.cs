@@ -65,8 +65,8 @@ public sealed class GhostRider : Behaviour
         var context = RaceContext.Of(this);
         _race = context?.race;
         _bike = context?.bike;
-        if (context?.maps is { } maps)
-            foreach (var c in maps.checkpoints) _checkpointZ.Add(c.transform.position.Z);
+        if (context?.track is { } track)
+            foreach (var c in track.checkpoints) _checkpointZ.Add(c.transform.position.Z);
         model = BuildModel(best!.bike);
         if (model != null)
         {

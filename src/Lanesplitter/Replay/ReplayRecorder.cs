@@ -84,8 +84,8 @@ public static class ReplayRecorder
             file.bike = Math.Clamp(profile.currentBike, 1, BikeShop.BikeCount);
             if (profile.HasBike(profile.currentBike))
             {
-                var car = profile.GetBike(profile.currentBike);
-                file.upgrades = (car.speedLevel, car.handleLevel, car.brakeLevel);
+                var record = profile.GetBike(profile.currentBike);
+                file.upgrades = (record.speedLevel, record.handleLevel, record.brakeLevel);
             }
             file.profile = Convert.ToBase64String(ProfileStore.ToByteArray(profile));
         }

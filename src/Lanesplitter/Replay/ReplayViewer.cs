@@ -381,9 +381,9 @@ public sealed class ReplayViewer : Behaviour
     public void SkipToCheckpoint(int direction)
     {
         var bike = Bike();
-        var maps = ActiveRace()?.maps;
-        if (maps == null || race == null) return;
-        var zs = maps.checkpoints.Select(c => c.transform.position.Z).ToList();
+        var track = ActiveRace()?.track;
+        if (track == null || race == null) return;
+        var zs = track.checkpoints.Select(c => c.transform.position.Z).ToList();
         // Without a bike (the race is over, or the rider went down) back starts the race again from its start.
         if (bike == null && direction > 0) return;
         float z = bike?.transform.position.Z ?? float.NegativeInfinity;

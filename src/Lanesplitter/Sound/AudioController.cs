@@ -11,7 +11,7 @@ namespace Lanesplitter.Sound;
 /// off the last), the win and lose jingles on their own voice so a coin never cuts them short, and the race's
 /// effects (crash, hits, checkpoint, clock, countdown) overlapping on the race bus. The profile's <c>sound</c> and
 /// <c>music</c> are the volumes of the effects and music buses, read each time a sound starts.
-/// Callers reach it through <see cref="Instance"/>, after checking it exists.
+/// Callers reach it through <see cref="Singleton{T}.Instance"/>, after checking it exists.
 /// </summary>
 public class AudioController : Singleton<AudioController>
 {

@@ -3,7 +3,7 @@ using Lanesplitter.Widgets.MenuTweens;
 
 namespace Lanesplitter.Widgets;
 
-/// <summary>How menu cards and badges move in, with the menu tween recipes (<see cref="MyTween"/>), in real time.</summary>
+/// <summary>How menu cards and badges move in, with the menu tween recipes (<see cref="MenuTween"/>), in real time.</summary>
 public static class PanelMotion
 {
     /// <summary>A card hops in each time it opens.</summary>

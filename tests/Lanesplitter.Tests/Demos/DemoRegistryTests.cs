@@ -73,18 +73,27 @@ public class DemoRegistryTests : WorldTest
                 Assert.False(rects[i].xMin < rects[j].xMax && rects[j].xMin < rects[i].xMax && rects[i].yMin < rects[j].yMax && rects[j].yMin < rects[i].yMax,
                     $"{rects[i]} over {rects[j]}");
 
-        if (how == "mouse") GarageFixture.Tap(buttons["BikeLineup"]);
+        string opened = "BikeLineup";
+        if (how == "mouse") GarageFixture.Tap(buttons[opened]);
         else
         {
-            // From the first demo of the first column: right to the tween demo, down to the line-up, then Enter.
+            // From the first demo of the first column: right into the next column, down one, then Enter. Which demos
+            // those are depends on the demos there are, so the test follows the focus rather than naming them.
+            var nav = SceneObject.FindObjectOfType<FocusNavigator>()!;
+            var first = nav.focused!.GetComponent<RectTransform>()!.screenRect;
             Press(Key.Right);
+            var right = nav.focused!.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(right.x > first.x, $"{right} is not right of {first}");
             Press(Key.Down);
-            Assert.Equal("BikeLineup", SceneObject.FindObjectOfType<FocusNavigator>()!.focused?.sceneObject.name);
-            Assert.StartsWith("BikeLineup: ", SceneObject.Find("About")!.GetComponent<Text>()!.text);
+            var down = nav.focused!.GetComponent<RectTransform>()!.screenRect;
+            Assert.Equal(right.x, down.x, 1);
+            Assert.NotEqual(right.y, down.y);
+            opened = nav.focused!.sceneObject.name;
+            Assert.StartsWith(opened + ": ", SceneObject.Find("About")!.GetComponent<Text>()!.text);
             Press(Key.Enter);
         }
         Engine.Step();
-        Assert.Equal("BikeLineup", Scenes.active.name);
+        Assert.Equal(opened, Scenes.active.name);
     }
 
     private static void Press(Key key)

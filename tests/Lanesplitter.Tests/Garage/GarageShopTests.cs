@@ -46,18 +46,18 @@ public class GarageShopTests : WorldTest
     public void Bike_4_costs_100_gold_and_an_owned_bike_is_never_charged_or_added_again()
     {
         var p = new PlayerModel { currentGold = 99 };
-        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyCar(p, 4, out _, out _));
+        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyBike(p, 4, out _, out _));
         Assert.Equal(99, p.currentGold);
         Assert.False(p.HasBike(4));
 
         p.currentGold = 150;
-        Assert.Equal(PurchaseResult.Bought, GarageShop.BuyCar(p, 4, out var record, out int price));
+        Assert.Equal(PurchaseResult.Bought, GarageShop.BuyBike(p, 4, out var record, out int price));
         Assert.Equal(100, price);
         Assert.Equal(50, p.currentGold);
         Assert.Equal("MT03", record.bikeName);
         Assert.Equal(2, p.bikeRecords.Count);
 
-        Assert.Equal(PurchaseResult.AlreadyOwned, GarageShop.BuyCar(p, 4, out _, out _));
+        Assert.Equal(PurchaseResult.AlreadyOwned, GarageShop.BuyBike(p, 4, out _, out _));
         Assert.Equal(50, p.currentGold);
         Assert.Equal(2, p.bikeRecords.Count);
     }
@@ -66,10 +66,10 @@ public class GarageShopTests : WorldTest
     public void Cash_bikes_are_paid_in_cash_only()
     {
         var p = new PlayerModel { currentGold = 1_000_000, currentCash = 9_999 };
-        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyCar(p, 2, out _, out _));
+        Assert.Equal(PurchaseResult.NotEnoughMoney, GarageShop.BuyBike(p, 2, out _, out _));
         Assert.Equal(1_000_000, p.currentGold);
         p.currentCash = 10_000;
-        Assert.Equal(PurchaseResult.Bought, GarageShop.BuyCar(p, 2, out _, out _));
+        Assert.Equal(PurchaseResult.Bought, GarageShop.BuyBike(p, 2, out _, out _));
         Assert.Equal(0, p.currentCash);
         Assert.Equal(1_000_000, p.currentGold);
     }

@@ -55,7 +55,7 @@ internal static class RaceFixture
         var maps = obj.AddComponent<TrackBuilder>(m => m.finishPointTemplate = Finish());
         maps.distance = km;
         maps.raceTracks = segments.Select(s => new RaceTrack(s.km, s.s)).ToList();
-        Context().maps = maps;
+        Context().track = maps;
         maps.BuildTrack();
         return maps;
     }

@@ -73,13 +73,13 @@ public class RaceSetupTests : WorldTest
         Assert.Same(config, context.config);
         Assert.Same(config.bike, context.bike);
         Assert.Same(SceneObject.FindObjectOfType<RaceStateController>(true), context.race);
-        Assert.Same(config.spawnMaps, context.maps);
-        Assert.NotNull(context.sensor);
+        Assert.Same(config.track, context.track);
+        Assert.NotNull(context.phoneControls);
         Assert.NotNull(context.loading);
         Assert.NotNull(context.modeHud);
         Assert.Null(context.ride);                   // a career race
         // The set-up found them where it used to search: the track measured for the bike, the clock given its budget.
-        Assert.Equal(context.maps.zPerKm, context.bike!.zPerKm);
+        Assert.Equal(context.track.zPerKm, context.bike!.zPerKm);
         RaceFixture.Frames(2);
         Assert.Same(context.bike, context.race.bikeController);
     }

@@ -3,6 +3,7 @@ using Lanesplitter.App;
 using Lanesplitter.Game;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services.Ads;
 using Lanesplitter.Platform.Storage;
 using Lanesplitter.Platform.UI;
 using Lanesplitter.Profile;
@@ -55,21 +56,21 @@ public class ReplayWatchTests : WorldTest
         Assert.Equal(1, ridden.result!.revives);
         var state = SceneObject.FindObjectOfType<RaceStateController>(true)!;
         var watch = RaceOutcome.ShownPanel(state)!.GetComponentInChildren<WatchReplayButton>(true)!;
-        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null && !Lanesplitter.Platform.Services.Ads.AdSimulator.isShowingFullScreen, 10f));
+        Assert.True(ReplayGame.StepUntil(() => watch.replayPath != null && !AdSimulator.isShowingFullScreen, 10f));
         SceneObject.Destroy(ridden.sceneObject);
         Engine.Step(1f / 60f);
 
-        int shown = Lanesplitter.Platform.Services.Ads.AdSimulator.shownCount;
+        int shown = AdSimulator.shownCount;
         watch.Watch();
         var playback = ReplayWatch.playback!;
         bool held = false;
         Assert.True(ReplayGame.StepUntil(() =>
         {
-            held |= Lanesplitter.Platform.Services.Ads.AdSimulator.isShowingFullScreen;
+            held |= AdSimulator.isShowingFullScreen;
             return playback.result != null;
         }, 150f), "the playback ends");
         Assert.True(held, "the recorded advert held the race");
-        Assert.Equal(shown, Lanesplitter.Platform.Services.Ads.AdSimulator.shownCount);
+        Assert.Equal(shown, AdSimulator.shownCount);
         Assert.Equal("", ScriptedRace.Differences(ridden.result!, playback.result!));
     }
 

@@ -30,8 +30,8 @@ public static class AutoplayLevelSetup
             }
             if (bike != null || upgrades != null)
             {
-                var car = RideBike(profile, bike ?? profile.currentBike, upgrades);
-                Log.Info($"autoplay: riding bike {car.bikeId} at speed {car.speedLevel}, handling {car.handleLevel}, brake {car.brakeLevel}");
+                var record = RideBike(profile, bike ?? profile.currentBike, upgrades);
+                Log.Info($"autoplay: riding bike {record.bikeId} at speed {record.speedLevel}, handling {record.handleLevel}, brake {record.brakeLevel}");
             }
             ProfileStore.SaveProfile(profile);
         };
@@ -41,15 +41,15 @@ public static class AutoplayLevelSetup
     public static BikeRecord RideBike(PlayerModel profile, int bikeId, (int speed, int handle, int brake)? upgrades)
     {
         if (!profile.HasBike(bikeId)) profile.bikeRecords.Add(BikeShop.NewBikeRecord(bikeId));
-        var car = profile.GetBike(bikeId);
+        var record = profile.GetBike(bikeId);
         if (upgrades is var (speed, handle, brake))
         {
-            car.speedLevel = Math.Clamp(speed, 0, car.getMaxUpgradeLevel(BikeStat.Speed));
-            car.handleLevel = Math.Clamp(handle, 0, car.getMaxUpgradeLevel(BikeStat.Handle));
-            car.brakeLevel = Math.Clamp(brake, 0, car.getMaxUpgradeLevel(BikeStat.Brake));
+            record.speedLevel = Math.Clamp(speed, 0, record.getMaxUpgradeLevel(BikeStat.Speed));
+            record.handleLevel = Math.Clamp(handle, 0, record.getMaxUpgradeLevel(BikeStat.Handle));
+            record.brakeLevel = Math.Clamp(brake, 0, record.getMaxUpgradeLevel(BikeStat.Brake));
         }
         profile.currentBike = bikeId;
-        return car;
+        return record;
     }
 
     public static void Apply(PlayerModel profile, int level)

@@ -3,7 +3,7 @@ using Lanesplitter.Profile;
 namespace Lanesplitter.Bike.Catalogue;
 
 /// <summary>
-/// The shop's records of the bikes (<see cref="CarModel"/>, the type the profile stores), built afresh from the
+/// The shop's records of the bikes (<see cref="BikeRecord"/>, stored as CarModel), built afresh from the
 /// catalogue's entries on every call, so a caller may change what it gets.
 /// </summary>
 public static class BikeShop
@@ -22,35 +22,35 @@ public static class BikeShop
     private static BikeRecord Build(int id)
     {
         var row = BikeCatalogue.Entries[id - 1];
-        var car = new BikeRecord(id, "C0")
+        var bike = new BikeRecord(id, "C0")
         {
             bikeSource = "Car" + id,
             bikeName = row.name,
             currentColor = 1,
             skillType = row.skill,
         };
-        car.listColor.Add(new ColorItem(1, true, PaymentKind.CASH, row.colourCash, 0, ""));
-        for (int c = 2; c <= 5; c++) car.listColor.Add(new ColorItem(c, false, PaymentKind.CASH, row.colourCash, 0, ""));
-        car.listColor.Add(new ColorItem(6, false, PaymentKind.GOLD, 0, row.colourGold, ""));
-        if (row.buyType == PaymentKind.GOLD) car.SetBikePrice(PaymentKind.GOLD, 0, row.price, "");
-        else car.SetBikePrice(PaymentKind.CASH, row.price, 0, "");
-        AddStat(car, BikeStat.Speed, row.speed);
-        AddStat(car, BikeStat.Handle, row.handle);
-        AddStat(car, BikeStat.Brake, row.brake);
-        return car;
+        bike.listColor.Add(new ColorItem(1, true, PaymentKind.CASH, row.colourCash, 0, ""));
+        for (int c = 2; c <= 5; c++) bike.listColor.Add(new ColorItem(c, false, PaymentKind.CASH, row.colourCash, 0, ""));
+        bike.listColor.Add(new ColorItem(6, false, PaymentKind.GOLD, 0, row.colourGold, ""));
+        if (row.buyType == PaymentKind.GOLD) bike.SetBikePrice(PaymentKind.GOLD, 0, row.price, "");
+        else bike.SetBikePrice(PaymentKind.CASH, row.price, 0, "");
+        AddStat(bike, BikeStat.Speed, row.speed);
+        AddStat(bike, BikeStat.Handle, row.handle);
+        AddStat(bike, BikeStat.Brake, row.brake);
+        return bike;
     }
 
-    private static void AddStat(BikeRecord car, BikeStat stat, StatRow row)
+    private static void AddStat(BikeRecord bike, BikeStat stat, StatRow row)
     {
-        car.AddUpgradeRow(stat, 0, row.values[0], 0f, PriceCurrency.Free, 0);
+        bike.AddUpgradeRow(stat, 0, row.values[0], 0f, PriceCurrency.Free, 0);
         for (int level = 1; level <= 5; level++)
-            car.AddUpgradeRow(stat, level, row.values[level], row.prices[level - 1], PriceCurrency.Cash, 0);
+            bike.AddUpgradeRow(stat, level, row.values[level], row.prices[level - 1], PriceCurrency.Cash, 0);
     }
 
     /// <summary>The catalogue record of a bike; for an unknown id a blank default record (no items, no colours).</summary>
     public static BikeRecord NewBikeRecord(int bikeId)
     {
-        foreach (var car in NewBikeRecords()) if (car.bikeId == bikeId) return car;
+        foreach (var bike in NewBikeRecords()) if (bike.bikeId == bikeId) return bike;
         return new BikeRecord(1, "C0");
     }
 
@@ -62,10 +62,10 @@ public static class BikeShop
         return list;
     }
 
-    public static List<int> ColorIdsOf(BikeRecord carModel)
+    public static List<int> ColorIdsOf(BikeRecord bike)
     {
         var ids = new List<int>();
-        foreach (var c in carModel.listColor) ids.Add(c.colorId);
+        foreach (var c in bike.listColor) ids.Add(c.colorId);
         return ids;
     }
 }

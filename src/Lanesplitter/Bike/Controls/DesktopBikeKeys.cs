@@ -10,15 +10,15 @@ namespace Lanesplitter.Bike.Controls;
 /// </summary>
 public class DesktopBikeKeys : Behaviour
 {
-    private PhoneControls? _sensor;
+    private PhoneControls? _controls;
     private bool _gas, _brake;
 
     // Both scene builders put the keys beside the phone control they press.
-    protected override void Start() => _sensor = GetComponent<PhoneControls>();
+    protected override void Start() => _controls = GetComponent<PhoneControls>();
 
     protected override void Update()
     {
-        var s = _sensor;
+        var s = _controls;
         if (s == null || !s.enabled) return;
         var controls = ControlBindings.Active;
         bool gas = controls.Held(BikeAction.Gas);

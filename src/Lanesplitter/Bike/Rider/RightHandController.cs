@@ -12,8 +12,8 @@ public class RightHandController : Behaviour
     protected override void OnEnable()
     {
         anim = GetComponent<Animator>();
-        this.RegisterListener(EventID.UpdateRightHand, p => UpdatRightHand(p is float f ? f : 0f));
+        this.RegisterListener(EventID.UpdateRightHand, p => UpdateRightHand(p is float f ? f : 0f));
     }
 
-    public void UpdatRightHand(float _speed) => anim?.SetFloat("speed", _speed);
+    public void UpdateRightHand(float _speed) => anim?.SetFloat("speed", _speed);
 }

@@ -11,23 +11,23 @@ public static class BikeHud
 {
     public sealed record Parts(SceneObject canvas, UIBikeController gas, UIBikeController brake, Button skill);
 
-    public static Parts Build(PhoneControls sensor)
+    public static Parts Build(PhoneControls phoneControls)
     {
         var canvas = UiKit.Canvas("BikeControls", sortingOrder: 5);
         var ct = canvas.transform;
 
         var brake = Pedal(ct, "Button_Brake", "BRAKE", Anchors.BottomLeft, new Vector2(70f, 60f), Color.Hex("#FF4D5E"), Color.Hex("#B3122A"));
-        brake.actionOndown.Add(sensor.OnBrakeButtonDown);
-        brake.actionOnUp.Add(sensor.OnBrakeButtonUp);
+        brake.actionOndown.Add(phoneControls.OnBrakeButtonDown);
+        brake.actionOnUp.Add(phoneControls.OnBrakeButtonUp);
 
         var gas = Pedal(ct, "Button_Gas", "GAS", Anchors.BottomRight, new Vector2(-70f, 60f), Color.Hex("#3DDC84"), Color.Hex("#12833F"));
-        gas.actionOndown.Add(sensor.OnGasButtonDown);
-        gas.actionOnUp.Add(sensor.OnGasButtonUp);
+        gas.actionOndown.Add(phoneControls.OnGasButtonDown);
+        gas.actionOnUp.Add(phoneControls.OnGasButtonUp);
 
-        var skill = UiKit.Button(ct, new() { name = "Button_Skill", anchor = Anchors.BottomRight, size = new Vector2(170f, 170f), position = new Vector2(-95f, 330f), caption = "SKILL", kind = ButtonKind.Secondary, onClick = sensor.OnButtonSkillPress });
+        var skill = UiKit.Button(ct, new() { name = "Button_Skill", anchor = Anchors.BottomRight, size = new Vector2(170f, 170f), position = new Vector2(-95f, 330f), caption = "SKILL", kind = ButtonKind.Secondary, onClick = phoneControls.OnButtonSkillPress });
         var img = skill.GetComponent<Image>();
         if (img != null) { img.shape = ImageShape.Circle; }
-        sensor.btnSkill = skill;
+        phoneControls.btnSkill = skill;
         return new Parts(canvas, gas, brake, skill);
     }
 

@@ -25,7 +25,6 @@ public static class TestGroundContent
     public const float WallInnerX = 12.6f;
     private const float Segment = 250f;
 
-    /// <summary>The bike on the ground after <see cref="Build"/>.</summary>
     /// <summary>A world's test-ground bike.</summary>
     private sealed class State
     {
@@ -34,6 +33,7 @@ public static class TestGroundContent
 
     private static State S => World.Current.Service<State>();
 
+    /// <summary>The bike on the ground after <see cref="Build(Scene)"/>.</summary>
     public static BikeController? bike { get => S.bike; private set => S.bike = value; }
 
     public static void Build(Scene scene) => Build(scene, 1);

@@ -3,7 +3,7 @@ using Lanesplitter.Platform.Core;
 
 namespace Lanesplitter.Garage.Showroom;
 
-/// <summary>Paints a showroom bike model through its paint behaviour (<see cref="CarColor"/>, shared with the race bike) and reads its colour icons.</summary>
+/// <summary>Paints a showroom bike model through its paint behaviour (<see cref="BikeColor"/>, shared with the race bike) and reads its colour icons.</summary>
 internal static class ShowroomPaint
 {
     private static BikeColor? PaintOf(SceneObject model) => model.GetComponentInChildren<BikeColor>(true);

@@ -75,7 +75,7 @@ public class Pedestrians : Behaviour
     private void Gather()
     {
         // The track builder's parts in track order, each with the walks its street laid.
-        var track = RaceContext.Of(this)?.maps;
+        var track = RaceContext.Of(this)?.track;
         if (track == null) return;
         var parts = track.CurrentPartInGameScene.Where(p => !p.destroyed)
             .SelectMany(p => p.GetComponentsInChildren<PavementWalks>(true)).ToArray();

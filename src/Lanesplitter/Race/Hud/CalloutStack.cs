@@ -5,7 +5,7 @@ using Lanesplitter.Platform.UI;
 namespace Lanesplitter.Race.Hud;
 
 /// <summary>
-/// One column for the race's call-outs ("HIGH SPEED +4.10s", "NEAR MISS +5", a pass's "+5" on its side, air time),
+/// One column for the race's call-outs ("HIGH SPEED +4.10s", "NEAR MISS +N", a pass's "+N" on its side, air time),
 /// on the road under the bike between the brake and gas controls, far from the dial (top right) and the big count
 /// (above the rider). Every frame the call-outs that show are stacked from the column's foot upwards in the order
 /// they were given, each in a slot as tall as it is drawn (its pop included), so none ever covers another. A side

@@ -29,14 +29,14 @@ internal sealed class RaceHudRefs
         r.checkpointMarkTemplate = RaceHudContent.CheckpointMark;
     }
 
-    public void Bind(RaceStateController race, PhoneControls sensor)
+    public void Bind(RaceStateController race, PhoneControls phoneControls)
     {
         foreach (var (b, a) in raceButtons) b.onClick.AddListener(() => a(race));
-        gas.actionOndown.Add(sensor.OnGasButtonDown);
-        gas.actionOnUp.Add(sensor.OnGasButtonUp);
-        brake.actionOndown.Add(sensor.OnBrakeButtonDown);
-        brake.actionOnUp.Add(sensor.OnBrakeButtonUp);
-        skill.onClick.AddListener(sensor.OnButtonSkillPress);
-        sensor.btnSkill = skill;
+        gas.actionOndown.Add(phoneControls.OnGasButtonDown);
+        gas.actionOnUp.Add(phoneControls.OnGasButtonUp);
+        brake.actionOndown.Add(phoneControls.OnBrakeButtonDown);
+        brake.actionOnUp.Add(phoneControls.OnBrakeButtonUp);
+        skill.onClick.AddListener(phoneControls.OnButtonSkillPress);
+        phoneControls.btnSkill = skill;
     }
 }

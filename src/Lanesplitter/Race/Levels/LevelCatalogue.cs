@@ -1,10 +1,11 @@
 using Lanesplitter.Profile;
 using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.City;
 
 namespace Lanesplitter.Race.Levels;
 
 /// <summary>
-/// The twenty levels, one row each: the city it is drawn in (a <see cref="Content.CityRecord.map"/>), its sky and
+/// The twenty levels, one row each: the city it is drawn in (a <see cref="CityRecord.map"/>), its sky and
 /// weather, its length and clock, and its track segments. The records are built afresh on every call.
 /// </summary>
 public static class LevelCatalogue
@@ -36,6 +37,9 @@ public static class LevelCatalogue
     };
 
     public static int LevelCount => Levels.Length;
+
+    /// <summary>The map of the city level <paramref name="levelId"/> is drawn in (an id out of range: the nearest level's).</summary>
+    public static int CityOf(int levelId) => Levels[Math.Clamp(levelId, 1, Levels.Length) - 1].city;
 
     /// <summary>The whole catalogue, freshly built: twenty new records in id order, only level 1 unlocked.</summary>
     public static List<LevelModel> GetListLevel()

@@ -18,7 +18,7 @@ public class EndlessRoad : Behaviour
     /// <summary>How many map parts stay laid (the fog hides the road beyond the third one ahead).</summary>
     public const int PartsLaid = 7;
 
-    public TrackBuilder? maps;
+    public TrackBuilder? track;
     public SpawnCars? cars;
     /// <summary>Whether the traffic thickens and speeds up with distance (endless) or keeps <see cref="fixedCars"/>.</summary>
     public bool ramp = true;
@@ -33,14 +33,14 @@ public class EndlessRoad : Behaviour
 
     protected override void Start()
     {
-        maps ??= GetComponent<TrackBuilder>();
+        track ??= GetComponent<TrackBuilder>();
         cars ??= GetComponent<SpawnCars>();
-        if (maps == null) { enabled = false; return; }
-        parts.AddRange(maps.CurrentPartInGameScene);
+        if (track == null) { enabled = false; return; }
+        parts.AddRange(track.CurrentPartInGameScene);
         partsLaid = parts.Count;
-        _nextZ = maps.PartPosition(parts.Count).Z;
-        _player = SceneObject.FindWithTag("Player")?.transform;
+        _nextZ = track.PartPosition(parts.Count).Z;
         _bike = RaceContext.Of(this)?.bike;
+        _player = _bike?.transform;
         CarAIController.speedScale = ramp ? TrafficCurve.SpeedFactor(0f) : 1f;
     }
 
@@ -48,29 +48,29 @@ public class EndlessRoad : Behaviour
 
     protected override void Update()
     {
-        if (maps == null || _player == null || _player.sceneObject.destroyed || parts.Count == 0) return;
-        if (_player.position.Z - parts[0].transform.position.Z > maps.pathLength * 1.5f) LayNext(_bike?.distanceTravel ?? 0f);
+        if (track == null || _player == null || _player.sceneObject.destroyed || parts.Count == 0) return;
+        if (_player.position.Z - parts[0].transform.position.Z > track.pathLength * 1.5f) LayNext(_bike?.distanceTravel ?? 0f);
     }
 
     /// <summary>Removes the part behind the rider and lays a fresh one in front, with its traffic.</summary>
     public void LayNext(float km)
     {
-        if (maps == null) return;
+        if (track == null) return;
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
         // The part behind goes round to the front: building a fresh one costs a hitch of 10-20 ms, moving one costs
         // nothing, and with seven parts laid the street repeats only every seven km.
         var part = parts[0];
         parts.RemoveAt(0);
-        var position = new Vector3(maps.StartPart.X, maps.StartPart.Y, _nextZ);
+        var position = new Vector3(track.StartPart.X, track.StartPart.Y, _nextZ);
         part.transform.position = position;
         parts.Add(part);
         partsLaid++;
-        _nextZ += maps.pathLength;
+        _nextZ += track.pathLength;
 
         if (cars == null) return;
         // The part's traffic is that of the distance where it lies (the rider reaches it some four km later), and
         // its cars set off at that distance's pace (they take it on their first tick, the next frame).
-        float zPerKm = _bike != null && _bike.zPerKm > 0f ? _bike.zPerKm : maps.zPerKm;
+        float zPerKm = _bike != null && _bike.zPerKm > 0f ? _bike.zPerKm : track.zPerKm;
         float partKm = km + MathF.Max(0f, position.Z - _player!.position.Z) / zPerKm;
         if (ramp) CarAIController.speedScale = TrafficCurve.SpeedFactor(partKm);
         cars.carsNumberDefault = ramp ? TrafficCurve.CarsPerPart(partKm) : fixedCars;

@@ -60,7 +60,7 @@ public static class RideModeSetup
             }
             maps.sceneObject.AddComponent<EndlessRoad>(r =>
             {
-                r.maps = maps;
+                r.track = maps;
                 r.cars = cars;
                 r.ramp = ride.isEndless;
                 r.fixedCars = ride.traffic == FreeTraffic.None ? 0 : TrafficCurve.LightCars;

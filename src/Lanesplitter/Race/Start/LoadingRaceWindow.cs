@@ -103,6 +103,6 @@ public class LoadingRaceWindow : Behaviour
         sceneObject.SetActive(false);
         var context = RaceContext.Of(this);
         context?.race.SetGameStart();
-        context?.sensor?.StartControls();
+        context?.phoneControls?.StartControls();
     }
 }

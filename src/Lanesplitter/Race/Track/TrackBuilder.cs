@@ -24,7 +24,7 @@ public class TrackBuilder : Behaviour
     public int gameDifficulty = 1;
     public int partsNeeded = 2;
     public float distance;
-    /// <summary>The map number of the city the track is drawn in (a <see cref="Content.CityRecord.map"/>: 1, 2 …).</summary>
+    /// <summary>The map number of the city the track is drawn in (a <see cref="CityRecord.map"/>: 1, 2 …).</summary>
     public int city = 1;
     public List<RaceTrack> raceTracks = new();
     public Vector3 StartPart = new(0f, 0f, 180f);

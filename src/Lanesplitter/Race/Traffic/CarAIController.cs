@@ -96,7 +96,7 @@ public class CarAIController : Behaviour
             return;
         }
         if (CheckActive()) GoAhead();
-        else DetroyOrStopMove();
+        else DestroyOrStop();
     }
 
     /// <summary>Whether the rider is within <see cref="distanceRange"/> (straight-line distance).</summary>
@@ -109,7 +109,7 @@ public class CarAIController : Behaviour
     /// <summary>One tick of driving: wait while a car is close in front, else move ahead and turn the wheels.</summary>
     public void GoAhead()
     {
-        if (CheckCollisionWithOrther()) return;
+        if (CheckCollisionWithOther()) return;
         var t = transform;
         t.position += t.forward * (speed * Time.deltaTime);
         foreach (var w in wheels)
@@ -117,7 +117,7 @@ public class CarAIController : Behaviour
     }
 
     /// <summary>Out of range: a car behind the rider is removed, one ahead stops where it is.</summary>
-    public void DetroyOrStopMove()
+    public void DestroyOrStop()
     {
         if (!PlayerAlive()) return;
         if (playerTransform!.position.Z - transform.position.Z > 0f) SceneObject.Destroy(sceneObject);
@@ -125,7 +125,7 @@ public class CarAIController : Behaviour
     }
 
     /// <summary>Whether the look-ahead ray from <see cref="rayPos"/> meets another car within <see cref="rayLength"/>.</summary>
-    public bool CheckCollisionWithOrther()
+    public bool CheckCollisionWithOther()
     {
         var origin = rayPos != null ? rayPos.position : transform.position;
         return Physics.Raycast(origin, transform.forward, out var hit, rayLength) && hit.collider.sceneObject.CompareTag(CarsTag);

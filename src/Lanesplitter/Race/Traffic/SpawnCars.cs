@@ -85,7 +85,7 @@ public class SpawnCars : Behaviour
                 {
                     int c = rng.Next(1, Math.Max(1, cols - 1));
                     if (!checkCarPosition(r, c)) continue;
-                    CreatCar(r, c);
+                    CreateCar(r, c);
                     break;
                 }
             }
@@ -110,7 +110,7 @@ public class SpawnCars : Behaviour
     }
 
     /// <summary>Counts a car for the part and, outside the first part's start area, places one at lane x, slot z.</summary>
-    public void CreatCar(int x, int z)
+    public void CreateCar(int x, int z)
     {
         carsCount++;
         if (z <= 2 && map != null && CurrentMapPos.Z == map.StartPart.Z) return;

@@ -13,7 +13,7 @@ namespace Lanesplitter.Sound.BikeEngine;
 /// Fits a bike template with its sounds: the engine's own audio source (the idle layer, the first source on the
 /// bike object), <see cref="BikeAudio"/> with the default clips, <see cref="BikeSoundsConfig"/> with this bike's
 /// sound set, and the pass detector: a trigger volume round the bike with the whoosh source and
-/// <see cref="BikeDetectSoundFx"/>.
+/// <see cref="ClosePassDetector"/>.
 /// </summary>
 public static class BikeSoundRig
 {

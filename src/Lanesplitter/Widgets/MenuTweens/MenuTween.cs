@@ -96,7 +96,7 @@ public class MenuTween : Behaviour
     {
         if (index < 0) return t;
         if (index < t.childCount) return t.GetChild(index);
-        Log.Warning($"MyTween on '{name}': '{t.name}' has no child {index}; nothing to animate");
+        Log.Warning($"MenuTween on '{name}': '{t.name}' has no child {index}; nothing to animate");
         return null;
     }
 

@@ -1,6 +1,6 @@
 namespace Lanesplitter.Widgets.MenuTweens;
 
-/// <summary>The recipe a <see cref="MyTween"/> plays.</summary>
+/// <summary>The recipe a <see cref="MenuTween"/> plays.</summary>
 public enum TweenRecipe
 {
     ChildJump = 0,

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanesplitter.Platform.Hosting;
 using Xunit;
 
@@ -24,18 +25,24 @@ public class FrameStatsTests : WorldTest
     [Fact]
     public void Millions_of_frames_cost_no_more_memory_than_a_few()
     {
-        // Warmed first on another instance: the runtime may allocate on this thread while it moves a hot loop to
-        // optimised code, which is start-up cost, not the per-frame cost this measures.
-        var warm = new FrameStats();
-        for (int i = 0; i < 200_000; i++) warm.Add(0.5f);
+        // The frames are fed by a method compiled optimised once, on its first call (the warm-up on another
+        // instance): a loop in this method would be moved to optimised code part-way through the count, and the
+        // runtime allocates on this thread while it does so, which is start-up cost, not the per-frame cost measured.
+        Feed(new FrameStats(), 1000);
         var s = new FrameStats();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2_000_000; i++) s.Add(0.2f + (i % 1000) * 0.001f);
+        Feed(s, 2_000_000);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
         var (mean, p50, p99, max) = s.Summary();
         Assert.Equal(0.6995, mean, 3);
         Assert.InRange(p50, 0.6995 * 0.999, 0.7 * 1.001);
         Assert.InRange(p99, 1.189 * 0.999, 1.19 * 1.001);
         Assert.Equal(1.199, max, 3);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void Feed(FrameStats stats, int frames)
+    {
+        for (int i = 0; i < frames; i++) stats.Add(0.2f + (i % 1000) * 0.001f);
     }
 }

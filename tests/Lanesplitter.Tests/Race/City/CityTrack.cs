@@ -17,7 +17,7 @@ internal static class CityTrack
             m.city = map;
             m.raceTracks = new List<RaceTrack> { new(km, 60f) };
         });
-        RaceFixture.Context().maps = maps;
+        RaceFixture.Context().track = maps;
         maps.BuildTrack();
         return maps;
     }

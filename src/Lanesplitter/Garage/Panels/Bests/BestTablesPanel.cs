@@ -8,8 +8,8 @@ using Lanesplitter.Widgets;
 namespace Lanesplitter.Garage.Panels.Bests;
 
 /// <summary>
-/// BEST TABLES from the main menu: the top ten endless runs of one mode and city at a time; the four tabs pick
-/// which (ONE-WAY / TWO-WAY on either city). Read from the tables' own file each time it opens.
+/// BEST TABLES from the main menu: the top ten endless runs of one mode and city at a time; the tabs, one per mode
+/// and city (ONE-WAY / TWO-WAY on each city), pick which. Read from the tables' own file each time it opens.
 /// </summary>
 public sealed class BestTablesPanel : Behaviour
 {

@@ -10,7 +10,7 @@ namespace Lanesplitter.Garage.Panels.Claim;
 /// <summary>The purchase-confirmation message panel.</summary>
 public sealed class ClaimPanel : Behaviour
 {
-    public const string purchaseCar = "PURCHASE CAR SUCCESS!";
+    public const string purchaseBike = "PURCHASE CAR SUCCESS!";
     public const string purchaseColor = "PURCHASE COLOR SUCCESS!";
     public const string purchaseSteering = "PURCHASE VOLANT SUCCESS!";
 
@@ -26,7 +26,7 @@ public sealed class ClaimPanel : Behaviour
 
     public static string TextFor(AdvertReward type) => type switch
     {
-        AdvertReward.CLAIM_CAR => purchaseCar,
+        AdvertReward.CLAIM_CAR => purchaseBike,
         AdvertReward.CLAIM_COLOR => purchaseColor,
         AdvertReward.CLAIM_UPGRADE => purchaseSteering,
         _ => "",

@@ -28,8 +28,8 @@ public sealed class LevelInfo : Behaviour
         // The first-win bonus: the catalogue's figure, marked once it has been paid.
         UiBridge.SetText(reward, FirstWinBonus.Amount(lv.levelId).ToString(CultureInfo.InvariantCulture) + (FirstWinBonus.EverWon(lv) ? "  PAID" : ""));
         UiBridge.SetText(bonus, lv.bonusGold.ToString(CultureInfo.InvariantCulture));
-        var car = _playerModel.GetBike(_playerModel.currentBike);
-        UiBridge.SetText(bikeName, car.bikeName ?? "");
+        var bike = _playerModel.GetBike(_playerModel.currentBike);
+        UiBridge.SetText(bikeName, bike.bikeName ?? "");
         int index = _playerModel.currentBike - 1;
         if (bikeIcon != null && index >= 0 && index < bikeIconList.Length)
             UiBridge.CopyLook(bikeIcon.GetComponent<Image>(), bikeIconList[index]);

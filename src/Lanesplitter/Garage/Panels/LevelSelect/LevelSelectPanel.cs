@@ -9,7 +9,7 @@ using Lanesplitter.Widgets;
 namespace Lanesplitter.Garage.Panels.LevelSelect;
 
 /// <summary>
-/// The level select: two tabs of ten levels ("MAP: France", "MAP: USA"), the selected level's details, and the
+/// The level select: one tab of ten levels per map ("MAP: France", "MAP: USA"), the selected level's details, and the
 /// race button that stores the selection, saves and loads the race.
 /// </summary>
 public sealed class LevelSelectPanel : Behaviour
@@ -54,7 +54,7 @@ public sealed class LevelSelectPanel : Behaviour
     public void ChangeTab()
     {
         AudioController.Instance?.Click();
-        tempTab = tempTab != 1 ? 1 : 0;
+        tempTab = (tempTab + 1) % LevelSelectRules.TabCount;
         ShowTab(tempTab);
     }
 

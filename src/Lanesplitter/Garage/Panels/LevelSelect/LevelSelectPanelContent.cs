@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplitter.Bike.Catalogue;
 using Lanesplitter.Garage.Showroom;
 using Lanesplitter.Menus;
 using Lanesplitter.Platform.Core;
@@ -35,14 +36,14 @@ public static class LevelSelectPanelContent
         var gray = UiKit.Reference(t, "StarGray", UiStyle.TextDisabled, ImageShape.Rectangle, UiIcons.Star);
         yellow.preserveAspect = gray.preserveAspect = true;
 
-        for (int tab = 0; tab < 2; tab++)
+        for (int tab = 0; tab < LevelSelectRules.TabCount; tab++)
         {
             var tabRoot = UiKit.Fill(grid.transform, "Tab" + tab).sceneObject;
             var holder = UiKit.Fill(tabRoot.transform, "Items").sceneObject;
-            for (int k = 0; k < 10; k++)
+            for (int k = 0; k < LevelSelectRules.LevelsInTab(tab); k++)
             {
                 int row = k / 5, col = k % 5;
-                var itemObj = UiKit.Rect(holder.transform, new() { name = "Level" + (tab * 10 + k + 1), anchor = Anchors.TopLeft, size = new Vector2(200f, 270f), position = new Vector2(col * 220f, -row * 300f) }).sceneObject;
+                var itemObj = UiKit.Rect(holder.transform, new() { name = "Level" + LevelSelectRules.LevelAt(tab, k + 1), anchor = Anchors.TopLeft, size = new Vector2(200f, 270f), position = new Vector2(col * 220f, -row * 300f) }).sceneObject;
                 BuildLevelItem(itemObj, info, yellow, gray, sl);
             }
             tabRoot.SetActive(tab == 0);
@@ -118,9 +119,9 @@ public static class LevelSelectPanelContent
         // The badge takes the ridden bike's colour; a bike silhouette sits on it.
         UiKit.Icon(icon.transform, new() { name = "Silhouette", size = new Vector2(60f, 30f) }, UiIcons.Bike).color = new Color(1f, 1f, 1f, 0.95f);
         var bikeName = UiKit.Label(bikeRow.transform, new() { name = "bikeName", anchor = Anchors.Left, size = new Vector2(440f, 80f), position = new Vector2(100f, 0f), text = "", fontSize = 36f, alignment = TextAnchor.MiddleLeft, bold = true, shadow = UiStyle.SoftTextShadow });
-        var icons = new Image?[10];
+        var icons = new Image?[BikeShop.BikeCount];
         var palette = ShowroomBikes.BodyColors;
-        for (int i = 0; i < 10; i++) icons[i] = UiKit.Reference(t, "BikeIcon" + (i + 1), palette[i % palette.Length], ImageShape.Circle);
+        for (int i = 0; i < icons.Length; i++) icons[i] = UiKit.Reference(t, "BikeIcon" + (i + 1), palette[i % palette.Length], ImageShape.Circle);
         return box.AddComponent<LevelInfo>(li =>
         {
             li.lvName = title; li.mode = values[0]; li.length = values[1]; li.timeLimit = values[2]; li.timeOfDay = values[3];

@@ -1,14 +1,23 @@
 using System.Globalization;
 using Lanesplitter.Race.Atmosphere;
+using Lanesplitter.Race.City;
+using Lanesplitter.Race.Levels;
 
 namespace Lanesplitter.Garage.Panels.LevelSelect;
 
-/// <summary>Arithmetic of the level select: ten levels a tab, two tabs (one per map), and the details' number format.</summary>
+/// <summary>Arithmetic of the level select: ten levels a tab, as many tabs as the level catalogue fills (one per map),
+/// and the details' number format.</summary>
 public static class LevelSelectRules
 {
     public const int LevelsPerTab = 10;
 
-    /// <summary>The tab (0 or 1) that holds a level.</summary>
+    /// <summary>How many tabs the level catalogue fills: two for the twenty levels of the two cities.</summary>
+    public static int TabCount => (LevelCatalogue.LevelCount + LevelsPerTab - 1) / LevelsPerTab;
+
+    /// <summary>How many levels tab <paramref name="tab"/> holds: ten, fewer on a last tab not yet full.</summary>
+    public static int LevelsInTab(int tab) => Math.Clamp(LevelCatalogue.LevelCount - tab * LevelsPerTab, 0, LevelsPerTab);
+
+    /// <summary>The tab (0 for levels 1-10, 1 for 11-20, ...) that holds a level.</summary>
     public static int TabOf(int level) => (level - 1) / LevelsPerTab;
 
     /// <summary>A level's position in its tab, 1 to 10.</summary>
@@ -20,7 +29,8 @@ public static class LevelSelectRules
 
     public static int LevelAt(int tab, int positionInTab) => positionInTab + tab * LevelsPerTab;
 
-    public static string MapName(int tab) => tab == 1 ? "MAP: USA" : "MAP: France";
+    /// <summary>The tab's heading: the land of the city its first level is drawn in ("MAP: France").</summary>
+    public static string MapName(int tab) => "MAP: " + Cities.Of(LevelCatalogue.CityOf(LevelAt(tab, 1))).land;
 
     /// <summary>The shortest general form of a number, with no trailing zeros (7, 5.5, 120.75).</summary>
     public static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.UI;
+using Lanesplitter.Race.City;
 using Lanesplitter.Race.Modes;
 using Lanesplitter.Widgets;
 
@@ -34,7 +35,7 @@ public static class RideModePanelContent
         Fill(menu.time, Row(b, "TimeRow", "TIME", -140f, new[] { "MORNING", "AFTERNOON", "NIGHT" }));
         Fill(menu.weather, Row(b, "WeatherRow", "WEATHER", -250f, new[] { "SUNNY", "RAIN", "FOG" }));
         Fill(menu.traffic, Row(b, "TrafficRow", "TRAFFIC", -360f, new[] { "LIGHT", "NONE" }));
-        Fill(menu.city, Row(b, "CityRow", "CITY", -470f, new[] { RideModes.CityName(1), RideModes.CityName(2) }));
+        Fill(menu.city, Row(b, "CityRow", "CITY", -470f, Cities.All.Select(c => RideModes.CityName(c.map)).ToArray()));
 
         var bikeRow = UiKit.Rect(b, new() { name = "BikeRow", anchor = Anchors.Top, size = new Vector2(800f, 100f), position = new Vector2(0f, -640f) }).sceneObject;
         var br = bikeRow.transform;

@@ -4,7 +4,9 @@ using Lanesplitter.Bike.Controls;
 using Lanesplitter.Garage.Panels.Controls;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.UI;
+using Lanesplitter.Replay;
 using Lanesplitter.Sound;
+using Lanesplitter.Telemetry;
 using Lanesplitter.Widgets;
 
 namespace Lanesplitter.Garage.Panels.Settings;
@@ -56,16 +58,16 @@ public static class SettingsPanelContent
         Switch(camFx, "CAMERA EFFECTS", () => CameraEffectSettings.enabled, on => CameraEffectSettings.enabled = on);
         // The ghost switch shares the row with the controls button.
         var ghost = UiKit.Button(b, new() { name = "btnGhost", anchor = Anchors.TopLeft, size = new Vector2(250f, SettingsRowHeight), position = new Vector2(620f, -SettingsRowTop - SettingsRowStep), caption = "GHOST: ON", kind = ButtonKind.Secondary, fontSize = 32f });
-        Switch(ghost, "GHOST", () => Lanesplitter.Replay.GhostSettings.enabled, on => Lanesplitter.Replay.GhostSettings.enabled = on);
+        Switch(ghost, "GHOST", () => GhostSettings.enabled, on => GhostSettings.enabled = on);
         var controlsButton = UiKit.Button(b, new() { name = "btnControls", anchor = Anchors.TopLeft, size = new Vector2(250f, SettingsRowHeight), position = new Vector2(890f, -SettingsRowTop - SettingsRowStep), caption = "CONTROLS", kind = ButtonKind.Secondary, fontSize = 32f });
         // A row of its own for the statistics switch.
         var stats = UiKit.Button(b, new() { name = "btnStatistics", anchor = Anchors.TopLeft, size = new Vector2(1080f, SettingsRowHeight), position = new Vector2(60f, -SettingsRowTop - 2f * SettingsRowStep), caption = StatisticsCaption + ": ON", kind = ButtonKind.Secondary, fontSize = 28f });
         // The switch covers the game's analytics events as well as the telemetry records, so it works without a
         // telemetry endpoint too, and its caption says what it covers.
-        Switch(stats, StatisticsCaption, () => !Lanesplitter.Telemetry.StatisticsSettings.optedOut, on => Lanesplitter.Telemetry.StatisticsSettings.enabled = on, s =>
+        Switch(stats, StatisticsCaption, () => !StatisticsSettings.optedOut, on => StatisticsSettings.enabled = on, s =>
         {
             // Turned off, nothing already queued may leave either.
-            s.changed = on => { if (!on && Lanesplitter.Telemetry.TelemetryClient.HasInstance) Lanesplitter.Telemetry.TelemetryClient.Instance.DropQueued(); };
+            s.changed = on => { if (!on && TelemetryClient.HasInstance) TelemetryClient.Instance.DropQueued(); };
         });
         // The key help beside DONE, under the last row of switches: the panel stays short enough for a 720-line
         // window with the banner (and for one more row of switches: a new row goes at the next row step, and the

@@ -36,11 +36,11 @@ public sealed class UpgradePanel : Behaviour
     /// <summary>Six colour buttons (children 0..5 for colour ids 1..6).</summary>
     public Transform? listBtnColor;
     /// <summary>Ten bike buttons (children 0..9 for bike ids 1..10).</summary>
-    public Transform? listBtnCar;
+    public Transform? bikeButtons;
     public Image? bgBtnShow, bgBtnHide;
     public Image? iCash, iGold, iADS;
     public TopBarPanel? _top;
-    public BikeRecord? _car;
+    public BikeRecord? shownRecord;
     public ColorItem? _color;
     public PlayerModel? _player;
     public AdvertReward buyType;
@@ -85,13 +85,13 @@ public sealed class UpgradePanel : Behaviour
             _rewardSource = ads;
         }
         bikeIdInUpgrade = _player.currentBike;
-        _car = BikeShop.NewBikeRecord(bikeIdInUpgrade);
+        shownRecord = BikeShop.NewBikeRecord(bikeIdInUpgrade);
         if (_top == null && _garage?.Top != null) _top = _garage.Top.GetComponent<TopBarPanel>();
         OnSelectBike(bikeIdInUpgrade);
         SetBikeInfo();
         var scope = GetComponent<FocusScope>();
-        if (scope != null && listBtnCar != null && bikeIdInUpgrade >= 1 && bikeIdInUpgrade <= listBtnCar.childCount)
-            scope.primary = listBtnCar.GetChild(bikeIdInUpgrade - 1).sceneObject.GetComponent<Button>();
+        if (scope != null && bikeButtons != null && bikeIdInUpgrade >= 1 && bikeIdInUpgrade <= bikeButtons.childCount)
+            scope.primary = bikeButtons.GetChild(bikeIdInUpgrade - 1).sceneObject.GetComponent<Button>();
     }
 
     protected override void OnDisable()
@@ -114,15 +114,15 @@ public sealed class UpgradePanel : Behaviour
     {
         if (_player == null) return;
         bikeIdInUpgrade = bikeId;
-        if (_player.HasBike(bikeId)) { _car = _player.GetBike(bikeId); lockBike?.SetActive(false); }
+        if (_player.HasBike(bikeId)) { shownRecord = _player.GetBike(bikeId); lockBike?.SetActive(false); }
         else
         {
-            _car = BikeShop.NewBikeRecord(bikeId);
+            shownRecord = BikeShop.NewBikeRecord(bikeId);
             lockBike?.SetActive(true);
-            UiBridge.SetText(txtBuyBikePrice, "BUY  " + _car.GetBikePrice());
-            UiBridge.CopyLook(buyBikeCurrency, CurrencyIcon(_car.buyType));
+            UiBridge.SetText(txtBuyBikePrice, "BUY  " + shownRecord.GetBikePrice());
+            UiBridge.CopyLook(buyBikeCurrency, CurrencyIcon(shownRecord.buyType));
         }
-        buyBy = _car.buyType;
+        buyBy = shownRecord.buyType;
         ShowBikeById(bikeId);
         SetBikeListButtons();
     }
@@ -131,7 +131,7 @@ public sealed class UpgradePanel : Behaviour
     {
         if (_player == null) return;
         if (_player.HasBike(bikeId)) _player.currentBike = bikeId;
-        else _car = BikeShop.NewBikeRecord(bikeId);
+        else shownRecord = BikeShop.NewBikeRecord(bikeId);
         OnSelectBike(bikeId);
     }
 
@@ -152,11 +152,11 @@ public sealed class UpgradePanel : Behaviour
     public void SetBikeListButtons()
     {
         AudioController.Instance?.Click();
-        if (_player == null || listBtnCar == null) return;
+        if (_player == null || bikeButtons == null) return;
         var catalogue = BikeShop.NewBikeRecords();
-        for (int k = 1; k <= catalogue.Count && k <= listBtnCar.childCount; k++)
+        for (int k = 1; k <= catalogue.Count && k <= bikeButtons.childCount; k++)
         {
-            var btn = listBtnCar.GetChild(k - 1);
+            var btn = bikeButtons.GetChild(k - 1);
             UiBridge.CopyLook(btn.sceneObject.GetComponent<Image>(), k == bikeIdInUpgrade ? bgBtnShow : bgBtnHide);
             var lockIcon = btn.childCount > 1 ? btn.GetChild(1).sceneObject : null;
             var label = btn.childCount > 2 ? btn.GetChild(2) : null;
@@ -180,7 +180,7 @@ public sealed class UpgradePanel : Behaviour
                 }
             }
         }
-        if (_car != null) SetActiveColorByCar(_car.bikeId, _player.HasBike(_car.bikeId) ? _car.currentColor : 1);
+        if (shownRecord != null) ShowColorsOf(shownRecord.bikeId, _player.HasBike(shownRecord.bikeId) ? shownRecord.currentColor : 1);
     }
 
     public static string CurrencyName(PaymentKind by) => by switch { PaymentKind.GOLD => "GOLD", PaymentKind.ADS => "AD", _ => "CASH" };
@@ -189,13 +189,13 @@ public sealed class UpgradePanel : Behaviour
 
     public void SetBikeInfo()
     {
-        if (_car == null || _player == null) return;
-        UiBridge.SetText(bikeName, _car.bikeName);
+        if (shownRecord == null || _player == null) return;
+        UiBridge.SetText(bikeName, shownRecord.bikeName);
         SetStat(BikeStat.Speed, speedFill, speedNextFill, speedText);
         SetStat(BikeStat.Handle, handleFill, handleNextFill, handleText);
         SetStat(BikeStat.Brake, brakeFill, brakeNextFill, brakeText);
 
-        bool owned = _player.HasBike(_car.bikeId);
+        bool owned = _player.HasBike(shownRecord.bikeId);
         SetUpgradeButton(btnUpgradeSpeed, BikeStat.Speed, owned);
         SetUpgradeButton(btnUpgradeHandle, BikeStat.Handle, owned);
         SetUpgradeButton(btnUpgradeBrake, BikeStat.Brake, owned);
@@ -214,14 +214,14 @@ public sealed class UpgradePanel : Behaviour
 
     private void SetStat(BikeStat stat, Image? bought, Image? next, Text? figures)
     {
-        if (_car == null) return;
+        if (shownRecord == null) return;
         float scale = ScaleOf(stat);
-        float value = GarageShop.BoughtValue(_car, stat);
-        bool atMax = GarageShop.IsAtMax(_car, stat);
-        float nextValue = atMax ? value : _car.GetUpgradeItem(stat, 1).value;
+        float value = GarageShop.BoughtValue(shownRecord, stat);
+        bool atMax = GarageShop.IsAtMax(shownRecord, stat);
+        float nextValue = atMax ? value : shownRecord.GetUpgradeItem(stat, 1).value;
         UiBridge.Fill(bought, value / scale, 0.3f);
         UiBridge.Fill(next, nextValue / scale, 0.3f);
-        int level = _car.getUpgradeLevel(stat), top = _car.getMaxUpgradeLevel(stat);
+        int level = shownRecord.getUpgradeLevel(stat), top = shownRecord.getMaxUpgradeLevel(stat);
         UiBridge.SetText(figures, $"{Figure(value)}{(atMax ? "" : $"  <color=#9AA6C4>> {Figure(nextValue)}</color>")}   LEVEL {level}/{top}");
     }
 
@@ -230,13 +230,13 @@ public sealed class UpgradePanel : Behaviour
 
     private void SetUpgradeButton(Transform? btn, BikeStat stat, bool owned)
     {
-        if (btn == null || _car == null) return;
+        if (btn == null || shownRecord == null) return;
         var button = btn.sceneObject.GetComponent<Button>();
         btn.sceneObject.SetActive(true);
         // A bike not owned shows its own next prices, greyed: upgrades come after the purchase.
-        if (!GarageShop.IsAtMax(_car, stat))
+        if (!GarageShop.IsAtMax(shownRecord, stat))
         {
-            SetTextMeshBtn(btn, GarageShop.NextPrice(_car, stat).ToString(CultureInfo.InvariantCulture), 0);
+            SetTextMeshBtn(btn, GarageShop.NextPrice(shownRecord, stat).ToString(CultureInfo.InvariantCulture), 0);
             if (button != null) button.interactable = owned;
         }
         else
@@ -266,10 +266,10 @@ public sealed class UpgradePanel : Behaviour
             default: RunFailEffect(); return;
         }
         currentStat = _stat;
-        if (_player == null || _car == null) return;
-        if (!_player.HasBike(_car.bikeId)) { RunFailEffect(); return; }
-        var owned = _player.GetBike(_car.bikeId);
-        _car = owned;
+        if (_player == null || shownRecord == null) return;
+        if (!_player.HasBike(shownRecord.bikeId)) { RunFailEffect(); return; }
+        var owned = _player.GetBike(shownRecord.bikeId);
+        shownRecord = owned;
         switch (GarageShop.BuyUpgrade(_player, owned, stat, out int price))
         {
             case PurchaseResult.Bought:
@@ -308,9 +308,9 @@ public sealed class UpgradePanel : Behaviour
     public void OnBuyBikeButtonPress()
     {
         AudioController.Instance?.Click();
-        if (_player == null || _car == null) return;
+        if (_player == null || shownRecord == null) return;
         buyType = AdvertReward.CLAIM_CAR;
-        int bikeId = _car.bikeId;
+        int bikeId = shownRecord.bikeId;
         if (_player.HasBike(bikeId))
         {
             // Already in the garage: nothing to charge, nothing to add.
@@ -318,8 +318,8 @@ public sealed class UpgradePanel : Behaviour
             OnSelectBike(bikeId);
             return;
         }
-        _car = BikeShop.NewBikeRecord(bikeId);
-        buyBy = _car.buyType;
+        shownRecord = BikeShop.NewBikeRecord(bikeId);
+        buyBy = shownRecord.buyType;
         if (buyBy == PaymentKind.ADS)
         {
             OnBuyType(buyBy, 0f);
@@ -327,11 +327,11 @@ public sealed class UpgradePanel : Behaviour
         }
         else
         {
-            var result = GarageShop.BuyCar(_player, bikeId, out var record, out int price);
+            var result = GarageShop.BuyBike(_player, bikeId, out var record, out int price);
             if (result == PurchaseResult.Bought)
             {
                 ProfileStore.SaveProfile(_player);
-                _car = record;
+                shownRecord = record;
                 BuyCarSuccess();
                 _log?.LogSink(buyType.ToString(), bikeId.ToString(CultureInfo.InvariantCulture), price, record.buyType.ToString(), 0);
                 if (record.buyType == PaymentKind.GOLD) _top?.UpdateUIGoldChanged(); else _top?.UpdateUiCashChanged();
@@ -383,23 +383,23 @@ public sealed class UpgradePanel : Behaviour
     /// <summary>The buy-bike button: the viewed bike, asked first when it costs more than the limits.</summary>
     public void OnBuyBikeRequest()
     {
-        if (_player == null || _car == null || _player.HasBike(_car.bikeId)) { OnBuyBikeButtonPress(); return; }
-        var bike = BikeShop.NewBikeRecord(_car.bikeId);
+        if (_player == null || shownRecord == null || _player.HasBike(shownRecord.bikeId)) { OnBuyBikeButtonPress(); return; }
+        var bike = BikeShop.NewBikeRecord(shownRecord.bikeId);
         RequestPurchase(bike.bikeName, bike.buyType, GarageShop.PriceOf(bike), OnBuyBikeButtonPress);
     }
 
     public void OnBuyColorRequest()
     {
-        if (_player == null || _car == null || !_player.HasBike(_car.bikeId)) { OnBuyColorButtonPress(); return; }
-        var color = _player.GetBike(_car.bikeId).GetColorById(currentColorInUpgrade);
+        if (_player == null || shownRecord == null || !_player.HasBike(shownRecord.bikeId)) { OnBuyColorButtonPress(); return; }
+        var color = _player.GetBike(shownRecord.bikeId).GetColorById(currentColorInUpgrade);
         RequestPurchase("THIS COLOUR", color.buyBy, color.GetPrice(), OnBuyColorButtonPress);
     }
 
     public void OnUpgradeRequest(int stat)
     {
         var type = stat switch { 1 => BikeStat.Speed, 2 => BikeStat.Handle, _ => BikeStat.Brake };
-        if (_player == null || _car == null || !_player.HasBike(_car.bikeId) || stat is < 1 or > 3) { OnUpgradeType(stat); return; }
-        var owned = _player.GetBike(_car.bikeId);
+        if (_player == null || shownRecord == null || !_player.HasBike(shownRecord.bikeId) || stat is < 1 or > 3) { OnUpgradeType(stat); return; }
+        var owned = _player.GetBike(shownRecord.bikeId);
         RequestPurchase(type.ToString().ToUpperInvariant() + " UPGRADE", PaymentKind.CASH, GarageShop.NextPrice(owned, type), () => OnUpgradeType(stat));
     }
 
@@ -407,7 +407,7 @@ public sealed class UpgradePanel : Behaviour
     public void BuyCarSuccess()
     {
         RunBuyEffect();
-        if (_car != null) FocusBought(listBtnCar, _car.bikeId - 1);
+        if (shownRecord != null) FocusBought(bikeButtons, shownRecord.bikeId - 1);
     }
 
     // The buy button the focus was on goes with the purchase: the focus moves to what was bought.
@@ -422,42 +422,42 @@ public sealed class UpgradePanel : Behaviour
     public void OnSelectColor(int colorId)
     {
         currentColorInUpgrade = colorId;
-        if (_car != null) SetActiveColorByCar(_car.bikeId, colorId);
+        if (shownRecord != null) ShowColorsOf(shownRecord.bikeId, colorId);
         _garage?.LoadBikeColor(colorId);
     }
 
     public void OnBuyColor(int colorId) => OnSelectColor(colorId);
 
-    public void SetActiveColorByCar(int bikeId, int colorId)
+    public void ShowColorsOf(int bikeId, int colorId)
     {
         AudioController.Instance?.Click();
         if (_player == null) return;
         if (_player.HasBike(bikeId))
         {
-            _car = _player.GetBike(bikeId);
-            if (_car.GetListColorUnlocked().Contains(colorId))
+            shownRecord = _player.GetBike(bikeId);
+            if (shownRecord.GetListColorUnlocked().Contains(colorId))
             {
-                _car.currentColor = colorId;
+                shownRecord.currentColor = colorId;
                 btnBuyColor?.SetActive(false);
             }
             else
             {
                 currentColorInUpgrade = colorId;
                 btnBuyColor?.SetActive(true);
-                var wanted = _car.GetColorById(colorId);
+                var wanted = shownRecord.GetColorById(colorId);
                 UiBridge.SetText(txtBuyColor, wanted.buyBy == PaymentKind.ADS ? "WATCH AD FOR COLOUR" : $"BUY COLOUR  {wanted.GetPriceToString()} {CurrencyName(wanted.buyBy)}");
             }
         }
         else
         {
             btnBuyColor?.SetActive(false);
-            _car = BikeShop.NewBikeRecord(_garage?.shownBikeId ?? bikeId);
+            shownRecord = BikeShop.NewBikeRecord(_garage?.shownBikeId ?? bikeId);
         }
         if (listBtnColor == null) return;
-        var icons = _garage?.GetListCarColor();
-        for (int i = 0; i < _car.listColor.Count && i < listBtnColor.childCount; i++)
+        var icons = _garage?.BikeColorIcons();
+        for (int i = 0; i < shownRecord.listColor.Count && i < listBtnColor.childCount; i++)
         {
-            var color = _car.listColor[i];
+            var color = shownRecord.listColor[i];
             var btn = listBtnColor.GetChild(i);
             if (icons != null && i < icons.Count) UiBridge.SetIcon(btn.sceneObject.GetComponent<Image>(), icons[i]);
             var tag = btn.childCount > 1 ? btn.GetChild(1) : null;
@@ -474,16 +474,16 @@ public sealed class UpgradePanel : Behaviour
     public void OnBuyColorButtonPress()
     {
         AudioController.Instance?.Click();
-        if (_player == null || _car == null) return;
-        if (_player.HasBike(_car.bikeId))
+        if (_player == null || shownRecord == null) return;
+        if (_player.HasBike(shownRecord.bikeId))
         {
             buyType = AdvertReward.CLAIM_COLOR;
-            _car = _player.GetBike(_car.bikeId);
-            _color = _car.GetColorById(currentColorInUpgrade);
+            shownRecord = _player.GetBike(shownRecord.bikeId);
+            _color = shownRecord.GetColorById(currentColorInUpgrade);
             buyBy = _color.buyBy;
             bool paid;
             if (buyBy == PaymentKind.ADS) paid = OnBuyType(buyBy, 0f);
-            else paid = GarageShop.BuyColor(_player, _car.bikeId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
+            else paid = GarageShop.BuyColor(_player, shownRecord.bikeId, currentColorInUpgrade, out _) == PurchaseResult.Bought;
             if (paid)
             {
                 // Saved when paid for, not when the panel closes: a quit in between must not lose the purchase.
@@ -501,10 +501,10 @@ public sealed class UpgradePanel : Behaviour
     /// <summary>The colour was unlocked by the purchase: wear it and celebrate.</summary>
     public void BuyColorSuccess()
     {
-        if (_car != null) _car.SetColorUnlockById(currentColorInUpgrade);
+        if (shownRecord != null) shownRecord.SetColorUnlockById(currentColorInUpgrade);
         OnSelectColor(currentColorInUpgrade);
         RunBuyEffect();
-        if (_car != null) FocusBought(listBtnColor, _car.listColor.FindIndex(c => c.colorId == currentColorInUpgrade));
+        if (shownRecord != null) FocusBought(listBtnColor, shownRecord.listColor.FindIndex(c => c.colorId == currentColorInUpgrade));
     }
 
     // ---- Rewarded cash ----

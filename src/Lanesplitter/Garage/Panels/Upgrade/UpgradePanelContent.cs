@@ -44,17 +44,21 @@ public static class UpgradePanelContent
         BuildConfirmation(t, up);
     }
 
-    /// <summary>The ten bikes: each button shows the name, a lock and the price or ride state.</summary>
+    /// <summary>Every bike of the catalogue: each button shows the name, a lock and the price or ride state.</summary>
     private static void BuildBikeList(Transform t, UpgradePanel up)
     {
-        // Bike list: two columns of five on the left, clear of the back button below it.
-        var list = UiKit.Rect(t, new() { name = "listBtnCar", anchor = Anchors.TopLeft, size = new Vector2(556f, 658f), position = new Vector2(36f, -132f) }).sceneObject;
+        // Bike list: two columns on the left, clear of the back button below it. The ten bikes fill five rows of
+        // 122; more bikes make the rows lower so the list keeps its height.
+        const float ListHeight = 658f, RowGap = 12f;
+        var list = UiKit.Rect(t, new() { name = "listBtnCar", anchor = Anchors.TopLeft, size = new Vector2(556f, ListHeight), position = new Vector2(36f, -132f) }).sceneObject;
         var catalogue = BikeShop.NewBikeRecords();
-        for (int k = 1; k <= 10; k++)
+        int rows = Math.Max(5, (catalogue.Count + 1) / 2);
+        float height = (ListHeight - RowGap * (rows - 1)) / rows;
+        for (int k = 1; k <= catalogue.Count; k++)
         {
             int id = k;
             int row = (k - 1) / 2, col = (k - 1) % 2;
-            var b = UiKit.Rect(list.transform, new() { name = "Bike" + k, anchor = Anchors.TopLeft, size = new Vector2(270f, 122f), position = new Vector2(col * 286f, -row * 134f) }).sceneObject;
+            var b = UiKit.Rect(list.transform, new() { name = "Bike" + k, anchor = Anchors.TopLeft, size = new Vector2(270f, height), position = new Vector2(col * 286f, -row * (height + RowGap)) }).sceneObject;
             UiKit.AddImage(b, new() { color = new Color(0.14f, 0.16f, 0.21f, 0.92f), shape = ImageShape.Rounded, radius = 18f });
             // Child 0: the name; child 1: the lock; child 2: the label with its currency icon.
             UiKit.Label(b.transform, new() { name = "Name", anchor = Anchors.Top, size = new Vector2(250f, 52f), position = new Vector2(0f, -8f), text = catalogue[k - 1].bikeName, fontSize = 26f, bold = true, shadow = UiStyle.SoftTextShadow });
@@ -65,7 +69,7 @@ public static class UpgradePanelContent
             var btn = b.AddComponent<Button>();
             btn.onClick.AddListener(() => up.OnBuyBikeOrRide(id));
         }
-        up.listBtnCar = list.transform;
+        up.bikeButtons = list.transform;
     }
 
     /// <summary>The stats box: the shown bike's name and a bar, figures and upgrade button for each stat.</summary>

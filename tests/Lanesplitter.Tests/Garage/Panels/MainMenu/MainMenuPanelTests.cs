@@ -3,6 +3,7 @@ using Lanesplitter.Menus;
 using Lanesplitter.Platform.Core;
 using Lanesplitter.Platform.Device;
 using Lanesplitter.Platform.PlayerInput;
+using Lanesplitter.Platform.Services;
 using Lanesplitter.Platform.Storage;
 using Lanesplitter.Profile;
 using Xunit;
@@ -21,7 +22,7 @@ public class MainMenuPanelTests : WorldTest
         }
         string settings = Path.Combine(dataDir, "settings.json");
         File.WriteAllText(settings, """{ "links": { "moreGames": "https://games.example.org/ours" } }""");
-        Lanesplitter.Platform.Services.ServiceSettings.LoadFile(settings);
+        ServiceSettings.LoadFile(settings);
         using var f = new GarageFixture();
         GarageFixture.Tap(GarageFixture.Btn(f.garage.MainMenu!, "btnMoreGame"));
         Assert.Equal(new[] { "https://games.example.org/ours" }, DeviceServices.openedLinks);
@@ -32,9 +33,9 @@ public class MainMenuPanelTests : WorldTest
 
         // A settings file naming anything but a web page leaves the button hidden.
         File.WriteAllText(settings, """{ "links": { "moreGames": "file:///etc/passwd" } }""");
-        Lanesplitter.Platform.Services.LinkSettings.Reset();
-        Lanesplitter.Platform.Services.ServiceSettings.LoadFile(settings);
-        Assert.Equal("", Lanesplitter.Platform.Services.LinkSettings.moreGames);
+        LinkSettings.Reset();
+        ServiceSettings.LoadFile(settings);
+        Assert.Equal("", LinkSettings.moreGames);
     }
 
     private static void Press(Key key)

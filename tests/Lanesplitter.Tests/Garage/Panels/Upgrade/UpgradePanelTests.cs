@@ -203,7 +203,7 @@ public class UpgradePanelTests : WorldTest
     public void Each_colour_button_wears_its_swatch_from_the_bikes_paint_table()
     {
         using var f = new GarageFixture(popup: GaragePopup.Upgrade);
-        var swatches = f.garage.GetListCarColor().Cast<ColorIcon>().ToList();
+        var swatches = f.garage.BikeColorIcons().Cast<ColorIcon>().ToList();
         Assert.True(swatches.Count >= 6);
         Assert.NotEqual(swatches[0].color, swatches[5].color);
         for (int i = 0; i < swatches.Count; i++)

@@ -8,11 +8,11 @@ using Lanesplitter.Platform.Storage;
 using Lanesplitter.Platform.UI;
 using Xunit;
 
-namespace Lanesplitter.Tests.Garage;
+namespace Lanesplitter.Tests.Garage.Panels.Controls;
 
 public class ControlsPanelTests : WorldTest
 {
-    private static void Key(Key k)
+    private static void Press(Key k)
     {
         Input.injected.keys.Add(k);
         GarageFixture.Frames(1);
@@ -42,24 +42,24 @@ public class ControlsPanelTests : WorldTest
 
         GarageFixture.Tap(gasRow.cells[0]!);
         Assert.Equal((BikeAction.Gas, 0), controls.listening);
-        Key(Lanesplitter.Platform.PlayerInput.Key.Up);   // the arrow binds; it does not move the focus ring meanwhile
+        Press(Key.Up);   // the arrow binds; it does not move the focus ring meanwhile
         Assert.Null(controls.listening);
         Assert.Equal("↑", gasRow.labels[0]!.text);
 
         GarageFixture.Tap(gasRow.cells[0]!);
-        Key(Lanesplitter.Platform.PlayerInput.Key.I);
+        Press(Key.I);
         Assert.Equal("I", gasRow.labels[0]!.text);
-        Assert.Equal(Lanesplitter.Platform.PlayerInput.Key.I, f.gc.controls!.KeyAt(BikeAction.Gas, 0));
+        Assert.Equal(Key.I, f.gc.controls!.KeyAt(BikeAction.Gas, 0));
         Assert.Contains("Gas: I / W", setting.txtHelp.text);   // the summary follows at once
 
         // Esc cancels listening and keeps the key; Backspace clears the cell.
         GarageFixture.Tap(gasRow.cells[1]!);
-        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
+        Press(Key.Escape);
         Assert.Null(controls.listening);
         Assert.Equal("W", gasRow.labels[1]!.text);
         Assert.True(controls.sceneObject.activeInHierarchy);
         GarageFixture.Tap(gasRow.cells[1]!);
-        Key(Lanesplitter.Platform.PlayerInput.Key.Backspace);
+        Press(Key.Backspace);
         Assert.Equal("—", gasRow.labels[1]!.text);
 
         // The pad column takes a button.
@@ -91,39 +91,39 @@ public class ControlsPanelTests : WorldTest
         using var f = new GarageFixture();
         // The main menu's SETTINGS opens the settings; its CONTROLS the controls table.
         FocusOn("btnSetting");
-        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
+        Press(Key.Enter);
         Assert.True(f.Panel<SettingsPanel>().sceneObject.activeInHierarchy);
         // Down from the music slider reaches the first control of the row under it.
         FocusOn("sliderMusic");
-        Key(Lanesplitter.Platform.PlayerInput.Key.Down);
+        Press(Key.Down);
         Assert.Equal("btnFullscreen", Focused);
         FocusOn("btnControls");
-        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
+        Press(Key.Enter);
         var controls = f.Panel<ControlsPanel>();
         Assert.True(controls.sceneObject.activeInHierarchy);
 
         // A remap keeps the focus on its cell, and taking a key from another action says so.
         FocusOn("BindBrake0");
-        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
+        Press(Key.Enter);
         Assert.Equal((BikeAction.Brake, 0), controls.listening);
-        Key(Lanesplitter.Platform.PlayerInput.Key.W);
+        Press(Key.W);
         Assert.Equal("W moved from GAS", controls.notice);
         Assert.Equal("BindBrake0", Focused);
-        Assert.Equal(Lanesplitter.Platform.PlayerInput.Key.W, f.gc.controls!.KeyAt(BikeAction.Brake, 0));
+        Assert.Equal(Key.W, f.gc.controls!.KeyAt(BikeAction.Brake, 0));
 
         // Closing the table returns to CONTROLS; closing the settings to SETTINGS.
-        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
+        Press(Key.Escape);
         Assert.False(controls.sceneObject.activeInHierarchy);
         Assert.Equal("btnControls", Focused);
-        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
+        Press(Key.Escape);
         Assert.False(f.Panel<SettingsPanel>().sceneObject.activeInHierarchy);
         Assert.Equal("btnSetting", Focused);
 
         // A panel that takes the main menu's place gives the focus back to its opener too.
         FocusOn("btnGarage");
-        Key(Lanesplitter.Platform.PlayerInput.Key.Enter);
+        Press(Key.Enter);
         Assert.True(f.garage.Upgrade!.activeInHierarchy);
-        Key(Lanesplitter.Platform.PlayerInput.Key.Escape);
+        Press(Key.Escape);
         Assert.True(f.garage.MainMenu!.activeInHierarchy);
         Assert.Equal("btnGarage", Focused);
     }
