@@ -28,7 +28,7 @@ if (args[0] == "clip")
     }
     void Measure(AudioClip c)
     {
-        var x = c.samples.ToArray();
+        var x = c.CopySamples();
         Console.WriteLine(string.Format(inv, "{0,-16} {1,5:0.00} s  {2,7:0.0} LUFS  peak {3,6:0.0} dBFS  loudest 400 ms {4,6:0.0} LUFS",
             c.name, c.length, Loudness.Integrated(x, c.frequency), 20 * Math.Log10(Math.Max(1e-9, x.Max(Math.Abs))),
             Enumerable.Range(0, Math.Max(1, (int)((c.length - 0.4) / 0.05))).Select(k => Loudness.Block(Loudness.KWeight(x, c.frequency), c.frequency, k * 0.05, 0.4)).Max()));

@@ -132,9 +132,9 @@ internal sealed class AudioMixer
     /// <summary>Plays the next part of a tail; false once it is over.</summary>
     private bool TailBlock(Track t, Span<float> output)
     {
-        float[] data = t.clip!.data;
+        short[] data = t.clip!.data;
         int n = data.Length;
-        float gain = t.gain * t.pauseLevel;
+        float gain = t.gain * t.pauseLevel * t.clip.step;
         int len = Math.Min(output.Length, t.tailLeft);
         double cursor = t.cursor;
         for (int i = 0; i < len; i++)
@@ -161,9 +161,10 @@ internal sealed class AudioMixer
         // A voice that starts mid-waveform (a loop, a seek) would step in from silence: its first millisecond fades in.
         int fadeIn = 0;
         if (t.fresh) { t.fresh = false; fadeIn = Math.Min(output.Length, Math.Max(1, (int)(StartFadeSeconds * outputRate))); }
-        float[] data = clip.data;
+        short[] data = clip.data;
         int n = data.Length;
         double cursor = t.cursor, step = t.step;
+        g0 *= clip.step; g1 *= clip.step;   // the clip's 16-bit steps to its loudness, folded into the gain
         float gStep = (g1 - g0) / output.Length;
         float g = g0 + gStep;   // the block's last sample is at the new gain
         for (int i = 0; i < output.Length; i++, g += gStep)
@@ -181,13 +182,14 @@ internal sealed class AudioMixer
         t.cursor = cursor;
     }
 
-    private static float Sample(float[] data, double cursor, bool loop)
+    private static float Sample(short[] data, double cursor, bool loop)
     {
         int i0 = (int)cursor;
         float frac = (float)(cursor - i0);
         int i1 = i0 + 1;
         if (i1 >= data.Length) i1 = loop ? 0 : i0;
-        return data[i0] + (data[i1] - data[i0]) * frac;
+        float a = data[i0];
+        return a + (data[i1] - a) * frac;
     }
 
     /// <summary>Linear up to 0.8, then a soft knee that never passes 1.</summary>

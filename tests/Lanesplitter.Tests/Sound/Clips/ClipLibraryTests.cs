@@ -36,7 +36,7 @@ public class ClipLibraryTests : WorldTest
     public void Clips_are_clean_audible_and_loops_have_no_seam(string name, float minLen, float maxLen, bool loops)
     {
         var c = ClipLibrary.Get(name);
-        var d = c.samples.ToArray();
+        var d = c.CopySamples();
         Assert.InRange(c.length, minLen, maxLen);
         Assert.True(d.All(s => float.IsFinite(s) && MathF.Abs(s) <= 1f), $"{name} has samples out of range");
         Assert.InRange(d.Max(MathF.Abs), 0.3f, 1f);
@@ -54,7 +54,7 @@ public class ClipLibraryTests : WorldTest
     private static float CrossingRate(string name, float from = 0f, float to = 1f)
     {
         var c = ClipLibrary.Get(name);
-        var d = c.samples;
+        var d = c.CopySamples();
         int a = (int)(from * d.Length), b = (int)(to * d.Length), n = 0;
         for (int i = a + 1; i < b; i++) if ((d[i - 1] < 0) != (d[i] < 0)) n++;
         return n / ((b - a) / (float)c.frequency);
@@ -70,7 +70,7 @@ public class ClipLibraryTests : WorldTest
         Assert.True(CrossingRate("CarPassAudio", 0.1f, 0.4f) > CrossingRate("CarPassAudio", 0.6f, 0.9f)); // a pass-by sweeps down
         Assert.True(CrossingRate("skid") > 1500f);                 // a skid is a high screech
         // The click is over almost at once: nearly all its energy in the first 20 ms.
-        var click = ClipLibrary.Get("clickSound").samples;
+        var click = ClipLibrary.Get("clickSound").CopySamples();
         double early = 0, all = 0;
         for (int i = 0; i < click.Length; i++) { all += click[i] * click[i]; if (i < ClipLibrary.SampleRate / 50) early += click[i] * click[i]; }
         Assert.True(early / all > 0.9);
