@@ -32,7 +32,9 @@ public class FrameStatsTests : WorldTest
         var s = new FrameStats();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Feed(s, 2_000_000);
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
+        // A per-frame cost would show as megabytes (4 bytes a frame is 8 MB here); the runtime's own bookkeeping on
+        // this thread (it was seen at 8 KB once in a while in a full parallel run) stays far below the bound.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
         var (mean, p50, p99, max) = s.Summary();
         Assert.Equal(0.6995, mean, 3);
         Assert.InRange(p50, 0.6995 * 0.999, 0.7 * 1.001);
