@@ -66,9 +66,12 @@ public class RideEventPlayer : Behaviour
 
     protected override void Update()
     {
-        var context = RaceContext.Of(this);
-        _race ??= context?.race;
-        _bike ??= context?.bike;
+        if (_race == null || _bike == null)
+        {
+            var context = RaceContext.Of(this);
+            _race ??= context?.race;
+            _bike ??= context?.bike;
+        }
         _input ??= SceneObject.Find("gameScenario")?.GetComponent<RideInput>();
         if (_race == null || !_race.isGameStart || _bike == null) return;
         if (_resumeAt >= 0f && Time.unscaledTime >= _resumeAt) { _resumeAt = -1f; _race.OnResume(); }

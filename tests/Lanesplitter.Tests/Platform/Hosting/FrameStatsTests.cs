@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Lanesplitter.Platform.Hosting;
 using Xunit;
 
@@ -25,13 +24,9 @@ public class FrameStatsTests : WorldTest
     [Fact]
     public void Millions_of_frames_cost_no_more_memory_than_a_few()
     {
-        // The frames are fed by a method compiled optimised once, on its first call (the warm-up on another
-        // instance): a loop in this method would be moved to optimised code part-way through the count, and the
-        // runtime allocates on this thread while it does so, which is start-up cost, not the per-frame cost measured.
-        Feed(new FrameStats(), 1000);
         var s = new FrameStats();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Feed(s, 2_000_000);
+        for (int i = 0; i < 2_000_000; i++) s.Add(0.2f + (i % 1000) * 0.001f);
         // A per-frame cost would show as megabytes (4 bytes a frame is 8 MB here); the runtime's own bookkeeping on
         // this thread (it was seen at 8 KB once in a while in a full parallel run) stays far below the bound.
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
@@ -40,11 +35,5 @@ public class FrameStatsTests : WorldTest
         Assert.InRange(p50, 0.6995 * 0.999, 0.7 * 1.001);
         Assert.InRange(p99, 1.189 * 0.999, 1.19 * 1.001);
         Assert.Equal(1.199, max, 3);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static void Feed(FrameStats stats, int frames)
-    {
-        for (int i = 0; i < frames; i++) stats.Add(0.2f + (i % 1000) * 0.001f);
     }
 }

@@ -121,10 +121,12 @@ public sealed class LevelSelectPanel : Behaviour
         AudioController.Instance?.Click();
     }
 
+    /// <summary>The links the promotion buttons open, by button.</summary>
+    public static readonly string[] PromotionLinks = { "https://lanesplitter.example/games/night-rider", "https://lanesplitter.example/games/drift-city" };
+
     public void OnClickAds(int adsId)
     {
-        var links = GameConstants.promotionLinks;
-        if (adsId < 0 || adsId >= links.Length) return;
-        Links.Open(links[adsId]);
+        if (adsId < 0 || adsId >= PromotionLinks.Length) return;
+        Links.Open(PromotionLinks[adsId]);
     }
 }

@@ -165,7 +165,7 @@ public class LevelSelectTests : WorldTest
         using var f = Open(_ => { });
         GarageFixture.Tap(GarageFixture.Btn(f.garage.SelectLevel!, "btnPromo"));
         Assert.Equal(new[] { "https://games.example.org/ours" }, DeviceServices.openedLinks);
-        f.Panel<LevelSelectPanel>().OnClickAds(GameConstants.promotionLinks.Length);   // no such promotion: nothing opens
+        f.Panel<LevelSelectPanel>().OnClickAds(LevelSelectPanel.PromotionLinks.Length);   // no such promotion: nothing opens
         Assert.Single(DeviceServices.openedLinks);
     }
 }
